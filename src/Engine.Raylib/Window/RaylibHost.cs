@@ -1,0 +1,132 @@
+using Engine.Diagnostics;
+using Engine.Raylib.Input;
+using Engine.Raylib.Text;
+using Engine.Runtime;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Window;
+
+/// <summary>
+/// The desktop window: a resizable phone-shaped window at 60 frames per second that ticks the
+/// engine once a frame and draws its render passes.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly WindowOptions options;
+    private readonly List<IRenderPass> passes = [];
+    private GameFont? font;
+    private bool open;
+
+    public RaylibHost(WindowOptions options)
+    {
+        this.options = options;
+    }
+
+    public RaylibInputSource Input { get; } = new();
+
+    public GameFont Font => font ?? throw new InvalidOperationException("The window is not open");
+
+    public void AddPass(IRenderPass pass) => passes.Add(pass);
+
+    /// <summary>Opens the window. Call before creating the engine's first objects that need the font.</summary>
+    public void Open()
+    {
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        RaylibApi.SetTargetFPS(60);
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        font = new GameFont(options.FontPath);
+        Input.Enabled = true;
+        open = true;
+    }
+
+    /// <summary>Runs frames until the window closes, the engine asks to quit, or the smoke time is over.</summary>
+    public void Run(EngineLoop engine)
+    {
+        var elapsed = 0.0;
+        var screenshotTaken = false;
+        while (!RaylibApi.WindowShouldClose() && !engine.QuitRequested)
+        {
+            var delta = Math.Min(RaylibApi.GetFrameTime(), 0.1f);
+            engine.Tick(delta);
+            RaylibApi.BeginDrawing();
+            RaylibApi.ClearBackground(new Color(24, 28, 40, 255));
+            var frame = new RenderFrame(engine, Font, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            foreach (var pass in passes)
+            {
+                DrawPass(pass, frame);
+            }
+
+            RaylibApi.EndDrawing();
+            Font.RebuildIfStale();
+            elapsed += delta;
+            if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
+            {
+                screenshotTaken = SaveScreenshot();
+                break;
+            }
+        }
+
+        if (options.SmokeSeconds is not null && !screenshotTaken)
+        {
+            Log.Error("Smoke run ended before its screenshot");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        font?.Dispose();
+        RaylibApi.CloseWindow();
+        open = false;
+    }
+
+    private static void DrawPass(IRenderPass pass, RenderFrame frame)
+    {
+        try
+        {
+            pass.Draw(frame);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"Render pass {pass.GetType().Name}");
+        }
+    }
+
+    private bool SaveScreenshot()
+    {
+        if (string.IsNullOrEmpty(options.ScreenshotPath))
+        {
+            return true;
+        }
+
+        var image = RaylibApi.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!RaylibApi.ExportImage(image, options.ScreenshotPath))
+            {
+                Log.Error($"Screenshot not written to {options.ScreenshotPath}");
+                return false;
+            }
+
+            Log.Info($"Screenshot saved to {options.ScreenshotPath}");
+            return true;
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Engine.Content;
+
+/// <summary>A typed asset load. Its task yields the asset, or fails when the load failed.</summary>
+public sealed class AssetHandle<T> : AssetHandle where T : class
+{
+    private readonly TaskCompletionSource<T> completion = new();
+
+    internal AssetHandle(string key)
+        : base(key, typeof(T))
+    {
+    }
+
+    public T? Result => ResultObject as T;
+
+    public Task<T> Task => completion.Task;
+
+    protected override void SetTaskResult()
+    {
+        if (Status == AssetStatus.Succeeded && ResultObject is T value)
+        {
+            completion.TrySetResult(value);
+        }
+        else
+        {
+            completion.TrySetException(new AssetLoadException(Key, Error ?? "no result"));
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Engine.Core;
+
+/// <summary>An asset that builds an object tree; each instantiation builds a fresh copy.</summary>
+public abstract class ObjectTemplate
+{
+    protected ObjectTemplate(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    /// <summary>
+    /// Builds a copy under <paramref name="parent"/> (or at the scene root). Components awake only once
+    /// the whole tree stands, as when a prepared object appears.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject? parent = null)
+    {
+        var root = new SceneObject(Name, parent);
+        root.SetActive(false);
+        var startActive = Build(root);
+        root.SetActive(startActive);
+        return root;
+    }
+
+    /// <summary>Fills the (inactive) root with children and components; returns whether it starts active.</summary>
+    protected abstract bool Build(SceneObject root);
+}

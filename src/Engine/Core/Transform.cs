@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Placement of a scene object relative to its parent. World values are derived on read;
+/// rotations follow the engine convention world = parent * local.
+/// </summary>
+public class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    public Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    public Transform Root => Parent?.Root ?? this;
+
+    public int ChildCount => SceneObject.Children.Count;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            OnPlacementChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            OnPlacementChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            OnPlacementChanged();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (roll about z, then pitch about x, then yaw about y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 LocalToWorldMatrix => Parent is { } p ? LocalMatrix * p.LocalToWorldMatrix : LocalMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => Parent is { } p ? Vector3.Transform(localPosition, p.LocalToWorldMatrix) : localPosition;
+        set => LocalPosition = Parent is { } p ? Vector3.Transform(value, p.WorldToLocalMatrix) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } p ? p.Rotation * localRotation : localRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+    }
+
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * localScale : localScale;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Transform GetChild(int index) => SceneObject.Children[index].Transform;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true) =>
+        SceneObject.SetParent(parent?.SceneObject, worldPositionStays);
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        LocalRotation = rotation;
+    }
+
+    internal WorldPlacement CaptureWorld() => new(Position, Rotation, LossyScale);
+
+    internal void RestoreWorld(WorldPlacement world)
+    {
+        Position = world.Position;
+        Rotation = world.Rotation;
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        LocalScale = new Vector3(
+            SafeDivide(world.Scale.X, parentScale.X),
+            SafeDivide(world.Scale.Y, parentScale.Y),
+            SafeDivide(world.Scale.Z, parentScale.Z));
+    }
+
+    /// <summary>Called after the owner moved to another parent.</summary>
+    protected internal virtual void OnParentChanged()
+    {
+    }
+
+    /// <summary>Called after the local position, rotation or scale changed.</summary>
+    protected virtual void OnPlacementChanged()
+    {
+    }
+
+    private static float SafeDivide(float value, float by) => by == 0 ? value : value / by;
+}

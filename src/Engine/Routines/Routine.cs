@@ -1,0 +1,104 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// A running timed routine. It may yield null (next frame), an <see cref="IRoutineWait"/>,
+/// <see cref="WaitForEndOfFrame"/>, a nested enumerator, another routine or a task.
+/// </summary>
+public sealed class Routine
+{
+    private static readonly object NextFrame = new();
+
+    private readonly Stack<IEnumerator> stack = new();
+    private object? waitingOn;
+    private int lastStepFrame = -1;
+
+    internal Routine(Component host, IEnumerator body)
+    {
+        Host = host;
+        stack.Push(body);
+    }
+
+    public Component Host { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal bool WaitsForEndOfFrame => waitingOn is WaitForEndOfFrame;
+
+    public void Stop() => IsRunning = false;
+
+    /// <summary>Runs the routine up to its next wait, if its current wait is over. False once it has ended.</summary>
+    internal bool Advance(FrameClock clock, bool endOfFrame)
+    {
+        if (!IsRunning)
+        {
+            return false;
+        }
+
+        if (!IsWaitOver(clock, endOfFrame))
+        {
+            return true;
+        }
+
+        waitingOn = null;
+        lastStepFrame = clock.FrameCount;
+        while (IsRunning && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                Diagnostics.Log.Exception(exception, $"Routine on {Host}");
+                IsRunning = false;
+                return false;
+            }
+
+            if (!moved)
+            {
+                stack.Pop();
+                continue;
+            }
+
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+
+            if (yielded is IRestartableWait restartable)
+            {
+                restartable.Restart();
+            }
+
+            waitingOn = yielded ?? NextFrame;
+            if (yielded is null or WaitForEndOfFrame || !IsWaitOver(clock, endOfFrame))
+            {
+                return true;
+            }
+
+            waitingOn = null;
+        }
+
+        IsRunning = false;
+        return false;
+    }
+
+    private bool IsWaitOver(FrameClock clock, bool endOfFrame) => waitingOn switch
+    {
+        null => true,
+        WaitForEndOfFrame => endOfFrame,
+        IRoutineWait wait => !wait.KeepWaiting(clock),
+        Routine other => !other.IsRunning,
+        Task task => task.IsCompleted,
+        _ when ReferenceEquals(waitingOn, NextFrame) => clock.FrameCount > lastStepFrame,
+        _ => true,
+    };
+}

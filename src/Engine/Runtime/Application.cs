@@ -1,0 +1,23 @@
+namespace Engine.Runtime;
+
+/// <summary>Application-wide facts of the engine running on this thread.</summary>
+public static class Application
+{
+    public static bool IsQuitting => EngineLoop.Current.IsQuitting;
+
+    public static string PersistentDataPath => EngineLoop.Current.DataPath;
+
+    public static int TargetFrameRate
+    {
+        get => EngineLoop.Current.TargetFrameRate;
+        set => EngineLoop.Current.TargetFrameRate = value;
+    }
+
+    public static string ClipboardText
+    {
+        get => EngineLoop.Current.Clipboard.Text;
+        set => EngineLoop.Current.Clipboard.Text = value;
+    }
+
+    public static void Quit() => EngineLoop.Current.RequestQuit();
+}

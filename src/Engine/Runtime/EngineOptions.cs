@@ -1,0 +1,23 @@
+using Engine.Input;
+using Engine.Storage;
+
+namespace Engine.Runtime;
+
+/// <summary>What an engine instance is started with; the defaults make a headless engine.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The content folder; null means no file assets.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>The persistent data folder; null resolves GAME_DATA_DIR or the per-user folder.</summary>
+    public string? DataFolder { get; init; }
+
+    public int RandomSeed { get; init; } = Environment.TickCount;
+
+    public IInputSource Input { get; init; } = new ScriptedInput();
+
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    /// <summary>Writes log entries to standard error as well.</summary>
+    public bool LogToConsole { get; init; } = true;
+}

@@ -1,0 +1,6 @@
+namespace Engine.Storage;
+
+public interface IClipboard
+{
+    string Text { get; set; }
+}

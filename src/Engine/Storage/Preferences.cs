@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// String and integer player preferences in one JSON file. Changes are written once at the end of the
+/// frame that made them (and on save or shutdown), always atomically.
+/// </summary>
+public sealed class Preferences
+{
+    private readonly string path;
+    private readonly Dictionary<string, JsonElement> values;
+    private bool dirty;
+
+    internal Preferences(string path)
+    {
+        this.path = path;
+        values = ReadFile(path);
+    }
+
+    public string FilePath => path;
+
+    /// <summary>How many times the file has been written; one per frame at most.</summary>
+    public int WriteCount { get; private set; }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+
+    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value));
+
+    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes pending changes now.</summary>
+    public void Save()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        dirty = false;
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(values, new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+            WriteCount++;
+        }
+        catch (IOException exception)
+        {
+            Log.Error($"Preferences not saved to {path}: {exception.Message}");
+        }
+    }
+
+    private void Set(string key, JsonElement value)
+    {
+        values[key] = value;
+        dirty = true;
+    }
+
+    private static Dictionary<string, JsonElement> ReadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        }
+
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path));
+            return read is null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
+        }
+        catch (Exception exception) when (exception is JsonException or IOException)
+        {
+            Log.Error($"Preferences file {path} is unreadable, starting empty: {exception.Message}");
+            return new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        }
+    }
+}

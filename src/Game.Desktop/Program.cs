@@ -1,0 +1,67 @@
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Raylib.Window;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Desktop;
+using Game.Desktop.Demo;
+
+LaunchOptions launch;
+try
+{
+    launch = LaunchOptions.Parse(args);
+}
+catch (ArgumentException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY]");
+    return 2;
+}
+
+var contentRoot = ContentLocator.Find();
+if (contentRoot is null)
+{
+    Console.Error.WriteLine("The content folder was not found; set GAME_CONTENT_DIR.");
+    return 1;
+}
+
+var errors = new MemoryLogSink();
+var host = new RaylibHost(new WindowOptions
+{
+    FontPath = Path.Combine(contentRoot, "fonts", "DroidSansFallbackFull.ttf"),
+    SmokeSeconds = launch.SmokeSeconds,
+    ScreenshotPath = launch.ScreenshotPath,
+});
+
+try
+{
+    host.Open();
+    using var engine = new EngineLoop(new EngineOptions
+    {
+        ContentRoot = contentRoot,
+        Input = host.Input,
+        Clipboard = new RaylibClipboard(),
+    });
+    engine.Logger.AddSink(errors);
+    engine.Scenes.Register(DemoScene.Key, DemoScene.Build);
+    engine.Scenes.LoadAsync(launch.Scene ?? DemoScene.Key, LoadSceneMode.Single);
+    host.AddPass(new DemoRenderPass());
+    host.Run(engine);
+}
+catch (Exception exception)
+{
+    Console.Error.WriteLine($"Unhandled exception: {exception}");
+    return 3;
+}
+finally
+{
+    host.Dispose();
+}
+
+if (launch.SmokeSeconds is not null && errors.ErrorCount > 0)
+{
+    Console.Error.WriteLine($"Smoke run logged {errors.ErrorCount} error(s)");
+    return 4;
+}
+
+return 0;

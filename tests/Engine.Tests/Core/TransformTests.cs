@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Core;
+
+public class TransformTests
+{
+    [Theory]
+    [InlineData(true, 10f, 0f, 0f)]
+    [InlineData(false, 10f, 5f, 0f)]
+    public void Reparenting_keeps_world_or_local_placement(bool worldStays, float expectedX, float expectedY, float expectedZ)
+    {
+        using var test = new TestEngine();
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalPosition = new Vector3(0, 5, 0);
+        var child = new SceneObject("Child");
+        child.Transform.LocalPosition = new Vector3(10, 0, 0);
+
+        child.SetParent(parent, worldStays);
+
+        AssertNear(new Vector3(expectedX, expectedY, expectedZ), child.Transform.Position);
+    }
+
+    [Fact]
+    public void World_placement_combines_scale_rotation_and_position_of_ancestors()
+    {
+        using var test = new TestEngine();
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("Child", parent);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        // Yaw of 90 degrees turns +x toward -z.
+        AssertNear(new Vector3(1, 0, -2), child.Transform.Position);
+        Assert.Equal(2f, child.Transform.LossyScale.X, 4);
+
+        child.Transform.Position = new Vector3(1, 0, 0);
+        AssertNear(Vector3.Zero, child.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 60f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(10f, 200f, 350f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var angles = new Vector3(x, y, z);
+        var back = EulerAngles.FromQuaternion(EulerAngles.ToQuaternion(angles));
+        var again = EulerAngles.ToQuaternion(back);
+        var original = EulerAngles.ToQuaternion(angles);
+        Assert.True(MathF.Abs(Quaternion.Dot(again, original)) > 0.9999f, $"{angles} came back as {back}");
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_changed()
+    {
+        using var test = new TestEngine();
+        var parent = new SceneObject("Parent");
+        var a = new SceneObject("A", parent);
+        _ = new SceneObject("B", parent);
+        a.SetAsLastSibling();
+        Assert.Equal(["B", "A"], parent.Children.Select(c => c.Name));
+        a.SiblingIndex = 0;
+        Assert.Equal(["A", "B"], parent.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void An_object_cannot_become_its_own_descendant()
+    {
+        using var test = new TestEngine();
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child", parent);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Runtime;
+
+public class RoutineTests
+{
+    private sealed class Host : Component;
+
+    public static TheoryData<string, Func<List<string>, IEnumerator>, int, string[]> Waits => new()
+    {
+        { "null does not resume before a frame", log => Steps(log, null), 0, ["start"] },
+        { "null resumes on the next frame", log => Steps(log, null), 1, ["start", "resumed"] },
+        { "0.25 s at 0.1 s steps: not after two frames", log => Steps(log, new WaitForSeconds(0.25f)), 2, ["start"] },
+        { "0.25 s at 0.1 s steps: after three frames", log => Steps(log, new WaitForSeconds(0.25f)), 3, ["start", "resumed"] },
+        { "end of frame resumes in the same frame", log => Steps(log, WaitForEndOfFrame.Instance), 1, ["start", "resumed"] },
+        { "nested routine runs inline", log => Outer(log), 2, ["outer", "inner", "inner done", "outer done"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void Routines_wait_as_told(string scenario, Func<List<string>, IEnumerator> body, int frames, string[] expected)
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+
+        host.StartRoutine(body(log));
+        test.Tick(frames, 0.1f);
+
+        Assert.True(expected.SequenceEqual(log), $"{scenario}: {string.Join(", ", log)}");
+    }
+
+    private sealed class StartsInUpdate : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void Update()
+        {
+            if (Log.Count == 0)
+            {
+                StartRoutine(Steps(Log, null));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_yields_null_until_the_next_frame()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<StartsInUpdate>();
+        test.Tick();
+        Assert.Equal(["start"], host.Log);
+        test.Tick();
+        Assert.Equal(["start", "resumed"], host.Log);
+    }
+
+    [Fact]
+    public void Wait_until_checks_once_a_frame()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var open = false;
+        var log = new List<string>();
+        host.StartRoutine(Steps(log, new WaitUntil(() => open)));
+        test.Tick(3);
+        Assert.Equal(["start"], log);
+        open = true;
+        test.Tick();
+        Assert.Equal(["start", "resumed"], log);
+    }
+
+    [Fact]
+    public void Realtime_waits_ignore_the_time_scale()
+    {
+        using var test = new TestEngine();
+        test.Engine.Clock.TimeScale = 0;
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var scaled = new List<string>();
+        var real = new List<string>();
+        host.StartRoutine(Steps(scaled, new WaitForSeconds(0.1f)));
+        host.StartRoutine(Steps(real, new WaitForSecondsRealtime(0.1f)));
+        test.Tick(3);
+        Assert.Equal(["start"], scaled);
+        Assert.Equal(["start", "resumed"], real);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop")]
+    public void Routines_stop_with_their_host(string how)
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Steps(log, new WaitForSeconds(0.15f)));
+
+        switch (how)
+        {
+            case "deactivate":
+                host.SceneObject.SetActive(false);
+                break;
+            case "destroy":
+                host.SceneObject.Destroy();
+                break;
+            default:
+                host.StopRoutine(routine);
+                break;
+        }
+
+        test.Tick(5);
+        Assert.Equal(["start"], log);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ended()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var routine = host.StartRoutine(Failing());
+        test.Tick(2);
+        Assert.False(routine.IsRunning);
+        Assert.Single(test.Log.Messages(Diagnostics.LogLevel.Error));
+    }
+
+    private static IEnumerator Steps(List<string> log, object? wait)
+    {
+        log.Add("start");
+        yield return wait;
+        log.Add("resumed");
+    }
+
+    private static IEnumerator Outer(List<string> log)
+    {
+        log.Add("outer");
+        yield return Inner(log);
+        log.Add("outer done");
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner");
+        yield return null;
+        log.Add("inner done");
+    }
+
+    private static IEnumerator Failing()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
+    }
+}

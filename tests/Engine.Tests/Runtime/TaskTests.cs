@@ -1,0 +1,81 @@
+using Engine.Tasks;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Runtime;
+
+public class TaskTests
+{
+    [Fact]
+    public void Awaits_resume_on_the_loop_thread_frame_by_frame()
+    {
+        using var test = new TestEngine();
+        var thread = Environment.CurrentManagedThreadId;
+        var steps = new List<(string Step, int Frame, int Thread)>();
+
+        async Task Sequence()
+        {
+            steps.Add(("begin", test.Engine.Clock.FrameCount, Environment.CurrentManagedThreadId));
+            await EngineTasks.NextFrame();
+            steps.Add(("next frame", test.Engine.Clock.FrameCount, Environment.CurrentManagedThreadId));
+            await EngineTasks.Delay(0.375f);
+            steps.Add(("after delay", test.Engine.Clock.FrameCount, Environment.CurrentManagedThreadId));
+        }
+
+        var task = Sequence();
+        test.Tick(6, 0.125f);
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal([("begin", 0), ("next frame", 1), ("after delay", 4)], steps.Select(s => (s.Step, s.Frame)));
+        Assert.All(steps, s => Assert.Equal(thread, s.Thread));
+    }
+
+    [Fact]
+    public void Continuations_posted_from_another_thread_run_in_the_loop()
+    {
+        using var test = new TestEngine();
+        var loopThread = Environment.CurrentManagedThreadId;
+        int? ranOn = null;
+
+        async Task HopThroughThreadPool()
+        {
+            await Task.Run(() => Thread.Sleep(1));
+            ranOn = Environment.CurrentManagedThreadId;
+        }
+
+        var task = HopThroughThreadPool();
+        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 10_000, step: 0.001f));
+        Assert.Equal(loopThread, ranOn);
+    }
+
+    [Fact]
+    public void A_forgotten_task_reports_its_failure_to_the_hook()
+    {
+        using var test = new TestEngine();
+        var reported = new List<Exception>();
+        test.Engine.UnobservedTaskFailure += reported.Add;
+
+        async Task FailLater()
+        {
+            await EngineTasks.NextFrame();
+            throw new InvalidOperationException("lost");
+        }
+
+        FailLater().Forget();
+        test.Tick(3);
+
+        Assert.Equal("lost", Assert.Single(reported).Message);
+    }
+
+    [Fact]
+    public void Delays_follow_game_time_and_stop_with_time_scale_zero()
+    {
+        using var test = new TestEngine();
+        test.Engine.Clock.TimeScale = 0;
+        var task = EngineTasks.Delay(0.1f);
+        test.Tick(5);
+        Assert.False(task.IsCompleted);
+        test.Engine.Clock.TimeScale = 1;
+        test.Tick(2);
+        Assert.True(task.IsCompleted);
+    }
+}
