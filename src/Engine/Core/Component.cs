@@ -161,9 +161,30 @@ public abstract class Component
         Guard(Start, nameof(Start));
     }
 
-    internal void RunUpdate() => Guard(Update, nameof(Update));
+    // Per-frame hooks catch inline: passing a method group would allocate a delegate every frame.
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception exception)
+        {
+            Diagnostics.Log.Exception(exception, $"{this}.{nameof(Update)}");
+        }
+    }
 
-    internal void RunLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception exception)
+        {
+            Diagnostics.Log.Exception(exception, $"{this}.{nameof(LateUpdate)}");
+        }
+    }
 
     internal void RunDestroy()
     {
