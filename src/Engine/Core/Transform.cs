@@ -25,6 +25,9 @@ public class Transform
 
     public int ChildCount => SceneObject.Children.Count;
 
+    /// <summary>True for the rectangle transforms of interface objects.</summary>
+    public virtual bool IsUIRect => false;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
