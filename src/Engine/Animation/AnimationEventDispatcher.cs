@@ -37,9 +37,10 @@ internal static class AnimationEventDispatcher
             {
                 method.Invoke(component, Arguments(method, definition));
             }
-            catch (TargetInvocationException exception)
+            catch (Exception exception)
             {
-                Log.Exception(exception.InnerException ?? exception, $"Animation event {definition.Function} of state {stateName} on {component}");
+                var cause = exception is TargetInvocationException { InnerException: { } inner } ? inner : exception;
+                Log.Exception(cause, $"Animation event {definition.Function} of state {stateName} on {component}");
             }
         }
 
@@ -76,7 +77,11 @@ internal static class AnimationEventDispatcher
         }
 
         var type = parameters[0].ParameterType;
-        object value = type == typeof(string) ? definition.StringParameter : type == typeof(float) ? definition.FloatParameter : definition.IntParameter;
-        return [value];
+        if (type == typeof(string))
+        {
+            return [definition.StringParameter];
+        }
+
+        return type == typeof(float) ? [definition.FloatParameter] : [definition.IntParameter];
     }
 }

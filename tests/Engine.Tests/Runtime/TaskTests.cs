@@ -36,14 +36,17 @@ public class TaskTests
         var loopThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
 
-        async Task HopThroughThreadPool()
+        // A thread of its own: a busy thread pool (tests run in parallel) must not starve the hop.
+        async Task HopThroughAnotherThread()
         {
-            await Task.Run(() => Thread.Sleep(1));
+            var done = new TaskCompletionSource();
+            new Thread(() => done.SetResult()) { IsBackground = true }.Start();
+            await done.Task;
             ranOn = Environment.CurrentManagedThreadId;
         }
 
-        var task = HopThroughThreadPool();
-        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 10_000, step: 0.001f));
+        var task = HopThroughAnotherThread();
+        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 1_000_000, step: 0.001f));
         Assert.Equal(loopThread, ranOn);
     }
 
