@@ -118,6 +118,14 @@ public class Transform
         LocalRotation = rotation;
     }
 
+    /// <summary>Takes over the local placement of another transform (when an object is copied).</summary>
+    protected internal virtual void CopyPlacementFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        LocalScale = source.localScale;
+    }
+
     internal WorldPlacement CaptureWorld() => new(Position, Rotation, LossyScale);
 
     internal void RestoreWorld(WorldPlacement world)
