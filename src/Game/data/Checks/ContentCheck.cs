@@ -54,6 +54,10 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
+            else if (key.EndsWith(".asset", StringComparison.Ordinal))
+            {
+                problems.Add(key, "", "data files belong under Config/ or Templates/; nothing reads this one");
+            }
         }
 
         CheckPresence(content, problems);
