@@ -87,6 +87,20 @@ public class ConfigSetTests
         Assert.True(IsLoaded(set));
     }
 
+    [Fact]
+    public void A_missing_asset_fails_the_battle_set_with_every_missing_key_named()
+    {
+        using var content = new ShippedContentCopy();
+        content.Delete("Config/TagConfig/TagConfig.json").Delete("Config/CommonConfig/AudioCommonConfig.json");
+        using var host = new HeadlessEngine(content.Root);
+
+        var failure = Assert.Throws<ConfigSetLoadException>(() => host.Await(BattleConfigManager.Instance!.LoadConfigs()));
+
+        Assert.Equal(["Assets/Config/CommonConfig/AudioCommonConfig.asset", "Assets/Config/TagConfig/TagConfig.asset"], failure.FailedKeys.Order());
+        Assert.Contains("key not in the content catalogue", failure.Message);
+        Assert.Null(BattleConfigManager.Instance!.HeroConfig);
+    }
+
     [Theory]
     [MemberData(nameof(Sets))]
     public void A_listener_added_before_the_load_runs_once_and_one_added_after_runs_at_once(string set, Func<Task> load)

@@ -57,6 +57,8 @@ public class ContentCheckTests
         { "spawn rule", c => c.Edit("Config/LevelRoundRuleConfig/LevelRoundRuleConfig.json", t => Row(t, 3)["paramList"] = new JsonArray("6")), "rule 2 takes [count, radius]" },
         { "task parameter", c => c.Edit("Config/TaskConditionConfig/TaskConditionConfig.json", t => Row(t, 3)["paramList"] = new JsonArray("精英")), "level conditions take [levelType, chapter, level]" },
         { "timeline clip kind", c => c.Write("Config/Timeline/Hit.json", """{"$type":"TimelineEffectConfig","clipList":[{"$type":"TimelineClipShake","startTime":0}]}"""), "unknown kind 'TimelineClipShake'" },
+        { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
+        { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
         { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Assets/Timelines/Hit.asset: data files belong under Config/ or Templates/" },
         { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
     };

@@ -20,6 +20,8 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
 {
     private static readonly Assembly GameAssembly = typeof(ConfigAsset).Assembly;
 
+    private readonly MarkupCheck markup = new(content, problems);
+
     public void Walk(object record, string asset, string where)
     {
         CheckReward(record, asset, where);
@@ -110,6 +112,11 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
 
     private void CheckField(FieldInfo field, object? value, string asset, string at)
     {
+        if (value is string text)
+        {
+            markup.Check(text, asset, at);
+        }
+
         if (field.GetCustomAttribute<ReferencesAttribute>() is { } references)
         {
             foreach (var key in Keys(value))
