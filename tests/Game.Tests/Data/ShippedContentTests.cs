@@ -7,8 +7,7 @@ namespace Game.Tests.Data;
 
 public class ShippedContentTests
 {
-    internal static TemplateTypeRegistry GameTemplateTypes() =>
-        new TemplateTypeRegistry().RegisterAssembly(typeof(Engine.Core.Component).Assembly).RegisterAssembly(typeof(ContentCheck).Assembly);
+    internal static TemplateTypeRegistry GameTemplateTypes() => Game.Data.Tables.GameTemplateTypes.Create();
 
     internal static string ShippedContentRoot() => ContentLocator.Find() ?? throw new InvalidOperationException("content/ not found");
 
