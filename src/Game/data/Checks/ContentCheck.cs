@@ -161,9 +161,6 @@ public sealed class ContentCheck
             case MapPosConfig:
                 problems.Add(key, "", "a chapter's map positions are named by the chapter number");
                 break;
-            case TimelineEffectConfig timeline:
-                content.Timelines.Add((key, timeline));
-                break;
         }
     }
 

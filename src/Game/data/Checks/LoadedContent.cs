@@ -20,8 +20,6 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
 
     public Dictionary<int, MapPosConfig> MapPositions { get; } = [];
 
-    public List<(string Key, TimelineEffectConfig Timeline)> Timelines { get; } = [];
-
     public HashSet<string> SpriteKeys { get; } = new(StringComparer.Ordinal);
 
     public T? Get<T>() where T : ConfigAsset => byType.TryGetValue(typeof(T), out var entry) ? (T)entry.Asset : null;

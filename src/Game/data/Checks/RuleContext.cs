@@ -20,6 +20,4 @@ internal sealed class RuleContext(LoadedContent content, ContentProblems problem
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value);
 
     public static int ToInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
-
-    public static float ToNumber(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 }

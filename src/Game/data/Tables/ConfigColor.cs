@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Data.Tables;
 
 /// <summary>A colour of designer data: four components from 0 to 1.</summary>
@@ -19,8 +17,6 @@ public struct ConfigColor : IEquatable<ConfigColor>
         this.b = b;
         this.a = a;
     }
-
-    public readonly Vector4 ToVector4() => new(r, g, b, a);
 
     public readonly bool Equals(ConfigColor other) => r == other.r && g == other.g && b == other.b && a == other.a;
 

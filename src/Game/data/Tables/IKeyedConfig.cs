@@ -5,10 +5,6 @@ public interface IKeyedConfig
 {
     string KeyField { get; }
 
-    Type KeyType { get; }
-
-    Type RowType { get; }
-
     int RowCount { get; }
 
     bool ContainsKey(object key);

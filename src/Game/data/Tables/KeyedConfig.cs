@@ -19,10 +19,6 @@ public abstract class KeyedConfig<TKey, TRow> : ConfigAsset, IKeyedConfig
 
     public abstract string KeyField { get; }
 
-    public Type KeyType => typeof(TKey);
-
-    public Type RowType => typeof(TRow);
-
     public int RowCount => dataList.Count;
 
     public void InitDataMap()
