@@ -23,7 +23,7 @@ public abstract class ObjectTemplate
         return root;
     }
 
-    /// <summary>Creates the root object (a plain object unless the template needs another kind).</summary>
+    /// <summary>Makes the root object; templates of interface panels make one with a rectangle transform.</summary>
     protected virtual SceneObject CreateRoot(SceneObject? parent) => new(Name, parent);
 
     /// <summary>Fills the (inactive) root with children and components; returns whether it starts active.</summary>

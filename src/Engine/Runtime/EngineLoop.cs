@@ -23,6 +23,7 @@ public sealed class EngineLoop : IDisposable
 
     private readonly SynchronizationContext? previousContext;
     private readonly Dictionary<LoopPhase, List<Action>> systems = [];
+    private readonly Dictionary<Type, object> services = [];
     private bool disposed;
 
     public EngineLoop(EngineOptions? options = null)
@@ -109,6 +110,19 @@ public sealed class EngineLoop : IDisposable
         }
 
         list.Add(step);
+    }
+
+    /// <summary>The engine's one instance of a subsystem built outside the core (the UI, for one), made on first use.</summary>
+    public T GetService<T>(Func<EngineLoop, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var service = create(this);
+        services[typeof(T)] = service;
+        return service;
     }
 
     public void Tick(float deltaSeconds)
