@@ -7,7 +7,7 @@ namespace Game.Tests.Data;
 
 public class ShippedContentTests
 {
-    internal static TemplateTypeRegistry GameTemplateTypes() => Game.Data.Tables.GameTemplateTypes.Create();
+    internal static TemplateTypeRegistry GameTemplateTypes() => Game.Data.GameContent.TemplateTypes();
 
     internal static string ShippedContentRoot() => ContentLocator.Find() ?? throw new InvalidOperationException("content/ not found");
 
@@ -19,5 +19,23 @@ public class ShippedContentTests
         var problems = new ContentCheck(host.Engine.Content, GameTemplateTypes()).Run();
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Installing_the_content_reads_templates_from_json_and_registers_every_sprite_of_the_sheet()
+    {
+        using var content = new Support.ShippedContentCopy();
+        content.Write("Templates/Marker.json", """{"children":[{"name":"Inner"}]}""");
+        using var host = new HeadlessEngine(content.Root);
+
+        Game.Data.GameContent.Install(host.Engine);
+        host.Tick();
+
+        var sprites = Engine.UI.UISystem.Of(host.Engine).Sprites;
+        Assert.True(sprites.Contains("Icon/Hero/1"));
+        Assert.Equal(Engine.UI.Sprites.SpriteShape.Circle, sprites.Resolve("Icon/Hero/1").Shape);
+        Assert.Equal(Engine.Rendering.Color.Clear, sprites.Resolve("Icon/Frame/F1").Fill);
+        var marker = host.Engine.Content.LoadNow<Engine.Core.ObjectTemplate>("Assets/Templates/Marker.asset", out _)!.Instantiate();
+        Assert.NotNull(marker.Find("Inner"));
     }
 }

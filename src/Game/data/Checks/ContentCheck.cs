@@ -4,6 +4,8 @@ using Engine.Content;
 using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Json;
+using Engine.Rendering;
+using Engine.UI.Sprites;
 using Game.Data.Tables;
 using Game.Data.Units;
 using Game.Data.WorldMap;
@@ -210,9 +212,15 @@ public sealed class ContentCheck
             var sheet = document.RootElement.Deserialize<SpriteSheet>(GameJson.Options) ?? new SpriteSheet();
             for (var i = 0; i < sheet.sprites.Count; i++)
             {
-                if (!content.SpriteKeys.Add(sheet.sprites[i].key))
+                var sprite = sheet.sprites[i];
+                if (!content.SpriteKeys.Add(sprite.key))
                 {
-                    problems.Add(key, $"sprites[{i}]", $"sprite '{sheet.sprites[i].key}' is listed twice");
+                    problems.Add(key, $"sprites[{i}]", $"sprite '{sprite.key}' is listed twice");
+                }
+
+                if (!Enum.TryParse<SpriteShape>(sprite.shape, out _) || !Color.TryParseHex(sprite.color, out _))
+                {
+                    problems.Add(key, $"sprites[{i}] ({sprite.key})", $"shape is one of {string.Join(", ", Enum.GetNames<SpriteShape>())} and colour is #RRGGBB or #RRGGBBAA");
                 }
             }
         }
