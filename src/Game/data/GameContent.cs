@@ -11,9 +11,15 @@ namespace Game.Data;
 /// <summary>What the game's content needs from an engine before it is used: the template reader and the sprite sheet.</summary>
 public static class GameContent
 {
-    /// <summary>The component types the game's JSON templates may name: the engine's and the game's own.</summary>
+    /// <summary>Node kind of template nodes that are interface objects (with a rectangle transform).</summary>
+    public const string InterfaceNodeKind = "UI";
+
+    /// <summary>The component types the game's JSON templates may name (the engine's and the game's own) and the interface node kind.</summary>
     public static TemplateTypeRegistry TemplateTypes() =>
-        new TemplateTypeRegistry().RegisterAssembly(typeof(Component).Assembly).RegisterAssembly(typeof(GameContent).Assembly);
+        new TemplateTypeRegistry()
+            .RegisterAssembly(typeof(Component).Assembly)
+            .RegisterAssembly(typeof(GameContent).Assembly)
+            .RegisterNodeKind(InterfaceNodeKind, static (name, parent) => new UIObject(name, parent));
 
     /// <summary>Installs the JSON template reader and starts loading the sprite sheet into the interface's sprites.</summary>
     public static void Install(EngineLoop engine)

@@ -25,7 +25,7 @@ public class ShippedContentTests
     public void Installing_the_content_reads_templates_from_json_and_registers_every_sprite_of_the_sheet()
     {
         using var content = new Support.ShippedContentCopy();
-        content.Write("Templates/Marker.json", """{"children":[{"name":"Inner"}]}""");
+        content.Write("Templates/Marker.json", """{"kind":"UI","children":[{"name":"Inner","components":[{"$type":"Image","Sprite":"Icon/Hero/1"}]}]}""");
         using var host = new HeadlessEngine(content.Root);
 
         Game.Data.GameContent.Install(host.Engine);
@@ -36,6 +36,8 @@ public class ShippedContentTests
         Assert.Equal(Engine.UI.Sprites.SpriteShape.Circle, sprites.Resolve("Icon/Hero/1").Shape);
         Assert.Equal(Engine.Rendering.Color.Clear, sprites.Resolve("Icon/Frame/F1").Fill);
         var marker = host.Engine.Content.LoadNow<Engine.Core.ObjectTemplate>("Assets/Templates/Marker.asset", out _)!.Instantiate();
-        Assert.NotNull(marker.Find("Inner"));
+        Assert.IsType<Engine.UI.RectTransform>(marker.Transform);
+        Assert.IsType<Engine.UI.RectTransform>(marker.Find("Inner")!.Transform);
+        Assert.Equal("Icon/Hero/1", marker.Find("Inner")!.GetComponent<Engine.UI.Image>()!.Sprite);
     }
 }

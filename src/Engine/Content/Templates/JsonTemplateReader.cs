@@ -63,7 +63,7 @@ public sealed class JsonTemplateReader
                     return null;
                 }
 
-                var root = ReadNode(document.RootElement, DefaultName(key), null, problems);
+                var root = ReadNode(document.RootElement, DefaultName(key), null, null, problems);
                 CheckReferences(root, root, problems);
                 return new JsonTemplate(root, types);
             }
@@ -136,8 +136,8 @@ public sealed class JsonTemplateReader
 
     private static Type TypeOf(MemberInfo member) => member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
 
-    /// <summary>Reads a node; the root has no parent path, and its own path is "".</summary>
-    private TemplateNodePlan ReadNode(JsonElement element, string defaultName, string? parentPath, List<string> problems)
+    /// <summary>Reads a node; the root has no parent path, and its own path is "". A node is of its parent's kind unless it names one.</summary>
+    private TemplateNodePlan ReadNode(JsonElement element, string defaultName, string? parentPath, string? parentKind, List<string> problems)
     {
         var name = ReadText(element, "name", defaultName, problems) ?? defaultName;
         var path = parentPath is null ? "" : Join(parentPath, name);
@@ -156,14 +156,14 @@ public sealed class JsonTemplateReader
             Name = name,
             Path = path,
             Active = ReadValue<bool>(element, "active", at, problems),
-            Kind = ReadText(element, "kind", at, problems),
+            Kind = ReadText(element, "kind", at, problems) ?? parentKind,
             Position = ReadValue<Vector3>(element, "position", at, problems),
             EulerAngles = ReadValue<Vector3>(element, "rotation", at, problems),
             Scale = ReadValue<Vector3>(element, "scale", at, problems),
             Nested = nestedKey is null ? null : LoadTemplate(nestedKey, at, problems),
         };
 
-        if (plan.Kind is { } kind && types.FindNodeKind(kind) is null)
+        if (plan.Kind is { } kind && kind != parentKind && types.FindNodeKind(kind) is null)
         {
             problems.Add($"{at}: unknown node kind '{kind}'");
         }
@@ -194,7 +194,7 @@ public sealed class JsonTemplateReader
                     problems.Add($"{at}: child {index} has no name");
                 }
 
-                plan.Children.Add(ReadNode(child, $"#{index}", path, problems));
+                plan.Children.Add(ReadNode(child, $"#{index}", path, plan.Kind, problems));
                 index++;
             }
         }

@@ -140,9 +140,9 @@ public class JsonTemplateTests
     }
 
     [Fact]
-    public void Registered_node_kinds_create_their_own_objects_for_the_root_and_children()
+    public void Registered_node_kinds_create_their_own_objects_and_children_take_their_parents_kind()
     {
-        using var content = new ContentFolder().With("Templates/Panel.json", """{"kind":"Marked","children":[{"name":"Inner","kind":"Marked"}]}""");
+        using var content = new ContentFolder().With("Templates/Panel.json", """{"kind":"Marked","children":[{"name":"Inner","children":[{"name":"Deep"}]}]}""");
         using var test = new TestEngine(content.Root);
         var types = new TemplateTypeRegistry().RegisterNodeKind("Marked", (name, parent) => new SceneObject("[" + name + "]", parent));
         JsonTemplateReader.Register(test.Engine.Content, types);
@@ -151,5 +151,6 @@ public class JsonTemplateTests
 
         Assert.Equal("[Panel]", panel.Name);
         Assert.Equal("[Inner]", panel.Children[0].Name);
+        Assert.Equal("[Deep]", panel.Children[0].Children[0].Name);
     }
 }
