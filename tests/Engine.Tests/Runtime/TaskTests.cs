@@ -35,15 +35,18 @@ public class TaskTests
         using var test = new TestEngine();
         var loopThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
+        using var hopped = new ManualResetEventSlim();
 
         async Task HopThroughThreadPool()
         {
-            await Task.Run(() => Thread.Sleep(1));
+            await Task.Run(hopped.Set);
             ranOn = Environment.CurrentManagedThreadId;
         }
 
         var task = HopThroughThreadPool();
-        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 10_000, step: 0.001f));
+        // The pool may be busy with other tests: wait for the hop itself, then step frames until the continuation has run.
+        Assert.True(hopped.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 100_000, step: 0.001f));
         Assert.Equal(loopThread, ranOn);
     }
 

@@ -87,8 +87,9 @@ public static class RichTextParser
             return false;
         }
 
-        tag = source.Substring(start + 1, end - start - 1).Trim();
-        return tag.Length > 0;
+        // "a < b > c" is text: a tag starts right after its bracket.
+        tag = source.Substring(start + 1, end - start - 1).TrimEnd();
+        return tag.Length > 0 && !char.IsWhiteSpace(tag[0]);
     }
 
     private static bool TryOpenOrClose(string tag, List<(TagKind Kind, Color Color, float Size)> open)

@@ -66,27 +66,21 @@ public static class TextLayoutBuilder
                 continue;
             }
 
-            if (settings.Wrap && g > lineStart && glyph.Kind != GlyphKind.Space && x + glyph.Advance > width + Tolerance)
-            {
-                if (lastBreak > lineStart)
-                {
-                    lines.Add(EndLine(glyphs, lineStart, lastBreak, settings.FontSize));
-                    lineStart = SkipSpaces(glyphs, lastBreak);
-                    x = 0;
-                    lastBreak = -1;
-                    g = lineStart - 1;
-                    continue;
-                }
-
-                lines.Add(EndLine(glyphs, lineStart, g, settings.FontSize));
-                lineStart = g;
-                x = 0;
-                lastBreak = -1;
-            }
-
             if (g > lineStart && CanBreakBetween(glyphs[g - 1].Kind, glyph.Kind))
             {
                 lastBreak = g;
+            }
+
+            if (settings.Wrap && g > lineStart && glyph.Kind != GlyphKind.Space && x + glyph.Advance > width + Tolerance)
+            {
+                // End the line at the last break opportunity (or inside the word when there is none) and lay out again from there.
+                var end = lastBreak > lineStart ? lastBreak : g;
+                lines.Add(EndLine(glyphs, lineStart, end, settings.FontSize));
+                lineStart = SkipSpaces(glyphs, end);
+                x = 0;
+                lastBreak = -1;
+                g = lineStart - 1;
+                continue;
             }
 
             x += glyph.Advance;
