@@ -43,6 +43,7 @@ try
         Clipboard = new RaylibClipboard(),
     });
     engine.Logger.AddSink(errors);
+    Game.Data.GameContent.Install(engine);
     engine.Scenes.Register(DemoScene.Key, DemoScene.Build);
     engine.Scenes.LoadAsync(launch.Scene ?? DemoScene.Key, LoadSceneMode.Single);
     host.AddPass(new DemoRenderPass());

@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Engine.Content;
 
 /// <summary>A serialised reference to a catalogue entry; its runtime key is the entry's key as text.</summary>
+[JsonConverter(typeof(AssetReferenceJsonConverter))]
 public sealed class AssetReference
 {
     public AssetReference()
