@@ -107,20 +107,34 @@ public class PanelHelperTests
     }
 
     [Fact]
-    public void Settings_that_arrive_mid_press_keep_the_resting_size()
+    public void Settings_applied_mid_press_keep_the_resting_size()
     {
-        using var f = new ButtonFixture("""{"scaleTo": 0.5, "duration": 0.3, "pointDown": 7, "pointUp": 7}""");
+        using var f = new ButtonFixture(ShippedSettings);
+        f.Driver.Tick(10);
         f.Press();
-        f.Driver.Tick(6);
-        Assert.Equal(0.5f, f.Anim.scaleTo);
-        Assert.Equal(0.9f, f.Scale, 3);
+        f.Driver.Tick(2);
+        Assert.InRange(f.Scale, 0.9f, 0.97f);
 
+        f.Anim.SetConfigScale(new BtnAnimDefaultConfig { scaleTo = 0.5f, duration = 0.3f });
         f.Release();
         Assert.Equal(Vector3.One, f.Anim.originScale);
         Assert.Equal(1, f.Scale, 4);
 
         f.Press();
         f.Driver.Tick(30);
+        Assert.Equal(0.5f, f.Scale, 3);
+    }
+
+    [Fact]
+    public void Settings_from_the_shared_asset_replace_the_built_in_values()
+    {
+        using var f = new ButtonFixture("""{"scaleTo": 0.5, "duration": 0.3, "pointDown": 7, "pointUp": 7}""");
+        f.Driver.Tick(5);
+
+        f.Press();
+        f.Driver.Tick(10);
+        Assert.InRange(f.Scale, 0.51f, 0.8f);
+        f.Driver.Tick(10);
         Assert.Equal(0.5f, f.Scale, 3);
     }
 
