@@ -1,0 +1,10 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Bench;
+
+/// <summary>The view script of a benchmark cell: one label.</summary>
+public sealed class ItemCell : Component
+{
+    public Text? label;
+}
