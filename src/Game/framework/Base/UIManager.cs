@@ -16,6 +16,9 @@ public sealed class UIManager : MonoSingleton<UIManager>
     private readonly Dictionary<UILayer, UILayerGroup> uiLayerGroupDict = [];
     private SceneObject? uiRoot;
 
+    /// <summary>The object every panel is made under before it is placed in its layer.</summary>
+    public SceneObject? UIRoot => uiRoot;
+
     public void InitUIRoot(SceneObject uiTransform) => uiRoot = uiTransform;
 
     /// <summary>Sets the layer parents; each layer at most once.</summary>
