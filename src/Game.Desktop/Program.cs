@@ -1,10 +1,11 @@
 using Engine.Content;
 using Engine.Diagnostics;
+using Engine.Raylib.UI;
 using Engine.Raylib.Window;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Desktop;
-using Game.Desktop.Demo;
+using Game.Desktop.UIDemo;
 
 LaunchOptions launch;
 try
@@ -43,9 +44,9 @@ try
         Clipboard = new RaylibClipboard(),
     });
     engine.Logger.AddSink(errors);
-    engine.Scenes.Register(DemoScene.Key, DemoScene.Build);
-    engine.Scenes.LoadAsync(launch.Scene ?? DemoScene.Key, LoadSceneMode.Single);
-    host.AddPass(new DemoRenderPass());
+    engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
+    engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
+    UIWindow.Install(host, engine);
     host.Run(engine);
 }
 catch (Exception exception)
