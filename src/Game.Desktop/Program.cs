@@ -5,6 +5,7 @@ using Engine.Raylib.Window;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Desktop;
+using Game.Desktop.PanelDemo;
 using Game.Desktop.UIDemo;
 
 LaunchOptions launch;
@@ -44,7 +45,9 @@ try
         Clipboard = new RaylibClipboard(),
     });
     engine.Logger.AddSink(errors);
+    Game.Data.GameContent.Install(engine);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
+    PanelDemoScene.Register(engine);
     engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
     UIWindow.Install(host, engine);
     host.Run(engine);

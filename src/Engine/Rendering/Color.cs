@@ -42,6 +42,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Hex(string text) =>
         TryParseHex(text, out var color) ? color : throw new FormatException($"Not a colour: {text}");
 
+    /// <summary>The colour of "#rrggbb" or "#rrggbbaa"; null when the text is not such a colour.</summary>
+    public static Color? FromHex(string? text) =>
+        text is not null && TryParseHex(text.AsSpan().Trim(), out var color) ? color : null;
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
@@ -56,6 +60,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     /// <summary>"#RRGGBBAA" in upper-case hexadecimal digits.</summary>
     public string ToHex() => $"#{ToByte(R):X2}{ToByte(G):X2}{ToByte(B):X2}{ToByte(A):X2}";
+
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

@@ -261,7 +261,25 @@ public sealed class RectTransform : Transform
         }
     }
 
+    public override bool IsUIRect => true;
+
     protected internal override void OnParentChanged() => Recalculate();
+
+    protected internal override void CopyPlacementFrom(Transform source)
+    {
+        base.CopyPlacementFrom(source);
+        if (source is not RectTransform rect)
+        {
+            return;
+        }
+
+        anchorMin = rect.anchorMin;
+        anchorMax = rect.anchorMax;
+        pivot = rect.pivot;
+        anchoredPosition = rect.anchoredPosition;
+        sizeDelta = rect.sizeDelta;
+        Recalculate();
+    }
 
     protected override void OnPlacementChanged()
     {

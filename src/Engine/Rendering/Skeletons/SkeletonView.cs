@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Rendering.Skeletons;
+
+/// <summary>
+/// A skeletal figure on its object: skeleton data, a skin, and an <see cref="AnimationState"/> whose
+/// tracks pose it every frame. The figure lies in the object's local x-y plane (flip it with a
+/// negative x scale). It is drawn in the world unless <see cref="DrawInWorld"/> is off, in which
+/// case an interface drawer shows it from <see cref="Pose"/> and <see cref="BuildFigure"/>.
+/// </summary>
+public sealed class SkeletonView : Renderer
+{
+    public SkeletonView()
+    {
+        State = new AnimationState(() => Data);
+    }
+
+    public SkeletonData? Data { get; private set; }
+
+    public SkinData Skin { get; private set; } = SkeletonData.DefaultSkin;
+
+    public AnimationState State { get; }
+
+    public SkeletonPose Pose { get; } = new();
+
+    public bool DrawInWorld { get; set; } = true;
+
+    /// <summary>Drawn mirrored: the object's world x scale is negative.</summary>
+    public bool IsFlipped => Transform.LossyScale.X < 0;
+
+    /// <summary>Sets the skeleton and skin (null or empty: the data's default skin), clears the tracks and shows the setup pose.</summary>
+    public void Initialize(SkeletonData? data, string? skinName = null)
+    {
+        State.ClearTracks();
+        Data = data;
+        if (data is null)
+        {
+            Skin = SkeletonData.DefaultSkin;
+            Pose.Clear();
+            return;
+        }
+
+        SetSkin(skinName);
+        SetToSetupPose();
+    }
+
+    /// <summary>Wears a skin of the data (null or empty: its default skin); an unknown name is logged and the first skin worn.</summary>
+    public bool SetSkin(string? skinName)
+    {
+        if (Data is null)
+        {
+            return false;
+        }
+
+        var name = string.IsNullOrEmpty(skinName) ? Data.DefaultSkinName : skinName;
+        if (Data.FindSkin(name) is { } skin)
+        {
+            Skin = skin;
+            return true;
+        }
+
+        Log.Warning($"Skeleton {Data.Name} has no skin {name}");
+        Skin = Data.Skins[0];
+        return false;
+    }
+
+    /// <summary>Puts every bone back to its setup offsets until the tracks pose it again on the next update.</summary>
+    public void SetToSetupPose()
+    {
+        if (Data is not null)
+        {
+            Pose.Solve(Data, null);
+        }
+    }
+
+    /// <summary>A point of skeleton space in the world.</summary>
+    public Vector3 SkeletonToWorld(Vector2 point) => Transform.TransformPoint(new Vector3(point, 0));
+
+    /// <summary>Where a bone is in the world now; false when the skeleton has no such bone.</summary>
+    public bool TryGetBoneWorldPosition(string boneName, out Vector3 position)
+    {
+        var index = Data?.FindBone(boneName) ?? -1;
+        if (index < 0 || index >= Pose.BoneCount)
+        {
+            position = Transform.Position;
+            return false;
+        }
+
+        position = SkeletonToWorld(Pose.Bone(index).Position);
+        return true;
+    }
+
+    /// <summary>Adds the parts of the figure in its current pose, in skeleton space, in drawing order.</summary>
+    public void BuildFigure(List<FigureShape> shapes)
+    {
+        if (Data is not null)
+        {
+            FigureBuilder.Build(Data, Skin, Pose, Material, shapes);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Data is null)
+        {
+            return;
+        }
+
+        State.Update(Time.DeltaTime);
+        if (Data is not null)
+        {
+            Pose.Solve(Data, State);
+        }
+    }
+}

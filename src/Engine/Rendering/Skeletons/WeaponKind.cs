@@ -1,0 +1,13 @@
+namespace Engine.Rendering.Skeletons;
+
+/// <summary>What the stand-in figure holds in its weapon hand.</summary>
+public enum WeaponKind
+{
+    None,
+    Sword,
+    Staff,
+    Bow,
+    Dagger,
+    Spear,
+    Axe,
+}
