@@ -32,6 +32,7 @@ public sealed class GameFont : IDisposable
     private Font latinBold;
     private bool loaded;
     private bool latinLoaded;
+    private bool latinTried;
     private bool stale = true;
 
     /// <summary>The CJK font at <paramref name="path"/>; the Latin faces are looked for beside it.</summary>
@@ -188,10 +189,12 @@ public sealed class GameFont : IDisposable
 
     private void EnsureLatin()
     {
-        if (latinLoaded || latin.Texture.Id != 0 && latin.BaseSize != 0)
+        if (latinTried)
         {
             return;
         }
+
+        latinTried = true;
 
         var points = FixedTextMetrics.LatinCodepoints().ToArray();
         var regular = RaylibApi.LoadFontEx(latinPath, LatinAtlasSize, points, points.Length);
@@ -199,7 +202,6 @@ public sealed class GameFont : IDisposable
         if (regular.Texture.Id == 0 || bold.Texture.Id == 0 || regular.GlyphCount == 0)
         {
             Log.Error($"Latin fonts {latinPath} and {latinBoldPath} could not be loaded; letters and digits fall back to the CJK font");
-            latin = RaylibApi.GetFontDefault();
             return;
         }
 

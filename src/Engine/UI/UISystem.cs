@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Runtime;
 using Engine.UI.Events;
 using Engine.UI.Layout;
@@ -22,6 +23,7 @@ public sealed class UISystem
     private readonly List<EventSystem> eventSystems = [];
     private ITextMetrics textMetrics = new FixedTextMetrics();
     private Rect? safeArea;
+    private ICanvasProjector? projector;
     private bool orderDirty;
 
     private UISystem(EngineLoop engine)
@@ -54,8 +56,12 @@ public sealed class UISystem
 
     public SpriteRegistry Sprites { get; } = new();
 
-    /// <summary>The projector of world-space canvases that have none of their own (the world camera).</summary>
-    public ICanvasProjector? Projector { get; set; }
+    /// <summary>The projector of world-space canvases that have none of their own: the one set here, else the main camera.</summary>
+    public ICanvasProjector? Projector
+    {
+        get => projector ?? Camera.Main;
+        set => projector = value;
+    }
 
     public Rect SafeArea
     {

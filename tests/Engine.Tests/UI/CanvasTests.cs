@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -82,6 +83,26 @@ public class CanvasTests
         Assert.Null(ui.Driver.HitTestAt(new Vector2(200, 320)));
         Assert.Null(canvas.WorldToScreenPoint(unit.Transform.Position));
         Assert.Equal(new Vector2(200, 300), canvas.WorldToScreenPoint(new Vector3(20, 30, 1)));
+    }
+
+    [Fact]
+    public void Without_a_projector_a_world_canvas_is_placed_by_the_main_camera()
+    {
+        using var ui = new UIFixture();
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        eye.AddComponent<Camera>().IsMain = true;
+        var unit = new SceneObject("Unit");
+        var bar = UIBuilder.CreateWorldCanvas("Bar", new Vector2(160, 24), unit.Transform);
+        ui.Driver.Tick();
+
+        Assert.True(bar.GetComponent<Canvas>()!.IsVisible);
+        Assert.Equal(270, bar.Rect.ScreenCenter.X, 1);
+        Assert.Equal(480, bar.Rect.ScreenCenter.Y, 1);
+
+        unit.Transform.Position = new Vector3(0, 0, -20);
+        ui.Driver.Tick();
+        Assert.False(bar.GetComponent<Canvas>()!.IsVisible);
     }
 
     [Fact]
