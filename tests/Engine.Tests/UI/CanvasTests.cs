@@ -86,6 +86,21 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_canvas_is_an_ordinary_part_of_that_tree()
+    {
+        using var ui = new UIFixture();
+        var panel = ui.Root.AddChild("Panel").At(UIAnchor.TopLeft, 10, -10).Size(300, 200);
+        panel.AddComponent<Canvas>().SortingOrder = 50;
+        panel.AddImage();
+        ui.Driver.Tick();
+
+        Assert.False(panel.GetComponent<Canvas>()!.IsRoot);
+        Assert.Equal(new Vector2(300, 200), panel.Rect.Size);
+        Assert.Equal(7.5f, panel.Rect.ScreenRect.XMin, 2);
+        Assert.Single(ui.UI.DrawList.Items, i => i.Graphic.SceneObject == panel);
+    }
+
+    [Fact]
     public void Without_a_projector_a_world_canvas_is_placed_by_the_main_camera()
     {
         using var ui = new UIFixture();
