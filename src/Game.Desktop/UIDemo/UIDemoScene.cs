@@ -68,7 +68,7 @@ public static class UIDemoScene
             .AddText("战力 <color=#FFD77A><b>12,345</b></color>", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
 
         var chips = bar.AddChild("Currencies").At(UIAnchor.TopRight, 0, 0).Size(250, 112);
-        chips.AddVerticalLayout(spacing: 6, alignment: TextAnchor.UpperRight);
+        chips.AddVerticalLayout(spacing: 6, alignment: TextAnchor.UpperRight, fillWidth: false);
         AddChip(chips, "Gold", UISprites.IconGold, "12.5万");
         AddChip(chips, "Energy", UISprites.IconEnergy, "45/60");
     }
@@ -95,9 +95,7 @@ public static class UIDemoScene
         panel.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(68, 68).AddIconButton(UISprites.IconClose, () => toast.Show("关闭按钮"), UISprites.ButtonClose, 0.5f);
 
         var body = panel.AddChild("Body").Stretch(28, 64, 28, 26);
-        var column = body.AddVerticalLayout(spacing: 14);
-        column.ChildControlWidth = true;
-        column.ChildForceExpandWidth = true;
+        body.AddVerticalLayout(spacing: 14);
 
         BuildTabs(body, toast);
         BuildHeroGrid(body, toast);
@@ -171,9 +169,7 @@ public static class UIDemoScene
     private static void BuildStageRow(UIObject body)
     {
         var row = body.AddChild("StageRow").Height(132);
-        var layout = row.AddHorizontalLayout(spacing: 16);
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandHeight = true;
+        row.AddHorizontalLayout(spacing: 16);
         var stage = row.AddChild("Stage").Width(176);
         stage.AddRawImage(color: Color.Hex("#3A2F63"));
         stage.AddChild("Frame").Stretch().AddImage(StageFrame, raycastTarget: false);
@@ -210,9 +206,7 @@ public static class UIDemoScene
     private static void BuildToggleRow(UIObject body, DemoToast toast)
     {
         var row = body.AddChild("Options").Height(52);
-        var layout = row.AddHorizontalLayout(spacing: 24);
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandHeight = true;
+        row.AddHorizontalLayout(spacing: 24);
         var auto = row.AddChild("AutoBattle").Width(220).AddToggle("自动战斗", isOn: true);
         auto.OnValueChanged.AddListener(on => toast.Show(on ? "自动战斗：开" : "自动战斗：关"));
         row.AddChild("SkipAnimation").Width(220).AddToggle("跳过动画");
@@ -263,7 +257,7 @@ public static class UIDemoScene
     private static DemoToast BuildToast()
     {
         var overlay = UIBuilder.CreateCanvas("Overlay", sortingOrder: 10);
-        var line = overlay.AddChild("Toast").At(UIAnchor.Bottom, 0, 150).Size(460, 68);
+        var line = overlay.AddChild("Toast").At(UIAnchor.Center, 0, -60).Size(460, 68);
         line.AddImage(UISprites.Toast, raycastTarget: false);
         var label = line.AddChild("Label").Stretch(20, 0, 20, 0).AddText("", 28, UIPalette.TextLight);
         var toast = line.AddComponent<DemoToast>();
