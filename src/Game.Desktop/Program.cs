@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Raylib.Window;
+using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Desktop;
@@ -44,6 +45,8 @@ try
     });
     engine.Logger.AddSink(errors);
     engine.Scenes.Register(DemoScene.Key, DemoScene.Build);
+    RaylibWorld.Install(host, engine);
+    WorldDemo.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? DemoScene.Key, LoadSceneMode.Single);
     host.AddPass(new DemoRenderPass());
     host.Run(engine);
