@@ -44,6 +44,7 @@ try
         Clipboard = new RaylibClipboard(),
     });
     engine.Logger.AddSink(errors);
+    Game.Data.GameContent.Install(engine);
     engine.Scenes.Register(DemoScene.Key, DemoScene.Build);
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);

@@ -20,5 +20,5 @@ public sealed class AudioSystem
 
     public float MasterVolume { get; set; } = 1f;
 
-    public static AudioSystem Of(EngineLoop engine) => engine.Feature(static e => new AudioSystem(e));
+    public static AudioSystem Of(EngineLoop engine) => engine.GetService(static e => new AudioSystem(e));
 }

@@ -57,6 +57,8 @@ public abstract class AssetHandle
         Destroyed?.Invoke(this);
     }
 
+    internal void Invalidate() => IsValid = false;
+
     internal void Complete(object? result, string? error)
     {
         if (IsDone)

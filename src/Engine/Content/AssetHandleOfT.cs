@@ -12,6 +12,15 @@ public sealed class AssetHandle<T> : AssetHandle where T : class
 
     public T? Result => ResultObject as T;
 
+    /// <summary>A handle that loads nothing: not valid, no result, its task failed with the reason.</summary>
+    public static AssetHandle<T> Empty(string key, string reason)
+    {
+        var handle = new AssetHandle<T>(key);
+        handle.Complete(null, reason);
+        handle.Invalidate();
+        return handle;
+    }
+
     public Task<T> Task => completion.Task;
 
     protected override void SetTaskResult()

@@ -12,6 +12,7 @@ public abstract class Component
 {
     private SceneObject? owner;
     private bool enabled = true;
+    private bool destroying;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -193,14 +194,21 @@ public abstract class Component
             return;
         }
 
+        if (destroying)
+        {
+            return;
+        }
+
+        // The component still counts as alive inside its own destroy hook.
+        destroying = true;
         RunDisable();
-        var wasAwake = Stage == LifecycleStage.Awake;
-        Stage = LifecycleStage.Destroyed;
         EngineLoop.Current.Routines.StopAll(this);
-        if (wasAwake)
+        if (Stage == LifecycleStage.Awake)
         {
             Guard(OnDestroy, nameof(OnDestroy));
         }
+
+        Stage = LifecycleStage.Destroyed;
     }
 
     private void RequireStage(LifecycleStage expected, string hook)

@@ -16,12 +16,15 @@ public abstract class ObjectTemplate
     /// </summary>
     public SceneObject Instantiate(SceneObject? parent = null)
     {
-        var root = new SceneObject(Name, parent);
+        var root = CreateRoot(parent);
         root.SetActive(false);
         var startActive = Build(root);
         root.SetActive(startActive);
         return root;
     }
+
+    /// <summary>Makes the root object; templates of interface panels make one with a rectangle transform.</summary>
+    protected virtual SceneObject CreateRoot(SceneObject? parent) => new(Name, parent);
 
     /// <summary>Fills the (inactive) root with children and components; returns whether it starts active.</summary>
     protected abstract bool Build(SceneObject root);

@@ -300,6 +300,26 @@ public class SceneObject
 
     public override string ToString() => Path;
 
+    /// <summary>Copies <paramref name="original"/> and everything below it under <paramref name="parent"/>.</summary>
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
+        ObjectCloner.Clone(original, parent);
+
+    internal static SceneObject CreateWithTransformOf(SceneObject source, SceneObject? parent)
+    {
+        var transformType = source.Transform.GetType();
+        if (transformType == typeof(Transform))
+        {
+            return new SceneObject(source.Name, parent);
+        }
+
+        return new SceneObject(source.Name, parent, owner => (Transform)Activator.CreateInstance(
+            transformType,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            null,
+            [owner],
+            null)!);
+    }
+
     internal void SetSceneForRoot(Scene scene) => Scene = scene;
 
     internal void DestroyNow()

@@ -25,6 +25,9 @@ public class Transform
 
     public int ChildCount => SceneObject.Children.Count;
 
+    /// <summary>True for the rectangle transforms of interface objects.</summary>
+    public virtual bool IsUIRect => false;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -113,6 +116,14 @@ public class Transform
     {
         localPosition = position;
         LocalRotation = rotation;
+    }
+
+    /// <summary>Takes over the local placement of another transform (when an object is copied).</summary>
+    protected internal virtual void CopyPlacementFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        LocalScale = source.localScale;
     }
 
     internal WorldPlacement CaptureWorld() => new(Position, Rotation, LossyScale);

@@ -24,7 +24,7 @@ public sealed class PathService
 
     public int PendingCount => queue.Count;
 
-    public static PathService Of(EngineLoop engine) => engine.Feature(static e => new PathService(e));
+    public static PathService Of(EngineLoop engine) => engine.GetService(static e => new PathService(e));
 
     /// <summary>Solves at once, for tools and tests; game code goes through a <see cref="PathSeeker"/>.</summary>
     public void SolveNow(Vector3 from, Vector3 to, NavigationPath result)

@@ -52,7 +52,7 @@ public sealed class PhysicsWorld
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int ContactCount => contacts.Count;
 
-    public static PhysicsWorld Of(EngineLoop engine) => engine.Feature(static e => new PhysicsWorld(e));
+    public static PhysicsWorld Of(EngineLoop engine) => engine.GetService(static e => new PhysicsWorld(e));
 
     /// <summary>Whether colliders of the two layers can touch (default: every pair can).</summary>
     public bool LayersCollide(int a, int b) => (layerCollisions[a] & (1u << b)) != 0;

@@ -69,7 +69,7 @@ public sealed class RenderWorld
         }
     }
 
-    public static RenderWorld Of(EngineLoop engine) => engine.Feature(static _ => new RenderWorld());
+    public static RenderWorld Of(EngineLoop engine) => engine.GetService(static _ => new RenderWorld());
 
     public void SetScreenSize(int width, int height)
     {

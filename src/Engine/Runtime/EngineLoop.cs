@@ -23,7 +23,7 @@ public sealed class EngineLoop : IDisposable
 
     private readonly SynchronizationContext? previousContext;
     private readonly Dictionary<LoopPhase, List<Action>> systems = [];
-    private readonly Dictionary<Type, object> features = [];
+    private readonly Dictionary<Type, object> services = [];
     private bool disposed;
 
     public EngineLoop(EngineOptions? options = null)
@@ -112,20 +112,17 @@ public sealed class EngineLoop : IDisposable
         list.Add(step);
     }
 
-    /// <summary>
-    /// The engine-wide instance of a subsystem (physics world, audio, path service), made by
-    /// <paramref name="create"/> on first use and kept for the engine's life.
-    /// </summary>
-    public T Feature<T>(Func<EngineLoop, T> create) where T : class
+    /// <summary>The engine's one instance of a subsystem built outside the core (the UI, for one), made on first use.</summary>
+    public T GetService<T>(Func<EngineLoop, T> create) where T : class
     {
-        if (features.TryGetValue(typeof(T), out var existing))
+        if (services.TryGetValue(typeof(T), out var existing))
         {
             return (T)existing;
         }
 
-        var made = create(this);
-        features[typeof(T)] = made;
-        return made;
+        var service = create(this);
+        services[typeof(T)] = service;
+        return service;
     }
 
     public void Tick(float deltaSeconds)

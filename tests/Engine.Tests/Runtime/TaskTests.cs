@@ -35,18 +35,18 @@ public class TaskTests
         using var test = new TestEngine();
         var loopThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
+        using var hopped = new ManualResetEventSlim();
 
-        // A thread of its own: a busy thread pool (tests run in parallel) must not starve the hop.
-        async Task HopThroughAnotherThread()
+        async Task HopThroughThreadPool()
         {
-            var done = new TaskCompletionSource();
-            new Thread(() => done.SetResult()) { IsBackground = true }.Start();
-            await done.Task;
+            await Task.Run(hopped.Set);
             ranOn = Environment.CurrentManagedThreadId;
         }
 
-        var task = HopThroughAnotherThread();
-        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 1_000_000, step: 0.001f));
+        var task = HopThroughThreadPool();
+        // The pool may be busy with other tests: wait for the hop itself, then step frames until the continuation has run.
+        Assert.True(hopped.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 100_000, step: 0.001f));
         Assert.Equal(loopThread, ranOn);
     }
 

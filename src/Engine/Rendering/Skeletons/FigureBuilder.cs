@@ -34,18 +34,18 @@ internal static class FigureBuilder
         var shadowScale = 1f / (1f + 2f * lift) * root.Scale.X;
         into.Add(new FigureShape(FigureShapeKind.Shadow, new Vector2(root.Position.X, 0), default, default, 0.3f * h * w * shadowScale, 0.09f * h * shadowScale, new Color(0, 0, 0, 0.35f * pose.Alpha), Color.Clear, 0));
 
-        var trousers = skin.Body.Scaled(0.45f);
+        var trousers = skin.Body.Shade(0.45f);
         AddLeg(into, paint, body, root, pose, -front, h, w, trousers);
-        into.Add(paint.Capsule(body.Apply(new Vector2(-front * 0.1f * h * w, 0.1f * h)), body.Apply(new Vector2(-front * 0.15f * h * w, -0.07f * h)), 0.045f * h, skin.Body.Scaled(0.75f)));
+        into.Add(paint.Capsule(body.Apply(new Vector2(-front * 0.1f * h * w, 0.1f * h)), body.Apply(new Vector2(-front * 0.15f * h * w, -0.07f * h)), 0.045f * h, skin.Body.Shade(0.75f)));
         into.Add(paint.Capsule(body.Apply(new Vector2(0, -0.1f * h)), body.Apply(new Vector2(0, 0.12f * h)), 0.15f * h * w, skin.Body));
         into.Add(paint.Capsule(body.Apply(new Vector2(-0.13f * h * w, -0.06f * h)), body.Apply(new Vector2(0.13f * h * w, -0.06f * h)), 0.03f * h, skin.Accent));
         AddLeg(into, paint, body, root, pose, front, h, w, trousers);
 
         into.Add(paint.Circle(head.Position, 0.13f * h, skin.Head));
-        into.Add(paint.Capsule(head.Apply(new Vector2(-0.1f * h, 0.075f * h)), head.Apply(new Vector2(0.1f * h, 0.075f * h)), 0.055f * h, skin.Accent.Scaled(0.8f)));
+        into.Add(paint.Capsule(head.Apply(new Vector2(-0.1f * h, 0.075f * h)), head.Apply(new Vector2(0.1f * h, 0.075f * h)), 0.055f * h, skin.Accent.Shade(0.8f)));
         into.Add(paint.Plain(head.Apply(new Vector2(front * 0.065f * h, 0)), 0.02f * h, new Color(0.12f, 0.1f, 0.12f)));
 
-        into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.1f * h * w, 0.1f * h)), hand.Position, 0.045f * h, skin.Head.Scaled(0.92f)));
+        into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.1f * h * w, 0.1f * h)), hand.Position, 0.045f * h, skin.Head.Shade(0.92f)));
         AddWeapon(into, paint, data.Figure.Weapon, hand, front, h, skin.Accent);
     }
 
@@ -72,7 +72,7 @@ internal static class FigureBuilder
             case WeaponKind.Staff:
                 var top = grip + up * 0.45f * h;
                 into.Add(paint.Capsule(grip - up * 0.3f * h, top, 0.022f * h, Wood));
-                into.Add(paint.Circle(top + up * 0.05f * h, 0.065f * h, accent.Scaled(1.3f)));
+                into.Add(paint.Circle(top + up * 0.05f * h, 0.065f * h, accent.Shade(1.3f)));
                 break;
             case WeaponKind.Spear:
                 var end = grip + up * 0.6f * h;
@@ -122,7 +122,7 @@ internal static class FigureBuilder
 
         private Color Edge(Color color)
         {
-            var shaded = material.Shade(color.Scaled(0.3f));
+            var shaded = material.Shade(color.Shade(0.3f));
             return shaded.WithAlpha(shaded.A * pose.Alpha);
         }
     }

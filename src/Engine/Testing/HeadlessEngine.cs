@@ -1,0 +1,68 @@
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Runtime;
+
+namespace Engine.Testing;
+
+/// <summary>
+/// A headless engine on a temporary data folder with scripted input and its log captured, for tests
+/// and tools; disposing it quits the engine and deletes the folder.
+/// </summary>
+public sealed class HeadlessEngine : IDisposable
+{
+    public const float FrameStep = 1f / 60f;
+
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "headless-engine", Guid.NewGuid().ToString("N"));
+
+    public HeadlessEngine(string? contentRoot = null, int seed = 1)
+    {
+        Engine = new EngineLoop(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            DataFolder = dataFolder,
+            RandomSeed = seed,
+            Input = Input,
+            LogToConsole = false,
+        });
+        Engine.Logger.AddSink(Log);
+    }
+
+    public EngineLoop Engine { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public MemoryLogSink Log { get; } = new();
+
+    public string DataFolder => dataFolder;
+
+    public void Tick(int frames = 1, float step = FrameStep) => Engine.Run(frames, step);
+
+    /// <summary>Ticks until the task completes (or the budget runs out) and returns its result.</summary>
+    public T Await<T>(Task<T> task, int maxFrames = 600)
+    {
+        Engine.RunUntil(() => task.IsCompleted, maxFrames);
+        if (!task.IsCompleted)
+        {
+            throw new TimeoutException($"Task not completed within {maxFrames} frames");
+        }
+
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, int maxFrames = 600) => Await(AsValueTask(task), maxFrames);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private static async Task<bool> AsValueTask(Task task)
+    {
+        await task;
+        return true;
+    }
+}

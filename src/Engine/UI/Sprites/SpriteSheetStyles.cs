@@ -1,0 +1,48 @@
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.UI.Sprites;
+
+/// <summary>Turns the sprite sheet of the content into registered sprite styles: a shaded face with its glyph, or an outline.</summary>
+public static class SpriteSheetStyles
+{
+    private static readonly Color Shadow = new(0, 0, 0, 0.3f);
+
+    public static void AddTo(SpriteRegistry registry, SpriteSheet sheet)
+    {
+        foreach (var sprite in sheet.sprites)
+        {
+            if (!Enum.TryParse<SpriteShape>(sprite.shape, out var shape) || !Color.TryParseHex(sprite.color, out var color))
+            {
+                Log.Error($"Sprite {sprite.key}: shape '{sprite.shape}' or colour '{sprite.color}' is not known; it draws as a placeholder");
+                continue;
+            }
+
+            registry.Register(sprite.key, sprite.outline ? Outline(shape, color) : Face(shape, color, sprite.glyph));
+        }
+    }
+
+    private static SpriteStyle Face(SpriteShape shape, Color color, string glyph) => new()
+    {
+        Shape = shape,
+        CornerRadius = 14,
+        Fill = color,
+        FillBottom = new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, color.A),
+        Border = new Color(1, 1, 1, 0.35f),
+        BorderWidth = 2,
+        Shadow = Shadow,
+        ShadowOffset = 4,
+        Glyph = glyph.Length > 0 ? glyph : null,
+        IconScale = 0.55f,
+    };
+
+    private static SpriteStyle Outline(SpriteShape shape, Color color) => new()
+    {
+        Shape = shape,
+        CornerRadius = 14,
+        Fill = Color.Clear,
+        Border = color,
+        BorderWidth = 6,
+    };
+}

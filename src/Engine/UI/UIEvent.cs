@@ -1,0 +1,59 @@
+using Engine.Diagnostics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A list of reactions to a widget event (a click). Listeners run in the order added; adding or
+/// removing during a raise takes effect from the next raise. A failing listener is logged and the
+/// others still run.
+/// </summary>
+public sealed class UIEvent
+{
+    private readonly List<Action> listeners = [];
+    private Action[] snapshot = [];
+    private bool changed;
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener);
+        changed = true;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        if (listeners.Remove(listener))
+        {
+            changed = true;
+        }
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        changed = true;
+    }
+
+    public void Invoke()
+    {
+        if (changed)
+        {
+            snapshot = [.. listeners];
+            changed = false;
+        }
+
+        var current = snapshot;
+        for (var i = 0; i < current.Length; i++)
+        {
+            try
+            {
+                current[i]();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "Interface event listener");
+            }
+        }
+    }
+}

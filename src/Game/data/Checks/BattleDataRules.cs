@@ -1,0 +1,222 @@
+using Game.Battle.Units;
+using Game.Data.Growth;
+using Game.Data.Heroes;
+using Game.Data.Tables;
+using Game.Data.Units;
+using Game.Data.Vocabulary;
+using Game.Data.WorldMap;
+
+namespace Game.Data.Checks;
+
+/// <summary>Rules of the battle data across rows and tables.</summary>
+internal sealed class BattleDataRules(RuleContext context)
+{
+    public void Run()
+    {
+        SettingsListsHaveOneEntryPerKey();
+        EventTagsFormNoCycle();
+        BattleEquipmentRisesInQuality();
+        HeroLevelBonusesAreReachable();
+        BuffValuesNameTheirFormula();
+        UnitValuesFitTheBaseKeys();
+        BondTiersNameStateLevels();
+    }
+
+    private void Lookup<T>(string list, Action query) where T : Base.ConfigAsset
+    {
+        if (context.Get<T>() is null)
+        {
+            return;
+        }
+
+        try
+        {
+            query();
+        }
+        catch (DuplicateConfigKeyException exception)
+        {
+            context.Report<T>(list, exception.Message);
+        }
+    }
+
+    private void SettingsListsHaveOneEntryPerKey()
+    {
+        var hero = context.Get<HeroCommonConfig>();
+        Lookup<HeroCommonConfig>("heroTypeConfigList", () => hero!.GetHeroTypeConfig(BattleConstant.HeroType.None));
+        Lookup<HeroCommonConfig>("numUpConfigList", () => hero!.GetNumUpConfig(BattleConstant.NumUpType.None));
+        Lookup<HeroCommonConfig>("bottomRoundConfigList", () => hero!.GetHeroBottomRoundConfig(BattleConstant.EntityType.Hero));
+        Lookup<DescColorCommonConfig>("descColors", () => _ = context.Get<DescColorCommonConfig>()!.DescColorDict);
+        Lookup<BattleEquipCommonConfig>("qualityConfig", () => context.Get<BattleEquipCommonConfig>()!.GetQualityConfig(0));
+        Lookup<StarConditionCommonConfig>("conditionConfigs", () => context.Get<StarConditionCommonConfig>()!.GetConditionConfig(0));
+    }
+
+    private void EventTagsFormNoCycle()
+    {
+        if (context.Get<EventTagConfig>() is not { } tags)
+        {
+            return;
+        }
+
+        foreach (var required in new[] { DesignerKeys.DefaultConditionTag, DesignerKeys.UntaggedEventTag })
+        {
+            if (tags.Get(required) is null)
+            {
+                context.Report<EventTagConfig>("dataList", $"the event tag '{required}' needs a row");
+            }
+        }
+
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        var path = new List<string>();
+        foreach (var row in tags.dataList)
+        {
+            Visit(row.id);
+        }
+
+        void Visit(string tag)
+        {
+            if (done.Contains(tag) || tags.Get(tag) is not { } row)
+            {
+                return;
+            }
+
+            var at = path.IndexOf(tag);
+            if (at >= 0)
+            {
+                context.Report<EventTagConfig>($"dataList ({tag})", $"include cycle: {string.Join(" -> ", path.Skip(at))} -> {tag}");
+                return;
+            }
+
+            path.Add(tag);
+            foreach (var include in row.includeTags)
+            {
+                Visit(include);
+            }
+
+            path.RemoveAt(path.Count - 1);
+            done.Add(tag);
+        }
+    }
+
+    private void BattleEquipmentRisesInQuality()
+    {
+        if (context.Get<BattleEquipConfig>() is not { } equipment)
+        {
+            return;
+        }
+
+        for (var i = 0; i < equipment.dataList.Count; i++)
+        {
+            var row = equipment.dataList[i];
+            if (i > 0 && row.quality < equipment.dataList[i - 1].quality)
+            {
+                context.Report<BattleEquipConfig>($"dataList[{i}] (id {row.id})", $"quality {row.quality} after quality {equipment.dataList[i - 1].quality}: rows go in rising quality");
+            }
+
+            foreach (var baseId in row.baseEquipId)
+            {
+                if (equipment.Get(baseId) is { } part && part.quality >= row.quality)
+                {
+                    context.Report<BattleEquipConfig>($"dataList[{i}] (id {row.id}).baseEquipId", $"'{baseId}' is not of a lower quality than the piece it merges into");
+                }
+            }
+        }
+    }
+
+    private void HeroLevelBonusesAreReachable()
+    {
+        if (context.Get<HeroBattleLvTeamAddConfig>() is not { } bonuses)
+        {
+            return;
+        }
+
+        for (var i = 0; i < bonuses.dataList.Count; i++)
+        {
+            var row = bonuses.dataList[i];
+            var where = $"dataList[{i}] (id {row.id})";
+            if (row.heroType == BattleConstant.HeroType.All)
+            {
+                context.Report<HeroBattleLvTeamAddConfig>(where, "a row for HeroType.All is never looked up (its key lv * 10 + 100 collides with other rows)");
+            }
+            else if (row.heroType is BattleConstant.HeroType.None or > (BattleConstant.HeroType)9)
+            {
+                context.Report<HeroBattleLvTeamAddConfig>(where, $"hero type {row.heroType} has no hero level bonus key");
+            }
+            else if (row.id != CompositeKeys.HeroBattleLvTeamAdd(row.lv, row.heroType))
+            {
+                context.Report<HeroBattleLvTeamAddConfig>(where, $"id must be lv * 10 + heroType = {CompositeKeys.HeroBattleLvTeamAdd(row.lv, row.heroType)}");
+            }
+        }
+    }
+
+    private void BuffValuesNameTheirFormula()
+    {
+        if (context.Get<BuffGeneralFuncConfig>() is not { } values)
+        {
+            return;
+        }
+
+        for (var i = 0; i < values.dataList.Count; i++)
+        {
+            var row = values.dataList[i];
+            var where = $"dataList[{i}] (id {row.id})";
+            if (row.funcType == BattleConstant.BuffPropertyValueFuncType.General && row.generalConfig.funcId.Length == 0)
+            {
+                context.Report<BuffGeneralFuncConfig>($"{where}.generalConfig.funcId", "a General value names its formula");
+            }
+            else if (row.funcType == BattleConstant.BuffPropertyValueFuncType.Special && row.specialValue.funcId.Length == 0)
+            {
+                context.Report<BuffGeneralFuncConfig>($"{where}.specialValue.funcId", "a Special value names its formula");
+            }
+            else if (row.funcType == BattleConstant.BuffPropertyValueFuncType.Special && row.specialValue.paramList.Count == 0)
+            {
+                context.Report<BuffGeneralFuncConfig>($"{where}.specialValue.paramList", $"{row.specialValue.funcId} needs its parameter");
+            }
+        }
+    }
+
+    private void UnitValuesFitTheBaseKeys()
+    {
+        var keys = context.Get<HeroCommonConfig>()?.baseValueKeyList.Count ?? int.MaxValue;
+        var heroes = context.Get<HeroConfig>()?.dataList ?? [];
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            CheckUnit<HeroConfig>(heroes[i].config, $"dataList[{i}] (id {heroes[i].id})", keys);
+        }
+
+        var monsters = context.Get<MonsterConfig>()?.dataList ?? [];
+        for (var i = 0; i < monsters.Count; i++)
+        {
+            CheckUnit<MonsterConfig>(monsters[i].config, $"dataList[{i}] (id {monsters[i].id})", keys);
+        }
+    }
+
+    private void CheckUnit<T>(EntityConfigElement unit, string where, int keys) where T : Base.ConfigAsset
+    {
+        if (unit.valueList.Count > keys)
+        {
+            context.Report<T>($"{where}.config.valueList", $"{unit.valueList.Count} values for {keys} base keys: the surplus is ignored");
+        }
+
+        if (unit.atkType is not (1 or 2))
+        {
+            context.Report<T>($"{where}.config.atkType", "1 melee or 2 ranged");
+        }
+    }
+
+    private void BondTiersNameStateLevels()
+    {
+        var states = context.Get<AbnormalStateConfig>();
+        var bonds = context.Get<HeroBondConfig>()?.dataList ?? [];
+        for (var i = 0; i < bonds.Count; i++)
+        {
+            for (var j = 0; j < bonds[i].activeAbnormal.Count; j++)
+            {
+                var tier = bonds[i].activeAbnormal[j];
+                if (tier.abnormalId.Length > 0 && states?.Get(tier.abnormalId) is { } state && !state.stateLv.Exists(l => l.lv == tier.lv))
+                {
+                    context.Report<HeroBondConfig>($"dataList[{i}] (id {bonds[i].id}).activeAbnormal[{j}]", $"{tier.abnormalId} has no level {tier.lv}");
+                }
+            }
+        }
+    }
+}

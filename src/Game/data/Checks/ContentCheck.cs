@@ -1,0 +1,271 @@
+using System.Text.Json;
+using Base;
+using Engine.Content;
+using Engine.Content.Templates;
+using Engine.Core;
+using Engine.Json;
+using Engine.Rendering;
+using Engine.UI.Sprites;
+using Game.Data.Tables;
+using Game.Data.Units;
+using Game.Data.WorldMap;
+
+namespace Game.Data.Checks;
+
+/// <summary>
+/// Loads every asset of the content folder and reports every problem: files that do not read, members
+/// the schema lacks, references that do not resolve (row ids, table keys, templates, sprites), designer
+/// keys that are not the game's own strings, and the rules of the data across tables. Run it over the
+/// shipped content in CI; it needs the engine of the catalogue to be the current one.
+/// </summary>
+public sealed class ContentCheck
+{
+    private const string ConfigPrefix = "Assets/Config/";
+    private const string TemplatePrefix = "Assets/Templates/";
+
+    private readonly ContentCatalogue catalogue;
+    private readonly TemplateTypeRegistry templateTypes;
+    private readonly ContentCheckOptions options;
+
+    public ContentCheck(ContentCatalogue catalogue, TemplateTypeRegistry templateTypes, ContentCheckOptions? options = null)
+    {
+        this.catalogue = catalogue;
+        this.templateTypes = templateTypes;
+        this.options = options ?? new ContentCheckOptions();
+    }
+
+    public IReadOnlyList<ContentProblem> Run()
+    {
+        var problems = new ContentProblems();
+        var content = new LoadedContent(catalogue);
+        var templateReader = new JsonTemplateReader(catalogue, templateTypes);
+        JsonTemplateReader.Register(catalogue, templateTypes);
+        var templateKeys = new List<string>();
+        foreach (var key in DistinctFileKeys())
+        {
+            if (key.StartsWith(ConfigPrefix, StringComparison.Ordinal))
+            {
+                ReadConfig(key, content, problems);
+            }
+            else if (key.StartsWith(TemplatePrefix, StringComparison.Ordinal))
+            {
+                CheckTemplateFile(key, templateReader, problems);
+                templateKeys.Add(key);
+            }
+            else if (key == SpriteSheet.Key)
+            {
+                ReadSprites(key, content, problems);
+            }
+            else if (key.EndsWith(".asset", StringComparison.Ordinal))
+            {
+                problems.Add(key, "", "data files belong under Config/ or Templates/; nothing reads this one");
+            }
+        }
+
+        CheckPresence(content, problems);
+        var references = new ReferenceCheck(content, problems, options);
+        foreach (var (key, asset) in content.Configs)
+        {
+            references.Walk(asset, key, "");
+            if (asset is IKeyedConfig table)
+            {
+                CheckDuplicateRows(table, key, problems);
+            }
+        }
+
+        foreach (var key in templateKeys)
+        {
+            WalkTemplate(key, content, references);
+        }
+
+        var rules = new DataRules(content, problems);
+        rules.Run();
+        return problems.All;
+    }
+
+    private static void CheckDuplicateRows(IKeyedConfig table, string key, ContentProblems problems)
+    {
+        var seen = new HashSet<object>();
+        for (var i = 0; i < table.RowCount; i++)
+        {
+            if (table.KeyOfRow(i) is { } rowKey && !seen.Add(rowKey))
+            {
+                problems.Add(key, $"dataList[{i}]", $"{table.KeyField} {rowKey} is used by an earlier row; the later row would hide it");
+            }
+        }
+    }
+
+    private static void CheckPresence(LoadedContent content, ContentProblems problems)
+    {
+        var expected = typeof(KeyedConfig<,>).Assembly.GetTypes().Where(t =>
+            !t.IsAbstract && typeof(ConfigAsset).IsAssignableFrom(t) && t.Namespace?.StartsWith("Game.Data", StringComparison.Ordinal) == true
+            && t != typeof(MapPosConfig) && t != typeof(TimelineEffectConfig));
+        foreach (var type in expected.Where(t => !content.Has(t)).OrderBy(t => t.Name, StringComparer.Ordinal))
+        {
+            problems.Add(content.KeyOf(type), "", $"the {type.Name} asset is missing");
+        }
+    }
+
+    private IEnumerable<string> DistinctFileKeys()
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in catalogue.Index.Keys.Order(StringComparer.Ordinal))
+        {
+            if (catalogue.Index.TryGetFile(key, out var path) && paths.Add(path))
+            {
+                yield return key;
+            }
+        }
+    }
+
+    private void ReadConfig(string key, LoadedContent content, ContentProblems problems)
+    {
+        if (!catalogue.Index.TryGetFile(key, out var path) || ParseFile(key, path, problems) is not { } document)
+        {
+            return;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            var typeName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var tag) && tag.ValueKind == JsonValueKind.String
+                ? tag.GetString()
+                : ConfigAssetReader.TypeNameFromKey(key);
+            var type = typeName is null ? null : ConfigAssetReader.FindType(typeName);
+            if (type is null)
+            {
+                problems.Add(key, "", $"no configuration class named {typeName ?? "(none)"}");
+                return;
+            }
+
+            new SchemaCheck(key, problems).Check(root, type, "", topLevel: true);
+            if (Deserialize(key, root, type, problems) is not { } asset)
+            {
+                return;
+            }
+
+            Register(key, asset, content, problems);
+        }
+    }
+
+    private static void Register(string key, ConfigAsset asset, LoadedContent content, ContentProblems problems)
+    {
+        if (!content.Add(key, asset))
+        {
+            problems.Add(key, "", $"another file is already the {asset.GetType().Name} asset ({content.KeyOf(asset.GetType())})");
+        }
+
+        switch (asset)
+        {
+            case MapPosConfig positions when ChapterOf(key) is { } chapter:
+                content.MapPositions[chapter] = positions;
+                break;
+            case MapPosConfig:
+                problems.Add(key, "", "a chapter's map positions are named by the chapter number");
+                break;
+        }
+    }
+
+    private static int? ChapterOf(string key)
+    {
+        var file = key[(key.LastIndexOf('/') + 1)..];
+        var name = file.EndsWith(".asset", StringComparison.Ordinal) ? file[..^6] : file;
+        return int.TryParse(name, out var chapter) && ConfigKeys.MapPos(chapter) == key ? chapter : null;
+    }
+
+    private static ConfigAsset? Deserialize(string key, JsonElement root, Type type, ContentProblems problems)
+    {
+        try
+        {
+            return (ConfigAsset?)root.Deserialize(type, GameJson.Options);
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            problems.Add(key, "", $"does not read as {type.Name}: {exception.Message}");
+            return null;
+        }
+    }
+
+    private static JsonDocument? ParseFile(string key, string path, ContentProblems problems)
+    {
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception exception) when (exception is JsonException or IOException)
+        {
+            problems.Add(key, "", $"malformed JSON: {exception.Message}");
+            return null;
+        }
+    }
+
+    private void ReadSprites(string key, LoadedContent content, ContentProblems problems)
+    {
+        if (!catalogue.Index.TryGetFile(key, out var path) || ParseFile(key, path, problems) is not { } document)
+        {
+            return;
+        }
+
+        using (document)
+        {
+            new SchemaCheck(key, problems).Check(document.RootElement, typeof(SpriteSheet), "");
+            var sheet = document.RootElement.Deserialize<SpriteSheet>(GameJson.Options) ?? new SpriteSheet();
+            for (var i = 0; i < sheet.sprites.Count; i++)
+            {
+                var sprite = sheet.sprites[i];
+                if (!content.SpriteKeys.Add(sprite.key))
+                {
+                    problems.Add(key, $"sprites[{i}]", $"sprite '{sprite.key}' is listed twice");
+                }
+
+                if (!Enum.TryParse<SpriteShape>(sprite.shape, out _) || !Color.TryParseHex(sprite.color, out _))
+                {
+                    problems.Add(key, $"sprites[{i}] ({sprite.key})", $"shape is one of {string.Join(", ", Enum.GetNames<SpriteShape>())} and colour is #RRGGBB or #RRGGBBAA");
+                }
+            }
+        }
+    }
+
+    private void CheckTemplateFile(string key, JsonTemplateReader reader, ContentProblems problems)
+    {
+        var found = new List<string>();
+        reader.TryRead(catalogue.LoadNow<string>(key, out _) ?? "", key, found);
+        foreach (var problem in found)
+        {
+            problems.Add(key, "", problem);
+        }
+    }
+
+    private static void WalkTemplate(string key, LoadedContent content, ReferenceCheck references)
+    {
+        if (!content.TemplateLoads(key, out _))
+        {
+            return;
+        }
+
+        var holder = new SceneObject("ContentCheck");
+        holder.SetActive(false);
+        try
+        {
+            var template = content.Catalogue.LoadNow<ObjectTemplate>(key, out _)!;
+            WalkObject(template.Instantiate(holder), key, "", references);
+        }
+        finally
+        {
+            holder.Destroy();
+        }
+    }
+
+    private static void WalkObject(SceneObject node, string key, string path, ReferenceCheck references)
+    {
+        foreach (var component in node.Components)
+        {
+            references.Walk(component, key, $"{path}({component.GetType().Name})");
+        }
+
+        foreach (var child in node.Children)
+        {
+            WalkObject(child, key, path.Length == 0 ? child.Name + "/" : path + child.Name + "/", references);
+        }
+    }
+}

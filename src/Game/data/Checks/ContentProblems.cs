@@ -1,0 +1,11 @@
+namespace Game.Data.Checks;
+
+/// <summary>Collects every problem found; nothing stops at the first.</summary>
+public sealed class ContentProblems
+{
+    private readonly List<ContentProblem> problems = [];
+
+    public IReadOnlyList<ContentProblem> All => problems;
+
+    public void Add(string asset, string where, string message) => problems.Add(new ContentProblem(asset, where, message));
+}

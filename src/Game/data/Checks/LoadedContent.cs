@@ -1,0 +1,58 @@
+using Base;
+using Engine.Content;
+using Engine.Core;
+using Game.Data.Tables;
+using Game.Data.Units;
+using Game.Data.WorldMap;
+
+namespace Game.Data.Checks;
+
+/// <summary>The assets the content check has read, by class, with the lookups its checks need.</summary>
+public sealed class LoadedContent(ContentCatalogue catalogue)
+{
+    private readonly Dictionary<Type, (string Key, ConfigAsset Asset)> byType = [];
+    private readonly Dictionary<string, ConfigAsset> byKey = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (ObjectTemplate? Template, string? Error)> templates = new(StringComparer.Ordinal);
+
+    public ContentCatalogue Catalogue { get; } = catalogue;
+
+    public IReadOnlyDictionary<string, ConfigAsset> Configs => byKey;
+
+    public Dictionary<int, MapPosConfig> MapPositions { get; } = [];
+
+    public HashSet<string> SpriteKeys { get; } = new(StringComparer.Ordinal);
+
+    public T? Get<T>() where T : ConfigAsset => byType.TryGetValue(typeof(T), out var entry) ? (T)entry.Asset : null;
+
+    public string KeyOf<T>() where T : ConfigAsset => KeyOf(typeof(T));
+
+    /// <summary>The key of the asset of that class, or the key it should have when it is missing.</summary>
+    public string KeyOf(Type type) =>
+        byType.TryGetValue(type, out var entry) ? entry.Key
+        : typeof(IKeyedConfig).IsAssignableFrom(type) ? ConfigKeys.Table(type.Name) : ConfigKeys.Settings(type.Name);
+
+    public bool Has(Type type) => byType.ContainsKey(type);
+
+    /// <summary>Records an asset of a class that has one asset; false when another file already is that class.</summary>
+    public bool Add(string key, ConfigAsset asset)
+    {
+        byKey[key] = asset;
+        return asset is MapPosConfig or TimelineEffectConfig || byType.TryAdd(asset.GetType(), (key, asset));
+    }
+
+    /// <summary>Whether the table of that class holds the key; true when the table itself is missing (reported apart).</summary>
+    public bool HasRow(Type table, object key) =>
+        !byType.TryGetValue(table, out var entry) || ((IKeyedConfig)entry.Asset).ContainsKey(key);
+
+    public bool TemplateLoads(string key, out string? error)
+    {
+        if (!templates.TryGetValue(key, out var result))
+        {
+            var template = Catalogue.LoadNow<ObjectTemplate>(key, out var loadError);
+            templates[key] = result = (template, loadError);
+        }
+
+        error = result.Error;
+        return result.Template is not null;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.RegularExpressions;
+using Game.Data.Units;
+
+namespace Game.Data.Checks;
+
+/// <summary>
+/// The markup of designer texts names colours ("$[text:colour]", "img(name:colour)") and inline images
+/// ("img(property key or sprite)"); every name must exist, or the text shows white or a missing image.
+/// </summary>
+internal sealed partial class MarkupCheck(LoadedContent content, ContentProblems problems)
+{
+    public void Check(string text, string asset, string at)
+    {
+        if (!text.Contains("$[", StringComparison.Ordinal) && !text.Contains("img(", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var colours = content.Get<DescColorCommonConfig>()?.descColors.Select(c => c.colorName).ToHashSet(StringComparer.Ordinal);
+        foreach (Match match in ColourMarkup().Matches(text))
+        {
+            var pieces = match.Groups[1].Value.Split(':');
+            if (colours is not null && !colours.Contains(pieces[1]))
+            {
+                problems.Add(asset, at, $"colour '{pieces[1]}' of \"{match.Value}\" is not in DescColorCommonConfig");
+            }
+        }
+
+        var properties = content.Get<PropertyTypeConfig>();
+        foreach (Match match in ImageMarkup().Matches(text))
+        {
+            var pieces = match.Groups[1].Value.Split(':');
+            if (properties?.Get(pieces[0]) is null && !content.SpriteKeys.Contains(pieces[0]))
+            {
+                problems.Add(asset, at, $"image '{pieces[0]}' of \"{match.Value}\" is neither a property of PropertyTypeConfig nor a sprite");
+            }
+
+            if (pieces.Length > 1 && pieces[1] != "tint" && colours is not null && !colours.Contains(pieces[1]))
+            {
+                problems.Add(asset, at, $"colour '{pieces[1]}' of \"{match.Value}\" is not in DescColorCommonConfig");
+            }
+        }
+    }
+
+    [GeneratedRegex(@"\$\[(.+?:.+?)\]")]
+    private static partial Regex ColourMarkup();
+
+    [GeneratedRegex(@"img\((.+?)\)")]
+    private static partial Regex ImageMarkup();
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Reflection;
+using Base;
+using Engine.Content;
+using Engine.Core;
+using Game.Battle.Units;
+using Game.Data.Economy;
+using Game.Data.Rewards;
+using Game.Data.Tables;
+using Game.Data.Units;
+using Game.Data.Vocabulary;
+
+namespace Game.Data.Checks;
+
+/// <summary>
+/// Walks the records of an asset and checks every field the schema marks: row ids must name rows,
+/// designer keys must be the game's own strings, and asset keys must resolve to an asset of their kind.
+/// </summary>
+internal sealed class ReferenceCheck(LoadedContent content, ContentProblems problems, ContentCheckOptions options)
+{
+    private static readonly Assembly GameAssembly = typeof(ConfigAsset).Assembly;
+
+    private readonly MarkupCheck markup = new(content, problems);
+
+    public void Walk(object record, string asset, string where)
+    {
+        CheckReward(record, asset, where);
+        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var value = field.GetValue(record);
+            var at = where.Length == 0 ? field.Name : $"{where}.{field.Name}";
+            CheckField(field, value, asset, at);
+            switch (value)
+            {
+                case IList list when record is IKeyedConfig table && field.Name == "dataList":
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        WalkValue(list[i], asset, $"{at}[{i}] ({table.KeyField} {table.KeyOfRow(i)})");
+                    }
+
+                    break;
+                case IList list:
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        WalkValue(list[i], asset, $"{at}[{i}]");
+                    }
+
+                    break;
+                default:
+                    WalkValue(value, asset, at);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A reward names a prop or a hero by its type, so its id cannot carry one fixed table.</summary>
+    private void CheckReward(object record, string asset, string where)
+    {
+        var (type, id, count) = record switch
+        {
+            InventoryRewardConfig reward => (reward.type, reward.id, reward.count),
+            InventoryHeroRewardConfig reward => (reward.type, reward.id, reward.count),
+            _ => (InventoryRewardType.None, "", 1),
+        };
+        if (record is not IInventoryRewardConfig)
+        {
+            return;
+        }
+
+        var table = type switch
+        {
+            InventoryRewardType.Prop => typeof(PropItemConfig),
+            InventoryRewardType.Hero => typeof(HeroConfig),
+            _ => null,
+        };
+        if (table is null)
+        {
+            problems.Add(asset, where, "a reward is of type Prop (1) or Hero (2)");
+        }
+        else if (!content.HasRow(table, id))
+        {
+            problems.Add(asset, $"{where}.id", $"'{id}' is not a row of {table.Name}");
+        }
+
+        if (count <= 0)
+        {
+            problems.Add(asset, $"{where}.count", "a reward gives at least one");
+        }
+    }
+
+    private static bool IsRecord(Type type) =>
+        type.Assembly == GameAssembly && !type.IsEnum && !typeof(Component).IsAssignableFrom(type) && !typeof(ConfigAsset).IsAssignableFrom(type);
+
+    private static IEnumerable<object> Keys(object? value) => value switch
+    {
+        null => [],
+        string text => [text],
+        int number => [number],
+        PropertyValue property => [property.type],
+        AssetReference reference => [reference.RuntimeKey],
+        IEnumerable items => items.Cast<object?>().SelectMany(Keys),
+        _ => [],
+    };
+
+    private void WalkValue(object? value, string asset, string at)
+    {
+        if (value is not null && IsRecord(value.GetType()))
+        {
+            Walk(value, asset, at);
+        }
+    }
+
+    private void CheckField(FieldInfo field, object? value, string asset, string at)
+    {
+        if (value is string text)
+        {
+            markup.Check(text, asset, at);
+        }
+
+        if (field.GetCustomAttribute<ReferencesAttribute>() is { } references)
+        {
+            foreach (var key in Keys(value))
+            {
+                CheckReference(references, key, asset, at);
+            }
+        }
+
+        if (field.GetCustomAttribute<DesignerKeyAttribute>() is { } designerKey)
+        {
+            foreach (var key in Keys(value).Cast<string>())
+            {
+                CheckDesignerKey(designerKey, key, asset, at);
+            }
+        }
+
+        if (field.GetCustomAttribute<AssetKeyAttribute>() is { } assetKey)
+        {
+            foreach (var key in Keys(value).Cast<string>())
+            {
+                CheckAssetKey(assetKey, key, asset, at);
+            }
+        }
+    }
+
+    private void CheckReference(ReferencesAttribute references, object key, string asset, string at)
+    {
+        if (key is "")
+        {
+            if (references.Required)
+            {
+                problems.Add(asset, at, $"needs a row id of {Names(references.Tables)}");
+            }
+
+            return;
+        }
+
+        if (!references.Tables.Any(table => content.HasRow(table, key)))
+        {
+            problems.Add(asset, at, $"'{key}' is not a row of {Names(references.Tables)}");
+        }
+    }
+
+    private static string Names(IReadOnlyList<Type> tables) => string.Join(" or ", tables.Select(t => t.Name));
+
+    private void CheckDesignerKey(DesignerKeyAttribute designerKey, string key, string asset, string at)
+    {
+        if (key.Length == 0)
+        {
+            if (!designerKey.AllowEmpty)
+            {
+                problems.Add(asset, at, $"needs a {designerKey.Kind}");
+            }
+
+            return;
+        }
+
+        if (!DesignerKeys.IsKnown(designerKey.Kind, key))
+        {
+            problems.Add(asset, at, $"'{key}' is not one of the game's {designerKey.Kind} names");
+        }
+    }
+
+    private void CheckAssetKey(AssetKeyAttribute assetKey, string key, string asset, string at)
+    {
+        if (key.Length == 0)
+        {
+            if (assetKey.Required)
+            {
+                problems.Add(asset, at, $"needs a {assetKey.Kind} key");
+            }
+
+            return;
+        }
+
+        var problem = assetKey.Kind switch
+        {
+            AssetKind.Sprite => content.SpriteKeys.Contains(key) ? null : $"sprite '{key}' is not in {SpriteSheet.Key}",
+            AssetKind.ObjectTemplate => content.TemplateLoads(key, out var error) ? null : $"template '{key}' does not load: {error}",
+            AssetKind.Scene => options.SceneExists is not { } exists || exists(key) ? null : $"scene '{key}' is not registered",
+            _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
+        };
+        if (problem is not null)
+        {
+            problems.Add(asset, at, problem);
+        }
+    }
+}

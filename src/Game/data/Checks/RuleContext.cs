@@ -1,0 +1,23 @@
+using System.Globalization;
+using Base;
+
+namespace Game.Data.Checks;
+
+/// <summary>What the data rules share: the loaded assets and a way to report against an asset's key.</summary>
+internal sealed class RuleContext(LoadedContent content, ContentProblems problems)
+{
+    public LoadedContent Content { get; } = content;
+
+    public T? Get<T>() where T : ConfigAsset => Content.Get<T>();
+
+    public void Report<T>(string where, string message) where T : ConfigAsset => problems.Add(Content.KeyOf<T>(), where, message);
+
+    public void Report(string asset, string where, string message) => problems.Add(asset, where, message);
+
+    public static bool IsInt(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+
+    public static bool IsNumber(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value);
+
+    public static int ToInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+}

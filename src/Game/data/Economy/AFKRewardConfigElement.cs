@@ -1,0 +1,8 @@
+namespace Game.Data.Economy;
+
+/// <summary>The idle reward rates after a level.</summary>
+public sealed class AFKRewardConfigElement
+{
+    public int id;
+    public List<AFKPerRewardConfig> perReward = [];
+}

@@ -1,0 +1,45 @@
+using Engine.Content;
+using Engine.Content.Templates;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.UI;
+using Engine.UI.Sprites;
+
+namespace Game.Data;
+
+/// <summary>What the game's content needs from an engine before it is used: the template reader and the sprite sheet.</summary>
+public static class GameContent
+{
+    /// <summary>Node kind of template nodes that are interface objects (with a rectangle transform).</summary>
+    public const string InterfaceNodeKind = "UI";
+
+    /// <summary>The component types the game's JSON templates may name (the engine's and the game's own) and the interface node kind.</summary>
+    public static TemplateTypeRegistry TemplateTypes() =>
+        new TemplateTypeRegistry()
+            .RegisterAssembly(typeof(Component).Assembly)
+            .RegisterAssembly(typeof(GameContent).Assembly)
+            .RegisterNodeKind(InterfaceNodeKind, static (name, parent) => new UIObject(name, parent));
+
+    /// <summary>Installs the JSON template reader and starts loading the sprite sheet into the interface's sprites.</summary>
+    public static void Install(EngineLoop engine)
+    {
+        JsonTemplateReader.Register(engine.Content, TemplateTypes());
+        if (!engine.Content.Exists(SpriteSheet.Key))
+        {
+            return;
+        }
+
+        engine.Content.LoadAssetAsync<SpriteSheet>(SpriteSheet.Key).OnCompleted(handle =>
+        {
+            if (handle is AssetHandle<SpriteSheet> { Result: { } sheet })
+            {
+                SpriteSheetStyles.AddTo(UISystem.Of(engine).Sprites, sheet);
+            }
+            else
+            {
+                Log.Error($"{SpriteSheet.Key} did not load: {handle.Error}");
+            }
+        });
+    }
+}

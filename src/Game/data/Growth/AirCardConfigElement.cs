@@ -1,0 +1,10 @@
+namespace Game.Data.Growth;
+
+/// <summary>An air card with its levels.</summary>
+public sealed class AirCardConfigElement
+{
+    public string id = "";
+    public string cardName = "";
+    public float randomWeight;
+    public List<AirCardLvConfig> lvConfig = [];
+}

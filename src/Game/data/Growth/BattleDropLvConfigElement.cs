@@ -1,0 +1,8 @@
+namespace Game.Data.Growth;
+
+/// <summary>The team experience needed to leave a team level.</summary>
+public sealed class BattleDropLvConfigElement
+{
+    public int lv;
+    public float exp;
+}

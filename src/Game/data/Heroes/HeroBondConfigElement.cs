@@ -1,0 +1,18 @@
+using Engine.Content;
+using Game.Data.Tables;
+
+namespace Game.Data.Heroes;
+
+/// <summary>A bond: what it counts and its tiers.</summary>
+public sealed class HeroBondConfigElement
+{
+    public string id = "";
+    public string bondName = "";
+
+    [AssetKey(AssetKind.Sprite)]
+    public AssetReference icon = new();
+
+    public HeroBondCondition condition = new();
+    public string desc = "";
+    public List<HeroBondActiveAbnormal> activeAbnormal = [];
+}

@@ -1,0 +1,9 @@
+namespace Game.Data.Heroes;
+
+/// <summary>The materials of raising a hero from this quality.</summary>
+public sealed class HeroQualityUpConfigElement
+{
+    public int quality;
+    public List<MergeNeedHeroConfig> needList = [];
+    public int qualityResult;
+}

@@ -1,0 +1,23 @@
+using Engine.Content;
+using Game.Battle.Units;
+using Game.Data.Tables;
+using Game.Data.Units;
+
+namespace Game.Data.Levels;
+
+/// <summary>A difficulty modifier: the buffs it adds to one side while it is on.</summary>
+public sealed class BattleDifficultyFactorConfigElement
+{
+    public string id = "";
+    public string name = "";
+    public string desc = "";
+
+    [AssetKey(AssetKind.Sprite)]
+    public AssetReference icon = new();
+
+    public BattleConstant.DifficultyFactorAddType addType;
+    public BattleConstant.BuffUsefulType useful;
+
+    [References(typeof(BuffConfig))]
+    public List<string> buffIds = [];
+}

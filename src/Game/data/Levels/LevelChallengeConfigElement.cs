@@ -1,0 +1,8 @@
+namespace Game.Data.Levels;
+
+/// <summary>The spawn points of an elite challenge.</summary>
+public sealed class LevelChallengeConfigElement
+{
+    public string id = "";
+    public List<LevelChallengePosConfig> posList = [];
+}

@@ -1,0 +1,8 @@
+namespace Game.Data.Levels;
+
+/// <summary>Strength and drop factors of the spawn points of an elite challenge.</summary>
+public sealed class LevelChallengeRatioConfigElement
+{
+    public string id = "";
+    public List<LevelChallengeRatioListConfigElement> posList = [];
+}

@@ -1,0 +1,10 @@
+namespace Game.Data.Levels;
+
+/// <summary>Attack, hit-point and drop factors of one main wave.</summary>
+public sealed class LevelRoundRatioRoundListConfigElement
+{
+    public int roundId;
+    public float baseAtkRatio;
+    public float baseHpRatio;
+    public float dropRatio;
+}

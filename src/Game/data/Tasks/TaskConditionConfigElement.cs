@@ -1,0 +1,9 @@
+namespace Game.Data.Tasks;
+
+/// <summary>The progress event a task counts and what the event must match.</summary>
+public sealed class TaskConditionConfigElement
+{
+    public string id = "";
+    public TaskCondition condition;
+    public List<string> paramList = [];
+}

@@ -1,0 +1,7 @@
+namespace Game.Data.Tasks;
+
+public enum TaskNewAddType
+{
+    Now = 0,
+    InNextRefresh = 1,
+}

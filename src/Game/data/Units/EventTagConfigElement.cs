@@ -1,0 +1,12 @@
+using Game.Data.Tables;
+
+namespace Game.Data.Units;
+
+/// <summary>An event tag and the tags it stands for; a base tag includes nothing.</summary>
+public sealed class EventTagConfigElement
+{
+    public string id = "";
+
+    [References(typeof(EventTagConfig))]
+    public List<string> includeTags = [];
+}

@@ -1,0 +1,11 @@
+namespace Game.Data.Units;
+
+/// <summary>A hero: names, text and its battle unit.</summary>
+public sealed class HeroConfigElement
+{
+    public string id = "";
+    public string heroTitle = "";
+    public string heroName = "";
+    public string desc = "";
+    public EntityConfigElement config = new();
+}

@@ -1,0 +1,11 @@
+namespace Game.Data.Units;
+
+/// <summary>A monster: dropped experience, name, preview scale and its battle unit.</summary>
+public sealed class MonsterConfigElement
+{
+    public string id = "";
+    public int exp;
+    public string monsterName = "";
+    public float iconSkeletonScale;
+    public EntityConfigElement config = new();
+}

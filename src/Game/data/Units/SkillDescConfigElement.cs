@@ -1,0 +1,13 @@
+namespace Game.Data.Units;
+
+/// <summary>The texts of a skill and the formulas whose values fill their numbers.</summary>
+public sealed class SkillDescConfigElement
+{
+    public string id = "";
+    public string minimalDesc = "";
+    public string sampleDesc = "";
+    public string mainDesc = "";
+    public string subDesc = "";
+    public string bottomDesc = "";
+    public List<BuffValueGeneralFuncConfig> generalConfig = [];
+}

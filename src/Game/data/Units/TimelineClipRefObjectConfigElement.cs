@@ -1,0 +1,14 @@
+using Engine.Content;
+using Game.Data.Tables;
+
+namespace Game.Data.Units;
+
+/// <summary>Shows an instance of the template at the named attach point of the unit (isEntity) or the skill object.</summary>
+public sealed class TimelineClipRefObjectConfigElement : TimelineClipConfigElement
+{
+    [AssetKey(AssetKind.ObjectTemplate, Required = true)]
+    public AssetReference refAsset = new();
+
+    public string bindName = "";
+    public bool isEntity;
+}

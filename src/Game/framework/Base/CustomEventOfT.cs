@@ -1,0 +1,35 @@
+namespace Base;
+
+/// <summary>An event with one argument; the same rules as <see cref="CustomEvent"/>.</summary>
+public sealed class CustomEvent<T>
+{
+    private readonly ListenerList<Action<T>> listeners = new();
+
+    public void AddListener(Action<T>? cb) => listeners.Add(cb);
+
+    public void RemoveListener(Action<T>? cb) => listeners.Remove(cb);
+
+    public void RemoveAllListener() => listeners.Clear();
+
+    public bool HasAction() => listeners.Count > 0;
+
+    public void Invoke(T param1)
+    {
+        if (!listeners.TryBeginRaise(out var snapshot))
+        {
+            return;
+        }
+
+        try
+        {
+            for (var i = 0; i < snapshot.Length; i++)
+            {
+                snapshot[i](param1);
+            }
+        }
+        finally
+        {
+            listeners.EndRaise();
+        }
+    }
+}

@@ -1,0 +1,282 @@
+using System.Collections;
+using Engine.Content;
+using Engine.Core;
+using Engine.Tasks;
+using Engine.UI;
+using Engine.UI.Events;
+
+namespace Base;
+
+/// <summary>
+/// Opens panels by key with a payload, at most one instance per key, stacked in layers; closes them.
+/// Lives and dies with the scene that holds it.
+/// </summary>
+public sealed class UIManager : MonoSingleton<UIManager>
+{
+    private readonly Dictionary<string, UIPanel?> uiDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<UILayer, SceneObject> uiLayerParentDict = [];
+    private readonly Dictionary<UILayer, UILayerGroup> uiLayerGroupDict = [];
+    private SceneObject? uiRoot;
+    private EventSystem? uiEvenSystem;
+
+    public void InitUIRoot(SceneObject uiTransform) => uiRoot = uiTransform;
+
+    /// <summary>Switches touch input off for every panel until <see cref="CloseBlock"/>.</summary>
+    public void OpenBlock()
+    {
+        var current = EventSystem.Current;
+        if (current is null)
+        {
+            return;
+        }
+
+        current.Enabled = false;
+        uiEvenSystem = current;
+    }
+
+    public void CloseBlock()
+    {
+        if (uiEvenSystem is null)
+        {
+            return;
+        }
+
+        if (uiEvenSystem.IsAlive())
+        {
+            uiEvenSystem.Enabled = true;
+        }
+
+        uiEvenSystem = null;
+    }
+
+    /// <summary>Sets the layer parents; each layer at most once.</summary>
+    public void InitLayers(IEnumerable<UILayerParentConfig> uiLayerParentConfigs)
+    {
+        uiLayerParentDict.Clear();
+        uiLayerGroupDict.Clear();
+        foreach (var config in uiLayerParentConfigs)
+        {
+            uiLayerParentDict[config.uiLayer] = config.parent;
+            var group = new UILayerGroup();
+            group.Init(config.parent);
+            uiLayerGroupDict[config.uiLayer] = group;
+        }
+    }
+
+    public void OpenUI(string uiPath, object? uiData = null, SceneObject? parent = null, Action? onCloseCb = null, Action<float>? progressCb = null) =>
+        OpenUIAsync(uiPath, uiData, parent, onCloseCb, progressCb).Forget();
+
+    public async Task<UIPanel?> OpenUIAsync(string uiPath, object? uiData = null, SceneObject? parent = null, Action? onCloseCb = null, Action<float>? progressCb = null)
+    {
+        if (uiDict.TryGetValue(uiPath, out var existing))
+        {
+            if (!existing.IsAlive())
+            {
+                return null;
+            }
+
+            Reopen(existing, uiData, onCloseCb, progressCb);
+            return existing;
+        }
+
+        uiDict[uiPath] = null;
+        var handle = ResManager.Instance!.LoadAssetInScene<ObjectTemplate>(uiPath);
+        if (progressCb is not null)
+        {
+            StartRoutine(ProcessHandleProgress(handle, progressCb));
+        }
+
+        ObjectTemplate? template;
+        try
+        {
+            template = await handle.Task;
+        }
+        catch
+        {
+            ForgetLoading(uiPath);
+            throw;
+        }
+
+        if (!IsAlive(this))
+        {
+            return null;
+        }
+
+        if (uiDict.TryGetValue(uiPath, out var arrived) && arrived.IsAlive())
+        {
+            return arrived;
+        }
+
+        if (!uiDict.ContainsKey(uiPath))
+        {
+            // Closed while its template loaded: the close wins.
+            return null;
+        }
+
+        var instance = template.Instantiate(uiRoot.IsAlive() ? uiRoot : SceneObject);
+        var panel = instance.GetComponent<UIPanel>();
+        if (panel is null)
+        {
+            instance.Destroy();
+            ForgetLoading(uiPath);
+            return null;
+        }
+
+        Place(panel, parent);
+        panel.UIName = uiPath;
+        uiDict[uiPath] = panel;
+        panel.Open(uiData);
+        if (onCloseCb is not null)
+        {
+            panel.AddCloseListen(onCloseCb);
+        }
+
+        return panel;
+    }
+
+    public void CloseUI(UIPanel? ui)
+    {
+        if (!ui.IsAlive() || string.IsNullOrEmpty(ui.UIName) || !uiDict.TryGetValue(ui.UIName, out var registered) || registered != ui)
+        {
+            return;
+        }
+
+        uiDict.Remove(ui.UIName);
+        RemoveUIFromLayer(ui.uiLayer, ui);
+        ClosePanel(ui);
+    }
+
+    public void CloseUI(string uiPath)
+    {
+        if (string.IsNullOrEmpty(uiPath) || !uiDict.Remove(uiPath, out var panel) || !panel.IsAlive())
+        {
+            return;
+        }
+
+        RemoveUIFromLayer(panel.uiLayer, panel);
+        ClosePanel(panel);
+    }
+
+    public void CloseAll()
+    {
+        var open = uiDict.Values.Where(p => p.IsAlive()).ToList();
+        uiDict.Clear();
+        foreach (var group in uiLayerGroupDict.Values)
+        {
+            group.ClearAll();
+        }
+
+        foreach (var panel in open)
+        {
+            if (panel.IsAlive())
+            {
+                ClosePanel(panel!);
+            }
+        }
+    }
+
+    public UIPanel? GetUI(string uiPath) => uiDict.TryGetValue(uiPath, out var panel) && panel.IsAlive() ? panel : null;
+
+    public bool HasUI(string uiPath) => uiDict.ContainsKey(uiPath);
+
+    public SceneObject? GetUILayerParent(UILayer layer) =>
+        uiLayerParentDict.GetValueOrDefault(layer == UILayer.None ? UILayer.Scene : layer);
+
+    public void AddUIToLayer(UILayer layer, UIPanel panel)
+    {
+        if (uiLayerGroupDict.TryGetValue(layer, out var group))
+        {
+            group.AddPanel(panel);
+            group.RefreshPanels();
+        }
+    }
+
+    public void RemoveUIFromLayer(UILayer layer, UIPanel panel)
+    {
+        if (uiLayerGroupDict.TryGetValue(layer, out var group))
+        {
+            group.RemovePanel(panel);
+            group.RefreshPanels();
+        }
+    }
+
+    public void RefreshLayerUI(UILayer layer)
+    {
+        if (uiLayerGroupDict.TryGetValue(layer, out var group))
+        {
+            group.RefreshPanels();
+        }
+    }
+
+    public IEnumerator ProcessHandleProgress(AssetHandle handle, Action<float> progressCb)
+    {
+        while (!handle.IsDone)
+        {
+            progressCb(handle.PercentComplete);
+            yield return null;
+        }
+
+        progressCb(1);
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        if (uiRoot is null && GetComponent<Canvas>() is not null)
+        {
+            uiRoot = SceneObject;
+        }
+    }
+
+    private static bool IsAlive(Component component) => component.IsAlive();
+
+    private static void ClosePanel(UIPanel panel)
+    {
+        panel.Close();
+        panel.OnCloseDestroy();
+        panel.SceneObject.Destroy();
+    }
+
+    private void Reopen(UIPanel panel, object? uiData, Action? onCloseCb, Action<float>? progressCb)
+    {
+        panel.Close();
+        panel.RemoveAllCloseListens();
+        progressCb?.Invoke(1);
+        panel.SceneObject.SetActive(true);
+        panel.Open(uiData);
+        if (onCloseCb is not null)
+        {
+            panel.AddCloseListen(onCloseCb);
+        }
+    }
+
+    private void Place(UIPanel panel, SceneObject? parent)
+    {
+        if (parent is not null)
+        {
+            panel.SceneObject.SetParent(parent, worldPositionStays: false);
+            return;
+        }
+
+        var layerParent = GetUILayerParent(panel.uiLayer);
+        if (layerParent is null)
+        {
+            return;
+        }
+
+        panel.SceneObject.SetParent(layerParent, worldPositionStays: false);
+        panel.SceneObject.SetAsLastSibling();
+        if (panel.uiLayer != UILayer.None)
+        {
+            AddUIToLayer(panel.uiLayer, panel);
+        }
+    }
+
+    private void ForgetLoading(string uiPath)
+    {
+        if (uiDict.TryGetValue(uiPath, out var entry) && entry is null)
+        {
+            uiDict.Remove(uiPath);
+        }
+    }
+}

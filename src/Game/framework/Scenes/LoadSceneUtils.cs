@@ -1,0 +1,79 @@
+using Base;
+using Engine.Diagnostics;
+using Engine.Tasks;
+
+namespace Game.Framework.Scenes;
+
+/// <summary>The game's scene changes behind the loading screen.</summary>
+public static class LoadSceneUtils
+{
+    public const string CampBaseScene = "CampBase";
+    public const string CampScene = "Camp";
+    public const string CampUIScene = "UIScene";
+    public const string BattleBaseScene = "BattleBase";
+
+    public static void LoadCampScene() => LoadCampSceneTask().Forget();
+
+    public static void LoadBattleScene(string battleScene) => LoadBattleSceneTask(battleScene).Forget();
+
+    /// <summary>"CampBase" alone, "Camp" added and active, then the camp-side tables.</summary>
+    public static Task<bool> LoadCampSceneTask()
+    {
+        var group = new LoadingUIManager.LoadGroupInfo();
+        group.AddLoadList(step => LoadSceneTask(CampBaseScene, false, step).Forget());
+        group.AddLoadList(step => LoadSceneTask(CampScene, true, step).Forget());
+        group.AddLoadList(step => ActivateStep(CampScene, step));
+        return RunGroup(group);
+    }
+
+    /// <summary>"BattleBase" alone, then the level's map scene added and active.</summary>
+    public static Task<bool> LoadBattleSceneTask(string battleScene)
+    {
+        var group = new LoadingUIManager.LoadGroupInfo();
+        group.AddLoadList(step => LoadSceneTask(BattleBaseScene, false, step).Forget());
+        group.AddLoadList(step => LoadSceneTask(battleScene, true, step).Forget());
+        group.AddLoadList(step => ActivateStep(battleScene, step));
+        return RunGroup(group);
+    }
+
+    public static async Task LoadSceneTask(string sceneName, bool isAdditiveScene, LoadingUIManager.LoadProgressInfo progressInfo)
+    {
+        var handle = SceneManager.Instance!.LoadScene(sceneName, isAdditiveScene, progressInfo.SetProgress);
+        var scene = await handle.Task;
+        if (scene is null || handle.Failed)
+        {
+            progressInfo.Fail($"scene {sceneName} did not load");
+            return;
+        }
+
+        progressInfo.Complete(true);
+    }
+
+    private static void ActivateStep(string sceneName, LoadingUIManager.LoadProgressInfo step)
+    {
+        SceneManager.Instance!.ActiveScene(sceneName);
+        step.Complete(true);
+    }
+
+    /// <summary>Runs a group on the loading screen and always closes the screen afterwards.</summary>
+    private static async Task<bool> RunGroup(LoadingUIManager.LoadGroupInfo group)
+    {
+        var manager = LoadingUIManager.Instance!;
+        bool succeeded;
+        try
+        {
+            succeeded = await manager.LoadGroup(group);
+        }
+        finally
+        {
+            manager.CloseLoadingUI();
+        }
+
+        if (!succeeded)
+        {
+            Log.Error("Scene change did not complete");
+        }
+
+        return succeeded;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using Engine.Testing;
+using Game.Data.Checks;
+using Game.Tests.Support;
+
+namespace Game.Tests.Data;
+
+public class ContentCheckTests
+{
+    private const string Heroes = "Config/HeroConfig/HeroConfig.json";
+    private const string Levels = "Config/LevelConfig/LevelConfig.json";
+
+    private static IReadOnlyList<ContentProblem> Check(ShippedContentCopy content)
+    {
+        using var host = new HeadlessEngine(content.Root);
+        return new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes()).Run();
+    }
+
+    private static JsonNode Row(JsonNode table, int index) => table["dataList"]![index]!;
+
+    private static JsonArray Rows(JsonNode table) => table["dataList"]!.AsArray();
+
+    public static TheoryData<string, Action<ShippedContentCopy>, string> Faults => new()
+    {
+        { "misspelt field", c => c.Edit(Heroes, t => Row(t, 0)["heroNmae"] = "x"), "dataList[0].heroNmae: HeroConfigElement has no field of that name" },
+        { "row id", c => c.Edit(Levels, t => Row(t, 0)["battleLevelConfig"] = "99"), "'99' is not a row of BattleLevelConfig" },
+        { "nested row id", c => c.Edit(Heroes, t => Row(t, 1)["config"]!["elementId"] = "9"), "(id 3).config.elementId: '9' is not a row of HeroElementConfig" },
+        { "either table", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 9)["roundList"]![0]!["subRoundConfigs"]![0]!["subViewConfigList"]![0]!["equipList"] = new JsonArray("ME_Nope")),
+          "'ME_Nope' is not a row of MonsterEquipConfig or MonsterEquipRandomGroupConfig" },
+        { "duplicate settings key", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["heroTypeConfigList"]!.AsArray().Add(t["heroTypeConfigList"]![0]!.DeepClone())),
+          "heroTypeConfigList holds the key Warrior more than once" },
+        { "event tag cycle", c => c.Edit("Config/EventTagConfig/EventTagConfig.json", t => Row(t, 1)["includeTags"] = new JsonArray("B1")), "include cycle: 普攻 -> B1 -> 直接 -> 普攻" },
+        { "equipment order", c => c.Edit("Config/BattleEquipConfig/BattleEquipConfig.json", t => Row(t, 1)["quality"] = 3), "quality 1 after quality 3: rows go in rising quality" },
+        { "zero wave ratio", c => c.Edit("Config/LevelRoundRatioConfig/LevelRoundRatioConfig.json", t => Row(t, 2)["roundList"]![1]!["baseAtkRatio"] = 0), "(id RR3).roundList[1]: baseAtkRatio, baseHpRatio and dropRatio must be above 0" },
+        { "zero spawn point ratio", c => c.Edit("Config/LevelChallengeRatioConfig/LevelChallengeRatioConfig.json", t => Row(t, 0)["posList"]![0]!["dropRatio"] = 0), "(id CR1).posList[0]: baseAtkRatio" },
+        { "zero level ratio", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 0)["baseHpRatio"] = 0), "baseAtkRatio and baseHpRatio must be above 0" },
+        { "all hero types bonus", c => c.Edit("Config/HeroBattleLvTeamAddConfig/HeroBattleLvTeamAddConfig.json", t => { Row(t, 0)["heroType"] = 100; Row(t, 0)["id"] = 120; }), "a row for HeroType.All is never looked up" },
+        { "bonus key", c => c.Edit("Config/HeroBattleLvTeamAddConfig/HeroBattleLvTeamAddConfig.json", t => Row(t, 0)["id"] = 12), "id must be lv * 10 + heroType = 21" },
+        { "level number", c => c.Edit(Levels, t => Row(t, 0)["level"] = 100), "(id 1).level: levels are numbered 1 to 99" },
+        { "chapter and level twice", c => c.Edit(Levels, t => Row(t, 1)["level"] = 1), "chapter 1 level 1 is also level 1" },
+        { "property name", c => c.Edit("Config/HeroBattleLvConfig/HeroBattleLvConfig.json", t => Row(t, 1)["baseNumValues"]![0]!["type"] = "攻击"), "'攻击' is not one of the game's PropertyName names" },
+        { "formula name", c => c.Edit("Config/BuffGeneralFuncConfig/BuffGeneralFuncConfig.json", t => Rows(t)[^1]!["generalConfig"]!["funcId"] = "AxBy"), "'AxBy' is not one of the game's GeneralFormula names" },
+        { "formula parameter", c => c.Edit("Config/BuffGeneralFuncConfig/BuffGeneralFuncConfig.json", t => Rows(t)[^1]!["generalConfig"]!["funcParams"] = new JsonArray("2")), "'2' is not one of the game's FormulaParameter names" },
+        { "monster tag", c => c.Edit("Config/LevelChallengeConfig/LevelChallengeConfig.json", t => Row(t, 0)["posList"]![3]!["addMonsterTags"] = new JsonArray("boss")), "'boss' is not one of the game's MonsterTag names" },
+        { "sprite", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["icon"] = "Icon/Hero/404"), "sprite 'Icon/Hero/404' is not in Assets/Sprites/SpriteSheet.asset" },
+        { "template", c => c.Edit("Config/BattleDropViewConfig/BattleDropViewConfig.json", t => Row(t, 0)["template"] = "Assets/Templates/Missing.asset"), "template 'Assets/Templates/Missing.asset' does not load" },
+        { "enumeration", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["heroType"] = 7), "7 is not a HeroType" },
+        { "malformed file", c => c.Write("Config/TagConfig/TagConfig.json", """{"dataList":[{"id":"""), "Assets/Config/TagConfig/TagConfig.asset: malformed JSON" },
+        { "missing asset", c => c.Delete("Config/PropItemConfig/PropItemConfig.json"), "Assets/Config/PropItemConfig/PropItemConfig.asset: the PropItemConfig asset is missing" },
+        { "special prop", c => c.Edit("Config/PropItemConfig/PropItemConfig.json", t => Rows(t).RemoveAt(3)), "prop '4' is needed by the game" },
+        { "idle reward key", c => c.Edit("Config/AFKRewardConfig/AFKRewardConfig.json", t => Row(t, 0)["id"] = 111), "(id 111): the id is chapter * 100 + level of a normal level" },
+        { "chest slot", c => c.Edit("Config/RandomChestConfig/RandomChestConfig.json", t => Row(t, 0)["rewardRange"] = new JsonArray(101, 106)), "slot 106 of the range has no row" },
+        { "reward by type", c => c.Edit("Config/RewardGroupConfig/RewardGroupConfig.json", t => Row(t, 3)["rewardList"]![0]!["id"] = "5"), "'5' is not a row of HeroConfig" },
+        { "duplicate row id", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 1)["id"] = "M1"), "id M1 is used by an earlier row" },
+        { "map positions", c => c.Delete("Config/MapPosConfig/1.json"), "chapter 1 has no map positions" },
+        { "wave clear", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 4)["roundList"]![4]!["needClearMonsterRound"] = new JsonArray(7)), "7 is no sub-wave of this wave" },
+        { "spawn rule", c => c.Edit("Config/LevelRoundRuleConfig/LevelRoundRuleConfig.json", t => Row(t, 3)["paramList"] = new JsonArray("6")), "rule 2 takes [count, radius]" },
+        { "task parameter", c => c.Edit("Config/TaskConditionConfig/TaskConditionConfig.json", t => Row(t, 3)["paramList"] = new JsonArray("精英")), "level conditions take [levelType, chapter, level]" },
+        { "timeline clip kind", c => c.Write("Config/Timeline/Hit.json", """{"$type":"TimelineEffectConfig","clipList":[{"$type":"TimelineClipShake","startTime":0}]}"""), "unknown kind 'TimelineClipShake'" },
+        { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
+        { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
+        { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
+        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Assets/Timelines/Hit.asset: data files belong under Config/ or Templates/" },
+        { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_fault_of_the_data_is_reported(string fault, Action<ShippedContentCopy> breakIt, string expected)
+    {
+        using var content = new ShippedContentCopy();
+        breakIt(content);
+
+        var problems = Check(content).Select(p => p.ToString()).ToList();
+
+        Assert.True(problems.Exists(p => p.Contains(expected, StringComparison.Ordinal)), $"{fault}: expected \"{expected}\" among:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void Every_problem_is_reported_not_only_the_first()
+    {
+        using var content = new ShippedContentCopy();
+        content
+            .Edit(Heroes, t => { Row(t, 0)["heroNmae"] = "x"; Row(t, 2)["config"]!["elementId"] = "9"; })
+            .Edit(Levels, t => Row(t, 0)["battleLevelConfig"] = "99")
+            .Write("Templates/Broken.json", """{"components":[{"$type":"Rocket"},{"$type":"Missile"}]}""");
+
+        var problems = Check(content).Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.Contains("heroNmae"));
+        Assert.Contains(problems, p => p.Contains("'9' is not a row of HeroElementConfig"));
+        Assert.Contains(problems, p => p.Contains("'99' is not a row of BattleLevelConfig"));
+        Assert.Contains(problems, p => p.Contains("unknown component type 'Rocket'"));
+        Assert.Contains(problems, p => p.Contains("unknown component type 'Missile'"));
+    }
+
+    [Fact]
+    public void Scene_keys_are_checked_against_the_registered_scenes_when_given()
+    {
+        using var content = new ShippedContentCopy();
+        using var host = new HeadlessEngine(content.Root);
+        var options = new ContentCheckOptions { SceneExists = key => key == "BattleScene" };
+
+        var problems = new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes(), options).Run();
+
+        Assert.Equal(2, problems.Count(p => p.Message == "scene 'ChallengeScene' is not registered"));
+        Assert.DoesNotContain(problems, p => p.Message.Contains("BattleScene"));
+    }
+}

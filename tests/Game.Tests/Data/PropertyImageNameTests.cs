@@ -1,0 +1,53 @@
+using Game.Data.Sets;
+using Game.Data.Units;
+
+namespace Game.Tests.Data;
+
+public class PropertyImageNameTests
+{
+    private static PropertyTypeConfig Table(params (string Id, string Image)[] rows) =>
+        new() { dataList = [.. rows.Select(r => new PropertyTypeConfigElement { id = r.Id, richTextName = r.Image })] };
+
+    [Fact]
+    public async Task A_caller_during_the_load_awaits_the_same_load_and_never_sees_a_half_filled_map()
+    {
+        var load = new TaskCompletionSource<PropertyTypeConfig?>();
+        var loads = 0;
+        var names = new PropertyImageNames(() =>
+        {
+            loads++;
+            return load.Task;
+        });
+
+        var first = names.Get();
+        var second = names.Get();
+        Assert.False(second.IsCompleted);
+
+        load.SetResult(Table(("攻击力", "atk"), ("护甲", "def"), ("攻击力", "atk2")));
+
+        Assert.Same(await first, await second);
+        Assert.Equal("atk2", (await second)["攻击力"]);
+        Assert.Equal(2, (await second).Count);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public async Task A_failed_load_yields_an_empty_map_and_the_next_call_loads_again()
+    {
+        var attempts = 0;
+        var names = new PropertyImageNames(() => ++attempts == 1
+            ? Task.FromException<PropertyTypeConfig?>(new InvalidOperationException("gone"))
+            : Task.FromResult<PropertyTypeConfig?>(Table(("法强", "mag"))));
+
+        Assert.Empty(await names.Get());
+        Assert.Equal("mag", (await names.Get())["法强"]);
+        Assert.Same(await names.Get(), await names.Get());
+        Assert.Equal(2, attempts);
+    }
+
+    [Fact]
+    public async Task A_missing_table_yields_an_empty_map()
+    {
+        Assert.Empty(await new PropertyImageNames(() => Task.FromResult<PropertyTypeConfig?>(null)).Get());
+    }
+}

@@ -1,0 +1,43 @@
+using Engine.Content;
+using Engine.Content.Templates;
+using Engine.Testing;
+using Game.Data.Checks;
+
+namespace Game.Tests.Data;
+
+public class ShippedContentTests
+{
+    internal static TemplateTypeRegistry GameTemplateTypes() => Game.Data.GameContent.TemplateTypes();
+
+    internal static string ShippedContentRoot() => ContentLocator.Find() ?? throw new InvalidOperationException("content/ not found");
+
+    [Fact]
+    public void The_shipped_content_has_no_problem()
+    {
+        using var host = new HeadlessEngine(ShippedContentRoot());
+
+        var problems = new ContentCheck(host.Engine.Content, GameTemplateTypes()).Run();
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Installing_the_content_reads_templates_from_json_and_registers_every_sprite_of_the_sheet()
+    {
+        using var content = new Support.ShippedContentCopy();
+        content.Write("Templates/Marker.json", """{"kind":"UI","children":[{"name":"Inner","components":[{"$type":"Image","Sprite":"Icon/Hero/1"}]}]}""");
+        using var host = new HeadlessEngine(content.Root);
+
+        Game.Data.GameContent.Install(host.Engine);
+        host.Tick();
+
+        var sprites = Engine.UI.UISystem.Of(host.Engine).Sprites;
+        Assert.True(sprites.Contains("Icon/Hero/1"));
+        Assert.Equal(Engine.UI.Sprites.SpriteShape.Circle, sprites.Resolve("Icon/Hero/1").Shape);
+        Assert.Equal(Engine.Rendering.Color.Clear, sprites.Resolve("Icon/Frame/F1").Fill);
+        var marker = host.Engine.Content.LoadNow<Engine.Core.ObjectTemplate>("Assets/Templates/Marker.asset", out _)!.Instantiate();
+        Assert.IsType<Engine.UI.RectTransform>(marker.Transform);
+        Assert.IsType<Engine.UI.RectTransform>(marker.Find("Inner")!.Transform);
+        Assert.Equal("Icon/Hero/1", marker.Find("Inner")!.GetComponent<Engine.UI.Image>()!.Sprite);
+    }
+}

@@ -1,0 +1,158 @@
+using Base;
+using Engine.Content;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Testing;
+using Game.Tests.Support;
+
+namespace Game.Tests.Framework;
+
+public class AssetScopeTests
+{
+    private const string HeroKey = "Assets/Config/SampleHeroConfig/SampleHeroConfig.asset";
+    private const string MonsterKey = "Assets/Config/SampleMonsterConfig/SampleMonsterConfig.asset";
+
+    private static ContentFolder Tables() => new ContentFolder()
+        .With("Config/SampleHeroConfig/SampleHeroConfig.json", """{"dataList":[{"id":"1","name":"剑士"}]}""")
+        .With("Config/SampleMonsterConfig/SampleMonsterConfig.json", """{"$type":"SampleMonsterConfig","dataList":[{"id":"m1","name":"史莱姆"}]}""")
+        .With("Text/A.txt", "a");
+
+    [Fact]
+    public void Two_pending_loads_of_one_key_share_one_handle_and_asset()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+
+        var first = res.LoadAssetInSceneTask<string>("Assets/Text/A.txt");
+        var second = res.LoadAssetInSceneTask<string>("Assets/Text/A.txt");
+        Assert.Same(res.LoadAssetInScene<string>("Assets/Text/A.txt"), res.LoadAssetInScene<string>("Assets/Text/A.txt"));
+
+        Assert.Equal("a", host.Await(first));
+        Assert.Same(host.Await(first), host.Await(second));
+        var scope = host.Engine.Scenes.ActiveScene.Find(ResManager.SceneScopeName)!.GetComponent<ResLoadComp>()!;
+        Assert.Equal(1, scope.HandleCount);
+    }
+
+    [Fact]
+    public void One_key_as_two_types_is_two_entries_released_apart()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+        var asText = res.LoadAssetInScene<string>(HeroKey);
+        var asTable = res.LoadAssetInScene<ConfigAsset>(HeroKey);
+        Assert.NotNull(ConfigManager.Instance);
+        host.Tick(2);
+
+        res.ReleaseAssetInScene<string>(HeroKey);
+
+        Assert.False(asText.IsValid);
+        Assert.True(asTable.IsValid);
+        Assert.Same(asTable, res.LoadAssetInScene<ConfigAsset>(HeroKey));
+    }
+
+    [Fact]
+    public void A_missing_key_fails_the_await_and_the_next_request_loads_anew()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+        var first = res.LoadAssetInScene<string>("Assets/Nothing.txt");
+
+        var failure = Assert.ThrowsAny<Exception>(() => host.Await(res.LoadAssetInSceneTask<string>("Assets/Nothing.txt")));
+        Assert.IsType<AssetLoadException>(failure);
+        Assert.NotSame(first, res.LoadAssetInScene<string>("Assets/Nothing.txt"));
+    }
+
+    public static TheoryData<string, Func<ResManager, SceneObject, Task<string?>>> EmptyRequests => new()
+    {
+        { "empty key, scene", (res, _) => res.LoadAssetInSceneTask<string>("") },
+        { "empty key, root", (res, _) => res.LoadAssetInRootTask<string>("") },
+        { "invalid reference", (res, _) => res.LoadAssetInSceneTask<string>(new AssetReference("")) },
+        { "no object", (res, _) => res.LoadAssetInObjectTask<string>("Assets/Text/A.txt", null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyRequests))]
+    public async Task Awaitable_forms_yield_none_at_once_for_empty_requests(string scenario, Func<ResManager, SceneObject, Task<string?>> request)
+    {
+        using var host = new HeadlessEngine();
+        var task = request(ResManager.Instance!, new SceneObject("Holder"));
+        Assert.True(task.IsCompletedSuccessfully, scenario);
+        Assert.Null(await task);
+        Assert.Empty(host.Log.Entries);
+    }
+
+    [Fact]
+    public void Unloading_the_scene_ends_its_scope_and_the_next_load_opens_one_in_the_new_scene()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        host.Engine.Scenes.Register("A", _ => { });
+        host.Engine.Scenes.Register("B", _ => { });
+        host.Engine.Scenes.LoadAsync("A", LoadSceneMode.Single);
+        host.Tick(2);
+        var res = ResManager.Instance!;
+        var oldHandle = res.LoadAssetInScene<string>("Assets/Text/A.txt");
+        host.Tick();
+
+        host.Engine.Scenes.LoadAsync("B", LoadSceneMode.Single);
+        host.Tick(2);
+        var newHandle = res.LoadAssetInScene<string>("Assets/Text/A.txt");
+
+        Assert.False(oldHandle.IsValid);
+        Assert.NotSame(oldHandle, newHandle);
+        Assert.NotNull(host.Engine.Scenes.ActiveScene.Find(ResManager.SceneScopeName));
+        Assert.Same(res, ResManager.Instance);
+    }
+
+    [Fact]
+    public void Loading_into_a_destroyed_object_scope_warns_and_yields_an_empty_handle()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+        var holder = new SceneObject("Holder");
+        var loaded = res.LoadAssetInObject<string>("Assets/Text/A.txt", holder);
+        var scope = holder.GetComponent<ResLoadComp>()!;
+        holder.Destroy();
+        host.Tick();
+
+        var late = scope.LoadAsset<string>("Assets/Text/A.txt");
+
+        Assert.False(loaded.IsValid);
+        Assert.False(late.IsValid);
+        Assert.Equal(["Load Asset After Destroy, Key: Assets/Text/A.txt"], host.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Tables_load_once_per_scope_whatever_class_is_asked_for()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var configs = ConfigManager.Instance!;
+
+        var asHero = configs.LoadConfigInScene<SampleHeroConfig>(HeroKey);
+        var asMonster = configs.LoadConfigInScene<SampleMonsterConfig>(HeroKey);
+
+        Assert.Equal("剑士", host.Await(asHero)!.dataList[0].name);
+        Assert.Null(host.Await(asMonster));
+    }
+
+    [Fact]
+    public void A_key_list_comes_back_in_key_order_and_a_bad_key_fails_it()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var configs = ConfigManager.Instance!;
+
+        var tables = host.Await(configs.LoadConfigsInScene([MonsterKey, HeroKey, MonsterKey]));
+        var failing = configs.LoadConfigsInScene([HeroKey, "Assets/Config/Missing/Missing.asset"]);
+
+        Assert.Equal([typeof(SampleMonsterConfig), typeof(SampleHeroConfig), typeof(SampleMonsterConfig)], tables.Select(t => t.GetType()));
+        var failure = Assert.ThrowsAny<Exception>(() => host.Await(failing));
+        Assert.Contains("Missing", failure.Message);
+    }
+}

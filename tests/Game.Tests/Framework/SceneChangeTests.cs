@@ -1,0 +1,135 @@
+using Base;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Testing;
+using Game.Framework.Scenes;
+
+namespace Game.Tests.Framework;
+
+public class SceneChangeTests
+{
+    private static HeadlessEngine WithScenes(bool withLoadingScreen = true)
+    {
+        var host = new HeadlessEngine();
+        foreach (var key in new[] { "CampBase", "Camp", "BattleBase", "Map1" })
+        {
+            host.Engine.Scenes.Register(key, _ => new SceneObject(key + "Root"));
+        }
+
+        if (withLoadingScreen)
+        {
+            host.Engine.Content.Register<ObjectTemplate>(
+                LoadingUIManager.LoadingTemplateKey,
+                () => new CodeTemplate(LoadingUIManager.LoadingTemplateKey, root => root.AddComponent<UILoading>()));
+        }
+
+        return host;
+    }
+
+    [Fact]
+    public void Group_progress_rises_by_one_share_per_finished_step()
+    {
+        using var host = new HeadlessEngine();
+        var group = new LoadingUIManager.LoadGroupInfo();
+        var steps = new List<LoadingUIManager.LoadProgressInfo>();
+        for (var i = 0; i < 4; i++)
+        {
+            steps.Add(group.AddLoadList(_ => { }));
+        }
+
+        var seen = new List<float>();
+        var ended = false;
+        var runner = new SceneObject("Runner").AddComponent<UILoading>();
+        runner.StartRoutine(group.Start(_ => ended = true, seen.Add));
+        steps[0].SetProgress(0.5f);
+        host.Tick();
+        steps[0].Complete(false);
+        steps[0].SetProgress(0.2f);
+        host.Tick();
+        steps[1].Complete(true);
+        steps[2].Complete(true);
+        steps[3].Complete(true);
+        host.Tick(3);
+
+        Assert.Equal([0f, 0.125f, 0.25f], seen.Take(3));
+        Assert.Equal(0.5f, steps[0].Progress, 3);
+        Assert.Equal(1f, seen[^1]);
+        Assert.True(ended);
+        Assert.Equal(1f, new LoadingUIManager.LoadGroupInfo().Progress);
+    }
+
+    [Fact]
+    public void The_camp_sequence_loads_base_alone_camp_added_and_active_then_closes_the_screen()
+    {
+        using var host = WithScenes();
+        SceneManager.Instance!.LoadScene("BattleBase", false);
+        host.Tick(3);
+
+        var change = LoadSceneUtils.LoadCampSceneTask();
+        host.Tick();
+        var screenDuringChange = LoadingUIManager.Instance!.SceneObject.GetComponentInChildren<UILoading>();
+        Assert.True(host.Await(change));
+
+        Assert.NotNull(screenDuringChange);
+        Assert.Equal(["CampBase", "Camp"], host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
+        Assert.Equal("Camp", host.Engine.Scenes.ActiveScene.Key);
+        host.Tick();
+        Assert.True(screenDuringChange!.IsDestroyed);
+        Assert.False(SceneManager.Instance!.IsLoadedOrLoading("BattleBase"));
+    }
+
+    [Fact]
+    public void A_failing_step_ends_the_change_with_an_error_and_no_screen_left()
+    {
+        using var host = WithScenes();
+
+        var change = LoadSceneUtils.LoadBattleSceneTask("NoSuchMap");
+
+        Assert.False(host.Await(change));
+        host.Tick();
+        Assert.Null(LoadingUIManager.Instance!.SceneObject.GetComponentInChildren<UILoading>(includeInactive: true));
+        Assert.Contains(host.Log.Messages(LogLevel.Error), m => m.Contains("NoSuchMap"));
+    }
+
+    [Fact]
+    public void Without_a_loading_screen_nothing_loads_and_the_error_is_logged()
+    {
+        using var host = WithScenes(withLoadingScreen: false);
+
+        Assert.False(host.Await(LoadSceneUtils.LoadCampSceneTask()));
+
+        Assert.Contains("LoadingUI 未加载", host.Log.Messages(LogLevel.Error));
+        Assert.DoesNotContain(host.Engine.Scenes.LoadedScenes, s => s.Key == "CampBase");
+    }
+
+    [Fact]
+    public void A_key_is_loaded_once_and_a_pending_activation_happens_once_when_loaded()
+    {
+        using var host = WithScenes();
+        var scenes = SceneManager.Instance!;
+        var progress = new List<float>();
+        var first = scenes.LoadScene("Map1", true, progress.Add);
+        var second = scenes.LoadScene("Map1", true);
+        var changes = 0;
+        host.Engine.Scenes.ActiveSceneChanged += (_, _) => changes++;
+        scenes.ActiveScene("Map1");
+        scenes.ActiveScene("Map1");
+        host.Tick(3);
+
+        Assert.Same(first, second);
+        Assert.Equal("Map1", host.Engine.Scenes.ActiveScene.Key);
+        Assert.Equal(1, changes);
+        Assert.Equal(1f, progress[^1]);
+        scenes.ActiveScene("Never");
+        scenes.UnloadScene("Never");
+    }
+
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.254f, "25%")]
+    [InlineData(1f, "100%")]
+    public void The_loading_text_is_a_whole_percentage(float progress, string expected)
+    {
+        Assert.Equal(expected, UILoading.FormatPercent(progress));
+    }
+}

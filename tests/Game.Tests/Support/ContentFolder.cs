@@ -1,0 +1,23 @@
+namespace Game.Tests.Support;
+
+/// <summary>A throwaway content folder: write files by relative path, deleted on dispose.</summary>
+public sealed class ContentFolder : IDisposable
+{
+    public ContentFolder()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "game-content", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    public ContentFolder With(string relativePath, string text)
+    {
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return this;
+    }
+
+    public void Dispose() => Directory.Delete(Root, recursive: true);
+}
