@@ -1,3 +1,4 @@
+using Engine.Rendering.Skeletons;
 using System.Text.Json;
 using Base;
 using Engine.Content;
@@ -22,6 +23,7 @@ public sealed class ContentCheck
 {
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
+    private const string SkeletonPrefix = "Assets/Skeletons/";
 
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry templateTypes;
@@ -52,13 +54,17 @@ public sealed class ContentCheck
                 CheckTemplateFile(key, templateReader, problems);
                 templateKeys.Add(key);
             }
+            else if (key.StartsWith(SkeletonPrefix, StringComparison.Ordinal))
+            {
+                ReadSkeleton(key, problems);
+            }
             else if (key == SpriteSheet.Key)
             {
                 ReadSprites(key, content, problems);
             }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
-                problems.Add(key, "", "data files belong under Config/ or Templates/; nothing reads this one");
+                problems.Add(key, "", "data files belong under Config/, Templates/ or Skeletons/; nothing reads this one");
             }
         }
 
@@ -196,6 +202,14 @@ public sealed class ContentCheck
         {
             problems.Add(key, "", $"malformed JSON: {exception.Message}");
             return null;
+        }
+    }
+
+    private void ReadSkeleton(string key, ContentProblems problems)
+    {
+        if (catalogue.Index.TryGetFile(key, out var path) && SkeletonDataReader.Read(File.ReadAllText(path), key) is null)
+        {
+            problems.Add(key, "", "not a readable skeleton (the log says why)");
         }
     }
 
