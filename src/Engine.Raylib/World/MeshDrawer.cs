@@ -46,7 +46,7 @@ internal static class MeshDrawer
         var normal = Vector3.TransformNormal(localNormal, matrix);
         var length = normal.Length();
         var facing = length > 1e-6f ? MathF.Max(0, Vector3.Dot(normal / length, Light)) : 0;
-        return color.Scaled(0.58f + 0.5f * facing);
+        return color.Shade(0.58f + 0.5f * facing);
     }
 
     private static void DrawPatternedPlane(MeshRenderer renderer, PrimitiveMesh mesh, Matrix4x4 matrix)

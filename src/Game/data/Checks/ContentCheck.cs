@@ -5,6 +5,7 @@ using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Json;
 using Engine.Rendering;
+using Engine.Rendering.Skeletons;
 using Engine.UI.Sprites;
 using Game.Data.Tables;
 using Game.Data.Units;
@@ -56,9 +57,13 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
+            else if (key.StartsWith(SkeletonDataReader.KeyPrefix, StringComparison.Ordinal))
+            {
+                ReadSkeleton(key, problems);
+            }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
-                problems.Add(key, "", "data files belong under Config/ or Templates/; nothing reads this one");
+                problems.Add(key, "", "data files belong under Config/, Templates/ or Spine/; nothing reads this one");
             }
         }
 
@@ -183,6 +188,22 @@ public sealed class ContentCheck
         {
             problems.Add(key, "", $"does not read as {type.Name}: {exception.Message}");
             return null;
+        }
+    }
+
+    private void ReadSkeleton(string key, ContentProblems problems)
+    {
+        if (!catalogue.Index.TryGetFile(key, out var path))
+        {
+            return;
+        }
+
+        var found = new List<string>();
+        SkeletonDataReader.Read(File.ReadAllText(path), key, found);
+        var prefix = $"Skeleton {key}: ";
+        foreach (var message in found)
+        {
+            problems.Add(key, "", message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message);
         }
     }
 
