@@ -20,7 +20,7 @@ namespace Engine.Rendering.Skeletons;
 public static class SkeletonDataReader
 {
     /// <summary>Where skeleton assets live in the content catalogue.</summary>
-    public const string KeyPrefix = "Assets/Spine/";
+    public const string KeyPrefix = "Assets/Skeletons/";
 
     public static void Register(ContentCatalogue catalogue) => catalogue.RegisterReader(Read);
 

@@ -1,3 +1,4 @@
+using Engine.Rendering.Skeletons;
 using System.Text.Json;
 using Base;
 using Engine.Content;
@@ -5,7 +6,6 @@ using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Json;
 using Engine.Rendering;
-using Engine.Rendering.Skeletons;
 using Engine.UI.Sprites;
 using Game.Data.Tables;
 using Game.Data.Units;
@@ -53,17 +53,17 @@ public sealed class ContentCheck
                 CheckTemplateFile(key, templateReader, problems);
                 templateKeys.Add(key);
             }
-            else if (key == SpriteSheet.Key)
-            {
-                ReadSprites(key, content, problems);
-            }
             else if (key.StartsWith(SkeletonDataReader.KeyPrefix, StringComparison.Ordinal))
             {
                 ReadSkeleton(key, problems);
             }
+            else if (key == SpriteSheet.Key)
+            {
+                ReadSprites(key, content, problems);
+            }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
-                problems.Add(key, "", "data files belong under Config/, Templates/ or Spine/; nothing reads this one");
+                problems.Add(key, "", "data files belong under Config/, Templates/ or Skeletons/; nothing reads this one");
             }
         }
 
@@ -191,6 +191,19 @@ public sealed class ContentCheck
         }
     }
 
+    private static JsonDocument? ParseFile(string key, string path, ContentProblems problems)
+    {
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception exception) when (exception is JsonException or IOException)
+        {
+            problems.Add(key, "", $"malformed JSON: {exception.Message}");
+            return null;
+        }
+    }
+
     private void ReadSkeleton(string key, ContentProblems problems)
     {
         if (!catalogue.Index.TryGetFile(key, out var path))
@@ -204,19 +217,6 @@ public sealed class ContentCheck
         foreach (var message in found)
         {
             problems.Add(key, "", message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message);
-        }
-    }
-
-    private static JsonDocument? ParseFile(string key, string path, ContentProblems problems)
-    {
-        try
-        {
-            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (Exception exception) when (exception is JsonException or IOException)
-        {
-            problems.Add(key, "", $"malformed JSON: {exception.Message}");
-            return null;
         }
     }
 

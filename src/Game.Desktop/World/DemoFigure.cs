@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 
-namespace Game.Desktop.Demo;
+namespace Game.Desktop.World;
 
 /// <summary>Loads a skeleton asset by key into the view on its object and starts an animation.</summary>
 public sealed class DemoFigure : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
 
-namespace Game.Desktop.Demo;
+namespace Game.Desktop.World;
 
 /// <summary>Circles its object around a centre on the ground at a height, bobbing.</summary>
 public sealed class DemoOrbit : Component

@@ -1,7 +1,7 @@
 using Engine.Raylib.Window;
 using Engine.Runtime;
 
-namespace Game.Desktop.Demo;
+namespace Game.Desktop.World;
 
 /// <summary>Registers the world demo scene ("--scene WorldDemo") and its overlay.</summary>
 public static class WorldDemo

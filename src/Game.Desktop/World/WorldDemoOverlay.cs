@@ -6,7 +6,7 @@ using RenderWorld = Engine.Rendering.RenderWorld;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Game.Desktop.Demo;
+namespace Game.Desktop.World;
 
 /// <summary>Over the world demo: the stage camera's render texture in a frame and a caption bar.</summary>
 public sealed class WorldDemoOverlay : IRenderPass

@@ -9,7 +9,7 @@ using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 using Engine.Scenes;
 
-namespace Game.Desktop.Demo;
+namespace Game.Desktop.World;
 
 /// <summary>
 /// A walled battlefield: heroes and goblins wander by grid paths and trade blows, a follow camera
@@ -169,7 +169,7 @@ public static class WorldDemoScene
         var figure = new SceneObject("Skeleton", unit);
         figure.AddComponent<SkeletonView>();
         var loader = figure.AddComponent<DemoFigure>();
-        loader.SkeletonKey = $"Assets/Spine/{skeleton}.asset";
+        loader.SkeletonKey = $"Assets/Skeletons/{skeleton}.asset";
         loader.Skin = skin;
 
         var label = new SceneObject("Name", unit).AddComponent<FloatingText>();
@@ -339,7 +339,7 @@ public static class WorldDemoScene
         hero.Transform.Position = origin + new Vector3(0, 0.3f, 0);
         hero.AddComponent<SkeletonView>();
         var loader = hero.AddComponent<DemoFigure>();
-        loader.SkeletonKey = "Assets/Spine/Mage.asset";
+        loader.SkeletonKey = "Assets/Skeletons/Mage.asset";
         loader.Skin = "frost";
         loader.StartAnimation = "win";
 

@@ -8,7 +8,7 @@ using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 
-namespace Game.Desktop.Demo;
+namespace Game.Desktop.World;
 
 /// <summary>
 /// A demo unit: walks grid paths to random points with its character mover, faces where it goes,
