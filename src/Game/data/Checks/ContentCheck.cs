@@ -23,7 +23,6 @@ public sealed class ContentCheck
 {
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
-    private const string SkeletonPrefix = "Assets/Skeletons/";
 
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry templateTypes;
@@ -54,7 +53,7 @@ public sealed class ContentCheck
                 CheckTemplateFile(key, templateReader, problems);
                 templateKeys.Add(key);
             }
-            else if (key.StartsWith(SkeletonPrefix, StringComparison.Ordinal))
+            else if (key.StartsWith(SkeletonDataReader.KeyPrefix, StringComparison.Ordinal))
             {
                 ReadSkeleton(key, problems);
             }
@@ -207,9 +206,17 @@ public sealed class ContentCheck
 
     private void ReadSkeleton(string key, ContentProblems problems)
     {
-        if (catalogue.Index.TryGetFile(key, out var path) && SkeletonDataReader.Read(File.ReadAllText(path), key) is null)
+        if (!catalogue.Index.TryGetFile(key, out var path))
         {
-            problems.Add(key, "", "not a readable skeleton (the log says why)");
+            return;
+        }
+
+        var found = new List<string>();
+        SkeletonDataReader.Read(File.ReadAllText(path), key, found);
+        var prefix = $"Skeleton {key}: ";
+        foreach (var message in found)
+        {
+            problems.Add(key, "", message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message);
         }
     }
 
