@@ -2,10 +2,12 @@ using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Raylib.UI;
 using Engine.Raylib.Window;
+using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Desktop;
 using Game.Desktop.PanelDemo;
+using Game.Desktop.World;
 using Game.Desktop.UIDemo;
 
 LaunchOptions launch;
@@ -48,8 +50,10 @@ try
     Game.Data.GameContent.Install(engine);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
-    engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
+    RaylibWorld.Install(host, engine);
+    WorldDemo.Install(host, engine);
     UIWindow.Install(host, engine);
+    engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }
 catch (Exception exception)

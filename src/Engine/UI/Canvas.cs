@@ -75,7 +75,7 @@ public sealed class Canvas : Component
     /// <summary>The screen point (origin bottom left) showing a world point, or null when it is not on screen.</summary>
     public Vector2? WorldToScreenPoint(Vector3 world)
     {
-        var projector = Projector ?? UISystem.Current.Projector;
+        var projector = Projector ?? UISystem.Current.EffectiveProjector;
         if (projector?.WorldToScreenPoint(world) is not { } window)
         {
             return null;

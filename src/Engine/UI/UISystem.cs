@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Runtime;
 using Engine.UI.Events;
 using Engine.UI.Layout;
@@ -23,7 +22,6 @@ public sealed class UISystem
     private readonly List<EventSystem> eventSystems = [];
     private ITextMetrics textMetrics = new FixedTextMetrics();
     private Rect? safeArea;
-    private ICanvasProjector? projector;
     private bool orderDirty;
 
     private UISystem(EngineLoop engine)
@@ -56,12 +54,11 @@ public sealed class UISystem
 
     public SpriteRegistry Sprites { get; } = new();
 
-    /// <summary>The projector of world-space canvases that have none of their own: the one set here, else the main camera.</summary>
-    public ICanvasProjector? Projector
-    {
-        get => projector ?? Camera.Main;
-        set => projector = value;
-    }
+    /// <summary>The projector of world-space canvases that have none of their own (the world camera).</summary>
+    public ICanvasProjector? Projector { get; set; }
+
+    /// <summary>The projector world-space canvases use: the one set, else the main world camera.</summary>
+    public ICanvasProjector? EffectiveProjector => Projector ?? global::Engine.Rendering.Camera.Main;
 
     public Rect SafeArea
     {
@@ -136,7 +133,7 @@ public sealed class UISystem
         var window = WindowSize;
         for (var i = 0; i < canvases.Count; i++)
         {
-            canvases[i].Refresh(window, Projector);
+            canvases[i].Refresh(window, EffectiveProjector);
         }
     }
 

@@ -56,10 +56,14 @@ public static class PanelDemoScene
 
         var header = sceneLayer.AddChild("Title").StretchTop(140, 40, 40);
         header.AddImage(UISprites.Header);
-        header.AddChild("Label").Stretch().AddText(title, 52, UIPalette.TextGold).Bold = true;
+        var label = header.AddChild("Label").Stretch(0, 0, 0, 6).AddText(title, 50, Color.White);
+        label.Bold = true;
+        label.Outline = Color.Hex("#8A4A08");
 
         var menu = sceneLayer.AddChild("Menu").At(UIAnchor.Bottom, 0, 200).Size(620, 560);
-        menu.AddVerticalLayout(24);
+        var column = menu.AddVerticalLayout(24);
+        column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
         AddMenuButton(menu, "OpenBag", "打开背包", () => manager.OpenUI(BagPanel));
         AddMenuButton(menu, "OpenShop", "打开商店", () => manager.OpenUI(ShopPanel));
         AddMenuButton(menu, "CloseAll", "全部关闭", manager.CloseAll);
@@ -95,7 +99,7 @@ public static class PanelDemoScene
 
             var rect = (RectTransform)spark.Transform;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
-            rect.AnchoredPosition = new Vector2(-250 + i * 100, 0);
+            rect.AnchoredPosition = new Vector2(-250 + i * 100, 300);
             spark.SetActive(true);
             spark.GetComponent<PoolItem>()!.InitPoolPath(SparkTemplate);
         }
