@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
+using Engine.Rendering.Skeletons;
 using Engine.Scenes;
+using Game.Desktop.World;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Sprites;
@@ -50,7 +53,7 @@ public static class UIDemoScene
         });
         sprites.Register(StageFrame, new SpriteStyle
         {
-            CornerRadius = 18, Fill = Color.Clear, Border = Color.Hex("#FFC24799"), BorderWidth = 3, NativeSize = new Vector2(180, 150),
+            Shape = SpriteShape.Rectangle, Fill = Color.Clear, Border = Color.Hex("#FFC247B0"), BorderWidth = 3, NativeSize = new Vector2(180, 150),
         });
     }
 
@@ -171,16 +174,43 @@ public static class UIDemoScene
         var row = body.AddChild("StageRow").Height(132);
         row.AddHorizontalLayout(spacing: 16);
         var stage = row.AddChild("Stage").Width(176);
-        stage.AddRawImage(color: Color.Hex("#3A2F63"));
+        stage.AddRawImage(FilmStage());
         stage.AddChild("Frame").Stretch().AddImage(StageFrame, raycastTarget: false);
-        stage.AddChild("Hero").At(UIAnchor.Center, 0, 10).Size(70, 70).AddImage(UISprites.IconHero, Color.Hex("#C9B8FF"), raycastTarget: false);
-        stage.AddChild("Caption").StretchBottom(30, 6).AddText("3D 展台", 20, UIPalette.TextMuted);
+        var caption = stage.AddChild("Caption").StretchBottom(30, 6).AddText("3D 展台", 20, UIPalette.TextLight);
+        caption.Outline = UIPalette.TextOutline;
         var rich = row.AddChild("Reward").Width(412).AddText(
             "获得 <color=#FFA53D><b>传说</b></color>英雄「剑圣」<sprite name=\"icon/star\"><sprite name=\"icon/star\">\n" +
             "消耗 <sprite name=\"icon/gem\"> <color=#5EE0FF>300</color>，剩余 <sprite name=\"icon/gold\"> 12.5万 " +
             "<size=20><color=#A7B0CE>(限时)</color></size>",
             26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         rich.LineSpacing = 1.1f;
+    }
+
+    /// <summary>A hero on a pedestal far from everything else, filmed by a camera into the texture the stage shows.</summary>
+    private static RenderTexture FilmStage()
+    {
+        var origin = new Vector3(200, 0, 0);
+        var pedestal = new SceneObject("StagePedestal");
+        pedestal.Transform.Position = origin + new Vector3(0, 0.15f, 0);
+        var stone = pedestal.AddComponent<MeshRenderer>();
+        stone.Mesh = PrimitiveMesh.Cylinder(1.1f, 0.3f);
+        stone.Color = Color.Hex("#D9CCB3");
+        var hero = new SceneObject("StageHero");
+        hero.Transform.Position = origin + new Vector3(0, 0.3f, 0);
+        hero.AddComponent<SkeletonView>();
+        var figure = hero.AddComponent<DemoFigure>();
+        figure.SkeletonKey = "Assets/Skeletons/Knight.asset";
+        figure.Skin = "blue";
+        figure.StartAnimation = "idle";
+        var rig = new SceneObject("StageCamera");
+        rig.Transform.Position = origin + new Vector3(0, 1.4f, -5.2f);
+        rig.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
+        var camera = rig.AddComponent<Camera>();
+        camera.FieldOfView = 36f;
+        camera.ClearColor = Color.Hex("#3A2F63");
+        var texture = RenderTexture.GetTemporary(352, 264);
+        camera.TargetTexture = texture;
+        return texture;
     }
 
     private static void BuildSliderRow(UIObject body)
