@@ -1,4 +1,6 @@
 using Base;
+using Engine.Content;
+using Game.Data.Sets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Testing;
@@ -10,7 +12,7 @@ public class SceneChangeTests
 {
     private static HeadlessEngine WithScenes(bool withLoadingScreen = true)
     {
-        var host = new HeadlessEngine();
+        var host = new HeadlessEngine(ContentLocator.Find());
         foreach (var key in new[] { "CampBase", "Camp", "BattleBase", "Map1" })
         {
             host.Engine.Scenes.Register(key, _ => new SceneObject(key + "Root"));
@@ -73,6 +75,7 @@ public class SceneChangeTests
         Assert.NotNull(screenDuringChange);
         Assert.Equal(["CampBase", "Camp"], host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.Equal("Camp", host.Engine.Scenes.ActiveScene.Key);
+        Assert.True(CampConfigManager.Instance!.IsLoaded);
         host.Tick();
         Assert.True(screenDuringChange!.IsDestroyed);
         Assert.False(SceneManager.Instance!.IsLoadedOrLoading("BattleBase"));

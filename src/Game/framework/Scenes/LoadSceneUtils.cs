@@ -1,6 +1,7 @@
 using Base;
 using Engine.Diagnostics;
 using Engine.Tasks;
+using Game.Data.Sets;
 
 namespace Game.Framework.Scenes;
 
@@ -16,14 +17,31 @@ public static class LoadSceneUtils
 
     public static void LoadBattleScene(string battleScene) => LoadBattleSceneTask(battleScene).Forget();
 
-    /// <summary>"CampBase" alone, "Camp" added and active, then the camp-side tables.</summary>
+    /// <summary>"CampBase" alone, "Camp" added and active, then the camp-side configuration set.</summary>
     public static Task<bool> LoadCampSceneTask()
     {
         var group = new LoadingUIManager.LoadGroupInfo();
         group.AddLoadList(step => LoadSceneTask(CampBaseScene, false, step).Forget());
         group.AddLoadList(step => LoadSceneTask(CampScene, true, step).Forget());
         group.AddLoadList(step => ActivateStep(CampScene, step));
+        group.AddLoadList(step => LoadConfigGroup(step).Forget());
         return RunGroup(group);
+    }
+
+    /// <summary>The camp-side configuration set as one step; a set that fails to load fails the step.</summary>
+    public static async Task LoadConfigGroup(LoadingUIManager.LoadProgressInfo loadProgressInfo)
+    {
+        try
+        {
+            await CampConfigManager.Instance!.LoadConfigs();
+        }
+        catch (ConfigSetLoadException exception)
+        {
+            loadProgressInfo.Fail(exception.Message);
+            return;
+        }
+
+        loadProgressInfo.Complete(true);
     }
 
     /// <summary>"BattleBase" alone, then the level's map scene added and active.</summary>
