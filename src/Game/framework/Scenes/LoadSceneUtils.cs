@@ -54,6 +54,28 @@ public static class LoadSceneUtils
         return RunGroup(group);
     }
 
+    /// <summary>Makes "Camp" the active scene and shows the camp; with <paramref name="closeOther"/> hides the 3D stages.</summary>
+    public static void ChangeToCampScene(bool closeOther)
+    {
+        SceneManager.Instance!.ActiveScene(CampScene);
+        SetRootShown<Lobby.Camp.CampScene>(true);
+        if (closeOther)
+        {
+            SetRootShown<Lobby.Camp.CampUIScene>(false);
+        }
+    }
+
+    /// <summary>Makes "UIScene" the active scene and shows the 3D stages; with <paramref name="closeOther"/> hides the camp.</summary>
+    public static void ChangeToCampUIScene(bool closeOther)
+    {
+        SceneManager.Instance!.ActiveScene(CampUIScene);
+        SetRootShown<Lobby.Camp.CampUIScene>(true);
+        if (closeOther)
+        {
+            SetRootShown<Lobby.Camp.CampScene>(false);
+        }
+    }
+
     public static async Task LoadSceneTask(string sceneName, bool isAdditiveScene, LoadingUIManager.LoadProgressInfo progressInfo)
     {
         var handle = SceneManager.Instance!.LoadScene(sceneName, isAdditiveScene, progressInfo.SetProgress);
@@ -65,6 +87,14 @@ public static class LoadSceneUtils
         }
 
         progressInfo.Complete(true);
+    }
+
+    private static void SetRootShown<T>(bool shown) where T : MonoSingleton<T>
+    {
+        if (MonoSingleton<T>.IsInstance)
+        {
+            MonoSingleton<T>.Instance!.SceneObject.SetActive(shown);
+        }
     }
 
     private static void ActivateStep(string sceneName, LoadingUIManager.LoadProgressInfo step)
