@@ -1,10 +1,14 @@
 using Engine.Content;
 using Engine.Diagnostics;
+using Engine.Raylib.UI;
 using Engine.Raylib.Window;
+using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
 using Game.Desktop;
-using Game.Desktop.Demo;
+using Game.Desktop.PanelDemo;
+using Game.Desktop.World;
+using Game.Desktop.UIDemo;
 
 LaunchOptions launch;
 try
@@ -44,9 +48,12 @@ try
     });
     engine.Logger.AddSink(errors);
     Game.Data.GameContent.Install(engine);
-    engine.Scenes.Register(DemoScene.Key, DemoScene.Build);
-    engine.Scenes.LoadAsync(launch.Scene ?? DemoScene.Key, LoadSceneMode.Single);
-    host.AddPass(new DemoRenderPass());
+    engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
+    PanelDemoScene.Register(engine);
+    RaylibWorld.Install(host, engine);
+    WorldDemo.Install(host, engine);
+    UIWindow.Install(host, engine);
+    engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }
 catch (Exception exception)

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// up (so a pitch about x looks down). It draws to the window or into <see cref="TargetTexture"/>,
 /// in order of <see cref="Depth"/>. Screen points are pixels of its target, origin top left, y down.
 /// </summary>
-public sealed class Camera : Component, ISlotted
+public sealed class Camera : Component, ISlotted, Engine.UI.ICanvasProjector
 {
     private const float DegreesToRadians = MathF.PI / 180f;
 

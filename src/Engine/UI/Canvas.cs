@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// The root of an interface tree. A screen-space canvas covers the window and scales the
 /// 720x1280 reference frame to fit it, so that its world space is screen points; a world-space
 /// canvas keeps its own size and stands over a world point seen through a projector.
-/// Canvases draw in ascending sort order; a canvas belongs at the top of its tree.
+/// Canvases draw in ascending sort order. A canvas inside another canvas's tree is an ordinary part
+/// of that tree: placed by its parent, drawn in its parent's order.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -52,6 +53,9 @@ public sealed class Canvas : Component
     /// <summary>False while a world-space canvas's point is behind the camera or no projector is known.</summary>
     public bool IsVisible { get; private set; } = true;
 
+    /// <summary>False for a canvas inside another canvas's tree.</summary>
+    public bool IsRoot { get; private set; } = true;
+
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"{SceneObject.Path} has a canvas but no rectangle transform");
 
@@ -71,7 +75,7 @@ public sealed class Canvas : Component
     /// <summary>The screen point (origin bottom left) showing a world point, or null when it is not on screen.</summary>
     public Vector2? WorldToScreenPoint(Vector3 world)
     {
-        var projector = Projector ?? UISystem.Current.Projector;
+        var projector = Projector ?? UISystem.Current.EffectiveProjector;
         if (projector?.WorldToScreenPoint(world) is not { } window)
         {
             return null;
@@ -85,6 +89,12 @@ public sealed class Canvas : Component
 
     internal void Refresh(Vector2 window, ICanvasProjector? defaultProjector)
     {
+        IsRoot = SceneObject.Parent?.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true };
+        if (!IsRoot)
+        {
+            return;
+        }
+
         var rect = RectTransform;
         var scale = ScaleFor(window, ReferenceResolution);
         ScaleFactor = scale;

@@ -352,21 +352,33 @@ public static class UIBuilder
         return scroll;
     }
 
-    public static VerticalLayoutGroup AddVerticalLayout(this UIObject node, float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.UpperCenter)
+    /// <summary>
+    /// A column. By default each child spans the width (<paramref name="fillWidth"/>) and keeps its
+    /// own height, or the height it states with <see cref="LayoutSize"/>.
+    /// </summary>
+    public static VerticalLayoutGroup AddVerticalLayout(this UIObject node, float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.UpperCenter, bool fillWidth = true)
     {
         var group = node.AddComponent<VerticalLayoutGroup>();
         group.Spacing = spacing;
         group.Padding = padding;
         group.ChildAlignment = alignment;
+        group.ChildControlWidth = fillWidth;
+        group.ChildForceExpandWidth = fillWidth;
         return group;
     }
 
-    public static HorizontalLayoutGroup AddHorizontalLayout(this UIObject node, float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.MiddleLeft)
+    /// <summary>
+    /// A row. By default each child spans the height (<paramref name="fillHeight"/>) and keeps its
+    /// own width, or the width it states with <see cref="LayoutSize"/>.
+    /// </summary>
+    public static HorizontalLayoutGroup AddHorizontalLayout(this UIObject node, float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.MiddleLeft, bool fillHeight = true)
     {
         var group = node.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = spacing;
         group.Padding = padding;
         group.ChildAlignment = alignment;
+        group.ChildControlHeight = fillHeight;
+        group.ChildForceExpandHeight = fillHeight;
         return group;
     }
 

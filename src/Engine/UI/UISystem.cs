@@ -57,6 +57,9 @@ public sealed class UISystem
     /// <summary>The projector of world-space canvases that have none of their own (the world camera).</summary>
     public ICanvasProjector? Projector { get; set; }
 
+    /// <summary>The projector world-space canvases use: the one set, else the main world camera.</summary>
+    public ICanvasProjector? EffectiveProjector => Projector ?? global::Engine.Rendering.Camera.Main;
+
     public Rect SafeArea
     {
         get => safeArea ?? new Rect(0, 0, WindowSize.X, WindowSize.Y);
@@ -130,7 +133,7 @@ public sealed class UISystem
         var window = WindowSize;
         for (var i = 0; i < canvases.Count; i++)
         {
-            canvases[i].Refresh(window, Projector);
+            canvases[i].Refresh(window, EffectiveProjector);
         }
     }
 

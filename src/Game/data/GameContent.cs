@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Content;
 using Engine.Content.Templates;
 using Engine.Core;
@@ -21,9 +22,10 @@ public static class GameContent
             .RegisterAssembly(typeof(GameContent).Assembly)
             .RegisterNodeKind(InterfaceNodeKind, static (name, parent) => new UIObject(name, parent));
 
-    /// <summary>Installs the JSON template reader and starts loading the sprite sheet into the interface's sprites.</summary>
+    /// <summary>Installs the world assets, the JSON template reader, and starts loading the sprite sheet into the interface's sprites.</summary>
     public static void Install(EngineLoop engine)
     {
+        WorldKit.Install(engine);
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
         if (!engine.Content.Exists(SpriteSheet.Key))
         {

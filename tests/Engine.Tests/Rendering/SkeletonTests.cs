@@ -253,10 +253,10 @@ public class SkeletonTests
     {
         using var test = new TestEngine();
 
-        var data = SkeletonDataReader.Read(json, "Assets/Spine/Broken.asset");
+        var data = SkeletonDataReader.Read(json, "Assets/Skeletons/Broken.asset");
 
         Assert.Null(data);
-        Assert.Contains(test.Log.Entries, e => e.Message.StartsWith("Skeleton Assets/Spine/Broken.asset: ", StringComparison.Ordinal) && e.Message.Contains(problem, StringComparison.Ordinal));
+        Assert.Contains(test.Log.Entries, e => e.Message.StartsWith("Skeleton Assets/Skeletons/Broken.asset: ", StringComparison.Ordinal) && e.Message.Contains(problem, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -275,11 +275,11 @@ public class SkeletonTests
     [Fact]
     public async Task Skeleton_assets_load_through_the_content_catalogue()
     {
-        using var content = new ContentFolder().With("Spine/Knight.json", KnightJson);
+        using var content = new ContentFolder().With("Skeletons/Knight.json", KnightJson);
         using var test = new TestEngine(content.Root);
         WorldKit.Install(test.Engine);
 
-        var handle = test.Engine.Content.LoadAssetAsync<SkeletonData>("Assets/Spine/Knight.asset");
+        var handle = test.Engine.Content.LoadAssetAsync<SkeletonData>("Assets/Skeletons/Knight.asset");
         test.Tick();
         var data = await handle.Task;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -82,6 +83,41 @@ public class CanvasTests
         Assert.Null(ui.Driver.HitTestAt(new Vector2(200, 320)));
         Assert.Null(canvas.WorldToScreenPoint(unit.Transform.Position));
         Assert.Equal(new Vector2(200, 300), canvas.WorldToScreenPoint(new Vector3(20, 30, 1)));
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_canvas_is_an_ordinary_part_of_that_tree()
+    {
+        using var ui = new UIFixture();
+        var panel = ui.Root.AddChild("Panel").At(UIAnchor.TopLeft, 10, -10).Size(300, 200);
+        panel.AddComponent<Canvas>().SortingOrder = 50;
+        panel.AddImage();
+        ui.Driver.Tick();
+
+        Assert.False(panel.GetComponent<Canvas>()!.IsRoot);
+        Assert.Equal(new Vector2(300, 200), panel.Rect.Size);
+        Assert.Equal(7.5f, panel.Rect.ScreenRect.XMin, 2);
+        Assert.Single(ui.UI.DrawList.Items, i => i.Graphic.SceneObject == panel);
+    }
+
+    [Fact]
+    public void Without_a_projector_a_world_canvas_is_placed_by_the_main_camera()
+    {
+        using var ui = new UIFixture();
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        eye.AddComponent<Camera>().IsMain = true;
+        var unit = new SceneObject("Unit");
+        var bar = UIBuilder.CreateWorldCanvas("Bar", new Vector2(160, 24), unit.Transform);
+        ui.Driver.Tick();
+
+        Assert.True(bar.GetComponent<Canvas>()!.IsVisible);
+        Assert.Equal(270, bar.Rect.ScreenCenter.X, 1);
+        Assert.Equal(480, bar.Rect.ScreenCenter.Y, 1);
+
+        unit.Transform.Position = new Vector3(0, 0, -20);
+        ui.Driver.Tick();
+        Assert.False(bar.GetComponent<Canvas>()!.IsVisible);
     }
 
     [Fact]

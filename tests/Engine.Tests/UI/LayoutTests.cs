@@ -21,7 +21,7 @@ public class LayoutTests
     {
         using var ui = new UIFixture();
         var column = ui.Root.AddChild("Column").At(UIAnchor.Center).Size(300, 400);
-        column.AddVerticalLayout(spacing, padding, alignment);
+        column.AddVerticalLayout(spacing, padding, alignment, fillWidth: false);
         for (var i = 0; i < 3; i++)
         {
             column.AddChild($"Item{i}").Size(120, 100);
@@ -167,6 +167,25 @@ public class LayoutTests
 
         ui.Driver.Tick(3);
         Assert.Equal(before + 2, ui.UI.Layout.RebuildCount);
+    }
+
+    [Fact]
+    public void A_built_column_fills_its_width_and_honours_the_heights_children_state()
+    {
+        using var ui = new UIFixture();
+        var menu = ui.Root.AddChild("Menu").At(UIAnchor.Center).Size(600, 500);
+        menu.AddVerticalLayout(spacing: 20);
+        menu.AddChild("Stated").LayoutSize(preferredHeight: 90).AddButton("A");
+        menu.AddChild("Own").Height(60).AddButton("B");
+        menu.AddChild("Plain").AddImage(UISprites.Card);
+
+        ui.Driver.Tick();
+
+        Assert.Equal(new Vector2(600, 90), Rect(menu, "Stated").Size);
+        Assert.Equal(new Vector2(600, 60), Rect(menu, "Own").Size);
+        Assert.Equal(600, Rect(menu, "Plain").Width, 2);
+        Assert.Equal(110, TopOf(Rect(menu, "Own"), menu.Rect), 2);
+        Assert.Equal(190, TopOf(Rect(menu, "Plain"), menu.Rect), 2);
     }
 
     [Fact]

@@ -60,7 +60,9 @@ public class ContentCheckTests
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
-        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Assets/Timelines/Hit.asset: data files belong under Config/ or Templates/" },
+        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Assets/Timelines/Hit.asset: data files belong under Config/, Templates/ or Skeletons/" },
+        { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Assets/Skeletons/Ghost.asset: no bones" },
+        { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), "Assets/Skeletons/Knight.asset: skin default has a bad body colour grey" },
         { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
     };
 

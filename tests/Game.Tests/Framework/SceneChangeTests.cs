@@ -1,4 +1,7 @@
 using Base;
+using Engine.Content;
+using Game.Data.Sets;
+using Game.Lobby.Camp;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Testing;
@@ -10,7 +13,7 @@ public class SceneChangeTests
 {
     private static HeadlessEngine WithScenes(bool withLoadingScreen = true)
     {
-        var host = new HeadlessEngine();
+        var host = new HeadlessEngine(ContentLocator.Find());
         foreach (var key in new[] { "CampBase", "Camp", "BattleBase", "Map1" })
         {
             host.Engine.Scenes.Register(key, _ => new SceneObject(key + "Root"));
@@ -73,6 +76,7 @@ public class SceneChangeTests
         Assert.NotNull(screenDuringChange);
         Assert.Equal(["CampBase", "Camp"], host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.Equal("Camp", host.Engine.Scenes.ActiveScene.Key);
+        Assert.True(CampConfigManager.Instance!.IsLoaded);
         host.Tick();
         Assert.True(screenDuringChange!.IsDestroyed);
         Assert.False(SceneManager.Instance!.IsLoadedOrLoading("BattleBase"));
@@ -122,6 +126,33 @@ public class SceneChangeTests
         Assert.Equal(1f, progress[^1]);
         scenes.ActiveScene("Never");
         scenes.UnloadScene("Never");
+    }
+
+    [Fact]
+    public void The_camp_view_switches_between_the_walkable_camp_and_the_stages_without_loading()
+    {
+        using var host = WithScenes();
+        host.Engine.Scenes.Register("Camp", _ => new SceneObject("CampRoot").AddComponent<CampScene>());
+        host.Engine.Scenes.Register("UIScene", _ => new SceneObject("StagesRoot").AddComponent<CampUIScene>());
+        var scenes = SceneManager.Instance!;
+        scenes.LoadScene("Camp", false);
+        scenes.LoadScene("UIScene", true);
+        host.Tick(3);
+        var camp = CampScene.Instance!.SceneObject;
+        var stages = host.Engine.Scenes.GetLoaded("UIScene")!.Find("StagesRoot")!;
+        Assert.False(stages.ActiveSelf);
+        var change = new SceneObject("ToStages").AddComponent<CampSceneChange>();
+        change.toScene = CampSceneChange.CampScene.CampUI;
+
+        change.OnClick();
+        Assert.Equal("UIScene", host.Engine.Scenes.ActiveScene.Key);
+        Assert.True(stages.ActiveSelf);
+        Assert.False(camp.ActiveSelf);
+
+        LoadSceneUtils.ChangeToCampScene(closeOther: false);
+        Assert.Equal("Camp", host.Engine.Scenes.ActiveScene.Key);
+        Assert.True(camp.ActiveSelf);
+        Assert.True(stages.ActiveSelf);
     }
 
     [Theory]

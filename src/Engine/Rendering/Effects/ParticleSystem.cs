@@ -79,6 +79,9 @@ public sealed class ParticleSystem : Renderer
 
     public ParticleStopAction StopAction { get; set; }
 
+    /// <summary>Particles add their light to what lies behind (flames, sparks) instead of covering it (smoke).</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Fixes the random sequence of the emitter; by default it follows from the object's path.</summary>
     public uint? Seed { get; set; }
 

@@ -5,9 +5,10 @@ using Engine.Diagnostics;
 namespace Engine.Rendering.Skeletons;
 
 /// <summary>
-/// Reads skeleton assets from JSON. Every problem is logged with the asset key; a problem that
-/// leaves no usable skeleton (no bones, a bone without its parent, malformed JSON) yields nothing,
-/// smaller ones (a bad colour, an unknown weapon) fall back to defaults.
+/// Reads skeleton assets from JSON. Every problem is reported with the asset key (logged, or
+/// collected for a content check); a problem that leaves no usable skeleton (no bones, a bone
+/// without its parent, malformed JSON) yields nothing, smaller ones (a bad colour, an unknown
+/// weapon) fall back to defaults.
 /// </summary>
 /// <example>
 /// { "name": "Knight", "facing": -1,
@@ -18,53 +19,61 @@ namespace Engine.Rendering.Skeletons;
 /// </example>
 public static class SkeletonDataReader
 {
+    /// <summary>Where skeleton assets live in the content catalogue.</summary>
+    public const string KeyPrefix = "Assets/Skeletons/";
+
     public static void Register(ContentCatalogue catalogue) => catalogue.RegisterReader(Read);
 
-    public static SkeletonData? Read(string json, string key)
+    /// <summary>Reads a skeleton, logging every problem: errors for what yields nothing, warnings for fallbacks.</summary>
+    public static SkeletonData? Read(string json, string key) => Read(json, key, problems: null);
+
+    /// <summary>Reads a skeleton; with a list, every problem ("Skeleton key: ...") goes there instead of the log.</summary>
+    public static SkeletonData? Read(string json, string key, List<string>? problems)
     {
+        var report = new Report(problems);
         try
         {
             using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"Skeleton {key}: the asset is not a JSON object");
+                report.Error($"Skeleton {key}: the asset is not a JSON object");
                 return null;
             }
 
             var name = Text(root, "name") ?? key;
-            var bones = ReadBones(root, key);
+            var bones = ReadBones(root, key, report);
             if (bones is null)
             {
                 return null;
             }
 
-            var animations = ReadAnimations(root, key);
+            var animations = ReadAnimations(root, key, report);
             if (animations is null)
             {
                 return null;
             }
 
             var facing = root.TryGetProperty("facing", out var f) && f.ValueKind == JsonValueKind.Number && f.GetInt32() > 0 ? 1 : -1;
-            return new SkeletonData(name, bones, ReadSkins(root, key), animations, ReadFigure(root, key), facing);
+            return new SkeletonData(name, bones, ReadSkins(root, key, report), animations, ReadFigure(root, key, report), facing);
         }
         catch (JsonException exception)
         {
-            Log.Error($"Skeleton {key}: malformed JSON: {exception.Message}");
+            report.Error($"Skeleton {key}: malformed JSON: {exception.Message}");
             return null;
         }
         catch (ArgumentException exception)
         {
-            Log.Error($"Skeleton {key}: {exception.Message}");
+            report.Error($"Skeleton {key}: {exception.Message}");
             return null;
         }
     }
 
-    private static List<BoneData>? ReadBones(JsonElement root, string key)
+    private static List<BoneData>? ReadBones(JsonElement root, string key, Report report)
     {
         if (!root.TryGetProperty("bones", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
         {
-            Log.Error($"Skeleton {key}: no bones");
+            report.Error($"Skeleton {key}: no bones");
             return null;
         }
 
@@ -75,7 +84,7 @@ public static class SkeletonDataReader
             var name = Text(item, "name");
             if (string.IsNullOrEmpty(name))
             {
-                Log.Error($"Skeleton {key}: bone {bones.Count} has no name");
+                report.Error($"Skeleton {key}: bone {bones.Count} has no name");
                 ok = false;
                 continue;
             }
@@ -87,7 +96,7 @@ public static class SkeletonDataReader
                 parent = bones.FindIndex(b => b.Name == parentName);
                 if (parent < 0)
                 {
-                    Log.Error($"Skeleton {key}: bone {name} names parent {parentName}, which is not listed before it");
+                    report.Error($"Skeleton {key}: bone {name} names parent {parentName}, which is not listed before it");
                     ok = false;
                 }
             }
@@ -98,7 +107,7 @@ public static class SkeletonDataReader
         return ok ? bones : null;
     }
 
-    private static List<AnimationData>? ReadAnimations(JsonElement root, string key)
+    private static List<AnimationData>? ReadAnimations(JsonElement root, string key, Report report)
     {
         var animations = new List<AnimationData>();
         if (!root.TryGetProperty("animations", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -113,7 +122,7 @@ public static class SkeletonDataReader
             var duration = Number(item, "duration", -1);
             if (string.IsNullOrEmpty(name) || !float.IsFinite(duration) || duration < 0)
             {
-                Log.Error($"Skeleton {key}: animation {name ?? animations.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)} needs a name and a duration of 0 or more");
+                report.Error($"Skeleton {key}: animation {name ?? animations.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)} needs a name and a duration of 0 or more");
                 ok = false;
                 continue;
             }
@@ -127,7 +136,7 @@ public static class SkeletonDataReader
                 }
                 else
                 {
-                    Log.Warning($"Skeleton {key}: animation {name} has unknown motion {motionName}");
+                    report.Warning($"Skeleton {key}: animation {name} has unknown motion {motionName}");
                 }
             }
 
@@ -138,7 +147,7 @@ public static class SkeletonDataReader
         return ok ? animations : null;
     }
 
-    private static List<SkinData> ReadSkins(JsonElement root, string key)
+    private static List<SkinData> ReadSkins(JsonElement root, string key, Report report)
     {
         var skins = new List<SkinData>();
         if (!root.TryGetProperty("skins", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -152,15 +161,15 @@ public static class SkeletonDataReader
             var name = Text(item, "name") ?? "default";
             skins.Add(new SkinData(
                 name,
-                Colour(item, "body", fallback.Body, key, name),
-                Colour(item, "accent", fallback.Accent, key, name),
-                Colour(item, "head", fallback.Head, key, name)));
+                Colour(item, "body", fallback.Body, key, name, report),
+                Colour(item, "accent", fallback.Accent, key, name, report),
+                Colour(item, "head", fallback.Head, key, name, report)));
         }
 
         return skins;
     }
 
-    private static FigureStyle ReadFigure(JsonElement root, string key)
+    private static FigureStyle ReadFigure(JsonElement root, string key, Report report)
     {
         var style = new FigureStyle();
         if (!root.TryGetProperty("figure", out var figure) || figure.ValueKind != JsonValueKind.Object)
@@ -171,7 +180,7 @@ public static class SkeletonDataReader
         var weapon = style.Weapon;
         if (Text(figure, "weapon") is { } weaponName && !Enum.TryParse(weaponName, ignoreCase: true, out weapon))
         {
-            Log.Warning($"Skeleton {key}: unknown weapon {weaponName}");
+            report.Warning($"Skeleton {key}: unknown weapon {weaponName}");
             weapon = WeaponKind.None;
         }
 
@@ -186,7 +195,7 @@ public static class SkeletonDataReader
         };
     }
 
-    private static Color Colour(JsonElement item, string property, Color fallback, string key, string skin)
+    private static Color Colour(JsonElement item, string property, Color fallback, string key, string skin, Report report)
     {
         var text = Text(item, property);
         if (text is null)
@@ -199,7 +208,7 @@ public static class SkeletonDataReader
             return color;
         }
 
-        Log.Warning($"Skeleton {key}: skin {skin} has a bad {property} colour {text}");
+        report.Warning($"Skeleton {key}: skin {skin} has a bad {property} colour {text}");
         return fallback;
     }
 
@@ -208,4 +217,32 @@ public static class SkeletonDataReader
 
     private static float Number(JsonElement item, string property, float fallback) =>
         item.ValueKind == JsonValueKind.Object && item.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetSingle() : fallback;
+
+    /// <summary>Sends problems to the caller's list, or to the log.</summary>
+    private readonly struct Report(List<string>? problems)
+    {
+        public void Error(string message)
+        {
+            if (problems is null)
+            {
+                Log.Error(message);
+            }
+            else
+            {
+                problems.Add(message);
+            }
+        }
+
+        public void Warning(string message)
+        {
+            if (problems is null)
+            {
+                Log.Warning(message);
+            }
+            else
+            {
+                problems.Add(message);
+            }
+        }
+    }
 }

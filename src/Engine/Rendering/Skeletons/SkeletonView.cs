@@ -109,6 +109,8 @@ public sealed class SkeletonView : Renderer
         }
 
         State.Update(Time.DeltaTime);
+
+        // A completion handler may have cleared the skeleton.
         if (Data is not null)
         {
             Pose.Solve(Data, State);

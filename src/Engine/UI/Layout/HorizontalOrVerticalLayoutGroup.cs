@@ -2,7 +2,8 @@ namespace Engine.UI.Layout;
 
 /// <summary>
 /// Places children in one row or column with spacing. Children keep their own size unless the
-/// group controls it; force-expand shares spare room among children (as flexible space).
+/// group controls it or a child states a preferred size with a <see cref="LayoutElement"/>;
+/// force-expand shares spare room among children (as flexible space).
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
@@ -55,7 +56,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var children = RectChildren;
         for (var i = 0; i < children.Count; i++)
         {
-            var (min, preferred, flexible) = ChildSizes(children[i], axis, controlSize, forceExpand);
+            var (min, preferred, flexible, _) = ChildSizes(children[i], axis, controlSize, forceExpand);
             if (alongOtherAxis)
             {
                 totalMin = Math.Max(min + combinedPadding, totalMin);
@@ -93,10 +94,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             for (var i = 0; i < children.Count; i++)
             {
                 var child = children[i];
-                var (min, preferred, flexible) = ChildSizes(child, axis, controlSize, forceExpand);
+                var (min, preferred, flexible, sized) = ChildSizes(child, axis, controlSize, forceExpand);
                 var required = Math.Clamp(innerSize, min, flexible > 0 ? size : preferred);
                 var start = GetStartOffset(axis, required);
-                if (controlSize)
+                if (sized)
                 {
                     SetChildAlongAxis(child, axis, start, required);
                 }
@@ -134,9 +135,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var (min, preferred, flexible) = ChildSizes(child, axis, controlSize, forceExpand);
+            var (min, preferred, flexible, sized) = ChildSizes(child, axis, controlSize, forceExpand);
             var childSize = min + (preferred - min) * minMaxLerp + flexible * flexibleMultiplier;
-            if (controlSize)
+            if (sized)
             {
                 SetChildAlongAxis(child, axis, position, childSize);
             }
@@ -150,14 +151,23 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
-    private static (float Min, float Preferred, float Flexible) ChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand)
+    /// <summary>The child's sizes along an axis, and whether the group sets its size (controlled, or stated by the child).</summary>
+    private static (float Min, float Preferred, float Flexible, bool Sized) ChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand)
     {
         float min, preferred, flexible;
+        var sized = controlSize;
         if (controlSize)
         {
             min = LayoutUtility.GetMinSize(child, axis);
             preferred = LayoutUtility.GetPreferredSize(child, axis);
             flexible = LayoutUtility.GetFlexibleSize(child, axis);
+        }
+        else if (LayoutUtility.GetStatedPreferredSize(child, axis) is var stated and >= 0)
+        {
+            min = stated;
+            preferred = stated;
+            flexible = Math.Max(0, LayoutUtility.GetStatedFlexibleSize(child, axis));
+            sized = true;
         }
         else
         {
@@ -171,6 +181,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             flexible = Math.Max(flexible, 1);
         }
 
-        return (min, preferred, flexible);
+        return (min, preferred, flexible, sized);
     }
 }

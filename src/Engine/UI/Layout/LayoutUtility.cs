@@ -16,6 +16,12 @@ public static class LayoutUtility
     public static float GetFlexibleSize(RectTransform rect, int axis) =>
         axis == 0 ? Get(rect, static e => e.FlexibleWidth, 0) : Get(rect, static e => e.FlexibleHeight, 0);
 
+    /// <summary>The preferred size a <see cref="LayoutElement"/> states for the axis, or -1 when none does.</summary>
+    public static float GetStatedPreferredSize(RectTransform rect, int axis) => GetStated(rect, axis, flexible: false);
+
+    /// <summary>The flexible size a <see cref="LayoutElement"/> states for the axis, or -1 when none does.</summary>
+    public static float GetStatedFlexibleSize(RectTransform rect, int axis) => GetStated(rect, axis, flexible: true);
+
     public static bool IgnoresLayout(SceneObject sceneObject)
     {
         var components = sceneObject.Components;
@@ -28,6 +34,26 @@ public static class LayoutUtility
         }
 
         return false;
+    }
+
+    private static float GetStated(RectTransform rect, int axis, bool flexible)
+    {
+        var components = rect.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutElement { IsActiveAndEnabled: true, IgnoreLayout: false } element)
+            {
+                return (axis, flexible) switch
+                {
+                    (0, false) => element.PreferredWidth,
+                    (1, false) => element.PreferredHeight,
+                    (0, true) => element.FlexibleWidth,
+                    _ => element.FlexibleHeight,
+                };
+            }
+        }
+
+        return -1;
     }
 
     private static float Get(RectTransform rect, Func<ILayoutElement, float> read, float fallback)

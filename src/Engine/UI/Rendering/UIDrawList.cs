@@ -24,7 +24,7 @@ public sealed class UIDrawList
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsVisible || !canvas.IsActiveAndEnabled)
+            if (!canvas.IsVisible || !canvas.IsActiveAndEnabled || !canvas.IsRoot)
             {
                 continue;
             }

@@ -37,6 +37,20 @@ public sealed class FixedTextMetrics : ITextMetrics
         (0x00B0, 20, 21), (0x00A9, 42, 42), (0x20AC, 31, 31),
     ];
 
+    /// <summary>Every character the Latin font carries: printable ASCII and the punctuation above.</summary>
+    public static IEnumerable<int> LatinCodepoints()
+    {
+        for (var c = 32; c < 127; c++)
+        {
+            yield return c;
+        }
+
+        for (var i = 0; i < Punctuation.Length; i++)
+        {
+            yield return Punctuation[i].Codepoint;
+        }
+    }
+
     /// <summary>Whether the Latin font draws this character (else the CJK font does).</summary>
     public static bool IsLatin(int codepoint)
     {

@@ -1,3 +1,4 @@
+using Engine.Rendering.Skeletons;
 using System.Text.Json;
 using Base;
 using Engine.Content;
@@ -52,13 +53,17 @@ public sealed class ContentCheck
                 CheckTemplateFile(key, templateReader, problems);
                 templateKeys.Add(key);
             }
+            else if (key.StartsWith(SkeletonDataReader.KeyPrefix, StringComparison.Ordinal))
+            {
+                ReadSkeleton(key, problems);
+            }
             else if (key == SpriteSheet.Key)
             {
                 ReadSprites(key, content, problems);
             }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
-                problems.Add(key, "", "data files belong under Config/ or Templates/; nothing reads this one");
+                problems.Add(key, "", "data files belong under Config/, Templates/ or Skeletons/; nothing reads this one");
             }
         }
 
@@ -196,6 +201,22 @@ public sealed class ContentCheck
         {
             problems.Add(key, "", $"malformed JSON: {exception.Message}");
             return null;
+        }
+    }
+
+    private void ReadSkeleton(string key, ContentProblems problems)
+    {
+        if (!catalogue.Index.TryGetFile(key, out var path))
+        {
+            return;
+        }
+
+        var found = new List<string>();
+        SkeletonDataReader.Read(File.ReadAllText(path), key, found);
+        var prefix = $"Skeleton {key}: ";
+        foreach (var message in found)
+        {
+            problems.Add(key, "", message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message);
         }
     }
 

@@ -42,16 +42,15 @@ public sealed class BattleConfigManager : MonoSingleton<BattleConfigManager>
         ConfigKeys.Table(nameof(TagConfig)),
     ];
 
-    private readonly CustomEvent onConfigLoaded = new();
+    private readonly ConfigLoadedSignal loaded = new();
     private readonly EventTagIncludes eventTagToBaseTagDict = new();
-    private bool isLoaded;
     private Dictionary<string, IReadOnlyList<string>>? battleEquipCanUpgradeDict;
     private AbnormalBuffLists? abnormalBuffs;
     private Dictionary<string, IReadOnlyList<string>>? tagConfigTagNameToIdDict;
     private ControlBuffLists? controlBuffs;
     private PropertyImageNames? propertyTypeImgRichTextNameDict;
 
-    public bool IsLoaded => isLoaded;
+    public bool IsLoaded => loaded.IsLoaded;
 
     public HeroCommonConfig? HeroCommonConfig { get; private set; }
 
@@ -114,22 +113,11 @@ public sealed class BattleConfigManager : MonoSingleton<BattleConfigManager>
             Assign(configs[i]);
         }
 
-        isLoaded = true;
-        onConfigLoaded.Invoke();
-        onConfigLoaded.RemoveAllListener();
+        loaded.MarkLoaded();
     }
 
     /// <summary>Runs the callback at once when the set is loaded, else once when it is.</summary>
-    public void AddOnConfigLoadedListener(Action cb)
-    {
-        if (isLoaded)
-        {
-            cb();
-            return;
-        }
-
-        onConfigLoaded.AddListener(cb);
-    }
+    public void AddOnConfigLoadedListener(Action cb) => loaded.AddListener(cb);
 
     public IReadOnlyList<string>? GetBattleEquipCanUpgradeEquipList(string id) =>
         GetAllBaseBattleEquipAndUpgradeDict().GetValueOrDefault(id);

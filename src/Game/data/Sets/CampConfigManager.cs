@@ -33,8 +33,7 @@ public sealed class CampConfigManager : MonoSingleton<CampConfigManager>
         ConfigKeys.Table(nameof(TaskConditionConfig)),
     ];
 
-    private readonly CustomEvent onConfigLoaded = new();
-    private bool isLoaded;
+    private readonly ConfigLoadedSignal loaded = new();
 
     public PropItemConfig? PropItemConfig { get; private set; }
 
@@ -50,7 +49,7 @@ public sealed class CampConfigManager : MonoSingleton<CampConfigManager>
 
     public TaskConditionConfig? TaskConditionConfig { get; private set; }
 
-    public bool IsLoaded => isLoaded;
+    public bool IsLoaded => loaded.IsLoaded;
 
     /// <summary>
     /// Loads the set once; later calls complete at once. A missing asset fails the call with a
@@ -58,13 +57,13 @@ public sealed class CampConfigManager : MonoSingleton<CampConfigManager>
     /// </summary>
     public async Task LoadConfigs()
     {
-        if (isLoaded)
+        if (loaded.IsLoaded)
         {
             return;
         }
 
         var configs = await ConfigSetLoader.LoadInRoot("camp", ConfigKeyList);
-        if (isLoaded)
+        if (loaded.IsLoaded)
         {
             return;
         }
@@ -74,22 +73,11 @@ public sealed class CampConfigManager : MonoSingleton<CampConfigManager>
             Assign(configs[i]);
         }
 
-        isLoaded = true;
-        onConfigLoaded.Invoke();
-        onConfigLoaded.RemoveAllListener();
+        loaded.MarkLoaded();
     }
 
     /// <summary>Runs the callback at once when the set is loaded, else once when it is.</summary>
-    public void AddOnConfigLoadedListener(Action cb)
-    {
-        if (isLoaded)
-        {
-            cb();
-            return;
-        }
-
-        onConfigLoaded.AddListener(cb);
-    }
+    public void AddOnConfigLoadedListener(Action cb) => loaded.AddListener(cb);
 
     public async Task<LevelConfigElement?> GetLevelConfig(string levelId) =>
         (await LoadTable<LevelConfig>())?.Get(levelId);

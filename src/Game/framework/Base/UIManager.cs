@@ -2,6 +2,8 @@ using System.Collections;
 using Engine.Content;
 using Engine.Core;
 using Engine.Tasks;
+using Engine.UI;
+using Engine.UI.Events;
 
 namespace Base;
 
@@ -15,11 +17,40 @@ public sealed class UIManager : MonoSingleton<UIManager>
     private readonly Dictionary<UILayer, SceneObject> uiLayerParentDict = [];
     private readonly Dictionary<UILayer, UILayerGroup> uiLayerGroupDict = [];
     private SceneObject? uiRoot;
+    private EventSystem? uiEvenSystem;
 
     /// <summary>The object every panel is made under before it is placed in its layer.</summary>
     public SceneObject? UIRoot => uiRoot;
 
     public void InitUIRoot(SceneObject uiTransform) => uiRoot = uiTransform;
+
+    /// <summary>Switches touch input off for every panel until <see cref="CloseBlock"/>.</summary>
+    public void OpenBlock()
+    {
+        var current = EventSystem.Current;
+        if (current is null)
+        {
+            return;
+        }
+
+        current.Enabled = false;
+        uiEvenSystem = current;
+    }
+
+    public void CloseBlock()
+    {
+        if (uiEvenSystem is null)
+        {
+            return;
+        }
+
+        if (uiEvenSystem.IsAlive())
+        {
+            uiEvenSystem.Enabled = true;
+        }
+
+        uiEvenSystem = null;
+    }
 
     /// <summary>Sets the layer parents; each layer at most once.</summary>
     public void InitLayers(IEnumerable<UILayerParentConfig> uiLayerParentConfigs)
@@ -189,6 +220,15 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
 
         progressCb(1);
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        if (uiRoot is null && GetComponent<Canvas>() is not null)
+        {
+            uiRoot = SceneObject;
+        }
     }
 
     private static bool IsAlive(Component component) => component.IsAlive();

@@ -1,6 +1,7 @@
 using Base;
 using Engine.Diagnostics;
 using Engine.Tasks;
+using Game.Data.Sets;
 
 namespace Game.Framework.Scenes;
 
@@ -16,14 +17,31 @@ public static class LoadSceneUtils
 
     public static void LoadBattleScene(string battleScene) => LoadBattleSceneTask(battleScene).Forget();
 
-    /// <summary>"CampBase" alone, "Camp" added and active, then the camp-side tables.</summary>
+    /// <summary>"CampBase" alone, "Camp" added and active, then the camp-side configuration set.</summary>
     public static Task<bool> LoadCampSceneTask()
     {
         var group = new LoadingUIManager.LoadGroupInfo();
         group.AddLoadList(step => LoadSceneTask(CampBaseScene, false, step).Forget());
         group.AddLoadList(step => LoadSceneTask(CampScene, true, step).Forget());
         group.AddLoadList(step => ActivateStep(CampScene, step));
+        group.AddLoadList(step => LoadConfigGroup(step).Forget());
         return RunGroup(group);
+    }
+
+    /// <summary>The camp-side configuration set as one step; a set that fails to load fails the step.</summary>
+    public static async Task LoadConfigGroup(LoadingUIManager.LoadProgressInfo loadProgressInfo)
+    {
+        try
+        {
+            await CampConfigManager.Instance!.LoadConfigs();
+        }
+        catch (ConfigSetLoadException exception)
+        {
+            loadProgressInfo.Fail(exception.Message);
+            return;
+        }
+
+        loadProgressInfo.Complete(true);
     }
 
     /// <summary>"BattleBase" alone, then the level's map scene added and active.</summary>
@@ -34,6 +52,28 @@ public static class LoadSceneUtils
         group.AddLoadList(step => LoadSceneTask(battleScene, true, step).Forget());
         group.AddLoadList(step => ActivateStep(battleScene, step));
         return RunGroup(group);
+    }
+
+    /// <summary>Makes "Camp" the active scene and shows the camp; with <paramref name="closeOther"/> hides the 3D stages.</summary>
+    public static void ChangeToCampScene(bool closeOther)
+    {
+        SceneManager.Instance!.ActiveScene(CampScene);
+        SetRootShown<Lobby.Camp.CampScene>(true);
+        if (closeOther)
+        {
+            SetRootShown<Lobby.Camp.CampUIScene>(false);
+        }
+    }
+
+    /// <summary>Makes "UIScene" the active scene and shows the 3D stages; with <paramref name="closeOther"/> hides the camp.</summary>
+    public static void ChangeToCampUIScene(bool closeOther)
+    {
+        SceneManager.Instance!.ActiveScene(CampUIScene);
+        SetRootShown<Lobby.Camp.CampUIScene>(true);
+        if (closeOther)
+        {
+            SetRootShown<Lobby.Camp.CampScene>(false);
+        }
     }
 
     public static async Task LoadSceneTask(string sceneName, bool isAdditiveScene, LoadingUIManager.LoadProgressInfo progressInfo)
@@ -47,6 +87,14 @@ public static class LoadSceneUtils
         }
 
         progressInfo.Complete(true);
+    }
+
+    private static void SetRootShown<T>(bool shown) where T : MonoSingleton<T>
+    {
+        if (MonoSingleton<T>.IsInstance)
+        {
+            MonoSingleton<T>.Instance!.SceneObject.SetActive(shown);
+        }
     }
 
     private static void ActivateStep(string sceneName, LoadingUIManager.LoadProgressInfo step)

@@ -1,0 +1,66 @@
+using Engine.Raylib.UI;
+using Engine.Raylib.Window;
+using Engine.Runtime;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Testing;
+
+/// <summary>
+/// Photographs what a test builds in a real window (under Xvfb on a machine without a screen):
+/// opens the window, builds the objects, runs it for a moment with the interface drawn, saves a
+/// PNG and closes. Only one window can be open at a time.
+/// </summary>
+public static class WindowCapture
+{
+    /// <summary>Whether a window can open here (an X display is set).</summary>
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs <paramref name="build"/> in a fresh engine with a window and saves a screenshot to <paramref name="path"/>.</summary>
+    public static bool Capture(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds = 0.5f, int width = 540, int height = 960)
+    {
+        var host = new RaylibHost(new WindowOptions
+        {
+            FontPath = Path.Combine(contentRoot, "fonts", "DroidSansFallbackFull.ttf"),
+            SmokeSeconds = seconds,
+            ScreenshotPath = path,
+            Width = width,
+            Height = height,
+        });
+        try
+        {
+            host.Open();
+            using var engine = new EngineLoop(new EngineOptions
+            {
+                ContentRoot = contentRoot,
+                DataFolder = dataFolder,
+                Input = host.Input,
+                LogToConsole = false,
+            });
+            UIWindow.Install(host, engine);
+            build(engine);
+            host.Run(engine);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+
+        return File.Exists(path);
+    }
+
+    /// <summary>The colour of one pixel of a saved picture (window pixels, origin top left).</summary>
+    public static Engine.Rendering.Color ReadPixel(string path, int x, int y)
+    {
+        var image = RaylibApi.LoadImage(path);
+        try
+        {
+            var color = RaylibApi.GetImageColor(image, x, y);
+            return Engine.Rendering.Color.FromBytes(color.R, color.G, color.B, color.A);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Engine.UI.Sprites;
+using RaylibApi = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the vector pictograms in a square of a given size, turned by an angle. Shapes are written
+/// in units of the square (-0.5..0.5, y up) and mapped into window pixels.
+/// </summary>
+internal sealed class IconPainter
+{
+    private Vector2 centre;
+    private float size;
+    private float cos = 1;
+    private float sin;
+
+    public void Draw(IconShape icon, Vector2 windowCentre, float squareSize, float angle, RColor color)
+    {
+        centre = windowCentre;
+        size = squareSize;
+        cos = MathF.Cos(angle);
+        sin = MathF.Sin(angle);
+        var dark = new RColor((byte)(color.R * 0.55f), (byte)(color.G * 0.55f), (byte)(color.B * 0.55f), color.A);
+        var light = new RColor((byte)Math.Min(255, color.R + 60), (byte)Math.Min(255, color.G + 60), (byte)Math.Min(255, color.B + 60), (byte)(color.A * 0.8f));
+        switch (icon)
+        {
+            case IconShape.Star:
+                Star(0.5f, 0.21f, color);
+                break;
+            case IconShape.Cross:
+                Stroke(-0.3f, -0.3f, 0.3f, 0.3f, 0.16f, color);
+                Stroke(-0.3f, 0.3f, 0.3f, -0.3f, 0.16f, color);
+                break;
+            case IconShape.Check:
+                Stroke(-0.32f, 0.02f, -0.08f, -0.24f, 0.15f, color);
+                Stroke(-0.08f, -0.24f, 0.34f, 0.26f, 0.15f, color);
+                break;
+            case IconShape.Plus:
+                Stroke(-0.32f, 0, 0.32f, 0, 0.16f, color);
+                Stroke(0, -0.32f, 0, 0.32f, 0.16f, color);
+                break;
+            case IconShape.Minus:
+                Stroke(-0.32f, 0, 0.32f, 0, 0.16f, color);
+                break;
+            case IconShape.ChevronLeft:
+                Stroke(0.14f, 0.32f, -0.16f, 0, 0.15f, color);
+                Stroke(-0.16f, 0, 0.14f, -0.32f, 0.15f, color);
+                break;
+            case IconShape.ChevronRight:
+                Stroke(-0.14f, 0.32f, 0.16f, 0, 0.15f, color);
+                Stroke(0.16f, 0, -0.14f, -0.32f, 0.15f, color);
+                break;
+            case IconShape.ChevronUp:
+                Stroke(-0.32f, -0.14f, 0, 0.16f, 0.15f, color);
+                Stroke(0, 0.16f, 0.32f, -0.14f, 0.15f, color);
+                break;
+            case IconShape.ChevronDown:
+                Stroke(-0.32f, 0.14f, 0, -0.16f, 0.15f, color);
+                Stroke(0, -0.16f, 0.32f, 0.14f, 0.15f, color);
+                break;
+            case IconShape.Play:
+                Triangle(-0.22f, 0.34f, -0.22f, -0.34f, 0.36f, 0, color);
+                break;
+            case IconShape.Gem:
+                Gem(color, light, dark);
+                break;
+            case IconShape.Bolt:
+                Triangle(0.16f, 0.5f, -0.3f, -0.06f, 0.06f, -0.06f, color);
+                Triangle(-0.06f, 0.08f, 0.3f, 0.08f, -0.16f, -0.5f, color);
+                break;
+            case IconShape.Heart:
+                Circle(-0.19f, 0.12f, 0.21f, color);
+                Circle(0.19f, 0.12f, 0.21f, color);
+                Triangle(-0.39f, 0.04f, 0.39f, 0.04f, 0, -0.42f, color);
+                Circle(-0.2f, 0.18f, 0.06f, light);
+                break;
+            case IconShape.Coin:
+                Ring(0, 0, 0.3f, 0.4f, color);
+                Stroke(0, -0.16f, 0, 0.16f, 0.13f, color);
+                break;
+            case IconShape.Lock:
+                Ring(0, 0.08f, 0.14f, 0.24f, color, 180, 360);
+                Stroke(-0.19f, 0.08f, -0.19f, 0.02f, 0.1f, color);
+                Stroke(0.19f, 0.08f, 0.19f, 0.02f, 0.1f, color);
+                Box(-0.34f, -0.44f, 0.34f, 0.06f, color);
+                Circle(0, -0.16f, 0.07f, dark);
+                break;
+            case IconShape.Mail:
+                Box(-0.44f, -0.3f, 0.44f, 0.3f, color);
+                Stroke(-0.4f, 0.26f, 0, -0.04f, 0.07f, dark);
+                Stroke(0, -0.04f, 0.4f, 0.26f, 0.07f, dark);
+                break;
+            case IconShape.Person:
+                Circle(0, 0.2f, 0.19f, color);
+                Sector(0, -0.46f, 0.38f, 180, 360, color);
+                break;
+            case IconShape.Chest:
+                Box(-0.44f, -0.4f, 0.44f, 0.06f, dark);
+                Box(-0.44f, 0.06f, 0.44f, 0.34f, color);
+                Box(-0.44f, -0.4f, 0.44f, -0.3f, color);
+                Box(-0.06f, -0.4f, 0.06f, 0.34f, color);
+                Box(-0.1f, -0.06f, 0.1f, 0.14f, light);
+                break;
+            case IconShape.Sword:
+                Stroke(-0.18f, -0.18f, 0.36f, 0.36f, 0.13f, color);
+                Stroke(-0.34f, -0.02f, -0.02f, -0.34f, 0.1f, dark);
+                Stroke(-0.36f, -0.36f, -0.2f, -0.2f, 0.1f, dark);
+                break;
+            case IconShape.Shield:
+                Polygon(color, (-0.36f, 0.4f), (0.36f, 0.4f), (0.36f, 0.02f), (0, -0.46f), (-0.36f, 0.02f));
+                Polygon(light, (-0.22f, 0.28f), (0, 0.28f), (0, -0.28f), (-0.22f, 0.02f));
+                break;
+            case IconShape.Gear:
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4;
+                    Stroke(MathF.Cos(a) * 0.22f, MathF.Sin(a) * 0.22f, MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.42f, 0.14f, color);
+                }
+
+                Ring(0, 0, 0.12f, 0.32f, color);
+                break;
+            case IconShape.Scroll:
+                Box(-0.3f, -0.42f, 0.3f, 0.42f, color);
+                Stroke(-0.18f, 0.2f, 0.18f, 0.2f, 0.06f, dark);
+                Stroke(-0.18f, 0.02f, 0.18f, 0.02f, 0.06f, dark);
+                Stroke(-0.18f, -0.16f, 0.08f, -0.16f, 0.06f, dark);
+                break;
+            case IconShape.Flag:
+                Stroke(-0.3f, -0.46f, -0.3f, 0.44f, 0.08f, dark);
+                Triangle(-0.28f, 0.42f, 0.4f, 0.18f, -0.28f, -0.06f, color);
+                break;
+        }
+    }
+
+    private Vector2 Map(float u, float v)
+    {
+        var x = u * size;
+        var y = -v * size;
+        return centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
+    }
+
+    private void Stroke(float u1, float v1, float u2, float v2, float thickness, RColor color)
+    {
+        var a = Map(u1, v1);
+        var b = Map(u2, v2);
+        var width = thickness * size;
+        RaylibApi.DrawLineEx(a, b, width, color);
+        RaylibApi.DrawCircleV(a, width / 2, color);
+        RaylibApi.DrawCircleV(b, width / 2, color);
+    }
+
+    private void Triangle(float u1, float v1, float u2, float v2, float u3, float v3, RColor color)
+    {
+        var a = Map(u1, v1);
+        var b = Map(u2, v2);
+        var c = Map(u3, v3);
+        // Raylib draws a triangle only when its corners run counter-clockwise on screen.
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0)
+        {
+            RaylibApi.DrawTriangle(a, c, b, color);
+        }
+        else
+        {
+            RaylibApi.DrawTriangle(a, b, c, color);
+        }
+    }
+
+    private void Polygon(RColor color, params ReadOnlySpan<(float U, float V)> points)
+    {
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            Triangle(points[0].U, points[0].V, points[i].U, points[i].V, points[i + 1].U, points[i + 1].V, color);
+        }
+    }
+
+    private void Box(float u1, float v1, float u2, float v2, RColor color)
+    {
+        Triangle(u1, v1, u2, v1, u2, v2, color);
+        Triangle(u1, v1, u2, v2, u1, v2, color);
+    }
+
+    private void Circle(float u, float v, float radius, RColor color) => RaylibApi.DrawCircleV(Map(u, v), radius * size, color);
+
+    private void Ring(float u, float v, float inner, float outer, RColor color, float start = 0, float end = 360) =>
+        RaylibApi.DrawRing(Map(u, v), inner * size, outer * size, start, end, 36, color);
+
+    private void Sector(float u, float v, float radius, float start, float end, RColor color) =>
+        RaylibApi.DrawCircleSector(Map(u, v), radius * size, start, end, 24, color);
+
+    private void Star(float outer, float inner, RColor color)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var a1 = MathF.PI / 2 + i * MathF.PI / 5;
+            var a2 = a1 + MathF.PI / 5;
+            var r1 = i % 2 == 0 ? outer : inner;
+            var r2 = i % 2 == 0 ? inner : outer;
+            Triangle(0, 0, MathF.Cos(a1) * r1, MathF.Sin(a1) * r1 - 0.03f, MathF.Cos(a2) * r2, MathF.Sin(a2) * r2 - 0.03f, color);
+        }
+    }
+
+    private void Gem(RColor color, RColor light, RColor dark)
+    {
+        Polygon(color, (-0.42f, 0.14f), (-0.22f, 0.38f), (0.22f, 0.38f), (0.42f, 0.14f), (0, -0.44f));
+        Polygon(light, (-0.22f, 0.38f), (0.22f, 0.38f), (0.12f, 0.14f), (-0.12f, 0.14f));
+        Triangle(0.12f, 0.14f, 0.42f, 0.14f, 0, -0.44f, dark);
+    }
+}

@@ -1,0 +1,57 @@
+using Engine.UI;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>The clip rectangle in force (Raylib has one scissor at a time, so nested clips are intersected first).</summary>
+internal sealed class ScissorState
+{
+    private Rect? current;
+    private float windowHeight;
+
+    /// <summary>The clip set for the current graphic, in screen points; null for none.</summary>
+    public Rect? Base { get; private set; }
+
+    public void Begin(float height)
+    {
+        windowHeight = height;
+        Base = null;
+        Apply(null);
+    }
+
+    public void SetBase(Rect? clip)
+    {
+        Base = clip;
+        Apply(clip);
+    }
+
+    /// <summary>Clips further to a screen rectangle within the base clip (a fill, a gradient slice).</summary>
+    public void Narrow(Rect rect) => Apply(Base is { } clip ? clip.Intersect(rect) : rect);
+
+    public void Restore() => Apply(Base);
+
+    public void End() => Apply(null);
+
+    private void Apply(Rect? clip)
+    {
+        if (clip == current)
+        {
+            return;
+        }
+
+        if (current is not null)
+        {
+            RaylibApi.EndScissorMode();
+        }
+
+        current = clip;
+        if (clip is { } rect)
+        {
+            var x = (int)MathF.Floor(rect.XMin);
+            var top = (int)MathF.Floor(windowHeight - rect.YMax);
+            var right = (int)MathF.Ceiling(rect.XMax);
+            var bottom = (int)MathF.Ceiling(windowHeight - rect.YMin);
+            RaylibApi.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+        }
+    }
+}
