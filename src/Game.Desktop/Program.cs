@@ -50,6 +50,7 @@ try
     Game.Data.GameContent.Install(engine);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
+    Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);
     UIWindow.Install(host, engine);
