@@ -48,8 +48,8 @@ public static partial class TextRegexUtils
 
     public static string CommonColorReplace(Match match, IReadOnlyDictionary<string, ConfigColor> colorDict)
     {
-        var pieces = match.Groups[1].Value.Split(':');
-        return ColorTag(ColorOf(colorDict, pieces[1]), pieces[0]);
+        var parts = match.Groups[1].Value.Split(':');
+        return ColorTag(ColorOf(colorDict, parts[1]), parts[0]);
     }
 
     public static string LvColorReplace(Match match, int lv, IReadOnlyDictionary<string, ConfigColor> colorDict)
@@ -60,9 +60,9 @@ public static partial class TextRegexUtils
             return inside;
         }
 
-        var pieces = inside.Split(',');
-        var text = pieces[1];
-        return pieces[0] == lv.ToString(CultureInfo.InvariantCulture) ? ColorTag(ColorOf(colorDict, LvColorName), text) : text;
+        var parts = inside.Split(',');
+        var text = parts[1];
+        return parts[0] == lv.ToString(CultureInfo.InvariantCulture) ? ColorTag(ColorOf(colorDict, LvColorName), text) : text;
     }
 
     public static string ImgReplaceWithColor(Match match, IReadOnlyDictionary<string, string>? imgNameDict, IReadOnlyDictionary<string, ConfigColor> colorDict) =>
@@ -93,17 +93,17 @@ public static partial class TextRegexUtils
     {
         public ImgRegexResult(string inside)
         {
-            var pieces = inside.Split(':');
-            if (pieces.Length < 2)
+            var parts = inside.Split(':');
+            if (parts.Length < 2)
             {
                 Value = inside;
                 ColorName = "";
                 return;
             }
 
-            Value = pieces[0];
-            Tint = pieces[1] == "tint";
-            ColorName = Tint ? "" : pieces[1];
+            Value = parts[0];
+            Tint = parts[1] == "tint";
+            ColorName = Tint ? "" : parts[1];
         }
 
         public string Value { get; }
