@@ -13,6 +13,35 @@ public class SharedPanelTests
     private const string Tooltip = "Canvas/PanelCover/HomMod_ProbItemDes";
     private const string Consent = "Canvas/PanelCover/HomPnl_PrivateInit";
 
+    public static TheoryData<string, string, Type> Panels => new()
+    {
+        { FrameworkPanels.ToastKey, "Toast", typeof(UIToast) },
+        { FrameworkPanels.TipToastKey, "PanelCover", typeof(UITipToast) },
+        { FrameworkPanels.PropDescKey, "PanelCover", typeof(UIPropItemDesc) },
+        { FrameworkPanels.PrivateInitKey, "PanelCover", typeof(UIPrivateInit) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Every_shared_panel_opens_in_its_layer_without_a_complaint(string key, string layer, Type script)
+    {
+        using var f = new FrameworkFixture();
+        object payload = key switch
+        {
+            FrameworkPanels.ToastKey => "你好",
+            FrameworkPanels.TipToastKey => new UITipToast.UIData { Desc = "确定？" },
+            FrameworkPanels.PropDescKey => new UIPropItemDesc.UIData { PropId = "1", Pos = new Vector3(360, 640, 0) },
+            _ => new UIPrivateInit.UIData(),
+        };
+
+        var panel = f.Host.Await(f.Manager.OpenUIAsync(key, payload))!;
+        f.Seconds(0.5f);
+
+        Assert.Equal("Canvas/" + layer + "/" + key, panel.SceneObject.Path);
+        Assert.NotNull(panel.SceneObject.GetComponents<Engine.Core.Component>().SingleOrDefault(c => c.GetType() == script));
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
+    }
+
     [Fact]
     public void Toasts_in_a_row_add_lines_to_one_panel_that_closes_after_the_last_line()
     {
