@@ -13,8 +13,6 @@ public static class SafeAreaUtils
     /// <summary>Raised when the safe area changes.</summary>
     public static CustomEvent onSafeAreaChange => State.OnChange;
 
-    public static bool hasSafeArea => State.HasSafeArea;
-
     public static Rect GetSafeArea()
     {
         InitSafeArea();

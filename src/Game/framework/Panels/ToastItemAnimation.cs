@@ -25,8 +25,6 @@ public sealed class ToastItemAnimation : Component
 
     public float fadeDuration = 0.45f;
 
-    public float TotalDuration => appearDuration + holdDuration + fadeDuration;
-
     protected override void OnEnable()
     {
         if (group is null || body is null)
