@@ -1,5 +1,3 @@
-using Base;
-using Engine.Core;
 using Engine.UI;
 
 namespace Game.Framework.Panels;
@@ -17,38 +15,22 @@ internal static class PrivateInitPanelTemplate
 
     public static void Build(UIObject root)
     {
-        root.Stretch();
-        var panel = root.AddComponent<UIPanel>();
-        panel.uiLayer = UILayer.PanelCover;
-        var group = root.AddCanvasGroup();
-        root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
+        var group = DialogParts.DimmedCover(root);
         var consent = root.AddComponent<UIPrivateInit>();
 
-        var box = root.AddChild("Dialog").At(UIAnchor.Center, 0, 10).Size(640, 900);
-        box.AddImage(UISprites.Panel);
-        var header = box.AddChild("Header").At(UIAnchor.Top, 0, 34).Size(460, 84);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        var title = header.AddChild("Title").Stretch(0, 0, 0, 6).AddText(Title, 36, UIPalette.TextDark);
-        title.Bold = true;
-
+        var box = DialogParts.Box(root, 10, 640, 900, 460, Title, 36);
         var well = box.AddChild("Terms").Stretch(36, 84, 36, 170);
         well.AddImage(UISprites.PanelInner, raycastTarget: false);
         var body = well.AddChild("Body").Stretch(28, 26, 28, 26).AddText(Body, 29, UIPalette.TextLight, TextAnchor.UpperLeft);
         body.LineSpacing = 1.25f;
 
-        var buttons = box.AddChild("Buttons").StretchBottom(104, 44, 40);
-        var row = buttons.AddHorizontalLayout(spacing: 40, alignment: TextAnchor.MiddleCenter);
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        var cancel = buttons.AddChild("CancelBtn").Size(240, 100);
-        cancel.AddButton("不同意", consent.OnCancelBtnClick, UISprites.ButtonSecondary);
-        cancel.AddComponent<BtnAnim>();
-        var agree = buttons.AddChild("AgreeBtn").Size(240, 100);
-        agree.AddButton("同意", consent.OnAgreeBtnClick, UISprites.ButtonConfirm);
-        agree.AddComponent<BtnAnim>();
-
-        var popIn = root.AddComponent<PanelPopIn>();
-        popIn.group = group;
-        popIn.box = box.Transform;
+        DialogParts.ButtonRow(
+            box,
+            44,
+            40,
+            240,
+            ("CancelBtn", "不同意", consent.OnCancelBtnClick, UISprites.ButtonSecondary),
+            ("AgreeBtn", "同意", consent.OnAgreeBtnClick, UISprites.ButtonConfirm));
+        DialogParts.PopIn(root, group, box);
     }
 }

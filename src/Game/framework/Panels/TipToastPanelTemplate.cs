@@ -1,4 +1,3 @@
-using Base;
 using Engine.Core;
 using Engine.UI;
 
@@ -11,11 +10,7 @@ internal static class TipToastPanelTemplate
 
     public static void Build(UIObject root)
     {
-        root.Stretch();
-        var panel = root.AddComponent<UIPanel>();
-        panel.uiLayer = UILayer.PanelCover;
-        var group = root.AddCanvasGroup();
-        root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
+        var group = DialogParts.DimmedCover(root);
         var tip = root.AddComponent<UITipToast>();
 
         var closeTip = root.AddChild("CloseTip").Stretch();
@@ -23,26 +18,19 @@ internal static class TipToastPanelTemplate
         closeTip.AddComponent<Button>().OnClick.AddListener(tip.OnEmptyCloseClick);
         closeTip.AddChild("Hint").At(UIAnchor.Center, 0, -330).Size(600, 50).AddText(CloseHint, 28, UIPalette.TextMuted);
 
-        var box = root.AddChild("Dialog").At(UIAnchor.Center, 0, 20).Size(600, 460);
-        box.AddImage(UISprites.Panel);
-        var header = box.AddChild("Header").At(UIAnchor.Top, 0, 34).Size(340, 80);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        var title = header.AddChild("Title").Stretch(0, 0, 0, 6).AddText("提示", 38, UIPalette.TextDark);
-        title.Bold = true;
+        var box = DialogParts.Box(root, 20, 600, 460, 340, "提示", 38);
 
         var desc = box.AddChild("Desc").Stretch(48, 84, 48, 150).AddText("", 32, UIPalette.TextLight);
         desc.LineSpacing = 1.2f;
 
-        var buttons = box.AddChild("Buttons").StretchBottom(104, 38, 40);
-        var row = buttons.AddHorizontalLayout(spacing: 36, alignment: TextAnchor.MiddleCenter);
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        var left = buttons.AddChild("LeftBtn").Size(230, 100);
-        left.AddButton("取消", tip.OnLeftBtnClick, UISprites.ButtonSecondary);
-        left.AddComponent<BtnAnim>();
-        var right = buttons.AddChild("RightBtn").Size(230, 100);
-        right.AddButton("确定", tip.OnRightBtnClick, UISprites.ButtonPrimary);
-        right.AddComponent<BtnAnim>();
+        var made = DialogParts.ButtonRow(
+            box,
+            38,
+            36,
+            230,
+            ("LeftBtn", "取消", tip.OnLeftBtnClick, UISprites.ButtonSecondary),
+            ("RightBtn", "确定", tip.OnRightBtnClick, UISprites.ButtonPrimary));
+        var (left, right) = (made[0], made[1]);
 
         tip.descText = desc;
         tip.leftBtnGo = left;
@@ -50,8 +38,6 @@ internal static class TipToastPanelTemplate
         tip.rightBtnText = right.Find("Label")!.GetComponent<Text>();
         tip.closeTipGo = closeTip;
 
-        var popIn = root.AddComponent<PanelPopIn>();
-        popIn.group = group;
-        popIn.box = box.Transform;
+        DialogParts.PopIn(root, group, box);
     }
 }

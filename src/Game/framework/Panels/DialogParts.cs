@@ -1,0 +1,57 @@
+using Base;
+using Engine.UI;
+
+namespace Game.Framework.Panels;
+
+/// <summary>The pieces every framework dialog shares: a dimmed full-screen panel, a framed box with a header, a row of buttons.</summary>
+internal static class DialogParts
+{
+    /// <summary>Makes <paramref name="root"/> a full-screen cover panel over a dimmed screen; returns its fade group.</summary>
+    public static CanvasGroup DimmedCover(UIObject root)
+    {
+        root.Stretch();
+        var panel = root.AddComponent<UIPanel>();
+        panel.uiLayer = UILayer.PanelCover;
+        var group = root.AddCanvasGroup();
+        root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
+        return group;
+    }
+
+    /// <summary>The framed box in the middle of the screen, with its header and title.</summary>
+    public static UIObject Box(UIObject root, float y, float width, float height, float headerWidth, string title, float titleSize)
+    {
+        var box = root.AddChild("Dialog").At(UIAnchor.Center, 0, y).Size(width, height);
+        box.AddImage(UISprites.Panel);
+        var header = box.AddChild("Header").At(UIAnchor.Top, 0, 34).Size(headerWidth, titleSize * 2.2f);
+        header.AddImage(UISprites.Header, raycastTarget: false);
+        header.AddChild("Title").Stretch(0, 0, 0, 6).AddText(title, titleSize, UIPalette.TextDark).Bold = true;
+        return box;
+    }
+
+    /// <summary>A centred row of pressable buttons at the bottom of the box.</summary>
+    public static UIObject[] ButtonRow(UIObject box, float bottom, float spacing, float buttonWidth, params (string Name, string Label, Action OnClick, string Sprite)[] buttons)
+    {
+        var row = box.AddChild("Buttons").StretchBottom(104, bottom, 40);
+        var layout = row.AddHorizontalLayout(spacing: spacing, alignment: TextAnchor.MiddleCenter);
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        var made = new UIObject[buttons.Length];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, onClick, sprite) = buttons[i];
+            made[i] = row.AddChild(name).Size(buttonWidth, 100);
+            made[i].AddButton(label, onClick, sprite);
+            made[i].AddComponent<BtnAnim>();
+        }
+
+        return made;
+    }
+
+    /// <summary>Lets the box grow in on every opening.</summary>
+    public static void PopIn(UIObject root, CanvasGroup group, UIObject box)
+    {
+        var popIn = root.AddComponent<PanelPopIn>();
+        popIn.group = group;
+        popIn.box = box.Transform;
+    }
+}
