@@ -63,6 +63,8 @@ public class ContentCheckTests
         { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Assets/Timelines/Hit.asset: data files belong under Config/, Templates/ or Skeletons/" },
         { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Assets/Skeletons/Ghost.asset: no bones" },
         { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), "Assets/Skeletons/Knight.asset: skin default has a bad body colour grey" },
+        { "wave view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 5)["viewId"] = "Swam"), "(id 6).viewId: 'Swam' names no monster set of its waves" },
+        { "spawn point view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 10)["viewId"] = "Hard"), "(id 11).viewId: 'Hard' names no monster set of its spawn points" },
         { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
     };
 

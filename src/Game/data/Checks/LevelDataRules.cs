@@ -105,7 +105,27 @@ internal sealed class LevelDataRules(RuleContext context)
             {
                 context.Report<BattleLevelConfig>($"{where}.limitTime", "an elite challenge has a time limit above 0");
             }
+
+            if (battle.viewId.Length > 0 && !NamesView(battle, elite, rounds, challenges))
+            {
+                context.Report<BattleLevelConfig>($"{where}.viewId", $"'{battle.viewId}' names no monster set of its {(elite ? "spawn points" : "waves")}: every set falls back to the first");
+            }
         }
+    }
+
+    /// <summary>Whether any monster set of the battle's waves or spawn points carries the battle's view id.</summary>
+    private static bool NamesView(BattleLevelConfigElement battle, bool elite, LevelRoundConfig? rounds, LevelChallengeConfig? challenges)
+    {
+        if (elite ? challenges is null : rounds is null)
+        {
+            return true;
+        }
+
+        var sets = elite
+            ? battle.roundIds.Select(challenges!.Get).OfType<LevelChallengeConfigElement>().SelectMany(c => c.posList).SelectMany(p => p.viewConfigs)
+            : battle.roundIds.Select(rounds!.Get).OfType<LevelRoundConfigElement>().SelectMany(r => r.roundList)
+                .SelectMany(m => m.subRoundConfigs).SelectMany(s => s.subViewConfigList);
+        return sets.Any(set => string.Equals(set.viewId, battle.viewId, StringComparison.Ordinal));
     }
 
     private void RatiosAreNeverZero()
