@@ -74,6 +74,15 @@ public class KeyedTableTests
     }
 
     [Fact]
+    public void A_file_whose_row_list_is_null_reads_as_an_empty_table()
+    {
+        var table = GameJson.Deserialize<HeroBattleLvConfig>("""{"dataList":null}""")!;
+
+        Assert.Null(table.Get(1));
+        Assert.Empty(table.DataList);
+    }
+
+    [Fact]
     public void Tables_read_from_json_by_exact_field_names_with_enums_as_numbers_and_references_as_keys()
     {
         const string json = """

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Base;
 using Engine.Diagnostics;
 
@@ -7,7 +8,7 @@ namespace Game.Data.Tables;
 /// A designer table: rows in authored order and a map from each row's key to the row, built on the first
 /// lookup. A later row with the same key replaces an earlier one in the map; the list keeps both.
 /// </summary>
-public abstract class KeyedConfig<TKey, TRow> : ConfigAsset, IKeyedConfig
+public abstract class KeyedConfig<TKey, TRow> : ConfigAsset, IKeyedConfig, IJsonOnDeserialized
     where TKey : notnull
     where TRow : class
 {
@@ -20,6 +21,16 @@ public abstract class KeyedConfig<TKey, TRow> : ConfigAsset, IKeyedConfig
     public abstract string KeyField { get; }
 
     public int RowCount => dataList.Count;
+
+    /// <summary>A file whose row list is null reads as an empty table, so every lookup finds nothing instead of failing.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (dataList is null)
+        {
+            Log.Error($"{GetType().Name}: dataList is null; the table is read as empty");
+            dataList = [];
+        }
+    }
 
     public void InitDataMap()
     {
