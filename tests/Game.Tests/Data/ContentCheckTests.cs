@@ -65,6 +65,9 @@ public class ContentCheckTests
         { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), "Assets/Skeletons/Knight.asset: skin default has a bad body colour grey" },
         { "wave view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 5)["viewId"] = "Swam"), "(id 6).viewId: 'Swam' names no monster set of its waves" },
         { "spawn point view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 10)["viewId"] = "Hard"), "(id 11).viewId: 'Hard' names no monster set of its spawn points" },
+        { "unit skin", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["skeletonSkin"] = "gold"), "(id 1).config.skeletonSkin: Assets/Skeletons/Knight.asset has no skin 'gold'" },
+        { "unit bone", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 0)["config"]!["weaponBoneName"] = "sword"), "(id M1).config: Assets/Skeletons/Goblin.asset has no bone 'sword'" },
+        { "goddess skin", c => c.Edit("Config/GodnessTemporaryConfig/GodnessTemporaryConfig.json", t => Row(t, 0)["skeletonSkin"] = "dusk"), "(id 1).skeletonSkin: Assets/Skeletons/Mage.asset has no skin 'dusk'" },
         { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
     };
 

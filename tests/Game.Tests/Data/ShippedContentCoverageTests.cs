@@ -34,6 +34,9 @@ public class ShippedContentCoverageTests
         { "star condition 2 (won in time) is offered", s => s.StarConditionsOffered.Contains(2) },
         { "star condition 3 (won) is offered", s => s.StarConditionsOffered.Contains(3) },
         { "star condition 4 (no hero lost) is offered", s => s.StarConditionsOffered.Contains(4) },
+        { "every hero is drawn from a skeleton", s => s.Table<Game.Data.Units.HeroConfig>().dataList.TrueForAll(h => h.config.skeletonAsset.RuntimeKeyIsValid()) },
+        { "every monster is drawn from a skeleton", s => s.Table<Game.Data.Units.MonsterConfig>().dataList.TrueForAll(m => m.config.skeletonAsset.RuntimeKeyIsValid()) },
+        { "every goddess is drawn from a skeleton", s => s.Table<Game.Data.Heroes.GodnessTemporaryConfig>().dataList.TrueForAll(g => g.skeletonAsset.RuntimeKeyIsValid()) },
         { "a level offers difficulty factors", s => s.Table<BattleLevelConfig>().dataList.Exists(b => b.difficultyFactors.Count > 0) },
     };
 

@@ -19,6 +19,7 @@ internal sealed class BattleDataRules(RuleContext context)
         HeroLevelBonusesAreReachable();
         BuffValuesNameTheirFormula();
         UnitValuesFitTheBaseKeys();
+        GoddessSkeletonsHaveTheirSkins();
         BondTiersNameStateLevels();
     }
 
@@ -200,6 +201,37 @@ internal sealed class BattleDataRules(RuleContext context)
         if (unit.atkType is not (1 or 2))
         {
             context.Report<T>($"{where}.config.atkType", "1 melee or 2 ranged");
+        }
+
+        CheckSkeleton<T>($"{where}.config", unit.skeletonAsset.RuntimeKey, unit.skeletonSkin,
+            [unit.bodyBoneName, unit.weaponBoneName, unit.topBoneName, unit.midBoneName, unit.bottomBoneName]);
+    }
+
+    /// <summary>A skin or attach bone that the skeleton lacks shows the first skin, or leaves the attach point at the root.</summary>
+    private void CheckSkeleton<T>(string where, string key, string skin, string[] bones) where T : Base.ConfigAsset
+    {
+        if (key.Length == 0 || !context.Content.Skeletons.TryGetValue(key, out var skeleton))
+        {
+            return;
+        }
+
+        if (skin.Length > 0 && skeleton.FindSkin(skin) is null)
+        {
+            context.Report<T>($"{where}.skeletonSkin", $"{key} has no skin '{skin}'");
+        }
+
+        foreach (var bone in bones.Where(b => b.Length > 0 && skeleton.FindBone(b) < 0))
+        {
+            context.Report<T>(where, $"{key} has no bone '{bone}'");
+        }
+    }
+
+    private void GoddessSkeletonsHaveTheirSkins()
+    {
+        var goddesses = context.Get<GodnessTemporaryConfig>()?.dataList ?? [];
+        for (var i = 0; i < goddesses.Count; i++)
+        {
+            CheckSkeleton<GodnessTemporaryConfig>($"dataList[{i}] (id {goddesses[i].id})", goddesses[i].skeletonAsset.RuntimeKey, goddesses[i].skeletonSkin, []);
         }
     }
 

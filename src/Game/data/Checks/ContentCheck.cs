@@ -55,7 +55,7 @@ public sealed class ContentCheck
             }
             else if (key.StartsWith(SkeletonDataReader.KeyPrefix, StringComparison.Ordinal))
             {
-                ReadSkeleton(key, problems);
+                ReadSkeleton(key, content, problems);
             }
             else if (key == SpriteSheet.Key)
             {
@@ -204,7 +204,7 @@ public sealed class ContentCheck
         }
     }
 
-    private void ReadSkeleton(string key, ContentProblems problems)
+    private void ReadSkeleton(string key, LoadedContent content, ContentProblems problems)
     {
         if (!catalogue.Index.TryGetFile(key, out var path))
         {
@@ -212,7 +212,11 @@ public sealed class ContentCheck
         }
 
         var found = new List<string>();
-        SkeletonDataReader.Read(File.ReadAllText(path), key, found);
+        if (SkeletonDataReader.Read(File.ReadAllText(path), key, found) is { } skeleton)
+        {
+            content.Skeletons[key] = skeleton;
+        }
+
         var prefix = $"Skeleton {key}: ";
         foreach (var message in found)
         {

@@ -1,6 +1,7 @@
 using Base;
 using Engine.Content;
 using Engine.Core;
+using Engine.Rendering.Skeletons;
 using Game.Data.Tables;
 using Game.Data.Units;
 using Game.Data.WorldMap;
@@ -21,6 +22,9 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
     public Dictionary<int, MapPosConfig> MapPositions { get; } = [];
 
     public HashSet<string> SpriteKeys { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The skeletons that read, by catalogue key.</summary>
+    public Dictionary<string, SkeletonData> Skeletons { get; } = new(StringComparer.Ordinal);
 
     public T? Get<T>() where T : ConfigAsset => byType.TryGetValue(typeof(T), out var entry) ? (T)entry.Asset : null;
 
