@@ -68,6 +68,9 @@ public class ContentCheckTests
         { "unit skin", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["skeletonSkin"] = "gold"), "(id 1).config.skeletonSkin: Assets/Skeletons/Knight.asset has no skin 'gold'" },
         { "unit bone", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 0)["config"]!["weaponBoneName"] = "sword"), "(id M1).config: Assets/Skeletons/Goblin.asset has no bone 'sword'" },
         { "goddess skin", c => c.Edit("Config/GodnessTemporaryConfig/GodnessTemporaryConfig.json", t => Row(t, 0)["skeletonSkin"] = "dusk"), "(id 1).skeletonSkin: Assets/Skeletons/Mage.asset has no skin 'dusk'" },
+        { "bond tier out of reach", c => c.Edit("Config/HeroBondConfig/HeroBondConfig.json", t => Row(t, 0)["activeAbnormal"]![1]!["count"] = 3), "(id Bond_1).activeAbnormal[1]: no hero team (one hero of each type) counts 3 for this bond" },
+        { "element bond without its heroes", c => c.Edit(Heroes, t => Rows(t).RemoveAt(0)), "(id Bond_5).activeAbnormal[1]: no hero team (one hero of each type) counts 2" },
+        { "element count out of reach", c => c.Edit(Heroes, t => { foreach (var hero in Rows(t)) { hero!["config"]!["elementId"] = "1"; } }), "(id Bond_Rainbow).activeAbnormal[0]: no hero team (one hero of each type) counts 4" },
         { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
     };
 

@@ -238,6 +238,7 @@ internal sealed class BattleDataRules(RuleContext context)
     private void BondTiersNameStateLevels()
     {
         var states = context.Get<AbnormalStateConfig>();
+        var heroes = context.Get<HeroConfig>();
         var bonds = context.Get<HeroBondConfig>()?.dataList ?? [];
         for (var i = 0; i < bonds.Count; i++)
         {
@@ -248,7 +249,50 @@ internal sealed class BattleDataRules(RuleContext context)
                 {
                     context.Report<HeroBondConfig>($"dataList[{i}] (id {bonds[i].id}).activeAbnormal[{j}]", $"{tier.abnormalId} has no level {tier.lv}");
                 }
+
+                if (heroes is not null && tier.count > ReachableBondCount(bonds[i].condition, heroes.dataList))
+                {
+                    context.Report<HeroBondConfig>($"dataList[{i}] (id {bonds[i].id}).activeAbnormal[{j}]", $"no hero team (one hero of each type) counts {tier.count} for this bond");
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// The highest count a bond can reach in a team of one hero per hero type: the types that have a hero
+    /// of the element, or the most distinct elements that one hero of each type can bring.
+    /// </summary>
+    private static int ReachableBondCount(HeroBondCondition condition, IReadOnlyList<HeroConfigElement> heroes)
+    {
+        var elementsByType = heroes
+            .Where(h => h.config.elementId.Length > 0)
+            .GroupBy(h => h.config.heroType)
+            .Select(g => g.Select(h => h.config.elementId).Distinct(StringComparer.Ordinal).ToList())
+            .ToList();
+        return condition.same
+            ? elementsByType.Count(elements => elements.Contains(condition.needElement))
+            : MostDistinct(elementsByType, 0, new HashSet<string>(StringComparer.Ordinal));
+    }
+
+    private static int MostDistinct(List<List<string>> elementsByType, int type, HashSet<string> taken)
+    {
+        if (type == elementsByType.Count)
+        {
+            return taken.Count;
+        }
+
+        var best = MostDistinct(elementsByType, type + 1, taken);
+        foreach (var element in elementsByType[type])
+        {
+            if (!taken.Add(element))
+            {
+                continue;
+            }
+
+            best = Math.Max(best, MostDistinct(elementsByType, type + 1, taken));
+            taken.Remove(element);
+        }
+
+        return best;
     }
 }
