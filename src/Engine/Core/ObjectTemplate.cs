@@ -18,7 +18,18 @@ public abstract class ObjectTemplate
     {
         var root = CreateRoot(parent);
         root.SetActive(false);
-        var startActive = Build(root);
+        bool startActive;
+        try
+        {
+            startActive = Build(root);
+        }
+        catch
+        {
+            // A half-built copy must not stay behind in the scene.
+            root.Destroy();
+            throw;
+        }
+
         root.SetActive(startActive);
         return root;
     }

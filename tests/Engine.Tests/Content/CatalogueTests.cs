@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Content;
 using Engine.Core;
 using Engine.Tests.Support;

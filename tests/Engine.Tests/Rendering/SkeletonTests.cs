@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;

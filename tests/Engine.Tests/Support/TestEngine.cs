@@ -1,43 +1,24 @@
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Runtime;
+using Engine.Testing;
 
 namespace Engine.Tests.Support;
 
-/// <summary>A headless engine on a temporary data folder, with its log captured; dispose to quit.</summary>
-public sealed class TestEngine : IDisposable
+/// <summary>The headless engine with the coarse 0.1 s default step these tests are written in.</summary>
+public sealed class TestEngine(string? contentRoot = null, int seed = 1) : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
+    private readonly HeadlessEngine host = new(contentRoot, seed);
 
-    public TestEngine(string? contentRoot = null, int seed = 1)
-    {
-        Engine = new EngineLoop(new EngineOptions
-        {
-            ContentRoot = contentRoot,
-            DataFolder = dataFolder,
-            RandomSeed = seed,
-            Input = Input,
-            LogToConsole = false,
-        });
-        Engine.Logger.AddSink(Log);
-    }
+    public EngineLoop Engine => host.Engine;
 
-    public EngineLoop Engine { get; }
+    public ScriptedInput Input => host.Input;
 
-    public ScriptedInput Input { get; } = new();
+    public MemoryLogSink Log => host.Log;
 
-    public MemoryLogSink Log { get; } = new();
+    public string DataFolder => host.DataFolder;
 
-    public string DataFolder => dataFolder;
+    public void Tick(int frames = 1, float step = 0.1f) => host.Tick(frames, step);
 
-    public void Tick(int frames = 1, float step = 0.1f) => Engine.Run(frames, step);
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        if (Directory.Exists(dataFolder))
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+    public void Dispose() => host.Dispose();
 }

@@ -108,6 +108,25 @@ public class AssetScopeTests
         Assert.Same(res, ResManager.Instance);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_key_asked_for_as_asset_and_as_label_warns_instead_of_throwing(bool assetFirst)
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+        const string key = "Assets/Text/A.txt";
+
+        AssetHandle first = assetFirst ? res.LoadAssetInScene<string>(key) : res.LoadAssetsInScene<string>(key);
+        AssetHandle second = assetFirst ? res.LoadAssetsInScene<string>(key) : res.LoadAssetInScene<string>(key);
+        host.Tick();
+
+        Assert.True(first.IsValid);
+        Assert.False(second.IsValid);
+        Assert.Single(host.Log.Messages(LogLevel.Warning), m => m.Contains(key, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Loading_into_a_destroyed_object_scope_warns_and_yields_an_empty_handle()
     {

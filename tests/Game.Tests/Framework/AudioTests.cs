@@ -142,6 +142,7 @@ public class AudioTests
     [InlineData("null")]
     [InlineData("""{"audioSettings":null}""")]
     [InlineData("""{"audioSettings":[{"type":"loud"}]}""")]
+    [InlineData("""{"audioSettings":[null,{"type":2,"on":false,"volume":30}]}""")]
     public void An_unreadable_stored_preference_falls_back_to_the_defaults_with_one_log_line(string stored)
     {
         using var f = new AudioFixture(stored);

@@ -88,6 +88,32 @@ public class CountdownViewTests
         Assert.Equal("1分30秒", f.Text.Content);
     }
 
+    [Theory]
+    [InlineData(false, 30, "1分00秒")]
+    [InlineData(true, 30, "1分00秒")]
+    [InlineData(false, 120, "可领取")]
+    public void A_countdown_hidden_or_set_while_hidden_catches_up_when_shown(bool setWhileHidden, int secondsLater, string expected)
+    {
+        using var f = new CountdownFixture();
+        if (setWhileHidden)
+        {
+            f.View.SceneObject.SetActive(false);
+            f.View.InitEndTime("可领取", CountdownFixture.Start.AddSeconds(90));
+        }
+        else
+        {
+            f.View.InitEndTime("可领取", CountdownFixture.Start.AddSeconds(90));
+            f.View.SceneObject.SetActive(false);
+        }
+
+        f.Clock.Now = CountdownFixture.Start.AddSeconds(secondsLater);
+        f.Seconds(1);
+        f.View.SceneObject.SetActive(true);
+        f.Seconds(0.1f);
+
+        Assert.Equal(expected, f.Text.Content);
+    }
+
     [Fact]
     public void The_version_label_shows_v_and_three_numbers()
     {

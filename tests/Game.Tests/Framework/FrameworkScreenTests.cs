@@ -32,6 +32,39 @@ public class FrameworkScreenTests
     }
 
     [Fact]
+    public void A_loading_screen_destroyed_mid_group_ends_the_change_as_not_completed()
+    {
+        using var host = new HeadlessEngine();
+        LoadingScreenTemplate.Register(host.Engine.Content);
+        var group = new LoadingUIManager.LoadGroupInfo();
+        group.AddLoadList(_ => { });
+
+        var run = LoadingUIManager.Instance!.LoadGroup(group);
+        host.Tick(2);
+        LoadingUIManager.Instance!.SceneObject.GetComponentInChildren<UILoading>()!.SceneObject.Destroy();
+
+        Assert.False(host.Await(run));
+        Assert.Contains(host.Log.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains("loading screen went away"));
+    }
+
+    [Fact]
+    public void A_template_whose_build_fails_leaves_nothing_behind()
+    {
+        using var host = new HeadlessEngine();
+        var parent = new SceneObject("Parent");
+        var template = new CodeTemplate("Broken", root =>
+        {
+            _ = new SceneObject("HalfBuilt", root);
+            throw new InvalidOperationException("build failed");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => template.Instantiate(parent));
+        host.Tick();
+
+        Assert.Empty(parent.Children);
+    }
+
+    [Fact]
     public void A_block_stops_every_tap_until_it_is_lifted()
     {
         using var host = new HeadlessEngine();

@@ -154,6 +154,10 @@ public class PanelManagerTests
         Assert.False(f.Manager.HasUI("NoPanel"));
         Assert.ThrowsAny<Exception>(() => f.Open("Missing"));
         Assert.False(f.Manager.HasUI("Missing"));
+
+        f.Host.Engine.Content.Register<ObjectTemplate>("Broken", () => new CodeTemplate("Broken", _ => throw new InvalidOperationException("template fault")));
+        Assert.Throws<InvalidOperationException>(() => f.Open("Broken"));
+        Assert.False(f.Manager.HasUI("Broken"));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public class RulesTests
         }));
         machine.AddState(Step.B, new BaseState<Step>());
 
-        Assert.Equal("Invalid state type (Parameter 'stateType')", Assert.Throws<ArgumentException>(() => machine.ChangeState(Step.C)).Message);
+        Assert.Equal("Invalid state type", Assert.Throws<ArgumentException>(() => machine.ChangeState(Step.C)).Message);
         Assert.Throws<ArgumentException>(() => machine.AddState(Step.A, new BaseState<Step>()));
         Assert.Throws<InvalidOperationException>(() => machine.ChangeState(Step.A));
         fail = false;

@@ -5,6 +5,7 @@ using Game.Lobby.Camp;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Testing;
+using Engine.UI;
 using Game.Framework.Scenes;
 
 namespace Game.Tests.Framework;
@@ -162,5 +163,26 @@ public class SceneChangeTests
     public void The_loading_text_is_a_whole_percentage(float progress, string expected)
     {
         Assert.Equal(expected, UILoading.FormatPercent(progress));
+    }
+
+    [Fact]
+    public void The_loading_screen_reports_an_unchanged_progress_without_allocating()
+    {
+        using var host = new HeadlessEngine();
+        var node = new UIObject("Loading");
+        var screen = node.AddComponent<UILoading>();
+        screen.progressText = node.AddText("");
+        screen.InitProgress(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            screen.InitProgress(0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("50%", screen.progressText.Content);
+        screen.InitProgress(0.75f);
+        Assert.Equal("75%", screen.progressText.Content);
     }
 }

@@ -41,6 +41,9 @@ public class TextAndTimeTests
     [InlineData(0.12345f, "12.35%")]
     [InlineData(1f, "100%")]
     [InlineData(0f, "0%")]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(1e30f, "100000000000000000000000000000000%")]
     public void Percentages_use_at_most_two_decimals(float progress, string expected)
     {
         Assert.Equal(expected, CommonUtils.GetProgressStr(progress));

@@ -99,6 +99,8 @@ public class UtilityTests
         Assert.Null(CommonUtils.ConvertResponseToObject<Reward>(unrelated));
         Assert.Null(CommonUtils.ConvertResponseToObject<Reward>(42));
         Assert.Null(CommonUtils.ConvertResponseToObject<Reward>(null));
+        Assert.Null(CommonUtils.ConvertResponseToObject<Reward>(default(JsonElement)));
+        Assert.Equal(0, CommonUtils.ConvertResponseToObject<int>(JsonDocument.Parse("\"seven\"").RootElement));
         Assert.Equal(0, CommonUtils.ConvertResponseToObject<int>(null));
     }
 

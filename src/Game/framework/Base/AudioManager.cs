@@ -180,7 +180,8 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>
 
         try
         {
-            if (GameJson.Deserialize<AudioSettingSave>(stored) is { audioSettings: not null } save)
+            if (GameJson.Deserialize<AudioSettingSave>(stored) is { audioSettings: not null } save
+                && save.audioSettings.TrueForAll(static row => row is not null))
             {
                 return save;
             }

@@ -105,7 +105,14 @@ public sealed class ResLoadComp : Component
         var entry = (key, mapType ?? typeof(TResult));
         if (loadPathToHandle.TryGetValue(entry, out var existing))
         {
-            return (AssetHandle<TResult>)existing;
+            if (existing is AssetHandle<TResult> shared)
+            {
+                return shared;
+            }
+
+            // A single asset and a label share the entry (key, type); asking for the other form must not throw.
+            Log.Warning($"Load Asset Key already loaded as {existing.AssetType.Name}, Key: {key}");
+            return AssetHandle<TResult>.Empty(key, "loaded in another form");
         }
 
         var handle = start();

@@ -83,15 +83,15 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
 
         uiDict[uiPath] = null;
-        var handle = ResManager.Instance!.LoadAssetInScene<ObjectTemplate>(uiPath);
-        if (progressCb is not null)
-        {
-            StartRoutine(ProcessHandleProgress(handle, progressCb));
-        }
-
         ObjectTemplate? template;
         try
         {
+            var handle = ResManager.Instance!.LoadAssetInScene<ObjectTemplate>(uiPath);
+            if (progressCb is not null)
+            {
+                StartRoutine(ProcessHandleProgress(handle, progressCb));
+            }
+
             template = await handle.Task;
         }
         catch
@@ -116,7 +116,18 @@ public sealed class UIManager : MonoSingleton<UIManager>
             return null;
         }
 
-        var instance = template.Instantiate(uiRoot.IsAlive() ? uiRoot : SceneObject);
+        SceneObject instance;
+        try
+        {
+            instance = template.Instantiate(uiRoot.IsAlive() ? uiRoot : SceneObject);
+        }
+        catch
+        {
+            // A template whose build fails must not leave its key stuck as loading.
+            ForgetLoading(uiPath);
+            throw;
+        }
+
         var panel = instance.GetComponent<UIPanel>();
         if (panel is null)
         {

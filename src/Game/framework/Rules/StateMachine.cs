@@ -31,7 +31,7 @@ public sealed class StateMachine<TStateType> where TStateType : struct, Enum
     {
         if (!stateDict.ContainsKey(stateType))
         {
-            throw new ArgumentException("Invalid state type", nameof(stateType));
+            throw new ArgumentException("Invalid state type");
         }
 
         changeStateTypeQueue.Enqueue(stateType);

@@ -4,6 +4,9 @@ namespace Game.Framework.Utils;
 
 public static partial class CommonUtils
 {
+    // Times 100 must still fit in a decimal.
+    private const float MaxDecimalProgress = 1e26f;
+
     /// <summary>A two-unit countdown: 1天03时, 5时07分, 12分09秒 or 9秒.</summary>
     public static string GetLeftTimeStr(TimeSpan leftTime)
     {
@@ -79,7 +82,17 @@ public static partial class CommonUtils
         return number + suffix;
     }
 
-    /// <summary>A percentage in the "0.##%" form: 50%, 12.35%, 100%.</summary>
-    public static string GetProgressStr(float progress) =>
-        Math.Round((decimal)progress * 100, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+    /// <summary>
+    /// A percentage in the "0.##%" form: 50%, 12.35%, 100%. Rounded in decimal so the float's own digits
+    /// decide the halves; a value decimal cannot hold (NaN from 0/0, infinities) is written as it is.
+    /// </summary>
+    public static string GetProgressStr(float progress)
+    {
+        if (!float.IsFinite(progress) || MathF.Abs(progress) > MaxDecimalProgress)
+        {
+            return progress.ToString("0.##%", CultureInfo.InvariantCulture);
+        }
+
+        return Math.Round((decimal)progress * 100, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+    }
 }

@@ -129,7 +129,8 @@ public static partial class CommonUtils
     {
         switch (response)
         {
-            case null:
+            case null or System.Text.Json.JsonElement { ValueKind: System.Text.Json.JsonValueKind.Undefined }:
+                // An absent member read from a parsed reply is an undefined element: no value, not a fault.
                 return default;
             case T typed:
                 return typed;

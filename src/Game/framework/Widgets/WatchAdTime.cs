@@ -8,7 +8,7 @@ namespace Game.Framework.Widgets;
 
 /// <summary>
 /// A countdown to a moment for timed offers: refreshed every 30 s while an hour or more is left, else every
-/// 0.5 s; at the moment it shows its zero text and stops. It stops when hidden or destroyed.
+/// 0.5 s; at the moment it shows its zero text and stops. It pauses while hidden and catches up when shown.
 /// </summary>
 public sealed class WatchAdTime : Component
 {
@@ -62,6 +62,15 @@ public sealed class WatchAdTime : Component
 
             InitTimeText(left);
             yield return left >= TimeSpan.FromHours(1) ? slow : fast;
+        }
+    }
+
+    /// <summary>A countdown stopped by hiding (or set while hidden) goes on when shown, so it never shows a frozen time.</summary>
+    protected override void OnEnable()
+    {
+        if (updateTimeRoutine is null && endTime != default)
+        {
+            updateTimeRoutine = StartRoutine(UpdateTimeCor());
         }
     }
 

@@ -1,11 +1,11 @@
-namespace Engine.Tests.Support;
+namespace Engine.Testing;
 
-/// <summary>A throwaway content folder: write files by relative path, deleted on dispose.</summary>
+/// <summary>A throwaway content folder for tests and tools: write files by relative path, deleted on dispose.</summary>
 public sealed class ContentFolder : IDisposable
 {
     public ContentFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "engine-content", Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "content-folder", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
     }
 
