@@ -77,34 +77,6 @@ public sealed class InfiniteListContent : ScrollListBase
         TweenExtensions.TweenValue(0, 1, moveTime, t => content.AnchoredPosition = Vector2.Lerp(from, to, t), content).SetEase(Ease.OutCubic);
     }
 
-    public override void RefreshView(bool forceRefresh)
-    {
-        if (!hasInit)
-        {
-            return;
-        }
-
-        var position = ScrollPosition;
-        var pitch = Pitch;
-        int start;
-        if (IsVertical)
-        {
-            var y = position.Y - padding.Top;
-            start = y >= 0 ? (int)MathF.Floor(y / pitch.Y) * startDirectionCount : 0;
-        }
-        else
-        {
-            var x = position.X + padding.Left;
-            start = x <= 0 ? (int)MathF.Floor(-x / pitch.X) : 0;
-        }
-
-        if (start != startIdx || forceRefresh)
-        {
-            startIdx = start;
-            RefreshItemList();
-        }
-    }
-
     protected override void OnScrollValueChange(Vector2 normalized)
     {
         if (hasInit && dataCount <= 0)
@@ -159,7 +131,9 @@ public sealed class InfiniteListContent : ScrollListBase
         scrollRect.MovementType = atStart ? ScrollMovementType.Elastic : ScrollMovementType.Unrestricted;
     }
 
-    private void RefreshItemList()
+    protected override int CellsPerLine => IsVertical ? startDirectionCount : 1;
+
+    protected override void RefreshItemList()
     {
         var end = startIdx + inViewCount + cacheLine * startDirectionCount - 1;
         if (IsCounted)

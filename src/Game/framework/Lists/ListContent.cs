@@ -49,34 +49,6 @@ public sealed class ListContent : ScrollListBase
         RefreshView(true);
     }
 
-    public override void RefreshView(bool forceRefresh)
-    {
-        if (!hasInit)
-        {
-            return;
-        }
-
-        var position = ScrollPosition;
-        var pitch = Pitch;
-        int start;
-        if (IsVertical)
-        {
-            var y = position.Y - padding.Top;
-            start = y >= 0 ? (int)MathF.Floor(y / pitch.Y) * horizontalCount : 0;
-        }
-        else
-        {
-            var x = position.X + padding.Left;
-            start = x <= 0 ? (int)MathF.Floor(-x / pitch.X) * verticalCount : 0;
-        }
-
-        if (start != startIdx || forceRefresh)
-        {
-            startIdx = start;
-            RefreshItemList();
-        }
-    }
-
     private void InitContent()
     {
         var view = ViewSize;
@@ -124,7 +96,9 @@ public sealed class ListContent : ScrollListBase
         }
     }
 
-    private void RefreshItemList()
+    protected override int CellsPerLine => IsVertical ? horizontalCount : verticalCount;
+
+    protected override void RefreshItemList()
     {
         var count = Count;
         var line = IsVertical ? horizontalCount : verticalCount;

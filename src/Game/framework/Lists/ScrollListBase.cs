@@ -60,6 +60,9 @@ public abstract class ScrollListBase : Component
 
     protected abstract bool IsVertical { get; }
 
+    /// <summary>Cells per line across the scroll direction: how far the first shown index moves per line.</summary>
+    protected abstract int CellsPerLine { get; }
+
     protected Vector2 ViewSize => (viewRectTransform ?? scrollRect?.Viewport)?.Size ?? Vector2.Zero;
 
     protected Vector2 ScrollPosition => scrollContentRectTransform?.AnchoredPosition ?? Vector2.Zero;
@@ -76,9 +79,39 @@ public abstract class ScrollListBase : Component
     }
 
     /// <summary>Recomputes the first index from the scroll position and binds again when it moved or when forced.</summary>
-    public abstract void RefreshView(bool forceRefresh);
+    /// <summary>Rebinds the views when the first shown index moved (or always with <paramref name="forceRefresh"/>).</summary>
+    public void RefreshView(bool forceRefresh)
+    {
+        if (!hasInit)
+        {
+            return;
+        }
+
+        var position = ScrollPosition;
+        var pitch = Pitch;
+        int start;
+        if (IsVertical)
+        {
+            var y = position.Y - padding.Top;
+            start = y >= 0 ? (int)MathF.Floor(y / pitch.Y) * CellsPerLine : 0;
+        }
+        else
+        {
+            var x = position.X + padding.Left;
+            start = x <= 0 ? (int)MathF.Floor(-x / pitch.X) * CellsPerLine : 0;
+        }
+
+        if (start != startIdx || forceRefresh)
+        {
+            startIdx = start;
+            RefreshItemList();
+        }
+    }
 
     protected override void Awake() => Listen();
+
+    /// <summary>Binds the views of the window that starts at <see cref="startIdx"/>.</summary>
+    protected abstract void RefreshItemList();
 
     protected override void OnDestroy()
     {
