@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweens;
 
 /// <summary>
@@ -87,6 +89,12 @@ public sealed class Tween
             return;
         }
 
+        if (IsTargetDestroyed())
+        {
+            IsActive = false;
+            return;
+        }
+
         var delta = (UsesRealTime ? realDelta : scaledDelta) * Speed;
         if (delay > 0)
         {
@@ -107,16 +115,32 @@ public sealed class Tween
             return;
         }
 
-        apply(Easing.Evaluate(Ease, elapsed / Duration));
+        try
+        {
+            apply(Easing.Evaluate(Ease, elapsed / Duration));
+        }
+        catch (Exception exception)
+        {
+            IsActive = false;
+            Diagnostics.Log.Exception(exception, $"Tween on {Target}");
+        }
     }
+
+    private bool IsTargetDestroyed() => Target switch
+    {
+        Transform transform => transform.SceneObject.IsDestroyed,
+        Component component => component.IsDestroyed,
+        SceneObject sceneObject => sceneObject.IsDestroyed,
+        _ => false,
+    };
 
     private void Finish()
     {
         IsActive = false;
         IsComplete = true;
-        apply(Easing.Evaluate(Ease, 1f));
         try
         {
+            apply(Easing.Evaluate(Ease, 1f));
             onComplete?.Invoke();
         }
         catch (Exception exception)

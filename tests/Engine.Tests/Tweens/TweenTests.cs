@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Tests.Support;
 using Engine.Tweens;
 
@@ -80,5 +81,36 @@ public class TweenTests
         test.Tick(6, 0.125f);
         Assert.Equal(10f, fast, 3);
         Assert.Equal(5f, late, 3);
+    }
+
+    [Fact]
+    public void A_throwing_setter_is_logged_and_ends_only_its_own_tween()
+    {
+        using var test = new TestEngine();
+        float other = 0;
+        TweenExtensions.TweenValue(0, 1, 1f, _ => throw new InvalidOperationException("broken setter")).SetEase(Ease.Linear);
+        TweenExtensions.TweenValue(0, 10, 1f, v => other = v).SetEase(Ease.Linear);
+
+        test.Tick(5, 0.1f);
+
+        Assert.Equal(5f, other, 3);
+        Assert.Equal(1, test.Engine.Tweens.Count);
+        Assert.Single(test.Log.Messages(LogLevel.Error), line => line.Contains("broken setter"));
+    }
+
+    [Fact]
+    public void A_tween_on_a_destroyed_object_stops_without_completing()
+    {
+        using var test = new TestEngine();
+        var box = new SceneObject("Box");
+        var completions = 0;
+        box.Transform.TweenLocalPosition(new Vector3(5, 0, 0), 1f).OnComplete(() => completions++);
+        test.Tick(2, 0.1f);
+
+        box.Destroy();
+        test.Tick(20, 0.1f);
+
+        Assert.Equal(0, completions);
+        Assert.Equal(0, test.Engine.Tweens.Count);
     }
 }
