@@ -37,15 +37,28 @@ internal sealed class FrameWaiters
             swap.Clear();
         }
 
-        for (var i = delays.Count - 1; i >= 0; i--)
+        // Due sources are taken out first, then completed in the order they were asked for; a
+        // continuation may ask for a new delay while they complete.
+        var kept = 0;
+        for (var i = 0; i < delays.Count; i++)
         {
             if (clock.Time >= delays[i].EndTime)
             {
-                var source = delays[i].Source;
-                delays.RemoveAt(i);
-                source.TrySetResult();
+                swap.Add(delays[i].Source);
+            }
+            else
+            {
+                delays[kept++] = delays[i];
             }
         }
+
+        delays.RemoveRange(kept, delays.Count - kept);
+        for (var i = 0; i < swap.Count; i++)
+        {
+            swap[i].TrySetResult();
+        }
+
+        swap.Clear();
     }
 
     public void CancelAll()

@@ -81,4 +81,23 @@ public class TaskTests
         test.Tick(2);
         Assert.True(task.IsCompleted);
     }
+
+    [Fact]
+    public void Delays_due_in_the_same_frame_resume_in_the_order_they_were_asked_for()
+    {
+        using var test = new TestEngine();
+        var order = new List<string>();
+
+        async Task WaitThenNote(string name, float seconds)
+        {
+            await EngineTasks.Delay(seconds);
+            order.Add(name);
+        }
+
+        var tasks = new[] { WaitThenNote("first", 0.2f), WaitThenNote("second", 0.15f), WaitThenNote("third", 0.2f) };
+        test.Tick(2);
+
+        Assert.All(tasks, t => Assert.True(t.IsCompletedSuccessfully));
+        Assert.Equal(["first", "second", "third"], order);
+    }
 }
