@@ -112,6 +112,7 @@ public class SceneObject
             }
         }
 
+        newParent?.RequireAlive();
         var world = Transform.CaptureWorld();
         DetachFromParent();
         if (newParent is null)
@@ -120,7 +121,6 @@ public class SceneObject
         }
         else
         {
-            newParent.RequireAlive();
             parent = newParent;
             newParent.children.Add(this);
             MoveToScene(newParent.Scene);

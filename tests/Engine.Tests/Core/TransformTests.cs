@@ -56,6 +56,23 @@ public class TransformTests
     }
 
     [Fact]
+    public void Parenting_under_a_destroyed_object_fails_and_leaves_the_object_where_it_was()
+    {
+        using var test = new TestEngine();
+        var home = new SceneObject("Home");
+        var child = new SceneObject("Child", home);
+        var gone = new SceneObject("Gone");
+        gone.Destroy();
+        test.Tick();
+
+        Assert.Throws<InvalidOperationException>(() => child.SetParent(gone));
+
+        Assert.Same(home, child.Parent);
+        Assert.Same(child, home.FindChild("Child"));
+        Assert.Equal("Home/Child", child.Path);
+    }
+
+    [Fact]
     public void Sibling_order_can_be_changed()
     {
         using var test = new TestEngine();
