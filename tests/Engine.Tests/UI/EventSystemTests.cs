@@ -170,6 +170,24 @@ public class EventSystemTests
         Assert.Equal([true, false], downFrames);
     }
 
+    [Fact]
+    public void A_destroyed_selected_widget_is_no_longer_selected_or_focused()
+    {
+        using var ui = new UIFixture();
+        var clicks = new List<string>();
+        var button = Button("Buy", ui, 0, 0, clicks);
+        var events = EventSystem.Current!;
+        ui.Driver.Tap("Root/Buy");
+        Assert.Equal("Buy", events.CurrentSelectedObject?.Name);
+        Assert.Equal("Buy", events.FocusedObject?.Name);
+
+        button.SceneObject.Destroy();
+        ui.Driver.Tick();
+
+        Assert.Null(events.CurrentSelectedObject);
+        Assert.Null(events.FocusedObject);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -15,6 +15,8 @@ public sealed class EventSystem : Component
 {
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<PointerEventData> active = [];
+    private SceneObject? selectedObject;
+    private SceneObject? focusedObject;
 
     /// <summary>The event system of the engine on this thread, or null.</summary>
     public static EventSystem? Current => UISystem.Current.EventSystem;
@@ -22,11 +24,11 @@ public sealed class EventSystem : Component
     /// <summary>How far (window pixels) a pressed pointer moves before it drags.</summary>
     public float DragThreshold { get; set; } = 10;
 
-    /// <summary>The selected widget: set by a press on a selectable, cleared by a press elsewhere.</summary>
-    public SceneObject? CurrentSelectedObject { get; private set; }
+    /// <summary>The selected widget: set by a press on a selectable, cleared by a press elsewhere or its destruction.</summary>
+    public SceneObject? CurrentSelectedObject => selectedObject.IsAlive() ? selectedObject : null;
 
-    /// <summary>The object under the primary pointer when it last moved or pressed.</summary>
-    public SceneObject? FocusedObject { get; private set; }
+    /// <summary>The object under the primary pointer when it last moved or pressed, while it exists.</summary>
+    public SceneObject? FocusedObject => focusedObject.IsAlive() ? focusedObject : null;
 
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PrimaryPointerDownThisFrame { get; private set; }
@@ -39,7 +41,7 @@ public sealed class EventSystem : Component
         }
 
         var previous = CurrentSelectedObject;
-        CurrentSelectedObject = selected;
+        selectedObject = selected;
         EventDispatch.Notify<IDeselectHandler>(previous, static h => h.OnDeselect());
         EventDispatch.Notify<ISelectHandler>(selected, static h => h.OnSelect());
     }
@@ -96,7 +98,7 @@ public sealed class EventSystem : Component
             data.CurrentRaycast = ui.DrawList.Raycast(position)?.SceneObject;
             if (data.IsPrimary)
             {
-                FocusedObject = data.CurrentRaycast;
+                focusedObject = data.CurrentRaycast;
             }
 
             if (down)
