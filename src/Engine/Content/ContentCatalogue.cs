@@ -193,6 +193,13 @@ public sealed class ContentCatalogue
             error = $"{exception.GetType().Name}: {exception.Message}";
             return null;
         }
+        catch (Exception exception)
+        {
+            // A reader that fails in an unexpected way still fails the load rather than leaving it pending.
+            error = $"{exception.GetType().Name}: {exception.Message}";
+            Log.Exception(exception, $"Reading asset {key} as {type.Name}");
+            return null;
+        }
     }
 
     private sealed class CacheEntry(object value)

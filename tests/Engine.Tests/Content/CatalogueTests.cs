@@ -123,4 +123,20 @@ public class CatalogueTests
         test.Tick();
         Assert.Equal(AssetStatus.Succeeded, retry.Status);
     }
+
+    [Fact]
+    public void A_reader_that_throws_fails_its_handle_instead_of_leaving_it_pending()
+    {
+        using var content = SampleContent();
+        using var test = new TestEngine(content.Root);
+        test.Engine.Content.RegisterReader<HeroTable>((_, key) => throw new ArgumentException($"no rows in {key}"));
+
+        var handle = test.Engine.Content.LoadAssetAsync<HeroTable>("Heroes");
+        test.Tick();
+
+        Assert.True(handle.IsDone);
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        Assert.Contains("no rows in Heroes", handle.Error);
+        Assert.True(handle.Task.IsFaulted);
+    }
 }
