@@ -90,7 +90,7 @@ public sealed class SceneDirector
         {
             var previous = ActiveScene;
             ActiveScene = scene;
-            ActiveSceneChanged?.Invoke(previous, scene);
+            ListenerCalls.Raise(ActiveSceneChanged, h => h(previous, scene), $"Active scene change listener ({previous} to {scene})");
         }
 
         return true;
@@ -173,7 +173,7 @@ public sealed class SceneDirector
             DropEmptyPlaceholders(scene);
         }
 
-        SceneLoaded?.Invoke(scene, load.Mode);
+        ListenerCalls.Raise(SceneLoaded, h => h(scene, load.Mode), $"Scene loaded listener of {key}");
         load.Operation.Finish(scene, failed);
     }
 
@@ -197,10 +197,10 @@ public sealed class SceneDirector
 
             var previous = ActiveScene;
             ActiveScene = next;
-            ActiveSceneChanged?.Invoke(previous, next);
+            ListenerCalls.Raise(ActiveSceneChanged, h => h(previous, next), $"Active scene change listener ({previous} to {next})");
         }
 
-        SceneUnloaded?.Invoke(scene);
+        ListenerCalls.Raise(SceneUnloaded, h => h(scene), $"Scene unloaded listener of {scene}");
     }
 
     private sealed record PendingLoad(SceneOperation Operation, LoadSceneMode Mode);

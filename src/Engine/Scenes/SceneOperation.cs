@@ -34,6 +34,6 @@ public sealed class SceneOperation
         Progress = 1;
         IsDone = true;
         completion.TrySetResult(scene);
-        Completed?.Invoke(this);
+        ListenerCalls.Raise(Completed, h => h(this), $"Completion listener of scene operation {Key}");
     }
 }

@@ -107,4 +107,27 @@ public class SceneTests
         test.Tick();
         Assert.True(load.IsDone);
     }
+
+    [Fact]
+    public void Throwing_scene_listeners_are_logged_and_every_load_and_unload_still_completes()
+    {
+        using var test = WithScenes();
+        var scenes = test.Engine.Scenes;
+        scenes.SceneLoaded += (_, _) => throw new InvalidOperationException("loaded listener");
+        scenes.SceneUnloaded += _ => throw new InvalidOperationException("unloaded listener");
+        scenes.ActiveSceneChanged += (_, _) => throw new InvalidOperationException("active listener");
+        var camp = scenes.LoadAsync("Camp", LoadSceneMode.Single);
+        camp.Completed += _ => throw new InvalidOperationException("completed listener");
+        var map = scenes.LoadAsync("Map", LoadSceneMode.Additive);
+
+        test.Tick(3);
+        var unload = scenes.UnloadAsync("Map");
+        test.Tick();
+
+        Assert.All(new[] { camp, map, unload }, o => Assert.True(o.IsDone && !o.Failed, o.Key));
+        Assert.Equal("Camp", scenes.ActiveScene.Key);
+        Assert.Equal(["Camp"], scenes.LoadedScenes.Select(s => s.Key));
+        var errors = test.Log.Messages(Diagnostics.LogLevel.Error).ToList();
+        Assert.All(new[] { "loaded listener", "unloaded listener", "active listener", "completed listener" }, text => Assert.Contains(errors, e => e.Contains(text)));
+    }
 }
