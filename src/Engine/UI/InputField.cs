@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Runtime;
@@ -101,7 +102,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
         IsFocused = false;
         backspaceHeld = 0;
-        caret?.SetActive(false);
+        if (caret.IsAlive())
+        {
+            caret.SetActive(false);
+        }
+
         OnEndEdit.Invoke(content);
     }
 
@@ -269,13 +274,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void PlaceCaret()
     {
-        if (textComponent is null)
+        if (!textComponent.IsAlive())
         {
             return;
         }
 
-        if (caret is null || caretImage is null)
+        // The caret lives under the text it follows; a replaced or rebuilt text gets a new one.
+        if (!caret.IsAlive() || caret.Parent != textComponent.SceneObject || caretImage is null)
         {
+            caret?.Destroy();
             caret = new UIObject("Caret", textComponent.SceneObject);
             caretImage = caret.AddComponent<Image>();
             caretImage.RaycastTarget = false;

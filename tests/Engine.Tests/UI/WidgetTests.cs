@@ -133,6 +133,30 @@ public class WidgetTests
         Assert.Equal("勇者ab", ui.Driver.ReadText("Root/Name"));
     }
 
+    [Fact]
+    public void The_caret_follows_a_replaced_text_and_a_destroyed_text_breaks_nothing()
+    {
+        using var ui = new UIFixture();
+        var node = ui.Root.AddChild("Name").At(UIAnchor.Center).Size(400, 80);
+        var field = node.AddInputField();
+        ui.Driver.Tap("Root/Name");
+        ui.Driver.Tick();
+        Assert.NotNull(ui.Driver.TryFind("Root/Name/Text/Caret"));
+
+        var other = node.AddChild("Other").Stretch();
+        field.TextComponent = other.AddText("");
+        ui.Driver.Tick();
+
+        Assert.NotNull(ui.Driver.TryFind("Root/Name/Other/Caret"));
+        Assert.Null(ui.Driver.TryFind("Root/Name/Text/Caret"));
+        other.Destroy();
+        ui.Driver.Tick(3);
+        ui.Driver.Type("ab");
+
+        Assert.Equal("ab", field.Content);
+        Assert.Empty(ui.Test.Log.Messages(Diagnostics.LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(InputContentType.IntegerNumber, 0, "-12a3.4", "-1234")]
     [InlineData(InputContentType.DecimalNumber, 0, "1.2.3x", "1.23")]
