@@ -197,7 +197,7 @@ public sealed class EngineLoop : IDisposable
         IsQuitting = true;
         try
         {
-            Quitting?.Invoke();
+            RaiseQuitting();
             NotifyQuit();
             Scenes.UnloadAll();
             Lifecycle.FlushDestroys();
@@ -209,6 +209,27 @@ public sealed class EngineLoop : IDisposable
             disposed = true;
             SynchronizationContext.SetSynchronizationContext(previousContext);
             current = null;
+        }
+    }
+
+    // Each listener on its own: one that throws must not cost the others, the quit notices or the save.
+    private void RaiseQuitting()
+    {
+        if (Quitting is null)
+        {
+            return;
+        }
+
+        foreach (var listener in Quitting.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "Quit listener");
+            }
         }
     }
 

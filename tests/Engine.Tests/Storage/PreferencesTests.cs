@@ -39,6 +39,34 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void A_throwing_quit_listener_still_lets_quit_notices_destroys_and_the_save_happen()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var hooks = new List<string>();
+            var engine = new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false });
+            engine.Quitting += () => throw new InvalidOperationException("quit listener");
+            engine.Quitting += () => hooks.Add("second listener");
+            var keeper = new Engine.Core.SceneObject("Keeper").AddComponent<QuitRecorder>();
+            keeper.Hooks = hooks;
+            PlayerPrefs.SetInt("Gold", 40);
+
+            engine.Dispose();
+
+            Assert.Equal(["second listener", "quit", "destroy"], hooks);
+            using (new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false }))
+            {
+                Assert.Equal(40, PlayerPrefs.GetInt("Gold"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_corrupt_file_starts_empty_with_one_error()
     {
         using var test = new TestEngine();
@@ -58,5 +86,14 @@ public class PreferencesTests
         Assert.Equal(folder, DataFolder.Resolve(folder));
         Assert.True(Directory.Exists(folder));
         Directory.Delete(folder);
+    }
+
+    private sealed class QuitRecorder : Engine.Core.Component
+    {
+        public List<string> Hooks { get; set; } = [];
+
+        protected internal override void OnApplicationQuit() => Hooks.Add("quit");
+
+        protected override void OnDestroy() => Hooks.Add("destroy");
     }
 }
