@@ -38,7 +38,12 @@ public sealed class Routine
             return false;
         }
 
-        if (!IsWaitOver(clock, endOfFrame))
+        if (!CheckWait(clock, endOfFrame, out var over))
+        {
+            return false;
+        }
+
+        if (!over)
         {
             return true;
         }
@@ -79,7 +84,17 @@ public sealed class Routine
             }
 
             waitingOn = yielded ?? NextFrame;
-            if (yielded is null or WaitForEndOfFrame || !IsWaitOver(clock, endOfFrame))
+            if (yielded is null or WaitForEndOfFrame)
+            {
+                return true;
+            }
+
+            if (!CheckWait(clock, endOfFrame, out var done))
+            {
+                return false;
+            }
+
+            if (!done)
             {
                 return true;
             }
@@ -89,6 +104,23 @@ public sealed class Routine
 
         IsRunning = false;
         return false;
+    }
+
+    /// <summary>Asks the current wait whether it is over; a wait that throws is logged and ends the routine.</summary>
+    private bool CheckWait(FrameClock clock, bool endOfFrame, out bool over)
+    {
+        try
+        {
+            over = IsWaitOver(clock, endOfFrame);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Diagnostics.Log.Exception(exception, $"Routine wait on {Host}");
+            IsRunning = false;
+            over = false;
+            return false;
+        }
     }
 
     private bool IsWaitOver(FrameClock clock, bool endOfFrame) => waitingOn switch

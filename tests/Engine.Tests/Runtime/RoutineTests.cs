@@ -127,6 +127,29 @@ public class RoutineTests
         Assert.Single(test.Log.Messages(Diagnostics.LogLevel.Error));
     }
 
+    [Fact]
+    public void A_wait_condition_that_throws_ends_only_its_routine()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        var broken = host.StartRoutine(WaitOn(() => throw new InvalidOperationException("condition failed")));
+        var healthy = host.StartRoutine(Steps(log, null));
+
+        test.Tick(3);
+
+        Assert.False(broken.IsRunning);
+        Assert.Equal(["start", "resumed"], log);
+        Assert.Single(test.Log.Messages(Diagnostics.LogLevel.Error), line => line.Contains("condition failed"));
+        Assert.Equal(0, test.Engine.Routines.Count);
+    }
+
+    private static IEnumerator WaitOn(Func<bool> condition)
+    {
+        yield return null;
+        yield return new WaitUntil(condition);
+    }
+
     private static IEnumerator Steps(List<string> log, object? wait)
     {
         log.Add("start");
