@@ -145,7 +145,8 @@ internal static class GroundGeometry
             best = MathF.Min(best, RayCapsule(origin, direction, a, b, reach));
         }
 
-        if (best > maxDistance)
+        // float.MaxValue marks a miss, so an unlimited cast still tells a miss from a far hit.
+        if (best == float.MaxValue || best > maxDistance)
         {
             distance = 0;
             normal = Vector2.Zero;

@@ -134,6 +134,33 @@ public class QueryTests
         Assert.Equal(0, world.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitY, hits, 10f));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 40f, 0f)]
+    [InlineData(float.PositiveInfinity, 40f, 90f)]
+    [InlineData(float.PositiveInfinity, -40f, 270f)]
+    [InlineData(float.MaxValue, 40f, 90f)]
+    [InlineData(1e12f, 40f, 90f)]
+    public void Sphere_cast_without_a_length_limit_finds_the_same_hits(float maxDistance, float away, float headingDegrees)
+    {
+        using var test = new TestEngine();
+        var origin = new Vector3(away, 0, away);
+        var heading = headingDegrees * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Round(MathF.Cos(heading)), 0, MathF.Round(-MathF.Sin(heading)));
+        var side = new Vector3(-forward.Z, 0, forward.X);
+        Shapes.Box("Wall", origin + forward * 6, new Vector3(4, 1, 4));
+        Shapes.Sphere("First", origin + forward * 3 + side * 0.2f, 0.5f, layer: "Entity");
+        Shapes.Sphere("Behind", origin - forward * 3, 0.5f, layer: "Entity");
+        test.Tick();
+        var hits = new RaycastHit[8];
+
+        var count = PhysicsWorld.Of(test.Engine).SphereCast(origin, 0.5f, forward, hits, maxDistance);
+
+        Assert.Equal(["First", "Wall"], hits.Take(count).Select(h => h.Collider.Name));
+        Assert.Equal(3.5f, hits[1].Distance, 3);
+        Assert.Equal(-forward, hits[1].Normal);
+    }
+
     [Fact]
     public void Queries_see_a_collider_enabled_or_grown_before_the_next_step()
     {
