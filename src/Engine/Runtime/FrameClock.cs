@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Engine.Runtime;
 
 /// <summary>Frame timing: scaled and unscaled frame time, total times and the frame count.</summary>
@@ -20,12 +22,22 @@ public sealed class FrameClock
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0f, value);
+        set
+        {
+            // A scale of NaN or infinity would make every later time NaN; keep the last sound one.
+            if (!float.IsFinite(value))
+            {
+                Log.Warning($"Time scale {value} ignored; it stays {timeScale}");
+                return;
+            }
+
+            timeScale = Math.Max(0f, value);
+        }
     }
 
     internal void Advance(float unscaledDelta)
     {
-        var delta = Math.Max(0f, unscaledDelta);
+        var delta = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
         FrameCount++;
         UnscaledDeltaTime = delta;
         DeltaTime = delta * timeScale;
