@@ -55,7 +55,8 @@ public sealed class SceneDirector
         }
 
         var operation = new SceneOperation(key);
-        if (GetLoaded(key) is { } scene)
+        // A scene about to be unloaded is loaded anew after the unload, not handed out as it goes.
+        if (GetLoaded(key) is { } scene && !IsUnloading(key))
         {
             operation.Finish(scene, failed: false);
             return operation;
@@ -180,6 +181,19 @@ public sealed class SceneDirector
     private void DropEmptyPlaceholders(Scene keep)
     {
         loaded.RemoveAll(s => s != keep && s.Key == PlaceholderKey && s.Roots.Count == 0);
+    }
+
+    private bool IsUnloading(string key)
+    {
+        for (var i = 0; i < pendingUnloads.Count; i++)
+        {
+            if (pendingUnloads[i].Key == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Unload(Scene scene)

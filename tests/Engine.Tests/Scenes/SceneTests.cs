@@ -109,6 +109,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_load_asked_for_right_after_an_unload_of_the_same_key_builds_the_scene_anew()
+    {
+        using var test = WithScenes();
+        var scenes = test.Engine.Scenes;
+        scenes.LoadAsync("Camp", LoadSceneMode.Single);
+        scenes.LoadAsync("Map", LoadSceneMode.Additive);
+        test.Tick(3);
+        var first = scenes.GetLoaded("Map")!;
+
+        var unload = scenes.UnloadAsync("Map");
+        var reload = scenes.LoadAsync("Map", LoadSceneMode.Additive);
+        test.Tick(3);
+
+        Assert.True(unload.IsDone && reload.IsDone && !reload.Failed);
+        Assert.False(first.IsLoaded);
+        Assert.NotSame(first, reload.Scene);
+        Assert.True(reload.Scene!.IsLoaded);
+        Assert.Same(reload.Scene, scenes.GetLoaded("Map"));
+        Assert.NotNull(reload.Scene.Find("MapRoot"));
+    }
+
+    [Fact]
     public void Throwing_scene_listeners_are_logged_and_every_load_and_unload_still_completes()
     {
         using var test = WithScenes();
