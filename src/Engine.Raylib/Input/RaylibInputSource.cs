@@ -30,7 +30,9 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         frame.WindowSize = new System.Numerics.Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
-        frame.Pointers.Add(new PointerSample(0, RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left)));
+        // A click shorter than a frame still counts as a press; its release follows on the next frame.
+        var pressed = RaylibApi.IsMouseButtonDown(MouseButton.Left) || RaylibApi.IsMouseButtonPressed(MouseButton.Left);
+        frame.Pointers.Add(new PointerSample(0, RaylibApi.GetMousePosition(), pressed));
         foreach (var (raylibKey, key) in KeyMap)
         {
             if (RaylibApi.IsKeyDown(raylibKey))

@@ -84,6 +84,8 @@ public sealed class ContentCatalogue
     {
         if (!handle.IsValid)
         {
+            // Released before it loaded: end its task so nothing awaits it forever.
+            handle.Complete(null, "released before it loaded");
             return;
         }
 

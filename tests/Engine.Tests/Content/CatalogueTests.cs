@@ -107,6 +107,21 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void A_handle_released_before_it_loaded_ends_its_task_and_holds_nothing()
+    {
+        using var content = SampleContent();
+        using var test = new TestEngine(content.Root);
+        var handle = test.Engine.Content.LoadAssetAsync<HeroTable>("Heroes");
+
+        handle.Release();
+        test.Tick();
+
+        Assert.True(handle.Task.IsFaulted);
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        Assert.Equal(0, test.Engine.Content.CachedCount);
+    }
+
+    [Fact]
     public void A_malformed_asset_fails_its_handle_and_a_later_load_tries_again()
     {
         using var content = SampleContent();
