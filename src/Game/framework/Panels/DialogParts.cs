@@ -6,12 +6,19 @@ namespace Game.Framework.Panels;
 /// <summary>The pieces every framework dialog shares: a dimmed full-screen panel, a framed box with a header, a row of buttons.</summary>
 internal static class DialogParts
 {
-    /// <summary>Makes <paramref name="root"/> a full-screen cover panel over a dimmed screen; returns its fade group.</summary>
-    public static CanvasGroup DimmedCover(UIObject root)
+    /// <summary>Makes <paramref name="root"/> a full-screen panel of a layer.</summary>
+    public static UIPanel FullScreenPanel(UIObject root, UILayer layer)
     {
         root.Stretch();
         var panel = root.AddComponent<UIPanel>();
-        panel.uiLayer = UILayer.PanelCover;
+        panel.uiLayer = layer;
+        return panel;
+    }
+
+    /// <summary>Makes <paramref name="root"/> a full-screen cover panel over a dimmed screen; returns its fade group.</summary>
+    public static CanvasGroup DimmedCover(UIObject root)
+    {
+        FullScreenPanel(root, UILayer.PanelCover);
         var group = root.AddCanvasGroup();
         root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
         return group;

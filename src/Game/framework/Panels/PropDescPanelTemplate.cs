@@ -14,9 +14,7 @@ internal static class PropDescPanelTemplate
 
     public static void Build(UIObject root)
     {
-        root.Stretch();
-        var panel = root.AddComponent<UIPanel>();
-        panel.uiLayer = UILayer.PanelCover;
+        var panel = DialogParts.FullScreenPanel(root, UILayer.PanelCover);
         var group = root.AddCanvasGroup();
         var desc = root.AddComponent<UIPropItemDesc>();
 

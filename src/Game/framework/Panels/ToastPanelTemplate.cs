@@ -13,9 +13,7 @@ internal static class ToastPanelTemplate
 
     public static void Build(UIObject root)
     {
-        root.Stretch();
-        var panel = root.AddComponent<UIPanel>();
-        panel.uiLayer = UILayer.Toast;
+        var panel = DialogParts.FullScreenPanel(root, UILayer.Toast);
         var content = root.AddChild("Content").At(UIAnchor.Center, 0, 470).Size(LineWidth, 460).Pivot(0.5f, 1);
         var column = content.AddVerticalLayout(spacing: 14, alignment: TextAnchor.UpperCenter);
         column.ChildControlHeight = false;
