@@ -71,5 +71,7 @@ public sealed class BattleUnitFixture : IDisposable
         }
     }
 
+    public EntityBuffManager HeroBuffs(Entity unit) => unit.BuffManager!;
+
     public void Dispose() => Host.Dispose();
 }
