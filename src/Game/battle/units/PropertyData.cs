@@ -136,13 +136,19 @@ public sealed class PropertyData
     public static int ToFixedPoint(string type, float value)
     {
         var product = value * Precision;
-        if (float.IsNaN(product))
+        return ToFixedPointRaw(type, product);
+    }
+
+    /// <summary>A raw fixed-point amount rounded to a whole number, halves to even; NaN gives 0, the range holds.</summary>
+    public static int ToFixedPointRaw(string type, float fixedPoint)
+    {
+        if (float.IsNaN(fixedPoint))
         {
             Log.Warning($"PropertyData: {type} is NaN; 0 is stored");
             return 0;
         }
 
-        return HoldInRange(type, Math.Round((double)product, MidpointRounding.ToEven));
+        return HoldInRange(type, Math.Round((double)fixedPoint, MidpointRounding.ToEven));
     }
 
     private static int HoldInRange(string type, double fixedPoint)
