@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Game.Battle.Units;
 using Game.Cloud;
 using Game.Data.Tasks;
+using Game.Player.Tasks;
 
 namespace Game.Player.Heroes;
 
@@ -148,9 +149,25 @@ public sealed partial class HeroManager
         return HeroStoreData.GetOrAddHeroLvStarInfo(id);
     }
 
+    /// <summary>Task progress is started, not awaited; a failure is logged rather than lost.</summary>
     private static void RecordTaskInBackground(TaskCondition condition, int count)
     {
-        Log.Info($"{condition} {count}");
+        if (TaskManager.Instance is { } tasks)
+        {
+            _ = LogFailure(tasks.RecordTask(condition, count, null), condition);
+        }
+    }
+
+    private static async Task LogFailure(Task task, TaskCondition condition)
+    {
+        try
+        {
+            await task;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "RecordTask " + condition);
+        }
     }
 
     private bool IsSavedTeam(List<HeroIdQualityInfo> keys)
