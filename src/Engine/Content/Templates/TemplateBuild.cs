@@ -8,7 +8,7 @@ internal sealed class TemplateBuild(string templateName, SceneObject root)
 {
     public object? Resolve(TemplateReferencePlan reference)
     {
-        var target = FindTarget(reference.Path, reference.TargetType);
+        var target = FindTarget(reference.Parts, reference.TargetType);
         if (target is null)
         {
             Log.Error($"Template {templateName}: {reference.Where} finds no {reference.TargetType.Name} at '{reference.Path}'");
@@ -17,9 +17,14 @@ internal sealed class TemplateBuild(string templateName, SceneObject root)
         return target;
     }
 
-    private object? FindTarget(string path, Type targetType)
+    private object? FindTarget(string[] parts, Type targetType)
     {
-        var node = root.Find(path);
+        var node = root;
+        for (var i = 0; i < parts.Length && node is not null; i++)
+        {
+            node = node.FindChild(parts[i]);
+        }
+
         if (node is null)
         {
             return null;

@@ -8,6 +8,9 @@ internal sealed class TemplateReferencePlan(string path, Type targetType, string
 {
     public string Path { get; } = path;
 
+    /// <summary>The names along the path, split once.</summary>
+    public string[] Parts { get; } = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+
     public Type TargetType { get; } = targetType;
 
     /// <summary>Where the reference stands in the template, for problems and errors.</summary>
