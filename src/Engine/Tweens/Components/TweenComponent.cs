@@ -86,7 +86,9 @@ public abstract class TweenComponent : Component
         loop++;
         if (loops == -1 || loop < Math.Max(1, loops))
         {
+            // The next loop shows its start at once, as a restart does.
             StartLoop(speed);
+            step(0);
             return;
         }
 
