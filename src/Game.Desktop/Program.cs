@@ -45,6 +45,7 @@ try
         ContentRoot = contentRoot,
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
+        WaitForContentReads = false,
     });
     engine.Logger.AddSink(errors);
     Game.Data.GameContent.Install(engine);

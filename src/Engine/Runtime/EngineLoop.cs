@@ -22,6 +22,7 @@ public sealed class EngineLoop : IDisposable
     private static EngineLoop? current;
 
     private readonly SynchronizationContext? previousContext;
+    private readonly bool waitForContentReads;
     private readonly Dictionary<LoopPhase, List<Action>> systems = [];
     private readonly Dictionary<Type, object> services = [];
     private bool disposed;
@@ -51,6 +52,7 @@ public sealed class EngineLoop : IDisposable
         Tweens = new TweenRunner(Clock);
         Input = new InputState(options.Input);
         Content = new ContentCatalogue(new ContentIndex(options.ContentRoot), Sync);
+        waitForContentReads = options.WaitForContentReads;
         Prefs = new Preferences(System.IO.Path.Combine(DataPath, "prefs.json"));
         Random = new SeededRandom(options.RandomSeed);
         Clipboard = options.Clipboard;
@@ -136,6 +138,11 @@ public sealed class EngineLoop : IDisposable
         Lifecycle.RunUpdates();
         Routines.Step(endOfFrame: false);
         Waiters.Step(Clock);
+        if (waitForContentReads)
+        {
+            Content.WaitForReads();
+        }
+
         Sync.RunPending();
         Lifecycle.RunLateUpdates();
         Tweens.Step();
