@@ -147,6 +147,63 @@ public class AssetScopeTests
     }
 
     [Fact]
+    public void Object_forms_on_a_destroyed_object_warn_and_yield_nothing()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+        var holder = new SceneObject("Holder");
+        holder.Destroy();
+        host.Tick();
+
+        var plain = res.LoadAssetInObject<string>("Assets/Text/A.txt", holder);
+        var awaited = res.LoadAssetInObjectTask<string>("Assets/Text/A.txt", holder);
+
+        Assert.False(plain.IsValid);
+        Assert.IsType<AssetLoadException>(Assert.ThrowsAny<Exception>(() => host.Await(awaited)));
+        Assert.Equal(2, host.Log.Messages(LogLevel.Warning).Count(m => m == "Load Asset After Destroy, Key: Assets/Text/A.txt"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_load_asked_from_a_sibling_destroy_hook_adds_no_scope_that_outlives_the_object(bool sceneUnload)
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        host.Engine.Scenes.Register("A", _ => { });
+        host.Engine.Scenes.Register("B", _ => { });
+        host.Engine.Scenes.LoadAsync("A", LoadSceneMode.Single);
+        host.Tick(2);
+        var holder = new SceneObject("Holder");
+        var loader = holder.AddComponent<LoadsOnDestroy>();
+        host.Tick();
+
+        if (sceneUnload)
+        {
+            host.Engine.Scenes.LoadAsync("B", LoadSceneMode.Single);
+            host.Tick(2);
+        }
+        else
+        {
+            holder.Destroy();
+            host.Tick();
+        }
+
+        Assert.NotNull(loader.Handle);
+        Assert.False(loader.Handle!.IsValid);
+        Assert.Null(holder.GetComponent<ResLoadComp>());
+        Assert.Contains("Load Asset After Destroy, Key: Assets/Text/A.txt", host.Log.Messages(LogLevel.Warning));
+    }
+
+    private sealed class LoadsOnDestroy : Component
+    {
+        public AssetHandle<string>? Handle { get; private set; }
+
+        protected override void OnDestroy() => Handle = ResManager.Instance!.LoadAssetInObject<string>("Assets/Text/A.txt", SceneObject);
+    }
+
+    [Fact]
     public void Tables_load_once_per_scope_whatever_class_is_asked_for()
     {
         using var content = Tables();
