@@ -85,7 +85,7 @@ public sealed class ContentCheck
 
         var rules = new DataRules(content, problems);
         rules.Run();
-        return problems.All;
+        return new ProblemLocator(catalogue.Index, content).Locate(problems.All);
     }
 
     private static void CheckDuplicateRows(IKeyedConfig table, string key, ContentProblems problems)
@@ -105,7 +105,7 @@ public sealed class ContentCheck
         var expected = typeof(KeyedConfig<,>).Assembly.GetTypes().Where(t =>
             !t.IsAbstract && typeof(ConfigAsset).IsAssignableFrom(t) && t.Namespace?.StartsWith("Game.Data", StringComparison.Ordinal) == true
             && t != typeof(MapPosConfig) && t != typeof(TimelineEffectConfig));
-        foreach (var type in expected.Where(t => !content.Has(t)).OrderBy(t => t.Name, StringComparer.Ordinal))
+        foreach (var type in expected.Where(t => !content.Has(t) && !content.Unreadable.Contains(t)).OrderBy(t => t.Name, StringComparer.Ordinal))
         {
             problems.Add(content.KeyOf(type), "", $"the {type.Name} asset is missing");
         }
@@ -146,8 +146,11 @@ public sealed class ContentCheck
             new SchemaCheck(key, problems).Check(root, type, "", topLevel: true);
             if (Deserialize(key, root, type, problems) is not { } asset)
             {
+                content.Unreadable.Add(type);
                 return;
             }
+
+            content.StandIns[key] = NullFill.Fill(asset);
 
             Register(key, asset, content, problems);
         }
@@ -197,9 +200,14 @@ public sealed class ContentCheck
         {
             return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception exception) when (exception is JsonException or IOException)
+        catch (JsonException exception)
         {
-            problems.Add(key, "", $"malformed JSON: {exception.Message}");
+            problems.AddAtLine(key, (int)(exception.LineNumber ?? 0) + 1, $"malformed JSON: {exception.Message}");
+            return null;
+        }
+        catch (IOException exception)
+        {
+            problems.Add(key, "", $"does not read: {exception.Message}");
             return null;
         }
     }

@@ -14,6 +14,21 @@ internal sealed class RuleContext(LoadedContent content, ContentProblems problem
 
     public void Report(string asset, string where, string message) => problems.Add(asset, where, message);
 
+    /// <summary>Runs one rule; a fault in it is reported as a problem of the check, and the other rules still run.</summary>
+    public void Guard(Action rule)
+    {
+        try
+        {
+            rule();
+        }
+        catch (Exception exception) when (exception is NullReferenceException or InvalidOperationException or ArgumentException or KeyNotFoundException or FormatException or OverflowException)
+        {
+            problems.Add(CheckAsset, rule.Method.Name, $"the rule stopped on {exception.GetType().Name}: {exception.Message}");
+        }
+    }
+
+    public const string CheckAsset = "(content check)";
+
     public static bool IsInt(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
 
     public static bool IsNumber(string text) =>
