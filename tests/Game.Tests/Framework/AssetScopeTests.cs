@@ -217,6 +217,21 @@ public class AssetScopeTests
         Assert.Null(host.Await(asMonster));
     }
 
+    [Theory]
+    [InlineData("SampleMonsterConfig", "is a SampleHeroConfig by its key, but its \"$type\" names SampleMonsterConfig")]
+    [InlineData("NoSuchConfig", "No configuration class named NoSuchConfig")]
+    public void A_type_tag_other_than_the_class_of_the_key_fails_the_load_with_a_clear_message(string typeTag, string expected)
+    {
+        using var content = new ContentFolder()
+            .With("Config/SampleHeroConfig/SampleHeroConfig.json", $$"""{"$type":"{{typeTag}}","dataList":[{"id":"1","name":"剑士"}]}""");
+        using var host = new HeadlessEngine(content.Root);
+
+        var failure = Assert.ThrowsAny<Exception>(() => host.Await(ConfigManager.Instance!.LoadConfigInScene<ConfigAsset>(HeroKey)));
+
+        Assert.IsType<AssetLoadException>(failure);
+        Assert.Contains(expected, failure.Message);
+    }
+
     [Fact]
     public void A_key_list_comes_back_in_key_order_and_a_bad_key_fails_it()
     {

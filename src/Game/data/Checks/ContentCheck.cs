@@ -133,13 +133,13 @@ public sealed class ContentCheck
         using (document)
         {
             var root = document.RootElement;
-            var typeName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var tag) && tag.ValueKind == JsonValueKind.String
+            var typeTag = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var tag) && tag.ValueKind == JsonValueKind.String
                 ? tag.GetString()
-                : ConfigAssetReader.TypeNameFromKey(key);
-            var type = typeName is null ? null : ConfigAssetReader.FindType(typeName);
+                : null;
+            var type = ConfigAssetReader.ResolveType(typeTag, key, out var error);
             if (type is null)
             {
-                problems.Add(key, "", $"no configuration class named {typeName ?? "(none)"}");
+                problems.Add(key, typeTag is null ? "" : "$type", error!);
                 return;
             }
 
@@ -251,7 +251,7 @@ public sealed class ContentCheck
                     problems.Add(key, $"sprites[{i}]", $"sprite '{sprite.key}' is listed twice");
                 }
 
-                if (!Enum.TryParse<SpriteShape>(sprite.shape, out _) || !Color.TryParseHex(sprite.color, out _))
+                if (!SpriteSheetStyles.TryParseShape(sprite.shape, out _) || !Color.TryParseHex(sprite.color, out _))
                 {
                     problems.Add(key, $"sprites[{i}] ({sprite.key})", $"shape is one of {string.Join(", ", Enum.GetNames<SpriteShape>())} and colour is #RRGGBB or #RRGGBBAA");
                 }
