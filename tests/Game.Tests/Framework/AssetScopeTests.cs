@@ -203,6 +203,33 @@ public class AssetScopeTests
         protected override void OnDestroy() => Handle = ResManager.Instance!.LoadAssetInObject<string>("Assets/Text/A.txt", SceneObject);
     }
 
+    public static TheoryData<string, Func<Task<object?>>> OptionalLoads => new()
+    {
+        { "scene asset", async () => await ResManager.Instance!.LoadAssetInSceneTask<string>("Assets/Missing.txt").OrNone() },
+        { "table", async () => await ConfigManager.Instance!.LoadConfigInScene<SampleHeroConfig>("Assets/Config/Missing/Missing.asset").OrNone() },
+        { "panel", async () => await UIManager.Instance!.OpenUIAsync("Assets/Missing.panel").OrNone() },
+    };
+
+    [Theory]
+    [MemberData(nameof(OptionalLoads))]
+    public void An_optional_load_that_fails_warns_once_and_yields_none(string load, Func<Task<object?>> start)
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+
+        Assert.Null(host.Await(start()));
+        Assert.Single(host.Log.Messages(LogLevel.Warning), m => m.Contains("Missing", StringComparison.Ordinal) && m.EndsWith("going on without it", StringComparison.Ordinal));
+        Assert.False(UIManager.Instance!.HasUI("Assets/Missing.panel"), load);
+    }
+
+    [Fact]
+    public void An_optional_load_lets_a_fault_other_than_a_failed_load_through()
+    {
+        using var host = new HeadlessEngine();
+
+        Assert.Throws<InvalidOperationException>(() => host.Await(Task.FromException<string?>(new InvalidOperationException("bug")).OrNone()));
+    }
+
     [Fact]
     public void Tables_load_once_per_scope_whatever_class_is_asked_for()
     {
