@@ -76,6 +76,7 @@ public class ContentCheckTests
         { "enumeration as true", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["heroType"] = true), "HeroType is stored as its number, not true" },
         { "null row", c => c.Edit(Heroes, t => Rows(t)[1] = null), "dataList[1]: null where a HeroConfigElement is needed" },
         { "null nested record", c => c.Edit(Heroes, t => Row(t, 0)["config"] = null), "(id 1).config: null where a EntityConfigElement is needed" },
+        { "type tag of another class", c => c.Edit(Heroes, t => t["$type"] = "MonsterConfig"), "HeroConfig.asset is a HeroConfig by its key, but its \"$type\" names MonsterConfig" },
         { "quality skill hero", c => c.Edit("Config/HeroQualitySkillConfig/HeroQualitySkillConfig.json", t => Row(t, 1)["heroId"] = "404"), "(heroId 404).heroId: '404' is not a row of HeroConfig" },
         { "skill level twice", c => c.Edit("Config/SkillGroupConfig/SkillGroupConfig.json", t => Row(t, 0)["lvObjConfig"]![2]!["lv"] = 1), "(id 1_N).lvObjConfig[2].lv: level 1 is listed twice in this group" },
         { "skill group without levels", c => c.Edit("Config/SkillGroupConfig/SkillGroupConfig.json", t => Row(t, 0)["lvObjConfig"] = new JsonArray()), "(id 1_N).lvObjConfig: a skill group has at least one level" },

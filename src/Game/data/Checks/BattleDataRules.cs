@@ -12,6 +12,9 @@ namespace Game.Data.Checks;
 /// <summary>Rules of the battle data across rows and tables.</summary>
 internal sealed class BattleDataRules(RuleContext context)
 {
+    /// <summary>The motions of the animation slots every unit plays: idle, move, dead and appear.</summary>
+    private static readonly SkeletonMotion[] UnitSlotMotions = [SkeletonMotion.Idle, SkeletonMotion.Walk, SkeletonMotion.Death, SkeletonMotion.Appear];
+
     public void Run()
     {
         context.Guard(SettingsListsHaveOneEntryPerKey);
@@ -27,9 +30,6 @@ internal sealed class BattleDataRules(RuleContext context)
         context.Guard(TeamLevelsNeedExperience);
         context.Guard(UnitSkeletonsHaveTheirAnimations);
     }
-
-    /// <summary>The motions of the animation slots every unit plays: idle, move, dead and appear.</summary>
-    private static readonly SkeletonMotion[] UnitSlotMotions = [SkeletonMotion.Idle, SkeletonMotion.Walk, SkeletonMotion.Death, SkeletonMotion.Appear];
 
     private void Lookup<T>(string list, Action query) where T : Base.ConfigAsset
     {

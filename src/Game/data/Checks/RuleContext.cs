@@ -6,6 +6,9 @@ namespace Game.Data.Checks;
 /// <summary>What the data rules share: the loaded assets and a way to report against an asset's key.</summary>
 internal sealed class RuleContext(LoadedContent content, ContentProblems problems)
 {
+    /// <summary>The asset named by a problem of the check itself (a rule that stopped).</summary>
+    public const string CheckAsset = "(content check)";
+
     public LoadedContent Content { get; } = content;
 
     public T? Get<T>() where T : ConfigAsset => Content.Get<T>();
@@ -26,8 +29,6 @@ internal sealed class RuleContext(LoadedContent content, ContentProblems problem
             problems.Add(CheckAsset, rule.Method.Name, $"the rule stopped on {exception.GetType().Name}: {exception.Message}");
         }
     }
-
-    public const string CheckAsset = "(content check)";
 
     public static bool IsInt(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
 
