@@ -94,13 +94,14 @@ public sealed partial class AudioManager
         source.Volume = AudioSettingSave.GetEffectFinalVolume() * volume;
         source.Loop = loop;
         source.Play();
-        StartRoutine(CheckSourcePlayEnd(id, source, handle));
+        StartRoutine(CheckSourcePlayEnd(id, source, loop, handle));
     }
 
-    // Ends when a one-shot finishes or when the scene scope that holds the clip lets it go (a loop included).
-    private IEnumerator CheckSourcePlayEnd(int id, AudioSource source, AssetHandle<AudioClip> handle)
+    // Ends when a one-shot finishes or when the scene scope that holds the clip lets it go (a loop included);
+    // a paused loop is still wanted.
+    private IEnumerator CheckSourcePlayEnd(int id, AudioSource source, bool loop, AssetHandle<AudioClip> handle)
     {
-        while (source.IsAlive() && source.IsPlaying && handle.IsValid && effectDict.TryGetValue(id, out var current) && current == source)
+        while (source.IsAlive() && (loop || source.IsPlaying) && handle.IsValid && effectDict.TryGetValue(id, out var current) && current == source)
         {
             yield return null;
         }
