@@ -227,7 +227,7 @@ public sealed partial class Entity : Component
     /// <summary>Schedules one refresh of hit-point cap, energy cap and speed for the next frame; repeated calls coalesce.</summary>
     public void OnPropertyChangeNextFrame()
     {
-        if (propertyDirty || IsDead || !SceneObject.ActiveInHierarchy || IsDestroyed)
+        if (propertyDirty || IsDead || !IsActiveAndEnabled)
         {
             return;
         }

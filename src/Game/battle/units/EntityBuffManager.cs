@@ -251,7 +251,7 @@ public sealed class EntityBuffManager : Component
 
     public void RefreshControlStateNextFrame()
     {
-        if (refreshControlStateDirty || !SceneObject.ActiveInHierarchy || IsDestroyed)
+        if (refreshControlStateDirty || !IsActiveAndEnabled)
         {
             return;
         }
