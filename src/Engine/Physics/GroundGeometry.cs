@@ -9,6 +9,46 @@ internal static class GroundGeometry
 
     public static bool Overlaps(in GroundShape a, in GroundShape b) => CoreDistance(a, b) < a.Radius + b.Radius;
 
+    /// <summary>
+    /// Whether <paramref name="moving"/>, on its way over <paramref name="travel"/> to where it is now,
+    /// touched <paramref name="other"/>: the swept area is the shape at both ends and every edge swept.
+    /// </summary>
+    public static bool SweptOverlaps(in GroundShape moving, Vector2 travel, in GroundShape other)
+    {
+        if (Overlaps(moving, other))
+        {
+            return true;
+        }
+
+        if (travel.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        if (moving.Count == 1)
+        {
+            return Overlaps(GroundShape.Capsule(moving.V0 - travel, moving.V0, moving.Radius), other);
+        }
+
+        if (Overlaps(moving.Moved(-travel), other))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < moving.EdgeCount; i++)
+        {
+            moving.Edge(i, out var a, out var b);
+            var swept = GroundShape.Quad(a - travel, b - travel, b, a);
+            swept.Radius = moving.Radius;
+            if (Overlaps(swept, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Gap between the two cores (0 when they touch or cross), ignoring their radii.</summary>
     public static float CoreDistance(in GroundShape a, in GroundShape b)
     {
