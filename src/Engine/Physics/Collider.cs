@@ -100,6 +100,9 @@ public abstract class Collider : Component
 
     internal int GridSlot { get; set; } = -1;
 
+    /// <summary>Set once a solid collider's transform moved it; it is filed with the moving colliders from then on.</summary>
+    internal bool HasMoved { get; set; }
+
     /// <summary>The layer the grid counted the collider under.</summary>
     internal int FiledLayer { get; set; }
 

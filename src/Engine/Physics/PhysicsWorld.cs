@@ -25,7 +25,7 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> colliders = [];
     private readonly GroundGrid staticGrid = new();
-    private readonly GroundGrid movingGrid = new();
+    private readonly GroundGrid?[] movingGrids = new GroundGrid?[PhysicsLayers.Count];
     private readonly List<Collider> candidates = [];
     private readonly List<QueryHit> hits = [];
     private readonly List<ContactPair> exits = [];
@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, int> contactSlots = [];
     private ContactPair[] contacts = new ContactPair[64];
     private int contactCount;
+    private int movingLayers;
     private int nextContactId;
     private int stamp;
     private int stepIndex;
@@ -55,7 +56,13 @@ public sealed class PhysicsWorld
         {
             var size = MathF.Max(0.1f, value);
             staticGrid.CellSize = size;
-            movingGrid.CellSize = size;
+            foreach (var grid in movingGrids)
+            {
+                if (grid is not null)
+                {
+                    grid.CellSize = size;
+                }
+            }
         }
     }
 
@@ -280,8 +287,23 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    private GroundGrid GridFor(Collider collider) =>
-        collider.IsTrigger || collider is CharacterMover || collider.Grid == movingGrid ? movingGrid : staticGrid;
+    /// <summary>Still solids share one grid; whatever moves is filed in a grid per layer, so a query walks only the layers it asks for.</summary>
+    private GroundGrid GridFor(Collider collider)
+    {
+        if (!collider.IsTrigger && collider is not CharacterMover && !collider.HasMoved)
+        {
+            return staticGrid;
+        }
+
+        var layer = collider.Layer;
+        if (movingGrids[layer] is { } grid)
+        {
+            return grid;
+        }
+
+        movingLayers |= 1 << layer;
+        return movingGrids[layer] = new GroundGrid { CellSize = staticGrid.CellSize };
+    }
 
     private void Refile(Collider collider)
     {
@@ -315,16 +337,9 @@ public sealed class PhysicsWorld
         }
 
         collider.Shape = shape;
-        if (collider.Grid == staticGrid)
-        {
-            // A solid collider that moves joins the moving grid for good.
-            staticGrid.Remove(collider);
-            movingGrid.Add(collider);
-        }
-        else
-        {
-            movingGrid.Update(collider);
-        }
+        // A solid collider that moves leaves the grid of still ones for good.
+        collider.HasMoved = true;
+        Refile(collider);
     }
 
     /// <summary>Notes a fast trigger's travel since the last step and stops it at the first solid on its stop mask.</summary>
@@ -388,9 +403,15 @@ public sealed class PhysicsWorld
             staticGrid.Query(min, max, queryStamp, candidates);
         }
 
-        if ((movingGrid.Layers & layerMask) != 0)
+        var layers = movingLayers & layerMask;
+        while (layers != 0)
         {
-            movingGrid.Query(min, max, queryStamp, candidates);
+            var grid = movingGrids[BitOperations.TrailingZeroCount(layers)]!;
+            layers &= layers - 1;
+            if (grid.Count > 0)
+            {
+                grid.Query(min, max, queryStamp, candidates);
+            }
         }
     }
 
