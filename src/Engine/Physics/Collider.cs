@@ -78,13 +78,16 @@ public abstract class Collider : Component
     {
         get
         {
-            var min = Shape.Min;
-            var max = Shape.Max;
-            return new GroundBounds(min.X, min.Y, max.X, max.Y);
+            return new GroundBounds(ShapeMin.X, ShapeMin.Y, ShapeMax.X, ShapeMax.Y);
         }
     }
 
+    /// <summary>The shape as the world sees it; set through <see cref="SetShape"/> so its bounds follow.</summary>
     internal GroundShape Shape;
+
+    internal Vector2 ShapeMin;
+
+    internal Vector2 ShapeMax;
 
     /// <summary>The grid cells the collider is filed under.</summary>
     internal GridCells Cells;
@@ -100,6 +103,14 @@ public abstract class Collider : Component
 
     internal int GridSlot { get; set; } = -1;
 
+    /// <summary>The live contacts this collider tests (as a trigger).</summary>
+    internal List<TriggerContact>? Contacts { get; set; }
+
+    /// <summary>Scratch of the contact pass: which trigger's contact list holds this collider, and where.</summary>
+    internal int PairMark { get; set; }
+
+    internal int PairSlot { get; set; }
+
     /// <summary>Set once a solid collider's transform moved it; it is filed with the moving colliders from then on.</summary>
     internal bool HasMoved { get; set; }
 
@@ -114,6 +125,13 @@ public abstract class Collider : Component
 
     /// <summary>Set while the object's position is refused, so a refusal is logged once.</summary>
     internal bool Refusing { get; set; }
+
+    internal void SetShape(in GroundShape shape)
+    {
+        Shape = shape;
+        ShapeMin = shape.Min;
+        ShapeMax = shape.Max;
+    }
 
     /// <summary>The collider's shape now, from its transform.</summary>
     internal abstract GroundShape ComputeShape();

@@ -5,8 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Uniform-grid broad phase: every collider is filed under the hashed cells its bounds cover, so a
 /// query only looks at colliders near it. A collider that moves is refiled at once, and only when
-/// its cell range changed; buckets are reused, so a warm grid allocates nothing. The grid also
-/// knows which layers it holds, so a query for other layers skips it whole.
+/// its cell range changed; buckets are reused, so a warm grid allocates nothing. The grid also knows which layers it holds, so a query
+/// for other layers skips it whole.
 /// </summary>
 internal sealed class GroundGrid
 {
@@ -45,7 +45,7 @@ internal sealed class GroundGrid
             Layers |= 1 << collider.FiledLayer;
         }
 
-        collider.Cells = CellsOf(collider.Shape);
+        collider.Cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
         File(collider, collider.Cells);
         if (entries > buckets.Length)
         {
@@ -87,7 +87,7 @@ internal sealed class GroundGrid
             }
         }
 
-        var cells = CellsOf(collider.Shape);
+        var cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
         if (cells == collider.Cells)
         {
             return;
@@ -102,7 +102,7 @@ internal sealed class GroundGrid
         }
     }
 
-    /// <summary>Adds every collider whose cells touch the box to <paramref name="output"/>, once each.</summary>
+    /// <summary>Adds every collider whose bounds touch the box to <paramref name="output"/>, once each.</summary>
     public void Query(Vector2 min, Vector2 max, int stamp, List<Collider> output)
     {
         var cells = CellsOf(min, max);
@@ -110,7 +110,7 @@ internal sealed class GroundGrid
         {
             for (var i = 0; i < members.Count; i++)
             {
-                Visit(members[i], stamp, output);
+                Visit(members[i], min, max, stamp, output);
             }
 
             return;
@@ -124,14 +124,14 @@ internal sealed class GroundGrid
                 var bucket = buckets[Hash(x, z) & mask];
                 for (var i = 0; i < bucket.Count; i++)
                 {
-                    Visit(bucket[i], stamp, output);
+                    Visit(bucket[i], min, max, stamp, output);
                 }
             }
         }
 
         for (var i = 0; i < oversized.Count; i++)
         {
-            Visit(oversized[i], stamp, output);
+            Visit(oversized[i], min, max, stamp, output);
         }
     }
 
@@ -146,9 +146,9 @@ internal sealed class GroundGrid
         return result;
     }
 
-    private static void Visit(Collider collider, int stamp, List<Collider> output)
+    private static void Visit(Collider collider, Vector2 min, Vector2 max, int stamp, List<Collider> output)
     {
-        if (collider.QueryStamp == stamp)
+        if (collider.QueryStamp == stamp || collider.ShapeMin.X > max.X || collider.ShapeMin.Y > max.Y || collider.ShapeMax.X < min.X || collider.ShapeMax.Y < min.Y)
         {
             return;
         }
@@ -231,12 +231,10 @@ internal sealed class GroundGrid
         for (var i = 0; i < members.Count; i++)
         {
             var collider = members[i];
-            collider.Cells = CellsOf(collider.Shape);
+            collider.Cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
             File(collider, collider.Cells);
         }
     }
-
-    private GridCells CellsOf(in GroundShape shape) => CellsOf(shape.Min, shape.Max);
 
     private GridCells CellsOf(Vector2 min, Vector2 max) =>
         new(Cell(min.X), Cell(min.Y), Cell(max.X), Cell(max.Y));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Runtime;
@@ -32,9 +33,9 @@ public sealed class PhysicsWorld
     private readonly List<ContactPair> enters = [];
     private readonly List<ITriggerHandler> handlers = [];
     private readonly uint[] layerCollisions = new uint[PhysicsLayers.Count];
-    private readonly Dictionary<long, int> contactSlots = [];
-    private ContactPair[] contacts = new ContactPair[64];
+    private readonly List<ContactPair> pendingExits = [];
     private int contactCount;
+    private int pairMark;
     private int movingLayers;
     private int nextContactId;
     private int stamp;
@@ -114,15 +115,9 @@ public sealed class PhysicsWorld
         stepIndex++;
         exits.Clear();
         enters.Clear();
+        exits.AddRange(pendingExits);
+        pendingExits.Clear();
         FindContacts();
-        for (var i = contactCount - 1; i >= 0; i--)
-        {
-            if (contacts[i].Seen != stepIndex)
-            {
-                exits.Add(contacts[i]);
-                RemoveContact(i);
-            }
-        }
 
         // Reported in id order, so the order never depends on where colliders sit in the grid.
         exits.Sort(ByIds);
@@ -193,10 +188,9 @@ public sealed class PhysicsWorld
         collider.ContactId = ++nextContactId;
         collider.SweepTravel = Vector2.Zero;
         colliders.Add(collider);
-        if (!TryReadShape(collider, out collider.Shape))
-        {
-            collider.Shape = GroundShape.Circle(new Vector2(collider.LastSoundPosition.X, collider.LastSoundPosition.Z), 0);
-        }
+        collider.SetShape(TryReadShape(collider, out var shape)
+            ? shape
+            : GroundShape.Circle(new Vector2(collider.LastSoundPosition.X, collider.LastSoundPosition.Z), 0));
 
         GridFor(collider).Add(collider);
     }
@@ -210,6 +204,7 @@ public sealed class PhysicsWorld
         }
 
         collider.Grid?.Remove(collider);
+        EndContacts(collider);
         var last = colliders.Count - 1;
         colliders[slot] = colliders[last];
         colliders[slot].Slot = slot;
@@ -222,7 +217,12 @@ public sealed class PhysicsWorld
     {
         if (TryReadShape(collider, out var shape))
         {
-            collider.Shape = shape;
+            collider.SetShape(shape);
+        }
+
+        if (!collider.IsTrigger)
+        {
+            EndContacts(collider);
         }
 
         Refile(collider);
@@ -336,7 +336,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        collider.Shape = shape;
+        collider.SetShape(shape);
         // A solid collider that moves leaves the grid of still ones for good.
         collider.HasMoved = true;
         Refile(collider);
@@ -420,63 +420,83 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
-            if (!trigger.IsTrigger)
+            if (trigger.IsTrigger)
+            {
+                FindContacts(trigger);
+            }
+        }
+    }
+
+    /// <summary>Marks the trigger's live contacts, tests its neighbours and ends the contacts it no longer touches.</summary>
+    private void FindContacts(Collider trigger)
+    {
+        var mark = ++pairMark;
+        var live = trigger.Contacts ??= [];
+        var entries = CollectionsMarshal.AsSpan(live);
+        for (var j = 0; j < entries.Length; j++)
+        {
+            var other = entries[j].Other;
+            if (other.IsRegistered && other.ContactId == entries[j].OtherId)
+            {
+                other.PairMark = mark;
+                other.PairSlot = j;
+            }
+        }
+
+        var travel = trigger.SweepTravel;
+        var min = trigger.ShapeMin;
+        var max = trigger.ShapeMax;
+        Gather(Vector2.Min(min, min - travel), Vector2.Max(max, max - travel), CollisionMaskOf(trigger.Layer));
+        for (var c = 0; c < candidates.Count; c++)
+        {
+            var other = candidates[c];
+            if (other == trigger || !TestsPairWith(trigger, other) || !LayersCollide(trigger.Layer, other.Layer) || !GroundGeometry.SweptOverlaps(trigger.Shape, travel, other.Shape))
             {
                 continue;
             }
 
-            var travel = trigger.SweepTravel;
-            var min = trigger.Shape.Min;
-            var max = trigger.Shape.Max;
-            Gather(Vector2.Min(min, min - travel), Vector2.Max(max, max - travel), CollisionMaskOf(trigger.Layer));
-            for (var c = 0; c < candidates.Count; c++)
+            if (other.PairMark == mark)
             {
-                var other = candidates[c];
-                if (other == trigger || !TestsPairWith(trigger, other) || !LayersCollide(trigger.Layer, other.Layer))
-                {
-                    continue;
-                }
-
-                if (GroundGeometry.SweptOverlaps(trigger.Shape, travel, other.Shape))
-                {
-                    KeepContact(trigger, other);
-                }
+                CollectionsMarshal.AsSpan(live)[other.PairSlot].Seen = stepIndex;
+                continue;
             }
+
+            var key = PairKey(trigger, other);
+            live.Add(new TriggerContact { Other = other, OtherId = other.ContactId, Key = key, Seen = stepIndex });
+            contactCount++;
+            enters.Add(new ContactPair(trigger, other, key));
+        }
+
+        for (var j = live.Count - 1; j >= 0; j--)
+        {
+            var contact = live[j];
+            if (contact.Seen == stepIndex)
+            {
+                continue;
+            }
+
+            exits.Add(new ContactPair(trigger, contact.Other, contact.Key));
+            live[j] = live[^1];
+            live.RemoveAt(live.Count - 1);
+            contactCount--;
         }
     }
 
-    private void KeepContact(Collider trigger, Collider other)
+    /// <summary>A collider left the world or stopped being a trigger: the contacts it tested end at the next step.</summary>
+    private void EndContacts(Collider collider)
     {
-        var key = PairKey(trigger, other);
-        if (contactSlots.TryGetValue(key, out var slot))
+        if (collider.Contacts is not { Count: > 0 } live)
         {
-            contacts[slot].Seen = stepIndex;
             return;
         }
 
-        if (contactCount == contacts.Length)
+        foreach (var contact in live)
         {
-            Array.Resize(ref contacts, contacts.Length * 2);
+            pendingExits.Add(new ContactPair(collider, contact.Other, contact.Key));
         }
 
-        var pair = new ContactPair(trigger, other, key) { Seen = stepIndex };
-        contacts[contactCount] = pair;
-        contactSlots.Add(key, contactCount);
-        contactCount++;
-        enters.Add(pair);
-    }
-
-    private void RemoveContact(int slot)
-    {
-        contactSlots.Remove(contacts[slot].Key);
-        var last = --contactCount;
-        if (slot != last)
-        {
-            contacts[slot] = contacts[last];
-            contactSlots[contacts[slot].Key] = slot;
-        }
-
-        contacts[last] = default;
+        contactCount -= live.Count;
+        live.Clear();
     }
 
     private void Report(ContactPair pair, bool entering)
@@ -574,9 +594,5 @@ public sealed class PhysicsWorld
         return hits.Count;
     }
 
-    private record struct ContactPair(Collider Trigger, Collider Other, long Key)
-    {
-        /// <summary>The last step that found the pair overlapping.</summary>
-        public int Seen;
-    }
+    private readonly record struct ContactPair(Collider Trigger, Collider Other, long Key);
 }
