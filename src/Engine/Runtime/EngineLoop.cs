@@ -258,7 +258,10 @@ public sealed class EngineLoop : IDisposable
         }
     }
 
-    /// <summary>The frame's fixed simulation steps: fixed updates, then physics, each step.</summary>
+    /// <summary>
+    /// The frame's fixed simulation steps: pending starts, fixed updates, then physics, each step.
+    /// Starting here too means an object enabled by one step starts before the next at any frame rate.
+    /// </summary>
     private void RunFixedSteps()
     {
         var steps = Clock.TakeFixedSteps();
@@ -267,6 +270,7 @@ public sealed class EngineLoop : IDisposable
             Clock.BeginFixedStep();
             try
             {
+                Lifecycle.RunStarts();
                 Lifecycle.RunFixedUpdates();
                 RunSystems(LoopPhase.Physics);
             }
