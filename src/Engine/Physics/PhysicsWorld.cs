@@ -365,8 +365,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            // Stopped just inside the surface, so the trigger reports the wall it hit.
-            var stop = Math.Min(hit.Distance + StopDepth, length);
+            // Stopped just inside the surface, so the trigger reports the wall it hit; one already in stays put.
+            var stop = hit.Distance > 0 ? Math.Min(hit.Distance + StopDepth, length) : 0;
             var back = direction * (stop - length);
             collider.Transform.Position += new Vector3(back.X, 0, back.Y);
             collider.LastSoundPosition = collider.Transform.Position;
