@@ -131,6 +131,7 @@ public class SceneObject
             Transform.RestoreWorld(world);
         }
 
+        Transform.MarkWorldStale();
         Transform.OnParentChanged();
         RefreshActiveInHierarchy();
     }
@@ -328,6 +329,8 @@ public class SceneObject
         {
             return;
         }
+
+        IsDestroying = true;
 
         // Own hooks first, with the children still in place: a dying object may hand pooled children back.
         for (var i = components.Count - 1; i >= 0; i--)
