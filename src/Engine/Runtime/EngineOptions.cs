@@ -18,6 +18,15 @@ public sealed class EngineOptions
 
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 
+    /// <summary>Log sinks attached before anything starts, so they hear the errors of start-up too.</summary>
+    public IReadOnlyList<Diagnostics.ILogSink> LogSinks { get; init; } = [];
+
     /// <summary>Writes log entries to standard error as well.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>
+    /// Each frame's task step first waits for the content reads asked for before it, so a load completes
+    /// in the next frame as a frame-stepped test expects; a window host turns it off and never waits.
+    /// </summary>
+    public bool WaitForContentReads { get; init; } = true;
 }

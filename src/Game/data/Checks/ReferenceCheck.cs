@@ -18,13 +18,14 @@ namespace Game.Data.Checks;
 /// </summary>
 internal sealed class ReferenceCheck(LoadedContent content, ContentProblems problems, ContentCheckOptions options)
 {
-    private static readonly Assembly GameAssembly = typeof(ConfigAsset).Assembly;
+    private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
     private readonly MarkupCheck markup = new(content, problems);
 
     public void Walk(object record, string asset, string where)
     {
         CheckReward(record, asset, where);
+        CheckRanges(record, asset, where);
         foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             var value = field.GetValue(record);
@@ -88,8 +89,10 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
         }
     }
 
+    /// <summary>Data records of the game (and of any component's own assembly), walked down through lists and nested records.</summary>
     private static bool IsRecord(Type type) =>
-        type.Assembly == GameAssembly && !type.IsEnum && !typeof(Component).IsAssignableFrom(type) && !typeof(ConfigAsset).IsAssignableFrom(type);
+        type.IsClass && type != typeof(string) && type.Assembly != EngineAssembly && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+        && !typeof(IEnumerable).IsAssignableFrom(type) && !typeof(Component).IsAssignableFrom(type) && !typeof(ConfigAsset).IsAssignableFrom(type);
 
     private static IEnumerable<object> Keys(object? value) => value switch
     {
@@ -110,8 +113,43 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
         }
     }
 
+    /// <summary>Counts, weights, experience and durations are never negative; a loop count of -1 loops for ever.</summary>
+    private static bool MustNotBeNegative(string name) =>
+        name != "loopCount" && (name.EndsWith("ount", StringComparison.Ordinal) || name.EndsWith("eight", StringComparison.Ordinal)
+            || name.EndsWith("xp", StringComparison.Ordinal) || name.EndsWith("uration", StringComparison.Ordinal));
+
+    private static double? Number(object? value) => value switch
+    {
+        int number => number,
+        long number => number,
+        float number => number,
+        double number => number,
+        _ => null,
+    };
+
+    /// <summary>A field minX above its sibling maxX leaves no value in between.</summary>
+    private void CheckRanges(object record, string asset, string where)
+    {
+        foreach (var min in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!min.Name.StartsWith("min", StringComparison.Ordinal) || min.Name.Length <= 3
+                || record.GetType().GetField("max" + min.Name[3..], BindingFlags.Public | BindingFlags.Instance) is not { } max
+                || Number(min.GetValue(record)) is not { } low || Number(max.GetValue(record)) is not { } high || low <= high)
+            {
+                continue;
+            }
+
+            problems.Add(asset, where.Length == 0 ? min.Name : $"{where}.{min.Name}", $"{min.Name} {low} is above {max.Name} {high}");
+        }
+    }
+
     private void CheckField(FieldInfo field, object? value, string asset, string at)
     {
+        if (MustNotBeNegative(field.Name) && Number(value) is < 0)
+        {
+            problems.Add(asset, at, $"{field.Name} must not be negative");
+        }
+
         if (value is string text)
         {
             markup.Check(text, asset, at);
@@ -197,6 +235,8 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             AssetKind.Sprite => content.SpriteKeys.Contains(key) ? null : $"sprite '{key}' is not in {SpriteSheet.Key}",
             AssetKind.ObjectTemplate => content.TemplateLoads(key, out var error) ? null : $"template '{key}' does not load: {error}",
             AssetKind.Scene => options.SceneExists is not { } exists || exists(key) ? null : $"scene '{key}' is not registered",
+            AssetKind.Material => content.MaterialLoads(key, out var materialError) ? null : $"material '{key}' does not load: {materialError}",
+            AssetKind.Config => content.ConfigLoads(key) ? null : $"'{key}' is not a configuration asset that reads",
             _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
         };
         if (problem is not null)
