@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Raylib.Input;
 using Engine.Raylib.Text;
+using RenderWorld = Engine.Rendering.RenderWorld;
 using Engine.Runtime;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -54,6 +55,7 @@ public sealed class RaylibHost : IDisposable
             RaylibApi.BeginDrawing();
             RaylibApi.ClearBackground(new Color(24, 28, 40, 255));
             var frame = new RenderFrame(engine, Font, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            RenderWorld.Of(engine).Statistics.Reset();
             foreach (var pass in passes)
             {
                 DrawPass(pass, frame);
