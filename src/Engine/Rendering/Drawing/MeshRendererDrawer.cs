@@ -47,7 +47,7 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
             return;
         }
 
-        Write(renderer, mesh, list.View, depth, radius, list.Solid);
+        Write(renderer, mesh, list.View, depth, list.Solid);
     }
 
     protected override void WriteSeeThrough(MeshRenderer renderer, WorldDrawList list)
@@ -57,14 +57,12 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
             return;
         }
 
-        var transform = renderer.Transform;
-        var radius = mesh.Size.Length() * 0.5f * LargestScale(transform.LossyScale);
-        Write(renderer, mesh, list.View, list.View.ToView(transform.Position).Z, radius, list.SeeThrough);
+        Write(renderer, mesh, list.View, list.View.ToView(renderer.Transform.Position).Z, list.SeeThrough);
     }
 
     private static float LargestScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
 
-    private static void Write(MeshRenderer renderer, PrimitiveMesh mesh, in CameraView view, float depth, float radius, VertexBuffer into)
+    private static void Write(MeshRenderer renderer, PrimitiveMesh mesh, in CameraView view, float depth, VertexBuffer into)
     {
         var matrix = renderer.Transform.LocalToWorldMatrix;
         if (mesh.Shape == MeshShape.Plane && renderer.Pattern != SurfacePattern.None)
@@ -73,7 +71,9 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
             return;
         }
 
-        if (radius * view.PixelsPerUnit(depth) < LowDetailPixels)
+        var size = mesh.Size * renderer.Transform.LossyScale;
+        var halfSize = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z)));
+        if (halfSize * view.PixelsPerUnit(depth) < LowDetailPixels)
         {
             mesh = mesh.LowDetail;
         }
