@@ -25,7 +25,14 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     private readonly MeshBatch seeThrough = new();
     private readonly MeshBatch trails = new();
     private readonly EffectDrawer effects = new();
+    private readonly OutlineShader outline = new();
+    private readonly TextDrawer texts;
     private WorldDrawList? list;
+
+    public WorldRenderPass()
+    {
+        texts = new TextDrawer(outline);
+    }
 
     public void Draw(RenderFrame frame)
     {
@@ -58,6 +65,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         seeThrough.Dispose();
         trails.Dispose();
         effects.Dispose();
+        outline.Dispose();
     }
 
     private void AddCameras(RenderWorld world, bool toTexture)
@@ -110,9 +118,6 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         RaylibApi.EndMode3D();
-        for (var i = 0; i < drawList.Texts.Count; i++)
-        {
-            TextDrawer.Draw(drawList.Texts[i], font);
-        }
+        texts.Draw(drawList.Texts, font);
     }
 }

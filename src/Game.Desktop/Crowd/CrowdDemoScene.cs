@@ -46,7 +46,7 @@ public static class CrowdDemoScene
         for (var i = 0; i < MonsterCount; i++)
         {
             var angle = random.NextSingle() * MathF.Tau;
-            var distance = 2f + random.NextSingle() * 16f;
+            var distance = 2f + MathF.Sqrt(random.NextSingle()) * 26f;
             var monster = Figure($"Goblin{i}", "Assets/Skeletons/Goblin.asset", "walk").Transform;
             monster.Position = new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
             director.AddMonster(monster, i % 3 == 0 && i / 3 < BarCount ? HealthBar(monster) : null);
