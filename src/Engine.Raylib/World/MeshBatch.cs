@@ -1,81 +1,78 @@
 using System.Numerics;
 using Engine.Rendering.Drawing;
-using VertexBuffer = Engine.Rendering.Drawing.VertexBuffer;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
+using VertexBuffer = Engine.Rendering.Drawing.VertexBuffer;
 
 namespace Engine.Raylib.World;
 
 /// <summary>
-/// A GPU vertex buffer that takes a whole <see cref="VertexBuffer"/> at once: its positions and
-/// colours are uploaded in two calls and drawn in one. It grows (doubling) when a frame needs more
-/// room, so a steady frame allocates nothing.
+/// GPU buffers that take a whole <see cref="VertexBuffer"/>: per chunk, its positions, colours and
+/// indices go up in three calls and are drawn in one. A chunk's GPU mesh is made the first time a
+/// frame needs it and reused after, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class MeshBatch : IDisposable
 {
-    private Mesh mesh;
+    private readonly List<Mesh> meshes = [];
     private Material material;
-    private int capacity;
 
-    /// <summary>Draws the vertices with the current matrices (game vertices take <see cref="RaylibSpace.Mirror"/>); returns the draw calls made.</summary>
-    public int Draw(VertexBuffer vertices, Matrix4x4 transform)
+    /// <summary>Draws the buffer with the current matrices (battle-space vertices take <see cref="RaylibSpace.Mirror"/>).</summary>
+    public void Draw(VertexBuffer vertices, Matrix4x4 transform)
     {
-        var count = vertices.Count;
-        if (count == 0)
+        for (var i = 0; i < vertices.ChunkCount; i++)
         {
-            return 0;
-        }
+            var chunk = vertices.Chunk(i);
+            if (chunk.Indices.IsEmpty)
+            {
+                continue;
+            }
 
-        Reserve(count);
-        RaylibApi.UpdateMeshBuffer(mesh, 0, vertices.Positions, 0);
-        RaylibApi.UpdateMeshBuffer(mesh, 3, vertices.Colors, 0);
-        var drawn = mesh;
-        drawn.VertexCount = count;
-        drawn.TriangleCount = count / 3;
-        Rlgl.DrawRenderBatchActive();
-        RaylibApi.DrawMesh(drawn, material, transform);
-        return 1;
+            var mesh = MeshFor(i);
+            RaylibApi.UpdateMeshBuffer(mesh, 0, chunk.Positions, 0);
+            RaylibApi.UpdateMeshBuffer(mesh, 3, chunk.Colors, 0);
+            RaylibApi.UpdateMeshBuffer(mesh, 6, chunk.Indices, 0);
+            var drawn = mesh;
+            drawn.VertexCount = chunk.Positions.Length;
+            drawn.TriangleCount = chunk.Indices.Length / 3;
+            Rlgl.DrawRenderBatchActive();
+            RaylibApi.DrawMesh(drawn, material, transform);
+        }
     }
 
     public void Dispose()
     {
-        if (capacity == 0)
+        if (meshes.Count == 0)
         {
             return;
         }
 
-        RaylibApi.UnloadMesh(mesh);
-        RaylibApi.UnloadMaterial(material);
-        capacity = 0;
-    }
-
-    private void Reserve(int count)
-    {
-        if (count <= capacity)
-        {
-            return;
-        }
-
-        var size = Math.Max(capacity * 2, 4096);
-        while (size < count)
-        {
-            size *= 2;
-        }
-
-        if (capacity > 0)
+        foreach (var mesh in meshes)
         {
             RaylibApi.UnloadMesh(mesh);
         }
-        else
+
+        meshes.Clear();
+        RaylibApi.UnloadMaterial(material);
+    }
+
+    private Mesh MeshFor(int chunk)
+    {
+        while (meshes.Count <= chunk)
         {
-            material = RaylibApi.LoadMaterialDefault();
+            if (meshes.Count == 0)
+            {
+                material = RaylibApi.LoadMaterialDefault();
+            }
+
+            var mesh = new Mesh(VertexBuffer.MaxChunkVertices, VertexBuffer.MaxChunkIndices / 3);
+            mesh.AllocVertices();
+            mesh.AllocTexCoords();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            RaylibApi.UploadMesh(ref mesh, true);
+            meshes.Add(mesh);
         }
 
-        mesh = new Mesh(size, size / 3);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        RaylibApi.UploadMesh(ref mesh, true);
-        capacity = size;
+        return meshes[chunk];
     }
 }

@@ -111,14 +111,54 @@ public class DrawListTests
         test.Tick(4);
 
         var list = Built(test, camera);
-        var expected = ReferenceFigure.Vertices(view);
+        var expected = ReferenceFigure.Triangles(view);
+        var drawn = list.SeeThrough;
 
-        Assert.Equal(expected.Count, list.SeeThrough.Count);
-        for (var i = 0; i < expected.Count; i++)
+        var triangles = new List<int>();
+        for (var i = 0; i < drawn.IndexCount; i += 3)
         {
-            Assert.True(Vector3.Distance(expected[i].Position, list.SeeThrough.Positions[i]) < 1e-4f, $"vertex {i}");
-            Assert.Equal(VertexBuffer.Pack(expected[i].Color), list.SeeThrough.Colors[i]);
+            var (a, b, c) = (drawn.Positions[drawn.Indices[i]], drawn.Positions[drawn.Indices[i + 1]], drawn.Positions[drawn.Indices[i + 2]]);
+            if (Vector3.Distance(a, b) > 1e-6f && Vector3.Distance(b, c) > 1e-6f && Vector3.Distance(c, a) > 1e-6f)
+            {
+                triangles.Add(i);
+            }
         }
+
+        Assert.Equal(1, drawn.ChunkCount);
+        Assert.Equal(expected.Count, triangles.Count);
+        for (var t = 0; t < triangles.Count; t++)
+        {
+            for (var corner = 0; corner < 3; corner++)
+            {
+                var vertex = drawn.Indices[triangles[t] + corner];
+                var (position, color) = expected[t][corner];
+                Assert.True(Vector3.Distance(position, drawn.Positions[vertex]) < 1e-4f, $"triangle {t} corner {corner}");
+                Assert.Equal(VertexBuffer.Pack(color), drawn.Colors[vertex]);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_buffer_too_big_for_one_chunk_continues_in_the_next_without_splitting_a_piece()
+    {
+        var buffer = new VertexBuffer();
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = buffer.Append(30000, 3);
+            piece.Indices[0] = (ushort)piece.Base;
+            piece.Indices[1] = (ushort)(piece.Base + 1);
+            piece.Indices[2] = (ushort)(piece.Base + 29999);
+        }
+
+        Assert.Equal(2, buffer.ChunkCount);
+        Assert.Equal(60000, buffer.Chunk(0).Positions.Length);
+        Assert.Equal(30000, buffer.Chunk(1).Positions.Length);
+        Assert.Equal(new ushort[] { 0, 1, 29999 }, buffer.Chunk(1).Indices.ToArray());
+
+        buffer.Clear();
+        Assert.Equal(0, buffer.ChunkCount);
+        Assert.Equal(3, buffer.AppendTriangles(1).Indices.Length);
+        Assert.Equal(1, buffer.ChunkCount);
     }
 
     [Fact]

@@ -6,14 +6,31 @@ namespace Engine.Tests.Rendering;
 
 /// <summary>
 /// The figure drawn the plain way, as the world pass did before parts came from shared arcs: every
-/// round end point from its own cosine and sine in skeleton space, then through the object's matrix.
+/// round end point from its own cosine and sine in skeleton space, then through the object's matrix,
+/// three vertices per triangle. Triangles with two corners at one point cover nothing and are left out.
 /// </summary>
 internal static class ReferenceFigure
 {
     private const int CapSegments = 8;
     private const int CircleSegments = 18;
 
-    public static List<(Vector3 Position, Color Color)> Vertices(SkeletonView view)
+    public static List<(Vector3 Position, Color Color)[]> Triangles(SkeletonView view)
+    {
+        var vertices = Vertices(view);
+        var triangles = new List<(Vector3, Color)[]>();
+        for (var i = 0; i < vertices.Count; i += 3)
+        {
+            var (a, b, c) = (vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position);
+            if (Vector3.Distance(a, b) > 1e-6f && Vector3.Distance(b, c) > 1e-6f && Vector3.Distance(c, a) > 1e-6f)
+            {
+                triangles.Add([vertices[i], vertices[i + 1], vertices[i + 2]]);
+            }
+        }
+
+        return triangles;
+    }
+
+    private static List<(Vector3 Position, Color Color)> Vertices(SkeletonView view)
     {
         var shapes = new List<FigureShape>();
         view.BuildFigure(shapes);

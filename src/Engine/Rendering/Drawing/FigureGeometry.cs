@@ -6,7 +6,8 @@ namespace Engine.Rendering.Drawing;
 /// <summary>
 /// Turns figure parts into triangles. The round ends and discs come from unit arcs worked out once
 /// (<see cref="UnitArc"/>); a part is placed by its end points alone, mapped once into the target
-/// space, so a vertex costs two multiply-adds and no trigonometry. Each part's outline goes first.
+/// space, so a vertex costs two multiply-adds and no trigonometry. A part is a fan around its middle
+/// whose rim vertices its triangles share. Each part's outline goes first.
 /// </summary>
 public static class FigureGeometry
 {
@@ -42,7 +43,7 @@ public static class FigureGeometry
                     Capsule(frame, shape.C, shape.A, shape.OutlineWidth, outline, detail, into);
                 }
 
-                var triangle = into.Append(3);
+                var triangle = into.AppendTriangles(1);
                 triangle.Positions[0] = frame.Point(shape.A);
                 triangle.Positions[1] = frame.Point(shape.B);
                 triangle.Positions[2] = frame.Point(shape.C);
@@ -58,7 +59,7 @@ public static class FigureGeometry
     public static void WriteGroundShadow(in FigureShape shape, Vector3 centre, float radiusX, float radiusZ, in FigureDetail detail, VertexBuffer into) =>
         Ellipse(centre, new Vector3(radiusX, 0, 0), new Vector3(0, 0, radiusZ), VertexBuffer.Pack(shape.Fill), detail.CircleSegments, into);
 
-    /// <summary>A bar with round ends (a disc when both ends meet) as a triangle fan around its middle.</summary>
+    /// <summary>A bar with round ends (a disc when both ends meet): a fan from its middle round both ends' arcs.</summary>
     private static void Capsule(in PlaneFrame frame, Vector2 a, Vector2 b, float radius, uint color, in FigureDetail detail, VertexBuffer into)
     {
         var along = b - a;
@@ -69,38 +70,22 @@ public static class FigureGeometry
         var segments = arc.Segments;
         var cos = arc.Cos;
         var sin = arc.Sin;
-        var centre = frame.Point((a + b) * 0.5f);
         var side = frame.Direction(new Vector2(-direction.Y, direction.X)) * radius;
         var ahead = frame.Direction(direction) * radius;
         var endB = frame.Point(b);
         var endA = frame.Point(a);
-        var span = into.Append(6 * (segments + 1) + 3);
+        var rim = 2 * (segments + 1);
+        var span = into.Append(rim + 1, 3 * rim);
         span.Colors.Fill(color);
         var points = span.Positions;
-        var first = endB + side;
-        var previous = first;
-        var k = 0;
+        points[0] = frame.Point((a + b) * 0.5f);
         for (var s = 0; s <= segments; s++)
         {
-            var point = endB + side * cos[s] + ahead * sin[s];
-            points[k++] = centre;
-            points[k++] = previous;
-            points[k++] = point;
-            previous = point;
+            points[1 + s] = endB + side * cos[s] + ahead * sin[s];
+            points[2 + segments + s] = endA - side * cos[s] - ahead * sin[s];
         }
 
-        for (var s = 0; s <= segments; s++)
-        {
-            var point = endA - side * cos[s] - ahead * sin[s];
-            points[k++] = centre;
-            points[k++] = previous;
-            points[k++] = point;
-            previous = point;
-        }
-
-        points[k++] = centre;
-        points[k++] = previous;
-        points[k] = first;
+        Fan(span, rim);
     }
 
     private static void Ellipse(Vector3 centre, Vector3 axisX, Vector3 axisY, uint color, int segments, VertexBuffer into)
@@ -108,15 +93,29 @@ public static class FigureGeometry
         var arc = UnitArc.Full(segments);
         var cos = arc.Cos;
         var sin = arc.Sin;
-        var span = into.Append(3 * segments);
+        var span = into.Append(segments + 1, 3 * segments);
         span.Colors.Fill(color);
         var points = span.Positions;
-        var k = 0;
+        points[0] = centre;
         for (var s = 0; s < segments; s++)
         {
-            points[k++] = centre;
-            points[k++] = centre + axisX * cos[s] + axisY * sin[s];
-            points[k++] = centre + axisX * cos[s + 1] + axisY * sin[s + 1];
+            points[1 + s] = centre + axisX * cos[s] + axisY * sin[s];
+        }
+
+        Fan(span, segments);
+    }
+
+    /// <summary>Triangles from the piece's first vertex to each pair of neighbours on the closed rim after it.</summary>
+    private static void Fan(in VertexSpan span, int rim)
+    {
+        var indices = span.Indices;
+        var centre = (ushort)span.Base;
+        var k = 0;
+        for (var i = 0; i < rim; i++)
+        {
+            indices[k++] = centre;
+            indices[k++] = (ushort)(span.Base + 1 + i);
+            indices[k++] = (ushort)(span.Base + 1 + (i + 1) % rim);
         }
     }
 }

@@ -81,7 +81,7 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
         var color = renderer.Material.Shade(renderer.Color);
         var unlit = VertexBuffer.Pack(color);
         var triangles = mesh.Triangles;
-        var span = into.Append(triangles.Count * 3);
+        var span = into.AppendTriangles(triangles.Count);
         var points = span.Positions;
         var colors = span.Colors;
         for (var i = 0; i < triangles.Count; i++)
@@ -118,20 +118,32 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
                 var b = Vector3.Transform(new Vector3(x1, 0, z0), matrix);
                 var c = Vector3.Transform(new Vector3(x1, 0, z1), matrix);
                 var d = Vector3.Transform(new Vector3(x0, 0, z1), matrix);
-                var span = into.Append(6);
+                var span = into.Append(4, 6);
                 span.Colors.Fill(odd ? second : first);
                 var points = span.Positions;
                 points[0] = a;
                 points[1] = b;
                 points[2] = c;
-                points[3] = a;
-                points[4] = c;
-                points[5] = d;
+                points[3] = d;
+                Quad(span);
                 z0 = z1;
             }
 
             x0 = x1;
         }
+    }
+
+    /// <summary>Indexes the piece's four vertices as the two triangles 0-1-2 and 0-2-3.</summary>
+    internal static void Quad(in VertexSpan span)
+    {
+        var b = span.Base;
+        var indices = span.Indices;
+        indices[0] = (ushort)b;
+        indices[1] = (ushort)(b + 1);
+        indices[2] = (ushort)(b + 2);
+        indices[3] = (ushort)b;
+        indices[4] = (ushort)(b + 2);
+        indices[5] = (ushort)(b + 3);
     }
 
     /// <summary>The next tile edge after <paramref name="from"/> when edges sit at multiples of the tile shifted by the offset.</summary>

@@ -58,21 +58,18 @@ internal sealed class TrailRendererDrawer : WorldDrawer<TrailRenderer>
             var toSide = side * (trail.WidthAt(toAge) * 0.5f);
             var fromColor = VertexBuffer.Pack(trail.ColorAt(fromAge));
             var toColor = VertexBuffer.Pack(trail.ColorAt(toAge));
-            var span = into.Append(6);
+            var span = into.Append(4, 6);
             var points = span.Positions;
             var colors = span.Colors;
             points[0] = from + fromSide;
             points[1] = to + toSide;
             points[2] = to - toSide;
-            points[3] = from + fromSide;
-            points[4] = to - toSide;
-            points[5] = from - fromSide;
+            points[3] = from - fromSide;
             colors[0] = fromColor;
             colors[1] = toColor;
             colors[2] = toColor;
             colors[3] = fromColor;
-            colors[4] = toColor;
-            colors[5] = fromColor;
+            MeshRendererDrawer.Quad(span);
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed class WorldDrawList
     /// <summary>Visible floating texts, drawn over the 3D pass in window space.</summary>
     public IReadOnlyList<TextDraw> Texts => texts;
 
-    /// <summary>Counts of the last build: culling, vertices, and one submission per vertex buffer, particle system and text.</summary>
+    /// <summary>Counts of the last build: culling, vertices, and one submission per buffer chunk, particle system and text.</summary>
     public DrawStatistics Statistics { get; } = new();
 
     public CameraView View { get; private set; }
@@ -68,9 +68,9 @@ public sealed class WorldDrawList
             deferred[i].Drawer.WriteSeeThrough(deferred[i].Renderer, this);
         }
 
-        Submit(Solid.Count);
-        Submit(SeeThrough.Count);
-        Submit(Effects.Count);
+        Submit(Solid);
+        Submit(SeeThrough);
+        Submit(Effects);
         for (var i = 0; i < particles.Count; i++)
         {
             Statistics.CountSubmission(particles[i].ParticleCount * 6);
@@ -89,11 +89,11 @@ public sealed class WorldDrawList
 
     public void AddText(TextDraw text) => texts.Add(text);
 
-    private void Submit(int vertices)
+    private void Submit(VertexBuffer buffer)
     {
-        if (vertices > 0)
+        for (var i = 0; i < buffer.ChunkCount; i++)
         {
-            Statistics.CountSubmission(vertices);
+            Statistics.CountSubmission(buffer.Chunk(i).Positions.Length);
         }
     }
 
