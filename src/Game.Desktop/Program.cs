@@ -5,6 +5,7 @@ using Engine.Raylib.Window;
 using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.Storage;
 using Game.Desktop;
 using Game.Desktop.PanelDemo;
 using Game.Desktop.World;
@@ -18,7 +19,13 @@ try
 catch (ArgumentException exception)
 {
     Console.Error.WriteLine(exception.Message);
-    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY]");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+if (launch.ScreenshotProblem() is { } screenshotProblem)
+{
+    Console.Error.WriteLine(screenshotProblem);
     return 2;
 }
 
@@ -29,6 +36,7 @@ if (contentRoot is null)
     return 1;
 }
 
+// Attached before the engine starts, so errors of start-up fail a smoke run too.
 var errors = new MemoryLogSink();
 var host = new RaylibHost(new WindowOptions
 {
@@ -39,14 +47,14 @@ var host = new RaylibHost(new WindowOptions
 
 try
 {
-    host.Open();
     using var engine = new EngineLoop(new EngineOptions
     {
         ContentRoot = contentRoot,
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
+        LogSinks = [errors],
     });
-    engine.Logger.AddSink(errors);
+    host.Open();
     Game.Data.GameContent.Install(engine);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
@@ -57,6 +65,11 @@ try
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
     host.Run(engine);
+}
+catch (DataFolderException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 5;
 }
 catch (Exception exception)
 {

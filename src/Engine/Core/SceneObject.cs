@@ -131,6 +131,7 @@ public class SceneObject
             Transform.RestoreWorld(world);
         }
 
+        Transform.MarkWorldStale();
         Transform.OnParentChanged();
         RefreshActiveInHierarchy();
     }
@@ -329,6 +330,7 @@ public class SceneObject
             return;
         }
 
+        IsDestroying = true;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             children[i].DestroyNow();

@@ -13,7 +13,8 @@ namespace Engine.Runtime;
 /// <summary>
 /// One running engine: its clock, scenes, content, input, routines, tweens and the main-thread
 /// synchronisation context. <see cref="Tick"/> runs one frame in a fixed order: input, starts and
-/// updates, timed routines, task continuations, late updates, tweens, physics, end of frame.
+/// updates, timed routines, task continuations, late updates, tweens, the fixed steps due (fixed
+/// updates and physics, as many as the frame's time holds), end of frame.
 /// The engine belongs to the thread that created it; static facades (Time, PlayerPrefs...) read it.
 /// </summary>
 public sealed class EngineLoop : IDisposable
@@ -41,17 +42,33 @@ public sealed class EngineLoop : IDisposable
             Logger.AddSink(new ConsoleLogSink());
         }
 
+        foreach (var sink in options.LogSinks)
+        {
+            Logger.AddSink(sink);
+        }
+
         Sync = new LoopSynchronizationContext(Environment.CurrentManagedThreadId);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Sync);
-        DataPath = DataFolder.Resolve(options.DataFolder);
+        try
+        {
+            DataPath = DataFolder.Resolve(options.DataFolder);
+            Prefs = new Preferences(System.IO.Path.Combine(DataPath, "prefs.json"));
+        }
+        catch (DataFolderException)
+        {
+            // Nothing was started: free the thread for another engine.
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            current = null;
+            throw;
+        }
+
         Lifecycle = new ComponentLifecycle();
         Scenes = new SceneDirector();
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenRunner(Clock);
         Input = new InputState(options.Input);
         Content = new ContentCatalogue(new ContentIndex(options.ContentRoot), Sync);
-        Prefs = new Preferences(System.IO.Path.Combine(DataPath, "prefs.json"));
         Random = new SeededRandom(options.RandomSeed);
         Clipboard = options.Clipboard;
     }
@@ -139,7 +156,7 @@ public sealed class EngineLoop : IDisposable
         Sync.RunPending();
         Lifecycle.RunLateUpdates();
         Tweens.Step();
-        RunSystems(LoopPhase.Physics);
+        RunFixedSteps();
         Routines.Step(endOfFrame: true);
         Lifecycle.FlushDestroys();
         Lifecycle.Compact();
@@ -253,6 +270,29 @@ public sealed class EngineLoop : IDisposable
             catch (Exception exception)
             {
                 Log.Exception(exception, $"{component}.OnApplicationQuit");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The frame's fixed simulation steps: pending starts, fixed updates, then physics, each step.
+    /// Starting here too means an object enabled by one step starts before the next at any frame rate.
+    /// </summary>
+    private void RunFixedSteps()
+    {
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.BeginFixedStep();
+            try
+            {
+                Lifecycle.RunStarts();
+                Lifecycle.RunFixedUpdates();
+                RunSystems(LoopPhase.Physics);
+            }
+            finally
+            {
+                Clock.EndFixedStep();
             }
         }
     }
