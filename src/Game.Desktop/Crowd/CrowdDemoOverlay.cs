@@ -7,7 +7,7 @@ using RenderWorld = Engine.Rendering.RenderWorld;
 
 namespace Game.Desktop.Crowd;
 
-/// <summary>Over the crowd demo: frames per second and the frame's draw statistics, refreshed twice a second.</summary>
+/// <summary>Over the crowd demo: frames per second since the last refresh and the frame's draw statistics, refreshed twice a second.</summary>
 public sealed class CrowdDemoOverlay : IRenderPass
 {
     private const double RefreshSeconds = 0.5;
@@ -15,6 +15,7 @@ public sealed class CrowdDemoOverlay : IRenderPass
     private string first = "";
     private string second = "";
     private double refreshedAt = double.NegativeInfinity;
+    private int frames;
 
     public void Draw(RenderFrame frame)
     {
@@ -24,12 +25,15 @@ public sealed class CrowdDemoOverlay : IRenderPass
         }
 
         var now = RaylibApi.GetTime();
+        frames++;
         if (now - refreshedAt >= RefreshSeconds)
         {
+            var rate = frames / (now - refreshedAt);
             refreshedAt = now;
+            frames = 0;
             var stats = RenderWorld.Of(frame.Engine).Statistics;
-            first = string.Create(CultureInfo.InvariantCulture, $"{RaylibApi.GetFPS()} fps · figures {stats.FiguresDrawn} drawn, {stats.FiguresCulled} culled");
-            second = string.Create(CultureInfo.InvariantCulture, $"vertices {stats.Vertices:N0} · draw calls {stats.DrawCalls} · graphics {stats.GraphicsDrawn} drawn, {stats.GraphicsCulled} culled");
+            first = string.Create(CultureInfo.InvariantCulture, $"{rate:0} fps · figures {stats.FiguresDrawn} drawn, {stats.FiguresCulled} culled");
+            second = string.Create(CultureInfo.InvariantCulture, $"{stats.Vertices:N0} vertices · {stats.DrawCalls} draws · UI {stats.GraphicsDrawn} drawn, {stats.GraphicsCulled} culled");
         }
 
         var box = new Rectangle(12, 12, frame.Width - 24, 70);
