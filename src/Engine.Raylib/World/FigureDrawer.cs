@@ -7,7 +7,7 @@ namespace Engine.Raylib.World;
 /// <summary>
 /// Draws the stand-in figure of a skeleton view on the window, for interface drawers (the world
 /// pass draws world figures through its draw list). Parts are built by <see cref="FigureGeometry"/>
-/// into a reused buffer and handed to the GPU in one piece.
+/// into a reused buffer and handed to the GPU whole.
 /// </summary>
 public sealed class FigureDrawer : IDisposable
 {

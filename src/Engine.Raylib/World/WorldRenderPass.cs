@@ -11,7 +11,7 @@ namespace Engine.Raylib.World;
 /// <summary>
 /// Draws the engine's world for every enabled camera: texture cameras first (the 3D stages behind
 /// panels), then window cameras, each in depth order. Per camera it builds the camera's
-/// <see cref="WorldDrawList"/> and hands each vertex buffer to the GPU in one piece: solid things,
+/// <see cref="WorldDrawList"/> and hands each vertex buffer to the GPU whole: solid things,
 /// then see-through things without writing depth, trails, particles, and floating texts on top.
 /// The frame's counts go to <see cref="RenderWorld.Statistics"/>. Register it before the interface pass.
 /// </summary>

@@ -139,15 +139,15 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_buffer_too_big_for_one_chunk_continues_in_the_next_without_splitting_a_piece()
+    public void A_buffer_too_big_for_one_chunk_continues_in_the_next_without_splitting_a_block()
     {
         var buffer = new VertexBuffer();
         for (var i = 0; i < 3; i++)
         {
-            var piece = buffer.Append(30000, 3);
-            piece.Indices[0] = (ushort)piece.Base;
-            piece.Indices[1] = (ushort)(piece.Base + 1);
-            piece.Indices[2] = (ushort)(piece.Base + 29999);
+            var block = buffer.Append(30000, 3);
+            block.Indices[0] = (ushort)block.Base;
+            block.Indices[1] = (ushort)(block.Base + 1);
+            block.Indices[2] = (ushort)(block.Base + 29999);
         }
 
         Assert.Equal(2, buffer.ChunkCount);

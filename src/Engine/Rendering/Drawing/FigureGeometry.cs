@@ -105,7 +105,7 @@ public static class FigureGeometry
         Fan(span, segments);
     }
 
-    /// <summary>Triangles from the piece's first vertex to each pair of neighbours on the closed rim after it.</summary>
+    /// <summary>Triangles from the block's first vertex to each pair of neighbours on the closed rim after it.</summary>
     private static void Fan(in VertexSpan span, int rim)
     {
         var indices = span.Indices;

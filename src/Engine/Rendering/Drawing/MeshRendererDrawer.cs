@@ -133,7 +133,7 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
         }
     }
 
-    /// <summary>Indexes the piece's four vertices as the two triangles 0-1-2 and 0-2-3.</summary>
+    /// <summary>Indexes the block's four vertices as the two triangles 0-1-2 and 0-2-3.</summary>
     internal static void Quad(in VertexSpan span)
     {
         var b = span.Base;

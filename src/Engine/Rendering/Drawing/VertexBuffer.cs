@@ -4,7 +4,7 @@ namespace Engine.Rendering.Drawing;
 
 /// <summary>
 /// Coloured, indexed triangles built on the CPU and handed to the GPU a chunk at a time. Indices
-/// are 16-bit and count from their chunk's first vertex; a piece that would not fit opens the next
+/// are 16-bit and count from their chunk's first vertex; a block that would not fit opens the next
 /// chunk, so no triangle spans two. Colours are packed bytes red, green, blue, alpha in memory order.
 /// The arrays grow to the largest frame and are then reused, so a steady frame allocates nothing.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class VertexBuffer
             indices.AsSpan(firstIndex, indexEnd - firstIndex));
     }
 
-    /// <summary>Makes room for a piece of <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> indices, returned to be filled.</summary>
+    /// <summary>Makes room for a block of <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> indices, returned to be filled.</summary>
     public VertexSpan Append(int vertexCount, int indexCount)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(vertexCount, MaxChunkVertices);
