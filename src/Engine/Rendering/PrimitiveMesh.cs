@@ -17,6 +17,7 @@ public sealed class PrimitiveMesh
     private readonly int segments;
     private readonly int rings;
     private MeshTriangle[]? triangles;
+    private (Vector3[] Corners, ushort[] Indices)? shared;
     private PrimitiveMesh? lowDetail;
 
     private PrimitiveMesh(MeshShape shape, Vector3 size, float innerRadius = 0, int segments = FullSegments, int rings = FullRings)
@@ -37,6 +38,9 @@ public sealed class PrimitiveMesh
     public float InnerRadius { get; }
 
     public IReadOnlyList<MeshTriangle> Triangles => triangles ??= Build();
+
+    /// <summary>The triangles' distinct corners and, three per triangle, their indices: for drawing in one colour with shared vertices.</summary>
+    internal (Vector3[] Corners, ushort[] Indices) Shared => shared ??= BuildShared();
 
     /// <summary>The same solid with fewer facets (itself for boxes and planes, which have no curves).</summary>
     public PrimitiveMesh LowDetail => lowDetail ??= Shape is MeshShape.Box or MeshShape.Plane || segments == LowSegments
@@ -97,6 +101,34 @@ public sealed class PrimitiveMesh
         }
 
         return [.. list];
+    }
+
+    private (Vector3[] Corners, ushort[] Indices) BuildShared()
+    {
+        var corners = new List<Vector3>();
+        var places = new Dictionary<Vector3, ushort>();
+        var faces = Triangles;
+        var indices = new ushort[faces.Count * 3];
+        for (var i = 0; i < faces.Count; i++)
+        {
+            indices[i * 3] = Place(faces[i].A);
+            indices[i * 3 + 1] = Place(faces[i].B);
+            indices[i * 3 + 2] = Place(faces[i].C);
+        }
+
+        return ([.. corners], indices);
+
+        ushort Place(Vector3 corner)
+        {
+            if (!places.TryGetValue(corner, out var index))
+            {
+                index = (ushort)corners.Count;
+                places[corner] = index;
+                corners.Add(corner);
+            }
+
+            return index;
+        }
     }
 
     private static void AddBox(List<MeshTriangle> list, Vector3 h)

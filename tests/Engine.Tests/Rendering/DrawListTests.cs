@@ -162,6 +162,36 @@ public class DrawListTests
     }
 
     [Fact]
+    public void An_unlit_mesh_shares_the_corners_of_the_same_triangles()
+    {
+        using var test = new TestEngine();
+        var camera = FrontCamera();
+        var ring = new SceneObject("Ring").AddComponent<MeshRenderer>();
+        ring.Mesh = PrimitiveMesh.Ring(0.5f, 0.8f);
+        ring.Unlit = true;
+        ring.Color = new Color(0.2f, 0.6f, 1f);
+        ring.Transform.Position = new Vector3(0.5f, 0.2f, 1);
+        ring.Transform.LocalEulerAngles = new Vector3(-60, 10, 0);
+
+        var solid = Built(test, camera).Solid;
+        var triangles = ring.Mesh.Triangles;
+        var matrix = ring.Transform.LocalToWorldMatrix;
+
+        Assert.True(solid.Count < triangles.Count * 3);
+        Assert.Equal(triangles.Count * 3, solid.IndexCount);
+        for (var i = 0; i < triangles.Count; i++)
+        {
+            var corners = new[] { triangles[i].A, triangles[i].B, triangles[i].C };
+            for (var c = 0; c < 3; c++)
+            {
+                Assert.True(Vector3.Distance(Vector3.Transform(corners[c], matrix), solid.Positions[solid.Indices[i * 3 + c]]) < 1e-5f);
+            }
+        }
+
+        Assert.All(solid.Colors.ToArray(), color => Assert.Equal(VertexBuffer.Pack(ring.Color), color));
+    }
+
+    [Fact]
     public void A_small_figure_loses_its_outlines_and_a_small_ball_its_facets()
     {
         using var test = new TestEngine();

@@ -79,7 +79,12 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
         }
 
         var color = renderer.Material.Shade(renderer.Color);
-        var unlit = VertexBuffer.Pack(color);
+        if (renderer.Unlit)
+        {
+            WriteShared(mesh, matrix, VertexBuffer.Pack(color), into);
+            return;
+        }
+
         var triangles = mesh.Triangles;
         var span = into.AppendTriangles(triangles.Count);
         var points = span.Positions;
@@ -87,7 +92,7 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
         for (var i = 0; i < triangles.Count; i++)
         {
             var triangle = triangles[i];
-            var shade = renderer.Unlit ? unlit : VertexBuffer.Pack(Lit(color, triangle.Normal, matrix));
+            var shade = VertexBuffer.Pack(Lit(color, triangle.Normal, matrix));
             var k = i * 3;
             points[k] = Vector3.Transform(triangle.A, matrix);
             points[k + 1] = Vector3.Transform(triangle.B, matrix);
@@ -95,6 +100,23 @@ internal sealed class MeshRendererDrawer : WorldDrawer<MeshRenderer>
             colors[k] = shade;
             colors[k + 1] = shade;
             colors[k + 2] = shade;
+        }
+    }
+
+    /// <summary>An unlit mesh has one colour, so its triangles share their corners.</summary>
+    private static void WriteShared(PrimitiveMesh mesh, Matrix4x4 matrix, uint color, VertexBuffer into)
+    {
+        var (corners, order) = mesh.Shared;
+        var span = into.Append(corners.Length, order.Length);
+        span.Colors.Fill(color);
+        for (var i = 0; i < corners.Length; i++)
+        {
+            span.Positions[i] = Vector3.Transform(corners[i], matrix);
+        }
+
+        for (var i = 0; i < order.Length; i++)
+        {
+            span.Indices[i] = (ushort)(span.Base + order[i]);
         }
     }
 
