@@ -5,6 +5,8 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry)
     {
+#pragma warning disable RS0030 // This sink is the one place that writes to standard error.
         Console.Error.WriteLine($"[{entry.Level}] f{entry.Frame}: {entry.Message}");
+#pragma warning restore RS0030
     }
 }

@@ -12,7 +12,9 @@ public static class AtomicFile
         }
 
         var temporary = path + ".tmp";
+#pragma warning disable RS0030 // The atomic write itself: the temporary file is moved over the target only once complete.
         File.WriteAllText(temporary, text);
+#pragma warning restore RS0030
         File.Move(temporary, path, overwrite: true);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Runtime;
 
 namespace Engine.Tasks;
@@ -38,7 +39,7 @@ public static class TaskExtensions
             var failure = exception.InnerExceptions.Count == 1 ? exception.InnerException! : exception;
             if (engine is null)
             {
-                Console.Error.WriteLine(failure);
+                Log.Exception(failure, "Unobserved task failure");
                 return;
             }
 

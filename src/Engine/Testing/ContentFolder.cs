@@ -15,7 +15,9 @@ public sealed class ContentFolder : IDisposable
     {
         var path = Path.Combine(Root, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+#pragma warning disable RS0030 // Fixture files of a throwaway test folder, not saves.
         File.WriteAllText(path, text);
+#pragma warning restore RS0030
         return this;
     }
 

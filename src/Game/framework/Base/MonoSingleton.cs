@@ -12,18 +12,18 @@ namespace Base;
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
     [ThreadStatic]
-    private static T? _instance;
+    private static T? current;
 
     public static T? Instance
     {
         get
         {
-            if (_instance.IsAlive())
+            if (current.IsAlive())
             {
-                return _instance;
+                return current;
             }
 
-            _instance = null;
+            current = null;
             if (EngineLoop.Current.IsQuitting)
             {
                 return null;
@@ -31,11 +31,11 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 
             var host = new SceneObject(typeof(T).Name);
             host.AddComponent(typeof(T));
-            return _instance;
+            return current;
         }
     }
 
-    public static bool IsInstance => _instance.IsAlive();
+    public static bool IsInstance => current.IsAlive();
 
     protected virtual void OnAwake()
     {
@@ -50,20 +50,20 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 
     protected sealed override void Awake()
     {
-        if (_instance.IsAlive() && _instance != this)
+        if (current.IsAlive() && current != this)
         {
             Enabled = false;
             Destroy();
             return;
         }
 
-        _instance = (T)this;
+        current = (T)this;
         OnAwake();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (_instance != this)
+        if (current != this)
         {
             return;
         }
@@ -74,7 +74,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
         }
         finally
         {
-            _instance = null;
+            current = null;
         }
     }
 }
