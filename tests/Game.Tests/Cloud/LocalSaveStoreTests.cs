@@ -167,7 +167,7 @@ public class LocalSaveStoreTests
         host.Tick(2);
 
         Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"TapInfo\" is unreadable"));
-        var aside = Directory.GetFiles(folder, "TapInfo.unreadable-*").Single();
+        var aside = Directory.GetFiles(folder, "TapInfo.unreadable*").Single();
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.Equal("{\"hasComment\":true}", File.ReadAllText(Path.Combine(folder, "TapInfo")));
     }

@@ -28,6 +28,9 @@ public sealed class GameStoreSdk
 
     public static GameStoreSdk Current => EngineLoop.Current.GetService(static engine => new GameStoreSdk(engine));
 
+    /// <summary>The client id and token that the game starts the SDK with; the host sets them from the settings file.</summary>
+    public GameStoreSettings Settings { get; set; } = new("", "");
+
     /// <summary>The options of the last start; null before the SDK was started.</summary>
     public StoreStartOptions? StartOptions { get; private set; }
 

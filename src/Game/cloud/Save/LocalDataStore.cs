@@ -75,8 +75,13 @@ public sealed class LocalDataStore : Component, IDataStore
     // Keeps the unreadable text for a look later instead of overwriting it with the next save.
     private static T SetAside<T>(string path, string key, string reason) where T : new()
     {
-        var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        File.Move(path, aside, overwrite: true);
+        var aside = path + ".unreadable";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = path + ".unreadable-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        File.Move(path, aside);
         Log.Warning($"Save record \"{key}\" is unreadable ({reason}); starting a new one, the old file is kept as {Path.GetFileName(aside)}");
         return new T();
     }
