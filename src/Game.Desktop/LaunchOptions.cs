@@ -2,14 +2,15 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY].</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--compliance CODE].</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, int? ComplianceCode = null)
 {
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         float? smoke = null;
         string? screenshot = null;
         string? scene = null;
+        int? compliance = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -27,11 +28,15 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     scene = value;
                     i++;
                     break;
+                case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
+                    compliance = code;
+                    i++;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete option: {args[i]}");
             }
         }
 
-        return new LaunchOptions(smoke, screenshot, scene);
+        return new LaunchOptions(smoke, screenshot, scene, compliance);
     }
 }
