@@ -10,7 +10,7 @@ public class LaunchConsentTests
     [Fact]
     public void The_first_scene_sets_60_frames_and_opens_the_launch_scene_after_half_a_second()
     {
-        using var f = new LaunchFixture(new DownTransport(), agreed: false);
+        using var f = new LaunchFixture(agreed: false, transport: new DownTransport());
         Engine.Runtime.Application.TargetFrameRate = 30;
         f.Host.Engine.Scenes.LoadAsync(PrelaunchScene.Key, Engine.Scenes.LoadSceneMode.Single);
         f.Host.Tick(20);
@@ -26,7 +26,7 @@ public class LaunchConsentTests
     [Fact]
     public void A_first_start_asks_for_consent_with_no_button_and_agreeing_is_remembered()
     {
-        using var f = new LaunchFixture(new DownTransport(), agreed: false);
+        using var f = new LaunchFixture(agreed: false, transport: new DownTransport());
         f.Boot();
         f.Host.Tick(30);
 
@@ -45,7 +45,7 @@ public class LaunchConsentTests
     [Fact]
     public void A_stored_consent_skips_the_panel()
     {
-        using var f = new LaunchFixture(new DownTransport());
+        using var f = new LaunchFixture(transport: new DownTransport());
         f.Boot();
         f.Host.Tick(30);
 
@@ -56,7 +56,7 @@ public class LaunchConsentTests
     public void A_backend_that_cannot_be_reached_offers_a_retry_dialog_and_the_buttons_stay_hidden()
     {
         var transport = new DownTransport();
-        using var f = new LaunchFixture(transport);
+        using var f = new LaunchFixture(transport: transport);
         f.Boot();
         f.Until(() => f.Shown(LaunchFixture.Dialog));
 
