@@ -2,14 +2,15 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--compliance CODE].</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, int? ComplianceCode = null)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE].</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null)
 {
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         float? smoke = null;
         string? screenshot = null;
         string? scene = null;
+        string? cloud = null;
         int? compliance = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -28,6 +29,10 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     scene = value;
                     i++;
                     break;
+                case "--cloud" when value is not null:
+                    cloud = value;
+                    i++;
+                    break;
                 case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
                     compliance = code;
                     i++;
@@ -37,6 +42,6 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             }
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, compliance);
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance);
     }
 }

@@ -18,7 +18,7 @@ try
 catch (ArgumentException exception)
 {
     Console.Error.WriteLine(exception.Message);
-    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY]");
+    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY] [--cloud URL]");
     return 2;
 }
 
@@ -48,6 +48,7 @@ try
     });
     engine.Logger.AddSink(errors);
     Game.Data.GameContent.Install(engine);
+    using var cloud = LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
     Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);

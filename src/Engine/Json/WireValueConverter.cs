@@ -13,8 +13,10 @@ public sealed class WireValueConverter : JsonConverter<object>
     {
         switch (reader.TokenType)
         {
+            case JsonTokenType.Number when reader.TryGetInt64(out var whole):
+                return whole;
             case JsonTokenType.Number:
-                return reader.TryGetInt64(out var whole) ? whole : reader.GetDouble();
+                return reader.GetDouble();
             case JsonTokenType.String:
                 return reader.GetString();
             case JsonTokenType.True:
