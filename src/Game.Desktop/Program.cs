@@ -5,6 +5,9 @@ using Engine.Raylib.Window;
 using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Cloud.GameStore;
+using Game.Cloud.Launch;
+using Game.Cloud.Sdk;
 using Game.Desktop;
 using Game.Desktop.PanelDemo;
 using Game.Desktop.World;
@@ -18,7 +21,7 @@ try
 catch (ArgumentException exception)
 {
     Console.Error.WriteLine(exception.Message);
-    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY] [--cloud URL]");
+    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE]");
     return 2;
 }
 
@@ -49,13 +52,17 @@ try
     engine.Logger.AddSink(errors);
     Game.Data.GameContent.Install(engine);
     using var cloud = LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
+    var store = GameStoreSdk.Current;
+    store.Settings = GameStoreSettings.Load(Path.Combine(contentRoot, "Cloud", CloudSettings.DefaultFileName));
+    store.ComplianceCode = launch.ComplianceCode ?? GameStoreSdk.CompliancePassed;
+    LaunchScenes.Register(engine);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
     Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);
     UIWindow.Install(host, engine);
-    engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
+    engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }
 catch (Exception exception)

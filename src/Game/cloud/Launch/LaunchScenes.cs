@@ -78,8 +78,8 @@ public static class LaunchScenes
     private static void Decorate(UIObject scene)
     {
         var glow = scene.AddChild("Glow").At(UIAnchor.Center, 0, 220).Size(760, 760);
-        glow.AddImage(UISprites.Circle, UIPalette.Blue.WithAlpha(0.08f), raycastTarget: false);
-        scene.AddChild("Ring").At(UIAnchor.Center, 0, 220).Size(520, 520).AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.1f), raycastTarget: false);
+        glow.AddImage(UISprites.Circle, UIPalette.Blue.WithAlpha(0.05f), raycastTarget: false);
+        scene.AddChild("Ring").At(UIAnchor.Center, 0, 220).Size(520, 520).AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.04f), raycastTarget: false);
         var ground = scene.AddChild("Ground").StretchBottom(420);
         ground.AddImage(UISprites.White, UIPalette.PanelBottom, raycastTarget: false);
         var fire = scene.AddChild("Fire").At(UIAnchor.Bottom, 0, 430).Size(120, 120);
