@@ -4,6 +4,7 @@ using Game.Cloud.Launch;
 using Game.Cloud.Save;
 using Game.Cloud.Sdk;
 using Game.Framework.Scenes;
+using Game.Player.Levels;
 using Game.Tests.Support;
 
 namespace Game.Tests.Cloud;
@@ -50,6 +51,10 @@ public class LaunchFlowTests
 
         Assert.Equal(1, f.Answered("getallplayerdata"));
         Assert.Equal(1, f.Answered("startbattle"));
+        Assert.Equal(("1", "1"), (LevelSelectManager.Instance!.LevelId, LevelSelectManager.Instance.BattleLevelId));
+
+        // The one StartBattle record asks for the task list first (served by the task functions of the backend).
+        Assert.Single(f.ServerLog, line => line.Contains("/loadtaskdata "));
         Assert.Equal(["BattleBase", Map], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }

@@ -11,9 +11,14 @@ using Game.Cloud.Sdk;
 using Game.Data.Levels;
 using Game.Data.Sets;
 using Game.Data.Tables;
+using Game.Data.Tasks;
 using Game.Framework.Panels;
 using Game.Framework.Scenes;
 using Game.Framework.Utils;
+using Game.Player.Heroes;
+using Game.Player.Levels;
+using Game.Player.PlayerLevel;
+using Game.Player.Tasks;
 
 namespace Game.Cloud.Launch;
 
@@ -39,8 +44,6 @@ public sealed class LaunchScene : Component
     public SceneObject? tapLoginBtn;
 
     public bool isClick;
-
-    private Response<Dictionary<string, object>>? firstLoad;
 
     public void OnStartBtnClick()
     {
@@ -111,7 +114,7 @@ public sealed class LaunchScene : Component
             progress.SetProgress(0);
             PreInitManager();
             progress.SetProgress(0.05f);
-            firstLoad = await CloudServiceManager.Instance!.GetAllPlayerData();
+            await CloudServiceManager.Instance!.GetAllPlayerData();
             progress.SetProgress(0.1f);
             progress.Complete(false);
         }
@@ -141,11 +144,15 @@ public sealed class LaunchScene : Component
                 return BackToStart(LevelMissingMsg);
             }
 
+            LevelSelectManager.Instance!.SelectLevel(FirstLevelId);
+            LevelSelectManager.Instance!.SelectBattleLevel(level.battleLevelConfig);
             var resp = await CloudServiceManager.Instance!.StartBattle(new StartBattleReq { levelId = FirstLevelId });
             if (!resp.Success)
             {
                 return BackToStart(null);
             }
+
+            TaskManager.Instance!.RecordTask(TaskCondition.StartBattle, new LevelTaskConditionParams(level.levelType, level.chapter, level.level)).Forget();
 
             return await LoadSceneUtils.LoadBattleSceneTask(battleLevel.map) || BackToStart(BattleFailedMsg);
         }
@@ -162,13 +169,14 @@ public sealed class LaunchScene : Component
 
     private static GameStoreSdk Store => GameStoreSdk.Current;
 
-    private static bool IsNewPlayer(Response<Dictionary<string, object>>? load) =>
-        load?.data is { } data
-        && data.TryGetValue(RespNameConstant.PlayerExpData, out var value)
-        && CommonUtils.ConvertResponseToObject<PlayerExpDataResp>(value).isNew;
-
     /// <summary>Every owner of the first load's reply keys exists before the first-load call.</summary>
-    private static void PreInitManager() => _ = CloudServiceManager.Instance;
+    private static void PreInitManager()
+    {
+        _ = CloudServiceManager.Instance;
+        _ = HeroManager.Instance;
+        _ = PlayerExpManager.Instance;
+        _ = LevelManager.Instance;
+    }
 
     private void StartTapInit()
     {
@@ -358,7 +366,7 @@ public sealed class LaunchScene : Component
             return;
         }
 
-        if (IsNewPlayer(firstLoad))
+        if (PlayerExpManager.Instance!.IsNew)
         {
             await LoadFirstBattleScene();
         }
