@@ -5,6 +5,9 @@ namespace Game.Desktop;
 /// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE].</summary>
 public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null)
 {
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE]";
+
+    /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         float? smoke = null;
@@ -17,15 +20,15 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             var value = i + 1 < args.Count ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--smoke" when value is not null && float.TryParse(value, CultureInfo.InvariantCulture, out var seconds):
-                    smoke = seconds;
+                case "--smoke" when value is not null:
+                    smoke = SmokeSecondsOf(value);
                     i++;
                     break;
-                case "--screenshot" when value is not null:
+                case "--screenshot" when !string.IsNullOrWhiteSpace(value):
                     screenshot = value;
                     i++;
                     break;
-                case "--scene" when value is not null:
+                case "--scene" when !string.IsNullOrWhiteSpace(value):
                     scene = value;
                     i++;
                     break;
@@ -43,5 +46,50 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         }
 
         return new LaunchOptions(smoke, screenshot, scene, cloud, compliance);
+    }
+
+    /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>
+    public string? ScreenshotProblem()
+    {
+        if (ScreenshotPath is null)
+        {
+            return null;
+        }
+
+        if (!string.Equals(Path.GetExtension(ScreenshotPath), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"The screenshot {ScreenshotPath} must be a .png file";
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(ScreenshotPath);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"The screenshot {ScreenshotPath} cannot be written: {exception.Message}";
+        }
+    }
+
+    private static float SmokeSecondsOf(string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds <= 0)
+        {
+            throw new ArgumentException($"--smoke takes a positive number of seconds, not '{value}'");
+        }
+
+        return seconds;
     }
 }

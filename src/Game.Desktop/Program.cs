@@ -5,6 +5,7 @@ using Engine.Raylib.Window;
 using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.Storage;
 using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
@@ -21,7 +22,13 @@ try
 catch (ArgumentException exception)
 {
     Console.Error.WriteLine(exception.Message);
-    Console.Error.WriteLine("usage: CampHeroes [--smoke SECONDS] [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE]");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+if (launch.ScreenshotProblem() is { } screenshotProblem)
+{
+    Console.Error.WriteLine(screenshotProblem);
     return 2;
 }
 
@@ -32,6 +39,7 @@ if (contentRoot is null)
     return 1;
 }
 
+// Attached before the engine starts, so errors of start-up fail a smoke run too.
 var errors = new MemoryLogSink();
 var host = new RaylibHost(new WindowOptions
 {
@@ -42,14 +50,14 @@ var host = new RaylibHost(new WindowOptions
 
 try
 {
-    host.Open();
     using var engine = new EngineLoop(new EngineOptions
     {
         ContentRoot = contentRoot,
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
+        LogSinks = [errors],
     });
-    engine.Logger.AddSink(errors);
+    host.Open();
     Game.Data.GameContent.Install(engine);
     using var cloud = LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
     var store = GameStoreSdk.Current;
@@ -64,6 +72,11 @@ try
     UIWindow.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
     host.Run(engine);
+}
+catch (DataFolderException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 5;
 }
 catch (Exception exception)
 {

@@ -33,6 +33,8 @@ public sealed class GameFont : IDisposable
     private bool loaded;
     private bool latinLoaded;
     private bool latinTried;
+    private bool cjkFailed;
+    private bool cjkFailureReported;
     private bool stale = true;
 
     /// <summary>The CJK font at <paramref name="path"/>; the Latin faces are looked for beside it.</summary>
@@ -53,7 +55,7 @@ public sealed class GameFont : IDisposable
     {
         get
         {
-            if (!loaded)
+            if (!loaded && !cjkFailed)
             {
                 Rebuild();
             }
@@ -73,7 +75,7 @@ public sealed class GameFont : IDisposable
 
     public void Require(int codepoint)
     {
-        if (codepoint >= 32 && !FixedTextMetrics.IsLatin(codepoint) && codepoints.Add(codepoint))
+        if (codepoint >= 32 && !FixedTextMetrics.IsLatin(codepoint) && codepoints.Add(codepoint) && !cjkFailed)
         {
             stale = true;
         }
@@ -108,7 +110,7 @@ public sealed class GameFont : IDisposable
             return em * size;
         }
 
-        if (stale || !loaded || !codepoints.Contains(codepoint))
+        if (cjkFailed || stale || !loaded || !codepoints.Contains(codepoint))
         {
             Require(codepoint);
             return fallback.Advance(codepoint, size, bold);
@@ -160,6 +162,14 @@ public sealed class GameFont : IDisposable
         }
 
         Require(codepoint);
+        if (cjkFailed)
+        {
+            // Without the CJK face the Latin face draws what it can (a box for the rest).
+            EnsureLatin();
+            RaylibApi.DrawTextCodepoint(latinLoaded ? latin : RaylibApi.GetFontDefault(), codepoint, position, size, color);
+            return advance;
+        }
+
         var cjk = Font;
         RaylibApi.DrawTextCodepoint(cjk, codepoint, position, size, color);
         if (bold)
@@ -199,8 +209,10 @@ public sealed class GameFont : IDisposable
         var points = FixedTextMetrics.LatinCodepoints().ToArray();
         var regular = RaylibApi.LoadFontEx(latinPath, LatinAtlasSize, points, points.Length);
         var bold = RaylibApi.LoadFontEx(latinBoldPath, LatinAtlasSize, points, points.Length);
-        if (regular.Texture.Id == 0 || bold.Texture.Id == 0 || regular.GlyphCount == 0)
+        if (!IsLoaded(regular) || !IsLoaded(bold))
         {
+            UnloadIfLoaded(regular);
+            UnloadIfLoaded(bold);
             Log.Error($"Latin fonts {latinPath} and {latinBoldPath} could not be loaded; letters and digits fall back to the CJK font");
             return;
         }
@@ -212,16 +224,36 @@ public sealed class GameFont : IDisposable
         latinLoaded = true;
     }
 
+    /// <summary>A font that did not load comes back as the built-in one, or without glyphs.</summary>
+    private static bool IsLoaded(Font candidate) =>
+        candidate.Texture.Id != 0 && candidate.GlyphCount > 0 && candidate.Texture.Id != RaylibApi.GetFontDefault().Texture.Id;
+
+    private static void UnloadIfLoaded(Font candidate)
+    {
+        if (IsLoaded(candidate))
+        {
+            RaylibApi.UnloadFont(candidate);
+        }
+    }
+
     private void Rebuild()
     {
         stale = false;
         var points = codepoints.ToArray();
         var next = RaylibApi.LoadFontEx(path, AtlasSize, points, points.Length);
-        if (next.Texture.Id == 0)
+        if (!IsLoaded(next))
         {
-            Log.Error($"Font {path} could not be loaded");
+            UnloadIfLoaded(next);
+            if (!cjkFailureReported)
+            {
+                cjkFailureReported = true;
+                Log.Error($"Font {path} could not be loaded; its characters are drawn with the Latin face");
+            }
+
+            // Never loaded: give up on the face instead of retrying for every character drawn.
             if (!loaded)
             {
+                cjkFailed = true;
                 font = RaylibApi.GetFontDefault();
             }
 

@@ -124,6 +124,11 @@ public sealed class RaylibHost : IDisposable
             Log.Info($"Screenshot saved to {options.ScreenshotPath}");
             return true;
         }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot not written to {options.ScreenshotPath}: {exception.Message}");
+            return false;
+        }
         finally
         {
             RaylibApi.UnloadImage(image);

@@ -329,6 +329,7 @@ public class SceneObject
             return;
         }
 
+        IsDestroying = true;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             children[i].DestroyNow();

@@ -41,17 +41,33 @@ public sealed class EngineLoop : IDisposable
             Logger.AddSink(new ConsoleLogSink());
         }
 
+        foreach (var sink in options.LogSinks)
+        {
+            Logger.AddSink(sink);
+        }
+
         Sync = new LoopSynchronizationContext(Environment.CurrentManagedThreadId);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Sync);
-        DataPath = DataFolder.Resolve(options.DataFolder);
+        try
+        {
+            DataPath = DataFolder.Resolve(options.DataFolder);
+            Prefs = new Preferences(System.IO.Path.Combine(DataPath, "prefs.json"));
+        }
+        catch (DataFolderException)
+        {
+            // Nothing was started: free the thread for another engine.
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            current = null;
+            throw;
+        }
+
         Lifecycle = new ComponentLifecycle();
         Scenes = new SceneDirector();
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenRunner(Clock);
         Input = new InputState(options.Input);
         Content = new ContentCatalogue(new ContentIndex(options.ContentRoot), Sync);
-        Prefs = new Preferences(System.IO.Path.Combine(DataPath, "prefs.json"));
         Random = new SeededRandom(options.RandomSeed);
         Clipboard = options.Clipboard;
     }

@@ -18,6 +18,9 @@ public sealed class EngineOptions
 
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 
+    /// <summary>Log sinks attached before anything starts, so they hear the errors of start-up too.</summary>
+    public IReadOnlyList<Diagnostics.ILogSink> LogSinks { get; init; } = [];
+
     /// <summary>Writes log entries to standard error as well.</summary>
     public bool LogToConsole { get; init; } = true;
 }

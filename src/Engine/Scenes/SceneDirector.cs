@@ -153,15 +153,19 @@ public sealed class SceneDirector
         loaded.Add(scene);
         var previousBuilding = buildingScene;
         buildingScene = scene;
-        var failed = false;
         try
         {
             builders[key](scene);
         }
         catch (Exception exception)
         {
-            failed = true;
             Log.Exception(exception, $"Scene {key} failed to build");
+            // A half-built scene is thrown away, so a later load of the key builds it again.
+            loaded.Remove(scene);
+            scene.DestroyAll();
+            scene.IsLoaded = false;
+            load.Operation.Finish(null, failed: true);
+            return;
         }
         finally
         {
@@ -175,7 +179,7 @@ public sealed class SceneDirector
         }
 
         ListenerCalls.Raise(SceneLoaded, h => h(scene, load.Mode), $"Scene loaded listener of {key}");
-        load.Operation.Finish(scene, failed);
+        load.Operation.Finish(scene, failed: false);
     }
 
     private void DropEmptyPlaceholders(Scene keep)

@@ -23,7 +23,20 @@ public static class DataFolder
         }
 
         var full = System.IO.Path.GetFullPath(chosen);
-        Directory.CreateDirectory(full);
+        if (File.Exists(full))
+        {
+            throw new DataFolderException(full, "it is a file, not a folder");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderException(full, $"it cannot be made ({exception.Message})");
+        }
+
         return full;
     }
 }

@@ -16,7 +16,9 @@ public sealed class Preferences
     internal Preferences(string path)
     {
         this.path = path;
-        values = ReadFile(path);
+        values = ReadFile(path, out var unreadable);
+        // A corrupt file is replaced by a valid one at the next save, even when nothing is changed.
+        dirty = unreadable;
     }
 
     public string FilePath => path;
@@ -26,8 +28,23 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+    /// <summary>The stored text, or the default when the key is absent, not a text, or not valid text (a lone surrogate).</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v) || v.ValueKind != JsonValueKind.String)
+        {
+            return defaultValue;
+        }
+
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return defaultValue;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
@@ -64,7 +81,7 @@ public sealed class Preferences
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(values, new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
             WriteCount++;
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences not saved to {path}: {exception.Message}");
         }
@@ -76,8 +93,14 @@ public sealed class Preferences
         dirty = true;
     }
 
-    private static Dictionary<string, JsonElement> ReadFile(string path)
+    private static Dictionary<string, JsonElement> ReadFile(string path, out bool unreadable)
     {
+        unreadable = false;
+        if (Directory.Exists(path))
+        {
+            throw new DataFolderException(System.IO.Path.GetDirectoryName(path) ?? path, $"the preferences file {path} is a folder");
+        }
+
         if (!File.Exists(path))
         {
             return new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -88,9 +111,15 @@ public sealed class Preferences
             var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path));
             return read is null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
         }
+        catch (UnauthorizedAccessException exception)
+        {
+            // Overwriting a file we may not read would lose the player's settings: stop and say so.
+            throw new DataFolderException(System.IO.Path.GetDirectoryName(path) ?? path, $"the preferences file {path} may not be read ({exception.Message})");
+        }
         catch (Exception exception) when (exception is JsonException or IOException)
         {
             Log.Error($"Preferences file {path} is unreadable, starting empty: {exception.Message}");
+            unreadable = true;
             return new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         }
     }

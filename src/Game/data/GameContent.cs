@@ -29,6 +29,12 @@ public static class GameContent
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
         if (!engine.Content.Exists(SpriteSheet.Key))
         {
+            // Without a content folder nothing is expected; with one, every sprite would draw as a placeholder.
+            if (engine.Content.Index.Root is not null)
+            {
+                Log.Error($"{SpriteSheet.Key} is missing from {engine.Content.Index.Root}: every sprite draws as a placeholder");
+            }
+
             return;
         }
 

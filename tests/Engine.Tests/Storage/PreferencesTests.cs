@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Runtime;
 using Engine.Storage;
 using Engine.Tests.Support;
@@ -95,5 +96,103 @@ public class PreferencesTests
         protected internal override void OnApplicationQuit() => Hooks.Add("quit");
 
         protected override void OnDestroy() => Hooks.Add("destroy");
+    }
+
+    private static string NewFolder() => Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData("{\"AgreePrivate\": 1")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void A_corrupt_file_is_logged_once_at_start_and_replaced_by_a_valid_one_at_the_next_save(string corrupt)
+    {
+        var folder = NewFolder();
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(file, corrupt);
+        var log = new MemoryLogSink();
+        try
+        {
+            using (var engine = new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false, LogSinks = [log] }))
+            {
+                Assert.Equal(1, log.ErrorCount);
+                engine.Tick(1f / 60);
+                Assert.Equal(1, engine.Prefs.WriteCount);
+            }
+
+            Assert.Equal("{}", File.ReadAllText(file));
+            using (new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false, LogSinks = [log] }))
+            {
+                Assert.Equal(1, log.ErrorCount);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_text_that_cannot_be_decoded_reads_as_absent()
+    {
+        var folder = NewFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), """{"Name": "\ud800", "Kept": "勇者"}""");
+        try
+        {
+            using var engine = new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false });
+
+            Assert.Equal("none", PlayerPrefs.GetString("Name", "none"));
+            Assert.Equal("勇者", PlayerPrefs.GetString("Kept"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, Action<string>> UnusableFolders => new()
+    {
+        { "data folder is a file", folder => File.WriteAllText(folder, "not a folder") },
+        { "data folder under a file", folder => File.WriteAllText(Path.GetDirectoryName(folder)!, "not a folder") },
+        { "preferences file is a folder", folder => Directory.CreateDirectory(Path.Combine(folder, "prefs.json")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void An_unusable_data_folder_stops_start_up_with_one_message_naming_it_and_frees_the_thread(string scenario, Action<string> spoil)
+    {
+        var parent = NewFolder();
+        Directory.CreateDirectory(parent);
+        var folder = Path.Combine(parent, "data");
+        if (scenario == "data folder under a file")
+        {
+            Directory.Delete(parent);
+        }
+
+        spoil(folder);
+        try
+        {
+            var failure = Assert.Throws<DataFolderException>(() => new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false }));
+
+            Assert.Equal(Path.GetFullPath(folder), failure.Folder);
+            Assert.Contains(failure.Folder, failure.Message);
+            Assert.DoesNotContain("   at ", failure.Message);
+            Assert.Null(EngineLoop.CurrentOrNull);
+            using var next = new EngineLoop(new EngineOptions { DataFolder = NewFolder(), LogToConsole = false });
+            Assert.Same(next, EngineLoop.Current);
+            Directory.Delete(next.DataPath, recursive: true);
+        }
+        finally
+        {
+            if (Directory.Exists(parent))
+            {
+                Directory.Delete(parent, recursive: true);
+            }
+            else
+            {
+                File.Delete(parent);
+            }
+        }
     }
 }

@@ -6,6 +6,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>The real window: runs where a display exists, as under "xvfb-run dotnet test"; elsewhere there is no window to open.</summary>
+[Collection("Window")]
 public class WindowScreenshotTests
 {
     [Fact]

@@ -87,6 +87,34 @@ public class ConfigSetTests
         Assert.True(IsLoaded(set));
     }
 
+    [Theory]
+    [InlineData("battle", true)]
+    [InlineData("battle", false)]
+    [InlineData("camp", true)]
+    [InlineData("camp", false)]
+    public void A_key_that_yields_another_table_class_fails_the_set_instead_of_leaving_a_table_unset(string set, bool byTypeTag)
+    {
+        using var content = new ShippedContentCopy();
+        const string key = "Assets/Config/HeroConfig/HeroConfig.asset";
+        if (byTypeTag)
+        {
+            content.Edit("Config/HeroConfig/HeroConfig.json", t => t["$type"] = "MonsterConfig");
+        }
+
+        using var host = new HeadlessEngine(content.Root);
+        if (!byTypeTag)
+        {
+            host.Engine.Content.Register<Base.ConfigAsset>(key, () => new Game.Data.Units.MonsterConfig());
+        }
+
+        var failure = Assert.Throws<ConfigSetLoadException>(() =>
+            host.Await(set == "battle" ? BattleConfigManager.Instance!.LoadConfigs() : CampConfigManager.Instance!.LoadConfigs()));
+
+        Assert.Equal([key], failure.FailedKeys);
+        Assert.Contains(byTypeTag ? "but its \"$type\" names MonsterConfig" : "yields MonsterConfig, not a HeroConfig", failure.Message);
+        Assert.False(IsLoaded(set));
+    }
+
     [Fact]
     public void A_missing_asset_fails_the_battle_set_with_every_missing_key_named()
     {

@@ -22,7 +22,7 @@ public class ContentCheckTests
 
     public static TheoryData<string, Action<ShippedContentCopy>, string> Faults => new()
     {
-        { "misspelt field", c => c.Edit(Heroes, t => Row(t, 0)["heroNmae"] = "x"), "dataList[0].heroNmae: HeroConfigElement has no field of that name" },
+        { "misspelt field", c => c.Edit(Heroes, t => Row(t, 0)["heroNmae"] = "x"), "dataList[0] (id 1).heroNmae: HeroConfigElement has no field of that name" },
         { "row id", c => c.Edit(Levels, t => Row(t, 0)["battleLevelConfig"] = "99"), "'99' is not a row of BattleLevelConfig" },
         { "nested row id", c => c.Edit(Heroes, t => Row(t, 1)["config"]!["elementId"] = "9"), "(id 3).config.elementId: '9' is not a row of HeroElementConfig" },
         { "either table", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 9)["roundList"]![0]!["subRoundConfigs"]![0]!["subViewConfigList"]![0]!["equipList"] = new JsonArray("ME_Nope")),
@@ -45,8 +45,8 @@ public class ContentCheckTests
         { "sprite", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["icon"] = "Icon/Hero/404"), "sprite 'Icon/Hero/404' is not in Assets/Sprites/SpriteSheet.asset" },
         { "template", c => c.Edit("Config/BattleDropViewConfig/BattleDropViewConfig.json", t => Row(t, 0)["template"] = "Assets/Templates/Missing.asset"), "template 'Assets/Templates/Missing.asset' does not load" },
         { "enumeration", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["heroType"] = 7), "7 is not a HeroType" },
-        { "malformed file", c => c.Write("Config/TagConfig/TagConfig.json", """{"dataList":[{"id":"""), "Assets/Config/TagConfig/TagConfig.asset: malformed JSON" },
-        { "missing asset", c => c.Delete("Config/PropItemConfig/PropItemConfig.json"), "Assets/Config/PropItemConfig/PropItemConfig.asset: the PropItemConfig asset is missing" },
+        { "malformed file", c => c.Write("Config/TagConfig/TagConfig.json", """{"dataList":[{"id":"""), "Config/TagConfig/TagConfig.json:1: malformed JSON" },
+        { "missing asset", c => c.Delete("Config/PropItemConfig/PropItemConfig.json"), "Config/PropItemConfig/PropItemConfig.json: the PropItemConfig asset is missing" },
         { "special prop", c => c.Edit("Config/PropItemConfig/PropItemConfig.json", t => Rows(t).RemoveAt(3)), "prop '4' is needed by the game" },
         { "idle reward key", c => c.Edit("Config/AFKRewardConfig/AFKRewardConfig.json", t => Row(t, 0)["id"] = 111), "(id 111): the id is chapter * 100 + level of a normal level" },
         { "chest slot", c => c.Edit("Config/RandomChestConfig/RandomChestConfig.json", t => Row(t, 0)["rewardRange"] = new JsonArray(101, 106)), "slot 106 of the range has no row" },
@@ -60,9 +60,9 @@ public class ContentCheckTests
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
-        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Assets/Timelines/Hit.asset: data files belong under Config/, Templates/ or Skeletons/" },
-        { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Assets/Skeletons/Ghost.asset: no bones" },
-        { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), "Assets/Skeletons/Knight.asset: skin default has a bad body colour grey" },
+        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Timelines/Hit.json: data files belong under Config/, Templates/ or Skeletons/" },
+        { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Skeletons/Ghost.json: no bones" },
+        { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), ": skin default has a bad body colour grey" },
         { "wave view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 5)["viewId"] = "Swam"), "(id 6).viewId: 'Swam' names no monster set of its waves" },
         { "spawn point view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 10)["viewId"] = "Hard"), "(id 11).viewId: 'Hard' names no monster set of its spawn points" },
         { "unit skin", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["skeletonSkin"] = "gold"), "(id 1).config.skeletonSkin: Assets/Skeletons/Knight.asset has no skin 'gold'" },
@@ -72,6 +72,28 @@ public class ContentCheckTests
         { "element bond without its heroes", c => c.Edit(Heroes, t => Rows(t).RemoveAt(0)), "(id Bond_5).activeAbnormal[1]: no hero team (one hero of each type) counts 2" },
         { "element count out of reach", c => c.Edit(Heroes, t => { foreach (var hero in Rows(t)) { hero!["config"]!["elementId"] = "1"; } }), "(id Bond_Rainbow).activeAbnormal[0]: no hero team (one hero of each type) counts 4" },
         { "elite level rule", c => c.Edit(Levels, t => Rows(t)[^1]!["battleLevelConfig"] = "10"), "a EliteChallenge level needs a battle of that rule, not Normal" },
+        { "enumeration as a name", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["heroType"] = "Warrior"), "HeroType is stored as its number, not \"Warrior\"" },
+        { "enumeration as true", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["heroType"] = true), "HeroType is stored as its number, not true" },
+        { "null row", c => c.Edit(Heroes, t => Rows(t)[1] = null), "dataList[1]: null where a HeroConfigElement is needed" },
+        { "null nested record", c => c.Edit(Heroes, t => Row(t, 0)["config"] = null), "(id 1).config: null where a EntityConfigElement is needed" },
+        { "type tag of another class", c => c.Edit(Heroes, t => t["$type"] = "MonsterConfig"), "HeroConfig.asset is a HeroConfig by its key, but its \"$type\" names MonsterConfig" },
+        { "quality skill hero", c => c.Edit("Config/HeroQualitySkillConfig/HeroQualitySkillConfig.json", t => Row(t, 1)["heroId"] = "404"), "(heroId 404).heroId: '404' is not a row of HeroConfig" },
+        { "skill level twice", c => c.Edit("Config/SkillGroupConfig/SkillGroupConfig.json", t => Row(t, 0)["lvObjConfig"]![2]!["lv"] = 1), "(id 1_N).lvObjConfig[2].lv: level 1 is listed twice in this group" },
+        { "skill group without levels", c => c.Edit("Config/SkillGroupConfig/SkillGroupConfig.json", t => Row(t, 0)["lvObjConfig"] = new JsonArray()), "(id 1_N).lvObjConfig: a skill group has at least one level" },
+        { "minimum above maximum", c => c.Edit("Config/SkillGroupConfig/SkillGroupConfig.json", t => { Row(t, 1)["lvObjConfig"]![0]!["minAtkRange"] = 10; Row(t, 1)["lvObjConfig"]![0]!["maxAtkRange"] = 2; }), "(id 1_E).lvObjConfig[0].minAtkRange: minAtkRange 10 is above maxAtkRange 2" },
+        { "negative random count", c => c.Edit("Config/MonsterEquipRandomGroupConfig/MonsterEquipRandomGroupConfig.json", t => Row(t, 0)["randomCount"] = -1), "(id MEG_1).randomCount: randomCount must not be negative" },
+        { "negative experience", c => c.Edit(Levels, t => Row(t, 0)["exp"] = -5), "(id 1).exp: exp must not be negative" },
+        { "negative weight", c => c.Edit("Config/AirCardConfig/AirCardConfig.json", t => Row(t, 0)["randomWeight"] = -1), ".randomWeight: randomWeight must not be negative" },
+        { "negative duration", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Row(t, 0)["duration"] = -3), ".duration: duration must not be negative" },
+        { "no waves", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 0)["roundList"] = new JsonArray()), "(id R1).roundList: a level has at least one wave" },
+        { "wave without sub-waves", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 0)["roundList"]![1]!["subRoundConfigs"] = new JsonArray()), "(id R1).roundList[1].subRoundConfigs: a wave has at least one sub-wave" },
+        { "wave start going back", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 0)["roundList"]![2]!["roundCount"] = 10), "(id R1).roundList[2].roundCount: wave begins at 10, before the wave ahead of it (20)" },
+        { "chapter without levels", c => c.Edit("Config/ChapterLevelConfig/ChapterLevelConfig.json", t => Row(t, 0)["levelList"] = new JsonArray()), "(chapter 1).levelList: a chapter lists at least one level" },
+        { "empty experience range", c => c.Edit("Config/BattleDropExpViewConfig/BattleDropExpViewConfig.json", t => Row(t, 1)["numRange"] = new JsonArray(20, 5)), ".numRange: a range is [a] (a or more) or [a, b] with a below b" },
+        { "team level without experience", c => c.Edit("Config/BattleDropLvConfig/BattleDropLvConfig.json", t => Row(t, 0)["exp"] = 0), ".exp: leaving a team level takes experience above 0" },
+        { "unlock cycle", c => c.Edit(Levels, t => Row(t, 0)["needPassLevelId"] = "3"), "(id 1).needPassLevelId: unlock cycle: 1 -> 3 -> 2 -> 1" },
+        { "unit skeleton without a slot animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(6)), "Assets/Skeletons/Knight.asset has no Appear animation, which every unit plays" },
+        { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "has no animation 'dizzy', which control Stun plays" },
     };
 
     [Theory]
@@ -102,6 +124,40 @@ public class ContentCheckTests
         Assert.Contains(problems, p => p.Contains("'99' is not a row of BattleLevelConfig"));
         Assert.Contains(problems, p => p.Contains("unknown component type 'Rocket'"));
         Assert.Contains(problems, p => p.Contains("unknown component type 'Missile'"));
+    }
+
+    [Fact]
+    public void Faults_that_used_to_stop_the_check_are_reported_with_every_other_problem()
+    {
+        using var content = new ShippedContentCopy();
+        content
+            .Edit(Heroes, t => { Row(t, 0)["config"]!["heroType"] = "Warrior"; Rows(t)[2] = null; })
+            .Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 0)["config"] = null)
+            .Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 0)["roundList"]![0]!["subRoundConfigs"]![0] = null)
+            .Edit(Levels, t => Row(t, 0)["battleLevelConfig"] = "99");
+
+        var problems = Check(content).Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.Contains("HeroType is stored as its number"));
+        Assert.Contains(problems, p => p.Contains("dataList[2]: null where a HeroConfigElement is needed"));
+        Assert.Contains(problems, p => p.Contains("(id M1).config: null where a EntityConfigElement is needed"));
+        Assert.Contains(problems, p => p.Contains("subRoundConfigs[0]: null where a LevelSubRoundConfig is needed"));
+        Assert.Contains(problems, p => p.Contains("'99' is not a row of BattleLevelConfig"));
+        Assert.DoesNotContain(problems, p => p.Contains("the rule stopped") || p.Contains("the HeroConfig asset is missing"));
+    }
+
+    [Fact]
+    public void A_problem_names_its_file_under_content_the_line_and_the_row_id()
+    {
+        using var content = new ShippedContentCopy();
+        content.Edit(Heroes, t => Row(t, 1)["config"]!["elementId"] = "9");
+        var line = File.ReadAllLines(Path.Combine(content.Root, Heroes)).Select((text, i) => (text, i)).Where(l => l.text.Contains("\"elementId\": \"9\"")).Single().i + 1;
+
+        var problem = Assert.Single(Check(content), p => p.Message.Contains("'9' is not a row of HeroElementConfig"));
+
+        Assert.Equal(Heroes, problem.File);
+        Assert.Equal(line, problem.Line);
+        Assert.StartsWith($"{Heroes}:{line}: dataList[1] (id 3).config.elementId: ", problem.ToString());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Game.Data.Sets;
+using Game.Data.Tables;
 using Game.Data.Units;
 
 namespace Game.Tests.Data;
@@ -23,11 +24,30 @@ public class PropertyImageNameTests
         var second = names.Get();
         Assert.False(second.IsCompleted);
 
-        load.SetResult(Table(("攻击力", "atk"), ("护甲", "def"), ("攻击力", "atk2")));
+        load.SetResult(Table(("攻击力", "atk"), ("护甲", "def")));
 
         Assert.Same(await first, await second);
-        Assert.Equal("atk2", (await second)["攻击力"]);
+        Assert.Equal("atk", (await second)["攻击力"]);
         Assert.Equal(2, (await second).Count);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public async Task A_repeated_id_fails_with_the_duplicate_key_error_and_later_calls_get_the_names_before_it()
+    {
+        var loads = 0;
+        var names = new PropertyImageNames(() =>
+        {
+            loads++;
+            return Task.FromResult<PropertyTypeConfig?>(Table(("攻击力", "atk"), ("护甲", "def"), ("攻击力", "atk2"), ("法强", "mag")));
+        });
+
+        var failure = await Assert.ThrowsAsync<DuplicateConfigKeyException>(names.Get);
+
+        Assert.Equal("攻击力", failure.Key);
+        var partial = await names.Get();
+        Assert.Equal(new Dictionary<string, string> { ["攻击力"] = "atk", ["护甲"] = "def" }, partial);
+        Assert.Same(partial, await names.Get());
         Assert.Equal(1, loads);
     }
 

@@ -29,6 +29,7 @@ public class ShippedContentCoverageTests
         { "a monster clears the normal monsters when it arrives", s => s.MonsterTags.Contains("清普通怪") },
         { "killing a monster wins the level", s => s.MonsterTags.Contains("击杀胜利") },
         { "a monster cannot be pushed", s => s.MonsterTags.Contains("不能推动") },
+        { "a monster that stays off screen is removed", s => s.MonsterTags.Contains("OutScene") },
         { "a wave has a boss warning", s => s.Waves.Any(w => w.Sub.isBossRound) },
         { "star condition 1 (waves passed) is offered", s => s.StarConditionsOffered.Contains(1) },
         { "star condition 2 (won in time) is offered", s => s.StarConditionsOffered.Contains(2) },

@@ -40,4 +40,38 @@ public class ShippedContentTests
         Assert.IsType<Engine.UI.RectTransform>(marker.Find("Inner")!.Transform);
         Assert.Equal("Icon/Hero/1", marker.Find("Inner")!.GetComponent<Engine.UI.Image>()!.Sprite);
     }
+
+    [Fact]
+    public void A_content_folder_without_its_sprite_sheet_is_an_error_at_start_up()
+    {
+        using var content = new Support.ShippedContentCopy();
+        content.Delete("Sprites/SpriteSheet.json");
+        using var host = new HeadlessEngine(content.Root);
+
+        Game.Data.GameContent.Install(host.Engine);
+        host.Tick();
+
+        Assert.Single(host.Log.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains(Engine.Content.SpriteSheet.Key, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Circle", true)]
+    [InlineData("3", false)]
+    [InlineData("circle", false)]
+    [InlineData("Circle, Pill", false)]
+    [InlineData("", false)]
+    public void A_sprite_shape_is_accepted_by_its_exact_name_only(string shape, bool accepted)
+    {
+        using var content = new Support.ShippedContentCopy();
+        content.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = shape);
+        var key = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content.Root, "Sprites/SpriteSheet.json")))!["sprites"]![0]!["key"]!.GetValue<string>();
+        using var host = new HeadlessEngine(content.Root);
+
+        Game.Data.GameContent.Install(host.Engine);
+        host.Tick();
+        var problems = new ContentCheck(host.Engine.Content, GameTemplateTypes()).Run();
+
+        Assert.Equal(accepted, Engine.UI.UISystem.Of(host.Engine).Sprites.Resolve(key) != Engine.UI.Sprites.SpriteRegistry.Placeholder);
+        Assert.Equal(accepted, !problems.Any(p => p.Message.StartsWith("shape is one of", StringComparison.Ordinal)));
+    }
 }

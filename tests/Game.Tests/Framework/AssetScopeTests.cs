@@ -147,6 +147,90 @@ public class AssetScopeTests
     }
 
     [Fact]
+    public void Object_forms_on_a_destroyed_object_warn_and_yield_nothing()
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        var res = ResManager.Instance!;
+        var holder = new SceneObject("Holder");
+        holder.Destroy();
+        host.Tick();
+
+        var plain = res.LoadAssetInObject<string>("Assets/Text/A.txt", holder);
+        var awaited = res.LoadAssetInObjectTask<string>("Assets/Text/A.txt", holder);
+
+        Assert.False(plain.IsValid);
+        Assert.IsType<AssetLoadException>(Assert.ThrowsAny<Exception>(() => host.Await(awaited)));
+        Assert.Equal(2, host.Log.Messages(LogLevel.Warning).Count(m => m == "Load Asset After Destroy, Key: Assets/Text/A.txt"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_load_asked_from_a_sibling_destroy_hook_adds_no_scope_that_outlives_the_object(bool sceneUnload)
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+        host.Engine.Scenes.Register("A", _ => { });
+        host.Engine.Scenes.Register("B", _ => { });
+        host.Engine.Scenes.LoadAsync("A", LoadSceneMode.Single);
+        host.Tick(2);
+        var holder = new SceneObject("Holder");
+        var loader = holder.AddComponent<LoadsOnDestroy>();
+        host.Tick();
+
+        if (sceneUnload)
+        {
+            host.Engine.Scenes.LoadAsync("B", LoadSceneMode.Single);
+            host.Tick(2);
+        }
+        else
+        {
+            holder.Destroy();
+            host.Tick();
+        }
+
+        Assert.NotNull(loader.Handle);
+        Assert.False(loader.Handle!.IsValid);
+        Assert.Null(holder.GetComponent<ResLoadComp>());
+        Assert.Contains("Load Asset After Destroy, Key: Assets/Text/A.txt", host.Log.Messages(LogLevel.Warning));
+    }
+
+    private sealed class LoadsOnDestroy : Component
+    {
+        public AssetHandle<string>? Handle { get; private set; }
+
+        protected override void OnDestroy() => Handle = ResManager.Instance!.LoadAssetInObject<string>("Assets/Text/A.txt", SceneObject);
+    }
+
+    public static TheoryData<string, Func<Task<object?>>> OptionalLoads => new()
+    {
+        { "scene asset", async () => await ResManager.Instance!.LoadAssetInSceneTask<string>("Assets/Missing.txt").OrNone() },
+        { "table", async () => await ConfigManager.Instance!.LoadConfigInScene<SampleHeroConfig>("Assets/Config/Missing/Missing.asset").OrNone() },
+        { "panel", async () => await UIManager.Instance!.OpenUIAsync("Assets/Missing.panel").OrNone() },
+    };
+
+    [Theory]
+    [MemberData(nameof(OptionalLoads))]
+    public void An_optional_load_that_fails_warns_once_and_yields_none(string load, Func<Task<object?>> start)
+    {
+        using var content = Tables();
+        using var host = new HeadlessEngine(content.Root);
+
+        Assert.Null(host.Await(start()));
+        Assert.Single(host.Log.Messages(LogLevel.Warning), m => m.Contains("Missing", StringComparison.Ordinal) && m.EndsWith("going on without it", StringComparison.Ordinal));
+        Assert.False(UIManager.Instance!.HasUI("Assets/Missing.panel"), load);
+    }
+
+    [Fact]
+    public void An_optional_load_lets_a_fault_other_than_a_failed_load_through()
+    {
+        using var host = new HeadlessEngine();
+
+        Assert.Throws<InvalidOperationException>(() => host.Await(Task.FromException<string?>(new InvalidOperationException("bug")).OrNone()));
+    }
+
+    [Fact]
     public void Tables_load_once_per_scope_whatever_class_is_asked_for()
     {
         using var content = Tables();
@@ -158,6 +242,21 @@ public class AssetScopeTests
 
         Assert.Equal("剑士", host.Await(asHero)!.dataList[0].name);
         Assert.Null(host.Await(asMonster));
+    }
+
+    [Theory]
+    [InlineData("SampleMonsterConfig", "is a SampleHeroConfig by its key, but its \"$type\" names SampleMonsterConfig")]
+    [InlineData("NoSuchConfig", "No configuration class named NoSuchConfig")]
+    public void A_type_tag_other_than_the_class_of_the_key_fails_the_load_with_a_clear_message(string typeTag, string expected)
+    {
+        using var content = new ContentFolder()
+            .With("Config/SampleHeroConfig/SampleHeroConfig.json", $$"""{"$type":"{{typeTag}}","dataList":[{"id":"1","name":"剑士"}]}""");
+        using var host = new HeadlessEngine(content.Root);
+
+        var failure = Assert.ThrowsAny<Exception>(() => host.Await(ConfigManager.Instance!.LoadConfigInScene<ConfigAsset>(HeroKey)));
+
+        Assert.IsType<AssetLoadException>(failure);
+        Assert.Contains(expected, failure.Message);
     }
 
     [Fact]

@@ -201,6 +201,33 @@ public class AudioTests
         Assert.True(f.Audio.GetEffectSource(second)!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_looping_effect_stops_when_the_scene_scope_that_holds_its_clip_is_released(bool bySceneChange)
+    {
+        using var f = new AudioFixture();
+        f.Load("SceneA");
+        var id = f.Effect(Loop, loop: true);
+        var source = f.Audio.GetEffectSource(id)!;
+        f.Seconds(2);
+        Assert.True(source.IsPlaying);
+
+        if (bySceneChange)
+        {
+            f.Load("SceneB");
+        }
+        else
+        {
+            ResManager.Instance!.ReleaseAllHandleInScene();
+        }
+
+        f.Host.Tick(2);
+
+        Assert.Null(f.Audio.GetEffectSource(id));
+        Assert.False(source.IsPlaying);
+    }
+
     [Fact]
     public void Stopping_all_effects_while_a_clip_loads_means_it_never_plays()
     {

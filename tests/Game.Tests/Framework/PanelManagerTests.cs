@@ -11,7 +11,14 @@ public class PanelManagerTests
     {
         public List<object?> Opened { get; } = [];
 
-        protected override void OnOpen(object? data) => Opened.Add(data);
+        protected override void OnOpen(object? data)
+        {
+            Opened.Add(data);
+            if (data is "close")
+            {
+                CloseUI();
+            }
+        }
     }
 
     private sealed class Fixture : IDisposable
@@ -90,6 +97,27 @@ public class PanelManagerTests
         Assert.Equal(0, bag.SceneObject.SiblingIndex);
         f.Manager.CloseUI("Bag");
         Assert.Equal(["first", "second"], closes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_that_closes_itself_when_opened_runs_its_close_callback_and_is_not_handed_back(bool reopen)
+    {
+        using var f = new Fixture();
+        var closes = new List<string>();
+        if (reopen)
+        {
+            f.Open("Bag", "first", onClose: () => closes.Add("first"));
+        }
+
+        var opened = f.Host.Await(f.Manager.OpenUIAsync("Bag", "close", onCloseCb: () => closes.Add("self")));
+        f.Host.Tick();
+
+        Assert.Null(opened);
+        Assert.Equal(reopen ? ["first", "self"] : ["self"], closes);
+        Assert.False(f.Manager.HasUI("Bag"));
+        Assert.Empty(f.Panel.Children);
     }
 
     [Fact]

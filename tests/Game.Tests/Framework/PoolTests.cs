@@ -92,6 +92,46 @@ public class PoolTests
         Assert.NotSame(go, next);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_idle_copy_whose_destroy_was_asked_for_this_frame_is_not_handed_out(bool parentGoes)
+    {
+        using var host = WithTemplate();
+        var holder = new SceneObject("Holder");
+        var go = Take(host, holder);
+        go.GetComponent<PoolItem>()!.Recycle();
+        if (parentGoes)
+        {
+            go.SetParent(holder, worldPositionStays: true);
+            holder.Destroy();
+        }
+        else
+        {
+            go.Destroy();
+        }
+
+        var next = host.Await(PoolManager.Instance!.GetPoolGo(Key, null, 100));
+
+        Assert.NotNull(next);
+        Assert.NotSame(go, next);
+        host.Tick();
+        Assert.True(next.IsAlive());
+    }
+
+    [Fact]
+    public void A_template_that_does_not_load_gives_the_taker_none_and_a_warning()
+    {
+        using var host = WithTemplate();
+
+        var task = PoolManager.Instance!.GetPoolGo("NoSuchEffect", null, 10);
+        var go = host.Await(task);
+
+        Assert.Null(go);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Contains(host.Log.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("NoSuchEffect", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_pool_manager_nothing_happens_and_unknown_pools_destroy()
     {

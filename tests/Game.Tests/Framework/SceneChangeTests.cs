@@ -129,6 +129,72 @@ public class SceneChangeTests
         scenes.UnloadScene("Never");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_whose_builder_throws_is_not_left_loaded_and_a_second_load_builds_it_again(bool additive)
+    {
+        using var host = WithScenes();
+        var builds = 0;
+        var breaks = true;
+        host.Engine.Scenes.Register("Broken", _ =>
+        {
+            builds++;
+            new SceneObject("Half");
+            if (breaks)
+            {
+                throw new InvalidOperationException("no ground");
+            }
+        });
+        var scenes = SceneManager.Instance!;
+
+        var first = scenes.LoadScene("Broken", additive);
+        scenes.ActiveScene("Broken");
+        host.Tick(3);
+
+        Assert.True(first.IsDone && first.Failed);
+        Assert.Null(host.Engine.Scenes.GetLoaded("Broken"));
+        Assert.NotEqual("Broken", host.Engine.Scenes.ActiveScene.Key);
+        Assert.False(scenes.IsLoadedOrLoading("Broken"));
+
+        var again = scenes.LoadScene("Broken", additive);
+        host.Tick(3);
+        Assert.True(again.Failed);
+        Assert.Equal(2, builds);
+
+        breaks = false;
+        var fixedLoad = scenes.LoadScene("Broken", additive);
+        host.Tick(3);
+        Assert.False(fixedLoad.Failed);
+        Assert.Equal(3, builds);
+        Assert.NotNull(fixedLoad.Scene!.Find("Half"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unload_asked_for_while_loading_unloads_the_scene_once_it_arrives_unless_asked_for_again(bool loadAgain)
+    {
+        using var host = WithScenes();
+        var scenes = SceneManager.Instance!;
+        scenes.LoadScene("CampBase", false);
+        host.Tick(3);
+
+        var load = scenes.LoadScene("Map1", true);
+        scenes.ActiveScene("Map1");
+        scenes.UnloadScene("Map1");
+        if (loadAgain)
+        {
+            Assert.Same(load, scenes.LoadScene("Map1", true));
+        }
+
+        host.Tick(4);
+
+        Assert.Equal(loadAgain, host.Engine.Scenes.GetLoaded("Map1") is not null);
+        Assert.Equal(loadAgain, scenes.IsLoadedOrLoading("Map1"));
+        Assert.Equal("CampBase", host.Engine.Scenes.ActiveScene.Key);
+    }
+
     [Fact]
     public void The_camp_view_switches_between_the_walkable_camp_and_the_stages_without_loading()
     {

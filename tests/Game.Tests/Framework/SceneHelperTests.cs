@@ -17,6 +17,13 @@ public class SceneHelperTests
     {
         var effect = new SceneObject("Spark");
         effect.SetActive(false);
+        Burst(effect, pooled);
+        effect.SetActive(true);
+        return effect;
+    }
+
+    private static void Burst(SceneObject effect, bool pooled)
+    {
         var particles = effect.AddComponent<ParticleSystem>();
         particles.Looping = false;
         particles.Duration = 0.1f;
@@ -28,8 +35,6 @@ public class SceneHelperTests
         }
 
         effect.AddComponent<ParticleRecycleOnStop>();
-        effect.SetActive(true);
-        return effect;
     }
 
     [Fact]
@@ -37,10 +42,10 @@ public class SceneHelperTests
     {
         using var host = new HeadlessEngine();
         var effect = Burst(pooled: false);
+        Assert.Equal(ParticleStopAction.Callback, effect.GetComponent<ParticleSystem>()!.StopAction);
 
         host.Tick(60);
 
-        Assert.Equal(ParticleStopAction.Callback, effect.GetComponent<ParticleSystem>()?.StopAction ?? ParticleStopAction.Callback);
         Assert.True(effect.IsDestroyed);
     }
 
@@ -48,8 +53,8 @@ public class SceneHelperTests
     public void A_finished_pooled_particle_effect_goes_back_to_its_pool()
     {
         using var host = new HeadlessEngine();
-        Assert.NotNull(PoolManager.Instance);
-        var effect = Burst(pooled: true);
+        host.Engine.Content.Register<ObjectTemplate>("Spark", () => new CodeTemplate("Spark", root => Burst(root, pooled: true)));
+        var effect = host.Await(PoolManager.Instance!.GetPoolGo("Spark", null, 4))!;
         var item = effect.GetComponent<PoolItem>()!;
         item.InitPoolPath("Spark");
         var recycled = 0;
@@ -59,6 +64,10 @@ public class SceneHelperTests
 
         Assert.Equal(1, recycled);
         Assert.True(item.HasRecycle);
+        Assert.True(effect.IsAlive());
+        Assert.False(effect.ActiveSelf);
+        Assert.Equal(1, PoolManager.Instance!.IdleCount("Spark"));
+        Assert.Same(effect, host.Await(PoolManager.Instance!.GetPoolGo("Spark", null, 4)));
     }
 
     [Fact]

@@ -119,6 +119,7 @@ public class UtilityTests
         Assert.True(CommonUtils.Approximately(0.1f + 0.2f, 0.3f));
         Assert.Equal(new System.Numerics.Vector3(0, 0, -1), Round(VectorUtils.RotateRound(System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitY, 90)));
         Assert.Equal("x", ListUtils.GetListIdxOrDefault(["a"], 3, "x"));
+        Assert.Equal("x", ListUtils.GetListIdxOrDefault<string>(null, 0, "x"));
     }
 
     private static System.Numerics.Vector3 Round(System.Numerics.Vector3 v) =>

@@ -13,7 +13,7 @@ public static class SpriteSheetStyles
     {
         foreach (var sprite in sheet.sprites)
         {
-            if (!Enum.TryParse<SpriteShape>(sprite.shape, out var shape) || !Color.TryParseHex(sprite.color, out var color))
+            if (!TryParseShape(sprite.shape, out var shape) || !Color.TryParseHex(sprite.color, out var color))
             {
                 Log.Error($"Sprite {sprite.key}: shape '{sprite.shape}' or colour '{sprite.color}' is not known; it draws as a placeholder");
                 continue;
@@ -21,6 +21,13 @@ public static class SpriteSheetStyles
 
             registry.Register(sprite.key, sprite.outline ? Outline(shape, color) : Face(shape, color, sprite.glyph));
         }
+    }
+
+    /// <summary>A shape by its exact name only: no numbers, no lists of flags, no other casing.</summary>
+    public static bool TryParseShape(string? name, out SpriteShape shape)
+    {
+        shape = default;
+        return name is not null && Enum.GetNames<SpriteShape>().Contains(name, StringComparer.Ordinal) && Enum.TryParse(name, out shape);
     }
 
     private static SpriteStyle Face(SpriteShape shape, Color color, string glyph) => new()

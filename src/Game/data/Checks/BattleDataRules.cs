@@ -1,3 +1,4 @@
+using Engine.Rendering.Skeletons;
 using Game.Battle.Units;
 using Game.Data.Growth;
 using Game.Data.Heroes;
@@ -11,16 +12,23 @@ namespace Game.Data.Checks;
 /// <summary>Rules of the battle data across rows and tables.</summary>
 internal sealed class BattleDataRules(RuleContext context)
 {
+    /// <summary>The motions of the animation slots every unit plays: idle, move, dead and appear.</summary>
+    private static readonly SkeletonMotion[] UnitSlotMotions = [SkeletonMotion.Idle, SkeletonMotion.Walk, SkeletonMotion.Death, SkeletonMotion.Appear];
+
     public void Run()
     {
-        SettingsListsHaveOneEntryPerKey();
-        EventTagsFormNoCycle();
-        BattleEquipmentRisesInQuality();
-        HeroLevelBonusesAreReachable();
-        BuffValuesNameTheirFormula();
-        UnitValuesFitTheBaseKeys();
-        GoddessSkeletonsHaveTheirSkins();
-        BondTiersNameStateLevels();
+        context.Guard(SettingsListsHaveOneEntryPerKey);
+        context.Guard(EventTagsFormNoCycle);
+        context.Guard(BattleEquipmentRisesInQuality);
+        context.Guard(HeroLevelBonusesAreReachable);
+        context.Guard(BuffValuesNameTheirFormula);
+        context.Guard(UnitValuesFitTheBaseKeys);
+        context.Guard(GoddessSkeletonsHaveTheirSkins);
+        context.Guard(BondTiersNameStateLevels);
+        context.Guard(SkillGroupsHaveTheirLevels);
+        context.Guard(ExperienceBallsCoverARange);
+        context.Guard(TeamLevelsNeedExperience);
+        context.Guard(UnitSkeletonsHaveTheirAnimations);
     }
 
     private void Lookup<T>(string list, Action query) where T : Base.ConfigAsset
@@ -294,5 +302,88 @@ internal sealed class BattleDataRules(RuleContext context)
         }
 
         return best;
+    }
+
+    private void SkillGroupsHaveTheirLevels()
+    {
+        var groups = context.Get<SkillGroupConfig>()?.dataList ?? [];
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var where = $"dataList[{i}] (id {groups[i].id}).lvObjConfig";
+            var levels = groups[i].lvObjConfig;
+            if (levels.Count == 0)
+            {
+                context.Report<SkillGroupConfig>(where, "a skill group has at least one level");
+            }
+
+            var seen = new HashSet<int>();
+            for (var j = 0; j < levels.Count; j++)
+            {
+                if (!seen.Add(levels[j].lv))
+                {
+                    context.Report<SkillGroupConfig>($"{where}[{j}].lv", $"level {levels[j].lv} is listed twice in this group");
+                }
+            }
+        }
+    }
+
+    private void ExperienceBallsCoverARange()
+    {
+        var views = context.Get<BattleDropExpViewConfig>()?.dataList ?? [];
+        for (var i = 0; i < views.Count; i++)
+        {
+            var range = views[i].numRange;
+            if (range.Count is not (1 or 2) || (range.Count == 2 && range[0] >= range[1]))
+            {
+                context.Report<BattleDropExpViewConfig>($"dataList[{i}] (id {views[i].id}).numRange", "a range is [a] (a or more) or [a, b] with a below b");
+            }
+        }
+    }
+
+    private void TeamLevelsNeedExperience()
+    {
+        var levels = context.Get<BattleDropLvConfig>()?.dataList ?? [];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].exp <= 0)
+            {
+                context.Report<BattleDropLvConfig>($"dataList[{i}] (lv {levels[i].lv}).exp", "leaving a team level takes experience above 0");
+            }
+        }
+    }
+
+    /// <summary>A unit plays its slot animations and the animation of any control effect put on it.</summary>
+    private void UnitSkeletonsHaveTheirAnimations()
+    {
+        var controls = (context.Get<ControlBuffConfig>()?.dataList ?? []).Where(c => c.changeAnim.Length > 0).ToList();
+        var heroes = context.Get<HeroConfig>()?.dataList ?? [];
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            CheckAnimations<HeroConfig>($"dataList[{i}] (id {heroes[i].id}).config.skeletonAsset", heroes[i].config.skeletonAsset.RuntimeKey, controls);
+        }
+
+        var monsters = context.Get<MonsterConfig>()?.dataList ?? [];
+        for (var i = 0; i < monsters.Count; i++)
+        {
+            CheckAnimations<MonsterConfig>($"dataList[{i}] (id {monsters[i].id}).config.skeletonAsset", monsters[i].config.skeletonAsset.RuntimeKey, controls);
+        }
+    }
+
+    private void CheckAnimations<T>(string where, string key, List<ControlBuffConfigElement> controls) where T : Base.ConfigAsset
+    {
+        if (key.Length == 0 || !context.Content.Skeletons.TryGetValue(key, out var skeleton))
+        {
+            return;
+        }
+
+        foreach (var motion in UnitSlotMotions.Where(m => !skeleton.Animations.Any(a => a.Motion == m)))
+        {
+            context.Report<T>(where, $"{key} has no {motion} animation, which every unit plays");
+        }
+
+        foreach (var control in controls.Where(c => skeleton.FindAnimation(c.changeAnim) is null))
+        {
+            context.Report<T>(where, $"{key} has no animation '{control.changeAnim}', which control {control.id} plays");
+        }
     }
 }

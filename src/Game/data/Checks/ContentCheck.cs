@@ -97,7 +97,7 @@ public sealed class ContentCheck
 
         var rules = new DataRules(content, problems);
         rules.Run();
-        return problems.All;
+        return new ProblemLocator(catalogue.Index, content).Locate(problems.All);
     }
 
     private void CheckCloudSettings(string key, ContentProblems problems)
@@ -143,7 +143,7 @@ public sealed class ContentCheck
         var expected = typeof(KeyedConfig<,>).Assembly.GetTypes().Where(t =>
             !t.IsAbstract && typeof(ConfigAsset).IsAssignableFrom(t) && t.Namespace?.StartsWith("Game.Data", StringComparison.Ordinal) == true
             && t != typeof(MapPosConfig) && t != typeof(TimelineEffectConfig));
-        foreach (var type in expected.Where(t => !content.Has(t)).OrderBy(t => t.Name, StringComparer.Ordinal))
+        foreach (var type in expected.Where(t => !content.Has(t) && !content.Unreadable.Contains(t)).OrderBy(t => t.Name, StringComparer.Ordinal))
         {
             problems.Add(content.KeyOf(type), "", $"the {type.Name} asset is missing");
         }
@@ -171,21 +171,24 @@ public sealed class ContentCheck
         using (document)
         {
             var root = document.RootElement;
-            var typeName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var tag) && tag.ValueKind == JsonValueKind.String
+            var typeTag = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var tag) && tag.ValueKind == JsonValueKind.String
                 ? tag.GetString()
-                : ConfigAssetReader.TypeNameFromKey(key);
-            var type = typeName is null ? null : ConfigAssetReader.FindType(typeName);
+                : null;
+            var type = ConfigAssetReader.ResolveType(typeTag, key, out var error);
             if (type is null)
             {
-                problems.Add(key, "", $"no configuration class named {typeName ?? "(none)"}");
+                problems.Add(key, typeTag is null ? "" : "$type", error!);
                 return;
             }
 
             new SchemaCheck(key, problems).Check(root, type, "", topLevel: true);
             if (Deserialize(key, root, type, problems) is not { } asset)
             {
+                content.Unreadable.Add(type);
                 return;
             }
+
+            content.StandIns[key] = NullFill.Fill(asset);
 
             Register(key, asset, content, problems);
         }
@@ -235,9 +238,14 @@ public sealed class ContentCheck
         {
             return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception exception) when (exception is JsonException or IOException)
+        catch (JsonException exception)
         {
-            problems.Add(key, "", $"malformed JSON: {exception.Message}");
+            problems.AddAtLine(key, (int)(exception.LineNumber ?? 0) + 1, $"malformed JSON: {exception.Message}");
+            return null;
+        }
+        catch (IOException exception)
+        {
+            problems.Add(key, "", $"does not read: {exception.Message}");
             return null;
         }
     }
@@ -281,7 +289,7 @@ public sealed class ContentCheck
                     problems.Add(key, $"sprites[{i}]", $"sprite '{sprite.key}' is listed twice");
                 }
 
-                if (!Enum.TryParse<SpriteShape>(sprite.shape, out _) || !Color.TryParseHex(sprite.color, out _))
+                if (!SpriteSheetStyles.TryParseShape(sprite.shape, out _) || !Color.TryParseHex(sprite.color, out _))
                 {
                     problems.Add(key, $"sprites[{i}] ({sprite.key})", $"shape is one of {string.Join(", ", Enum.GetNames<SpriteShape>())} and colour is #RRGGBB or #RRGGBBAA");
                 }

@@ -8,4 +8,7 @@ public sealed class ContentProblems
     public IReadOnlyList<ContentProblem> All => problems;
 
     public void Add(string asset, string where, string message) => problems.Add(new ContentProblem(asset, where, message));
+
+    /// <summary>A problem whose line is known where it is found (a file that does not parse).</summary>
+    public void AddAtLine(string asset, int line, string message) => problems.Add(new ContentProblem(asset, "", message) { Line = line });
 }

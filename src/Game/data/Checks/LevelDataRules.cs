@@ -10,15 +10,18 @@ internal sealed class LevelDataRules(RuleContext context)
 {
     public void Run()
     {
-        WorldLevelsMatchTheirBattles();
-        BattleLevelsNameTheirWaves();
-        RatiosAreNeverZero();
-        WavesHaveMonsters();
-        SpawnRulesHaveTheirParameters();
-        ChaptersHaveTheirMaps();
-        EliteChallengesListEliteLevels();
-        IdleRewardsFollowLevels();
-        StarConditionsAreKnown();
+        context.Guard(WorldLevelsMatchTheirBattles);
+        context.Guard(BattleLevelsNameTheirWaves);
+        context.Guard(RatiosAreNeverZero);
+        context.Guard(WavesHaveMonsters);
+        context.Guard(SpawnRulesHaveTheirParameters);
+        context.Guard(ChaptersHaveTheirMaps);
+        context.Guard(EliteChallengesListEliteLevels);
+        context.Guard(IdleRewardsFollowLevels);
+        context.Guard(StarConditionsAreKnown);
+        context.Guard(WavesRunInOrder);
+        context.Guard(ChaptersListLevels);
+        context.Guard(LevelUnlocksFormNoCycle);
     }
 
     private static string Row(int index, string id) => $"dataList[{index}] (id {id})";
@@ -337,6 +340,69 @@ internal sealed class LevelDataRules(RuleContext context)
         foreach (var condition in withoutText)
         {
             context.Report<StarConditionCommonConfig>("conditionConfigs", $"star condition {condition} has no text");
+        }
+    }
+
+    private void WavesRunInOrder()
+    {
+        var rows = context.Get<LevelRoundConfig>()?.dataList ?? [];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var waves = rows[i].roundList;
+            if (waves.Count == 0)
+            {
+                context.Report<LevelRoundConfig>($"{Row(i, rows[i].id)}.roundList", "a level has at least one wave");
+            }
+
+            for (var j = 0; j < waves.Count; j++)
+            {
+                var where = $"{Row(i, rows[i].id)}.roundList[{j}]";
+                if (waves[j].subRoundConfigs.Count == 0)
+                {
+                    context.Report<LevelRoundConfig>($"{where}.subRoundConfigs", "a wave has at least one sub-wave");
+                }
+
+                if (j > 0 && waves[j].roundCount < waves[j - 1].roundCount)
+                {
+                    context.Report<LevelRoundConfig>($"{where}.roundCount", $"wave begins at {waves[j].roundCount}, before the wave ahead of it ({waves[j - 1].roundCount})");
+                }
+            }
+        }
+    }
+
+    private void ChaptersListLevels()
+    {
+        var chapters = context.Get<ChapterLevelConfig>()?.dataList ?? [];
+        for (var i = 0; i < chapters.Count; i++)
+        {
+            if (chapters[i].levelList.Count == 0)
+            {
+                context.Report<ChapterLevelConfig>($"dataList[{i}] (chapter {chapters[i].chapter}).levelList", "a chapter lists at least one level");
+            }
+        }
+    }
+
+    /// <summary>A level that needs itself passed, directly or through others, can never be opened.</summary>
+    private void LevelUnlocksFormNoCycle()
+    {
+        var levels = context.Get<LevelConfig>();
+        var rows = levels?.dataList ?? [];
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var chain = new List<string> { rows[i].id };
+            var next = rows[i].needPassLevelId;
+            while (next.Length > 0 && levels!.Get(next) is { } needed && !chain.Contains(next))
+            {
+                chain.Add(next);
+                next = needed.needPassLevelId;
+            }
+
+            if (next.Length > 0 && chain.Contains(next) && chain[0] == next && reported.Add(next))
+            {
+                reported.UnionWith(chain);
+                context.Report<LevelConfig>($"{Row(i, rows[i].id)}.needPassLevelId", $"unlock cycle: {string.Join(" -> ", chain)} -> {next}");
+            }
         }
     }
 }

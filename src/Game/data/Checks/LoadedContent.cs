@@ -23,6 +23,12 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
 
     public HashSet<string> SpriteKeys { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Per asset key, the paths of nulls given a default stand-in (see <see cref="NullFill"/>).</summary>
+    public Dictionary<string, List<string>> StandIns { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Classes whose file exists but does not read; reported there, not again as missing.</summary>
+    public HashSet<Type> Unreadable { get; } = [];
+
     /// <summary>The skeletons that read, by catalogue key.</summary>
     public Dictionary<string, SkeletonData> Skeletons { get; } = new(StringComparer.Ordinal);
 

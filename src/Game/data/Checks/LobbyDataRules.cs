@@ -13,15 +13,16 @@ internal sealed class LobbyDataRules(RuleContext context)
 {
     public void Run()
     {
-        SpecialPropsExist();
-        HeroesHaveTheirTables();
-        ProgressionTablesAreContiguous();
-        ChestsHaveTheirSlots();
-        TaskConditionsHaveTheirParameters();
-        TasksAreWellFormed();
-        SignInDaysRunFromOne();
-        GoddessesUnlockOnALevel();
-        QualitySkillConditionsHaveTheirParameters();
+        context.Guard(SpecialPropsExist);
+        context.Guard(HeroesHaveTheirTables);
+        context.Guard(ProgressionTablesAreContiguous);
+        context.Guard(ChestsHaveTheirSlots);
+        context.Guard(TaskConditionsHaveTheirParameters);
+        context.Guard(TasksAreWellFormed);
+        context.Guard(SignInDaysRunFromOne);
+        context.Guard(GoddessesUnlockOnALevel);
+        context.Guard(QualitySkillConditionsHaveTheirParameters);
+        context.Guard(QualitySkillsNameTheirHero);
     }
 
     private static string Row(int index, string id) => $"dataList[{index}] (id {id})";
@@ -273,6 +274,21 @@ internal sealed class LobbyDataRules(RuleContext context)
             if (problem is not null)
             {
                 context.Report<HeroQualitySkillConditionConfig>(Row(i, row.id), problem);
+            }
+        }
+    }
+
+    /// <summary>"0" gives the quality skills to every hero; any other id names a hero.</summary>
+    private void QualitySkillsNameTheirHero()
+    {
+        var rows = context.Get<HeroQualitySkillConfig>()?.dataList ?? [];
+        var heroes = context.Get<HeroConfig>();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var heroId = rows[i].heroId;
+            if (heroId != "0" && heroes is not null && heroes.Get(heroId) is null)
+            {
+                context.Report<HeroQualitySkillConfig>($"dataList[{i}] (heroId {heroId}).heroId", $"'{heroId}' is not a row of HeroConfig (\"0\" for every hero)");
             }
         }
     }

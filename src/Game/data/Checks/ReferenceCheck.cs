@@ -25,6 +25,7 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
     public void Walk(object record, string asset, string where)
     {
         CheckReward(record, asset, where);
+        CheckRanges(record, asset, where);
         foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             var value = field.GetValue(record);
@@ -110,8 +111,43 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
         }
     }
 
+    /// <summary>Counts, weights, experience and durations are never negative; a loop count of -1 loops for ever.</summary>
+    private static bool MustNotBeNegative(string name) =>
+        name != "loopCount" && (name.EndsWith("ount", StringComparison.Ordinal) || name.EndsWith("eight", StringComparison.Ordinal)
+            || name.EndsWith("xp", StringComparison.Ordinal) || name.EndsWith("uration", StringComparison.Ordinal));
+
+    private static double? Number(object? value) => value switch
+    {
+        int number => number,
+        long number => number,
+        float number => number,
+        double number => number,
+        _ => null,
+    };
+
+    /// <summary>A field minX above its sibling maxX leaves no value in between.</summary>
+    private void CheckRanges(object record, string asset, string where)
+    {
+        foreach (var min in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!min.Name.StartsWith("min", StringComparison.Ordinal) || min.Name.Length <= 3
+                || record.GetType().GetField("max" + min.Name[3..], BindingFlags.Public | BindingFlags.Instance) is not { } max
+                || Number(min.GetValue(record)) is not { } low || Number(max.GetValue(record)) is not { } high || low <= high)
+            {
+                continue;
+            }
+
+            problems.Add(asset, where.Length == 0 ? min.Name : $"{where}.{min.Name}", $"{min.Name} {low} is above {max.Name} {high}");
+        }
+    }
+
     private void CheckField(FieldInfo field, object? value, string asset, string at)
     {
+        if (MustNotBeNegative(field.Name) && Number(value) is < 0)
+        {
+            problems.Add(asset, at, $"{field.Name} must not be negative");
+        }
+
         if (value is string text)
         {
             markup.Check(text, asset, at);

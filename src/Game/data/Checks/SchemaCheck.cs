@@ -99,9 +99,9 @@ internal sealed class SchemaCheck(string asset, ContentProblems problems)
 
     private void CheckEnum(JsonElement json, Type type, string where)
     {
-        if (!json.TryGetInt64(out var value))
+        if (json.ValueKind != JsonValueKind.Number || !json.TryGetInt64(out var value))
         {
-            Report(where, $"{type.Name} is stored as its number");
+            Report(where, $"{type.Name} is stored as its number, not {json.GetRawText()}");
             return;
         }
 

@@ -17,7 +17,7 @@ internal static class ConfigSetLoader
         var all = Manager.LoadConfigsInScene(keys);
         try
         {
-            return await all;
+            return Complete(set, keys, await all);
         }
         catch (AssetLoadException)
         {
@@ -37,12 +37,35 @@ internal static class ConfigSetLoader
         var all = Task.WhenAll(loads);
         try
         {
-            return [.. (await all).OfType<ConfigAsset>()];
+            return Complete(set, keys, await all);
         }
         catch (AssetLoadException)
         {
             throw Failure(set, keys, all);
         }
+    }
+
+    /// <summary>Every key yields an asset of its own class, or the set does not count as loaded.</summary>
+    private static ConfigAsset[] Complete(string set, IReadOnlyList<string> keys, IReadOnlyList<ConfigAsset?> configs)
+    {
+        var failed = new List<string>();
+        var reasons = new List<string>();
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var expected = ConfigAssetReader.TypeNameFromKey(keys[i]);
+            if (configs[i] is not { } config || config.GetType().Name != expected)
+            {
+                failed.Add(keys[i]);
+                reasons.Add($"{keys[i]} yields {configs[i]?.GetType().Name ?? "nothing"}, not a {expected}");
+            }
+        }
+
+        if (failed.Count > 0)
+        {
+            throw new ConfigSetLoadException(set, failed, string.Join("; ", reasons));
+        }
+
+        return [.. configs.OfType<ConfigAsset>()];
     }
 
     private static ConfigSetLoadException Failure(string set, IReadOnlyList<string> keys, Task all)

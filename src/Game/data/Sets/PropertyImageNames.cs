@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Game.Data.Tables;
 using Game.Data.Units;
 
 namespace Game.Data.Sets;
@@ -6,17 +7,24 @@ namespace Game.Data.Sets;
 /// <summary>
 /// Property key to the name of its inline image in skill texts. The map is built once from the loaded
 /// table; callers that ask while it loads await the same load, so nobody sees it half filled. A failed
-/// load yields an empty map and is forgotten, so the next call loads again.
+/// load yields an empty map and is forgotten, so the next call loads again. A repeated id fails the calls
+/// waiting on the load with the duplicate-key error; later calls get the names read before it.
 /// </summary>
 public sealed class PropertyImageNames(Func<Task<PropertyTypeConfig?>> load)
 {
     private static readonly IReadOnlyDictionary<string, string> Empty = new Dictionary<string, string>();
 
     private Task<IReadOnlyDictionary<string, string>>? pending;
+    private Task<IReadOnlyDictionary<string, string>>? namesBeforeDuplicate;
     private bool loadFailed;
 
     public Task<IReadOnlyDictionary<string, string>> Get()
     {
+        if (namesBeforeDuplicate is not null)
+        {
+            return namesBeforeDuplicate;
+        }
+
         if (pending is null || loadFailed)
         {
             loadFailed = false;
@@ -48,7 +56,12 @@ public sealed class PropertyImageNames(Func<Task<PropertyTypeConfig?>> load)
         var map = new Dictionary<string, string>(table.dataList.Count, StringComparer.Ordinal);
         for (var i = 0; i < table.dataList.Count; i++)
         {
-            map[table.dataList[i].id] = table.dataList[i].richTextName;
+            if (!map.TryAdd(table.dataList[i].id, table.dataList[i].richTextName))
+            {
+                // The names before the repeated id stay: this call fails, later calls get the partial map.
+                namesBeforeDuplicate = Task.FromResult<IReadOnlyDictionary<string, string>>(map);
+                throw new DuplicateConfigKeyException(nameof(PropertyTypeConfig), table.dataList[i].id);
+            }
         }
 
         return map;

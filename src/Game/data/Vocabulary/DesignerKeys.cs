@@ -76,7 +76,7 @@ public static class DesignerKeys
     public static readonly IReadOnlyList<string> BuffSpecialFormulaNames = ["xCount"];
 
     /// <summary>Monster tags the game reacts to.</summary>
-    public static readonly IReadOnlyList<string> MonsterTagNames = ["Boss", "精英", "清普通怪", "不能推动", "中立怪", "击杀胜利"];
+    public static readonly IReadOnlyList<string> MonsterTagNames = ["Boss", "精英", "清普通怪", "不能推动", "中立怪", "击杀胜利", "OutScene"];
 
     /// <summary>The property name a general formula reads as the constant 1.</summary>
     public const string ConstantOneParameter = "1";

@@ -32,10 +32,11 @@ public sealed partial class AudioManager
 
         var id = effectIdx++;
         effectDict[id] = null;
-        var clip = await LoadClip(res => res.LoadAssetInSceneTask<AudioClip>(path));
+        var handle = ResManager.Instance?.LoadAssetInScene<AudioClip>(path);
+        var clip = handle is null ? null : await LoadClip(_ => ClipOf(handle));
         if (this.IsAlive() && CanPlayEffect() && clip is not null && effectDict.TryGetValue(id, out var reserved) && reserved is null)
         {
-            OnPlayEffectLoaded(id, clip, volume, loop);
+            OnPlayEffectLoaded(id, clip, volume, loop, handle!);
             return id;
         }
 
@@ -83,7 +84,9 @@ public sealed partial class AudioManager
         return true;
     }
 
-    private void OnPlayEffectLoaded(int id, AudioClip clip, float volume, bool loop)
+    private static async Task<AudioClip?> ClipOf(AssetHandle<AudioClip> handle) => await handle.Task;
+
+    private void OnPlayEffectLoaded(int id, AudioClip clip, float volume, bool loop, AssetHandle<AudioClip> handle)
     {
         var source = GetAudioSource();
         effectDict[id] = source;
@@ -91,15 +94,14 @@ public sealed partial class AudioManager
         source.Volume = AudioSettingSave.GetEffectFinalVolume() * volume;
         source.Loop = loop;
         source.Play();
-        if (!loop)
-        {
-            StartRoutine(CheckSourcePlayEnd(id, source));
-        }
+        StartRoutine(CheckSourcePlayEnd(id, source, loop, handle));
     }
 
-    private IEnumerator CheckSourcePlayEnd(int id, AudioSource source)
+    // Ends when a one-shot finishes or when the scene scope that holds the clip lets it go (a loop included);
+    // a paused loop is still wanted.
+    private IEnumerator CheckSourcePlayEnd(int id, AudioSource source, bool loop, AssetHandle<AudioClip> handle)
     {
-        while (source.IsAlive() && source.IsPlaying && effectDict.TryGetValue(id, out var current) && current == source)
+        while (source.IsAlive() && (loop || source.IsPlaying) && handle.IsValid && effectDict.TryGetValue(id, out var current) && current == source)
         {
             yield return null;
         }

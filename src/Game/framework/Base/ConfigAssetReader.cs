@@ -15,16 +15,27 @@ public static class ConfigAssetReader
 
     public static ConfigAsset? Read(string json, string key)
     {
-        var typeName = TypeNameOf(json) ?? TypeNameFromKey(key);
-        if (typeName is null || !TypesByName.Value.TryGetValue(typeName, out var type))
-        {
-            throw new InvalidOperationException($"No configuration class named {typeName ?? "(none)"} for {key}");
-        }
-
+        var type = ResolveType(TypeNameOf(json), key, out var error) ?? throw new InvalidOperationException(error);
         return (ConfigAsset?)GameJson.Deserialize(json, type);
     }
 
     public static Type? FindType(string name) => TypesByName.Value.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The class of the asset at <paramref name="key"/> whose "$type" is <paramref name="typeTag"/> (null when it
+    /// has none). A key whose name is a class is that class: a "$type" naming another one is an error.
+    /// </summary>
+    public static Type? ResolveType(string? typeTag, string key, out string? error)
+    {
+        var keyName = TypeNameFromKey(key);
+        var keyType = keyName is null ? null : FindType(keyName);
+        var typeName = typeTag ?? keyName;
+        var type = typeName is null ? null : FindType(typeName);
+        error = type is null ? $"No configuration class named {typeName ?? "(none)"} for {key}"
+            : keyType is not null && keyType != type ? $"{key} is a {keyType.Name} by its key, but its \"$type\" names {typeName}"
+            : null;
+        return error is null ? type : null;
+    }
 
     public static string? TypeNameFromKey(string key)
     {

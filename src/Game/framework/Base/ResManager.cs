@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Base;
 
@@ -47,13 +48,13 @@ public sealed class ResManager : MonoSingleton<ResManager>
     public AssetHandle<IReadOnlyList<T>> LoadAssetsInScene<T>(string key) where T : class => SceneScope.LoadAssets<T>(key);
 
     public AssetHandle<T> LoadAssetInObject<T>(string key, SceneObject go) where T : class =>
-        GetOrAddResLoadComp(go).LoadAsset<T>(key);
+        ObjectScope(go, key)?.LoadAsset<T>(key) ?? AssetHandle<T>.Empty(key, "scope ended");
 
     public AssetHandle<T> LoadAssetInObject<T>(AssetReference? assetRef, SceneObject go) where T : class =>
-        GetOrAddResLoadComp(go).LoadAsset<T>(assetRef);
+        ObjectScope(go, assetRef?.RuntimeKey ?? "")?.LoadAsset<T>(assetRef) ?? AssetHandle<T>.Empty(assetRef?.RuntimeKey ?? "", "scope ended");
 
     public AssetHandle<IReadOnlyList<T>> LoadAssetsInObject<T>(string key, SceneObject go) where T : class =>
-        GetOrAddResLoadComp(go).LoadAssets<T>(key);
+        ObjectScope(go, key)?.LoadAssets<T>(key) ?? AssetHandle<IReadOnlyList<T>>.Empty(key, "scope ended");
 
     public Task<T?> LoadAssetInRootTask<T>(string key) where T : class =>
         string.IsNullOrEmpty(key) ? Task.FromResult<T?>(null) : Await(LoadAssetInRoot<T>(key));
@@ -128,6 +129,19 @@ public sealed class ResManager : MonoSingleton<ResManager>
     private ResLoadComp? LiveRoot => rootResLoadComp.IsAlive() ? rootResLoadComp : null;
 
     private ResLoadComp? LiveScene => sceneResLoadComp.IsAlive() && !sceneResLoadComp.SceneObject.IsDestroying ? sceneResLoadComp : null;
+
+    // An object on its way out gets no new scope: one added now would never be destroyed or released.
+    private static ResLoadComp? ObjectScope(SceneObject go, string key)
+    {
+        var existing = go.GetComponent<ResLoadComp>();
+        if (existing is not null || !(go.IsDestroyed || go.IsDestroying))
+        {
+            return existing ?? go.AddComponent<ResLoadComp>();
+        }
+
+        Log.Warning("Load Asset After Destroy, Key: " + key);
+        return null;
+    }
 
     private static async Task<T?> Await<T>(AssetHandle<T> handle) where T : class => await handle.Task;
 }

@@ -29,16 +29,10 @@ public sealed class SceneManager : MonoSingleton<SceneManager>
         }
 
         loadHandle[key] = handle;
-        handle.Completed += op =>
+        handle.Completed += ForgetIfFailed;
+        if (handle.IsDone)
         {
-            if (op.Failed)
-            {
-                UnloadScene(key);
-            }
-        };
-        if (handle.IsDone && handle.Failed)
-        {
-            UnloadScene(key);
+            ForgetIfFailed(handle);
         }
 
         return handle;
@@ -48,6 +42,18 @@ public sealed class SceneManager : MonoSingleton<SceneManager>
     {
         if (!loadHandle.Remove(key, out var handle) || handle.Failed)
         {
+            return;
+        }
+
+        if (pendingActivation.Remove(key, out var activation))
+        {
+            handle.Completed -= activation;
+        }
+
+        if (!handle.IsDone)
+        {
+            // Still loading: unload it once it arrives, unless it was asked for again meanwhile.
+            handle.Completed += UnloadOnArrival;
             return;
         }
 
@@ -117,6 +123,24 @@ public sealed class SceneManager : MonoSingleton<SceneManager>
     }
 
     private static SceneDirector Director => EngineLoop.Current.Scenes;
+
+    private void ForgetIfFailed(SceneOperation handle)
+    {
+        if (handle.Failed && loadHandle.TryGetValue(handle.Key, out var current) && current == handle)
+        {
+            loadHandle.Remove(handle.Key);
+        }
+    }
+
+    private void UnloadOnArrival(SceneOperation handle)
+    {
+        handle.Completed -= UnloadOnArrival;
+        var askedAgain = loadHandle.TryGetValue(handle.Key, out var current) && current == handle;
+        if (!handle.Failed && !askedAgain && Director.GetLoaded(handle.Key) is not null)
+        {
+            Director.UnloadAsync(handle.Key);
+        }
+    }
 
     private void OnSceneUnloaded(Scene scene)
     {

@@ -78,8 +78,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
                 return null;
             }
 
-            Reopen(existing, uiData, onCloseCb, progressCb);
-            return existing;
+            return Reopen(existing, uiData, onCloseCb, progressCb);
         }
 
         uiDict[uiPath] = null;
@@ -139,13 +138,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         Place(panel, parent);
         panel.UIName = uiPath;
         uiDict[uiPath] = panel;
-        panel.Open(uiData);
-        if (onCloseCb is not null)
-        {
-            panel.AddCloseListen(onCloseCb);
-        }
-
-        return panel;
+        return OpenWithCloseListen(panel, uiData, onCloseCb);
     }
 
     public void CloseUI(UIPanel? ui)
@@ -251,17 +244,28 @@ public sealed class UIManager : MonoSingleton<UIManager>
         panel.SceneObject.Destroy();
     }
 
-    private void Reopen(UIPanel panel, object? uiData, Action? onCloseCb, Action<float>? progressCb)
+    private UIPanel? Reopen(UIPanel panel, object? uiData, Action? onCloseCb, Action<float>? progressCb)
     {
         panel.Close();
         panel.RemoveAllCloseListens();
         progressCb?.Invoke(1);
         panel.SceneObject.SetActive(true);
-        panel.Open(uiData);
+        return OpenWithCloseListen(panel, uiData, onCloseCb);
+    }
+
+    // The close callback is listening before the open hook runs, so a panel that closes itself there still
+    // runs it; such a panel is gone and not handed back.
+    private UIPanel? OpenWithCloseListen(UIPanel panel, object? uiData, Action? onCloseCb)
+    {
         if (onCloseCb is not null)
         {
             panel.AddCloseListen(onCloseCb);
         }
+
+        panel.Open(uiData);
+        var stillOpen = panel.IsAlive() && !panel.SceneObject.IsDestroying
+            && uiDict.TryGetValue(panel.UIName!, out var registered) && registered == panel;
+        return stillOpen ? panel : null;
     }
 
     private void Place(UIPanel panel, SceneObject? parent)

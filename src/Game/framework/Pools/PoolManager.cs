@@ -68,13 +68,14 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
 
     private static async Task<SceneObject?> CreateCopy(string path, SceneObject? creationParent)
     {
-        var template = await ResManager.Instance!.LoadAssetInSceneTask<ObjectTemplate>(path);
+        var template = await ResManager.Instance!.LoadAssetInSceneTask<ObjectTemplate>(path).OrNone();
         if (template is null)
         {
             return null;
         }
 
-        return template.Instantiate(creationParent.IsAlive() ? creationParent : null);
+        var keepParent = creationParent.IsAlive() && !creationParent.IsDestroying;
+        return template.Instantiate(keepParent ? creationParent : null);
     }
 
     private void OnReleaseAction(SceneObject go)

@@ -75,10 +75,24 @@ public sealed class PoolObj<T> where T : class
         }
     }
 
+    // A copy whose destroy was asked for (on it or an ancestor) is gone already: it dies at the end of the frame.
     private static bool IsGone(T obj) => obj switch
     {
-        SceneObject sceneObject => !sceneObject.IsAlive(),
-        Component component => !component.IsAlive(),
+        SceneObject sceneObject => IsGoing(sceneObject),
+        Component component => !component.IsAlive() || IsGoing(component.SceneObject),
         _ => false,
     };
+
+    private static bool IsGoing(SceneObject sceneObject)
+    {
+        for (var current = sceneObject; current is not null; current = current.Parent)
+        {
+            if (current.IsDestroyed || current.IsDestroying)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -24,8 +24,8 @@ public static class ListUtils
         return true;
     }
 
-    public static T GetListIdxOrDefault<T>(IReadOnlyList<T> list, int idx, T defaultValue) =>
-        idx >= 0 && idx < list.Count ? list[idx] : defaultValue;
+    public static T GetListIdxOrDefault<T>(IReadOnlyList<T>? list, int idx, T defaultValue) =>
+        list is not null && idx >= 0 && idx < list.Count ? list[idx] : defaultValue;
 
     /// <summary>Shuffles in place, forward: element i swaps with a random one at or after it.</summary>
     public static void ShuffleList<T>(List<T> list)

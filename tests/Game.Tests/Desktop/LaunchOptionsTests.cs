@@ -1,0 +1,68 @@
+using Game.Desktop;
+
+namespace Game.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("4", 4f)]
+    [InlineData("0.5", 0.5f)]
+    public void Smoke_takes_a_positive_number_of_seconds(string value, float expected)
+    {
+        Assert.Equal(expected, LaunchOptions.Parse(["--smoke", value]).SmokeSeconds);
+    }
+
+    [Theory]
+    [InlineData("1200", 1200)]
+    [InlineData("500", 500)]
+    public void Compliance_names_the_code_the_age_check_answers(string value, int expected)
+    {
+        Assert.Equal(expected, LaunchOptions.Parse(["--compliance", value]).ComplianceCode);
+        Assert.Null(LaunchOptions.Parse([]).ComplianceCode);
+    }
+
+    [Theory]
+    [InlineData("--smoke", "0")]
+    [InlineData("--smoke", "-3")]
+    [InlineData("--smoke", "NaN")]
+    [InlineData("--smoke", "Infinity")]
+    [InlineData("--smoke", "soon")]
+    [InlineData("--smoke")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", " ")]
+    [InlineData("--scene", "")]
+    [InlineData("--compliance", "soon")]
+    [InlineData("--compliance")]
+    [InlineData("--fast")]
+    public void A_bad_option_is_refused_with_a_message(params string[] args)
+    {
+        var failure = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+
+        Assert.Contains(args[0], failure.Message);
+    }
+
+    [Fact]
+    public void A_screenshot_path_is_checked_before_the_window_opens()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var blocker = Path.Combine(folder, "file");
+            File.WriteAllText(blocker, "");
+            var fine = Path.Combine(folder, "shots", "smoke.png");
+
+            Assert.Null(new LaunchOptions(1, fine, null).ScreenshotProblem());
+            Assert.False(File.Exists(fine));
+            Assert.Contains("cannot be written", new LaunchOptions(1, Path.Combine(blocker, "smoke.png"), null).ScreenshotProblem());
+            var folderNamedLikeAShot = Directory.CreateDirectory(Path.Combine(folder, "taken.png")).FullName;
+            Assert.Contains("cannot be written", new LaunchOptions(1, folderNamedLikeAShot, null).ScreenshotProblem());
+            Assert.Contains("must be a .png file", new LaunchOptions(1, Path.Combine(folder, "smoke.bmp"), null).ScreenshotProblem());
+            Assert.Null(new LaunchOptions(1, null, null).ScreenshotProblem());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
