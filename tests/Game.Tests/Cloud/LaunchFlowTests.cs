@@ -118,16 +118,46 @@ public class LaunchFlowTests
         transport.Fail["getallplayerdata"] = () => throw new CloudCallException("网络中断");
 
         f.Driver.Tap(LaunchFixture.StartBtn);
-        f.Until(() => f.Shown(LaunchFixture.StartBtn) && !f.Launch!.isClick);
+        f.Until(() => f.Toasts().Contains("网络中断"));
 
+        Assert.True(f.Shown(LaunchFixture.StartBtn));
+        Assert.False(f.Launch!.isClick);
         Assert.DoesNotContain(LoadingUIManager.Instance!.SceneObject.Children, child => child.GetComponent<UILoading>() is not null);
-        Assert.Contains("网络中断", f.Driver.Find("Canvas/Toast").GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText));
         Assert.Equal(LaunchScene.Key, f.ActiveScene);
 
         transport.Fail.Clear();
         f.RegisterGameScenes(Map);
         f.Driver.Tap(LaunchFixture.StartBtn);
         f.Until(() => f.ActiveScene == Map);
+    }
+
+    [Fact]
+    public void A_first_level_without_its_battle_level_shows_that_the_level_is_missing_and_starts_nothing()
+    {
+        using var content = new ShippedContentCopy().Edit("Config/LevelConfig/LevelConfig.json", table =>
+        {
+            foreach (var row in table["dataList"]!.AsArray())
+            {
+                if ((string?)row!["id"] == "1")
+                {
+                    row["battleLevelConfig"] = "999";
+                }
+            }
+        });
+        using var f = new LaunchFixture(contentRoot: content.Root);
+        f.RegisterGameScenes(Map);
+        f.SaveAccount();
+        f.Boot();
+        f.Until(() => f.Shown(LaunchFixture.StartBtn));
+
+        f.Driver.Tap(LaunchFixture.StartBtn);
+        f.Until(() => f.Toasts().Contains(LaunchScene.LevelMissingMsg));
+
+        Assert.True(f.Shown(LaunchFixture.StartBtn));
+        Assert.False(f.Launch!.isClick);
+        Assert.DoesNotContain(LoadingUIManager.Instance!.SceneObject.Children, child => child.GetComponent<UILoading>() is not null);
+        Assert.DoesNotContain(f.ServerLog, line => line.Contains("/startbattle "));
+        Assert.Equal(LaunchScene.Key, f.ActiveScene);
     }
 
     [Fact]
@@ -142,10 +172,9 @@ public class LaunchFlowTests
         transport.Fail["startbattle"] = () => "{\"code\":403,\"msg\":\"体力不足\",\"data\":{}}";
 
         f.Driver.Tap(LaunchFixture.StartBtn);
-        f.Until(() => transport.Calls.Contains("startbattle") && f.Shown(LaunchFixture.StartBtn) && !f.Launch!.isClick);
+        f.Until(() => f.Toasts().Contains("体力不足") && !f.Launch!.isClick);
 
         Assert.Equal(LaunchScene.Key, f.ActiveScene);
-        Assert.Contains("体力不足", f.Driver.Find("Canvas/Toast").GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText));
     }
 
     [Fact]
@@ -167,7 +196,7 @@ public class LaunchFlowTests
         f.Driver.Tap(LaunchFixture.Dialog + "/Dialog/Buttons/LeftBtn");
         f.Host.Tick(30);
         Assert.Equal("", Engine.Runtime.Application.ClipboardText);
-        Assert.Contains("复制成功", f.Driver.Find("Canvas/Toast").GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText));
+        Assert.Contains("复制成功", f.Toasts());
         Assert.True(f.Shown(LaunchFixture.Dialog));
 
         f.Driver.Tap(LaunchFixture.Dialog + "/Dialog/Buttons/RightBtn");

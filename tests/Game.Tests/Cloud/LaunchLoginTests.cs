@@ -103,7 +103,7 @@ public class LaunchLoginTests
         f.Until(() => f.Shown(LaunchFixture.TapLoginBtn));
         f.Host.Tick(2);
 
-        Assert.Contains("角色信息不正确", f.Driver.Find("Canvas/Toast").GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText));
+        Assert.Contains("角色信息不正确", f.Toasts());
         Assert.Null(f.Store.ComplianceUserId);
     }
 

@@ -31,9 +31,10 @@ public sealed class LaunchFixture : IDisposable
     /// With the in-process LocalCloud on a database in the engine's temporary data folder, reached through
     /// <paramref name="wrap"/> of its transport when given, or through <paramref name="transport"/> alone.
     /// </summary>
-    public LaunchFixture(bool agreed = true, Func<ICloudTransport, ICloudTransport>? wrap = null, ICloudTransport? transport = null)
+    public LaunchFixture(bool agreed = true, Func<ICloudTransport, ICloudTransport>? wrap = null, ICloudTransport? transport = null, string? contentRoot = null)
     {
-        Host = new HeadlessEngine(ContentLocator.Find());
+        contentRoot ??= ContentLocator.Find()!;
+        Host = new HeadlessEngine(contentRoot);
         Host.Input.WindowSize = new Vector2(720, 1280);
         Driver = new UITestDriver(Host.Engine, Host.Input);
         Game.Data.GameContent.Install(Host.Engine);
@@ -42,7 +43,7 @@ public sealed class LaunchFixture : IDisposable
         {
             Server = new LocalCloudServer(
                 new SqliteCloudStore(Path.Combine(Host.DataFolder, "cloud.db")),
-                CloudTables.Load(ContentLocator.Find()!),
+                CloudTables.Load(contentRoot),
                 Settings.AppId,
                 log: ServerLog.Enqueue);
             transport = new InProcessCloudTransport(Server);
@@ -128,6 +129,10 @@ public sealed class LaunchFixture : IDisposable
             throw new TimeoutException("The launch did not get there; log:\n" + string.Join("\n", Host.Log.Entries.Select(e => e.Message)));
         }
     }
+
+    /// <summary>The lines of the toast panel now.</summary>
+    public List<string> Toasts() =>
+        Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText).ToList() : [];
 
     public bool Shown(string path) => Driver.TryFind(path) is { ActiveInHierarchy: true };
 
