@@ -14,7 +14,7 @@ public static class Program
         {
             var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
-            using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath), CloudTables.Load(options.ContentRoot), settings.AppId,
+            using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Console.Error.WriteLine), CloudTables.Load(options.ContentRoot), settings.AppId,
                 log: Console.WriteLine);
             await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
             Console.WriteLine($"LocalCloud listening on {host.Url} (database {options.DatabasePath})");

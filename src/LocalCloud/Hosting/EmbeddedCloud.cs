@@ -33,7 +33,7 @@ public sealed class EmbeddedCloud : IDisposable
             return new EmbeddedCloud(CloudSdk.Install(engine, settings.WithGateway(gatewayUrl), new HttpCloudTransport(client)), null, client);
         }
 
-        var store = new SqliteCloudStore(Path.Combine(engine.DataPath, "LocalCloud", "cloud.db"));
+        var store = new SqliteCloudStore(Path.Combine(engine.DataPath, "LocalCloud", "cloud.db"), Log.Warning);
         var server = new LocalCloudServer(store, CloudTables.Load(contentRoot), settings.AppId, log: Log.Info);
         return new EmbeddedCloud(CloudSdk.Install(engine, settings, new InProcessCloudTransport(server)), server, null);
     }

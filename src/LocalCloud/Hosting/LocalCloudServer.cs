@@ -111,7 +111,7 @@ public sealed class LocalCloudServer : IDisposable
             {
                 return refusal.ToReply();
             }
-        }, reply => reply.Commits);
+        }, reply => reply.Commits, route.ReadOnly);
     }
 
     private AccountRecord? FindAccount(string? accessToken)
@@ -122,6 +122,6 @@ public sealed class LocalCloudServer : IDisposable
         }
 
         var hash = Secrets.HashToken(accessToken);
-        return store.Run(session => session.FindAccountByToken(hash), _ => false);
+        return store.Run(session => session.FindAccountByToken(hash), _ => false, readOnly: true);
     }
 }

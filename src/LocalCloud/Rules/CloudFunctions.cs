@@ -7,14 +7,14 @@ public static class CloudFunctions
 {
     public static CloudRouter Map(CloudRouter router) => router
         .MapAnonymous(ServiceNames.Login, "loginwithtaptap", LoginFunctions.LoginWithTapTap)
-        .MapUser(ServiceNames.User, "getallplayerdata", PlayerDataFunctions.GetAllPlayerData)
+        .MapUserRead(ServiceNames.User, "getallplayerdata", PlayerDataFunctions.GetAllPlayerData)
         .MapUser(ServiceNames.User, "saveteamlist", TeamFunctions.SaveTeamList)
         .MapUser(ServiceNames.User, "startbattle", BattleFunctions.StartBattle)
         .MapUser(ServiceNames.User, "endbattle", BattleFunctions.EndBattle)
         .MapUser(ServiceNames.User, "userelifecoin", BattleFunctions.UseRelifeCoin)
         .MapUser(ServiceNames.User, "recordnewuserguide", BattleFunctions.RecordNewUserGuide)
-        .MapUser(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory)
-        .MapUser(ServiceNames.Identity, "getcurrentpersona", IdentityFunctions.GetCurrentPersona)
+        .MapUserRead(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory)
+        .MapUserRead(ServiceNames.Identity, "getcurrentpersona", IdentityFunctions.GetCurrentPersona)
         .MapUser(ServiceNames.Identity, "updatecurrentpersona", IdentityFunctions.UpdateCurrentPersona)
         .MapAnonymous(ServiceNames.Config, "getplayersettings", ConfigFunctions.GetPlayerSettings);
 }
