@@ -74,16 +74,25 @@ public static class LaunchScenes
         parent.AddChild("Subtitle").At(UIAnchor.Center, 0, 160).Size(640, 60).AddText("集结英雄 · 闯荡荒野", 36, UIPalette.TextLight);
     }
 
-    // A camp fire under a night sky: rings of light behind the title.
+    // A camp fire under a night sky: a few stars, a glow behind the title, the fire on the ground.
     private static void Decorate(UIObject scene)
     {
-        var glow = scene.AddChild("Glow").At(UIAnchor.Center, 0, 220).Size(760, 760);
-        glow.AddImage(UISprites.Circle, UIPalette.Blue.WithAlpha(0.05f), raycastTarget: false);
+        var stars = new (float X, float Y, float Size)[] { (-280, -90, 10), (-150, -160, 6), (40, -70, 8), (200, -130, 12), (290, -230, 6), (-230, -300, 8), (120, -330, 6) };
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var (x, y, size) = stars[i];
+            scene.AddChild("Star" + i).At(UIAnchor.Top, x, y).Size(size, size).AddImage(UISprites.Circle, UIPalette.TextGold.WithAlpha(0.7f), raycastTarget: false);
+        }
+
+        scene.AddChild("Glow").At(UIAnchor.Center, 0, 220).Size(760, 760).AddImage(UISprites.Circle, UIPalette.Blue.WithAlpha(0.05f), raycastTarget: false);
         scene.AddChild("Ring").At(UIAnchor.Center, 0, 220).Size(520, 520).AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.04f), raycastTarget: false);
-        var ground = scene.AddChild("Ground").StretchBottom(420);
-        ground.AddImage(UISprites.White, UIPalette.PanelBottom, raycastTarget: false);
-        var fire = scene.AddChild("Fire").At(UIAnchor.Bottom, 0, 430).Size(120, 120);
-        fire.AddImage(UISprites.Circle, UIPalette.GoldBottom, raycastTarget: false);
-        fire.AddChild("Core").At(UIAnchor.Center).Size(60, 60).AddImage(UISprites.Circle, UIPalette.Gold, raycastTarget: false);
+        scene.AddChild("Ground").StretchBottom(420).AddImage(UISprites.White, UIPalette.PanelBottom, raycastTarget: false);
+        foreach (var angle in new[] { 18f, -18f })
+        {
+            scene.AddChild("Log" + angle).At(UIAnchor.Bottom, 0, 420).Size(150, 22).Rotate(angle).AddImage(UISprites.White, Color.Hex("#6B3E1E"), raycastTarget: false);
+        }
+
+        scene.AddChild("Flame").At(UIAnchor.Bottom, 0, 470).Size(90, 110).AddImage(UISprites.Circle, UIPalette.GoldBottom, raycastTarget: false);
+        scene.AddChild("FlameCore").At(UIAnchor.Bottom, 0, 452).Size(48, 62).AddImage(UISprites.Circle, UIPalette.Gold, raycastTarget: false);
     }
 }
