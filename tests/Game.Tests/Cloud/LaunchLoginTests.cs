@@ -78,7 +78,7 @@ public class LaunchLoginTests
     [InlineData("")]
     public void A_persona_id_that_is_no_plain_name_stops_the_login_before_it_becomes_a_folder(string id)
     {
-        var transport = new PersonaTransport("{\"code\":0,\"msg\":\"\",\"data\":{\"id\":" + System.Text.Json.JsonSerializer.Serialize(id) + ",\"displayName\":\"x\"}}");
+        var transport = new AnswerTransport(CloudPersonaService.UpdateFunction, "{\"code\":0,\"msg\":\"\",\"data\":{\"id\":" + System.Text.Json.JsonSerializer.Serialize(id) + ",\"displayName\":\"x\"}}");
         using var f = new LaunchFixture(wrap: transport.Over);
         f.SaveAccount();
         f.Boot();
@@ -96,7 +96,7 @@ public class LaunchLoginTests
     [Fact]
     public void A_refused_persona_update_shows_its_message_and_the_login_button()
     {
-        var transport = new PersonaTransport("{\"code\":400,\"msg\":\"角色信息不正确\"}");
+        var transport = new AnswerTransport(CloudPersonaService.UpdateFunction, "{\"code\":400,\"msg\":\"角色信息不正确\"}");
         using var f = new LaunchFixture(wrap: transport.Over);
         f.SaveAccount();
         f.Boot();
@@ -105,6 +105,20 @@ public class LaunchLoginTests
 
         Assert.Contains("角色信息不正确", f.Toasts());
         Assert.Null(f.Store.ComplianceUserId);
+    }
+
+    [Fact]
+    public void A_login_reply_without_tokens_logs_it_and_offers_the_login_button()
+    {
+        var transport = new AnswerTransport("loginwithtaptap", "{\"error\":\"\"}");
+        using var f = new LaunchFixture(wrap: transport.Over);
+        f.SaveAccount();
+        f.Boot();
+        f.Until(() => f.Shown(LaunchFixture.TapLoginBtn));
+
+        Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "TokenInfo is null");
+        Assert.Null(TokenStore.Of(f.Sdk).Token);
+        Assert.Null(f.Driver.TryFind(LaunchFixture.Dialog));
     }
 
     [Fact]
@@ -128,7 +142,7 @@ public class LaunchLoginTests
     [Fact]
     public void Without_a_login_the_token_store_fails_a_user_call_clearly()
     {
-        using var f = new LaunchFixture(transport: new PersonaTransport(""));
+        using var f = new LaunchFixture(transport: new AnswerTransport("", ""));
         var store = TokenStore.Of(f.Sdk);
 
         var error = Assert.Throws<CloudSdkException>(() => f.Host.Await(store.GetValidAccessTokenAsync(LaunchFixture.Settings.AppId)));
@@ -138,8 +152,8 @@ public class LaunchLoginTests
         Assert.DoesNotContain("secret", store.Token!.ToString());
     }
 
-    /// <summary>Hands calls to the backend but answers the persona update itself.</summary>
-    private sealed class PersonaTransport(string personaReply) : ICloudTransport
+    /// <summary>Hands calls to the backend but answers one function itself.</summary>
+    private sealed class AnswerTransport(string function, string reply) : ICloudTransport
     {
         private ICloudTransport? inner;
 
@@ -151,10 +165,10 @@ public class LaunchLoginTests
 
         public async Task<string> SendAsync(CloudRequest request)
         {
-            if (request.Function == CloudPersonaService.UpdateFunction || inner is null)
+            if (request.Function == function || inner is null)
             {
                 await Engine.Tasks.EngineTasks.NextFrame();
-                return personaReply;
+                return reply;
             }
 
             return await inner.SendAsync(request);
