@@ -132,6 +132,39 @@ public sealed class BattleTests
         Assert.Equal(before, cloud.Snapshot());
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 1, 403)]
+    [InlineData(0, 3, 403)]
+    public void An_elite_challenge_reports_no_rounds(int passRound, int totalRound, int code)
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var accountId = cloud.AccountId(cloud.Login());
+        cloud.Store(session =>
+        {
+            session.SaveLevel(accountId, new LevelInfo { levelId = "3", pass = true, passStars = [] });
+            return 0;
+        });
+        Assert.True(cloud.Await(cloud.User.StartBattle(new StartBattleReq { levelId = "101" })).Success);
+        var resp = cloud.Await(cloud.User.EndBattle(new EndBattleReq { win = true, passRound = passRound, totalRound = totalRound, passStar = [] }));
+        Assert.Equal(code, resp.code);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"battleReq\":null}")]
+    [InlineData("{\"battleReq\":{\"levelId\":7}}")]
+    [InlineData("{\"battleReq\":{\"levelId\":\"\"}}")]
+    public void A_malformed_battle_start_is_a_bad_request(string body)
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var token = cloud.Login();
+        var before = cloud.Snapshot();
+        var reply = cloud.Server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "startbattle", token.AccessToken, body));
+        Assert.Equal(400, reply.Code);
+        Assert.Equal(before, cloud.Snapshot());
+    }
+
     [Fact]
     public void Ending_without_a_started_battle_is_refused()
     {

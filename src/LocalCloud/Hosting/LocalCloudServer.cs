@@ -18,18 +18,18 @@ public sealed class LocalCloudServer : IDisposable
     private readonly ICloudStore store;
     private readonly CloudTables tables;
     private readonly string appId;
-    private readonly Func<DateTimeOffset> clock;
+    private readonly TimeProvider time;
     private readonly Action<string> log;
     private readonly CloudRouter router;
     private readonly ConcurrentDictionary<long, object> accountLocks = new();
     private readonly object loginLock = new();
 
-    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, Func<DateTimeOffset>? clock = null, Action<string>? log = null)
+    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null)
     {
         this.store = store;
         this.tables = tables;
         this.appId = appId;
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.time = time ?? TimeProvider.System;
         this.log = log ?? (_ => { });
         router = CloudFunctions.Map(new CloudRouter());
     }
@@ -100,7 +100,7 @@ public sealed class LocalCloudServer : IDisposable
 
     private CloudReply Run(CloudRoute route, AccountRecord? account, CloudArgs args)
     {
-        var now = clock().ToUnixTimeSeconds();
+        var now = time.GetUtcNow().ToUnixTimeSeconds();
         return store.Run(session =>
         {
             try
