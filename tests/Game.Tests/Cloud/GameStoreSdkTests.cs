@@ -41,6 +41,32 @@ public class GameStoreSdkTests
         Assert.False(File.Exists(sdk.AccountFile.FilePath));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_sign_in_over_a_saved_account_goes_on_with_it_unless_another_name_is_given(bool rename, bool same)
+    {
+        using var f = new FrameworkFixture();
+        var sdk = Started(f);
+        var saved = new StoreAccount { name = "老玩家", unionId = "u1", macKey = "m1", kid = "k1" };
+        sdk.AccountFile.Write(saved);
+
+        var signIn = sdk.SignIn(["public_profile"]);
+        f.Driver.Tick(3);
+        Assert.Equal("老玩家", f.Driver.Get<Engine.UI.InputField>(Dialog + "/Dialog/NameInput").Content);
+        if (rename)
+        {
+            f.Driver.Get<Engine.UI.InputField>(Dialog + "/Dialog/NameInput").Content = "新号";
+        }
+
+        f.Driver.Tap(Dialog + "/Dialog/Buttons/ConfirmBtn");
+        var account = f.Host.Await(signIn);
+
+        Assert.Equal(same, account.kid == "k1");
+        Assert.Equal(rename ? "新号" : "老玩家", account.name);
+        Assert.Equal(account.kid, f.Host.Await(sdk.GetCurrentAccount())!.kid);
+    }
+
     [Fact]
     public void Sign_in_cancelled_fails_with_an_error_and_saves_nothing()
     {

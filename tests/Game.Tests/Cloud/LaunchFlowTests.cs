@@ -204,6 +204,7 @@ public class LaunchFlowTests
         f.Launch!.OnTapLoginBtnClick();
         f.Launch.OnTapLoginBtnClick();
         f.Until(() => f.Shown(LaunchFixture.SignIn));
+        f.Driver.Get<Engine.UI.InputField>(LaunchFixture.SignIn + "/Dialog/NameInput").Content = "另一个号";
         f.Driver.Tap(LaunchFixture.SignIn + "/Dialog/Buttons/ConfirmBtn");
         f.Until(() => f.Shown(LaunchFixture.StartBtn));
 

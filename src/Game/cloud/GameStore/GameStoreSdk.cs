@@ -61,13 +61,17 @@ public sealed class GameStoreSdk
         return accountFile.Read();
     }
 
-    /// <summary>Opens the sign-in dialog; its confirm signs a new account in, its cancel fails the sign-in.</summary>
+    /// <summary>
+    /// Opens the sign-in dialog; its confirm signs in the saved account when the name is left as it is, else a
+    /// new account of that name; its cancel fails the sign-in.
+    /// </summary>
     public async Task<StoreAccount> SignIn(IReadOnlyList<string> scopes)
     {
         RequireStarted();
         var panels = UIManager.Instance ?? throw new StoreSdkException("无法打开登录窗口");
         var answer = new TaskCompletionSource<string?>();
-        var data = new UIStoreSignIn.UIData { OnConfirm = name => answer.TrySetResult(name) };
+        var saved = accountFile.Read();
+        var data = new UIStoreSignIn.UIData { Name = saved?.name ?? "", OnConfirm = name => answer.TrySetResult(name) };
         var panel = await panels.OpenUIAsync(SignInPanelKey, data, onCloseCb: () => answer.TrySetResult(null));
         if (panel is null)
         {
@@ -75,7 +79,7 @@ public sealed class GameStoreSdk
         }
 
         var name = await answer.Task ?? throw new StoreSdkException("登录已取消");
-        var account = NewAccount(name);
+        var account = saved is not null && name.Trim() == saved.name ? saved : NewAccount(name);
         accountFile.Write(account);
         Log.Info($"Store sign-in ({string.Join(",", scopes)}): {account}");
         return account;

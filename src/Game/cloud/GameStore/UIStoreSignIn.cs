@@ -24,11 +24,14 @@ public sealed class UIStoreSignIn : UIPanelControl
     protected override void OnOpen(object? data)
     {
         uiData = data as UIData ?? new UIData();
-        nameInput?.SetContentWithoutNotify("");
+        nameInput?.SetContentWithoutNotify(uiData.Name);
     }
 
     public sealed class UIData
     {
+        /// <summary>The name of the account signed in now, offered to go on with it; empty for none.</summary>
+        public string Name { get; set; } = "";
+
         public Action<string>? OnConfirm { get; set; }
     }
 }

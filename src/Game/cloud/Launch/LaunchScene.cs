@@ -38,6 +38,7 @@ public sealed class LaunchScene : Component
     public const string RetryText = "重试";
     public const string LevelMissingMsg = "关卡不存在";
     public const string BattleFailedMsg = "进入战斗失败，请稍后重试";
+    public const string PreloadFailedMsg = "加载失败，请重试";
 
     public SceneObject? startBtnGo;
 
@@ -360,7 +361,7 @@ public sealed class LaunchScene : Component
         if (!await loading.LoadGroup(group))
         {
             loading.CloseLoadingUI();
-            CommonUtils.OpenToast(entry.Error);
+            CommonUtils.OpenToast(entry.Error ?? PreloadFailedMsg);
             ShowTapBtn(false);
             isClick = false;
             return;
