@@ -126,7 +126,7 @@ public sealed class LaunchScene : Component
         }
     }
 
-    /// <summary>The first battle of a new player; true once the battle scenes are on their way.</summary>
+    /// <summary>The first battle of a new player; true once its scenes have loaded, else the start button is back.</summary>
     internal async Task<bool> LoadFirstBattleScene()
     {
         try
