@@ -295,4 +295,23 @@ public sealed class BuffTests
         Assert.True(info.IsS);
         Assert.Equal(3f, info.Value);
     }
+
+    [Fact]
+    public void Destroying_a_unit_drops_its_buffs_and_hands_their_skill_objects_back_without_a_fault()
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero(("基础生命值固定", 100));
+        var buffs = f.HeroBuffs(hero);
+        var hp = buffs.AddBuff("Diff_EnemyHp", 1, hero, 0, true)!;
+        var control = buffs.AddBuff("Petrify_1", 1, hero, 0, true)!;
+        const string key = "Assets/Templates/Effects/Relife.asset";
+        f.Host.Await(buffs.CreateBuffSkillObj(hp, new BuffConfigElement { id = hp.Id, skillObjs = [new AssetReference(key)] }));
+
+        hero.SceneObject.Destroy();
+        f.Host.Tick(3);
+
+        Assert.True(hp.HasRemove);
+        Assert.True(control.HasRemove);
+        Assert.Empty(f.Host.Log.Messages(LogLevel.Error));
+    }
 }

@@ -71,6 +71,9 @@ public sealed class BattleUnitFixture : IDisposable
         }
     }
 
+    public IEnumerable<string> MonsterEquipIds() =>
+        BattleConfigManager.Instance!.MonsterEquipConfig!.dataList.Select(row => row.id);
+
     public EntityBuffManager HeroBuffs(Entity unit) => unit.BuffManager!;
 
     public void Dispose() => Host.Dispose();

@@ -1,6 +1,7 @@
 using Base;
 using Engine.Core;
 using Engine.Diagnostics;
+using Game.Battle.Flow;
 using Game.Data.Sets;
 using Game.Data.Units;
 using Game.Data.Vocabulary;
@@ -185,7 +186,7 @@ public sealed class BuffInfo
 
     public bool CheckIsEnd(float curTime) => !TimeInfinite && curTime >= EndTime;
 
-    public float GetLeftTime() => GetLeftTime(Flow.BattleManager.CurrentBattleTime);
+    public float GetLeftTime() => GetLeftTime(BattleManager.CurrentBattleTime);
 
     public float GetLeftTime(float curTime) => MathF.Max(0f, EndTime - curTime);
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Base;
 using Engine.Content;
 using Engine.Core;
@@ -228,7 +227,7 @@ public sealed partial class Entity : Component
     /// <summary>Schedules one refresh of hit-point cap, energy cap and speed for the next frame; repeated calls coalesce.</summary>
     public void OnPropertyChangeNextFrame()
     {
-        if (propertyDirty || IsDead || !SceneObject.ActiveInHierarchy || IsDestroyed)
+        if (propertyDirty || IsDead || !IsActiveAndEnabled)
         {
             return;
         }
@@ -318,13 +317,13 @@ public sealed partial class Entity : Component
     /// <summary>A pooled copy of the effect at the unit's origin, marked with its pool key; nothing for no effect.</summary>
     public async Task ShowEffect(AssetReference? effect)
     {
-        if (effect is null || !effect.RuntimeKeyIsValid() || PoolManager.Instance is not { } pools)
+        if (effect is null || !effect.RuntimeKeyIsValid())
         {
             return;
         }
 
         var key = effect.RuntimeKey;
-        var copy = await pools.GetPoolGo(key, SceneObject, EffectPoolCapacity);
+        var copy = await PooledCopy.Take(key, SceneObject, EffectPoolCapacity);
         if (copy is null)
         {
             return;
@@ -332,13 +331,11 @@ public sealed partial class Entity : Component
 
         if (!this.IsAlive())
         {
-            pools.RecycleGameObj(key, copy);
+            PoolManager.Instance?.RecycleGameObj(key, copy);
             return;
         }
 
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.SetActive(true);
-        (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(key);
+        PooledCopy.Place(copy, key, resetScale: false);
     }
 
     /// <summary>Raises the event on this unit, then on its side anchor.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Base;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -252,7 +251,7 @@ public sealed class EntityBuffManager : Component
 
     public void RefreshControlStateNextFrame()
     {
-        if (refreshControlStateDirty || !SceneObject.ActiveInHierarchy || IsDestroyed)
+        if (refreshControlStateDirty || !IsActiveAndEnabled)
         {
             return;
         }
@@ -298,13 +297,13 @@ public sealed class EntityBuffManager : Component
         for (var i = 0; i < config.skillObjs.Count; i++)
         {
             var reference = config.skillObjs[i];
-            if (!reference.RuntimeKeyIsValid() || PoolManager.Instance is not { } pools)
+            if (!reference.RuntimeKeyIsValid())
             {
                 continue;
             }
 
             var key = reference.RuntimeKey;
-            var copy = await pools.GetPoolGo(key, SceneObject, SkillObjPoolCapacity);
+            var copy = await PooledCopy.Take(key, SceneObject, SkillObjPoolCapacity);
             if (copy is null)
             {
                 continue;
@@ -312,14 +311,11 @@ public sealed class EntityBuffManager : Component
 
             if (info.HasRemove || !this.IsAlive())
             {
-                pools.RecycleGameObj(key, copy);
+                PoolManager.Instance?.RecycleGameObj(key, copy);
                 return;
             }
 
-            copy.Transform.LocalPosition = Vector3.Zero;
-            copy.Transform.LocalScale = Vector3.One;
-            copy.SetActive(true);
-            (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(key);
+            PooledCopy.Place(copy, key, resetScale: true);
             info.CreateObjs.Add(copy);
         }
     }
@@ -379,20 +375,7 @@ public sealed class EntityBuffManager : Component
     {
         for (var i = 0; i < info.CreateObjs.Count; i++)
         {
-            var copy = info.CreateObjs[i];
-            if (!copy.IsAlive())
-            {
-                continue;
-            }
-
-            if (copy.GetComponent<PoolItem>() is { } marker)
-            {
-                marker.Recycle();
-            }
-            else
-            {
-                copy.Destroy();
-            }
+            PooledCopy.HandBack(info.CreateObjs[i]);
         }
 
         info.CreateObjs.Clear();

@@ -47,7 +47,7 @@ public sealed class EntityDefenseValue
         while (value > 0f && defenseValues.Count > 0)
         {
             var first = defenseValues[0];
-            var taken = MathF.Min(first.value, value);
+            var taken = MathF.Max(0f, MathF.Min(first.value, value));
             first.value -= taken;
             value -= taken;
             if (first.value <= 0f)

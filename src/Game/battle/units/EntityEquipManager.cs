@@ -1,4 +1,3 @@
-using System.Numerics;
 using Base;
 using Engine.Content;
 using Engine.Core;
@@ -83,7 +82,7 @@ public sealed class EntityEquipManager : Component
 
         if (info.SkillObj is { } skillObj)
         {
-            HandBack(skillObj);
+            PooledCopy.HandBack(skillObj);
             info.SkillObj = null;
         }
 
@@ -132,12 +131,12 @@ public sealed class EntityEquipManager : Component
     /// <summary>Starts the piece's skill object; a piece removed while it loads hands the object back.</summary>
     public async Task CreateSkillObj(BattleEquipInfo equipInfo, string objPath)
     {
-        if (string.IsNullOrEmpty(objPath) || PoolManager.Instance is not { } pools)
+        if (string.IsNullOrEmpty(objPath))
         {
             return;
         }
 
-        var copy = await pools.GetPoolGo(objPath, SceneObject, SkillObjPoolCapacity);
+        var copy = await PooledCopy.Take(objPath, SceneObject, SkillObjPoolCapacity);
         if (copy is null)
         {
             Log.Error("ObjPath 加载失败, " + objPath);
@@ -146,35 +145,15 @@ public sealed class EntityEquipManager : Component
 
         if (equipInfo.HasRemove || !this.IsAlive())
         {
-            pools.RecycleGameObj(objPath, copy);
+            PoolManager.Instance?.RecycleGameObj(objPath, copy);
             return;
         }
 
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.SetActive(true);
-        (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(objPath);
+        PooledCopy.Place(copy, objPath, resetScale: true);
         equipInfo.SkillObj = copy;
     }
 
     protected override void Awake() => entity = GetComponent<Entity>();
-
-    private static void HandBack(SceneObject copy)
-    {
-        if (!copy.IsAlive())
-        {
-            return;
-        }
-
-        if (copy.GetComponent<PoolItem>() is { } marker)
-        {
-            marker.Recycle();
-        }
-        else
-        {
-            copy.Destroy();
-        }
-    }
 
     private async Task AddPiece(string id, object? row, AssetReference? skillObj, bool updateEvent)
     {

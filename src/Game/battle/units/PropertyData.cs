@@ -18,6 +18,9 @@ public sealed class PropertyData
 
     public IReadOnlyDictionary<string, int> BaseValueIntDict => baseValueIntDict;
 
+    // The concrete map, so walks inside the game use its struct enumerator and allocate nothing.
+    internal Dictionary<string, int> StoredValues => baseValueIntDict;
+
     public bool HasCount() => baseValueIntDict.Count > 0;
 
     public bool ContainsKey(string key) => baseValueIntDict.ContainsKey(key);

@@ -28,7 +28,7 @@ public static class PropertyDataUtils
     /// <summary>For every stored key of the old bag: adds its integer times the ratio (single precision, halves to even).</summary>
     public static void AddPropertyBaseIntValueByRatio(PropertyData addProperty, PropertyData oldProperty, float ratio)
     {
-        foreach (var (key, stored) in oldProperty.BaseValueIntDict)
+        foreach (var (key, stored) in oldProperty.StoredValues)
         {
             var scaled = (float)stored * ratio;
             addProperty.AddBaseIntValue(key, PropertyData.ToFixedPointRaw(key, scaled));
