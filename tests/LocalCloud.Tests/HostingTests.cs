@@ -37,6 +37,19 @@ public sealed class HostingTests
         Assert.Equal("13_10", Assert.Single(team).ToIdQualityStr());
     }
 
+    [Fact]
+    public void A_fault_of_the_store_answers_a_server_error_and_the_host_goes_on()
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var token = cloud.Login();
+        DatabaseSnapshot.Execute(cloud.DatabasePath, "DROP TABLE chests;");
+        var resp = cloud.Await(cloud.User.GetAllPlayerData());
+        Assert.Equal(500, resp.code);
+        Assert.Contains(cloud.LogLines, line => line.Contains("getallplayerdata failed"));
+        Assert.True(cloud.Await(cloud.User.RecordNewUserGuide()).Success);
+        Assert.All(cloud.LogLines, line => Assert.DoesNotContain(token.AccessToken!, line));
+    }
+
     [Theory]
     [InlineData("https://cloud.local.test/release/5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10/userservice", "userservice")]
     [InlineData("https://cloud.local.test/other/5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10/userservice", null)]

@@ -43,8 +43,9 @@ public sealed class LocalCloudServer : IDisposable
         {
             reply = Dispatch(call, ref accountId);
         }
-        catch (Exception exception) when (exception is CloudStoreException or Microsoft.Data.Sqlite.SqliteException or CloudTablesException)
+        catch (Exception exception)
         {
+            // A fault of the backend itself: its transaction has rolled back; the caller gets a code, the host goes on.
             log($"LocalCloud {call} failed: {exception.GetType().Name}: {exception.Message}");
             reply = CloudReply.Refused(CloudCode.ServerError, CloudCode.ServerErrorMsg);
         }
