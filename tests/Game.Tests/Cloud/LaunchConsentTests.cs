@@ -64,6 +64,7 @@ public class LaunchConsentTests
         Assert.False(f.Shown(LaunchFixture.StartBtn));
         Assert.False(f.Shown(LaunchFixture.TapLoginBtn));
         Assert.True(f.Launch!.isClick);
+        Assert.Contains(f.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error && e.Message == "The backend SDK did not start: Connection refused");
         var calls = transport.Calls;
 
         f.Driver.Tap(LaunchFixture.Dialog + "/Dialog/Buttons/RightBtn");

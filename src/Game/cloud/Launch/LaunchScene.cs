@@ -211,7 +211,15 @@ public sealed class LaunchScene : Component
         catch (Exception exception)
         {
             // Nothing works without the backend: offer the start again rather than a dead screen.
-            Log.Exception(exception, "The backend SDK did not start");
+            if (exception is CloudSdkException)
+            {
+                Log.Error("The backend SDK did not start: " + exception.Message);
+            }
+            else
+            {
+                Log.Exception(exception, "The backend SDK did not start");
+            }
+
             CommonUtils.OpenTipToast(new UITipToast.UIData
             {
                 Desc = BackendFailedMsg,
