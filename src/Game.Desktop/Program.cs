@@ -71,6 +71,7 @@ try
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);
     UIWindow.Install(host, engine);
+    Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }
