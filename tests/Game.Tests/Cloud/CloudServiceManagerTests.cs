@@ -255,5 +255,10 @@ public sealed class CloudServiceManagerTests : IDisposable
 
             return Task.FromResult(page);
         }
+
+        public Task<List<Product>> ListProductsAsync(string categorySlug, int start, int count) => throw new NotSupportedException();
+
+        public Task<PurchaseTransaction> VirtualPurchaseAsync(string productSlug, uint quantity, Dictionary<string, string>? customData) =>
+            throw new NotSupportedException();
     }
 }
