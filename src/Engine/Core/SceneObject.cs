@@ -131,6 +131,7 @@ public class SceneObject
             Transform.RestoreWorld(world);
         }
 
+        Transform.MarkWorldStale();
         Transform.OnParentChanged();
         RefreshActiveInHierarchy();
     }
