@@ -1,3 +1,5 @@
+using Game.Battle.Skills;
+using Game.Battle.Units;
 using Game.Data.Tables;
 using Game.Data.Vocabulary;
 
@@ -13,4 +15,11 @@ public sealed class BuffValueGeneralFuncConfig
     public List<string> funcParams = [];
 
     public List<float> paramList = [];
+
+    /// <summary>The formula on the bag; 0 when the formula is not in the table.</summary>
+    public float GetValue(PropertyData data)
+    {
+        var func = GeneralFuncUtils.GetFunc(funcId);
+        return func is null ? 0f : func(data, funcParams, paramList);
+    }
 }

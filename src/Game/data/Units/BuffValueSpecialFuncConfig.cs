@@ -1,3 +1,5 @@
+using Game.Battle.Skills;
+using Game.Battle.Units;
 using Game.Data.Tables;
 using Game.Data.Vocabulary;
 
@@ -10,4 +12,11 @@ public sealed class BuffValueSpecialFuncConfig
     public string funcId = "";
 
     public List<float> paramList = [];
+
+    /// <summary>The function on the buff's owner and the buff; 0 when the function is not in the table.</summary>
+    public float GetValue(Entity entity, BuffInfo info)
+    {
+        var func = BuffSpecialFuncValueUtils.GetFunc(funcId);
+        return func is null ? 0f : func(entity, info, paramList);
+    }
 }

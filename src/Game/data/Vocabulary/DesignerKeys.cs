@@ -81,6 +81,9 @@ public static class DesignerKeys
     /// <summary>The property name a general formula reads as the constant 1.</summary>
     public const string ConstantOneParameter = "1";
 
+    /// <summary>The name under which a buff's general formula reads the buff's stack count.</summary>
+    public const string BuffCountParameter = "BuffCount";
+
     /// <summary>The event tag of an event that carries no tags.</summary>
     public const string UntaggedEventTag = "0";
 
@@ -104,7 +107,7 @@ public static class DesignerKeys
     private static readonly FrozenDictionary<DesignerKeyKind, FrozenSet<string>> Sets = new Dictionary<DesignerKeyKind, FrozenSet<string>>
     {
         [DesignerKeyKind.PropertyName] = PropertyNames.ToFrozenSet(StringComparer.Ordinal),
-        [DesignerKeyKind.FormulaParameter] = PropertyNames.Append(ConstantOneParameter).ToFrozenSet(StringComparer.Ordinal),
+        [DesignerKeyKind.FormulaParameter] = PropertyNames.Append(ConstantOneParameter).Append(BuffCountParameter).ToFrozenSet(StringComparer.Ordinal),
         [DesignerKeyKind.SkillCondition] = SkillConditionNames.ToFrozenSet(StringComparer.Ordinal),
         [DesignerKeyKind.CountCondition] = CountConditionNames.ToFrozenSet(StringComparer.Ordinal),
         [DesignerKeyKind.GeneralFormula] = GeneralFormulaNames.ToFrozenSet(StringComparer.Ordinal),

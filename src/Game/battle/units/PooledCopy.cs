@@ -1,0 +1,58 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Game.Framework.Pools;
+
+namespace Game.Battle.Units;
+
+/// <summary>Takes pooled copies of effect and skill templates for units; a template that fails to load gives none.</summary>
+internal static class PooledCopy
+{
+    public static async Task<SceneObject?> Take(string key, SceneObject parent, int capacity)
+    {
+        if (PoolManager.Instance is not { } pools)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await pools.GetPoolGo(key, parent, capacity);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"{parent.Path}: no pooled copy of {key}");
+            return null;
+        }
+    }
+
+    /// <summary>Places a copy at its unit's origin, shows it and marks it with its pool key.</summary>
+    public static void Place(SceneObject copy, string key, bool resetScale)
+    {
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        if (resetScale)
+        {
+            copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+
+        copy.SetActive(true);
+        (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(key);
+    }
+
+    /// <summary>Hands a copy back to its pool (or destroys an unmarked one).</summary>
+    public static void HandBack(SceneObject copy)
+    {
+        if (!copy.IsAlive())
+        {
+            return;
+        }
+
+        if (copy.GetComponent<PoolItem>() is { } marker)
+        {
+            marker.Recycle();
+        }
+        else
+        {
+            copy.Destroy();
+        }
+    }
+}
