@@ -7,6 +7,8 @@ using Engine.Core;
 using Engine.Json;
 using Engine.Rendering;
 using Engine.UI.Sprites;
+using Game.Cloud.Sdk;
+using Game.Data.Cloud;
 using Game.Data.Tables;
 using Game.Data.Units;
 using Game.Data.WorldMap;
@@ -23,6 +25,7 @@ public sealed class ContentCheck
 {
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
+    private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
 
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry templateTypes;
@@ -61,6 +64,14 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
+            else if (key == NewAccountConfig.Key)
+            {
+                ReadConfig(key, content, problems);
+            }
+            else if (key == CloudSettingsKey)
+            {
+                CheckCloudSettings(key, problems);
+            }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
                 problems.Add(key, "", "data files belong under Config/, Templates/ or Skeletons/; nothing reads this one");
@@ -86,6 +97,23 @@ public sealed class ContentCheck
         var rules = new DataRules(content, problems);
         rules.Run();
         return new ProblemLocator(catalogue.Index, content).Locate(problems.All);
+    }
+
+    private void CheckCloudSettings(string key, ContentProblems problems)
+    {
+        if (!catalogue.Index.TryGetFile(key, out var path))
+        {
+            return;
+        }
+
+        try
+        {
+            CloudSettings.Load(path);
+        }
+        catch (CloudSettingsException exception)
+        {
+            problems.Add(key, "", exception.Message);
+        }
     }
 
     private static void CheckDuplicateRows(IKeyedConfig table, string key, ContentProblems problems)
