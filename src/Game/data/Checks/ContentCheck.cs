@@ -26,6 +26,7 @@ public sealed class ContentCheck
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
     private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
+    private const string MaterialPrefix = "Assets/Materials/";
 
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry templateTypes;
@@ -44,6 +45,7 @@ public sealed class ContentCheck
         var content = new LoadedContent(catalogue);
         var templateReader = new JsonTemplateReader(catalogue, templateTypes);
         JsonTemplateReader.Register(catalogue, templateTypes);
+        MaterialReader.Register(catalogue);
         var templateKeys = new List<string>();
         foreach (var key in DistinctFileKeys())
         {
@@ -60,6 +62,13 @@ public sealed class ContentCheck
             {
                 ReadSkeleton(key, content, problems);
             }
+            else if (key.StartsWith(MaterialPrefix, StringComparison.Ordinal))
+            {
+                if (!content.MaterialLoads(key, out var error))
+                {
+                    problems.Add(key, "", error ?? "does not load");
+                }
+            }
             else if (key == SpriteSheet.Key)
             {
                 ReadSprites(key, content, problems);
@@ -74,7 +83,7 @@ public sealed class ContentCheck
             }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
-                problems.Add(key, "", "data files belong under Config/, Templates/ or Skeletons/; nothing reads this one");
+                problems.Add(key, "", "data files belong under Config/, Templates/, Skeletons/ or Materials/; nothing reads this one");
             }
         }
 
