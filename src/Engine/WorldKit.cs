@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 
@@ -6,7 +7,7 @@ namespace Engine;
 
 /// <summary>
 /// Teaches an engine's content catalogue the world assets: skeleton JSON files load as
-/// <see cref="SkeletonData"/>, and the generated sounds answer their keys. Physics, paths, cameras
+/// <see cref="SkeletonData"/>, material JSON files as <see cref="Material"/>, and the generated sounds answer their keys. Physics, paths, cameras
 /// and audio need no set-up; they start on first use.
 /// </summary>
 public static class WorldKit
@@ -14,6 +15,7 @@ public static class WorldKit
     public static void Install(EngineLoop engine)
     {
         SkeletonDataReader.Register(engine.Content);
+        MaterialReader.Register(engine.Content);
         GeneratedSounds.Register(engine.Content);
     }
 }

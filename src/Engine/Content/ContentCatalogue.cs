@@ -80,6 +80,31 @@ public sealed class ContentCatalogue
         return value as T;
     }
 
+    /// <summary>Reads an asset of a runtime type at once, bypassing the cache; for tools, checks and template reading.</summary>
+    public object? LoadNow(string key, Type type, out string? error) => Read(key, type, out error);
+
+    /// <summary>
+    /// The type a reader is registered for that covers <paramref name="type"/> (itself or a base), so that a
+    /// value of that type is an asset named by key; none for plain data.
+    /// </summary>
+    public Type? AssetReaderTypeFor(Type type)
+    {
+        if (type == typeof(string) || type == typeof(object))
+        {
+            return null;
+        }
+
+        for (var candidate = type; candidate is not null && candidate != typeof(object); candidate = candidate.BaseType)
+        {
+            if (readers.ContainsKey(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
     private void Resolve<T>(AssetHandle<T> handle) where T : class
     {
         if (!handle.IsValid)

@@ -6,7 +6,9 @@ namespace Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Hooks run in the order awake, enable, start, update,
-/// late update, disable, destroy; the engine calls Update and LateUpdate only on types that override them.
+/// late update, disable, destroy; FixedUpdate runs at every fixed simulation step, before physics.
+/// The engine calls Update, LateUpdate and FixedUpdate only on types that override them, in the
+/// order of <see cref="ExecutionOrderAttribute"/>.
 /// </summary>
 public abstract class Component
 {
@@ -34,6 +36,8 @@ public abstract class Component
     internal int UpdateSlot { get; set; } = -1;
 
     internal int LateUpdateSlot { get; set; } = -1;
+
+    internal int FixedUpdateSlot { get; set; } = -1;
 
     public bool Enabled
     {
@@ -99,6 +103,11 @@ public abstract class Component
     }
 
     protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Battle logic: runs at a fixed rate (<see cref="FrameClock.FixedDeltaTime"/>), zero or more times a frame.</summary>
+    protected virtual void FixedUpdate()
     {
     }
 
@@ -184,6 +193,18 @@ public abstract class Component
         catch (Exception exception)
         {
             Diagnostics.Log.Exception(exception, $"{this}.{nameof(LateUpdate)}");
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try
+        {
+            FixedUpdate();
+        }
+        catch (Exception exception)
+        {
+            Diagnostics.Log.Exception(exception, $"{this}.{nameof(FixedUpdate)}");
         }
     }
 

@@ -4,19 +4,23 @@ using System.Reflection;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's lists of started, updating and dying components. Lists keep registration order;
-/// removals leave a gap that is compacted at the end of the frame, so per-frame walks allocate nothing.
+/// The engine's lists of started, updating and dying components. Update, late update and fixed
+/// update lists run by execution order, then registration order; removals leave a gap that is
+/// compacted at the end of the frame, so per-frame walks allocate nothing.
 /// </summary>
 internal sealed class ComponentLifecycle
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, HookSet> Overrides = new();
+    private static readonly Action<Component> UpdateHook = static c => c.RunUpdate();
+    private static readonly Action<Component> LateUpdateHook = static c => c.RunLateUpdate();
+    private static readonly Action<Component> FixedUpdateHook = static c => c.RunFixedUpdate();
 
     private readonly List<Component> startQueue = [];
-    private readonly List<Component?> updaters = [];
-    private readonly List<Component?> lateUpdaters = [];
+    private readonly HookList updaters = new(static c => c.UpdateSlot, static (c, slot) => c.UpdateSlot = slot);
+    private readonly HookList lateUpdaters = new(static c => c.LateUpdateSlot, static (c, slot) => c.LateUpdateSlot = slot);
+    private readonly HookList fixedUpdaters = new(static c => c.FixedUpdateSlot, static (c, slot) => c.FixedUpdateSlot = slot);
     private readonly List<SceneObject> objectsToDestroy = [];
     private readonly List<Component> componentsToDestroy = [];
-    private bool hasGaps;
 
     public int UpdaterCount => updaters.Count;
 
@@ -27,35 +31,29 @@ internal sealed class ComponentLifecycle
             startQueue.Add(component);
         }
 
-        var (update, lateUpdate) = Overrides.GetOrAdd(component.GetType(), FindOverrides);
-        if (update && component.UpdateSlot < 0)
+        var hooks = Overrides.GetOrAdd(component.GetType(), FindOverrides);
+        if (hooks.Update)
         {
-            component.UpdateSlot = updaters.Count;
-            updaters.Add(component);
+            updaters.Add(component, hooks.Order);
         }
 
-        if (lateUpdate && component.LateUpdateSlot < 0)
+        if (hooks.LateUpdate)
         {
-            component.LateUpdateSlot = lateUpdaters.Count;
-            lateUpdaters.Add(component);
+            lateUpdaters.Add(component, hooks.Order);
+        }
+
+        if (hooks.FixedUpdate)
+        {
+            fixedUpdaters.Add(component, hooks.Order);
         }
     }
 
     public void Unregister(Component component)
     {
-        if (component.UpdateSlot >= 0)
-        {
-            updaters[component.UpdateSlot] = null;
-            component.UpdateSlot = -1;
-            hasGaps = true;
-        }
-
-        if (component.LateUpdateSlot >= 0)
-        {
-            lateUpdaters[component.LateUpdateSlot] = null;
-            component.LateUpdateSlot = -1;
-            hasGaps = true;
-        }
+        var order = Overrides.GetOrAdd(component.GetType(), FindOverrides).Order;
+        updaters.Remove(component, order);
+        lateUpdaters.Remove(component, order);
+        fixedUpdaters.Remove(component, order);
     }
 
     public void RunStarts()
@@ -73,31 +71,11 @@ internal sealed class ComponentLifecycle
         startQueue.RemoveRange(0, count);
     }
 
-    public void RunUpdates()
-    {
-        var count = updaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = updaters[i];
-            if (component is { Started: true, IsActiveAndEnabled: true })
-            {
-                component.RunUpdate();
-            }
-        }
-    }
+    public void RunUpdates() => updaters.Run(UpdateHook);
 
-    public void RunLateUpdates()
-    {
-        var count = lateUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = lateUpdaters[i];
-            if (component is { Started: true, IsActiveAndEnabled: true })
-            {
-                component.RunLateUpdate();
-            }
-        }
-    }
+    public void RunLateUpdates() => lateUpdaters.Run(LateUpdateHook);
+
+    public void RunFixedUpdates() => fixedUpdaters.Run(FixedUpdateHook);
 
     public void ScheduleDestroy(SceneObject sceneObject)
     {
@@ -145,40 +123,22 @@ internal sealed class ComponentLifecycle
 
     public void Compact()
     {
-        if (!hasGaps)
-        {
-            return;
-        }
-
-        hasGaps = false;
-        CompactList(updaters, static (c, slot) => c.UpdateSlot = slot);
-        CompactList(lateUpdaters, static (c, slot) => c.LateUpdateSlot = slot);
+        updaters.Compact();
+        lateUpdaters.Compact();
+        fixedUpdaters.Compact();
     }
 
-    private static void CompactList(List<Component?> list, Action<Component, int> setSlot)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            var component = list[read];
-            if (component is null)
-            {
-                continue;
-            }
-
-            list[write] = component;
-            setSlot(component, write);
-            write++;
-        }
-
-        list.RemoveRange(write, list.Count - write);
-    }
-
-    private static (bool, bool) FindOverrides(Type type)
+    private static HookSet FindOverrides(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        var update = type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        var lateUpdate = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (update, lateUpdate);
+        return new HookSet(
+            Declares("Update"),
+            Declares("LateUpdate"),
+            Declares("FixedUpdate"),
+            type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0);
+
+        bool Declares(string hook) => type.GetMethod(hook, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
+
+    private readonly record struct HookSet(bool Update, bool LateUpdate, bool FixedUpdate, int Order);
 }

@@ -5,8 +5,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Copies an object tree: names, active flags, placements and components. A component's settings are its
-/// public fields and its public properties with a public setter; references into the copied tree are
-/// pointed at the copies, lists and arrays are copied, everything else is shared. Runtime state that is
+/// public fields and its public properties with a public setter; references into the copied tree (and bound
+/// calls on it) are pointed at the copies, lists and arrays are copied, everything else is shared. Runtime state that is
 /// not a setting (private fields, get-only events) starts fresh, as in a newly created component.
 /// </summary>
 internal static class ObjectCloner
@@ -116,6 +116,8 @@ internal static class ObjectCloner
                 return value;
             case SceneObject or Component or Transform:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case BoundEvent boundEvent:
+                return boundEvent.Remap(target => map.TryGetValue(target, out var copy) ? copy : target);
             case Array array:
                 var arrayCopy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
                 for (var i = 0; i < array.Length; i++)

@@ -131,6 +131,7 @@ public class SceneObject
             Transform.RestoreWorld(world);
         }
 
+        Transform.MarkWorldStale();
         Transform.OnParentChanged();
         RefreshActiveInHierarchy();
     }
@@ -330,14 +331,22 @@ public class SceneObject
         }
 
         IsDestroying = true;
-        for (var i = children.Count - 1; i >= 0; i--)
+
+        // Own hooks first, with the children still in place: a dying object may hand pooled children back.
+        for (var i = components.Count - 1; i >= 0; i--)
         {
-            children[i].DestroyNow();
+            components[i].RunDisable();
         }
 
         for (var i = components.Count - 1; i >= 0; i--)
         {
             components[i].RunDestroy();
+        }
+
+        // Then the children still attached, last first; each destroy detaches it from this object.
+        for (var i = children.Count - 1; i >= 0; i = Math.Min(i - 1, children.Count - 1))
+        {
+            children[i].DestroyNow();
         }
 
         IsDestroyed = true;

@@ -3,14 +3,21 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>
-/// Placement of a scene object relative to its parent. World values are derived on read;
-/// rotations follow the engine convention world = parent * local.
+/// Placement of a scene object relative to its parent; rotations follow the engine convention
+/// world = parent * local. World values are cached: a change marks the transform and its
+/// descendants stale, and the next read recomputes only what is stale.
 /// </summary>
 public class Transform
 {
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private bool worldStale = true;
+    private bool inverseStale = true;
 
     public Transform(SceneObject owner)
     {
@@ -34,7 +41,7 @@ public class Transform
         set
         {
             localPosition = value;
-            OnPlacementChanged();
+            PlacementChanged();
         }
     }
 
@@ -44,7 +51,7 @@ public class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            OnPlacementChanged();
+            PlacementChanged();
         }
     }
 
@@ -54,7 +61,7 @@ public class Transform
         set
         {
             localScale = value;
-            OnPlacementChanged();
+            PlacementChanged();
         }
     }
 
@@ -74,10 +81,29 @@ public class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is { } p ? LocalMatrix * p.LocalToWorldMatrix : LocalMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            return localToWorld;
+        }
+    }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            if (inverseStale)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseStale = false;
+            }
+
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -87,11 +113,23 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? p.Rotation * localRotation : localRotation;
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
-    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * localScale : localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
@@ -116,6 +154,24 @@ public class Transform
     {
         localPosition = position;
         LocalRotation = rotation;
+    }
+
+    /// <summary>Forgets the cached world values of this transform and every descendant.</summary>
+    internal void MarkWorldStale()
+    {
+        // A stale transform's descendants are stale already: they refresh only through it.
+        if (worldStale)
+        {
+            return;
+        }
+
+        worldStale = true;
+        inverseStale = true;
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.MarkWorldStale();
+        }
     }
 
     /// <summary>Takes over the local placement of another transform (when an object is copied).</summary>
@@ -150,4 +206,35 @@ public class Transform
     }
 
     private static float SafeDivide(float value, float by) => by == 0 ? value : value / by;
+
+    private void PlacementChanged()
+    {
+        MarkWorldStale();
+        OnPlacementChanged();
+    }
+
+    private void RefreshWorld()
+    {
+        if (!worldStale)
+        {
+            return;
+        }
+
+        var local = LocalMatrix;
+        if (Parent is { } parent)
+        {
+            parent.RefreshWorld();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = parent.worldRotation * localRotation;
+            lossyScale = parent.lossyScale * localScale;
+        }
+        else
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+
+        worldStale = false;
+    }
 }

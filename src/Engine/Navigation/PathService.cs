@@ -5,14 +5,15 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// The grid path-finding service of one engine. Requests are answered on the main loop at the start
-/// of the next frame (after input), in the order they were made; a request made while answering
-/// waits for the frame after.
+/// of the next frame (after input), in the order they were made, at most
+/// <see cref="MaxSearchesPerFrame"/> a frame; the rest wait their turn, so a burst of requests
+/// spreads over frames. A request made while answering waits for the frame after.
 /// </summary>
 public sealed class PathService
 {
     private readonly PathFinder finder = new();
-    private readonly List<PathRequest> queue = [];
-    private readonly List<PathRequest> answering = [];
+    private readonly Queue<PathRequest> queue = new();
+    private int maxSearches = 8;
 
     private PathService(EngineLoop engine)
     {
@@ -22,7 +23,15 @@ public sealed class PathService
     /// <summary>The walkable grid of the current map; without one every request fails.</summary>
     public NavigationGrid? Grid { get; set; }
 
+    /// <summary>Requests waiting for an answer, cancelled ones included until their turn comes.</summary>
     public int PendingCount => queue.Count;
+
+    /// <summary>The most searches one frame runs (at least 1); cancelled requests do not count.</summary>
+    public int MaxSearchesPerFrame
+    {
+        get => maxSearches;
+        set => maxSearches = Math.Max(1, value);
+    }
 
     public static PathService Of(EngineLoop engine) => engine.GetService(static e => new PathService(e));
 
@@ -38,26 +47,26 @@ public sealed class PathService
         finder.Solve(Grid, from, to, result);
     }
 
-    internal void Enqueue(PathRequest request) => queue.Add(request);
+    internal void Enqueue(PathRequest request) => queue.Enqueue(request);
 
     internal void Cancel(PathRequest request) => request.Cancelled = true;
 
     private void AnswerRequests()
     {
-        answering.AddRange(queue);
-        queue.Clear();
-        for (var i = 0; i < answering.Count; i++)
+        var waiting = queue.Count;
+        var searches = 0;
+        while (waiting > 0 && searches < maxSearches)
         {
-            var request = answering[i];
+            var request = queue.Dequeue();
+            waiting--;
             if (request.Cancelled)
             {
                 continue;
             }
 
+            searches++;
             SolveNow(request.From, request.To, request.Result);
             request.Complete();
         }
-
-        answering.Clear();
     }
 }

@@ -12,6 +12,11 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
+            if (RefuseNonFinite(value, nameof(Size)))
+            {
+                return;
+            }
+
             size = Vector3.Max(value, Vector3.Zero);
             OnShapeChanged();
         }

@@ -17,6 +17,11 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
+            if (RefuseNonFinite(value, nameof(Radius)))
+            {
+                return;
+            }
+
             radius = MathF.Max(0, value);
             OnShapeChanged();
         }
@@ -28,6 +33,11 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
+            if (RefuseNonFinite(value, nameof(Height)))
+            {
+                return;
+            }
+
             height = MathF.Max(0, value);
             OnShapeChanged();
         }

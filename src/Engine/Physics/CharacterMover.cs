@@ -21,6 +21,11 @@ public sealed class CharacterMover : Collider
         get => radius;
         set
         {
+            if (RefuseNonFinite(value, nameof(Radius)))
+            {
+                return;
+            }
+
             radius = MathF.Max(0.01f, value);
             OnShapeChanged();
         }
@@ -42,9 +47,15 @@ public sealed class CharacterMover : Collider
     /// <summary>Moves by <paramref name="motion"/> as far as walls and bounds allow.</summary>
     public MoveResult Move(Vector3 motion)
     {
-        var world = PhysicsWorld.Of(EngineLoop.Current);
         var start = Transform.Position;
         var centre = ComputeShape().V0;
+        // The object's own position of NaN or infinity is refused by the world's next read.
+        if (RefuseNonFinite(motion, "a move of") || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
+        {
+            return MoveResult.None;
+        }
+
+        var world = PhysicsWorld.Of(EngineLoop.Current);
         var offset = centre - new Vector2(start.X, start.Z);
         var result = MoveResult.None;
         var remaining = new Vector2(motion.X, motion.Z);

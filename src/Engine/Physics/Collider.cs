@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Runtime;
 
 namespace Engine.Physics;
@@ -14,12 +15,17 @@ public abstract class Collider : Component
     private bool isTrigger;
     private int layer;
     private Vector3 centre;
+    private int? stopMask;
     private PhysicsWorld? world;
 
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            isTrigger = value;
+            OnShapeChanged();
+        }
     }
 
     /// <summary>Physics layer index (0 to 31); queries and layer pairs filter by it.</summary>
@@ -31,6 +37,7 @@ public abstract class Collider : Component
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, PhysicsLayers.Count);
             layer = value;
+            OnShapeChanged();
         }
     }
 
@@ -40,9 +47,27 @@ public abstract class Collider : Component
         get => centre;
         set
         {
+            if (RefuseNonFinite(value, nameof(Centre)))
+            {
+                return;
+            }
+
             centre = value;
             OnShapeChanged();
         }
+    }
+
+    /// <summary>
+    /// A fast trigger (a bullet): each step it touches everything along its path since the last step,
+    /// and the first solid collider on <see cref="StopMask"/> in the way stops it there.
+    /// </summary>
+    public bool Swept { get; set; }
+
+    /// <summary>Layers whose solid colliders stop a swept trigger; by default the "Wall" layer.</summary>
+    public int StopMask
+    {
+        get => stopMask ??= LayerMask.GetMask("Wall");
+        set => stopMask = value;
     }
 
     /// <summary>True while the collider takes part in the physics world (enabled on an active object).</summary>
@@ -53,13 +78,19 @@ public abstract class Collider : Component
     {
         get
         {
-            var min = Shape.Min;
-            var max = Shape.Max;
-            return new GroundBounds(min.X, min.Y, max.X, max.Y);
+            return new GroundBounds(ShapeMin.X, ShapeMin.Y, ShapeMax.X, ShapeMax.Y);
         }
     }
 
+    /// <summary>The shape as the world sees it; set through <see cref="SetShape"/> so its bounds follow.</summary>
     internal GroundShape Shape;
+
+    internal Vector2 ShapeMin;
+
+    internal Vector2 ShapeMax;
+
+    /// <summary>The grid cells the collider is filed under.</summary>
+    internal GridCells Cells;
 
     internal int Slot { get; set; } = -1;
 
@@ -67,6 +98,40 @@ public abstract class Collider : Component
     internal int ContactId { get; set; }
 
     internal int QueryStamp { get; set; }
+
+    internal GroundGrid? Grid { get; set; }
+
+    internal int GridSlot { get; set; } = -1;
+
+    /// <summary>The live contacts this collider tests (as a trigger).</summary>
+    internal List<TriggerContact>? Contacts { get; set; }
+
+    /// <summary>Scratch of the contact pass: which trigger's contact list holds this collider, and where.</summary>
+    internal int PairMark { get; set; }
+
+    internal int PairSlot { get; set; }
+
+    /// <summary>Set once a solid collider's transform moved it; it is filed with the moving colliders from then on.</summary>
+    internal bool HasMoved { get; set; }
+
+    /// <summary>The layer the grid counted the collider under.</summary>
+    internal int FiledLayer { get; set; }
+
+    /// <summary>Travel of the shape in the last step, for a swept trigger; zero otherwise.</summary>
+    internal Vector2 SweepTravel { get; set; }
+
+    /// <summary>Where the object stood when its shape was last read, to put it back after a position of NaN or infinity.</summary>
+    internal Vector3 LastSoundPosition { get; set; }
+
+    /// <summary>Set while the object's position is refused, so a refusal is logged once.</summary>
+    internal bool Refusing { get; set; }
+
+    internal void SetShape(in GroundShape shape)
+    {
+        Shape = shape;
+        ShapeMin = shape.Min;
+        ShapeMax = shape.Max;
+    }
 
     /// <summary>The collider's shape now, from its transform.</summary>
     internal abstract GroundShape ComputeShape();
@@ -79,13 +144,37 @@ public abstract class Collider : Component
 
     protected sealed override void OnDisable() => world?.Unregister(this);
 
-    /// <summary>Size or offset changed: the world sees the new shape at once.</summary>
+    /// <summary>Size, offset, layer or kind changed: the world sees the new shape at once.</summary>
     protected void OnShapeChanged()
     {
         if (IsRegistered)
         {
             world!.Refresh(this);
         }
+    }
+
+    /// <summary>Logs and returns true for a value of NaN or infinity, which the collider keeps out of the world.</summary>
+    protected bool RefuseNonFinite(Vector3 value, string what)
+    {
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))
+        {
+            return false;
+        }
+
+        Log.Warning($"{this} refused {what} {value}; it stays as it was");
+        return true;
+    }
+
+    /// <summary>Logs and returns true for a size of NaN or infinity.</summary>
+    protected bool RefuseNonFinite(float value, string what)
+    {
+        if (float.IsFinite(value))
+        {
+            return false;
+        }
+
+        Log.Warning($"{this} refused {what} {value}; it stays as it was");
+        return true;
     }
 
     protected Vector2 GroundPoint(Vector3 local)

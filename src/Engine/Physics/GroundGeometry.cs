@@ -7,7 +7,62 @@ internal static class GroundGeometry
 {
     private const float Epsilon = 1e-6f;
 
-    public static bool Overlaps(in GroundShape a, in GroundShape b) => CoreDistance(a, b) < a.Radius + b.Radius;
+    public static bool Overlaps(in GroundShape a, in GroundShape b)
+    {
+        var reach = a.Radius + b.Radius;
+        // A circle against anything needs only the distance from its centre: the common case of a crowd.
+        if (a.Count == 1)
+        {
+            return PointCoreDistanceSquared(b, a.V0) < reach * reach;
+        }
+
+        if (b.Count == 1)
+        {
+            return PointCoreDistanceSquared(a, b.V0) < reach * reach;
+        }
+
+        return CoreDistance(a, b) < reach;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="moving"/>, on its way over <paramref name="travel"/> to where it is now,
+    /// touched <paramref name="other"/>: the swept area is the shape at both ends and every edge swept.
+    /// </summary>
+    public static bool SweptOverlaps(in GroundShape moving, Vector2 travel, in GroundShape other)
+    {
+        if (Overlaps(moving, other))
+        {
+            return true;
+        }
+
+        if (travel.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        if (moving.Count == 1)
+        {
+            return Overlaps(GroundShape.Capsule(moving.V0 - travel, moving.V0, moving.Radius), other);
+        }
+
+        if (Overlaps(moving.Moved(-travel), other))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < moving.EdgeCount; i++)
+        {
+            moving.Edge(i, out var a, out var b);
+            var swept = GroundShape.Quad(a - travel, b - travel, b, a);
+            swept.Radius = moving.Radius;
+            if (Overlaps(swept, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Gap between the two cores (0 when they touch or cross), ignoring their radii.</summary>
     public static float CoreDistance(in GroundShape a, in GroundShape b)
@@ -29,6 +84,13 @@ internal static class GroundGeometry
         }
 
         return best;
+    }
+
+    /// <summary>Squared distance from a point to a shape's core, 0 inside a box core.</summary>
+    public static float PointCoreDistanceSquared(in GroundShape shape, Vector2 point)
+    {
+        var closest = ClosestOnCore(shape, point, out var inside);
+        return inside ? 0 : Vector2.DistanceSquared(point, closest);
     }
 
     /// <summary>The point of the core nearest to <paramref name="point"/>; inside a box core that is the point itself.</summary>

@@ -4,120 +4,151 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Uniform-grid broad phase: every collider is filed under the hashed cells its bounds cover, so a
-/// query only looks at colliders near it. Rebuilt each physics step into flat arrays (no allocation
-/// once warm); colliders enabled or grown between steps wait in a short list that every query reads.
+/// query only looks at colliders near it. A collider that moves is refiled at once, and only when
+/// its cell range changed; buckets are reused, so a warm grid allocates nothing. The grid also knows which layers it holds, so a query
+/// for other layers skips it whole.
 /// </summary>
 internal sealed class GroundGrid
 {
     private const int MaxCellsPerCollider = 256;
 
+    private readonly List<Collider> members = [];
     private readonly List<Collider> oversized = [];
-    private readonly List<Collider> late = [];
-    private int[] bucketStart = new int[17];
-    private Collider?[] items = new Collider?[16];
-    private int[] fillCursor = new int[16];
-    private int bucketMask = 15;
-    private int itemCount;
+    private readonly int[] layerCounts = new int[PhysicsLayers.Count];
+    private List<Collider>[] buckets = NewBuckets(64);
+    private float cellSize = 4f;
+    private int entries;
 
-    public float CellSize { get; set; } = 4f;
-
-    public void Build(List<Collider> colliders)
+    public float CellSize
     {
-        late.Clear();
-        oversized.Clear();
-        var entries = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        get => cellSize;
+        set
         {
-            var cells = CellCount(colliders[i].Shape);
-            if (cells > MaxCellsPerCollider)
-            {
-                oversized.Add(colliders[i]);
-            }
-            else
-            {
-                entries += cells;
-            }
+            cellSize = value;
+            Rehash(buckets.Length);
         }
-
-        var buckets = 16;
-        while (buckets < entries)
-        {
-            buckets <<= 1;
-        }
-
-        if (bucketStart.Length < buckets + 1)
-        {
-            bucketStart = new int[buckets + 1];
-        }
-
-        if (items.Length < entries)
-        {
-            items = new Collider?[Math.Max(entries, items.Length * 2)];
-        }
-
-        bucketMask = buckets - 1;
-        Array.Clear(bucketStart, 0, buckets + 1);
-        FileAll(colliders, fill: false);
-        for (var b = 0; b < buckets; b++)
-        {
-            bucketStart[b + 1] += bucketStart[b];
-        }
-
-        itemCount = entries;
-        if (fillCursor.Length < buckets)
-        {
-            fillCursor = new int[buckets];
-        }
-
-        Array.Copy(bucketStart, fillCursor, buckets);
-        FileAll(colliders, fill: true);
     }
 
-    /// <summary>A collider that appeared or grew since the last build: seen by every query until the next one.</summary>
-    public void AddLate(Collider collider) => late.Add(collider);
+    /// <summary>Bit per layer that at least one filed collider is on.</summary>
+    public int Layers { get; private set; }
 
-    /// <summary>Adds every registered collider whose cells touch the box to <paramref name="output"/>, once each.</summary>
-    public void Query(Vector2 min, Vector2 max, int stamp, List<Collider> output)
+    public int Count => members.Count;
+
+    public void Add(Collider collider)
     {
-        var (x0, z0) = Cell(min);
-        var (x1, z1) = Cell(max);
-        var cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
-        if (cells > bucketMask + 1)
+        collider.Grid = this;
+        collider.GridSlot = members.Count;
+        collider.FiledLayer = collider.Layer;
+        members.Add(collider);
+        if (layerCounts[collider.FiledLayer]++ == 0)
         {
-            for (var i = 0; i < itemCount; i++)
+            Layers |= 1 << collider.FiledLayer;
+        }
+
+        collider.Cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
+        File(collider, collider.Cells);
+        if (entries > buckets.Length)
+        {
+            Rehash(buckets.Length * 2);
+        }
+    }
+
+    public void Remove(Collider collider)
+    {
+        Unfile(collider, collider.Cells);
+        var slot = collider.GridSlot;
+        var last = members.Count - 1;
+        members[slot] = members[last];
+        members[slot].GridSlot = slot;
+        members.RemoveAt(last);
+        if (--layerCounts[collider.FiledLayer] == 0)
+        {
+            Layers &= ~(1 << collider.FiledLayer);
+        }
+
+        collider.Grid = null;
+        collider.GridSlot = -1;
+    }
+
+    /// <summary>Refiles a collider whose shape or layer changed; nothing happens while it stays in its cells.</summary>
+    public void Update(Collider collider)
+    {
+        if (collider.Layer != collider.FiledLayer)
+        {
+            if (--layerCounts[collider.FiledLayer] == 0)
             {
-                Visit(items[i]!, stamp, output);
+                Layers &= ~(1 << collider.FiledLayer);
+            }
+
+            collider.FiledLayer = collider.Layer;
+            if (layerCounts[collider.FiledLayer]++ == 0)
+            {
+                Layers |= 1 << collider.FiledLayer;
             }
         }
-        else
+
+        var cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
+        if (cells == collider.Cells)
         {
-            for (var x = x0; x <= x1; x++)
+            return;
+        }
+
+        Unfile(collider, collider.Cells);
+        collider.Cells = cells;
+        File(collider, cells);
+        if (entries > buckets.Length)
+        {
+            Rehash(buckets.Length * 2);
+        }
+    }
+
+    /// <summary>Adds every collider whose bounds touch the box to <paramref name="output"/>, once each.</summary>
+    public void Query(Vector2 min, Vector2 max, int stamp, List<Collider> output)
+    {
+        var cells = CellsOf(min, max);
+        if (cells.Count > buckets.Length)
+        {
+            for (var i = 0; i < members.Count; i++)
             {
-                for (var z = z0; z <= z1; z++)
+                Visit(members[i], min, max, stamp, output);
+            }
+
+            return;
+        }
+
+        var mask = buckets.Length - 1;
+        for (var x = cells.X0; x <= cells.X1; x++)
+        {
+            for (var z = cells.Z0; z <= cells.Z1; z++)
+            {
+                var bucket = buckets[Hash(x, z) & mask];
+                for (var i = 0; i < bucket.Count; i++)
                 {
-                    var bucket = Hash(x, z) & bucketMask;
-                    for (var i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i++)
-                    {
-                        Visit(items[i]!, stamp, output);
-                    }
+                    Visit(bucket[i], min, max, stamp, output);
                 }
             }
         }
 
         for (var i = 0; i < oversized.Count; i++)
         {
-            Visit(oversized[i], stamp, output);
-        }
-
-        for (var i = 0; i < late.Count; i++)
-        {
-            Visit(late[i], stamp, output);
+            Visit(oversized[i], min, max, stamp, output);
         }
     }
 
-    private static void Visit(Collider collider, int stamp, List<Collider> output)
+    private static List<Collider>[] NewBuckets(int count)
     {
-        if (!collider.IsRegistered || collider.QueryStamp == stamp)
+        var result = new List<Collider>[count];
+        for (var i = 0; i < count; i++)
+        {
+            result[i] = [];
+        }
+
+        return result;
+    }
+
+    private static void Visit(Collider collider, Vector2 min, Vector2 max, int stamp, List<Collider> output)
+    {
+        if (collider.QueryStamp == stamp || collider.ShapeMin.X > max.X || collider.ShapeMin.Y > max.Y || collider.ShapeMax.X < min.X || collider.ShapeMax.Y < min.Y)
         {
             return;
         }
@@ -128,46 +159,85 @@ internal sealed class GroundGrid
 
     private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 
-    /// <summary>First pass counts entries per bucket, second pass writes them in place.</summary>
-    private void FileAll(List<Collider> colliders, bool fill)
-    {
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            var shape = collider.Shape;
-            if (CellCount(shape) > MaxCellsPerCollider)
-            {
-                continue;
-            }
+    private static bool IsOversized(GridCells cells) => cells.Count > MaxCellsPerCollider;
 
-            var (x0, z0) = Cell(shape.Min);
-            var (x1, z1) = Cell(shape.Max);
-            for (var x = x0; x <= x1; x++)
+    private void File(Collider collider, GridCells cells)
+    {
+        if (IsOversized(cells))
+        {
+            oversized.Add(collider);
+            return;
+        }
+
+        var mask = buckets.Length - 1;
+        for (var x = cells.X0; x <= cells.X1; x++)
+        {
+            for (var z = cells.Z0; z <= cells.Z1; z++)
             {
-                for (var z = z0; z <= z1; z++)
+                var bucket = buckets[Hash(x, z) & mask];
+                // Two cells of one collider may share a bucket: it is listed there once.
+                if (!bucket.Contains(collider))
                 {
-                    var bucket = Hash(x, z) & bucketMask;
-                    if (fill)
-                    {
-                        items[fillCursor[bucket]++] = collider;
-                    }
-                    else
-                    {
-                        bucketStart[bucket + 1]++;
-                    }
+                    bucket.Add(collider);
+                    entries++;
                 }
             }
         }
     }
 
-    private int CellCount(in GroundShape shape)
+    private void Unfile(Collider collider, GridCells cells)
     {
-        var (x0, z0) = Cell(shape.Min);
-        var (x1, z1) = Cell(shape.Max);
-        var count = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
-        return count > int.MaxValue ? int.MaxValue : (int)count;
+        if (IsOversized(cells))
+        {
+            oversized.Remove(collider);
+            return;
+        }
+
+        var mask = buckets.Length - 1;
+        for (var x = cells.X0; x <= cells.X1; x++)
+        {
+            for (var z = cells.Z0; z <= cells.Z1; z++)
+            {
+                var bucket = buckets[Hash(x, z) & mask];
+                var index = bucket.IndexOf(collider);
+                if (index < 0)
+                {
+                    continue;
+                }
+
+                bucket[index] = bucket[^1];
+                bucket.RemoveAt(bucket.Count - 1);
+                entries--;
+            }
+        }
     }
 
-    private (int X, int Z) Cell(Vector2 point) =>
-        ((int)MathF.Floor(Math.Clamp(point.X / CellSize, -1e9f, 1e9f)), (int)MathF.Floor(Math.Clamp(point.Y / CellSize, -1e9f, 1e9f)));
+    private void Rehash(int bucketCount)
+    {
+        if (bucketCount != buckets.Length)
+        {
+            buckets = NewBuckets(bucketCount);
+        }
+        else
+        {
+            foreach (var bucket in buckets)
+            {
+                bucket.Clear();
+            }
+        }
+
+        oversized.Clear();
+        entries = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var collider = members[i];
+            collider.Cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
+            File(collider, collider.Cells);
+        }
+    }
+
+    private GridCells CellsOf(Vector2 min, Vector2 max) =>
+        new(Cell(min.X), Cell(min.Y), Cell(max.X), Cell(max.Y));
+
+    private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate / cellSize, -1e9f, 1e9f));
 }

@@ -94,5 +94,15 @@ internal struct GroundShape
         }
     }
 
+    public readonly bool IsFinite =>
+        float.IsFinite(Radius) && IsFinitePoint(V0) && (Count < 2 || IsFinitePoint(V1)) && (Count < 4 || (IsFinitePoint(V2) && IsFinitePoint(V3)));
+
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    public readonly GroundShape Moved(Vector2 by) => this with { V0 = V0 + by, V1 = V1 + by, V2 = V2 + by, V3 = V3 + by };
+
+    public readonly bool SameAs(in GroundShape other) =>
+        Count == other.Count && Radius == other.Radius && V0 == other.V0 && V1 == other.V1 && V2 == other.V2 && V3 == other.V3;
+
+    private static bool IsFinitePoint(Vector2 point) => float.IsFinite(point.X) && float.IsFinite(point.Y);
 }

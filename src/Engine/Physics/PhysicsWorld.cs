@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Runtime;
@@ -6,28 +7,39 @@ using Engine.Runtime;
 namespace Engine.Physics;
 
 /// <summary>
-/// The colliders of one engine on the ground plane. Each physics step syncs every shape from its
-/// transform, rebuilds the grid broad phase and reports trigger contacts that began or ended (exits
-/// first). Queries see colliders where the last step left them; colliders enabled or reshaped
-/// since are seen at once. Results come nearest first, ties in registration order.
+/// The colliders of one engine on the ground plane. Each physics step reads every shape from its
+/// transform (sweeping fast triggers along their path), refiles what moved and reports the trigger
+/// contacts that began or ended (exits first); contacts that go on cost no bookkeeping. Solid
+/// colliders that never move live in a grid of their own, so a wall query never walks the crowd.
+/// Queries see colliders where they are now; results come nearest first, ties in registration order.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private static readonly Comparison<QueryHit> ByDistance = static (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.ContactId.CompareTo(b.Collider.ContactId);
 
+    private static readonly Comparison<ContactPair> ByIds = static (a, b) =>
+        a.Key.CompareTo(b.Key);
+
+    /// <summary>How far past its surface a swept trigger stops in a wall.</summary>
+    private const float StopDepth = 0.005f;
+
     private readonly List<Collider> colliders = [];
-    private readonly GroundGrid grid = new();
+    private readonly GroundGrid staticGrid = new();
+    private readonly GroundGrid?[] movingGrids = new GroundGrid?[PhysicsLayers.Count];
     private readonly List<Collider> candidates = [];
     private readonly List<QueryHit> hits = [];
     private readonly List<ContactPair> exits = [];
     private readonly List<ContactPair> enters = [];
     private readonly List<ITriggerHandler> handlers = [];
     private readonly uint[] layerCollisions = new uint[PhysicsLayers.Count];
-    private Dictionary<long, ContactPair> contacts = [];
-    private Dictionary<long, ContactPair> nextContacts = [];
+    private readonly List<ContactPair> pendingExits = [];
+    private int contactCount;
+    private int pairMark;
+    private int movingLayers;
     private int nextContactId;
     private int stamp;
+    private int stepIndex;
 
     private PhysicsWorld(EngineLoop engine)
     {
@@ -40,8 +52,19 @@ public sealed class PhysicsWorld
     /// <summary>Side of a broad-phase grid cell in world units.</summary>
     public float CellSize
     {
-        get => grid.CellSize;
-        set => grid.CellSize = MathF.Max(0.1f, value);
+        get => staticGrid.CellSize;
+        set
+        {
+            var size = MathF.Max(0.1f, value);
+            staticGrid.CellSize = size;
+            foreach (var grid in movingGrids)
+            {
+                if (grid is not null)
+                {
+                    grid.CellSize = size;
+                }
+            }
+        }
     }
 
     /// <summary>The walkable map; character movers stop at its edges.</summary>
@@ -49,13 +72,18 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    internal SideLayers? SidePresets { get; set; }
+
     /// <summary>Trigger contacts alive after the last step.</summary>
-    public int ContactCount => contacts.Count;
+    public int ContactCount => contactCount;
 
     public static PhysicsWorld Of(EngineLoop engine) => engine.GetService(static e => new PhysicsWorld(e));
 
     /// <summary>Whether colliders of the two layers can touch (default: every pair can).</summary>
     public bool LayersCollide(int a, int b) => (layerCollisions[a] & (1u << b)) != 0;
+
+    /// <summary>The layers a collider of <paramref name="layer"/> can touch, as a mask.</summary>
+    public int CollisionMaskOf(int layer) => (int)layerCollisions[layer];
 
     public void SetLayerCollision(int a, int b, bool collide)
     {
@@ -71,41 +99,29 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Reads every collider's shape from its transform and refiles the broad phase.</summary>
+    /// <summary>Reads every collider's shape from its transform and refiles those that moved.</summary>
     public void SyncTransforms()
     {
         for (var i = 0; i < colliders.Count; i++)
         {
-            colliders[i].Shape = colliders[i].ComputeShape();
+            Sync(colliders[i]);
         }
-
-        grid.Build(colliders);
     }
 
-    /// <summary>One physics step; the engine runs it every frame in <see cref="LoopPhase.Physics"/>.</summary>
+    /// <summary>One physics step; the engine runs it at every fixed step in <see cref="LoopPhase.Physics"/>.</summary>
     public void Step()
     {
         SyncTransforms();
-        FindContacts();
+        stepIndex++;
         exits.Clear();
         enters.Clear();
-        foreach (var (key, pair) in contacts)
-        {
-            if (!nextContacts.ContainsKey(key))
-            {
-                exits.Add(pair);
-            }
-        }
+        exits.AddRange(pendingExits);
+        pendingExits.Clear();
+        FindContacts();
 
-        foreach (var (key, pair) in nextContacts)
-        {
-            if (!contacts.ContainsKey(key))
-            {
-                enters.Add(pair);
-            }
-        }
-
-        (contacts, nextContacts) = (nextContacts, contacts);
+        // Reported in id order, so the order never depends on where colliders sit in the grid.
+        exits.Sort(ByIds);
+        enters.Sort(ByIds);
         for (var i = 0; i < exits.Count; i++)
         {
             Report(exits[i], entering: false);
@@ -170,9 +186,13 @@ public sealed class PhysicsWorld
     {
         collider.Slot = colliders.Count;
         collider.ContactId = ++nextContactId;
+        collider.SweepTravel = Vector2.Zero;
         colliders.Add(collider);
-        collider.Shape = collider.ComputeShape();
-        grid.AddLate(collider);
+        collider.SetShape(TryReadShape(collider, out var shape)
+            ? shape
+            : GroundShape.Circle(new Vector2(collider.LastSoundPosition.X, collider.LastSoundPosition.Z), 0));
+
+        GridFor(collider).Add(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -183,6 +203,8 @@ public sealed class PhysicsWorld
             return;
         }
 
+        collider.Grid?.Remove(collider);
+        EndContacts(collider);
         var last = colliders.Count - 1;
         colliders[slot] = colliders[last];
         colliders[slot].Slot = slot;
@@ -190,10 +212,20 @@ public sealed class PhysicsWorld
         collider.Slot = -1;
     }
 
+    /// <summary>The collider's size, layer or kind changed: it is refiled at once.</summary>
     internal void Refresh(Collider collider)
     {
-        collider.Shape = collider.ComputeShape();
-        grid.AddLate(collider);
+        if (TryReadShape(collider, out var shape))
+        {
+            collider.SetShape(shape);
+        }
+
+        if (!collider.IsTrigger)
+        {
+            EndContacts(collider);
+        }
+
+        Refile(collider);
     }
 
     /// <summary>Solid colliders on the mask that a moving circle hits, nearest first, excluding <paramref name="ignore"/>.</summary>
@@ -207,9 +239,8 @@ public sealed class PhysicsWorld
     /// <summary>Solid colliders on the mask that overlap a circle, excluding <paramref name="ignore"/>.</summary>
     internal IReadOnlyList<Collider> SolidOverlaps(Vector2 centre, float radius, int layerMask, Collider ignore)
     {
-        candidates.Clear();
         var shape = GroundShape.Circle(centre, radius);
-        grid.Query(shape.Min, shape.Max, NextStamp(), candidates);
+        Gather(shape.Min, shape.Max, layerMask);
         for (var i = candidates.Count - 1; i >= 0; i--)
         {
             var other = candidates[i];
@@ -231,6 +262,123 @@ public sealed class PhysicsWorld
         return ((long)low << 32) | (uint)high;
     }
 
+    /// <summary>Which side of a pair tests it: a trigger with a solid, a swept trigger with a still one, else the older.</summary>
+    private static bool TestsPairWith(Collider trigger, Collider other) =>
+        !other.IsTrigger || (trigger.Swept && !other.Swept) || (trigger.Swept == other.Swept && trigger.ContactId < other.ContactId);
+
+    /// <summary>Reads a shape; a position or size of NaN or infinity is refused once, and the object is put back.</summary>
+    private static bool TryReadShape(Collider collider, out GroundShape shape)
+    {
+        shape = collider.ComputeShape();
+        if (shape.IsFinite)
+        {
+            collider.Refusing = false;
+            collider.LastSoundPosition = collider.Transform.Position;
+            return true;
+        }
+
+        if (!collider.Refusing)
+        {
+            collider.Refusing = true;
+            Log.Warning($"{collider} refused a position of NaN or infinity ({collider.Transform.Position}); it stays at {collider.LastSoundPosition}");
+        }
+
+        collider.Transform.Position = collider.LastSoundPosition;
+        return false;
+    }
+
+    /// <summary>Still solids share one grid; whatever moves is filed in a grid per layer, so a query walks only the layers it asks for.</summary>
+    private GroundGrid GridFor(Collider collider)
+    {
+        if (!collider.IsTrigger && collider is not CharacterMover && !collider.HasMoved)
+        {
+            return staticGrid;
+        }
+
+        var layer = collider.Layer;
+        if (movingGrids[layer] is { } grid)
+        {
+            return grid;
+        }
+
+        movingLayers |= 1 << layer;
+        return movingGrids[layer] = new GroundGrid { CellSize = staticGrid.CellSize };
+    }
+
+    private void Refile(Collider collider)
+    {
+        var grid = GridFor(collider);
+        if (collider.Grid == grid)
+        {
+            grid.Update(collider);
+            return;
+        }
+
+        collider.Grid?.Remove(collider);
+        grid.Add(collider);
+    }
+
+    private void Sync(Collider collider)
+    {
+        if (!TryReadShape(collider, out var shape))
+        {
+            collider.SweepTravel = Vector2.Zero;
+            return;
+        }
+
+        if (collider.Swept && collider.IsTrigger)
+        {
+            shape = Sweep(collider, shape);
+        }
+
+        if (shape.SameAs(collider.Shape))
+        {
+            return;
+        }
+
+        collider.SetShape(shape);
+        // A solid collider that moves leaves the grid of still ones for good.
+        collider.HasMoved = true;
+        Refile(collider);
+    }
+
+    /// <summary>Notes a fast trigger's travel since the last step and stops it at the first solid on its stop mask.</summary>
+    private GroundShape Sweep(Collider collider, GroundShape shape)
+    {
+        var from = collider.Shape.Centre;
+        var travel = shape.Centre - from;
+        var length = travel.Length();
+        if (length < 1e-6f)
+        {
+            collider.SweepTravel = Vector2.Zero;
+            return shape;
+        }
+
+        var direction = travel / length;
+        var count = CollectCastHits(new Vector3(from.X, 0, from.Y), shape.Radius, new Vector3(direction.X, 0, direction.Y), length, collider.StopMask, includeTriggers: false, collider);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = hits[i];
+            // Touching a wall at the start stops only a trigger moving into it.
+            if (hit.Distance <= 0 && Vector2.Dot(direction, hit.Normal) >= -1e-4f)
+            {
+                continue;
+            }
+
+            // Stopped just inside the surface, so the trigger reports the wall it hit; one already in stays put.
+            var stop = hit.Distance > 0 ? Math.Min(hit.Distance + StopDepth, length) : 0;
+            var back = direction * (stop - length);
+            collider.Transform.Position += new Vector3(back.X, 0, back.Y);
+            collider.LastSoundPosition = collider.Transform.Position;
+            shape = shape.Moved(back);
+            travel = direction * stop;
+            break;
+        }
+
+        collider.SweepTravel = travel;
+        return shape;
+    }
+
     private int NextStamp()
     {
         if (++stamp == int.MaxValue)
@@ -245,33 +393,110 @@ public sealed class PhysicsWorld
         return stamp;
     }
 
+    /// <summary>Fills <see cref="candidates"/> from the grids that hold any layer of the mask.</summary>
+    private void Gather(Vector2 min, Vector2 max, int layerMask)
+    {
+        candidates.Clear();
+        var queryStamp = NextStamp();
+        if ((staticGrid.Layers & layerMask) != 0)
+        {
+            staticGrid.Query(min, max, queryStamp, candidates);
+        }
+
+        var layers = movingLayers & layerMask;
+        while (layers != 0)
+        {
+            var grid = movingGrids[BitOperations.TrailingZeroCount(layers)]!;
+            layers &= layers - 1;
+            if (grid.Count > 0)
+            {
+                grid.Query(min, max, queryStamp, candidates);
+            }
+        }
+    }
+
     private void FindContacts()
     {
-        nextContacts.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
-            if (!trigger.IsTrigger)
+            if (trigger.IsTrigger)
+            {
+                FindContacts(trigger);
+            }
+        }
+    }
+
+    /// <summary>Marks the trigger's live contacts, tests its neighbours and ends the contacts it no longer touches.</summary>
+    private void FindContacts(Collider trigger)
+    {
+        var mark = ++pairMark;
+        var live = trigger.Contacts ??= [];
+        var entries = CollectionsMarshal.AsSpan(live);
+        for (var j = 0; j < entries.Length; j++)
+        {
+            var other = entries[j].Other;
+            if (other.IsRegistered && other.ContactId == entries[j].OtherId)
+            {
+                other.PairMark = mark;
+                other.PairSlot = j;
+            }
+        }
+
+        var travel = trigger.SweepTravel;
+        var min = trigger.ShapeMin;
+        var max = trigger.ShapeMax;
+        Gather(Vector2.Min(min, min - travel), Vector2.Max(max, max - travel), CollisionMaskOf(trigger.Layer));
+        for (var c = 0; c < candidates.Count; c++)
+        {
+            var other = candidates[c];
+            if (other == trigger || !TestsPairWith(trigger, other) || !LayersCollide(trigger.Layer, other.Layer) || !GroundGeometry.SweptOverlaps(trigger.Shape, travel, other.Shape))
             {
                 continue;
             }
 
-            candidates.Clear();
-            grid.Query(trigger.Shape.Min, trigger.Shape.Max, NextStamp(), candidates);
-            for (var c = 0; c < candidates.Count; c++)
+            if (other.PairMark == mark)
             {
-                var other = candidates[c];
-                if (other == trigger || (other.IsTrigger && other.ContactId < trigger.ContactId))
-                {
-                    continue;
-                }
-
-                if (LayersCollide(trigger.Layer, other.Layer) && GroundGeometry.Overlaps(trigger.Shape, other.Shape))
-                {
-                    nextContacts[PairKey(trigger, other)] = new ContactPair(trigger, other);
-                }
+                CollectionsMarshal.AsSpan(live)[other.PairSlot].Seen = stepIndex;
+                continue;
             }
+
+            var key = PairKey(trigger, other);
+            live.Add(new TriggerContact { Other = other, OtherId = other.ContactId, Key = key, Seen = stepIndex });
+            contactCount++;
+            enters.Add(new ContactPair(trigger, other, key));
         }
+
+        for (var j = live.Count - 1; j >= 0; j--)
+        {
+            var contact = live[j];
+            if (contact.Seen == stepIndex)
+            {
+                continue;
+            }
+
+            exits.Add(new ContactPair(trigger, contact.Other, contact.Key));
+            live[j] = live[^1];
+            live.RemoveAt(live.Count - 1);
+            contactCount--;
+        }
+    }
+
+    /// <summary>A collider left the world or stopped being a trigger: the contacts it tested end at the next step.</summary>
+    private void EndContacts(Collider collider)
+    {
+        if (collider.Contacts is not { Count: > 0 } live)
+        {
+            return;
+        }
+
+        foreach (var contact in live)
+        {
+            pendingExits.Add(new ContactPair(collider, contact.Other, contact.Key));
+        }
+
+        contactCount -= live.Count;
+        live.Clear();
     }
 
     private void Report(ContactPair pair, bool entering)
@@ -319,10 +544,9 @@ public sealed class PhysicsWorld
     private void CollectOverlaps(Vector3 position, float radius, int layerMask, bool includeTriggers)
     {
         hits.Clear();
-        candidates.Clear();
         var centre = new Vector2(position.X, position.Z);
         var shape = GroundShape.Circle(centre, MathF.Max(0, radius));
-        grid.Query(shape.Min, shape.Max, NextStamp(), candidates);
+        Gather(shape.Min, shape.Max, layerMask);
         for (var i = 0; i < candidates.Count; i++)
         {
             var other = candidates[i];
@@ -351,8 +575,7 @@ public sealed class PhysicsWorld
         radius = MathF.Max(0, radius);
         var start = new Vector2(origin.X, origin.Z);
         var end = start + ground * maxDistance;
-        candidates.Clear();
-        grid.Query(Vector2.Min(start, end) - new Vector2(radius), Vector2.Max(start, end) + new Vector2(radius), NextStamp(), candidates);
+        Gather(Vector2.Min(start, end) - new Vector2(radius), Vector2.Max(start, end) + new Vector2(radius), layerMask);
         for (var i = 0; i < candidates.Count; i++)
         {
             var other = candidates[i];
@@ -371,5 +594,5 @@ public sealed class PhysicsWorld
         return hits.Count;
     }
 
-    private readonly record struct ContactPair(Collider Trigger, Collider Other);
+    private readonly record struct ContactPair(Collider Trigger, Collider Other, long Key);
 }

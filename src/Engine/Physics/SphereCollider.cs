@@ -12,6 +12,11 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
+            if (RefuseNonFinite(value, nameof(Radius)))
+            {
+                return;
+            }
+
             radius = MathF.Max(0, value);
             OnShapeChanged();
         }

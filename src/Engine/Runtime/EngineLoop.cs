@@ -13,7 +13,8 @@ namespace Engine.Runtime;
 /// <summary>
 /// One running engine: its clock, scenes, content, input, routines, tweens and the main-thread
 /// synchronisation context. <see cref="Tick"/> runs one frame in a fixed order: input, starts and
-/// updates, timed routines, task continuations, late updates, tweens, physics, end of frame.
+/// updates, timed routines, task continuations, late updates, tweens, the fixed steps due (fixed
+/// updates and physics, as many as the frame's time holds), end of frame.
 /// The engine belongs to the thread that created it; static facades (Time, PlayerPrefs...) read it.
 /// </summary>
 public sealed class EngineLoop : IDisposable
@@ -155,7 +156,7 @@ public sealed class EngineLoop : IDisposable
         Sync.RunPending();
         Lifecycle.RunLateUpdates();
         Tweens.Step();
-        RunSystems(LoopPhase.Physics);
+        RunFixedSteps();
         Routines.Step(endOfFrame: true);
         Lifecycle.FlushDestroys();
         Lifecycle.Compact();
@@ -269,6 +270,29 @@ public sealed class EngineLoop : IDisposable
             catch (Exception exception)
             {
                 Log.Exception(exception, $"{component}.OnApplicationQuit");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The frame's fixed simulation steps: pending starts, fixed updates, then physics, each step.
+    /// Starting here too means an object enabled by one step starts before the next at any frame rate.
+    /// </summary>
+    private void RunFixedSteps()
+    {
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.BeginFixedStep();
+            try
+            {
+                Lifecycle.RunStarts();
+                Lifecycle.RunFixedUpdates();
+                RunSystems(LoopPhase.Physics);
+            }
+            finally
+            {
+                Clock.EndFixedStep();
             }
         }
     }

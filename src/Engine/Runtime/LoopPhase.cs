@@ -6,7 +6,7 @@ public enum LoopPhase
     /// <summary>After input is polled, before updates: UI events are dispatched here.</summary>
     AfterInput,
 
-    /// <summary>After tweens: physics steps and trigger callbacks.</summary>
+    /// <summary>At every fixed step, after the fixed updates: physics steps and trigger callbacks.</summary>
     Physics,
 
     /// <summary>Last thing in the frame: layout rebuilds and other once-per-frame work.</summary>

@@ -13,6 +13,11 @@ public static class Time
 
     public static int FrameCount => EngineLoop.Current.Clock.FrameCount;
 
+    public static float FixedDeltaTime => EngineLoop.Current.Clock.FixedDeltaTime;
+
+    /// <summary>Game seconds simulated by fixed steps since start.</summary>
+    public static double FixedTime => EngineLoop.Current.Clock.FixedTime;
+
     public static float TimeScale
     {
         get => EngineLoop.Current.Clock.TimeScale;

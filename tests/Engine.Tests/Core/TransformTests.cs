@@ -22,6 +22,58 @@ public class TransformTests
         AssertNear(new Vector3(expectedX, expectedY, expectedZ), child.Transform.Position);
     }
 
+    /// <summary>Cached world values are read, then one link of the chain changes; every descendant must follow.</summary>
+    [Theory]
+    [InlineData("root moves", 11f, 0f, 2f)]
+    [InlineData("root turns", 2f, 0f, -11f)]
+    [InlineData("root scales", 3f, 0f, 4f)]
+    [InlineData("middle moves", 1f, 5f, 2f)]
+    [InlineData("middle leaves for a new parent", 101f, 0f, 2f)]
+    [InlineData("middle leaves, keeping its world place", 1f, 0f, 2f)]
+    public void World_values_follow_a_change_anywhere_up_the_chain_after_they_were_read(string change, float x, float y, float z)
+    {
+        using var test = new TestEngine();
+        var root = new SceneObject("Root");
+        var middle = new SceneObject("Middle", root);
+        middle.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var leaf = new SceneObject("Leaf", middle);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 1);
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(100, 0, 0);
+        AssertNear(new Vector3(1, 0, 2), leaf.Transform.Position);
+
+        switch (change)
+        {
+            case "root moves":
+                root.Transform.Position = new Vector3(10, 0, 0);
+                break;
+            case "root turns":
+                root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+                root.Transform.LocalScale = new Vector3(1, 1, 1);
+                root.Transform.Position = new Vector3(0, 0, -10);
+                break;
+            case "root scales":
+                root.Transform.LocalScale = new Vector3(3, 3, 2);
+                break;
+            case "middle moves":
+                middle.Transform.LocalPosition = new Vector3(0, 5, 1);
+                break;
+            case "middle leaves for a new parent":
+                middle.SetParent(other, worldPositionStays: false);
+                break;
+            case "middle leaves, keeping its world place":
+                root.Transform.Position = new Vector3(7, 0, 0);
+                middle.SetParent(null);
+                root.Transform.Position = Vector3.Zero;
+                middle.Transform.Position -= new Vector3(7, 0, 0);
+                break;
+        }
+
+        AssertNear(new Vector3(x, y, z), leaf.Transform.Position);
+        AssertNear(leaf.Transform.Position, Vector3.Transform(Vector3.Zero, leaf.Transform.LocalToWorldMatrix));
+        AssertNear(Vector3.Zero, leaf.Transform.InverseTransformPoint(leaf.Transform.Position));
+    }
+
     [Fact]
     public void World_placement_combines_scale_rotation_and_position_of_ancestors()
     {

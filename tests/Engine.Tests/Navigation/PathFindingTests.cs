@@ -138,4 +138,37 @@ public class PathFindingTests
 
         Assert.Equal(["first 2", "last 5"], answers);
     }
+
+    [Theory]
+    [InlineData(8, 20, new[] { 8, 16, 20 })]
+    [InlineData(1, 3, new[] { 1, 2, 3 })]
+    [InlineData(50, 20, new[] { 20, 20, 20 })]
+    public void A_burst_of_requests_is_answered_a_budget_per_frame_in_request_order_and_a_cancelled_one_costs_nothing(int budget, int seekers, int[] answeredAfterEachFrame)
+    {
+        using var test = new TestEngine();
+        new SceneObject("Map").AddComponent<NavigationArea>().Bounds = Map;
+        var service = PathService.Of(test.Engine);
+        service.MaxSearchesPerFrame = budget;
+        var units = Enumerable.Range(0, seekers).Select(i => new SceneObject($"Unit{i}").AddComponent<PathSeeker>()).ToList();
+        test.Tick();
+        var answered = new List<int>();
+        for (var i = 0; i < seekers; i++)
+        {
+            var index = i;
+            units[i].StartPath(Vector3.Zero, new Vector3(3, 0, 0), _ => answered.Add(index));
+        }
+
+        // The first request is cancelled: it never calls back and takes no search from the budget.
+        units[0].CancelCurrentPathRequest();
+        var counts = new List<int>();
+        for (var frame = 0; frame < answeredAfterEachFrame.Length; frame++)
+        {
+            test.Tick();
+            counts.Add(answered.Count);
+        }
+
+        Assert.Equal(answeredAfterEachFrame.Select(c => Math.Min(c, seekers - 1)), counts);
+        Assert.Equal(Enumerable.Range(1, seekers - 1), answered);
+        Assert.Equal(0, service.PendingCount);
+    }
 }

@@ -60,7 +60,9 @@ public class ContentCheckTests
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
-        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Timelines/Hit.json: data files belong under Config/, Templates/ or Skeletons/" },
+        { "material file", c => c.Write("Materials/Ice.json", """{"shader":"Ice"}"""), "Materials/Ice.json: FormatException: Material Assets/Materials/Ice.asset: unknown member 'shader'" },
+        { "material key", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["dissolveMaterial"] = "Assets/Materials/Missing.asset"), "dissolveMaterial: material 'Assets/Materials/Missing.asset' does not load" },
+        { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Timelines/Hit.json: data files belong under Config/, Templates/, Skeletons/ or Materials/" },
         { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Skeletons/Ghost.json: no bones" },
         { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), ": skin default has a bad body colour grey" },
         { "wave view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 5)["viewId"] = "Swam"), "(id 6).viewId: 'Swam' names no monster set of its waves" },
@@ -106,6 +108,31 @@ public class ContentCheckTests
         var problems = Check(content).Select(p => p.ToString()).ToList();
 
         Assert.True(problems.Exists(p => p.Contains(expected, StringComparison.Ordinal)), $"{fault}: expected \"{expected}\" among:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void Keys_in_records_of_template_components_and_of_nested_templates_are_checked_by_kind()
+    {
+        using var content = new ShippedContentCopy();
+        content
+            .Write("Templates/CheckedChild.json", """{"components":[{"$type":"CheckedLauncher","steps":[{"buffId":"Gone"}]}]}""")
+            .Write("Templates/CheckedSkill.json", """
+                {"components":[{"$type":"CheckedLauncher","steps":[
+                   {"createObj":"Assets/Templates/Missing.asset","timeline":"Assets/Config/Nope.asset","buffId":"Nope"},
+                   {"createObj":"Assets/Templates/CheckedChild.asset","timeline":"Assets/Config/BuffConfig/BuffConfig.asset","launch":"Inner"}]}],
+                 "children":[{"name":"Inner","template":"Assets/Templates/CheckedChild.asset"}]}
+                """);
+        using var host = new HeadlessEngine(content.Root);
+        var types = ShippedContentTests.GameTemplateTypes().RegisterAssembly(typeof(CheckedLauncher).Assembly);
+
+        var problems = new ContentCheck(host.Engine.Content, types).Run().Select(p => p.ToString()).ToList();
+
+        var skill = problems.Where(p => p.StartsWith("Assets/Templates/CheckedSkill.asset", StringComparison.Ordinal)).ToList();
+        Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].createObj: template 'Assets/Templates/Missing.asset' does not load"));
+        Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].timeline: 'Assets/Config/Nope.asset' is not a configuration asset that reads"));
+        Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].buffId: 'Nope' is not a row of BuffConfig"));
+        Assert.Contains(skill, p => p.Contains("Inner/(CheckedLauncher).steps[0].buffId: 'Gone' is not a row of BuffConfig"));
+        Assert.DoesNotContain(skill, p => p.Contains("steps[1]"));
     }
 
     [Fact]

@@ -1,15 +1,11 @@
-using System.Collections;
-using System.Reflection;
-using System.Text.Json;
 using Engine.Core;
-using Engine.Diagnostics;
-using Engine.Json;
 
 namespace Engine.Content.Templates;
 
 /// <summary>
 /// An object template read from JSON. Each instantiation builds the tree, adds the components, then sets
-/// their members: values (a fresh copy per instance), other templates, and references into the tree.
+/// their members from values read once: shared where they cannot change, otherwise built fresh per copy
+/// (lists, records), with references and bound calls resolved in the copy's tree.
 /// </summary>
 public sealed class JsonTemplate : ObjectTemplate
 {
@@ -30,9 +26,14 @@ public sealed class JsonTemplate : ObjectTemplate
     {
         var built = new List<(Component Component, TemplateComponentPlan Plan)>();
         Fill(root, Root, built);
+        var build = new TemplateBuild(Name, root);
         for (var i = 0; i < built.Count; i++)
         {
-            Apply(built[i].Component, built[i].Plan, root);
+            var (component, plan) = built[i];
+            for (var m = 0; m < plan.Members.Count; m++)
+            {
+                plan.Members[m].Apply(component, build);
+            }
         }
 
         return Root.Active ?? true;
@@ -54,47 +55,6 @@ public sealed class JsonTemplate : ObjectTemplate
         {
             node.Transform.LocalScale = scale;
         }
-    }
-
-    private static void SetMember(MemberInfo member, object target, object? value)
-    {
-        if (member is FieldInfo field)
-        {
-            field.SetValue(target, value);
-        }
-        else
-        {
-            ((PropertyInfo)member).SetValue(target, value);
-        }
-    }
-
-    private static object? FindTarget(SceneObject root, string path, Type targetType)
-    {
-        var node = root.Find(path);
-        if (node is null)
-        {
-            return null;
-        }
-
-        if (targetType == typeof(SceneObject))
-        {
-            return node;
-        }
-
-        if (targetType.IsAssignableFrom(node.Transform.GetType()))
-        {
-            return node.Transform;
-        }
-
-        for (var i = 0; i < node.Components.Count; i++)
-        {
-            if (targetType.IsInstanceOfType(node.Components[i]))
-            {
-                return node.Components[i];
-            }
-        }
-
-        return null;
     }
 
     private SceneObject CreateNode(TemplateNodePlan plan, SceneObject? parent) =>
@@ -127,47 +87,5 @@ public sealed class JsonTemplate : ObjectTemplate
             childNode.SetActive(child.Active ?? true);
             Fill(childNode, child, built);
         }
-    }
-
-    private void Apply(Component component, TemplateComponentPlan plan, SceneObject root)
-    {
-        foreach (var (member, valueType, json) in plan.Values)
-        {
-            SetMember(member, component, json.Deserialize(valueType, GameJson.Options));
-        }
-
-        foreach (var (member, value) in plan.Constants)
-        {
-            SetMember(member, component, value);
-        }
-
-        foreach (var reference in plan.References)
-        {
-            if (reference.ListType is { } listType)
-            {
-                var list = (IList)Activator.CreateInstance(listType)!;
-                foreach (var path in reference.Paths)
-                {
-                    list.Add(Resolve(root, path, reference, component));
-                }
-
-                SetMember(reference.Member, component, list);
-            }
-            else
-            {
-                SetMember(reference.Member, component, Resolve(root, reference.Paths[0], reference, component));
-            }
-        }
-    }
-
-    private object? Resolve(SceneObject root, string path, TemplateReferencePlan reference, Component component)
-    {
-        var target = FindTarget(root, path, reference.TargetType);
-        if (target is null)
-        {
-            Log.Error($"Template {Name}: {component}.{reference.Member.Name} finds no {reference.TargetType.Name} at '{path}'");
-        }
-
-        return target;
     }
 }

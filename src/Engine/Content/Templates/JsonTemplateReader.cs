@@ -8,7 +8,8 @@ namespace Engine.Content.Templates;
 
 /// <summary>
 /// Reads object templates from JSON (see ARCHITECTURE-NOTES, "Content format"). Every problem of a file is
-/// collected, and a template with any problem does not load: the error lists them all.
+/// collected, and a template with any problem does not load: the error lists them all. Member values are
+/// read once here; copies of the template take them without reading JSON again.
 /// </summary>
 public sealed class JsonTemplateReader
 {
@@ -17,14 +18,19 @@ public sealed class JsonTemplateReader
         "name", "active", "kind", "position", "rotation", "scale", "components", "children", "template",
     };
 
+    // The keys being read on this thread, outermost first: nested templates load through the catalogue on the same thread.
+    [ThreadStatic]
+    private static List<string>? reading;
+
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry types;
-    private readonly List<string> reading = [];
+    private readonly TemplateValueReader values;
 
     public JsonTemplateReader(ContentCatalogue catalogue, TemplateTypeRegistry types)
     {
         this.catalogue = catalogue;
         this.types = types;
+        values = new TemplateValueReader(catalogue, types, LoadTemplate);
     }
 
     /// <summary>Makes the catalogue read <see cref="ObjectTemplate"/> assets from JSON files with these types.</summary>
@@ -52,7 +58,8 @@ public sealed class JsonTemplateReader
             return null;
         }
 
-        reading.Add(key);
+        var stack = reading ??= [];
+        stack.Add(key);
         try
         {
             using (document)
@@ -63,14 +70,15 @@ public sealed class JsonTemplateReader
                     return null;
                 }
 
-                var root = ReadNode(document.RootElement, DefaultName(key), null, null, problems);
-                CheckReferences(root, root, problems);
+                var context = new TemplateReadContext { Problems = problems };
+                var root = ReadNode(document.RootElement, DefaultName(key), null, null, context);
+                CheckReferences(root, context);
                 return new JsonTemplate(root, types);
             }
         }
         finally
         {
-            reading.RemoveAt(reading.Count - 1);
+            stack.RemoveAt(stack.Count - 1);
         }
     }
 
@@ -118,27 +126,10 @@ public sealed class JsonTemplateReader
 
     private static string Join(string parent, string name) => parent.Length == 0 ? name : $"{parent}/{name}";
 
-    private static bool IsTreeType(Type type) =>
-        type == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
-
-    private static MemberInfo? FindMember(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        if (type.GetField(name, flags) is { IsInitOnly: false, IsLiteral: false } field)
-        {
-            return field;
-        }
-
-        return type.GetProperty(name, flags) is { CanWrite: true, SetMethod.IsPublic: true } property && property.GetIndexParameters().Length == 0
-            ? property
-            : null;
-    }
-
-    private static Type TypeOf(MemberInfo member) => member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
-
     /// <summary>Reads a node; the root has no parent path, and its own path is "". A node is of its parent's kind unless it names one.</summary>
-    private TemplateNodePlan ReadNode(JsonElement element, string defaultName, string? parentPath, string? parentKind, List<string> problems)
+    private TemplateNodePlan ReadNode(JsonElement element, string defaultName, string? parentPath, string? parentKind, TemplateReadContext context)
     {
+        var problems = context.Problems;
         var name = ReadText(element, "name", defaultName, problems) ?? defaultName;
         var path = parentPath is null ? "" : Join(parentPath, name);
         var at = parentPath is null ? name : path;
@@ -177,7 +168,7 @@ public sealed class JsonTemplateReader
         {
             foreach (var component in Items(components, "components", at, problems))
             {
-                if (ReadComponent(component, at, problems) is { } componentPlan)
+                if (ReadComponent(component, at, context) is { } componentPlan)
                 {
                     plan.Components.Add(componentPlan);
                 }
@@ -194,7 +185,7 @@ public sealed class JsonTemplateReader
                     problems.Add($"{at}: child {index} has no name");
                 }
 
-                plan.Children.Add(ReadNode(child, $"#{index}", path, plan.Kind, problems));
+                plan.Children.Add(ReadNode(child, $"#{index}", path, plan.Kind, context));
                 index++;
             }
         }
@@ -222,8 +213,9 @@ public sealed class JsonTemplateReader
         }
     }
 
-    private TemplateComponentPlan? ReadComponent(JsonElement element, string at, List<string> problems)
+    private TemplateComponentPlan? ReadComponent(JsonElement element, string at, TemplateReadContext context)
     {
+        var problems = context.Problems;
         var typeName = ReadText(element, "$type", at, problems);
         if (typeName is null)
         {
@@ -239,84 +231,15 @@ public sealed class JsonTemplateReader
         }
 
         var plan = new TemplateComponentPlan(type);
-        foreach (var member in element.EnumerateObject())
-        {
-            if (member.Name == "$type")
-            {
-                continue;
-            }
-
-            var where = $"{at} ({type.Name}).{member.Name}";
-            var info = FindMember(type, member.Name);
-            if (info is null)
-            {
-                problems.Add($"{where}: no public writable field or property of that name");
-                continue;
-            }
-
-            ReadMember(plan, info, member.Value, where, problems);
-        }
-
+        values.ReadMembers(type, element, $"{at} ({type.Name})", plan.Members, context);
         return plan;
-    }
-
-    private void ReadMember(TemplateComponentPlan plan, MemberInfo info, JsonElement value, string where, List<string> problems)
-    {
-        var memberType = TypeOf(info);
-        if (typeof(ObjectTemplate).IsAssignableFrom(memberType))
-        {
-            if (value.ValueKind == JsonValueKind.String && LoadTemplate(value.GetString()!, where, problems) is { } template)
-            {
-                plan.Constants.Add((info, template));
-            }
-            else if (value.ValueKind != JsonValueKind.String)
-            {
-                problems.Add($"{where}: a template is named by its catalogue key");
-            }
-
-            return;
-        }
-
-        if (IsTreeType(memberType))
-        {
-            if (value.ValueKind != JsonValueKind.String)
-            {
-                problems.Add($"{where}: a reference into the template is a path string");
-                return;
-            }
-
-            plan.References.Add(new TemplateReferencePlan(info, memberType, [value.GetString()!], null));
-            return;
-        }
-
-        if (memberType.IsGenericType && memberType.GetGenericTypeDefinition() == typeof(List<>) && IsTreeType(memberType.GetGenericArguments()[0]))
-        {
-            if (value.ValueKind != JsonValueKind.Array || value.EnumerateArray().Any(p => p.ValueKind != JsonValueKind.String))
-            {
-                problems.Add($"{where}: references into the template are an array of path strings");
-                return;
-            }
-
-            plan.References.Add(new TemplateReferencePlan(info, memberType.GetGenericArguments()[0], [.. value.EnumerateArray().Select(p => p.GetString()!)], memberType));
-            return;
-        }
-
-        try
-        {
-            value.Deserialize(memberType, GameJson.Options);
-            plan.Values.Add((info, memberType, value.Clone()));
-        }
-        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or FormatException)
-        {
-            problems.Add($"{where}: {exception.Message}");
-        }
     }
 
     private ObjectTemplate? LoadTemplate(string key, string where, List<string> problems)
     {
-        if (reading.Contains(key))
+        if (reading is { } stack && stack.Contains(key))
         {
-            problems.Add($"{where}: template reference cycle: {string.Join(" -> ", reading)} -> {key}");
+            problems.Add($"{where}: template reference cycle: {string.Join(" -> ", stack)} -> {key}");
             return null;
         }
 
@@ -329,31 +252,19 @@ public sealed class JsonTemplateReader
         return template;
     }
 
-    private static void CheckReferences(TemplateNodePlan root, TemplateNodePlan node, List<string> problems)
+    private static void CheckReferences(TemplateNodePlan root, TemplateReadContext context)
     {
-        foreach (var component in node.Components)
+        foreach (var reference in context.References)
         {
-            foreach (var reference in component.References)
+            var target = root.Find(reference.Path, out var opaque);
+            if (target is null && !opaque)
             {
-                foreach (var path in reference.Paths)
-                {
-                    var target = root.Find(path, out var opaque);
-                    var where = $"{(node.Path.Length == 0 ? root.Name : node.Path)} ({component.Type.Name}).{reference.Member.Name}";
-                    if (target is null && !opaque)
-                    {
-                        problems.Add($"{where}: no object at '{path}'");
-                    }
-                    else if (target is not null && typeof(Component).IsAssignableFrom(reference.TargetType) && !target.MayHold(reference.TargetType))
-                    {
-                        problems.Add($"{where}: no {reference.TargetType.Name} on '{path}'");
-                    }
-                }
+                context.Problems.Add($"{reference.Where}: no object at '{reference.Path}'");
             }
-        }
-
-        foreach (var child in node.Children)
-        {
-            CheckReferences(root, child, problems);
+            else if (target is not null && typeof(Component).IsAssignableFrom(reference.TargetType) && !target.MayHold(reference.TargetType))
+            {
+                context.Problems.Add($"{reference.Where}: no {reference.TargetType.Name} on '{reference.Path}'");
+            }
         }
     }
 }

@@ -1,16 +1,9 @@
-using System.Reflection;
-using System.Text.Json;
-
 namespace Engine.Content.Templates;
 
-/// <summary>A component of a template node: its type, the values of its members and its references into the tree.</summary>
+/// <summary>A component of a template node: its type and the values of its members, set in the order written.</summary>
 internal sealed class TemplateComponentPlan(Type type)
 {
     public Type Type { get; } = type;
 
-    public List<(MemberInfo Member, Type ValueType, JsonElement Json)> Values { get; } = [];
-
-    public List<(MemberInfo Member, object Value)> Constants { get; } = [];
-
-    public List<TemplateReferencePlan> References { get; } = [];
+    public List<MemberAssignment> Members { get; } = [];
 }

@@ -1,19 +1,20 @@
-using System.Reflection;
-
 namespace Engine.Content.Templates;
 
 /// <summary>
-/// A member that points into the same template: an object, its transform or one of its components, by the
-/// path of the object from the template root ("" for the root); a list member takes several paths.
+/// A value that points into the same template: an object, its transform or one of its components, by the
+/// path of the object from the template root ("" for the root), resolved in each copy.
 /// </summary>
-internal sealed class TemplateReferencePlan(MemberInfo member, Type targetType, IReadOnlyList<string> paths, Type? listType)
+internal sealed class TemplateReferencePlan(string path, Type targetType, string where) : TemplateValue
 {
-    public MemberInfo Member { get; } = member;
+    public string Path { get; } = path;
+
+    /// <summary>The names along the path, split once.</summary>
+    public string[] Parts { get; } = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
 
     public Type TargetType { get; } = targetType;
 
-    public IReadOnlyList<string> Paths { get; } = paths;
+    /// <summary>Where the reference stands in the template, for problems and errors.</summary>
+    public string Where { get; } = where;
 
-    /// <summary>The list type to fill, or none for a single reference.</summary>
-    public Type? ListType { get; } = listType;
+    public override object? Build(TemplateBuild build) => build.Resolve(this);
 }

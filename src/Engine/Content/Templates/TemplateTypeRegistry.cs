@@ -4,24 +4,31 @@ using Engine.Core;
 namespace Engine.Content.Templates;
 
 /// <summary>
-/// The component types that JSON templates may name, found in registered assemblies by full name or by
-/// simple name (a simple name two assemblies share must be written in full), and the node kinds beyond
-/// plain scene objects (UI objects with their own transform, for example).
+/// The component and record types that JSON templates may name, found in registered assemblies by full
+/// name or by simple name (a simple name two assemblies share must be written in full), and the node kinds
+/// beyond plain scene objects (UI objects with their own transform, for example). Safe to query from the
+/// content workers once registration is done.
 /// </summary>
 public sealed class TemplateTypeRegistry
 {
     private readonly List<Assembly> assemblies = [];
     private readonly Dictionary<string, Func<string, SceneObject?, SceneObject>> nodeKinds = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
     private Dictionary<string, Type>? byFullName;
     private Dictionary<string, List<Type>>? bySimpleName;
+    private Dictionary<string, List<Type>>? recordsByName;
 
     public TemplateTypeRegistry RegisterAssembly(Assembly assembly)
     {
-        if (!assemblies.Contains(assembly))
+        lock (gate)
         {
-            assemblies.Add(assembly);
-            byFullName = null;
-            bySimpleName = null;
+            if (!assemblies.Contains(assembly))
+            {
+                assemblies.Add(assembly);
+                byFullName = null;
+                bySimpleName = null;
+                recordsByName = null;
+            }
         }
 
         return this;
@@ -36,14 +43,14 @@ public sealed class TemplateTypeRegistry
 
     public Type? FindComponentType(string name, out string? problem)
     {
-        Index();
+        var (fullNames, simpleNames, _) = Index();
         problem = null;
-        if (byFullName!.TryGetValue(name, out var type))
+        if (fullNames.TryGetValue(name, out var type))
         {
             return type;
         }
 
-        if (bySimpleName!.TryGetValue(name, out var candidates))
+        if (simpleNames.TryGetValue(name, out var candidates))
         {
             if (candidates.Count == 1)
             {
@@ -60,32 +67,81 @@ public sealed class TemplateTypeRegistry
 
     internal Func<string, SceneObject?, SceneObject>? FindNodeKind(string kind) => nodeKinds.GetValueOrDefault(kind);
 
-    private void Index()
+    /// <summary>
+    /// The concrete class of a registered assembly that a <c>"$type"</c> of a record names (full or simple
+    /// name) and that can stand where a <paramref name="baseType"/> is expected.
+    /// </summary>
+    public Type? FindRecordType(string name, Type baseType, out string? problem)
     {
-        if (byFullName is not null)
+        var (_, _, records) = Index();
+        problem = null;
+        var candidates = records.TryGetValue(name, out var named) ? named.Where(baseType.IsAssignableFrom).ToList() : [];
+        if (baseType.Name == name && !baseType.IsAbstract && !baseType.IsInterface)
         {
-            return;
+            candidates = [baseType];
         }
 
-        byFullName = new Dictionary<string, Type>(StringComparer.Ordinal);
-        bySimpleName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        switch (candidates.Count)
+        {
+            case 1:
+                return candidates[0];
+            case 0:
+                problem = $"'{name}' is not a kind of {baseType.Name}";
+                return null;
+            default:
+                problem = $"'{name}' is ambiguous ({string.Join(", ", candidates.Select(c => c.FullName))}); write it in full";
+                return null;
+        }
+    }
+
+    private (Dictionary<string, Type>, Dictionary<string, List<Type>>, Dictionary<string, List<Type>>) Index()
+    {
+        lock (gate)
+        {
+            if (byFullName is null || bySimpleName is null || recordsByName is null)
+            {
+                Build(out byFullName, out bySimpleName, out recordsByName);
+            }
+
+            return (byFullName, bySimpleName, recordsByName);
+        }
+    }
+
+    private void Build(out Dictionary<string, Type> fullNames, out Dictionary<string, List<Type>> simpleNames, out Dictionary<string, List<Type>> records)
+    {
+        fullNames = new Dictionary<string, Type>(StringComparer.Ordinal);
+        simpleNames = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        records = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var assembly in assemblies)
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (type.IsAbstract || !typeof(Component).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+                if (type.IsAbstract || type.IsInterface || !type.IsClass || type.GetConstructor(Type.EmptyTypes) is null)
                 {
                     continue;
                 }
 
-                byFullName[type.FullName!] = type;
-                if (!bySimpleName.TryGetValue(type.Name, out var list))
+                if (typeof(Component).IsAssignableFrom(type))
                 {
-                    bySimpleName[type.Name] = list = [];
+                    fullNames[type.FullName!] = type;
+                    Add(simpleNames, type.Name, type);
                 }
-
-                list.Add(type);
+                else
+                {
+                    Add(records, type.FullName!, type);
+                    Add(records, type.Name, type);
+                }
             }
         }
+    }
+
+    private static void Add(Dictionary<string, List<Type>> index, string name, Type type)
+    {
+        if (!index.TryGetValue(name, out var list))
+        {
+            index[name] = list = [];
+        }
+
+        list.Add(type);
     }
 }

@@ -5,13 +5,15 @@ namespace Engine.Rendering.Skeletons;
 /// <summary>
 /// The tracks of a skeleton view. Track 0 carries the main animation; higher tracks add their motion
 /// on top. Every track advances by the frame time times its own and the state's time scale, so a
-/// time scale of 0 freezes it and raises no completions.
+/// time scale of 0 freezes it and raises no completions. Each track has a queue: an added entry
+/// starts after the one before it, and an entry that replaces another blends from it over its mix duration.
 /// </summary>
 public sealed class AnimationState
 {
     private const int MaxCompletionsPerUpdate = 64;
 
     private readonly List<TrackEntry?> tracks = [];
+    private readonly Dictionary<(string From, string To), float> mixes = [];
     private readonly Func<SkeletonData?> data;
 
     internal AnimationState(Func<SkeletonData?> data)
@@ -22,35 +24,71 @@ public sealed class AnimationState
     /// <summary>Speed of every track; 0 pauses the skeleton.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Seconds of blending between two animations that have no mix of their own.</summary>
+    public float DefaultMix { get; set; }
+
     public IReadOnlyList<TrackEntry?> Tracks => tracks;
 
+    /// <summary>Sets the blend time from one animation to another (by name); it wins over <see cref="DefaultMix"/>.</summary>
+    public void SetMix(string from, string to, float duration) => mixes[(from, to)] = Math.Max(0, duration);
+
+    public float GetMix(string from, string to) => mixes.TryGetValue((from, to), out var duration) ? duration : DefaultMix;
+
     /// <summary>
-    /// Plays an animation on a track from its start. Null without a skeleton (its failed load was
-    /// logged already) and, with a warning, when the skeleton has no such animation.
+    /// Plays an animation on a track from its start, dropping what was queued there and blending from
+    /// the animation it replaces. Null without a skeleton (its failed load was logged already) and,
+    /// with a warning, when the skeleton has no such animation.
     /// </summary>
     public TrackEntry? SetAnimation(int trackIndex, string animationName, bool loop)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(trackIndex);
-        var skeleton = data();
-        if (skeleton is null)
+        if (Find(animationName) is not { } animation)
         {
             return null;
-        }
-
-        var animation = skeleton.FindAnimation(animationName);
-        if (animation is null)
-        {
-            Log.Warning($"Skeleton {skeleton.Name} has no animation {animationName}");
-            return null;
-        }
-
-        while (tracks.Count <= trackIndex)
-        {
-            tracks.Add(null);
         }
 
         var entry = new TrackEntry(trackIndex, animation, loop);
-        tracks[trackIndex] = entry;
+        if (GetCurrent(trackIndex) is { } previous)
+        {
+            previous.Next = null;
+            StartMix(entry, previous);
+        }
+
+        Put(trackIndex, entry);
+        return entry;
+    }
+
+    /// <summary>
+    /// Queues an animation after the last entry of a track. With <paramref name="delay"/> above 0 it
+    /// starts that many seconds after the entry before it started; otherwise when that entry's current
+    /// play ends, less the mix duration, plus <paramref name="delay"/>. On an empty track it starts
+    /// after <paramref name="delay"/> seconds.
+    /// </summary>
+    public TrackEntry? AddAnimation(int trackIndex, string animationName, bool loop, float delay)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(trackIndex);
+        if (Find(animationName) is not { } animation)
+        {
+            return null;
+        }
+
+        var entry = new TrackEntry(trackIndex, animation, loop);
+        var last = GetCurrent(trackIndex);
+        if (last is null)
+        {
+            entry.TrackTime = -Math.Max(0, delay);
+            Put(trackIndex, entry);
+            return entry;
+        }
+
+        while (last.Next is { } next)
+        {
+            last = next;
+        }
+
+        entry.MixDuration = GetMix(last.Animation.Name, animationName);
+        entry.Delay = delay > 0 ? delay : Math.Max(0, last.PlayEnd - entry.MixDuration + delay);
+        last.Next = entry;
         return entry;
     }
 
@@ -70,23 +108,89 @@ public sealed class AnimationState
     {
         for (var i = 0; i < tracks.Count; i++)
         {
-            if (tracks[i] is { } entry)
+            if (tracks[i] is not { } entry)
             {
-                Advance(entry, deltaTime * entry.TimeScale * TimeScale);
+                continue;
+            }
+
+            var delta = deltaTime * entry.TimeScale * TimeScale;
+            if (delta <= 0)
+            {
+                continue;
+            }
+
+            Advance(entry, delta);
+            if (entry.MixingFrom is { } from)
+            {
+                from.TrackTime += delta;
+                entry.MixTime += delta;
+                if (entry.MixTime >= entry.MixDuration)
+                {
+                    entry.MixingFrom = null;
+                }
+            }
+
+            // A completion handler may have replaced the entry; only the one still playing moves on.
+            if (GetCurrent(i) == entry && entry.Next is { } next && entry.TrackTime >= next.Delay)
+            {
+                entry.Next = null;
+                next.TrackTime = entry.TrackTime - next.Delay;
+                StartMix(next, entry);
+                tracks[i] = next;
             }
         }
     }
 
+    private AnimationData? Find(string animationName)
+    {
+        var skeleton = data();
+        if (skeleton is null)
+        {
+            return null;
+        }
+
+        var animation = skeleton.FindAnimation(animationName);
+        if (animation is null)
+        {
+            Log.Warning($"Skeleton {skeleton.Name} has no animation {animationName}");
+        }
+
+        return animation;
+    }
+
+    private void Put(int trackIndex, TrackEntry entry)
+    {
+        while (tracks.Count <= trackIndex)
+        {
+            tracks.Add(null);
+        }
+
+        tracks[trackIndex] = entry;
+    }
+
+    private void StartMix(TrackEntry entry, TrackEntry from)
+    {
+        if (!entry.MixSet)
+        {
+            entry.MixDuration = GetMix(from.Animation.Name, entry.Animation.Name);
+        }
+
+        entry.MixTime = 0;
+        from.MixingFrom = null;
+        entry.MixingFrom = entry.MixDuration > 0 ? from : null;
+    }
+
     private void Advance(TrackEntry entry, float delta)
     {
-        if (delta <= 0)
+        // Time before 0 is the wait of an entry added with a delay to an empty track.
+        var before = Math.Max(0, entry.TrackTime);
+        entry.TrackTime += delta;
+        var after = entry.TrackTime;
+        if (after < 0)
         {
             return;
         }
 
-        var before = entry.TrackTime;
-        var after = before + delta;
-        entry.TrackTime = after;
         var duration = entry.Animation.Duration;
         int completions;
         if (duration <= 0)

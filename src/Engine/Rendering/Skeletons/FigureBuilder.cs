@@ -122,7 +122,7 @@ internal static class FigureBuilder
 
         private Color Edge(Color color)
         {
-            var shaded = material.Shade(color.Shade(0.3f));
+            var shaded = material.ShadeOutline(color.Shade(0.3f));
             return shaded.WithAlpha(shaded.A * pose.Alpha);
         }
     }

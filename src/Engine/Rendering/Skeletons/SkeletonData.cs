@@ -10,7 +10,7 @@ public sealed class SkeletonData
     private readonly Dictionary<string, int> boneIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationData> animationIndex = new(StringComparer.Ordinal);
 
-    public SkeletonData(string name, IReadOnlyList<BoneData> bones, IReadOnlyList<SkinData> skins, IReadOnlyList<AnimationData> animations, FigureStyle? figure = null, int facing = -1)
+    public SkeletonData(string name, IReadOnlyList<BoneData> bones, IReadOnlyList<SkinData> skins, IReadOnlyList<AnimationData> animations, FigureStyle? figure = null, int facing = -1, Material? material = null)
     {
         if (bones.Count == 0)
         {
@@ -18,6 +18,7 @@ public sealed class SkeletonData
         }
 
         Name = name;
+        Material = material ?? new Material { Name = name };
         Bones = bones;
         Skins = skins.Count > 0 ? skins : [DefaultSkin];
         Animations = animations;
@@ -61,6 +62,9 @@ public sealed class SkeletonData
     public IReadOnlyList<AnimationData> Animations { get; }
 
     public FigureStyle Figure { get; }
+
+    /// <summary>The material the figure is drawn with unless a view replaces it: the skeleton's own (its atlas's) material.</summary>
+    public Material Material { get; }
 
     public int Facing { get; }
 

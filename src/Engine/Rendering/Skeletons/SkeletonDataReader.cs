@@ -15,7 +15,8 @@ namespace Engine.Rendering.Skeletons;
 ///   "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "y": 0.62 } ],
 ///   "skins": [ { "name": "red", "body": "#c8453c", "accent": "#f0c24b", "head": "#f3d2ae" } ],
 ///   "animations": [ { "name": "idle", "duration": 1.2, "loop": true } ],
-///   "figure": { "height": 1.6, "build": 1.0, "weapon": "sword" } }
+///   "figure": { "height": 1.6, "build": 1.0, "weapon": "sword" },
+///   "material": { "roles": { "flash": "_Black" } } }
 /// </example>
 public static class SkeletonDataReader
 {
@@ -55,7 +56,7 @@ public static class SkeletonDataReader
             }
 
             var facing = root.TryGetProperty("facing", out var f) && f.ValueKind == JsonValueKind.Number && f.GetInt32() > 0 ? 1 : -1;
-            return new SkeletonData(name, bones, ReadSkins(root, key, report), animations, ReadFigure(root, key, report), facing);
+            return new SkeletonData(name, bones, ReadSkins(root, key, report), animations, ReadFigure(root, key, report), facing, ReadMaterial(root, name, key, report));
         }
         catch (JsonException exception)
         {
@@ -167,6 +168,24 @@ public static class SkeletonDataReader
         }
 
         return skins;
+    }
+
+    /// <summary>The skeleton's own material, written inline as a material file is; problems fall back to the plain look.</summary>
+    private static Material? ReadMaterial(JsonElement root, string name, string key, Report report)
+    {
+        if (!root.TryGetProperty("material", out var element))
+        {
+            return null;
+        }
+
+        var problems = new List<string>();
+        var material = MaterialReader.Read(element, name, problems);
+        foreach (var problem in problems)
+        {
+            report.Warning($"Skeleton {key}: material: {problem}");
+        }
+
+        return material;
     }
 
     private static FigureStyle ReadFigure(JsonElement root, string key, Report report)

@@ -41,7 +41,21 @@ public sealed class SkeletonPose
         {
             for (var i = 0; i < state.Tracks.Count; i++)
             {
-                if (state.Tracks[i] is { } entry)
+                if (state.Tracks[i] is not { } entry)
+                {
+                    continue;
+                }
+
+                if (entry.MixingFrom is { } from && entry.MixAlpha < 1)
+                {
+                    // A mix blends the outgoing motion into the incoming one, then adds the blend like any track.
+                    var outgoing = MotionOffsets.Neutral;
+                    var incoming = MotionOffsets.Neutral;
+                    MotionSampler.Add(ref outgoing, from.Animation.Motion, from.Phase, data.Figure.Height, data.Facing);
+                    MotionSampler.Add(ref incoming, entry.Animation.Motion, entry.Phase, data.Figure.Height, data.Facing);
+                    offsets.Combine(MotionOffsets.Lerp(outgoing, incoming, entry.MixAlpha));
+                }
+                else
                 {
                     MotionSampler.Add(ref offsets, entry.Animation.Motion, entry.Phase, data.Figure.Height, data.Facing);
                 }

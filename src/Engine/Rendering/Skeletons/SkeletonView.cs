@@ -8,14 +8,28 @@ namespace Engine.Rendering.Skeletons;
 /// A skeletal figure on its object: skeleton data, a skin, and an <see cref="AnimationState"/> whose
 /// tracks pose it every frame. The figure lies in the object's local x-y plane (flip it with a
 /// negative x scale). It is drawn in the world unless <see cref="DrawInWorld"/> is off, in which
-/// case an interface drawer shows it from <see cref="Pose"/> and <see cref="BuildFigure"/>.
+/// case an interface drawer shows it from <see cref="Pose"/> and <see cref="BuildFigure"/>. The figure is
+/// drawn with the material of the worn skin from <see cref="CustomSkinMaterials"/>, else the data's own
+/// material, replaced through <see cref="CustomMaterialOverride"/>, under the view's property block and
+/// the fixed overrides of <see cref="Renderer.Material"/>.
 /// </summary>
 public sealed class SkeletonView : Renderer
 {
+    private readonly MaterialPropertyBlock block = new();
+    private readonly Material drawnMaterial = new();
+
     public SkeletonView()
     {
         State = new AnimationState(() => Data);
     }
+
+    /// <summary>Materials drawn in place of others (the original material to its replacement).</summary>
+    public Dictionary<Material, Material> CustomMaterialOverride { get; } = [];
+
+    /// <summary>The material drawn while a skin (by name) is worn, in place of the data's own material.</summary>
+    public Dictionary<string, Material> CustomSkinMaterials { get; } = new(StringComparer.Ordinal);
+
+    public bool HasPropertyBlock => !block.IsEmpty;
 
     public SkeletonData? Data { get; private set; }
 
@@ -75,6 +89,34 @@ public sealed class SkeletonView : Renderer
         }
     }
 
+    /// <summary>Draws with a copy of the block's values over the material's own; null or an empty block removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? values)
+    {
+        if (values is null)
+        {
+            block.Clear();
+        }
+        else
+        {
+            block.CopyFrom(values);
+        }
+    }
+
+    /// <summary>Copies the view's block values into <paramref name="into"/>.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(block);
+
+    /// <summary>The material the figure is drawn with before the block and fixed overrides: skin map, then replacement map.</summary>
+    public Material? CurrentMaterial()
+    {
+        if (Data is null)
+        {
+            return null;
+        }
+
+        var material = CustomSkinMaterials.GetValueOrDefault(Skin.Name) ?? Data.Material;
+        return CustomMaterialOverride.GetValueOrDefault(material) ?? material;
+    }
+
     /// <summary>A point of skeleton space in the world.</summary>
     public Vector3 SkeletonToWorld(Vector2 point) => Transform.TransformPoint(new Vector3(point, 0));
 
@@ -95,9 +137,10 @@ public sealed class SkeletonView : Renderer
     /// <summary>Adds the parts of the figure in its current pose, in skeleton space, in drawing order.</summary>
     public void BuildFigure(List<FigureShape> shapes)
     {
-        if (Data is not null)
+        if (CurrentMaterial() is { } material)
         {
-            FigureBuilder.Build(Data, Skin, Pose, Material, shapes);
+            drawnMaterial.Compose(Material, material, block);
+            FigureBuilder.Build(Data!, Skin, Pose, drawnMaterial, shapes);
         }
     }
 

@@ -1,11 +1,13 @@
 namespace Engine.Rendering.Skeletons;
 
 /// <summary>
-/// One animation playing on a track. <see cref="Complete"/> is raised at every loop end of a
+/// One animation playing (or queued) on a track. <see cref="Complete"/> is raised at every loop end of a
 /// looping animation and once at the end of one that does not loop (which then holds its last pose).
 /// </summary>
 public sealed class TrackEntry
 {
+    private float mixDuration;
+
     internal TrackEntry(int trackIndex, AnimationData animation, bool loop)
     {
         TrackIndex = trackIndex;
@@ -25,11 +27,37 @@ public sealed class TrackEntry
     /// <summary>Speed of this track alone; multiplied by the state's time scale.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>Seconds played so far (not wrapped by loops).</summary>
+    /// <summary>Seconds played so far (not wrapped by loops); below 0 while a delayed first entry waits.</summary>
     public float TrackTime { get; internal set; }
 
     /// <summary>When the animation ends: its duration in seconds.</summary>
     public float AnimationEnd => Animation.Duration;
+
+    /// <summary>The entry queued to play after this one.</summary>
+    public TrackEntry? Next { get; internal set; }
+
+    /// <summary>For a queued entry: the track time of the entry before it at which it starts.</summary>
+    public float Delay { get; internal set; }
+
+    /// <summary>Seconds over which this entry blends in from the one it replaces; set it to override the state's mixes.</summary>
+    public float MixDuration
+    {
+        get => mixDuration;
+        set
+        {
+            mixDuration = Math.Max(0, value);
+            MixSet = true;
+        }
+    }
+
+    /// <summary>Seconds of the blend done so far.</summary>
+    public float MixTime { get; internal set; }
+
+    /// <summary>The entry this one is blending in from, until the mix is done.</summary>
+    public TrackEntry? MixingFrom { get; internal set; }
+
+    /// <summary>How much of the pose is this entry's, 0 to 1 (1 once the mix is done).</summary>
+    public float MixAlpha => MixingFrom is null || MixDuration <= 0 ? 1f : Math.Clamp(MixTime / MixDuration, 0f, 1f);
 
     /// <summary>How far through the current loop (or the whole animation) it is, 0 to 1.</summary>
     public float Phase
@@ -42,7 +70,8 @@ public sealed class TrackEntry
                 return 1f;
             }
 
-            return Loop ? TrackTime % duration / duration : Math.Clamp(TrackTime / duration, 0f, 1f);
+            var time = Math.Max(0, TrackTime);
+            return Loop ? time % duration / duration : Math.Clamp(time / duration, 0f, 1f);
         }
     }
 
@@ -50,6 +79,18 @@ public sealed class TrackEntry
     public bool IsComplete => !Loop && TrackTime >= Animation.Duration;
 
     internal bool CompletedEmpty { get; set; }
+
+    internal bool MixSet { get; private set; }
+
+    /// <summary>Where the current play of the animation ends on the track: the end of this loop, or the end.</summary>
+    internal float PlayEnd
+    {
+        get
+        {
+            var duration = Animation.Duration;
+            return Loop && duration > 0 ? duration * (MathF.Floor(Math.Max(0, TrackTime) / duration) + 1) : duration;
+        }
+    }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
 }

@@ -7,6 +7,8 @@ using Engine.Core;
 using Engine.Json;
 using Engine.Rendering;
 using Engine.UI.Sprites;
+using Game.Cloud.Sdk;
+using Game.Data.Cloud;
 using Game.Data.Tables;
 using Game.Data.Units;
 using Game.Data.WorldMap;
@@ -23,6 +25,8 @@ public sealed class ContentCheck
 {
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
+    private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
+    private const string MaterialPrefix = "Assets/Materials/";
 
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry templateTypes;
@@ -41,6 +45,7 @@ public sealed class ContentCheck
         var content = new LoadedContent(catalogue);
         var templateReader = new JsonTemplateReader(catalogue, templateTypes);
         JsonTemplateReader.Register(catalogue, templateTypes);
+        MaterialReader.Register(catalogue);
         var templateKeys = new List<string>();
         foreach (var key in DistinctFileKeys())
         {
@@ -57,13 +62,28 @@ public sealed class ContentCheck
             {
                 ReadSkeleton(key, content, problems);
             }
+            else if (key.StartsWith(MaterialPrefix, StringComparison.Ordinal))
+            {
+                if (!content.MaterialLoads(key, out var error))
+                {
+                    problems.Add(key, "", error ?? "does not load");
+                }
+            }
             else if (key == SpriteSheet.Key)
             {
                 ReadSprites(key, content, problems);
             }
+            else if (key == NewAccountConfig.Key)
+            {
+                ReadConfig(key, content, problems);
+            }
+            else if (key == CloudSettingsKey)
+            {
+                CheckCloudSettings(key, problems);
+            }
             else if (key.EndsWith(".asset", StringComparison.Ordinal))
             {
-                problems.Add(key, "", "data files belong under Config/, Templates/ or Skeletons/; nothing reads this one");
+                problems.Add(key, "", "data files belong under Config/, Templates/, Skeletons/ or Materials/; nothing reads this one");
             }
         }
 
@@ -86,6 +106,23 @@ public sealed class ContentCheck
         var rules = new DataRules(content, problems);
         rules.Run();
         return new ProblemLocator(catalogue.Index, content).Locate(problems.All);
+    }
+
+    private void CheckCloudSettings(string key, ContentProblems problems)
+    {
+        if (!catalogue.Index.TryGetFile(key, out var path))
+        {
+            return;
+        }
+
+        try
+        {
+            CloudSettings.Load(path);
+        }
+        catch (CloudSettingsException exception)
+        {
+            problems.Add(key, "", exception.Message);
+        }
     }
 
     private static void CheckDuplicateRows(IKeyedConfig table, string key, ContentProblems problems)

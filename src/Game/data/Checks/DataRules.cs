@@ -9,5 +9,6 @@ internal sealed class DataRules(LoadedContent content, ContentProblems problems)
         new BattleDataRules(context).Run();
         new LevelDataRules(context).Run();
         new LobbyDataRules(context).Run();
+        new CloudDataRules(context).Run();
     }
 }

@@ -1,6 +1,7 @@
 using Base;
 using Engine.Content;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Rendering.Skeletons;
 using Game.Data.Tables;
 using Game.Data.Units;
@@ -14,6 +15,7 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
     private readonly Dictionary<Type, (string Key, ConfigAsset Asset)> byType = [];
     private readonly Dictionary<string, ConfigAsset> byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (ObjectTemplate? Template, string? Error)> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> materials = new(StringComparer.Ordinal);
 
     public ContentCatalogue Catalogue { get; } = catalogue;
 
@@ -53,6 +55,30 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
     /// <summary>Whether the table of that class holds the key; true when the table itself is missing (reported apart).</summary>
     public bool HasRow(Type table, object key) =>
         !byType.TryGetValue(table, out var entry) || ((IKeyedConfig)entry.Asset).ContainsKey(key);
+
+    /// <summary>Whether a material loads by the key; its error is kept, so each key is read once.</summary>
+    public bool MaterialLoads(string key, out string? error)
+    {
+        if (!materials.TryGetValue(key, out error))
+        {
+            var material = Catalogue.LoadNow<Material>(key, out error);
+            materials[key] = error = material is null ? error ?? "nothing read" : null;
+        }
+
+        return error is null;
+    }
+
+    /// <summary>Whether the key names a configuration asset the check has read (by its own key or another key of the same file).</summary>
+    public bool ConfigLoads(string key)
+    {
+        if (byKey.ContainsKey(key))
+        {
+            return true;
+        }
+
+        return Catalogue.Index.TryGetFile(key, out var path)
+            && byKey.Keys.Any(k => Catalogue.Index.TryGetFile(k, out var other) && other == path);
+    }
 
     public bool TemplateLoads(string key, out string? error)
     {

@@ -18,7 +18,7 @@ namespace Game.Data.Checks;
 /// </summary>
 internal sealed class ReferenceCheck(LoadedContent content, ContentProblems problems, ContentCheckOptions options)
 {
-    private static readonly Assembly GameAssembly = typeof(ConfigAsset).Assembly;
+    private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
     private readonly MarkupCheck markup = new(content, problems);
 
@@ -89,8 +89,10 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
         }
     }
 
+    /// <summary>Data records of the game (and of any component's own assembly), walked down through lists and nested records.</summary>
     private static bool IsRecord(Type type) =>
-        type.Assembly == GameAssembly && !type.IsEnum && !typeof(Component).IsAssignableFrom(type) && !typeof(ConfigAsset).IsAssignableFrom(type);
+        type.IsClass && type != typeof(string) && type.Assembly != EngineAssembly && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+        && !typeof(IEnumerable).IsAssignableFrom(type) && !typeof(Component).IsAssignableFrom(type) && !typeof(ConfigAsset).IsAssignableFrom(type);
 
     private static IEnumerable<object> Keys(object? value) => value switch
     {
@@ -233,6 +235,8 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             AssetKind.Sprite => content.SpriteKeys.Contains(key) ? null : $"sprite '{key}' is not in {SpriteSheet.Key}",
             AssetKind.ObjectTemplate => content.TemplateLoads(key, out var error) ? null : $"template '{key}' does not load: {error}",
             AssetKind.Scene => options.SceneExists is not { } exists || exists(key) ? null : $"scene '{key}' is not registered",
+            AssetKind.Material => content.MaterialLoads(key, out var materialError) ? null : $"material '{key}' does not load: {materialError}",
+            AssetKind.Config => content.ConfigLoads(key) ? null : $"'{key}' is not a configuration asset that reads",
             _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
         };
         if (problem is not null)

@@ -10,4 +10,7 @@ public enum AssetKind
     AudioClip,
     TextGradient,
     Scene,
+
+    /// <summary>A configuration asset read as data (a table, settings or an effect timeline).</summary>
+    Config,
 }

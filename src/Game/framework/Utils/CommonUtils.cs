@@ -124,7 +124,10 @@ public static partial class CommonUtils
         }
     }
 
-    /// <summary>One value of a reply's "data" or "up" dictionary as a record; the default for anything else.</summary>
+    /// <summary>
+    /// One value of a reply's "data" or "up" dictionary as a record, read with the wire JSON form; a boxed
+    /// number converts to another number type ("52" arrives as a 64-bit integer). Anything else gives the default.
+    /// </summary>
     public static T? ConvertResponseToObject<T>(object? response)
     {
         switch (response)
@@ -134,12 +137,13 @@ public static partial class CommonUtils
                 return default;
             case T typed:
                 return typed;
-            case System.Text.Json.JsonElement element:
+            case System.Text.Json.JsonElement:
+            case long or double when IsNumberType(typeof(T)):
                 try
                 {
-                    return GameJson.ConvertTo<T>(element);
+                    return WireJson.ConvertTo<T>(response);
                 }
-                catch (System.Text.Json.JsonException exception)
+                catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException)
                 {
                     Engine.Diagnostics.Log.Warning($"Reply value is not a {typeof(T).Name}: {exception.Message}");
                     return default;
@@ -148,6 +152,12 @@ public static partial class CommonUtils
             default:
                 return default;
         }
+    }
+
+    private static bool IsNumberType(Type type)
+    {
+        var plain = Nullable.GetUnderlyingType(type) ?? type;
+        return plain == typeof(int) || plain == typeof(long) || plain == typeof(float) || plain == typeof(double);
     }
 
     public static void AddDictCount<T>(Dictionary<T, int> map, T key, int addValue) where T : notnull =>

@@ -1,0 +1,29 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Engine.Content.Templates;
+
+/// <summary>Sets one member of a component or record to its template value, through a setter compiled once per member.</summary>
+internal sealed class MemberAssignment(MemberInfo member, TemplateValue value)
+{
+    private static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> Setters = new();
+
+    private readonly Action<object, object?> setter = Setters.GetOrAdd(member, Compile);
+
+    public MemberInfo Member { get; } = member;
+
+    public TemplateValue Value { get; } = value;
+
+    public void Apply(object target, TemplateBuild build) => setter(target, Value.Build(build));
+
+    private static Action<object, object?> Compile(MemberInfo member)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var owner = Expression.Convert(target, member.DeclaringType!);
+        var access = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
+        var assign = Expression.Assign(access, Expression.Convert(value, access.Type));
+        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
+    }
+}

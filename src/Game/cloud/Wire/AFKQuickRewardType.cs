@@ -1,0 +1,7 @@
+namespace CloudService;
+
+public enum AFKQuickRewardType
+{
+    Energy = 1,
+    WatchAd = 2,
+}

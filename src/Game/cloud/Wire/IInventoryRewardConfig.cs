@@ -1,0 +1,6 @@
+namespace CloudService;
+
+/// <summary>Marker of the two wire reward entries.</summary>
+public interface IInventoryRewardConfig
+{
+}

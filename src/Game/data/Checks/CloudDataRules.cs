@@ -1,0 +1,85 @@
+using Game.Data.Cloud;
+using Game.Data.Economy;
+using Game.Data.Heroes;
+using Game.Data.Units;
+using Game.Data.Vocabulary;
+
+namespace Game.Data.Checks;
+
+/// <summary>Rules of the new account: a team of owned copies, one per hero type, full energy and revive coins.</summary>
+internal sealed class CloudDataRules(RuleContext context)
+{
+    private const int MaxTeamSize = 5;
+
+    public void Run()
+    {
+        if (context.Get<NewAccountConfig>() is not { } account)
+        {
+            return;
+        }
+
+        CopiesAreReal(account);
+        TeamIsOwnedAndMixed(account);
+        PropsFillEnergyAndCoins(account);
+        if (context.Get<PlayerExpConfig>() is { } levels && levels.Get(account.playerLv) is null)
+        {
+            context.Report<NewAccountConfig>("playerLv", $"player level {account.playerLv} has no PlayerExpConfig row");
+        }
+    }
+
+    private void CopiesAreReal(NewAccountConfig account)
+    {
+        var qualities = context.Get<HeroQualityPropertyConfig>()?.dataList.Select(row => row.quality).ToHashSet() ?? [];
+        for (var i = 0; i < account.heroes.Count; i++)
+        {
+            var hero = account.heroes[i];
+            if (hero.count < 1)
+            {
+                context.Report<NewAccountConfig>($"heroes[{i}].count", "a starting hero has at least one copy");
+            }
+
+            if (!qualities.Contains(hero.quality))
+            {
+                context.Report<NewAccountConfig>($"heroes[{i}].quality", $"quality {hero.quality} has no HeroQualityPropertyConfig row");
+            }
+        }
+    }
+
+    private void TeamIsOwnedAndMixed(NewAccountConfig account)
+    {
+        var heroes = context.Get<HeroConfig>();
+        if (account.team.Count > MaxTeamSize)
+        {
+            context.Report<NewAccountConfig>("team", $"a team has at most {MaxTeamSize} heroes");
+        }
+
+        var types = new HashSet<Game.Battle.Units.BattleConstant.HeroType>();
+        for (var i = 0; i < account.team.Count; i++)
+        {
+            var member = account.team[i];
+            if (!account.heroes.Any(hero => hero.heroId == member.heroId && hero.quality == member.quality && hero.count > 0))
+            {
+                context.Report<NewAccountConfig>($"team[{i}]", $"{member.heroId}_{member.quality} is not a starting copy");
+            }
+
+            if (heroes?.Get(member.heroId) is { } row && !types.Add(row.config.heroType))
+            {
+                context.Report<NewAccountConfig>($"team[{i}]", $"a second {row.config.heroType} in the team; one hero per hero type");
+            }
+        }
+    }
+
+    private void PropsFillEnergyAndCoins(NewAccountConfig account)
+    {
+        var energy = account.props.Where(prop => prop.id == DesignerKeys.EnergyPropId).Sum(prop => prop.count);
+        if (context.Get<EnergyCommonConfig>() is { } settings && energy != settings.maxEnergy)
+        {
+            context.Report<NewAccountConfig>("props", $"a new account starts with energy at its cap ({settings.maxEnergy}), not {energy}");
+        }
+
+        if (account.props.Where(prop => prop.id == DesignerKeys.ReviveCoinPropId).Sum(prop => prop.count) < 1)
+        {
+            context.Report<NewAccountConfig>("props", "a new account starts with revive coins");
+        }
+    }
+}

@@ -1,0 +1,6 @@
+using LocalCloud.Protocol;
+
+namespace LocalCloud.Hosting;
+
+/// <summary>One served function.</summary>
+public sealed record CloudRoute(string Service, string Function, bool NeedsAccount, Func<FunctionContext, CloudReply> Handler);

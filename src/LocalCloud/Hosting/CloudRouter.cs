@@ -1,0 +1,23 @@
+namespace LocalCloud.Hosting;
+
+/// <summary>The served functions by service and function name; everything else is an unknown function.</summary>
+public sealed class CloudRouter
+{
+    private readonly Dictionary<(string Service, string Function), CloudRoute> routes = new();
+
+    /// <summary>A function that acts on the caller's account: it needs a valid access token.</summary>
+    public CloudRouter MapUser(string service, string function, Func<FunctionContext, Protocol.CloudReply> handler) =>
+        Add(new CloudRoute(service, function, NeedsAccount: true, handler));
+
+    /// <summary>A function called before login.</summary>
+    public CloudRouter MapAnonymous(string service, string function, Func<FunctionContext, Protocol.CloudReply> handler) =>
+        Add(new CloudRoute(service, function, NeedsAccount: false, handler));
+
+    public CloudRoute? Find(string service, string function) => routes.GetValueOrDefault((service, function));
+
+    private CloudRouter Add(CloudRoute route)
+    {
+        routes.Add((route.Service, route.Function), route);
+        return this;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Net;
+using System.Text;
+using Game.Cloud.Sdk;
+using LocalCloud.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace LocalCloud.Hosting;
+
+/// <summary>
+/// The backend as a loopback HTTP service: POST /release/{appId}/{service}?cloudfunc=NAME with the JSON body.
+/// Every answered call is status 200 with its envelope; only a loopback address may be bound.
+/// </summary>
+public sealed class LocalCloudHttpHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private LocalCloudHttpHost(WebApplication app) => this.app = app;
+
+    /// <summary>The address actually bound (port 0 picks a free one).</summary>
+    public string Url { get; private set; } = "";
+
+    public static async Task<LocalCloudHttpHost> StartAsync(LocalCloudServer server, string url)
+    {
+        if (!IsLoopback(url))
+        {
+            throw new ArgumentException($"LocalCloud serves loopback addresses only, not {url}");
+        }
+
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls(url);
+        var app = builder.Build();
+        app.MapPost("/release/{appId}/{service}", async (HttpContext http, string appId, string service) =>
+        {
+            var function = http.Request.Query["cloudfunc"].ToString();
+            using var reader = new StreamReader(http.Request.Body, Encoding.UTF8);
+            var body = await reader.ReadToEndAsync();
+            var token = http.Request.Headers[CloudHeaders.AccessToken].ToString();
+            var reply = await Task.Run(() => server.Handle(new CloudCall(appId, service, function, token.Length == 0 ? null : token, body)));
+            return Results.Text(reply.Text, "application/json", Encoding.UTF8, (int)HttpStatusCode.OK);
+        });
+        var host = new LocalCloudHttpHost(app);
+        await app.StartAsync();
+        host.Url = app.Urls.First();
+        return host;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+
+    private static bool IsLoopback(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
+        && (uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var address) && IPAddress.IsLoopback(address)));
+}

@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using LocalCloud.Protocol;
+using LocalCloud.Rules;
+using LocalCloud.Storage;
+using LocalCloud.Tables;
+
+namespace LocalCloud.Hosting;
+
+/// <summary>
+/// The backend core: routes a call by service and function, checks its token, runs it in one transaction and
+/// answers the reply text once that transaction has committed. One account's calls run one at a time; a
+/// refused or failed call changes nothing. One log line per call, never with a token or a body.
+/// </summary>
+public sealed class LocalCloudServer : IDisposable
+{
+    private readonly ICloudStore store;
+    private readonly CloudTables tables;
+    private readonly string appId;
+    private readonly Func<DateTimeOffset> clock;
+    private readonly Action<string> log;
+    private readonly CloudRouter router;
+    private readonly ConcurrentDictionary<long, object> accountLocks = new();
+    private readonly object loginLock = new();
+
+    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, Func<DateTimeOffset>? clock = null, Action<string>? log = null)
+    {
+        this.store = store;
+        this.tables = tables;
+        this.appId = appId;
+        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.log = log ?? (_ => { });
+        router = CloudFunctions.Map(new CloudRouter());
+    }
+
+    public CloudReply Handle(CloudCall call)
+    {
+        var watch = Stopwatch.StartNew();
+        long? accountId = null;
+        CloudReply reply;
+        try
+        {
+            reply = Dispatch(call, ref accountId);
+        }
+        catch (Exception exception) when (exception is CloudStoreException or Microsoft.Data.Sqlite.SqliteException or CloudTablesException)
+        {
+            log($"LocalCloud {call} failed: {exception.GetType().Name}: {exception.Message}");
+            reply = CloudReply.Refused(CloudCode.ServerError, CloudCode.ServerErrorMsg);
+        }
+
+        var who = accountId is { } id ? id.ToString(CultureInfo.InvariantCulture) : "-";
+        log($"LocalCloud {call} account={who} code={reply.Code} {watch.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture)} ms");
+        return reply;
+    }
+
+    public void Dispose() => store.Dispose();
+
+    private CloudReply Dispatch(CloudCall call, ref long? accountId)
+    {
+        if (!string.Equals(call.AppId, appId, StringComparison.OrdinalIgnoreCase))
+        {
+            return CloudReply.Refused(CloudCode.BadRequest, CloudCode.BadRequestMsg);
+        }
+
+        if (router.Find(call.Service, call.Function) is not { } route)
+        {
+            return CloudReply.Refused(CloudCode.UnknownFunction, CloudCode.UnknownFunctionMsg);
+        }
+
+        CloudArgs args;
+        try
+        {
+            args = CloudArgs.Parse(call.Body);
+        }
+        catch (CloudRefusal refusal)
+        {
+            return refusal.ToReply();
+        }
+
+        if (!route.NeedsAccount)
+        {
+            lock (loginLock)
+            {
+                return Run(route, account: null, args);
+            }
+        }
+
+        if (FindAccount(call.AccessToken) is not { } account)
+        {
+            return CloudReply.Refused(CloudCode.NotLoggedIn, CloudCode.NotLoggedInMsg);
+        }
+
+        accountId = account.Id;
+        lock (accountLocks.GetOrAdd(account.Id, _ => new object()))
+        {
+            return Run(route, account, args);
+        }
+    }
+
+    private CloudReply Run(CloudRoute route, AccountRecord? account, CloudArgs args)
+    {
+        var now = clock().ToUnixTimeSeconds();
+        return store.Run(session =>
+        {
+            try
+            {
+                return route.Handler(new FunctionContext(session, account, args, tables, now));
+            }
+            catch (CloudRefusal refusal)
+            {
+                return refusal.ToReply();
+            }
+        }, reply => reply.Commits);
+    }
+
+    private AccountRecord? FindAccount(string? accessToken)
+    {
+        if (string.IsNullOrEmpty(accessToken))
+        {
+            return null;
+        }
+
+        var hash = Secrets.HashToken(accessToken);
+        return store.Run(session => session.FindAccountByToken(hash), _ => false);
+    }
+}

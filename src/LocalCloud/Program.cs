@@ -1,0 +1,37 @@
+using Engine.Content;
+using LocalCloud.Hosting;
+using LocalCloud.Storage;
+using LocalCloud.Tables;
+
+namespace LocalCloud;
+
+/// <summary>The standalone backend: dotnet run --project src/LocalCloud -- --urls http://127.0.0.1:PORT.</summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        try
+        {
+            var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
+            var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
+            using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath), CloudTables.Load(options.ContentRoot), settings.AppId,
+                log: Console.WriteLine);
+            await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
+            Console.WriteLine($"LocalCloud listening on {host.Url} (database {options.DatabasePath})");
+            var stop = new TaskCompletionSource();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stop.TrySetResult();
+            };
+            await stop.Task;
+            return 0;
+        }
+        catch (Exception exception) when (exception is ArgumentException or CloudStoreException or CloudTablesException
+            or Game.Cloud.Sdk.CloudSettingsException or IOException)
+        {
+            Console.Error.WriteLine($"LocalCloud cannot start: {exception.Message}");
+            return 1;
+        }
+    }
+}

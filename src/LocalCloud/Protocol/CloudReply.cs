@@ -1,0 +1,42 @@
+using CloudService;
+using Engine.Json;
+
+namespace LocalCloud.Protocol;
+
+/// <summary>What a function answers: the reply text, its code, and whether its changes may be committed.</summary>
+public sealed class CloudReply
+{
+    private CloudReply(int code, string text)
+    {
+        Code = code;
+        Text = text;
+    }
+
+    public int Code { get; }
+
+    public string Text { get; }
+
+    public bool Commits => Code == CloudCode.Ok;
+
+    /// <summary>A plain reply: data maps reply keys to records.</summary>
+    public static CloudReply Ok(Dictionary<string, object> data) => Plain(CloudCode.Ok, "", data);
+
+    /// <summary>A reply whose data is one typed result (an economy page).</summary>
+    public static CloudReply Data<T>(T data) => new(CloudCode.Ok, WireJson.Serialize(new Response<T> { code = CloudCode.Ok, msg = "", data = data }));
+
+    /// <summary>A reply with the function's result in data and the changed records in up.</summary>
+    public static CloudReply OkWithUpdate<T>(T data, Dictionary<string, object> up) =>
+        new(CloudCode.Ok, WireJson.Serialize(new ResponseWithUpdate<T> { code = CloudCode.Ok, msg = "", data = data, up = up }));
+
+    /// <summary>A refusal; data may still carry the records the client should see (energy on a refused battle start).</summary>
+    public static CloudReply Refused(int code, string msg, Dictionary<string, object>? data = null) => Plain(code, msg, data ?? new Dictionary<string, object>());
+
+    /// <summary>A login function's own reply, which has no code; it commits unless it carries an error.</summary>
+    public static CloudReply Login(LoginResp resp) =>
+        new(string.IsNullOrEmpty(resp.error) ? CloudCode.Ok : CloudCode.Refused, WireJson.Serialize(resp));
+
+    private static CloudReply Plain(int code, string msg, Dictionary<string, object> data) =>
+        new(code, WireJson.Serialize(new Response<Dictionary<string, object>> { code = code, msg = msg, data = data }));
+
+    public override string ToString() => $"CloudReply({Code})";
+}

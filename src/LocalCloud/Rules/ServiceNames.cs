@@ -1,0 +1,9 @@
+namespace LocalCloud.Rules;
+
+/// <summary>The services the backend serves, as the last segment of their endpoint path.</summary>
+public static class ServiceNames
+{
+    public const string Login = "loginservice";
+    public const string User = "userservice";
+    public const string Economy = "economyservice";
+}

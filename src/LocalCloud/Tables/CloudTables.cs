@@ -1,0 +1,83 @@
+using Base;
+using Engine.Json;
+using Game.Data.Cloud;
+using Game.Data.Economy;
+using Game.Data.Heroes;
+using Game.Data.Levels;
+using Game.Data.Units;
+using Game.Data.WorldMap;
+
+namespace LocalCloud.Tables;
+
+/// <summary>The designer tables the backend's rules read, loaded once from the content folder and then only read.</summary>
+public sealed class CloudTables
+{
+    private CloudTables(string contentRoot)
+    {
+        Levels = Load<LevelConfig>(contentRoot, "Config/LevelConfig/LevelConfig.json");
+        Heroes = Load<HeroConfig>(contentRoot, "Config/HeroConfig/HeroConfig.json");
+        PlayerExp = Load<PlayerExpConfig>(contentRoot, "Config/PlayerExpConfig/PlayerExpConfig.json");
+        HeroLvUp = Load<HeroLvUpConfig>(contentRoot, "Config/HeroLvUpConfig/HeroLvUpConfig.json");
+        HeroStarUp = Load<HeroStarUpConfig>(contentRoot, "Config/HeroStarUpConfig/HeroStarUpConfig.json");
+        Props = Load<PropItemConfig>(contentRoot, "Config/PropItemConfig/PropItemConfig.json");
+        Energy = Load<EnergyCommonConfig>(contentRoot, "Config/CommonConfig/EnergyCommonConfig.json");
+        BattleLevels = Load<BattleLevelConfig>(contentRoot, "Config/BattleLevelConfig/BattleLevelConfig.json");
+        LevelRounds = Load<LevelRoundConfig>(contentRoot, "Config/LevelRoundConfig/LevelRoundConfig.json");
+        StarConditions = Load<ChapterLevelStarConditionConfig>(contentRoot, "Config/ChapterLevelStarConditionConfig/ChapterLevelStarConditionConfig.json");
+        Chests = Load<RandomChestConfig>(contentRoot, "Config/RandomChestConfig/RandomChestConfig.json");
+        NewAccount = Load<NewAccountConfig>(contentRoot, "Cloud/NewAccount.json");
+
+        // Tables are shared by every call; build their lookups now, before any concurrent read.
+        Levels.InitDataMap();
+        Heroes.InitDataMap();
+        PlayerExp.InitDataMap();
+        HeroLvUp.InitDataMap();
+        HeroStarUp.InitDataMap();
+        Props.InitDataMap();
+        BattleLevels.InitDataMap();
+        LevelRounds.InitDataMap();
+        StarConditions.InitDataMap();
+        Chests.InitDataMap();
+    }
+
+    public LevelConfig Levels { get; }
+
+    public HeroConfig Heroes { get; }
+
+    public PlayerExpConfig PlayerExp { get; }
+
+    public HeroLvUpConfig HeroLvUp { get; }
+
+    public HeroStarUpConfig HeroStarUp { get; }
+
+    public PropItemConfig Props { get; }
+
+    public EnergyCommonConfig Energy { get; }
+
+    public BattleLevelConfig BattleLevels { get; }
+
+    public LevelRoundConfig LevelRounds { get; }
+
+    public ChapterLevelStarConditionConfig StarConditions { get; }
+
+    public RandomChestConfig Chests { get; }
+
+    public NewAccountConfig NewAccount { get; }
+
+    public static CloudTables Load(string contentRoot) => new(contentRoot);
+
+    private static T Load<T>(string contentRoot, string relativePath) where T : ConfigAsset
+    {
+        var path = Path.Combine(contentRoot, relativePath);
+        try
+        {
+            var asset = GameJson.Deserialize<T>(File.ReadAllText(path))
+                ?? throw new CloudTablesException($"The table {relativePath} is empty");
+            return asset;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            throw new CloudTablesException($"The table {relativePath} cannot be read: {exception.Message}", exception);
+        }
+    }
+}
