@@ -53,6 +53,7 @@ try
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
         LogSinks = [errors],
+        WaitForContentReads = false,
     });
     host.Open();
     Game.Data.GameContent.Install(engine);
