@@ -32,10 +32,10 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
 
     private const float DegToRad = 0.017453292f;
 
-    public SceneObject? entityLayer;
-    public SceneObject? worldCanvas;
-    public SceneObject? heroBarContent;
-    public SceneObject? bossBarContent;
+    public Transform? entityLayer;
+    public Transform? worldCanvas;
+    public Transform? heroBarContent;
+    public Transform? bossBarContent;
     public Camera? mainCamera;
     public Camera? uiCamera;
     public FollowCamera? vcam;

@@ -56,7 +56,7 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
     public EntityZone EntityZone { get; } = new();
 
     /// <summary>The battle scene's parent of units, or the scene root without a battle scene.</summary>
-    public static SceneObject? EntityLayer => BattleScene.IsInstance ? BattleScene.Instance!.entityLayer : null;
+    public static SceneObject? EntityLayer => BattleScene.IsInstance ? BattleScene.Instance!.entityLayer?.SceneObject : null;
 
     public IReadOnlyList<string> SelfDifficultyBuffIds => selfDifficultyBuffIds;
 

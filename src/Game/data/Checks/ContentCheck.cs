@@ -46,6 +46,7 @@ public sealed class ContentCheck
         var templateReader = new JsonTemplateReader(catalogue, templateTypes);
         JsonTemplateReader.Register(catalogue, templateTypes);
         MaterialReader.Register(catalogue);
+        catalogue.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
         var templateKeys = new List<string>();
         foreach (var key in DistinctFileKeys())
         {
