@@ -157,8 +157,8 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
 
         if (this.IsAlive())
         {
+            await LoadSceneUtils.LoadCampSceneTask();
             CommonUtils.OpenToast(BootFailedToast);
-            LoadSceneUtils.LoadCampScene();
         }
     }
 
