@@ -21,7 +21,7 @@ public static class BattleScenes
     public const string FieldMap = "BattleScene";
     public const string ChallengeMap = "ChallengeScene";
     public const float CameraPitch = 55f;
-    public const float CameraDistance = 18f;
+    public const float CameraDistance = 26f;
     public const int WorldCanvasOrder = 10;
     public const int BarCanvasOrder = 20;
 
@@ -57,7 +57,7 @@ public static class BattleScenes
         var mainCamera = new SceneObject("MainCamera");
         var camera = mainCamera.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 45f;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.1f);
         var follow = mainCamera.AddComponent<FollowCamera>();
         follow.Pitch = CameraPitch;

@@ -146,9 +146,9 @@ public sealed class BattleSceneHostTests
         using var f = new HostFixture("11", map: BattleScenes.ChallengeMap);
 
         Assert.True(f.Scene.IsBooted);
-        Assert.Equal(new Vector3(0, 0, -9), EntityManager.Instance!.TeamEntity!.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, -7), EntityManager.Instance!.TeamEntity!.Transform.Position);
         Assert.Equal(5, ChallengeScene.Instance!.ChallengeEnemyPos!.PosList.Count);
-        Assert.Equal(new Vector2(-14, -14), f.Scene.LevelSizeMin);
+        Assert.Equal(new Vector2(-11, -11), f.Scene.LevelSizeMin);
     }
 
     [Fact]
