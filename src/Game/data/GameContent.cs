@@ -27,6 +27,7 @@ public static class GameContent
     {
         WorldKit.Install(engine);
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
+        Game.Battle.Units.UnitTemplates.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {
             // Without a content folder nothing is expected; with one, every sprite would draw as a placeholder.

@@ -127,7 +127,7 @@ public class ContentCheckTests
 
         var problems = new ContentCheck(host.Engine.Content, types).Run().Select(p => p.ToString()).ToList();
 
-        var skill = problems.Where(p => p.StartsWith("Assets/Templates/CheckedSkill.asset", StringComparison.Ordinal)).ToList();
+        var skill = problems.Where(p => p.StartsWith("Templates/CheckedSkill.json", StringComparison.Ordinal)).ToList();
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].createObj: template 'Assets/Templates/Missing.asset' does not load"));
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].timeline: 'Assets/Config/Nope.asset' is not a configuration asset that reads"));
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].buffId: 'Nope' is not a row of BuffConfig"));
