@@ -336,6 +336,21 @@ public sealed class EntityTests
         Assert.Equal(1, heard);
     }
 
+    [Fact]
+    public void An_appear_effect_plays_on_the_unit_and_goes_back_to_its_pool_when_its_particles_stop()
+    {
+        using var f = new BattleUnitFixture();
+        var monster = f.Monster(("基础生命值固定", 100));
+        const string key = "Assets/Templates/Effects/MonsterAppear.asset";
+        monster.ShowAppearEffect();
+        f.Host.Tick(2);
+        Assert.True(HasEffect(monster, key));
+
+        f.Host.Tick(120);
+        Assert.False(HasEffect(monster, key));
+        Assert.Equal(1, PoolManager.Instance!.IdleCount(key));
+    }
+
     private static bool HasEffect(Entity unit, string key) =>
         unit.SceneObject.Children.Any(c => c.ActiveSelf && c.GetComponent<PoolItem>()?.PoolPath == key);
 }
