@@ -41,8 +41,8 @@ public sealed class EntityMoveTests
     }
 
     [Theory]
-    [InlineData(30f, 0f)]
-    [InlineData(-30f, 0f)]
+    [InlineData(30f, 30f)]
+    [InlineData(-30f, 30f)]
     [InlineData(150f, 30f)]
     [InlineData(90f, 90f)]
     [InlineData(200f, 20f)]
@@ -50,8 +50,9 @@ public sealed class EntityMoveTests
     {
         var radians = degrees * MathF.PI / 180f;
         var folded = EntityMove.FoldedHorizontalAngle(new Vector3(MathF.Cos(radians), 0f, MathF.Sin(radians)));
+        Assert.Equal(0f, EntityMove.FoldedHorizontalAngle(Vector3.Zero));
 
-        Assert.Equal(MathF.Abs(degrees) is 30f ? 30f : offsetAngle, folded, 2);
+        Assert.Equal(offsetAngle, folded, 2);
     }
 
     [Theory]
