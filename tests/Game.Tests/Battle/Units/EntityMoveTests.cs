@@ -18,13 +18,12 @@ public sealed class EntityMoveTests
         node.Transform.Position = at;
         var unit = node.AddComponent<Entity>();
         var move = node.AddComponent<EntityMove>();
-        move.moveSpeed = 2f;
-        move.maxSpeed = 4f;
         setUp?.Invoke(move);
         node.SetActive(true);
         unit.Camp = camp;
         unit.PropertyData.SetBaseValue(new PropertyValue("基础生命值固定", 100));
         unit.InitBaseValue();
+        move.InitMoveSpeed(2f, 4f);
         return move;
     }
 
