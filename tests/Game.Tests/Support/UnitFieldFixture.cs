@@ -41,7 +41,15 @@ public sealed class UnitFieldFixture : IDisposable
         BattleConstant.AtkType atkType = BattleConstant.AtkType.ViewEnemy) =>
         Host.Await(Units.CreateMonsterEntity(id, at, null, tags, ratio, atkType))!;
 
-    public Entity Hero(string id = "1") => Host.Await(Units.CreateHeroEntity(id))!;
+    /// <summary>A hero of the shipped table; outside a player's team it has no lobby values, so it gets hit points and speed here.</summary>
+    public Entity Hero(string id = "1")
+    {
+        var hero = Host.Await(Units.CreateHeroEntity(id))!;
+        hero.PropertyData.SetBaseValue(new PropertyValue("基础生命值固定", 500));
+        hero.PropertyData.SetBaseValue(new PropertyValue("基础移速", 2));
+        hero.InitBaseValue();
+        return hero;
+    }
 
     /// <summary>Steps the engine until the battle clock has advanced by about this many seconds (frames of at most <paramref name="frame"/>).</summary>
     public void BattleSeconds(float seconds, float frame = 0.1f)
