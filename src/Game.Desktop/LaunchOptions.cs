@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY].</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL].</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY]";
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL]";
 
     /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -13,6 +13,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         float? smoke = null;
         string? screenshot = null;
         string? scene = null;
+        string? cloud = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -30,12 +31,16 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     scene = value;
                     i++;
                     break;
+                case "--cloud" when value is not null:
+                    cloud = value;
+                    i++;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete option: {args[i]}");
             }
         }
 
-        return new LaunchOptions(smoke, screenshot, scene);
+        return new LaunchOptions(smoke, screenshot, scene, cloud);
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>

@@ -53,9 +53,11 @@ try
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
         LogSinks = [errors],
+        WaitForContentReads = false,
     });
     host.Open();
     Game.Data.GameContent.Install(engine);
+    using var cloud = LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
     Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);

@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Diagnostics;
 using LocalCloud.Hosting;
 using LocalCloud.Storage;
 using LocalCloud.Tables;
@@ -14,10 +15,10 @@ public static class Program
         {
             var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
-            using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath), CloudTables.Load(options.ContentRoot), settings.AppId,
-                log: Console.WriteLine);
+            using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Log.Warning), CloudTables.Load(options.ContentRoot), settings.AppId,
+                log: Log.Info);
             await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
-            Console.WriteLine($"LocalCloud listening on {host.Url} (database {options.DatabasePath})");
+            Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath})");
             var stop = new TaskCompletionSource();
             Console.CancelKeyPress += (_, e) =>
             {
@@ -30,7 +31,7 @@ public static class Program
         catch (Exception exception) when (exception is ArgumentException or CloudStoreException or CloudTablesException
             or Game.Cloud.Sdk.CloudSettingsException or IOException)
         {
-            Console.Error.WriteLine($"LocalCloud cannot start: {exception.Message}");
+            Log.Error($"LocalCloud cannot start: {exception.Message}");
             return 1;
         }
     }

@@ -64,6 +64,18 @@ public sealed class PlayerStateTests
     }
 
     [Theory]
+    [InlineData("{\"start\":-1,\"count\":50}")]
+    [InlineData("{\"start\":0,\"count\":0}")]
+    [InlineData("{\"start\":\"0\"}")]
+    public void A_malformed_inventory_page_is_a_bad_request(string body)
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var token = cloud.Login();
+        var reply = cloud.Server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "economyservice", "searchinventory", token.AccessToken, body));
+        Assert.Equal(400, reply.Code);
+    }
+
+    [Theory]
     [InlineData(TransportKind.InProcess)]
     [InlineData(TransportKind.Http)]
     public void A_saved_team_keeps_its_order_and_answers_the_team_key(TransportKind kind)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -87,9 +88,19 @@ internal static class ObjectCloner
 
         foreach (var property in type.GetProperties(Members))
         {
-            if (property.DeclaringType == typeof(Component) || property.GetIndexParameters().Length > 0
-                || property.GetSetMethod() is null || property.GetGetMethod() is null)
+            if (property.DeclaringType == typeof(Component) || property.GetIndexParameters().Length > 0 || property.GetGetMethod() is null)
             {
+                continue;
+            }
+
+            if (property.GetSetMethod() is null)
+            {
+                // A widget event starts with no listeners, but keeps the calls set in data, bound to the copy.
+                if (property.GetValue(source) is UIEvent sourceEvent && property.GetValue(copy) is UIEvent copyEvent)
+                {
+                    copyEvent.PersistentCalls = (BoundEvent)Map(sourceEvent.PersistentCalls, map)!;
+                }
+
                 continue;
             }
 

@@ -23,6 +23,7 @@ public sealed class EngineLoop : IDisposable
     private static EngineLoop? current;
 
     private readonly SynchronizationContext? previousContext;
+    private readonly bool waitForContentReads;
     private readonly Dictionary<LoopPhase, List<Action>> systems = [];
     private readonly Dictionary<Type, object> services = [];
     private bool disposed;
@@ -69,6 +70,7 @@ public sealed class EngineLoop : IDisposable
         Tweens = new TweenRunner(Clock);
         Input = new InputState(options.Input);
         Content = new ContentCatalogue(new ContentIndex(options.ContentRoot), Sync);
+        waitForContentReads = options.WaitForContentReads;
         Random = new SeededRandom(options.RandomSeed);
         Clipboard = options.Clipboard;
     }
@@ -153,6 +155,12 @@ public sealed class EngineLoop : IDisposable
         Lifecycle.RunUpdates();
         Routines.Step(endOfFrame: false);
         Waiters.Step(Clock);
+        Content.StartReads();
+        if (waitForContentReads)
+        {
+            Content.WaitForReads();
+        }
+
         Sync.RunPending();
         Lifecycle.RunLateUpdates();
         Tweens.Step();

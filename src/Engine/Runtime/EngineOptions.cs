@@ -23,4 +23,10 @@ public sealed class EngineOptions
 
     /// <summary>Writes log entries to standard error as well.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>
+    /// Each frame's task step first waits for the content reads asked for before it, so a load completes
+    /// in the next frame as a frame-stepped test expects; a window host turns it off and never waits.
+    /// </summary>
+    public bool WaitForContentReads { get; init; } = true;
 }

@@ -1,14 +1,18 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.UI;
 
 /// <summary>
-/// A list of reactions to a widget event (a click). Listeners run in the order added; adding or
-/// removing during a raise takes effect from the next raise. A failing listener is logged and the
-/// others still run.
+/// A list of reactions to a widget event (a click). The calls bound in the widget's template run first,
+/// then the listeners in the order added; adding or removing during a raise takes effect from the next
+/// raise. A failing listener is logged and the others still run.
 /// </summary>
 public sealed class UIEvent
 {
+    /// <summary>The calls set in data (a template's bound calls); a copy of the widget binds them to its own tree.</summary>
+    public BoundEvent PersistentCalls { get; set; } = new();
+
     private readonly List<Action> listeners = [];
     private Action[] snapshot = [];
     private bool changed;
@@ -37,6 +41,7 @@ public sealed class UIEvent
 
     public void Invoke()
     {
+        PersistentCalls.Invoke();
         if (changed)
         {
             snapshot = [.. listeners];

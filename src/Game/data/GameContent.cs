@@ -1,3 +1,4 @@
+using Base;
 using Engine;
 using Engine.Content;
 using Engine.Content.Templates;
@@ -22,10 +23,13 @@ public static class GameContent
             .RegisterAssembly(typeof(GameContent).Assembly)
             .RegisterNodeKind(InterfaceNodeKind, static (name, parent) => new UIObject(name, parent));
 
-    /// <summary>Installs the world assets, the JSON template reader, and starts loading the sprite sheet into the interface's sprites.</summary>
+    /// <summary>Installs the world assets, the configuration and JSON template readers, and starts loading the sprite sheet into the interface's sprites.</summary>
     public static void Install(EngineLoop engine)
     {
         WorldKit.Install(engine);
+
+        // Configuration assets read the same way wherever they are named, a template member included.
+        engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
         Game.Battle.Units.UnitTemplates.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))

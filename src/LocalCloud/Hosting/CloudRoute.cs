@@ -3,4 +3,4 @@ using LocalCloud.Protocol;
 namespace LocalCloud.Hosting;
 
 /// <summary>One served function.</summary>
-public sealed record CloudRoute(string Service, string Function, bool NeedsAccount, Func<FunctionContext, CloudReply> Handler);
+public sealed record CloudRoute(string Service, string Function, bool NeedsAccount, bool ReadOnly, Func<FunctionContext, CloudReply> Handler);

@@ -7,11 +7,15 @@ public sealed class CloudRouter
 
     /// <summary>A function that acts on the caller's account: it needs a valid access token.</summary>
     public CloudRouter MapUser(string service, string function, Func<FunctionContext, Protocol.CloudReply> handler) =>
-        Add(new CloudRoute(service, function, NeedsAccount: true, handler));
+        Add(new CloudRoute(service, function, NeedsAccount: true, ReadOnly: false, handler));
+
+    /// <summary>A function of the caller's account that only reads, so it never waits for other accounts' writes.</summary>
+    public CloudRouter MapUserRead(string service, string function, Func<FunctionContext, Protocol.CloudReply> handler) =>
+        Add(new CloudRoute(service, function, NeedsAccount: true, ReadOnly: true, handler));
 
     /// <summary>A function called before login.</summary>
     public CloudRouter MapAnonymous(string service, string function, Func<FunctionContext, Protocol.CloudReply> handler) =>
-        Add(new CloudRoute(service, function, NeedsAccount: false, handler));
+        Add(new CloudRoute(service, function, NeedsAccount: false, ReadOnly: false, handler));
 
     public CloudRoute? Find(string service, string function) => routes.GetValueOrDefault((service, function));
 

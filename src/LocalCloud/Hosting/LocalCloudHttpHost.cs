@@ -16,6 +16,9 @@ namespace LocalCloud.Hosting;
 /// </summary>
 public sealed class LocalCloudHttpHost : IAsyncDisposable
 {
+    /// <summary>No cloud function's body comes near this; larger requests are refused before they are read.</summary>
+    public const long MaxBodyBytes = 1 << 20;
+
     private readonly WebApplication app;
 
     private LocalCloudHttpHost(WebApplication app) => this.app = app;
@@ -33,6 +36,7 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(url);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
         var app = builder.Build();
         app.MapPost("/release/{appId}/{service}", async (HttpContext http, string appId, string service) =>
         {

@@ -18,18 +18,18 @@ public sealed class LocalCloudServer : IDisposable
     private readonly ICloudStore store;
     private readonly CloudTables tables;
     private readonly string appId;
-    private readonly Func<DateTimeOffset> clock;
+    private readonly TimeProvider time;
     private readonly Action<string> log;
     private readonly CloudRouter router;
     private readonly ConcurrentDictionary<long, object> accountLocks = new();
     private readonly object loginLock = new();
 
-    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, Func<DateTimeOffset>? clock = null, Action<string>? log = null)
+    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null)
     {
         this.store = store;
         this.tables = tables;
         this.appId = appId;
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.time = time ?? TimeProvider.System;
         this.log = log ?? (_ => { });
         router = CloudFunctions.Map(new CloudRouter());
     }
@@ -43,8 +43,9 @@ public sealed class LocalCloudServer : IDisposable
         {
             reply = Dispatch(call, ref accountId);
         }
-        catch (Exception exception) when (exception is CloudStoreException or Microsoft.Data.Sqlite.SqliteException or CloudTablesException)
+        catch (Exception exception)
         {
+            // A fault of the backend itself: its transaction has rolled back; the caller gets a code, the host goes on.
             log($"LocalCloud {call} failed: {exception.GetType().Name}: {exception.Message}");
             reply = CloudReply.Refused(CloudCode.ServerError, CloudCode.ServerErrorMsg);
         }
@@ -100,7 +101,7 @@ public sealed class LocalCloudServer : IDisposable
 
     private CloudReply Run(CloudRoute route, AccountRecord? account, CloudArgs args)
     {
-        var now = clock().ToUnixTimeSeconds();
+        var now = time.GetUtcNow().ToUnixTimeSeconds();
         return store.Run(session =>
         {
             try
@@ -111,7 +112,7 @@ public sealed class LocalCloudServer : IDisposable
             {
                 return refusal.ToReply();
             }
-        }, reply => reply.Commits);
+        }, reply => reply.Commits, route.ReadOnly);
     }
 
     private AccountRecord? FindAccount(string? accessToken)
@@ -122,6 +123,6 @@ public sealed class LocalCloudServer : IDisposable
         }
 
         var hash = Secrets.HashToken(accessToken);
-        return store.Run(session => session.FindAccountByToken(hash), _ => false);
+        return store.Run(session => session.FindAccountByToken(hash), _ => false, readOnly: true);
     }
 }

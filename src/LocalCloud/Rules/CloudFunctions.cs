@@ -7,11 +7,11 @@ public static class CloudFunctions
 {
     public static CloudRouter Map(CloudRouter router) => router
         .MapAnonymous(ServiceNames.Login, "loginwithtaptap", LoginFunctions.LoginWithTapTap)
-        .MapUser(ServiceNames.User, "getallplayerdata", PlayerDataFunctions.GetAllPlayerData)
+        .MapUserRead(ServiceNames.User, "getallplayerdata", PlayerDataFunctions.GetAllPlayerData)
         .MapUser(ServiceNames.User, "saveteamlist", TeamFunctions.SaveTeamList)
         .MapUser(ServiceNames.User, "startbattle", BattleFunctions.StartBattle)
         .MapUser(ServiceNames.User, "endbattle", BattleFunctions.EndBattle)
         .MapUser(ServiceNames.User, "userelifecoin", BattleFunctions.UseRelifeCoin)
         .MapUser(ServiceNames.User, "recordnewuserguide", BattleFunctions.RecordNewUserGuide)
-        .MapUser(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory);
+        .MapUserRead(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory);
 }

@@ -8,7 +8,7 @@ using Microsoft.Data.Sqlite;
 namespace LocalCloud.Storage;
 
 /// <summary>The session of one SQLite transaction.</summary>
-internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTransaction transaction) : ICloudSession
+internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTransaction transaction) : ICloudSession
 {
     private const string AccountColumns = "id, user_id, user_name, key_id, mac_key_hash, mac_key_salt";
 
@@ -33,7 +33,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public PlayerRecord GetPlayer(long accountId)
     {
-        using var command = Command(
+        var command = Command(
             "SELECT is_new, lv, draw_lv, exp, show_guide_count, energy_first_use_time, avatar, avatar_frame, camp_hero FROM players WHERE account_id = $account",
             ("$account", accountId));
         using var reader = command.ExecuteReader();
@@ -73,7 +73,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public InventoryItem GetItem(long accountId, string propId)
     {
-        using var command = Command("SELECT id, prop_id, quantity, custom_data FROM inventory WHERE account_id = $account AND prop_id = $prop",
+        var command = Command("SELECT id, prop_id, quantity, custom_data FROM inventory WHERE account_id = $account AND prop_id = $prop",
             ("$account", accountId), ("$prop", propId));
         using var reader = command.ExecuteReader();
         return reader.Read() ? ReadItem(reader) : new InventoryItem { id = "", slug = propId, quantity = 0 };
@@ -81,7 +81,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public InventoryItem SetPropCount(long accountId, string propId, long count)
     {
-        using var command = Command(
+        var command = Command(
             """
             INSERT INTO inventory (account_id, prop_id, quantity) VALUES ($account, $prop, $count)
             ON CONFLICT (account_id, prop_id) DO UPDATE SET quantity = excluded.quantity
@@ -97,7 +97,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public List<InventoryItem> PageInventory(long accountId, int start, int count)
     {
-        using var command = Command(
+        var command = Command(
             "SELECT id, prop_id, quantity, custom_data FROM inventory WHERE account_id = $account ORDER BY id LIMIT $count OFFSET $start",
             ("$account", accountId), ("$count", count), ("$start", start));
         using var reader = command.ExecuteReader();
@@ -112,7 +112,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public Dictionary<string, int> GetHeroCopies(long accountId)
     {
-        using var command = Command("SELECT hero_id, quality, count FROM hero_copies WHERE account_id = $account ORDER BY id", ("$account", accountId));
+        var command = Command("SELECT hero_id, quality, count FROM hero_copies WHERE account_id = $account ORDER BY id", ("$account", accountId));
         using var reader = command.ExecuteReader();
         var copies = new Dictionary<string, int>();
         while (reader.Read())
@@ -132,7 +132,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public List<HeroLvStarInfo> GetHeroGrowth(long accountId)
     {
-        using var command = Command("SELECT hero_id, star, lv, exp FROM hero_growth WHERE account_id = $account ORDER BY id", ("$account", accountId));
+        var command = Command("SELECT hero_id, star, lv, exp FROM hero_growth WHERE account_id = $account ORDER BY id", ("$account", accountId));
         using var reader = command.ExecuteReader();
         var growth = new List<HeroLvStarInfo>();
         while (reader.Read())
@@ -152,7 +152,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public List<HeroIdQualityInfo> GetTeam(long accountId)
     {
-        using var command = Command("SELECT hero_id, quality FROM team_members WHERE account_id = $account ORDER BY slot", ("$account", accountId));
+        var command = Command("SELECT hero_id, quality FROM team_members WHERE account_id = $account ORDER BY slot", ("$account", accountId));
         using var reader = command.ExecuteReader();
         var team = new List<HeroIdQualityInfo>();
         while (reader.Read())
@@ -175,7 +175,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public List<LevelInfo> GetLevels(long accountId)
     {
-        using var command = Command("SELECT level_id, pass, pass_stars FROM levels WHERE account_id = $account ORDER BY id", ("$account", accountId));
+        var command = Command("SELECT level_id, pass, pass_stars FROM levels WHERE account_id = $account ORDER BY id", ("$account", accountId));
         using var reader = command.ExecuteReader();
         var levels = new List<LevelInfo>();
         while (reader.Read())
@@ -195,7 +195,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public List<ChestDataResp> GetChests(long accountId)
     {
-        using var command = Command("SELECT chest_id, draw_count, last_watch_ad_time FROM chests WHERE account_id = $account ORDER BY id", ("$account", accountId));
+        var command = Command("SELECT chest_id, draw_count, last_watch_ad_time FROM chests WHERE account_id = $account ORDER BY id", ("$account", accountId));
         using var reader = command.ExecuteReader();
         var chests = new List<ChestDataResp>();
         while (reader.Read())
@@ -217,7 +217,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     public BattleRecord? GetOpenBattle(long accountId)
     {
-        using var command = Command(
+        var command = Command(
             "SELECT id, level_id, team, start_time FROM battles WHERE account_id = $account AND ended = 0 ORDER BY id DESC LIMIT 1",
             ("$account", accountId));
         using var reader = command.ExecuteReader();
@@ -240,7 +240,7 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     private AccountRecord? ReadAccount(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         using var reader = command.ExecuteReader();
         return reader.Read()
             ? new AccountRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5))
@@ -249,22 +249,22 @@ internal sealed class SqliteCloudSession(SqliteConnection connection, SqliteTran
 
     private void Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         command.ExecuteNonQuery();
     }
 
     private T Scalar<T>(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
+        var command = Command(sql, parameters);
         var value = command.ExecuteScalar();
         return value is null or DBNull ? default! : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), CultureInfo.InvariantCulture);
     }
 
     private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
-        var command = connection.CreateCommand();
+        var command = commands.Get(sql);
         command.Transaction = transaction;
-        command.CommandText = sql;
+        command.Parameters.Clear();
         foreach (var (name, value) in parameters)
         {
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);

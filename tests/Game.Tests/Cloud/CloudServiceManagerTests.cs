@@ -199,9 +199,43 @@ public sealed class CloudServiceManagerTests : IDisposable
         Assert.Equal(total, list.items.Count);
     }
 
+    [Fact]
+    public void The_current_persona_is_the_sdk_one_when_held_else_asked_for()
+    {
+        var identity = new FakeIdentity();
+        CloudSdk.Current.Identity = identity;
+        Assert.Equal("asked", f.Host.Await(manager.GetCurrentPersona()).id);
+        identity.CurrentPersona = new Persona { id = "held" };
+        Assert.Equal("held", f.Host.Await(manager.GetCurrentPersona()).id);
+        Assert.Equal(1, identity.Requests);
+    }
+
+    [Fact]
+    public void Reply_values_convert_to_records_and_numbers()
+    {
+        var data = Engine.Json.WireJson.Deserialize<Dictionary<string, object>>("{\"52\":3,\"51\":{\"levelid\":\"2\",\"pass\":true},\"10\":{\"lv\":null}}")!;
+        Assert.Equal(3, Game.Framework.Utils.CommonUtils.ConvertResponseToObject<int>(data["52"]));
+        Assert.Equal("2", Game.Framework.Utils.CommonUtils.ConvertResponseToObject<LevelInfo>(data["51"])!.levelId);
+        Assert.Equal(0, Game.Framework.Utils.CommonUtils.ConvertResponseToObject<PlayerExpDataResp>(data["10"]).lv);
+        Assert.Contains(f.Host.Log.Messages(LogLevel.Warning), line => line.Contains(nameof(PlayerExpDataResp)));
+    }
+
     private static string Text(object value) => value is System.Text.Json.JsonElement element ? element.GetRawText() : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!;
 
     private static async Task<IResponse> Boxed<T>(Task<T> call) where T : IResponse => await call;
+
+    private sealed class FakeIdentity : IPersonaService
+    {
+        public Persona? CurrentPersona { get; set; }
+
+        public int Requests { get; private set; }
+
+        public Task<Persona> GetCurrentPersonaAsync()
+        {
+            Requests++;
+            return Task.FromResult(new Persona { id = "asked" });
+        }
+    }
 
     private sealed class PagedEconomy(int total) : IEconomyService
     {

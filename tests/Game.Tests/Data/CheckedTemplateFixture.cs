@@ -24,4 +24,7 @@ public sealed class CheckedStep
 public sealed class CheckedLauncher : Component
 {
     public List<CheckedStep> steps = [];
+
+    /// <summary>A configuration asset named by key in the template and loaded with it.</summary>
+    public TimelineEffectConfig? effect;
 }

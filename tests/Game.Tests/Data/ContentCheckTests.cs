@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Engine.Content.Templates;
+using Engine.Core;
 using Engine.Testing;
 using Game.Data.Checks;
 using Game.Tests.Support;
@@ -133,6 +135,29 @@ public class ContentCheckTests
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].buffId: 'Nope' is not a row of BuffConfig"));
         Assert.Contains(skill, p => p.Contains("Inner/(CheckedLauncher).steps[0].buffId: 'Gone' is not a row of BuffConfig"));
         Assert.DoesNotContain(skill, p => p.Contains("steps[1]"));
+    }
+
+    [Fact]
+    public void A_template_member_of_a_configuration_type_takes_the_asset_by_key_and_a_wrong_kind_is_a_problem()
+    {
+        using var content = new ShippedContentCopy();
+        content
+            .Write("Config/Timeline/Blink.json", """{"$type":"TimelineEffectConfig","clipName":"blink","clipList":[{"$type":"TimelineClipObjectActiveConfigElement","startTime":0,"bindName":"Glow"}]}""")
+            .Write("Templates/Blink.json", """{"components":[{"$type":"CheckedLauncher","effect":"Assets/Config/Timeline/Blink.asset"}]}""")
+            .Write("Templates/Wrong.json", """{"components":[{"$type":"CheckedLauncher","effect":"Assets/Config/BuffConfig/BuffConfig.asset"}]}""");
+        using var host = new HeadlessEngine(content.Root);
+        Game.Data.GameContent.Install(host.Engine);
+        var types = ShippedContentTests.GameTemplateTypes().RegisterAssembly(typeof(CheckedLauncher).Assembly);
+        JsonTemplateReader.Register(host.Engine.Content, types);
+
+        var blink = host.Engine.Content.LoadNow<ObjectTemplate>("Assets/Templates/Blink.asset", out var error)?.Instantiate();
+        var problems = new ContentCheck(host.Engine.Content, types).Run().Select(p => p.ToString()).ToList();
+
+        Assert.Null(error);
+        Assert.Equal("blink", blink!.GetComponent<CheckedLauncher>()!.effect!.clipName);
+        Assert.Contains(problems, p => p.StartsWith("Templates/Wrong.json", StringComparison.Ordinal)
+            && p.Contains("(CheckedLauncher).effect: 'Assets/Config/BuffConfig/BuffConfig.asset' is a BuffConfig, not a TimelineEffectConfig"));
+        Assert.DoesNotContain(problems, p => p.StartsWith("Templates/Blink.json", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -29,12 +29,13 @@ public sealed class CloudHarness : IDisposable
     private readonly LocalCloudHttpHost? http;
     private readonly HttpClient? client;
     private readonly SwitchableTokenStore tokens = new();
+    private readonly SettableTime clock = new();
 
     public CloudHarness(TransportKind kind)
     {
         Directory.CreateDirectory(folder);
         DatabasePath = Path.Combine(folder, "cloud.db");
-        Server = new LocalCloudServer(new SqliteCloudStore(DatabasePath), SharedTables, AppId, () => Now, line =>
+        Server = new LocalCloudServer(new SqliteCloudStore(DatabasePath), SharedTables, AppId, clock, line =>
         {
             lock (LogLines)
             {
@@ -72,7 +73,11 @@ public sealed class CloudHarness : IDisposable
 
     public List<string> LogLines { get; } = [];
 
-    public DateTimeOffset Now { get; set; } = new(2026, 12, 1, 8, 0, 0, TimeSpan.Zero);
+    public DateTimeOffset Now
+    {
+        get => clock.Now;
+        set => clock.Now = value;
+    }
 
     public UserService User { get; } = new();
 
@@ -117,6 +122,13 @@ public sealed class CloudHarness : IDisposable
         Server.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed class SettableTime : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 12, 1, 8, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
     }
 
     private sealed class SwitchableTokenStore : IAccessTokenStore

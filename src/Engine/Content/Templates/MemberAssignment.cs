@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Engine.UI;
 
 namespace Engine.Content.Templates;
 
@@ -10,6 +11,9 @@ internal sealed class MemberAssignment(MemberInfo member, TemplateValue value)
     private static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> Setters = new();
 
     private readonly Action<object, object?> setter = Setters.GetOrAdd(member, Compile);
+
+    /// <summary>A widget event the member holds (get-only, as a button's click): its calls set in data are assigned.</summary>
+    public static bool IsWidgetEvent(MemberInfo member) => TemplateValueReader.TypeOf(member) == typeof(UIEvent);
 
     public MemberInfo Member { get; } = member;
 
@@ -22,7 +26,12 @@ internal sealed class MemberAssignment(MemberInfo member, TemplateValue value)
         var target = Expression.Parameter(typeof(object), "target");
         var value = Expression.Parameter(typeof(object), "value");
         var owner = Expression.Convert(target, member.DeclaringType!);
-        var access = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
+        Expression access = member is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)member);
+        if (IsWidgetEvent(member))
+        {
+            access = Expression.Property(access, nameof(UIEvent.PersistentCalls));
+        }
+
         var assign = Expression.Assign(access, Expression.Convert(value, access.Type));
         return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }

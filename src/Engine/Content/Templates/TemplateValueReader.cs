@@ -5,6 +5,7 @@ using System.Text.Json.Serialization;
 using Engine.Animation.Curves;
 using Engine.Core;
 using Engine.Json;
+using Engine.UI;
 
 namespace Engine.Content.Templates;
 
@@ -21,15 +22,17 @@ internal sealed class TemplateValueReader(ContentCatalogue catalogue, TemplateTy
     public static bool IsTreeType(Type type) =>
         type == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
 
+    /// <summary>A public writable field or property, or a widget event (read-only itself) whose bound calls data sets.</summary>
     public static MemberInfo? FindMember(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        if (type.GetField(name, flags) is { IsInitOnly: false, IsLiteral: false } field)
+        if (type.GetField(name, flags) is { IsLiteral: false } field && (!field.IsInitOnly || MemberAssignment.IsWidgetEvent(field)))
         {
             return field;
         }
 
-        return type.GetProperty(name, flags) is { CanWrite: true, SetMethod.IsPublic: true } property && property.GetIndexParameters().Length == 0
+        return type.GetProperty(name, flags) is { } property && property.GetIndexParameters().Length == 0
+            && (property is { CanWrite: true, SetMethod.IsPublic: true } || property.GetMethod?.IsPublic == true && MemberAssignment.IsWidgetEvent(property))
             ? property
             : null;
     }
@@ -73,7 +76,7 @@ internal sealed class TemplateValueReader(ContentCatalogue catalogue, TemplateTy
             return ReadReference(type, json, where, context);
         }
 
-        if (type == typeof(BoundEvent))
+        if (type == typeof(BoundEvent) || type == typeof(UIEvent))
         {
             return ReadBoundEvent(json, where, context);
         }
@@ -364,7 +367,7 @@ internal sealed class TemplateValueReader(ContentCatalogue catalogue, TemplateTy
 
         var targetType = componentName switch
         {
-            "SceneObject" or "GameObject" => typeof(SceneObject),
+            "SceneObject" => typeof(SceneObject),
             "Transform" => typeof(Transform),
             _ => types.FindComponentType(componentName, out var problem) ?? Fail(problem),
         };

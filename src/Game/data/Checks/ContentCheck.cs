@@ -25,8 +25,9 @@ public sealed class ContentCheck
 {
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
-    private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
     private const string MaterialPrefix = "Assets/Materials/";
+
+    private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
 
     private readonly ContentCatalogue catalogue;
     private readonly TemplateTypeRegistry templateTypes;
@@ -46,6 +47,7 @@ public sealed class ContentCheck
         var templateReader = new JsonTemplateReader(catalogue, templateTypes);
         JsonTemplateReader.Register(catalogue, templateTypes);
         MaterialReader.Register(catalogue);
+        catalogue.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
         var templateKeys = new List<string>();
         foreach (var key in DistinctFileKeys())
         {

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Testing;
 using Engine.Tests.Support;
+using Engine.UI;
 
 namespace Engine.Tests.Content.Templates;
 
@@ -125,6 +126,31 @@ public class DeepTemplateTests
         Assert.Equal(["Fx.Flip"], journal);
         Assert.False(copy.Find("Glow")!.ActiveSelf);
         Assert.True(original.Find("Glow")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_buttons_click_calls_set_in_data_run_before_its_listeners_and_follow_a_copy()
+    {
+        using var content = new ContentFolder().With("Templates/Panel.json", """
+            {"components": [{"$type": "Engine.UI.Button", "OnClick": [{"target": "Lamp", "component": "Switch", "method": "Say", "argument": "click"}]}],
+             "children": [{"name": "Lamp", "components": [{"$type": "Switch"}]}]}
+            """);
+        using var test = new TestEngine(content.Root);
+        JsonTemplateReader.Register(test.Engine.Content, new TemplateTypeRegistry().RegisterAssembly(typeof(Switch).Assembly).RegisterAssembly(typeof(Button).Assembly));
+        var panel = test.Engine.Content.LoadNow<ObjectTemplate>("Assets/Templates/Panel.asset", out var error)!.Instantiate();
+        var copy = SceneObject.Instantiate(panel);
+        var journal = new List<string>();
+        panel.Find("Lamp")!.GetComponent<Switch>()!.Journal = journal;
+        copy.Find("Lamp")!.GetComponent<Switch>()!.Journal = journal;
+        var button = panel.GetComponent<Button>()!;
+        button.OnClick.AddListener(() => journal.Add("listener"));
+
+        button.OnClick.Invoke();
+        copy.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Null(error);
+        Assert.Equal(["Lamp.Say(click)", "listener", "Lamp.Say(click)"], journal);
+        Assert.Same(copy.Find("Lamp")!.GetComponent<Switch>(), copy.GetComponent<Button>()!.OnClick.PersistentCalls.Calls[0].Target);
     }
 
     public static TheoryData<string, string> Broken => new()
