@@ -114,7 +114,7 @@ public sealed class EntityControlTests
     }
 
     [Fact]
-    public void A_death_waits_its_animation_on_battle_time_before_it_completes()
+    public void A_death_waits_its_animation_on_battle_time_then_the_monster_dissolves_and_leaves()
     {
         using var f = new UnitFieldFixture();
         var unit = f.Monster();
@@ -132,6 +132,10 @@ public sealed class EntityControlTests
         f.BattleSeconds(0.2f);
 
         Assert.True(unit.IsDeadComplete);
+        Assert.Contains(unit, f.Units.EnemyEntityList);
+        f.BattleSeconds(unit.SkeletonEffect!.dissolveDuration + 0.3f);
+        Assert.DoesNotContain(unit, f.Units.EnemyEntityList);
+        Assert.False(unit.IsAlive());
     }
 
     [Fact]
