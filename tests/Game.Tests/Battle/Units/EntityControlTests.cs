@@ -48,6 +48,22 @@ public sealed class EntityControlTests
     }
 
     [Fact]
+    public void The_view_trigger_sees_enemy_bodies_within_the_view_range_and_never_its_own_side()
+    {
+        using var f = new UnitFieldFixture();
+        var hero = f.Hero();
+        var near = f.Monster(at: new Vector3(5f, 0f, 0f));
+        var far = f.Monster(at: new Vector3(20f, 0f, 0f));
+        f.Host.Tick(3);
+
+        var seen = near.Control!.GetEnemyColliderInView()!.Select(c => c.GetComponent<Entity>()).ToList();
+
+        Assert.Equal([hero], seen);
+        Assert.Empty(far.Control!.GetEnemyColliderInView()!);
+        Assert.Contains(near, hero.Control!.GetEnemyColliderInView()!.Select(c => c.GetComponent<Entity>()));
+    }
+
+    [Fact]
     public void An_approach_ends_in_a_launch_and_after_it_the_unit_goes_back_to_its_living_target()
     {
         using var f = new UnitFieldFixture();
