@@ -65,6 +65,7 @@ try
     WorldDemo.Install(host, engine);
     Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
     UIWindow.Install(host, engine);
+    Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }
