@@ -42,6 +42,9 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
     public NavigationArea? pathGrid;
     public LevelCreateMonsterArea? levelCreateMonsterArea;
 
+    /// <summary>Set on the battle base scene's controller: only that one boots a battle when it starts.</summary>
+    public bool bootOnStart;
+
     private Rect cameraBounds;
 
     public Vector2 LevelSizeMin { get; set; } = new(-50, -50);
@@ -129,7 +132,13 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
         template?.Instantiate(null);
     }
 
-    protected override void Start() => Boot().Forget();
+    protected override void Start()
+    {
+        if (bootOnStart)
+        {
+            Boot().Forget();
+        }
+    }
 
     protected override void OnDestroyIns()
     {

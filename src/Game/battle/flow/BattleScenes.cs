@@ -40,6 +40,7 @@ public static class BattleScenes
         var controller = new SceneObject("BattleScene");
         controller.SetActive(false);
         var host = controller.AddComponent<BattleScene>();
+        host.bootOnStart = true;
 
         host.entityLayer = new SceneObject("EntityLayer").Transform;
 
