@@ -99,3 +99,16 @@ public sealed class RecordingAbility : BaseAbility, IInteractiveAbility, ILaunch
 
     public void LaunchToEntity(Entity target) => LaunchedAt.Add(target);
 }
+
+/// <summary>Bodies on the "Entity" layer for area queries.</summary>
+public static class SkillBodies
+{
+    public static Entity WithBody(this Entity unit, float radius = 0.2f)
+    {
+        var body = unit.SceneObject.AddComponent<Engine.Physics.SphereCollider>();
+        body.Radius = radius;
+        body.IsTrigger = true;
+        body.Layer = Engine.Physics.LayerMask.NameToLayer("Entity");
+        return unit;
+    }
+}
