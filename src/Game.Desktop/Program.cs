@@ -64,6 +64,7 @@ try
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);
     UIWindow.Install(host, engine);
+    Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }

@@ -38,6 +38,23 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void Calls_of_many_accounts_at_once_all_land_without_a_lost_update()
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var tokens = Enumerable.Range(0, 8).Select(i => cloud.Login($"kid-{i}", $"mac-{i}").AccessToken!).ToArray();
+        var calls = tokens.SelectMany(token => Enumerable.Repeat(token, 25)).ToArray();
+        var codes = new int[calls.Length];
+        Parallel.For(0, calls.Length, i =>
+            codes[i] = cloud.Server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "recordnewuserguide", calls[i], "{}")).Code);
+        Assert.All(codes, code => Assert.Equal(0, code));
+        foreach (var token in tokens)
+        {
+            var reply = cloud.Server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "getallplayerdata", token, "{}"));
+            Assert.Contains("\"52\":25", reply.Text);
+        }
+    }
+
+    [Fact]
     public void A_fault_of_the_store_answers_a_server_error_and_the_host_goes_on()
     {
         using var cloud = new CloudHarness(TransportKind.InProcess);

@@ -19,8 +19,11 @@ public sealed class ContentCatalogue
     private readonly Dictionary<string, List<string>> codeLabels = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Type, Func<string, string, object?>> readers = new();
     private readonly Dictionary<(string Key, Type Type), CacheEntry> cache = [];
-    private readonly List<Task> reads = [];
-    private readonly Lock readsGate = new();
+    private readonly List<CacheEntry> readsToStart = [];
+    private readonly Queue<CacheEntry> reads = new();
+    private readonly object readsGate = new();
+    private int outstandingReads;
+    private bool readerRunning;
 
     internal ContentCatalogue(ContentIndex index, LoopSynchronizationContext sync)
     {
@@ -130,31 +133,35 @@ public sealed class ContentCatalogue
         return null;
     }
 
+    /// <summary>
+    /// Starts the reads asked for since the last task step, so that a reader registered in the same frame as
+    /// the request still reads it.
+    /// </summary>
+    internal void StartReads()
+    {
+        for (var i = 0; i < readsToStart.Count; i++)
+        {
+            StartRead(readsToStart[i]);
+        }
+
+        readsToStart.Clear();
+    }
+
     /// <summary>Blocks until the file reads started so far have handed their results to the loop's queue.</summary>
     internal void WaitForReads()
     {
-        Task[] running;
         lock (readsGate)
         {
-            reads.RemoveAll(static t => t.IsCompleted);
-            if (reads.Count == 0)
+            while (outstandingReads > 0)
             {
-                return;
+                Monitor.Wait(readsGate);
             }
-
-            running = [.. reads];
-        }
-
-        // Waiting on the handle, not the task, so that a read not yet started is never run inline on the loop.
-        foreach (var task in running)
-        {
-            ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
         }
     }
 
     /// <summary>
     /// Runs <paramref name="landed"/> on the loop once the shared entry of (key, type) has its result: at the
-    /// next task step when it is loaded already, else when its read lands. Starts the read when none runs.
+    /// next task step when it is loaded already, else when its read lands. A new read starts at the next task step.
     /// </summary>
     private void Acquire(string key, Type type, Action<CacheEntry> landed)
     {
@@ -191,14 +198,42 @@ public sealed class ContentCatalogue
             return;
         }
 
-        StartRead(entry);
+        readsToStart.Add(entry);
     }
 
+    /// <summary>Queues a file read; a reader thread of its own (not the shared pool, which tests may keep busy) drains the queue and ends.</summary>
     private void StartRead(CacheEntry entry)
     {
-        var (key, type) = entry.CacheKey;
-        var task = Task.Run(() =>
+        lock (readsGate)
         {
+            reads.Enqueue(entry);
+            outstandingReads++;
+            if (readerRunning)
+            {
+                return;
+            }
+
+            readerRunning = true;
+        }
+
+        new Thread(ReadQueued) { IsBackground = true, Name = "Content reader" }.Start();
+    }
+
+    private void ReadQueued()
+    {
+        while (true)
+        {
+            CacheEntry entry;
+            lock (readsGate)
+            {
+                if (!reads.TryDequeue(out entry!))
+                {
+                    readerRunning = false;
+                    return;
+                }
+            }
+
+            var (key, type) = entry.CacheKey;
             var log = new List<(LogLevel, string)>();
             object? value;
             string? error;
@@ -207,12 +242,13 @@ public sealed class ContentCatalogue
                 value = Read(key, type, out error);
             }
 
-            sync.Post(_ => Land(entry, value, error, log), null);
-        });
-        lock (readsGate)
-        {
-            reads.RemoveAll(static t => t.IsCompleted);
-            reads.Add(task);
+            var read = entry;
+            sync.Post(_ => Land(read, value, error, log), null);
+            lock (readsGate)
+            {
+                outstandingReads--;
+                Monitor.PulseAll(readsGate);
+            }
         }
     }
 

@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's lists of started, updating and dying components. Update, late update and fixed
-/// update lists run by execution order, then registration order; removals leave a gap that is
+/// The engine's lists of started, updating and dying components. Starts, updates, late updates
+/// and fixed updates run by execution order, then registration order; removals leave a gap that is
 /// compacted at the end of the frame, so per-frame walks allocate nothing.
 /// </summary>
 internal sealed class ComponentLifecycle
@@ -16,6 +16,7 @@ internal sealed class ComponentLifecycle
     private static readonly Action<Component> FixedUpdateHook = static c => c.RunFixedUpdate();
 
     private readonly List<Component> startQueue = [];
+    private readonly List<(int Order, int Index)> startOrder = [];
     private readonly HookList updaters = new(static c => c.UpdateSlot, static (c, slot) => c.UpdateSlot = slot);
     private readonly HookList lateUpdaters = new(static c => c.LateUpdateSlot, static (c, slot) => c.LateUpdateSlot = slot);
     private readonly HookList fixedUpdaters = new(static c => c.FixedUpdateSlot, static (c, slot) => c.FixedUpdateSlot = slot);
@@ -56,12 +57,25 @@ internal sealed class ComponentLifecycle
         fixedUpdaters.Remove(component, order);
     }
 
+    /// <summary>Starts the components enabled since the last call, by execution order, then enable order.</summary>
     public void RunStarts()
     {
         var count = startQueue.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        startOrder.Clear();
         for (var i = 0; i < count; i++)
         {
-            var component = startQueue[i];
+            startOrder.Add((Overrides.GetOrAdd(startQueue[i].GetType(), FindOverrides).Order, i));
+        }
+
+        startOrder.Sort();
+        for (var i = 0; i < count; i++)
+        {
+            var component = startQueue[startOrder[i].Index];
             if (!component.Started && component.IsActiveAndEnabled)
             {
                 component.RunStart();

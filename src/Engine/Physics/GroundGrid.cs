@@ -5,8 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Uniform-grid broad phase: every collider is filed under the hashed cells its bounds cover, so a
 /// query only looks at colliders near it. A collider that moves is refiled at once, and only when
-/// its cell range changed; buckets are reused, so a warm grid allocates nothing. The grid also knows which layers it holds, so a query
-/// for other layers skips it whole.
+/// its cell range changed; buckets are reused, so a warm grid allocates nothing. The grid also
+/// knows which layers it holds, so a query for other layers skips it whole.
 /// </summary>
 internal sealed class GroundGrid
 {

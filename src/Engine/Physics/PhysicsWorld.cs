@@ -187,6 +187,8 @@ public sealed class PhysicsWorld
         collider.Slot = colliders.Count;
         collider.ContactId = ++nextContactId;
         collider.SweepTravel = Vector2.Zero;
+        collider.QueryStamp = 0;
+        collider.PairMark = 0;
         colliders.Add(collider);
         collider.SetShape(TryReadShape(collider, out var shape)
             ? shape
@@ -320,9 +322,9 @@ public sealed class PhysicsWorld
 
     private void Sync(Collider collider)
     {
+        collider.SweepTravel = Vector2.Zero;
         if (!TryReadShape(collider, out var shape))
         {
-            collider.SweepTravel = Vector2.Zero;
             return;
         }
 
@@ -393,6 +395,20 @@ public sealed class PhysicsWorld
         return stamp;
     }
 
+    private int NextPairMark()
+    {
+        if (++pairMark == int.MaxValue)
+        {
+            pairMark = 1;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].PairMark = 0;
+            }
+        }
+
+        return pairMark;
+    }
+
     /// <summary>Fills <see cref="candidates"/> from the grids that hold any layer of the mask.</summary>
     private void Gather(Vector2 min, Vector2 max, int layerMask)
     {
@@ -430,7 +446,7 @@ public sealed class PhysicsWorld
     /// <summary>Marks the trigger's live contacts, tests its neighbours and ends the contacts it no longer touches.</summary>
     private void FindContacts(Collider trigger)
     {
-        var mark = ++pairMark;
+        var mark = NextPairMark();
         var live = trigger.Contacts ??= [];
         var entries = CollectionsMarshal.AsSpan(live);
         for (var j = 0; j < entries.Length; j++)

@@ -155,6 +155,7 @@ public sealed class EngineLoop : IDisposable
         Lifecycle.RunUpdates();
         Routines.Step(endOfFrame: false);
         Waiters.Step(Clock);
+        Content.StartReads();
         if (waitForContentReads)
         {
             Content.WaitForReads();

@@ -4,14 +4,16 @@ namespace LocalCloud.Storage;
 
 /// <summary>
 /// The store in one SQLite file: write-ahead log, one transaction per call, parameterised SQL only. Writing
-/// transactions take the store's write lock first, so they queue here instead of in SQLite's busy retries,
-/// and readers never wait for them. A database of a newer schema is refused.
+/// calls run one after another, in arrival order, on the store's writer thread (SQLite has one writer
+/// anyway), so they queue fairly here instead of in SQLite's busy retries; readers never wait for them.
+/// A database of a newer schema is refused.
 /// </summary>
 public sealed class SqliteCloudStore : ICloudStore
 {
     private readonly string connectionString;
     private readonly Action<string> log;
-    private readonly object writeLock = new();
+    private readonly System.Collections.Concurrent.BlockingCollection<IWriteJob> writes = new();
+    private readonly Thread writerThread;
     private readonly Timer checkpoints;
     private SqliteCommandCache? writer;
 
@@ -34,6 +36,8 @@ public sealed class SqliteCloudStore : ICloudStore
         }.ToString();
         DatabasePath = path;
         Migrate();
+        writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "LocalCloud writer" };
+        writerThread.Start();
         checkpoints = new Timer(_ => Checkpoint("PASSIVE"), null, CheckpointInterval, CheckpointInterval);
     }
 
@@ -50,35 +54,52 @@ public sealed class SqliteCloudStore : ICloudStore
             return RunTransaction(reader, work, commit, deferred: true);
         }
 
-        lock (writeLock)
-        {
-            // The writer keeps its connection and prepared statements from call to call, and leaves
-            // checkpoints to the timer, so no call waits for one.
-            writer ??= OpenWriter();
-            try
-            {
-                return RunTransaction(writer, work, commit, deferred: false);
-            }
-            catch (SqliteException)
-            {
-                writer.Dispose();
-                writer = null;
-                throw;
-            }
-        }
+        var job = new WriteJob<T>(connection => RunTransaction(connection, work, commit, deferred: false));
+        writes.Add(job);
+        return job.Wait();
     }
 
     public void Dispose()
     {
         checkpoints.Dispose();
-        lock (writeLock)
-        {
-            writer?.Dispose();
-            writer = null;
-        }
+        writes.CompleteAdding();
+        writerThread.Join();
+        writes.Dispose();
 
         Checkpoint("TRUNCATE");
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+    }
+
+    /// <summary>
+    /// The writer keeps its connection and prepared statements from call to call, and leaves checkpoints to
+    /// the timer, so no call waits for one. A database error drops the connection; the next call opens anew.
+    /// </summary>
+    private void WriteLoop()
+    {
+        foreach (var job in writes.GetConsumingEnumerable())
+        {
+            if (writer is null)
+            {
+                try
+                {
+                    writer = OpenWriter();
+                }
+                catch (Exception exception) when (exception is SqliteException or CloudStoreException)
+                {
+                    job.Cancel(exception);
+                    continue;
+                }
+            }
+
+            if (job.Execute(writer) is SqliteException)
+            {
+                writer.Dispose();
+                writer = null;
+            }
+        }
+
+        writer?.Dispose();
+        writer = null;
     }
 
     private SqliteCommandCache OpenWriter()

@@ -1,4 +1,3 @@
-using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Runtime;
 using Engine.Testing;

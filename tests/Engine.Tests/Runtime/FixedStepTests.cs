@@ -78,6 +78,7 @@ public class FixedStepTests
         second.Journal = journal;
         second.Label = "default2";
         test.Engine.Tick(1f / 60f);
+        Assert.Equal(["early.Start", "default.Start", "default2.Start", "late.Start"], journal.Take(4));
         journal.Clear();
 
         test.Engine.Tick(1f / 60f);
@@ -117,7 +118,7 @@ public class FixedStepTests
         Assert.Equal(
             [
                 "early.Update", "late.Update", "early.LateUpdate", "late.LateUpdate", "early.FixedUpdate",
-                "early.Update", "default.Update", "early.LateUpdate", "default.LateUpdate", "early.FixedUpdate", "default.FixedUpdate",
+                "default.Start", "early.Update", "default.Update", "early.LateUpdate", "default.LateUpdate", "early.FixedUpdate", "default.FixedUpdate",
             ],
             journal);
     }
@@ -142,6 +143,8 @@ public class FixedStepTests
         public string Label { get; set; } = "";
 
         public Action? OnFixed { get; set; }
+
+        protected override void Start() => Journal.Add($"{Label}.Start");
 
         protected override void Update() => Journal.Add($"{Label}.Update");
 

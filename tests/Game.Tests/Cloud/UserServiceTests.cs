@@ -166,6 +166,15 @@ public sealed class UserServiceTests : IDisposable
         Assert.Equal("application/json", handler.ContentType);
     }
 
+    [Fact]
+    public async Task A_transport_error_fails_the_call_with_its_text()
+    {
+        var transport = new HttpCloudTransport(new HttpClient(new FailingHandler()));
+        var request = new CloudRequest($"https://cloud.example.test/release/{AppId}/userservice", "getallplayerdata", "{}", []);
+        var error = await Assert.ThrowsAsync<CloudCallException>(() => transport.SendAsync(request));
+        Assert.Contains("connection refused", error.Message);
+    }
+
     [Theory]
     [InlineData("http://cloud.example.test", false)]
     [InlineData("http://127.0.0.1:5080", true)]
@@ -190,6 +199,12 @@ public sealed class UserServiceTests : IDisposable
     private sealed class GatedTokenStore(Task<string> token) : IAccessTokenStore
     {
         public Task<string> GetValidAccessTokenAsync(string appId) => token;
+    }
+
+    private sealed class FailingHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromException<HttpResponseMessage>(new HttpRequestException("connection refused"));
     }
 
     private sealed class StubHandler(HttpStatusCode status, string body) : HttpMessageHandler

@@ -129,7 +129,7 @@ public class ContentCheckTests
 
         var problems = new ContentCheck(host.Engine.Content, types).Run().Select(p => p.ToString()).ToList();
 
-        var skill = problems.Where(p => p.StartsWith("Assets/Templates/CheckedSkill.asset", StringComparison.Ordinal)).ToList();
+        var skill = problems.Where(p => p.StartsWith("Templates/CheckedSkill.json", StringComparison.Ordinal)).ToList();
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].createObj: template 'Assets/Templates/Missing.asset' does not load"));
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].timeline: 'Assets/Config/Nope.asset' is not a configuration asset that reads"));
         Assert.Contains(skill, p => p.Contains("(CheckedLauncher).steps[0].buffId: 'Nope' is not a row of BuffConfig"));
@@ -155,9 +155,9 @@ public class ContentCheckTests
 
         Assert.Null(error);
         Assert.Equal("blink", blink!.GetComponent<CheckedLauncher>()!.effect!.clipName);
-        Assert.Contains(problems, p => p.StartsWith("Assets/Templates/Wrong.asset", StringComparison.Ordinal)
+        Assert.Contains(problems, p => p.StartsWith("Templates/Wrong.json", StringComparison.Ordinal)
             && p.Contains("(CheckedLauncher).effect: 'Assets/Config/BuffConfig/BuffConfig.asset' is a BuffConfig, not a TimelineEffectConfig"));
-        Assert.DoesNotContain(problems, p => p.StartsWith("Assets/Templates/Blink.asset", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.StartsWith("Templates/Blink.json", StringComparison.Ordinal));
     }
 
     [Fact]

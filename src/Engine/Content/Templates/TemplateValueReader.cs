@@ -367,7 +367,7 @@ internal sealed class TemplateValueReader(ContentCatalogue catalogue, TemplateTy
 
         var targetType = componentName switch
         {
-            "SceneObject" or "GameObject" => typeof(SceneObject),
+            "SceneObject" => typeof(SceneObject),
             "Transform" => typeof(Transform),
             _ => types.FindComponentType(componentName, out var problem) ?? Fail(problem),
         };
