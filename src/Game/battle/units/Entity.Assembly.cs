@@ -226,6 +226,31 @@ public sealed partial class Entity
         scaleNodes.RemoveAt(scaleNodes.Count - 1);
     }
 
+    // A slain monster dissolves, then leaves the battle without a trace in the registry.
+    private async Task DissolveAndRemove()
+    {
+        if (SkeletonEffect is { } effect)
+        {
+            await effect.SetDissolveEffect();
+        }
+
+        if (EntityManager.IsInstance && this.IsAlive())
+        {
+            EntityManager.Instance!.RemoveMonsterEntity(this);
+        }
+    }
+
+    private static void RaiseRecordUpdate()
+    {
+        if (EntityManager.IsInstance)
+        {
+            EntityManager.Instance!.OnAnyEntityRecordUpdate.Invoke();
+        }
+    }
+
+    // Heroes run up to twice their speed to catch up with the formation; others keep one speed.
+    private void ApplyMoveSpeed() => Move?.InitMoveSpeed(MoveSpeed, IsHero && !IsTeam ? 2f * MoveSpeed : MoveSpeed);
+
     private void BindBone(string bindingName, string boneName, bool rotate)
     {
         if (!string.IsNullOrEmpty(boneName))
