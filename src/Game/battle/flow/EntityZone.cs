@@ -21,12 +21,6 @@ public sealed class EntityZone
     private Rect minRect;
     private Rect maxRect;
 
-    public Rect MinRect => minRect;
-
-    public Rect MaxRect => maxRect;
-
-    public IReadOnlyList<int> ZoneEnemyCount => zoneEnemyCount;
-
     public void InitCreateMonsterArea(Rect minRect, Rect maxRect)
     {
         this.minRect = minRect;

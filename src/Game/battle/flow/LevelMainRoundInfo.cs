@@ -36,9 +36,6 @@ public sealed class LevelMainRoundInfo
 
     public bool IsPauseRound => MainRoundConfig.needClearMonsterRound.Count > 0;
 
-    /// <summary>The round's second counter: 0 when it starts, one more each level tick.</summary>
-    public int RoundOffsetTime => roundOffsetTime;
-
     public void Init(int roundId, LevelMainRoundConfig mainRoundConfig)
     {
         MainRoundId = roundId;
