@@ -248,8 +248,15 @@ public sealed partial class Entity
         }
     }
 
-    // Heroes run up to twice their speed to catch up with the formation; others keep one speed.
-    private void ApplyMoveSpeed() => Move?.InitMoveSpeed(MoveSpeed, IsHero && !IsTeam ? 2f * MoveSpeed : MoveSpeed);
+    // Heroes run up to twice their speed to catch up with the formation; others keep one speed. The anchor's
+    // speed is set by the registry, not by properties.
+    private void ApplyMoveSpeed()
+    {
+        if (!IsTeam)
+        {
+            Move?.InitMoveSpeed(MoveSpeed, IsHero ? 2f * MoveSpeed : MoveSpeed);
+        }
+    }
 
     private void BindBone(string bindingName, string boneName, bool rotate)
     {

@@ -91,7 +91,7 @@ public sealed class EntityControlTests
     }
 
     [Fact]
-    public void Without_a_launchable_group_an_approach_lets_its_target_go()
+    public void Without_a_launchable_group_an_approach_or_a_launch_lets_its_target_go()
     {
         using var f = new UnitFieldFixture();
         var hero = f.Monster("M2", at: new Vector3(3f, 0f, 0f));
@@ -110,6 +110,12 @@ public sealed class EntityControlTests
 
         Assert.Equal(BattleConstant.EntityState.Idle, State(unit));
         Assert.Null(unit.Control.MoveInfo.Target);
+
+        unit.Control.MoveInfo.InitTarget(hero);
+        unit.Control.EntityState!.ChangeState(BattleConstant.EntityState.LaunchSkill);
+        Assert.Equal(BattleConstant.EntityState.Idle, State(unit));
+        Assert.Null(unit.Control.MoveInfo.Target);
+        Assert.Empty(skills.Launches);
     }
 
     [Fact]
