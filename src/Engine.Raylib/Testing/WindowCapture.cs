@@ -1,5 +1,6 @@
 using Engine.Raylib.UI;
 using Engine.Raylib.Window;
+using Engine.Raylib.World;
 using Engine.Runtime;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -7,17 +8,28 @@ namespace Engine.Raylib.Testing;
 
 /// <summary>
 /// Photographs what a test builds in a real window (under Xvfb on a machine without a screen):
-/// opens the window, builds the objects, runs it for a moment with the interface drawn, saves a
-/// PNG and closes. Only one window can be open at a time.
+/// opens the window, builds the objects, runs it for a moment with the interface (and, when asked,
+/// the world beneath it) drawn, saves a PNG and closes. Only one window can be open at a time, so
+/// captures from tests running in parallel take turns.
 /// </summary>
 public static class WindowCapture
 {
+    private static readonly Lock OneWindow = new();
+
     /// <summary>Whether a window can open here (an X display is set).</summary>
     public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs <paramref name="build"/> in a fresh engine with a window and saves a screenshot to <paramref name="path"/>.</summary>
-    public static bool Capture(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds = 0.5f, int width = 540, int height = 960)
+    public static bool Capture(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds = 0.5f, int width = 540, int height = 960, bool world = false)
+    {
+        lock (OneWindow)
+        {
+            return CaptureAlone(contentRoot, dataFolder, build, path, seconds, width, height, world);
+        }
+    }
+
+    private static bool CaptureAlone(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds, int width, int height, bool world)
     {
         var host = new RaylibHost(new WindowOptions
         {
@@ -37,6 +49,11 @@ public static class WindowCapture
                 Input = host.Input,
                 LogToConsole = false,
             });
+            if (world)
+            {
+                RaylibWorld.Install(host, engine);
+            }
+
             UIWindow.Install(host, engine);
             build(engine);
             host.Run(engine);

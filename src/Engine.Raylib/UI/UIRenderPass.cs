@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine.Raylib.Text;
 using Engine.Raylib.Window;
+using Engine.Rendering.Drawing;
 using Engine.UI;
 using Engine.UI.Rendering;
 using Engine.UI.Sprites;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
+using RenderWorld = Engine.Rendering.RenderWorld;
 using UIImage = Engine.UI.Image;
 using UIText = Engine.UI.Text;
 
@@ -14,47 +16,64 @@ namespace Engine.Raylib.UI;
 /// <summary>
 /// Draws the interface's draw list over the world: images as their sprite shapes, raw images from
 /// their render textures, texts with the shipped fonts, each clipped by the masks above it and
-/// faded by its canvas groups.
+/// faded by its canvas groups. Each graphic type has its drawer in one registry (a type with none
+/// is reported once); graphics wholly outside the window (bars over units off screen) are skipped
+/// and counted in <see cref="RenderWorld.Statistics"/>.
 /// </summary>
 public sealed class UIRenderPass : IRenderPass
 {
+    // Shadows and lips reach a little past an image's rectangle.
+    private const float ImageMargin = 8f;
+
     private readonly ShapePainter shapes;
     private readonly TextPainter texts;
     private readonly ScissorState scissor = new();
+    private readonly DrawerRegistry<GraphicDrawer> drawers = new("graphic");
 
     public UIRenderPass(GameFont font)
     {
         shapes = new ShapePainter(font);
         texts = new TextPainter(font, shapes);
+        drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
+        drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites, scissor, place.WindowHeight));
+        drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
     }
+
+    private delegate void GraphicDrawer(Graphic graphic, in UIDrawItem item, in Placement place);
 
     public void Draw(RenderFrame frame)
     {
         var ui = UISystem.Of(frame.Engine);
+        var statistics = RenderWorld.Of(frame.Engine).Statistics;
         var items = ui.DrawList.Items;
         var clips = ui.DrawList.Clips;
         scissor.Begin(frame.Height);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            var visible = InWindow(item, frame.Width, frame.Height);
+            statistics.CountGraphic(visible);
+            if (!visible || drawers.Find(item.Graphic) is not { } drawer)
+            {
+                continue;
+            }
+
             scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
             var topLeft = new Vector2(item.Origin.X, frame.Height - (item.Origin.Y + item.AxisY.Y));
             var rect = new Rectangle(topLeft.X, topLeft.Y, item.AxisX.X, item.AxisY.Y);
-            switch (item.Graphic)
-            {
-                case UIImage image:
-                    DrawImage(image, item, rect, ui.Sprites, frame.Height);
-                    break;
-                case UIText text:
-                    texts.Draw(text, item, topLeft, ui.Sprites, scissor, frame.Height);
-                    break;
-                case RawImage raw:
-                    DrawRaw(raw, item, rect);
-                    break;
-            }
+            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height));
         }
 
         scissor.End();
+    }
+
+    /// <summary>Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the window.</summary>
+    private static bool InWindow(in UIDrawItem item, float width, float height)
+    {
+        var min = Vector2.Min(Vector2.Min(item.Origin, item.Origin + item.AxisX), Vector2.Min(item.Origin + item.AxisY, item.Origin + item.AxisX + item.AxisY));
+        var max = Vector2.Max(Vector2.Max(item.Origin, item.Origin + item.AxisX), Vector2.Max(item.Origin + item.AxisY, item.Origin + item.AxisX + item.AxisY));
+        var margin = ImageMargin + (item.Graphic is UIText ? MathF.Max(max.X - min.X, max.Y - min.Y) : 0);
+        return max.X + margin >= 0 && min.X - margin <= width && max.Y + margin >= 0 && min.Y - margin <= height;
     }
 
     private void DrawImage(UIImage image, in UIDrawItem item, Rectangle rect, SpriteRegistry sprites, float windowHeight)
@@ -164,4 +183,6 @@ public sealed class UIRenderPass : IRenderPass
 
     private static Engine.UI.Rect ToScreen(Rectangle rect, float windowHeight) =>
         new(rect.X, windowHeight - rect.Y - rect.Height, rect.Width, rect.Height);
+
+    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight);
 }

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Raylib.Input;
 using Engine.Raylib.Text;
+using RenderWorld = Engine.Rendering.RenderWorld;
 using Engine.Runtime;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -47,6 +49,8 @@ public sealed class RaylibHost : IDisposable
     {
         var elapsed = 0.0;
         var screenshotTaken = false;
+        var frames = 0;
+        var clock = new Stopwatch();
         while (!RaylibApi.WindowShouldClose() && !engine.QuitRequested)
         {
             var delta = Math.Min(RaylibApi.GetFrameTime(), 0.1f);
@@ -54,6 +58,7 @@ public sealed class RaylibHost : IDisposable
             RaylibApi.BeginDrawing();
             RaylibApi.ClearBackground(new Color(24, 28, 40, 255));
             var frame = new RenderFrame(engine, Font, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            RenderWorld.Of(engine).Statistics.Reset();
             foreach (var pass in passes)
             {
                 DrawPass(pass, frame);
@@ -62,8 +67,16 @@ public sealed class RaylibHost : IDisposable
             RaylibApi.EndDrawing();
             Font.RebuildIfStale();
             elapsed += delta;
+
+            // The first frame loads and compiles; the average starts after it.
+            if (frames++ == 0)
+            {
+                clock.Start();
+            }
+
             if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
             {
+                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds);
                 screenshotTaken = SaveScreenshot();
                 break;
             }
@@ -96,6 +109,14 @@ public sealed class RaylibHost : IDisposable
         catch (Exception exception)
         {
             Log.Exception(exception, $"Render pass {pass.GetType().Name}");
+        }
+    }
+
+    private static void ReportFrameRate(int frames, double seconds)
+    {
+        if (frames > 0 && seconds > 0)
+        {
+            Log.Info($"Smoke run: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second on average");
         }
     }
 

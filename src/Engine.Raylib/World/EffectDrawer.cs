@@ -1,11 +1,10 @@
-using System.Numerics;
 using Engine.Rendering.Effects;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.World;
 
-/// <summary>Draws particles as soft camera-facing discs and trails as strips that face the camera.</summary>
+/// <summary>Draws particles as soft camera-facing discs.</summary>
 internal sealed class EffectDrawer : IDisposable
 {
     private Texture2D soft;
@@ -41,49 +40,6 @@ internal sealed class EffectDrawer : IDisposable
         }
     }
 
-    public static void DrawTrail(TrailRenderer trail, Vector3 eye)
-    {
-        var count = trail.PointCount;
-        if (count == 0)
-        {
-            return;
-        }
-
-        var head = trail.Transform.Position;
-        Rlgl.CheckRenderBatchLimit((count + 1) * 6);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        for (var i = 0; i < count; i++)
-        {
-            var (from, fromAge) = trail.GetPoint(i);
-            var (to, toAge) = i + 1 < count ? trail.GetPoint(i + 1) : (head, 0f);
-            var along = to - from;
-            if (along.LengthSquared() < 1e-10f)
-            {
-                continue;
-            }
-
-            var side = Vector3.Cross(along, eye - from);
-            if (side.LengthSquared() < 1e-10f)
-            {
-                continue;
-            }
-
-            side = Vector3.Normalize(side);
-            var fromSide = side * (trail.WidthAt(fromAge) * 0.5f);
-            var toSide = side * (trail.WidthAt(toAge) * 0.5f);
-            var fromColor = RaylibSpace.ToColor(trail.ColorAt(fromAge));
-            var toColor = RaylibSpace.ToColor(trail.ColorAt(toAge));
-            Corner(from + fromSide, fromColor);
-            Corner(to + toSide, toColor);
-            Corner(to - toSide, toColor);
-            Corner(from + fromSide, fromColor);
-            Corner(to - toSide, toColor);
-            Corner(from - fromSide, fromColor);
-        }
-
-        Rlgl.End();
-    }
-
     public void Dispose()
     {
         if (loaded)
@@ -91,12 +47,6 @@ internal sealed class EffectDrawer : IDisposable
             RaylibApi.UnloadTexture(soft);
             loaded = false;
         }
-    }
-
-    private static void Corner(Vector3 point, Color color)
-    {
-        RaylibSpace.Colour(color);
-        RaylibSpace.Vertex(point);
     }
 
     private Texture2D SoftDisc()

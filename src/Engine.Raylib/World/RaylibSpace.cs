@@ -13,6 +13,9 @@ namespace Engine.Raylib.World;
 /// </summary>
 internal static class RaylibSpace
 {
+    /// <summary>The model matrix that takes vertices in battle space into Raylib's.</summary>
+    public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
     public static Vector3 ToRaylib(Vector3 point) => new(point.X, point.Y, -point.Z);
 
     public static Color ToColor(EngineColor color)
@@ -38,11 +41,4 @@ internal static class RaylibSpace
             Projection = orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
     }
-
-    public static void Vertex(Vector3 gamePoint)
-    {
-        Rlgl.Vertex3f(gamePoint.X, gamePoint.Y, -gamePoint.Z);
-    }
-
-    public static void Colour(Color color) => Rlgl.Color4ub(color.R, color.G, color.B, color.A);
 }

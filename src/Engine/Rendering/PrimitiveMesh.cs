@@ -4,20 +4,29 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A primitive solid centred on its local origin (cylinders and capsules stand along y; planes and
-/// rings lie flat). Its triangles are built once, on first use, and shared by every renderer showing it.
+/// rings lie flat). Its triangles are built once, on first use, and shared by every renderer showing
+/// it; <see cref="LowDetail"/> is the same solid with fewer facets, for things small on screen.
 /// </summary>
 public sealed class PrimitiveMesh
 {
-    private const int Segments = 20;
-    private const int Rings = 10;
+    private const int FullSegments = 20;
+    private const int FullRings = 10;
+    private const int LowSegments = 8;
+    private const int LowRings = 4;
 
+    private readonly int segments;
+    private readonly int rings;
     private MeshTriangle[]? triangles;
+    private (Vector3[] Corners, ushort[] Indices)? shared;
+    private PrimitiveMesh? lowDetail;
 
-    private PrimitiveMesh(MeshShape shape, Vector3 size, float innerRadius = 0)
+    private PrimitiveMesh(MeshShape shape, Vector3 size, float innerRadius = 0, int segments = FullSegments, int rings = FullRings)
     {
         Shape = shape;
         Size = size;
         InnerRadius = innerRadius;
+        this.segments = segments;
+        this.rings = rings;
     }
 
     public MeshShape Shape { get; }
@@ -29,6 +38,14 @@ public sealed class PrimitiveMesh
     public float InnerRadius { get; }
 
     public IReadOnlyList<MeshTriangle> Triangles => triangles ??= Build();
+
+    /// <summary>The triangles' distinct corners and, three per triangle, their indices: for drawing in one colour with shared vertices.</summary>
+    internal (Vector3[] Corners, ushort[] Indices) Shared => shared ??= BuildShared();
+
+    /// <summary>The same solid with fewer facets (itself for boxes and planes, which have no curves).</summary>
+    public PrimitiveMesh LowDetail => lowDetail ??= Shape is MeshShape.Box or MeshShape.Plane || segments == LowSegments
+        ? this
+        : new PrimitiveMesh(Shape, Size, InnerRadius, LowSegments, LowRings);
 
     public static PrimitiveMesh Box(Vector3 size) => new(MeshShape.Box, size);
 
@@ -57,7 +74,7 @@ public sealed class PrimitiveMesh
                 AddBox(list, half);
                 break;
             case MeshShape.Sphere:
-                AddSphereBand(list, half.X, 0, Rings, -MathF.PI / 2, MathF.PI / 2);
+                AddSphereBand(list, half.X, 0, rings, -MathF.PI / 2, MathF.PI / 2);
                 break;
             case MeshShape.Cylinder:
                 AddTube(list, half.X, -half.Y, half.Y);
@@ -67,8 +84,8 @@ public sealed class PrimitiveMesh
             case MeshShape.Capsule:
                 var straight = half.Y - half.X;
                 AddTube(list, half.X, -straight, straight);
-                AddSphereBand(list, half.X, straight, Rings / 2, 0, MathF.PI / 2);
-                AddSphereBand(list, half.X, -straight, Rings / 2, -MathF.PI / 2, 0);
+                AddSphereBand(list, half.X, straight, rings / 2, 0, MathF.PI / 2);
+                AddSphereBand(list, half.X, -straight, rings / 2, -MathF.PI / 2, 0);
                 break;
             case MeshShape.Plane:
                 var a = new Vector3(-half.X, 0, -half.Z);
@@ -84,6 +101,34 @@ public sealed class PrimitiveMesh
         }
 
         return [.. list];
+    }
+
+    private (Vector3[] Corners, ushort[] Indices) BuildShared()
+    {
+        var corners = new List<Vector3>();
+        var places = new Dictionary<Vector3, ushort>();
+        var faces = Triangles;
+        var indices = new ushort[faces.Count * 3];
+        for (var i = 0; i < faces.Count; i++)
+        {
+            indices[i * 3] = Place(faces[i].A);
+            indices[i * 3 + 1] = Place(faces[i].B);
+            indices[i * 3 + 2] = Place(faces[i].C);
+        }
+
+        return ([.. corners], indices);
+
+        ushort Place(Vector3 corner)
+        {
+            if (!places.TryGetValue(corner, out var index))
+            {
+                index = (ushort)corners.Count;
+                places[corner] = index;
+                corners.Add(corner);
+            }
+
+            return index;
+        }
     }
 
     private static void AddBox(List<MeshTriangle> list, Vector3 h)
@@ -111,17 +156,17 @@ public sealed class PrimitiveMesh
     }
 
     /// <summary>Latitude bands of a sphere of <paramref name="radius"/> centred at height <paramref name="centreY"/>.</summary>
-    private static void AddSphereBand(List<MeshTriangle> list, float radius, float centreY, int bands, float fromLatitude, float toLatitude)
+    private void AddSphereBand(List<MeshTriangle> list, float radius, float centreY, int bands, float fromLatitude, float toLatitude)
     {
         var centre = new Vector3(0, centreY, 0);
         for (var band = 0; band < bands; band++)
         {
             var lat0 = fromLatitude + (toLatitude - fromLatitude) * band / bands;
             var lat1 = fromLatitude + (toLatitude - fromLatitude) * (band + 1) / bands;
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var lon0 = MathF.Tau * s / Segments;
-                var lon1 = MathF.Tau * (s + 1) / Segments;
+                var lon0 = MathF.Tau * s / segments;
+                var lon1 = MathF.Tau * (s + 1) / segments;
                 var p00 = centre + OnSphere(lat0, lon0) * radius;
                 var p01 = centre + OnSphere(lat0, lon1) * radius;
                 var p10 = centre + OnSphere(lat1, lon0) * radius;
@@ -136,17 +181,17 @@ public sealed class PrimitiveMesh
     private static Vector3 OnSphere(float latitude, float longitude) =>
         new(MathF.Cos(latitude) * MathF.Cos(longitude), MathF.Sin(latitude), MathF.Cos(latitude) * MathF.Sin(longitude));
 
-    private static void AddTube(List<MeshTriangle> list, float radius, float bottom, float top)
+    private void AddTube(List<MeshTriangle> list, float radius, float bottom, float top)
     {
         if (top <= bottom)
         {
             return;
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a0 = MathF.Tau * s / Segments;
-            var a1 = MathF.Tau * (s + 1) / Segments;
+            var a0 = MathF.Tau * s / segments;
+            var a1 = MathF.Tau * (s + 1) / segments;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
             var normal = Vector3.Normalize(d0 + d1);
@@ -159,14 +204,14 @@ public sealed class PrimitiveMesh
         }
     }
 
-    private static void AddDisc(List<MeshTriangle> list, float inner, float outer, float height, bool up)
+    private void AddDisc(List<MeshTriangle> list, float inner, float outer, float height, bool up)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-        var segments = Segments * 2;
-        for (var s = 0; s < segments; s++)
+        var around = segments * 2;
+        for (var s = 0; s < around; s++)
         {
-            var a0 = MathF.Tau * s / segments;
-            var a1 = MathF.Tau * (s + 1) / segments;
+            var a0 = MathF.Tau * s / around;
+            var a1 = MathF.Tau * (s + 1) / around;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
             var y = new Vector3(0, height, 0);

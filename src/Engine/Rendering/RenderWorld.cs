@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Rendering.Drawing;
 using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Engine.Runtime;
@@ -6,23 +7,25 @@ using Engine.Runtime;
 namespace Engine.Rendering;
 
 /// <summary>
-/// What one engine has to draw: its enabled cameras and renderers by kind, the window size the
-/// back end reports, the pool of temporary render textures and the GPU textures waiting to be freed.
+/// What one engine has to draw: its enabled cameras and renderers, the drawer of every renderer
+/// type, the window size the back end reports, the last frame's draw statistics, the pool of
+/// temporary render textures and the GPU textures waiting to be freed.
 /// </summary>
 public sealed class RenderWorld
 {
     private readonly SlotList<Camera> cameras = new();
-    private readonly SlotList<MeshRenderer> meshes = new();
-    private readonly SlotList<SkeletonView> skeletons = new();
-    private readonly SlotList<ParticleSystem> particles = new();
-    private readonly SlotList<TrailRenderer> trails = new();
-    private readonly SlotList<FloatingText> texts = new();
+    private readonly SlotList<Renderer> renderers = new();
     private readonly Dictionary<(int, int, int), Stack<RenderTexture>> freeTemporaries = [];
     private readonly HashSet<RenderTexture> lentTemporaries = [];
     private readonly List<object> nativeReleases = [];
 
     private RenderWorld()
     {
+        Drawers.Register<MeshRenderer>(new MeshRendererDrawer());
+        Drawers.Register<SkeletonView>(new SkeletonViewDrawer());
+        Drawers.Register<ParticleSystem>(new ParticleSystemDrawer());
+        Drawers.Register<TrailRenderer>(new TrailRendererDrawer());
+        Drawers.Register<FloatingText>(new FloatingTextDrawer());
     }
 
     /// <summary>Window size in pixels; the back end sets it every frame (a phone screen when headless).</summary>
@@ -32,15 +35,14 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> Cameras => cameras.Items;
 
-    public IReadOnlyList<MeshRenderer> Meshes => meshes.Items;
+    /// <summary>Enabled renderers on active objects, of every type.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers.Items;
 
-    public IReadOnlyList<SkeletonView> Skeletons => skeletons.Items;
+    /// <summary>The drawer of each renderer type; a type without one is reported once and not drawn.</summary>
+    public DrawerRegistry<WorldDrawer> Drawers { get; } = new("renderer");
 
-    public IReadOnlyList<ParticleSystem> Particles => particles.Items;
-
-    public IReadOnlyList<TrailRenderer> Trails => trails.Items;
-
-    public IReadOnlyList<FloatingText> Texts => texts.Items;
+    /// <summary>What the window drew in its last frame, over every camera and the interface.</summary>
+    public DrawStatistics Statistics { get; } = new();
 
     /// <summary>Temporary textures handed out and not yet given back.</summary>
     public int LentTemporaryCount => lentTemporaries.Count;
@@ -118,47 +120,7 @@ public sealed class RenderWorld
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
-    internal void Add(Renderer renderer)
-    {
-        switch (renderer)
-        {
-            case MeshRenderer mesh:
-                meshes.Add(mesh);
-                break;
-            case SkeletonView skeleton:
-                skeletons.Add(skeleton);
-                break;
-            case ParticleSystem system:
-                particles.Add(system);
-                break;
-            case TrailRenderer trail:
-                trails.Add(trail);
-                break;
-            case FloatingText text:
-                texts.Add(text);
-                break;
-        }
-    }
+    internal void Add(Renderer renderer) => renderers.Add(renderer);
 
-    internal void Remove(Renderer renderer)
-    {
-        switch (renderer)
-        {
-            case MeshRenderer mesh:
-                meshes.Remove(mesh);
-                break;
-            case SkeletonView skeleton:
-                skeletons.Remove(skeleton);
-                break;
-            case ParticleSystem system:
-                particles.Remove(system);
-                break;
-            case TrailRenderer trail:
-                trails.Remove(trail);
-                break;
-            case FloatingText text:
-                texts.Remove(text);
-                break;
-        }
-    }
+    internal void Remove(Renderer renderer) => renderers.Remove(renderer);
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Rendering.Effects;
+using Engine.Rendering.Skeletons;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Desktop.World;
+
+namespace Game.Desktop.Crowd;
+
+/// <summary>
+/// A battle-sized crowd: 1,000 goblins chase 5 heroes across a wide field under the follow camera,
+/// 200 bullets fly from the heroes, 300 goblins carry health bars and hits pop damage numbers.
+/// </summary>
+public static class CrowdDemoScene
+{
+    public const string Key = "CrowdDemo";
+
+    public const int MonsterCount = 1000;
+    public const int HeroCount = 5;
+    public const int BulletCount = 200;
+    public const int BarCount = 300;
+    public const int NumberCount = 100;
+
+    private const float FieldSize = 120f;
+
+    private static readonly string[] HeroSkeletons = ["Knight", "Mage", "Archer", "Knight", "Mage"];
+
+    public static void Build(Scene scene)
+    {
+        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
+        ground.Mesh = PrimitiveMesh.Plane(FieldSize, FieldSize);
+        ground.Color = new Color(0.4f, 0.56f, 0.3f);
+        ground.Pattern = SurfacePattern.Checker;
+        ground.PatternColor = new Color(0.36f, 0.51f, 0.27f);
+        ground.PatternScale = 3f;
+
+        var director = new SceneObject("Battle").AddComponent<CrowdDirector>();
+        var random = new Random(12);
+        for (var i = 0; i < HeroCount; i++)
+        {
+            director.AddHero(Figure($"Hero{i}", $"Assets/Skeletons/{HeroSkeletons[i]}.asset", "walk").Transform);
+        }
+
+        for (var i = 0; i < MonsterCount; i++)
+        {
+            var angle = random.NextSingle() * MathF.Tau;
+            var distance = 2f + MathF.Sqrt(random.NextSingle()) * 26f;
+            var monster = Figure($"Goblin{i}", "Assets/Skeletons/Goblin.asset", "walk").Transform;
+            monster.Position = new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
+            director.AddMonster(monster, i % 3 == 0 && i / 3 < BarCount ? HealthBar(monster) : null);
+        }
+
+        for (var i = 0; i < BulletCount; i++)
+        {
+            var bullet = new SceneObject($"Bullet{i}").AddComponent<MeshRenderer>();
+            bullet.Mesh = PrimitiveMesh.Sphere(0.15f);
+            bullet.Color = new Color(1f, 0.85f, 0.35f);
+            bullet.Unlit = true;
+            director.AddBullet(bullet.Transform);
+        }
+
+        for (var i = 0; i < NumberCount; i++)
+        {
+            var number = new SceneObject($"Number{i}").AddComponent<FloatingText>();
+            number.Lifetime = 0.8f;
+            number.RiseSpeed = 1.2f;
+            number.FontSize = 28;
+            number.Color = new Color(1f, 0.92f, 0.4f);
+            number.DestroyOnEnd = false;
+            number.Enabled = false;
+            director.AddNumber(number);
+        }
+
+        var rig = new SceneObject("MainCamera");
+        var camera = rig.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 45f;
+        camera.ClearColor = new Color(0.47f, 0.66f, 0.82f);
+        var follow = rig.AddComponent<FollowCamera>();
+        follow.Target = director.Leader;
+        follow.Pitch = 52f;
+        follow.Distance = 16f;
+        follow.Damping = 0.4f;
+        follow.SnapToTarget();
+    }
+
+    private static SceneObject Figure(string name, string skeletonKey, string animation)
+    {
+        var figure = new SceneObject(name);
+        figure.AddComponent<SkeletonView>();
+        var loader = figure.AddComponent<DemoFigure>();
+        loader.SkeletonKey = skeletonKey;
+        loader.StartAnimation = animation;
+        return figure;
+    }
+
+    private static Image HealthBar(Transform follow)
+    {
+        var bar = UIBuilder.CreateWorldCanvas("Bar", new Vector2(80, 11), follow, new Vector3(0, 1.55f, 0));
+        bar.AddChild("Track").Stretch().AddImage(UISprites.BarTrack, raycastTarget: false);
+        return bar.AddChild("Fill").Stretch(1, 1, 1, 1).AddFilledImage(UISprites.BarHealth, 1f);
+    }
+}
