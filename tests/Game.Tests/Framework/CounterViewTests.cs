@@ -71,10 +71,14 @@ public sealed class CounterViewTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_asks_for_recovery_once_when_it_ends()
+    public void The_countdown_asks_for_recovery_once_when_it_ends_after_overlapping_refreshes()
     {
         Hold("3", 29);
-        var (_, _, left, _) = EnergyView();
+        var (view, _, left, _) = EnergyView();
+        var first = view.InitTimeRecovery();
+        var second = view.InitTimeRecovery();
+        f.Await(Task.WhenAll(first, second));
+        f.Host.Tick(3);
 
         clock.Now = Now.AddSeconds(1);
         f.Host.Tick(30, 0.1f);
