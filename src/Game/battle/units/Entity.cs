@@ -56,7 +56,7 @@ public sealed partial class Entity : Component
 
     public bool IsDeadComplete { get; private set; }
 
-    public bool CanLaunchAwakenSkill { get; private set; }
+    public bool CanLaunchAwakenSkill { get; set; }
 
     public bool CannotColliderMove { get; set; }
 
@@ -128,6 +128,8 @@ public sealed partial class Entity : Component
         }
 
         OnHpChange.Invoke();
+        NumUp?.ShowNumUp(NumUpManager.GetHurtNumUpType(hurtResult), NumUpManager.GetNumUpValueStr(hurtResult.damage));
+        SkeletonEffect?.PlayFlash();
         hurtResult.ownerEntity?.EntityHurtAndHpRecord?.RecordHurt(hurtResult);
         if (EntityHurtAndHpRecord is { } record)
         {
@@ -191,7 +193,16 @@ public sealed partial class Entity : Component
     /// <summary>Starts the death of a unit whose hit points ran out.</summary>
     public void CheckDead()
     {
-        if (IsDead)
+        if (!IsDead)
+        {
+            return;
+        }
+
+        if (Control?.EntityState is not null)
+        {
+            Control.OnEntityDead();
+        }
+        else
         {
             OnEntityDead();
         }
@@ -219,6 +230,8 @@ public sealed partial class Entity : Component
         IsDeadComplete = false;
         RelifeCount++;
         AddHp(MaxHp, isRelifeAdd: true, force: true);
+        Anim?.ClearAnimName();
+        Control?.Relife();
         ShowRelifeEffect();
     }
 

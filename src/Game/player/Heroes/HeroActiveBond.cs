@@ -1,0 +1,6 @@
+using Game.Data.Heroes;
+
+namespace Game.Player.Heroes;
+
+/// <summary>One bond of the current hero team: its count and the tier that count reaches, if any.</summary>
+public readonly record struct HeroActiveBond(string Id, int Count, HeroBondActiveAbnormal? ActiveAbnormal);

@@ -1,0 +1,67 @@
+using Base;
+using Engine.Core;
+using CloudService;
+using Engine.Diagnostics;
+using Engine.Tasks;
+using Game.Cloud;
+using Game.Framework.Utils;
+
+namespace Game.Player.PlayerLevel;
+
+/// <summary>The mirror of the player's level (reply key "10"); listeners hear of each update one frame later.</summary>
+public sealed class PlayerExpManager : MonoSingleton<PlayerExpManager>
+{
+    public PlayerExpStoreData PlayerExpStoreData { get; } = new();
+
+    public CustomEvent OnPlayerExpChange { get; } = new();
+
+    public bool IsNew => PlayerExpStoreData.isNew;
+
+    /// <summary>"10": overwrites the record, then raises the change one frame later.</summary>
+    public void OnPlayerExpResp(object resp)
+    {
+        if (CommonUtils.ConvertResponseToObject<PlayerExpDataResp?>(resp) is not { } data)
+        {
+            return;
+        }
+
+        PlayerExpStoreData.isNew = data.isNew;
+        PlayerExpStoreData.lv = data.lv;
+        PlayerExpStoreData.drawLv = data.drawLv;
+        PlayerExpStoreData.exp = data.exp;
+        _ = RaiseChangeNextFrame();
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        KeepAcrossScenes();
+        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.PlayerExpData, OnPlayerExpResp);
+    }
+
+    protected override void OnDestroyIns()
+    {
+        if (CloudServiceManager.IsInstance)
+        {
+            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.PlayerExpData, OnPlayerExpResp);
+        }
+    }
+
+    private async Task RaiseChangeNextFrame()
+    {
+        await EngineTasks.NextFrame();
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        try
+        {
+            OnPlayerExpChange.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "OnPlayerExpChange");
+        }
+    }
+}
