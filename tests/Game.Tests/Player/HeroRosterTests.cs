@@ -120,9 +120,10 @@ public sealed class HeroRosterTests : IDisposable
         f.Cloud.Answer("manualaddheroexp", """{"32":{"heroId":"1001","star":1,"lv":5,"exp":0}}""");
 
         var record = f.Await(f.Heroes.ManualAddHeroExp("1001", new Dictionary<string, int> { ["5"] = 40, ["7"] = 0 }));
+        f.Host.Tick(3);
 
         Assert.Equal(5, record!.Lv);
-        var costs = f.Cloud.Requests.Single().Body.GetProperty("costs");
+        var costs = f.Cloud.Requests.Single(r => r.Function == "manualaddheroexp").Body.GetProperty("costs");
         Assert.Equal(["5"], costs.EnumerateObject().Select(p => p.Name));
     }
 
@@ -146,8 +147,9 @@ public sealed class HeroRosterTests : IDisposable
 
         Assert.Equal(2, f.Await(f.Heroes.UpgradeHeroStar("1001", 30, materials))!.Star);
         Assert.Null(f.Await(f.Heroes.UpgradeHeroStar("1001", 40, materials)));
+        f.Host.Tick(3);
 
-        var sent = f.Cloud.Requests[0].Body.GetProperty("selectHeros");
+        var sent = f.Cloud.Requests.First(r => r.Function == "upgradeherostar").Body.GetProperty("selectHeros");
         Assert.Equal(["1001_30"], sent.EnumerateObject().Select(p => p.Name));
     }
 }

@@ -96,6 +96,19 @@ public sealed class LevelProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_level_passed_while_the_walk_awaits_does_not_break_it()
+    {
+        Pass("L11", "L13");
+        var walk = Store.GetMaxPassChapterLevel();
+        Assert.False(walk.IsCompleted);
+
+        Reply("51", """{"levelId":"L24","pass":true}""");
+
+        Assert.Equal((1, 3), f.Await(walk));
+        Assert.Equal((2, 4), f.Await(Store.GetMaxPassChapterLevel()));
+    }
+
+    [Fact]
     public void A_partial_full_reply_leaves_other_levels_and_sets_the_guide_count()
     {
         Pass("L11");

@@ -144,8 +144,10 @@ public sealed class QualitySkillTests : IDisposable
     }
 
     [Fact]
-    public void A_quality_without_a_row_has_no_coloured_label()
+    public void A_quality_label_takes_the_rows_colour_and_a_quality_without_a_row_has_none()
     {
+        Assert.Equal("<color=#9E9E9E>普通</color>", f.Await(HeroQualityUtils.GetQualityAndNameWithColor(10)));
+        Assert.Equal("<color=#9E9E9E>1</color>", f.Await(HeroQualityUtils.GetQualityWithColor(10, "1")));
         Assert.Equal("", f.Await(HeroQualityUtils.GetQualityAndNameWithColor(12345)));
         Assert.Equal("原样", f.Await(HeroQualityUtils.GetQualityWithColor(12345, "原样")));
     }

@@ -14,7 +14,9 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A headless engine over the shipped content whose hero and level tables a test replaces with small inline
-/// ones, a scripted cloud, and helpers to feed the hero service its replies.
+/// ones, a scripted cloud, and helpers to feed the hero service its replies. A test that starts work it does
+/// not await (task progress) steps the engine until that work ends: the test runner waits for every
+/// continuation posted during the test before it disposes the fixture.
 /// </summary>
 public sealed class PlayerFixture : IDisposable
 {

@@ -184,12 +184,13 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
 
     public async Task<Entity?> CreateHeroEntity(string heroId, EntityConfigElement heroConfig, List<SkillRuleConfig>? skillRuleConfigList)
     {
-        if (TeamEntity is not { } team)
+        if (!TeamEntity.IsAlive())
         {
             Log.Error($"Hero {heroId} cannot join: the battle has no team anchor");
             return null;
         }
 
+        var team = TeamEntity;
         var node = await InstantiateUnit(team.Transform.Position);
         if (node?.GetComponent<Entity>() is not { } hero)
         {

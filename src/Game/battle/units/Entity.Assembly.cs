@@ -226,6 +226,9 @@ public sealed partial class Entity
         scaleNodes.RemoveAt(scaleNodes.Count - 1);
     }
 
+    // Heroes run up to twice their speed to catch up with the formation; others keep one speed.
+    private void ApplyMoveSpeed() => Move?.InitMoveSpeed(MoveSpeed, IsHero && !IsTeam ? 2f * MoveSpeed : MoveSpeed);
+
     private void BindBone(string bindingName, string boneName, bool rotate)
     {
         if (!string.IsNullOrEmpty(boneName))

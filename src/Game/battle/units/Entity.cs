@@ -259,6 +259,7 @@ public sealed partial class Entity : Component
         if (moveSpeed != MoveSpeed)
         {
             MoveSpeed = moveSpeed;
+            ApplyMoveSpeed();
         }
 
         var maxHp = ownerAllProperty.GetValue("生命值");
@@ -283,6 +284,7 @@ public sealed partial class Entity : Component
         MaxEnergy = PropertyData.GetValue("能量上限");
         Energy = 0f;
         MoveSpeed = PropertyData.GetValue("移速");
+        ApplyMoveSpeed();
     }
 
     public void SetPropertyRatio(string type, float ratio) =>

@@ -69,7 +69,8 @@ public sealed class NumUpManager : Component
         while (prePlayNumUpQueue.TryDequeue(out var entry))
         {
             PlayNumUp(entry).Forget();
-            for (var elapsed = 0f; elapsed < ReleaseGap;)
+            // A hair of tolerance so frame times summing to the gap are not short by rounding.
+            for (var elapsed = 0f; elapsed < ReleaseGap - 0.0001f;)
             {
                 yield return null;
                 if (BattleManager.IsPlaying)

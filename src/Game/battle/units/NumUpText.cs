@@ -17,6 +17,7 @@ public sealed class NumUpText : Component, INumUpItem
     public float riseSpeed = 1.2f;
     public float randomOffset = 0.15f;
 
+    private Vector3 baseOffset;
     private float speed = 1f;
     private float age;
     private bool playing;
@@ -39,11 +40,13 @@ public sealed class NumUpText : Component, INumUpItem
         text.DestroyOnEnd = false;
         text.Lifetime = 0f;
         text.RiseSpeed = 0f;
-        text.Offset = new Vector3(GameRandom.Range(-randomOffset, randomOffset), GameRandom.Range(-randomOffset, randomOffset), 0f);
+        text.Offset = baseOffset + new Vector3(GameRandom.Range(-randomOffset, randomOffset), GameRandom.Range(-randomOffset, randomOffset), 0f);
         text.Restart();
     }
 
     public void SetSpeedScale(float value) => speed = value;
+
+    protected override void Awake() => baseOffset = text?.Offset ?? Vector3.Zero;
 
     protected override void Update()
     {
