@@ -351,8 +351,9 @@ public sealed class EntitySkillManager : Component, IUnitSkills
         try
         {
             numbers.AddPropertyData(old.PropertyData);
+            // Without a battle scene the copy goes to the scene root.
             var layer = parent?.SceneObject ?? (BattleScene.IsInstance ? BattleScene.Instance!.entityLayer?.SceneObject : null);
-            if (layer is null || await PooledCopy.Take(key, layer, SkillObjPoolCapacity) is not { } copy)
+            if (await PooledCopy.Take(key, layer, SkillObjPoolCapacity) is not { } copy)
             {
                 return null;
             }

@@ -96,7 +96,16 @@ public static class MultiTargetEntityConfig
                 return;
             }
 
-            results.RemoveAll(unit => !Passes(skillObj, new BaseSkillEventParam(launchEntity, unit, null)));
+            var kept = 0;
+            for (var i = 0; i < results.Count; i++)
+            {
+                if (Passes(skillObj, new BaseSkillEventParam(launchEntity, results[i], null)))
+                {
+                    results[kept++] = results[i];
+                }
+            }
+
+            results.RemoveRange(kept, results.Count - kept);
         }
 
         private bool Passes(SkillObj skillObj, ISkillEventParam param)

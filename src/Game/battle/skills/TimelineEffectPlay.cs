@@ -201,7 +201,7 @@ public sealed class TimelineEffectPlay : Component
                     Action? clipCallback = null;
                     if (clip == finalAnim)
                     {
-                        clipCallback = pendingEndCallback;
+                        clipCallback = Once(pendingEndCallback);
                         pendingEndCallback = null;
                         pendingSkillObj = null;
                     }
@@ -223,6 +223,25 @@ public sealed class TimelineEffectPlay : Component
         {
             ListPool<TimelineClipConfigElement>.Release(clips);
         }
+    }
+
+    // An animation may complete more than its loop count; the launch ends at the first.
+    private static Action? Once(Action? callback)
+    {
+        if (callback is null)
+        {
+            return null;
+        }
+
+        var done = false;
+        return () =>
+        {
+            if (!done)
+            {
+                done = true;
+                callback();
+            }
+        };
     }
 
     private async Task ShowObject(TimelineClipRefObjectConfigElement clip, float speed)

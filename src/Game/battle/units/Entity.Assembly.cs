@@ -226,8 +226,37 @@ public sealed partial class Entity
         scaleNodes.RemoveAt(scaleNodes.Count - 1);
     }
 
-    // Heroes run up to twice their speed to catch up with the formation; others keep one speed.
-    private void ApplyMoveSpeed() => Move?.InitMoveSpeed(MoveSpeed, IsHero && !IsTeam ? 2f * MoveSpeed : MoveSpeed);
+    // A slain monster dissolves, then leaves the battle without a trace in the registry.
+    private async Task DissolveAndRemove()
+    {
+        if (SkeletonEffect is { } effect)
+        {
+            await effect.SetDissolveEffect();
+        }
+
+        if (EntityManager.IsInstance && this.IsAlive())
+        {
+            EntityManager.Instance!.RemoveMonsterEntity(this);
+        }
+    }
+
+    private static void RaiseRecordUpdate()
+    {
+        if (EntityManager.IsInstance)
+        {
+            EntityManager.Instance!.OnAnyEntityRecordUpdate.Invoke();
+        }
+    }
+
+    // Heroes run up to twice their speed to catch up with the formation; others keep one speed. The anchor's
+    // speed is set by the registry, not by properties.
+    private void ApplyMoveSpeed()
+    {
+        if (!IsTeam)
+        {
+            Move?.InitMoveSpeed(MoveSpeed, IsHero ? 2f * MoveSpeed : MoveSpeed);
+        }
+    }
 
     private void BindBone(string bindingName, string boneName, bool rotate)
     {

@@ -130,7 +130,11 @@ public sealed partial class Entity : Component
         OnHpChange.Invoke();
         NumUp?.ShowNumUp(NumUpManager.GetHurtNumUpType(hurtResult), NumUpManager.GetNumUpValueStr(hurtResult.damage));
         SkeletonEffect?.PlayFlash();
-        hurtResult.ownerEntity?.EntityHurtAndHpRecord?.RecordHurt(hurtResult);
+        if (hurtResult.ownerEntity?.EntityHurtAndHpRecord is { } dealt)
+        {
+            dealt.RecordHurt(hurtResult);
+            RaiseRecordUpdate();
+        }
         if (EntityHurtAndHpRecord is { } record)
         {
             record.BeHurt += hurtResult.damage;
@@ -149,9 +153,11 @@ public sealed partial class Entity : Component
 
         Hp = HoldInRange(Hp + value, MaxHp);
         OnHpChange.Invoke();
+        NumUp?.ShowNumUp(BattleConstant.NumUpType.AddHp, NumUpManager.GetNumUpValueStr(value));
         if (!isRelifeAdd && EntityHurtAndHpRecord is { } record)
         {
             record.AddHp += value;
+            RaiseRecordUpdate();
         }
     }
 
@@ -218,7 +224,11 @@ public sealed partial class Entity : Component
 
         IsDeadComplete = true;
         InvokeEntityEvent(BattleConstant.EntityEventName.EntityDead, new BaseSkillEventParam(this, this, null));
-        if (Camp != 1 && BattleManager.IsInstance)
+        if (Camp == 1)
+        {
+            DissolveAndRemove().Forget();
+        }
+        else if (BattleManager.IsInstance)
         {
             BattleManager.Instance!.CheckSelfHeroAllDeadToEndBattle();
         }

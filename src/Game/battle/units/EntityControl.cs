@@ -507,8 +507,15 @@ public sealed class EntityControl : Component
 
     private void LaunchSkillEnter(BattleConstant.EntityState previous)
     {
-        if (MoveInfo.Target is not { } target || target.IsDead || Skills is not { } skills)
+        if (MoveInfo.Target is not { } target || target.IsDead)
         {
+            ChangeState(BattleConstant.EntityState.Idle);
+            return;
+        }
+
+        if (Skills is not { } skills || skills.GetCanLaunchSkillLv(Entity!.Lv) is null)
+        {
+            MoveInfo.ClearTarget();
             ChangeState(BattleConstant.EntityState.Idle);
             return;
         }

@@ -142,3 +142,40 @@ public sealed class SkillEventTests
         Assert.Single(wave.Effect.Pairs);
     }
 }
+
+public sealed class SkillTemplateTests
+{
+    [Fact]
+    public void A_listener_template_names_its_pipe_stages_by_type_and_tells_two_effects_of_one_type_apart()
+    {
+        using var f = new BattleUnitFixture();
+        const string key = "Assets/Templates/Test/Listener.asset";
+        SkillKit.Template(f.Host, key, """
+            {"components":[
+              {"$type":"SkillObj"},
+              {"$type":"InteractiveOnEventAbility","eventName":101,"configs":[{"interactiveList":[
+                {"targetType":100,
+                 "multiTargetConfigs":[{"$type":"TeammateEntityConfig","targetType":2},{"$type":"CountFilterEntityConfig","maxCount":1}],
+                 "interactiveAbilities":["[2]"]}]}]},
+              {"$type":"RecordingAbility","manual":true},
+              {"$type":"RecordingAbility","manual":true}]}
+            """);
+        var registry = EntityManager.Instance!;
+        var first = f.Monster();
+        registry.EnemyEntityList.Add(first);
+        registry.EnemyEntityList.Add(f.Monster());
+        var copy = f.Host.Await(Game.Framework.Pools.PoolManager.Instance!.GetPoolGo(key, null, 10))!;
+        copy.SetActive(true);
+        var obj = copy.GetComponent<SkillObj>()!;
+        obj.InitSkill(f.Hero(), null, null, null, null);
+        f.Battle.AddRefreshCount(1);
+
+        obj.LaunchSkill(null);
+        f.Battle.UseRefreshCount();
+
+        var effects = obj.AbilityList.OfType<RecordingAbility>().ToList();
+        Assert.Empty(effects[0].Pairs);
+        Assert.Equal([first], effects[1].Pairs.Select(p => p.Target));
+        Assert.Empty(f.Host.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+}

@@ -191,3 +191,26 @@ public sealed class SkillObjTests
         Assert.Contains(f.Host.Log.Messages(LogLevel.Error), m => m == "未找到 SkillObj 组件, Assets/Templates/Test/Bare.asset");
     }
 }
+
+public sealed class FollowUpPlacementTests
+{
+    [Fact]
+    public void A_follow_up_at_a_position_goes_under_the_battle_scenes_unit_layer_there()
+    {
+        using var f = new BattleUnitFixture();
+        var key = SkillKit.Recording(f.Host, "Placed");
+        var layer = new SceneObject("EntityLayer");
+        new SceneObject("BattleScene").AddComponent<Game.Battle.Flow.BattleScene>().entityLayer = layer.Transform;
+        var hero = f.Hero();
+        var old = new SceneObject("Old").AddComponent<SkillObj>();
+        old.InitSkill(hero, null, null, null, null);
+        old.InitTargetPos(new Vector3(4, 0, 0));
+
+        var created = f.Host.Await(SkillKit.Skills(hero).CreateObjBySkillObj(key, new Vector3(2, 1, 0), old))!;
+
+        Assert.Same(layer, created.SceneObject.Parent);
+        Assert.Equal(new Vector3(2, 1, 0), created.Transform.Position);
+        Assert.True(created.IsTargetPos);
+        Assert.Equal(new Vector3(4, 0, 0), created.TargetPos);
+    }
+}

@@ -48,6 +48,22 @@ public sealed class EntityControlTests
     }
 
     [Fact]
+    public void The_view_trigger_sees_enemy_bodies_within_the_view_range_and_never_its_own_side()
+    {
+        using var f = new UnitFieldFixture();
+        var hero = f.Hero();
+        var near = f.Monster(at: new Vector3(5f, 0f, 0f));
+        var far = f.Monster(at: new Vector3(20f, 0f, 0f));
+        f.Host.Tick(3);
+
+        var seen = near.Control!.GetEnemyColliderInView()!.Select(c => c.GetComponent<Entity>()).ToList();
+
+        Assert.Equal([hero], seen);
+        Assert.Empty(far.Control!.GetEnemyColliderInView()!);
+        Assert.Contains(near, hero.Control!.GetEnemyColliderInView()!.Select(c => c.GetComponent<Entity>()));
+    }
+
+    [Fact]
     public void An_approach_ends_in_a_launch_and_after_it_the_unit_goes_back_to_its_living_target()
     {
         using var f = new UnitFieldFixture();
@@ -75,7 +91,7 @@ public sealed class EntityControlTests
     }
 
     [Fact]
-    public void Without_a_launchable_group_an_approach_lets_its_target_go()
+    public void Without_a_launchable_group_an_approach_or_a_launch_lets_its_target_go()
     {
         using var f = new UnitFieldFixture();
         var hero = f.Monster("M2", at: new Vector3(3f, 0f, 0f));
@@ -94,6 +110,12 @@ public sealed class EntityControlTests
 
         Assert.Equal(BattleConstant.EntityState.Idle, State(unit));
         Assert.Null(unit.Control.MoveInfo.Target);
+
+        unit.Control.MoveInfo.InitTarget(hero);
+        unit.Control.EntityState!.ChangeState(BattleConstant.EntityState.LaunchSkill);
+        Assert.Equal(BattleConstant.EntityState.Idle, State(unit));
+        Assert.Null(unit.Control.MoveInfo.Target);
+        Assert.Empty(skills.Launches);
     }
 
     [Fact]
@@ -114,7 +136,7 @@ public sealed class EntityControlTests
     }
 
     [Fact]
-    public void A_death_waits_its_animation_on_battle_time_before_it_completes()
+    public void A_death_waits_its_animation_on_battle_time_then_the_monster_dissolves_and_leaves()
     {
         using var f = new UnitFieldFixture();
         var unit = f.Monster();
@@ -132,6 +154,10 @@ public sealed class EntityControlTests
         f.BattleSeconds(0.2f);
 
         Assert.True(unit.IsDeadComplete);
+        Assert.Contains(unit, f.Units.EnemyEntityList);
+        f.BattleSeconds(unit.SkeletonEffect!.dissolveDuration + 0.3f);
+        Assert.DoesNotContain(unit, f.Units.EnemyEntityList);
+        Assert.False(unit.IsAlive());
     }
 
     [Fact]

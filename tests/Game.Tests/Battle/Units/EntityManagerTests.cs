@@ -67,6 +67,22 @@ public sealed class EntityManagerTests
         Assert.Equal(1, joined);
     }
 
+    [Fact]
+    public void Heroes_run_up_to_twice_their_speed_monsters_keep_one_and_the_anchor_keeps_three()
+    {
+        using var f = new UnitFieldFixture();
+        var hero = f.Hero();
+        var monster = f.Monster();
+        f.Units.TeamEntity!.InitBaseValue();
+
+        Assert.True(hero.Move!.moveSpeed > 0f);
+        Assert.Equal(2f * hero.Move.moveSpeed, hero.Move.maxSpeed);
+        Assert.Equal(monster.MoveSpeed, monster.Move!.moveSpeed);
+        Assert.Equal(monster.Move.moveSpeed, monster.Move.maxSpeed);
+        Assert.Equal(3f, f.Units.TeamEntity.Move!.moveSpeed);
+        Assert.Equal(3f, f.Units.TeamEntity.Move.maxSpeed);
+    }
+
     [Theory]
     [InlineData("Missing", "HeroConfig 未找到, Id: Missing")]
     public void A_hero_without_a_row_is_refused_with_its_error(string id, string error)
