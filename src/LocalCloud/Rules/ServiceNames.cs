@@ -6,4 +6,6 @@ public static class ServiceNames
     public const string Login = "loginservice";
     public const string User = "userservice";
     public const string Economy = "economyservice";
+    public const string Inbox = "inboxservice";
+    public const string Redeem = "redeemservice";
 }

@@ -75,7 +75,7 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
-            else if (key == NewAccountConfig.Key)
+            else if (key is NewAccountConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
             {
                 ReadConfig(key, content, problems);
             }
