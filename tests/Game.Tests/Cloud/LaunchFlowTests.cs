@@ -60,6 +60,20 @@ public class LaunchFlowTests
     }
 
     [Fact]
+    public void Over_loopback_http_the_saved_account_logs_in_to_the_start_button()
+    {
+        using var f = new LaunchFixture(overHttp: true);
+        f.SaveAccount();
+        f.Boot();
+        f.Host.Engine.RunUntil(() => f.Shown(LaunchFixture.StartBtn), 100_000);
+
+        Assert.True(f.Shown(LaunchFixture.StartBtn));
+        Assert.Equal(1, f.Answered("loginwithtaptap"));
+        Assert.Equal(1, f.Answered("updatecurrentpersona"));
+        Assert.Equal("老玩家", f.Sdk.Identity!.CurrentPersona!.displayName);
+    }
+
+    [Fact]
     public void A_returning_player_is_logged_in_at_start_and_goes_to_the_camp()
     {
         using var f = new LaunchFixture();
