@@ -66,6 +66,8 @@ public class ContentCheckTests
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
         { "material file", c => c.Write("Materials/Ice.json", """{"shader":"Ice"}"""), "Materials/Ice.json: FormatException: Material Assets/Materials/Ice.asset: unknown member 'shader'" },
         { "material key", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["dissolveMaterial"] = "Assets/Materials/Missing.asset"), "dissolveMaterial: material 'Assets/Materials/Missing.asset' does not load" },
+        { "hero ring", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["bottomRoundConfigList"] = new JsonArray()), "bottomRoundConfigList: the Hero ring needs a row with a template" },
+        { "number style", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["numUpConfigList"]!.AsArray().RemoveAt(1)), "numUpConfigList: the number style PhysicsCrit needs a row with a template" },
         { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Timelines/Hit.json: data files belong under Config/, Templates/, Skeletons/ or Materials/" },
         { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Skeletons/Ghost.json: no bones" },
         { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), ": skin default has a bad body colour grey" },

@@ -27,7 +27,6 @@ public sealed class ContentCheck
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
     private const string MaterialPrefix = "Assets/Materials/";
-
     private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
 
     private readonly ContentCatalogue catalogue;

@@ -80,6 +80,30 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
             && byKey.Keys.Any(k => Catalogue.Index.TryGetFile(k, out var other) && other == path);
     }
 
+    /// <summary>The configuration asset a key reads as (also through another key of the same file), or none.</summary>
+    public ConfigAsset? ConfigOf(string key)
+    {
+        if (byKey.TryGetValue(key, out var asset))
+        {
+            return asset;
+        }
+
+        if (!Catalogue.Index.TryGetFile(key, out var path))
+        {
+            return null;
+        }
+
+        foreach (var (other, config) in byKey)
+        {
+            if (Catalogue.Index.TryGetFile(other, out var otherPath) && otherPath == path)
+            {
+                return config;
+            }
+        }
+
+        return null;
+    }
+
     public bool TemplateLoads(string key, out string? error)
     {
         if (!templates.TryGetValue(key, out var result))

@@ -1,0 +1,48 @@
+namespace Game.Battle.Skills;
+
+/// <summary>An event-tag filter and a list of conditions bound to the effects they let through.</summary>
+public sealed class ConditionAndInteractiveConfig
+{
+    public List<string> eventTagList = [];
+    public List<ConditionConfig> conditions = [];
+    public List<InteractiveAbilityConfig> interactiveList = [];
+
+    /// <summary>The tag filter first, then every condition in order (an entry passes when its result differs from nor).</summary>
+    public bool CheckCondition(SkillObj skillObj, ISkillEventParam eventParam)
+    {
+        if (!EventTagConditionUtils.CheckEventTag(eventTagList, eventParam))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var entry = conditions[i];
+            if (SkillEventConditionUtils.CheckCondition(skillObj, eventParam, entry.condition, entry.paramList) == entry.nor)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void InteractiveAbility(SkillObj skillObj, ISkillEventParam eventParam)
+    {
+        for (var i = 0; i < interactiveList.Count; i++)
+        {
+            interactiveList[i].InteractiveAbilityOnEvent(skillObj, eventParam);
+        }
+    }
+
+    public bool CheckConditionAndInteractive(SkillObj skillObj, ISkillEventParam eventParam)
+    {
+        if (!CheckCondition(skillObj, eventParam))
+        {
+            return false;
+        }
+
+        InteractiveAbility(skillObj, eventParam);
+        return true;
+    }
+}

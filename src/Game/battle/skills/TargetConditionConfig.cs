@@ -1,0 +1,11 @@
+namespace Game.Battle.Skills;
+
+/// <summary>One condition of a pipe's filter stage: a key of the skill condition table and its parameters.</summary>
+public sealed class TargetConditionConfig
+{
+    public string condition = "";
+    public List<string> paramList = [];
+
+    public bool CheckCondition(SkillObj skillObj, ISkillEventParam skillEventParam) =>
+        SkillEventConditionUtils.CheckCondition(skillObj, skillEventParam, condition, paramList);
+}
