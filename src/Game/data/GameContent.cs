@@ -27,6 +27,7 @@ public static class GameContent
     public static void Install(EngineLoop engine)
     {
         WorldKit.Install(engine);
+        Game.Battle.Flow.BattleScenes.Register(engine.Scenes);
 
         // Configuration assets read the same way wherever they are named, a template member included.
         engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);

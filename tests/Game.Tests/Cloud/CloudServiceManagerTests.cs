@@ -255,5 +255,9 @@ public sealed class CloudServiceManagerTests : IDisposable
 
             return Task.FromResult(page);
         }
+
+        public Task<ProductList> ListProductsAsync(string category, int start, int count) => throw new NotSupportedException();
+
+        public Task<PurchaseTransaction> PurchaseAsync(string productSlug, uint quantity, string? customData) => throw new NotSupportedException();
     }
 }

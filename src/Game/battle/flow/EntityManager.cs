@@ -52,7 +52,11 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
     public CustomEvent OnAnyEntityRecordUpdate { get; } = new();
 
     /// <summary>Parent of every unit; the battle scene sets its entity layer here (none: the scene's root).</summary>
-    public SceneObject? EntityLayer { get; set; }
+    /// <summary>The random spawn area around the hero team, set by the map's spawn rectangles.</summary>
+    public EntityZone EntityZone { get; } = new();
+
+    /// <summary>The battle scene's parent of units, or the scene root without a battle scene.</summary>
+    public static SceneObject? EntityLayer => BattleScene.IsInstance ? BattleScene.Instance!.entityLayer?.SceneObject : null;
 
     public IReadOnlyList<string> SelfDifficultyBuffIds => selfDifficultyBuffIds;
 
@@ -118,9 +122,16 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
         }
 
         var node = template.Instantiate(EntityLayer);
-        if (levelRule is LevelRule.Normal or LevelRule.EliteChallenge)
+        node.Transform.LocalPosition = Vector3.Zero;
+        if (levelRule == LevelRule.EliteChallenge && ChallengeScene.IsInstance && ChallengeScene.Instance!.StartPos is { } start)
         {
-            node.Transform.LocalPosition = Vector3.Zero;
+            node.Transform.Position = start.Position;
+        }
+
+        if (BattleScene.IsInstance && BattleScene.Instance!.vcam is { } follow)
+        {
+            follow.Target = node.Transform;
+            follow.SnapToTarget();
         }
 
         if (node.GetComponent<Entity>() is not { } anchor)
@@ -290,6 +301,11 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
 
     public async Task<Entity?> CreateMonsterEntity(string monsterId, EntityConfigElement entityConfig, MonsterConfigElement monsterConfig, Vector3 position, RoundRatioInfo? levelRoundRatio, List<SkillRuleConfig>? skillRuleConfigList)
     {
+        if (BattleScene.IsInstance)
+        {
+            position = BattleScene.Instance!.FixPosInLevelSize(position);
+        }
+
         var node = await InstantiateUnit(position);
         if (node?.GetComponent<Entity>() is not { } monster)
         {
@@ -326,6 +342,11 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
         }
 
         EntityUidToEntity.Remove(entity.EntityUid);
+        if (BattleLevelRoundManager.IsInstance)
+        {
+            BattleLevelRoundManager.Instance!.RemoveMonster(entity);
+        }
+
         if (entity.IsAlive())
         {
             entity.SceneObject.Destroy();

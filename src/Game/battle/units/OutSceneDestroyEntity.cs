@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Runtime;
 using Game.Battle.Flow;
 
@@ -36,7 +35,7 @@ public sealed class OutSceneDestroyEntity : Component
             return;
         }
 
-        if (InCameraContains(Transform.Position))
+        if (!BattleScene.IsInstance || BattleScene.Instance!.InCameraContains(Transform.Position))
         {
             outTime = 0f;
             return;
@@ -44,17 +43,5 @@ public sealed class OutSceneDestroyEntity : Component
 
         outTime += Time.DeltaTime;
         CheckOutTime();
-    }
-
-    // The battle scene's camera test is not here yet: the main camera's view, and without a camera every point counts as seen.
-    private static bool InCameraContains(System.Numerics.Vector3 pos)
-    {
-        if (Camera.Main is not { } camera)
-        {
-            return true;
-        }
-
-        return camera.WorldToScreenPoint(pos) is { } screen
-            && screen.X >= 0f && screen.X <= camera.PixelWidth && screen.Y >= 0f && screen.Y <= camera.PixelHeight;
     }
 }

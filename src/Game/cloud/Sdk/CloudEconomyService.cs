@@ -8,6 +8,8 @@ public sealed class CloudEconomyService(CloudSdk sdk) : IEconomyService
 {
     public const string Service = "economyservice";
     public const string SearchInventoryFunction = "searchinventory";
+    public const string ListProductsFunction = "listproducts";
+    public const string PurchaseFunction = "purchase";
 
     public async Task<InventoryList> SearchPersonaInventoryAsync(int start, int count, string? resourceNamespace, string? resource)
     {
@@ -33,5 +35,25 @@ public sealed class CloudEconomyService(CloudSdk sdk) : IEconomyService
         }
 
         return reply.data;
+    }
+
+    public async Task<ProductList> ListProductsAsync(string category, int start, int count)
+    {
+        var text = await sdk.CallUserFunctionAsync(Service, ListProductsFunction, () => new CloudBody()
+            .Add("category", category)
+            .Add("start", start)
+            .Add("count", count)
+            .ToString());
+        return SdkReply.Read<ProductList>(text, "product list");
+    }
+
+    public async Task<PurchaseTransaction> PurchaseAsync(string productSlug, uint quantity, string? customData)
+    {
+        var text = await sdk.CallUserFunctionAsync(Service, PurchaseFunction, () => new CloudBody()
+            .Add("product", productSlug)
+            .Add("quantity", quantity)
+            .Add("customData", customData)
+            .ToString());
+        return SdkReply.Read<PurchaseTransaction>(text, "purchase");
     }
 }

@@ -27,6 +27,7 @@ public sealed class ContentCheck
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
     private const string MaterialPrefix = "Assets/Materials/";
+
     private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
 
     private readonly ContentCatalogue catalogue;
@@ -75,7 +76,7 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
-            else if (key == NewAccountConfig.Key || key == PlayerSettingsConfig.Key)
+            else if (key is NewAccountConfig.Key or PlayerSettingsConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
             {
                 ReadConfig(key, content, problems);
             }

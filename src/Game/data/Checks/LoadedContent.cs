@@ -1,5 +1,6 @@
 using Base;
 using Engine.Content;
+using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
@@ -114,5 +115,16 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
 
         error = result.Error;
         return result.Template is not null;
+    }
+
+    /// <summary>Whether the template loads and a copy of it may hold a component of the type.</summary>
+    public bool TemplateMayHold(string key, Type componentType)
+    {
+        if (!TemplateLoads(key, out _))
+        {
+            return false;
+        }
+
+        return templates[key].Template is not JsonTemplate json || json.MayHold(componentType);
     }
 }

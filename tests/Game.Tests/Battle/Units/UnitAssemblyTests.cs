@@ -117,8 +117,7 @@ public sealed class UnitAssemblyTests
     public void An_off_screen_monster_goes_after_five_seconds_of_battle_time(int eighths, float extra, bool stays)
     {
         using var f = new UnitFieldFixture();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.IsMain = true;
+        SeeingCamera();
         var monster = f.Monster(at: new Vector3(0, 0, -30), tags: ["OutScene"]);
         f.Battle.PauseBattle();
         f.Host.Tick(20, 0.5f);
@@ -138,8 +137,7 @@ public sealed class UnitAssemblyTests
     public void A_frame_in_view_restarts_the_off_screen_count()
     {
         using var f = new UnitFieldFixture();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.IsMain = true;
+        SeeingCamera();
         var monster = f.Monster(at: new Vector3(0, 0, -30), tags: ["OutScene"]);
         f.Host.Tick(39, 0.125f);
 
@@ -161,5 +159,17 @@ public sealed class UnitAssemblyTests
 
         Assert.Null(monster.GetComponent<OutSceneDestroyEntity>());
         Assert.Null(monster.MonsterEntity!.Tags);
+    }
+
+    // The battle scene's pitched camera above (0, 10, -10): z = 10 is in view, z = -30 behind it.
+    private static void SeeingCamera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.Transform.Position = new Vector3(0, 10, -10);
+        camera.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(45, 0, 0));
+        var scene = BattleScene.Instance!;
+        scene.mainCamera = camera;
+        scene.InitCameraBound();
     }
 }
