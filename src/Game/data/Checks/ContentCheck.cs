@@ -7,6 +7,7 @@ using Engine.Core;
 using Engine.Json;
 using Engine.Rendering;
 using Engine.UI.Sprites;
+using Game.Cloud.GameStore;
 using Game.Cloud.Sdk;
 using Game.Data.Cloud;
 using Game.Data.Tables;
@@ -74,7 +75,7 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
-            else if (key is NewAccountConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
+            else if (key is NewAccountConfig.Key or PlayerSettingsConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
             {
                 ReadConfig(key, content, problems);
             }
@@ -121,6 +122,15 @@ public sealed class ContentCheck
             CloudSettings.Load(path);
         }
         catch (CloudSettingsException exception)
+        {
+            problems.Add(key, "", exception.Message);
+        }
+
+        try
+        {
+            GameStoreSettings.Load(path);
+        }
+        catch (StoreSdkException exception)
         {
             problems.Add(key, "", exception.Message);
         }
