@@ -70,6 +70,7 @@ try
     Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);
+    Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
     UIWindow.Install(host, engine);
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);

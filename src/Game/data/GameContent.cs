@@ -27,10 +27,12 @@ public static class GameContent
     public static void Install(EngineLoop engine)
     {
         WorldKit.Install(engine);
+        Game.Battle.Flow.BattleScenes.Register(engine.Scenes);
 
         // Configuration assets read the same way wherever they are named, a template member included.
         engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
+        Game.Battle.Units.UnitTemplates.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {
             // Without a content folder nothing is expected; with one, every sprite would draw as a placeholder.

@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game.Battle.Flow;
+using Game.Battle.Units;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle;
@@ -19,7 +20,6 @@ public sealed class BattleManagerTests
             }
 
             Battle.HeroLifeSource = Heroes;
-            Battle.LevelOutcomeSource = Level;
             Battle.OnUpdateBattleSecond.AddListener(() => Seconds.Add(Battle.Second));
             Battle.OnEndBattle.AddListener(() => Ends++);
             Battle.StartBattle();
@@ -30,8 +30,6 @@ public sealed class BattleManagerTests
         public BattleManager Battle => Units.Battle;
 
         public HeroRoster Heroes { get; } = new();
-
-        public LevelState Level { get; } = new();
 
         public List<int> Seconds { get; } = [];
 
@@ -55,13 +53,6 @@ public sealed class BattleManagerTests
         public bool Alive { get; set; } = true;
 
         public bool HasSelfHeroLife() => Alive;
-    }
-
-    private sealed class LevelState : ILevelOutcomeSource
-    {
-        public bool IsComplete { get; set; }
-
-        public bool IsWin { get; set; }
     }
 
     private sealed class FailingReport : IBattleReportService
@@ -183,19 +174,25 @@ public sealed class BattleManagerTests
     }
 
     [Theory]
-    [InlineData(true, true, true, true)]
-    [InlineData(false, true, true, false)]
-    [InlineData(true, false, true, false)]
-    [InlineData(true, true, false, false)]
-    public void A_win_needs_a_living_hero_and_a_complete_won_level(bool heroAlive, bool complete, bool won, bool isWin)
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_win_needs_a_living_hero_and_a_complete_won_level(bool heroAlive, bool complete, bool isWin)
     {
         using var f = new Fixture();
         f.Heroes.Alive = heroAlive;
-        f.Level.IsComplete = complete;
-        f.Level.IsWin = won;
+        var levels = BattleLevelRoundManager.Instance!;
+        f.Units.Host.Await(levels.InitLevelConfig("1"));
+        if (complete)
+        {
+            var boss = f.Units.Monster();
+            boss.AddComponent<MonsterEntity>().InitTag(MonsterEntity.KillWinTag);
+            levels.RemoveMonster(boss);
+        }
 
         f.Units.Host.Await(f.Battle.EndBattleAndOpenResult());
 
+        Assert.Equal(complete, levels.IsComplete && levels.IsWin);
         Assert.Equal(isWin, f.Battle.IsWinBattle);
     }
 

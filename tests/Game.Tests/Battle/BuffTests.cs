@@ -277,12 +277,32 @@ public sealed class BuffTests
         var hero = f.Hero(("基础生命值固定", 100));
         var buffs = f.HeroBuffs(hero);
         var info = buffs.AddBuff("Might_Flat", 1, hero, 0, true)!;
-        const string key = "Assets/Templates/Effects/Relife.asset";
+        var key = SkillKit.Recording(f.Host, "BuffSkill");
         f.Host.Await(buffs.CreateBuffSkillObj(info, new BuffConfigElement { id = "Might_Flat", skillObjs = [new AssetReference(key)] }));
-        Assert.Single(info.CreateObjs);
+        var skillObj = Assert.Single(info.CreateObjs);
+        Assert.Same(info, skillObj.BuffInfo);
+        Assert.Same(hero, skillObj.OwnerEntity);
 
         buffs.RemoveBuff(info);
         Assert.Empty(info.CreateObjs);
+        Assert.Equal(1, PoolManager.Instance!.IdleCount(key));
+        Assert.Equal(["awake", "launch", "remove"], skillObj.AbilityList.OfType<RecordingAbility>().Single().Calls);
+        Assert.True(skillObj.IsDead);
+    }
+
+    [Fact]
+    public void A_buff_template_without_a_skill_object_is_logged_and_handed_back()
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero(("基础生命值固定", 100));
+        var buffs = f.HeroBuffs(hero);
+        var info = buffs.AddBuff("Might_Flat", 1, hero, 0, true)!;
+        const string key = "Assets/Templates/Effects/Relife.asset";
+
+        f.Host.Await(buffs.CreateBuffSkillObj(info, new BuffConfigElement { id = "Might_Flat", skillObjs = [new AssetReference(key)] }));
+
+        Assert.Empty(info.CreateObjs);
+        Assert.Contains(f.Host.Log.Messages(LogLevel.Error), m => m == "SkillObj 组件未找到, " + key);
         Assert.Equal(1, PoolManager.Instance!.IdleCount(key));
     }
 
@@ -304,7 +324,7 @@ public sealed class BuffTests
         var buffs = f.HeroBuffs(hero);
         var hp = buffs.AddBuff("Diff_EnemyHp", 1, hero, 0, true)!;
         var control = buffs.AddBuff("Petrify_1", 1, hero, 0, true)!;
-        const string key = "Assets/Templates/Effects/Relife.asset";
+        var key = SkillKit.Recording(f.Host, "HpSkill");
         f.Host.Await(buffs.CreateBuffSkillObj(hp, new BuffConfigElement { id = hp.Id, skillObjs = [new AssetReference(key)] }));
 
         hero.SceneObject.Destroy();

@@ -145,6 +145,42 @@ public sealed class EquipTests
     }
 
     [Fact]
+    public void A_piece_launches_its_skill_object_with_itself_and_removes_it_when_taken_off()
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero(("基础生命值固定", 100));
+        var equips = hero.EquipManager!;
+        f.Host.Await(equips.AddEquip("EQ_Sword", true));
+        var piece = equips.EquipList[0];
+        var key = SkillKit.Recording(f.Host, "EquipSkill");
+
+        f.Host.Await(equips.CreateSkillObj(piece, key));
+        var skillObj = piece.SkillObj!;
+        Assert.Same(piece, skillObj.EquipInfo);
+        Assert.Same(hero, skillObj.OwnerEntity);
+
+        equips.RemoveEquip(piece);
+        Assert.Null(piece.SkillObj);
+        Assert.Equal(["awake", "launch", "remove"], skillObj.AbilityList.OfType<RecordingAbility>().Single().Calls);
+        Assert.Equal(1, PoolManager.Instance!.IdleCount(key));
+    }
+
+    [Fact]
+    public void A_piece_template_without_a_skill_object_is_logged_and_the_piece_stays()
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero(("基础生命值固定", 100));
+        var equips = hero.EquipManager!;
+        f.Host.Await(equips.AddEquip("EQ_Sword", true));
+        const string key = "Assets/Templates/Effects/HeroUpgrade.asset";
+
+        f.Host.Await(equips.CreateSkillObj(equips.EquipList[0], key));
+
+        Assert.Null(equips.EquipList[0].SkillObj);
+        Assert.Contains(f.Host.Log.Messages(LogLevel.Error), m => m == "SkillObj 组件未找到, " + key);
+    }
+
+    [Fact]
     public void A_skill_object_that_cannot_load_is_logged_and_the_piece_keeps_its_values()
     {
         using var f = new BattleUnitFixture();

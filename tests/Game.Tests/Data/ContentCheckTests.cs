@@ -15,7 +15,7 @@ public class ContentCheckTests
     private static IReadOnlyList<ContentProblem> Check(ShippedContentCopy content)
     {
         using var host = new HeadlessEngine(content.Root);
-        return new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes()).Run();
+        return new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes(), ShippedContentTests.SceneOptions(host)).Run();
     }
 
     private static JsonNode Row(JsonNode table, int index) => table["dataList"]![index]!;
@@ -59,13 +59,22 @@ public class ContentCheckTests
         { "map positions", c => c.Delete("Config/MapPosConfig/1.json"), "chapter 1 has no map positions" },
         { "wave clear", c => c.Edit("Config/LevelRoundConfig/LevelRoundConfig.json", t => Row(t, 4)["roundList"]![4]!["needClearMonsterRound"] = new JsonArray(7)), "7 is no sub-wave of this wave" },
         { "spawn rule", c => c.Edit("Config/LevelRoundRuleConfig/LevelRoundRuleConfig.json", t => Row(t, 3)["paramList"] = new JsonArray("6")), "rule 2 takes [count, radius]" },
+        { "formation template", c => c.Edit("Config/LevelRoundRuleConfig/LevelRoundRuleConfig.json", t => Rows(t)[^1]!["paramList"]![0] = "Assets/Templates/Battle/NeutralCamp.asset"), "template 'Assets/Templates/Battle/NeutralCamp.asset' has no MonsterFormation" },
+        { "battle map", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 0)["map"] = "NoSuchMap"), "scene 'NoSuchMap' is not registered" },
         { "task parameter", c => c.Edit("Config/TaskConditionConfig/TaskConditionConfig.json", t => Row(t, 3)["paramList"] = new JsonArray("精英")), "level conditions take [levelType, chapter, level]" },
+        { "product slug twice", c => c.Edit("Cloud/CloudShop.json", t => t["products"]![1]!["slug"] = "daily_free_energy"), "a product needs its own slug, not \"daily_free_energy\"" },
+        { "product price prop", c => c.Edit("Cloud/CloudShop.json", t => t["products"]![1]!["costs"]![0]!["id"] = "99"), "'99' is not a row of PropItemConfig" },
+        { "mail attachment", c => c.Edit("Cloud/CloudMail.json", t => t["mails"]![0]!["attachments"]![0]!["count"] = 0), "positive attachments" },
+        { "code dates", c => c.Edit("Cloud/RedeemCodes.json", t => t["codes"]![1]!["endTime"] = 1), "a code ends after it starts" },
+        { "code twice", c => c.Edit("Cloud/RedeemCodes.json", t => t["codes"]![1]!["code"] = "CAMP2026"), "a code must be unique" },
         { "timeline clip kind", c => c.Write("Config/Timeline/Hit.json", """{"$type":"TimelineEffectConfig","clipList":[{"$type":"TimelineClipShake","startTime":0}]}"""), "unknown kind 'TimelineClipShake'" },
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
         { "material file", c => c.Write("Materials/Ice.json", """{"shader":"Ice"}"""), "Materials/Ice.json: FormatException: Material Assets/Materials/Ice.asset: unknown member 'shader'" },
         { "material key", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["dissolveMaterial"] = "Assets/Materials/Missing.asset"), "dissolveMaterial: material 'Assets/Materials/Missing.asset' does not load" },
+        { "hero ring", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["bottomRoundConfigList"] = new JsonArray()), "bottomRoundConfigList: the Hero ring needs a row with a template" },
+        { "number style", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["numUpConfigList"]!.AsArray().RemoveAt(1)), "numUpConfigList: the number style PhysicsCrit needs a row with a template" },
         { "stray data file", c => c.Write("Timelines/Hit.json", "{}"), "Timelines/Hit.json: data files belong under Config/, Templates/, Skeletons/ or Materials/" },
         { "skeleton without bones", c => c.Write("Skeletons/Ghost.json", "{}"), "Skeletons/Ghost.json: no bones" },
         { "skeleton colour", c => c.Edit("Skeletons/Knight.json", t => t["skins"]![0]!["body"] = "grey"), ": skin default has a bad body colour grey" },

@@ -9,6 +9,13 @@ public class ShippedContentTests
 {
     internal static TemplateTypeRegistry GameTemplateTypes() => Game.Data.GameContent.TemplateTypes();
 
+    /// <summary>The check's options for this engine: scenes are those the game registers.</summary>
+    internal static ContentCheckOptions SceneOptions(HeadlessEngine host)
+    {
+        Game.Battle.Flow.BattleScenes.Register(host.Engine.Scenes);
+        return new ContentCheckOptions { SceneExists = host.Engine.Scenes.IsRegistered };
+    }
+
     internal static string ShippedContentRoot() => ContentLocator.Find() ?? throw new InvalidOperationException("content/ not found");
 
     [Fact]
@@ -16,7 +23,7 @@ public class ShippedContentTests
     {
         using var host = new HeadlessEngine(ShippedContentRoot());
 
-        var problems = new ContentCheck(host.Engine.Content, GameTemplateTypes()).Run();
+        var problems = new ContentCheck(host.Engine.Content, GameTemplateTypes(), SceneOptions(host)).Run();
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -402,4 +402,27 @@ public class AudioTests
         Assert.Empty(f.Audio.WantedMusic);
         Assert.Null(f.Audio.GetPlayingMusicSource(Camp));
     }
+
+    [Fact]
+    public void In_a_battle_the_delay_counts_battle_time_so_a_pause_holds_the_track_back()
+    {
+        using var f = new AudioFixture();
+        var battle = Game.Battle.Flow.BattleManager.Instance!;
+        battle.StartBattle();
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var component = holder.AddComponent<PlayAudioMusicOnEnable>();
+        component.audioRef = new AssetReference(Camp);
+        component.delayTime = 0.5f;
+        component.fadeInDuration = 0;
+
+        holder.SetActive(true);
+        f.Seconds(0.3f);
+        battle.PauseBattle();
+        f.Seconds(2f);
+        Assert.Null(f.Audio.GetPlayingMusicSource(Camp));
+        battle.ResumeBattle();
+        f.Seconds(0.4f);
+        Assert.True(f.Audio.GetPlayingMusicSource(Camp)!.IsPlaying);
+    }
 }

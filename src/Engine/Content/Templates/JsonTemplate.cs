@@ -20,6 +20,9 @@ public sealed class JsonTemplate : ObjectTemplate
 
     internal TemplateNodePlan Root { get; }
 
+    /// <summary>Whether a copy may hold a component of the type (nested templates built in code count as holding it).</summary>
+    public bool MayHold(Type componentType) => Root.MayHoldInTree(componentType);
+
     protected override SceneObject CreateRoot(SceneObject? parent) => CreateNode(Root, parent);
 
     protected override bool Build(SceneObject root)

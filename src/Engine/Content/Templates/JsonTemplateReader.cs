@@ -255,7 +255,7 @@ public sealed class JsonTemplateReader
     {
         foreach (var reference in context.References)
         {
-            var target = root.Find(reference.Path, out var opaque);
+            var target = root.Find(reference.ObjectPath, out var opaque);
             if (target is null && !opaque)
             {
                 context.Problems.Add($"{reference.Where}: no object at '{reference.Path}'");

@@ -8,7 +8,7 @@ internal sealed class TemplateBuild(string templateName, SceneObject root)
 {
     public object? Resolve(TemplateReferencePlan reference)
     {
-        var target = FindTarget(reference.Parts, reference.TargetType);
+        var target = FindTarget(reference.Parts, reference.TargetType, reference.Index);
         if (target is null)
         {
             Log.Error($"Template {templateName}: {reference.Where} finds no {reference.TargetType.Name} at '{reference.Path}'");
@@ -17,7 +17,7 @@ internal sealed class TemplateBuild(string templateName, SceneObject root)
         return target;
     }
 
-    private object? FindTarget(string[] parts, Type targetType)
+    private object? FindTarget(string[] parts, Type targetType, int index)
     {
         var node = root;
         for (var i = 0; i < parts.Length && node is not null; i++)
@@ -42,7 +42,7 @@ internal sealed class TemplateBuild(string templateName, SceneObject root)
 
         for (var i = 0; i < node.Components.Count; i++)
         {
-            if (targetType.IsInstanceOfType(node.Components[i]))
+            if (targetType.IsInstanceOfType(node.Components[i]) && index-- == 0)
             {
                 return node.Components[i];
             }

@@ -59,6 +59,9 @@ internal sealed class TemplateNodePlan
         return node;
     }
 
+    /// <summary>Whether a component of the type may stand on this node or any node below it.</summary>
+    public bool MayHoldInTree(Type componentType) => MayHold(componentType) || Children.Exists(child => child.MayHoldInTree(componentType));
+
     /// <summary>Whether a component of the type stands on this node; true for templates built in code, which cannot be looked into.</summary>
     public bool MayHold(Type componentType) => Nested switch
     {

@@ -9,7 +9,7 @@ namespace Game.Battle.Flow;
 /// <summary>
 /// One battle's clock and lifecycle: battle time advances only while playing, whole seconds are announced,
 /// one pause flag, the revive offer after the first wipe, rerolls, and the end with the result panel.
-/// The unit registry, the level rules and the report plug in through their sources.
+/// The unit registry and the report plug in through their sources; the level rule is read directly.
 /// </summary>
 public sealed class BattleManager : MonoSingleton<BattleManager>
 {
@@ -47,8 +47,6 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
     public CustomEvent OnUseRefreshCount { get; } = new();
 
     public IHeroLifeSource? HeroLifeSource { get; set; }
-
-    public ILevelOutcomeSource? LevelOutcomeSource { get; set; }
 
     public IBattleReportService? ReportService { get; set; }
 
@@ -127,7 +125,7 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
 
     /// <summary>Won only with a hero alive and the level complete and won.</summary>
     public bool GetIsWinBattle() =>
-        HasSelfHeroLife() && LevelOutcomeSource is { IsComplete: true, IsWin: true };
+        HasSelfHeroLife() && BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance! is { IsComplete: true, IsWin: true };
 
     /// <summary>
     /// Ends the battle once per start: paused, the verdict set, the report awaited (a failed report is logged

@@ -1,4 +1,4 @@
-using Engine.Core;
+using Game.Battle.Skills;
 using Game.Data.Growth;
 
 namespace Game.Battle.Units;
@@ -18,7 +18,7 @@ public sealed class BattleEquipInfo
     public Entity Owner { get; }
 
     /// <summary>The piece's running skill object (a pooled copy of its skill template), once loaded.</summary>
-    public SceneObject? SkillObj { get; set; }
+    public SkillObj? SkillObj { get; set; }
 
     /// <summary>A <see cref="BattleEquipConfigElement"/> for heroes, a <see cref="MonsterEquipConfigElement"/> for monsters.</summary>
     public object? Config { get; }

@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game.Battle.Flow;
+using Game.Battle.Skills;
 using Game.Data.Sets;
 using Game.Data.Units;
 using Game.Data.Vocabulary;
@@ -31,7 +32,7 @@ public sealed class BuffInfo
     public BuffConfigElement BuffConfig { get; }
 
     /// <summary>The buff's running skill objects (pooled copies of its skill templates).</summary>
-    public List<SceneObject> CreateObjs { get; } = [];
+    public List<SkillObj> CreateObjs { get; } = [];
 
     public bool TimeInfinite { get; set; }
 

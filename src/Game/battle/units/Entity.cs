@@ -56,7 +56,7 @@ public sealed partial class Entity : Component
 
     public bool IsDeadComplete { get; private set; }
 
-    public bool CanLaunchAwakenSkill { get; private set; }
+    public bool CanLaunchAwakenSkill { get; set; }
 
     public bool CannotColliderMove { get; set; }
 
@@ -128,7 +128,13 @@ public sealed partial class Entity : Component
         }
 
         OnHpChange.Invoke();
-        hurtResult.ownerEntity?.EntityHurtAndHpRecord?.RecordHurt(hurtResult);
+        NumUp?.ShowNumUp(NumUpManager.GetHurtNumUpType(hurtResult), NumUpManager.GetNumUpValueStr(hurtResult.damage));
+        SkeletonEffect?.PlayFlash();
+        if (hurtResult.ownerEntity?.EntityHurtAndHpRecord is { } dealt)
+        {
+            dealt.RecordHurt(hurtResult);
+            RaiseRecordUpdate();
+        }
         if (EntityHurtAndHpRecord is { } record)
         {
             record.BeHurt += hurtResult.damage;
@@ -147,9 +153,11 @@ public sealed partial class Entity : Component
 
         Hp = HoldInRange(Hp + value, MaxHp);
         OnHpChange.Invoke();
+        NumUp?.ShowNumUp(BattleConstant.NumUpType.AddHp, NumUpManager.GetNumUpValueStr(value));
         if (!isRelifeAdd && EntityHurtAndHpRecord is { } record)
         {
             record.AddHp += value;
+            RaiseRecordUpdate();
         }
     }
 
@@ -191,7 +199,16 @@ public sealed partial class Entity : Component
     /// <summary>Starts the death of a unit whose hit points ran out.</summary>
     public void CheckDead()
     {
-        if (IsDead)
+        if (!IsDead)
+        {
+            return;
+        }
+
+        if (Control?.EntityState is not null)
+        {
+            Control.OnEntityDead();
+        }
+        else
         {
             OnEntityDead();
         }
@@ -207,7 +224,11 @@ public sealed partial class Entity : Component
 
         IsDeadComplete = true;
         InvokeEntityEvent(BattleConstant.EntityEventName.EntityDead, new BaseSkillEventParam(this, this, null));
-        if (Camp != 1 && BattleManager.IsInstance)
+        if (Camp == 1)
+        {
+            DissolveAndRemove().Forget();
+        }
+        else if (BattleManager.IsInstance)
         {
             BattleManager.Instance!.CheckSelfHeroAllDeadToEndBattle();
         }
@@ -219,6 +240,8 @@ public sealed partial class Entity : Component
         IsDeadComplete = false;
         RelifeCount++;
         AddHp(MaxHp, isRelifeAdd: true, force: true);
+        Anim?.ClearAnimName();
+        Control?.Relife();
         ShowRelifeEffect();
     }
 
@@ -246,6 +269,7 @@ public sealed partial class Entity : Component
         if (moveSpeed != MoveSpeed)
         {
             MoveSpeed = moveSpeed;
+            ApplyMoveSpeed();
         }
 
         var maxHp = ownerAllProperty.GetValue("生命值");
@@ -270,6 +294,7 @@ public sealed partial class Entity : Component
         MaxEnergy = PropertyData.GetValue("能量上限");
         Energy = 0f;
         MoveSpeed = PropertyData.GetValue("移速");
+        ApplyMoveSpeed();
     }
 
     public void SetPropertyRatio(string type, float ratio) =>

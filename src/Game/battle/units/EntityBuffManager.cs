@@ -5,6 +5,7 @@ using Engine.Diagnostics;
 using Engine.Pools;
 using Engine.Tasks;
 using Game.Battle.Flow;
+using Game.Battle.Skills;
 using Game.Data.Sets;
 using Game.Data.Units;
 using Game.Framework.Pools;
@@ -315,8 +316,17 @@ public sealed class EntityBuffManager : Component
                 return;
             }
 
+            if (copy.GetComponent<SkillObj>() is not { } skillObj)
+            {
+                Log.Error("SkillObj 组件未找到, " + key);
+                PoolManager.Instance?.RecycleGameObj(key, copy);
+                continue;
+            }
+
             PooledCopy.Place(copy, key, resetScale: true);
-            info.CreateObjs.Add(copy);
+            info.CreateObjs.Add(skillObj);
+            skillObj.InitSkill(info.Owner, null, info, null, null);
+            skillObj.LaunchSkill(null);
         }
     }
 
@@ -375,7 +385,12 @@ public sealed class EntityBuffManager : Component
     {
         for (var i = 0; i < info.CreateObjs.Count; i++)
         {
-            PooledCopy.HandBack(info.CreateObjs[i]);
+            var skillObj = info.CreateObjs[i];
+            if (skillObj.IsAlive())
+            {
+                skillObj.OnSkillRemove();
+                PooledCopy.HandBack(skillObj.SceneObject);
+            }
         }
 
         info.CreateObjs.Clear();

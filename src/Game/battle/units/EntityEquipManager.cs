@@ -2,6 +2,7 @@ using Base;
 using Engine.Content;
 using Engine.Core;
 using Engine.Diagnostics;
+using Game.Battle.Skills;
 using Game.Data.Growth;
 using Game.Data.Sets;
 using Game.Framework.Pools;
@@ -82,7 +83,12 @@ public sealed class EntityEquipManager : Component
 
         if (info.SkillObj is { } skillObj)
         {
-            PooledCopy.HandBack(skillObj);
+            if (skillObj.IsAlive())
+            {
+                skillObj.OnSkillRemove();
+                PooledCopy.HandBack(skillObj.SceneObject);
+            }
+
             info.SkillObj = null;
         }
 
@@ -143,6 +149,13 @@ public sealed class EntityEquipManager : Component
             return;
         }
 
+        if (copy.GetComponent<SkillObj>() is not { } skillObj)
+        {
+            Log.Error("SkillObj 组件未找到, " + objPath);
+            PoolManager.Instance?.RecycleGameObj(objPath, copy);
+            return;
+        }
+
         if (equipInfo.HasRemove || !this.IsAlive())
         {
             PoolManager.Instance?.RecycleGameObj(objPath, copy);
@@ -150,7 +163,9 @@ public sealed class EntityEquipManager : Component
         }
 
         PooledCopy.Place(copy, objPath, resetScale: true);
-        equipInfo.SkillObj = copy;
+        skillObj.InitSkill(Owner, null, null, equipInfo, null);
+        equipInfo.SkillObj = skillObj;
+        skillObj.LaunchSkill(null);
     }
 
     protected override void Awake() => entity = GetComponent<Entity>();

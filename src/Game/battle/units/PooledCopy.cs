@@ -7,7 +7,7 @@ namespace Game.Battle.Units;
 /// <summary>Takes pooled copies of effect and skill templates for units; a template that fails to load gives none.</summary>
 internal static class PooledCopy
 {
-    public static async Task<SceneObject?> Take(string key, SceneObject parent, int capacity)
+    public static async Task<SceneObject?> Take(string key, SceneObject? parent, int capacity)
     {
         if (PoolManager.Instance is not { } pools)
         {
@@ -20,7 +20,7 @@ internal static class PooledCopy
         }
         catch (Exception exception)
         {
-            Log.Exception(exception, $"{parent.Path}: no pooled copy of {key}");
+            Log.Exception(exception, $"{parent?.Path ?? "(scene root)"}: no pooled copy of {key}");
             return null;
         }
     }

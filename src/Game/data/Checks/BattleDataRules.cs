@@ -29,6 +29,7 @@ internal sealed class BattleDataRules(RuleContext context)
         context.Guard(ExperienceBallsCoverARange);
         context.Guard(TeamLevelsNeedExperience);
         context.Guard(UnitSkeletonsHaveTheirAnimations);
+        context.Guard(UnitsHaveTheirRingAndNumbers);
     }
 
     private void Lookup<T>(string list, Action query) where T : Base.ConfigAsset
@@ -57,6 +58,29 @@ internal sealed class BattleDataRules(RuleContext context)
         Lookup<DescColorCommonConfig>("descColors", () => _ = context.Get<DescColorCommonConfig>()!.DescColorDict);
         Lookup<BattleEquipCommonConfig>("qualityConfig", () => context.Get<BattleEquipCommonConfig>()!.GetQualityConfig(0));
         Lookup<StarConditionCommonConfig>("conditionConfigs", () => context.Get<StarConditionCommonConfig>()!.GetConditionConfig(0));
+    }
+
+    // Every hero stands on the hero ring and every damage, heal and buff text has its style.
+    private void UnitsHaveTheirRingAndNumbers()
+    {
+        if (context.Get<HeroCommonConfig>() is not { } hero)
+        {
+            return;
+        }
+
+        if (hero.GetHeroBottomRoundConfig(BattleConstant.EntityType.Hero) is not { } ring || !ring.roundTemplate.RuntimeKeyIsValid())
+        {
+            context.Report<HeroCommonConfig>("bottomRoundConfigList", "the Hero ring needs a row with a template");
+        }
+
+        foreach (var style in Enum.GetValues<BattleConstant.NumUpType>())
+        {
+            if (style != BattleConstant.NumUpType.None
+                && (hero.GetNumUpConfig(style) is not { } number || !number.numUpTemplate.RuntimeKeyIsValid()))
+            {
+                context.Report<HeroCommonConfig>("numUpConfigList", $"the number style {style} needs a row with a template");
+            }
+        }
     }
 
     private void EventTagsFormNoCycle()

@@ -1,3 +1,4 @@
+using Game.Battle.Flow;
 using Game.Data.Economy;
 using Game.Data.Levels;
 using Game.Data.Tables;
@@ -234,6 +235,7 @@ internal sealed class LevelDataRules(RuleContext context)
                 2 when p.Count != 2 || !RuleContext.IsInt(p[0]) || RuleContext.ToInt(p[0]) <= 0 || !RuleContext.IsNumber(p[1]) => "rule 2 takes [count, radius]",
                 3 when p.Count != 3 || !RuleContext.IsNumber(p[1]) || !RuleContext.IsNumber(p[2]) => "rule 3 takes [template key, angle, radius]",
                 3 when !context.Content.TemplateLoads(p[0], out var error) => $"template '{p[0]}' does not load: {error}",
+                3 when !context.Content.TemplateMayHold(p[0], typeof(MonsterFormation)) => $"template '{p[0]}' has no {nameof(MonsterFormation)}",
                 1 or 2 or 3 => null,
                 _ => $"no spawn rule {rule.ruleType} (1 random points, 2 ring, 3 formation)",
             };

@@ -1,5 +1,6 @@
 using Base;
 using Engine.Content;
+using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
@@ -80,6 +81,30 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
             && byKey.Keys.Any(k => Catalogue.Index.TryGetFile(k, out var other) && other == path);
     }
 
+    /// <summary>The configuration asset a key reads as (also through another key of the same file), or none.</summary>
+    public ConfigAsset? ConfigOf(string key)
+    {
+        if (byKey.TryGetValue(key, out var asset))
+        {
+            return asset;
+        }
+
+        if (!Catalogue.Index.TryGetFile(key, out var path))
+        {
+            return null;
+        }
+
+        foreach (var (other, config) in byKey)
+        {
+            if (Catalogue.Index.TryGetFile(other, out var otherPath) && otherPath == path)
+            {
+                return config;
+            }
+        }
+
+        return null;
+    }
+
     public bool TemplateLoads(string key, out string? error)
     {
         if (!templates.TryGetValue(key, out var result))
@@ -90,5 +115,16 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
 
         error = result.Error;
         return result.Template is not null;
+    }
+
+    /// <summary>Whether the template loads and a copy of it may hold a component of the type.</summary>
+    public bool TemplateMayHold(string key, Type componentType)
+    {
+        if (!TemplateLoads(key, out _))
+        {
+            return false;
+        }
+
+        return templates[key].Template is not JsonTemplate json || json.MayHold(componentType);
     }
 }

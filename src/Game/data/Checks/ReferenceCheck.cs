@@ -237,6 +237,7 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             AssetKind.Scene => options.SceneExists is not { } exists || exists(key) ? null : $"scene '{key}' is not registered",
             AssetKind.Material => content.MaterialLoads(key, out var materialError) ? null : $"material '{key}' does not load: {materialError}",
             AssetKind.Config => content.ConfigLoads(key) ? null : $"'{key}' is not a configuration asset that reads",
+            AssetKind.EffectTimeline => content.ConfigOf(key) is TimelineEffectConfig ? null : $"'{key}' is not an effect timeline that reads",
             _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
         };
         if (problem is not null)

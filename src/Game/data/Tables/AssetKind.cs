@@ -13,4 +13,7 @@ public enum AssetKind
 
     /// <summary>A configuration asset read as data (a table, settings or an effect timeline).</summary>
     Config,
+
+    /// <summary>An effect timeline (a configuration asset of that class).</summary>
+    EffectTimeline,
 }

@@ -4,6 +4,8 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Tasks;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
 
 namespace Game.Framework.Audio;
 
@@ -49,7 +51,8 @@ public abstract class PlayAudioOnEnable : Component
 
     private IEnumerator DelayPlay()
     {
-        yield return new WaitForSeconds(delayTime);
+        // Battle time while a battle exists, so a paused battle holds the sound back.
+        yield return BattleManager.IsInstance ? BattleUtils.WaitForSecondsInBattle(delayTime) : new WaitForSeconds(delayTime);
         delayRoutine = null;
         if (!isDisable)
         {

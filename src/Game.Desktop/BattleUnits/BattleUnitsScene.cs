@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Tasks;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Battle.Units;
+using Game.Data.Levels;
+using Game.Data.Sets;
+
+namespace Game.Desktop.BattleUnits;
+
+/// <summary>
+/// "--scene BattleUnits": the player's heroes walk in formation under the stick (drag anywhere) or W A S D,
+/// and monsters close in, push against them and stop within reach to strike.
+/// </summary>
+public static class BattleUnitsScene
+{
+    public const string Key = "BattleUnits";
+
+    private static readonly GroundBounds Field = new(-12, -12, 12, 12);
+
+    public static void Register(EngineLoop engine) => engine.Scenes.Register(Key, Build);
+
+    public static void Build(Engine.Scenes.Scene scene)
+    {
+        PhysicsWorld.Of(EngineLoop.Current).MapBounds = Field;
+        Ground();
+        Walls();
+        new SceneObject("Navigation").AddComponent<NavigationArea>().Bounds = Field;
+        new SceneObject("Keyboard").AddComponent<KeyboardControl>();
+        Joystick();
+        Boot().Forget();
+    }
+
+    private static async Task Boot()
+    {
+        await BattleConfigManager.Instance!.LoadConfigs();
+        var units = EntityManager.Instance!;
+        await units.Init(LevelRule.Normal, null);
+        FollowRig(units.TeamEntity!.Transform);
+        BattleManager.Instance!.StartBattle();
+        foreach (var id in new[] { "1", "7", "13" })
+        {
+            if (await units.CreateHeroEntity(id) is { } hero)
+            {
+                Strengthen(hero, 600f, 2.2f);
+            }
+        }
+
+        var spots = new[] { new Vector3(8, 0, 6), new Vector3(9, 0, -4), new Vector3(-8, 0, 8), new Vector3(-9, 0, -7), new Vector3(2, 0, 10) };
+        for (var i = 0; i < spots.Length; i++)
+        {
+            if (await units.CreateMonsterEntity($"M{1 + (i % 3)}", spots[i], null, i == 0 ? ["精英"] : null, null, BattleConstant.AtkType.AllEnemy) is { } monster)
+            {
+                monster.SceneObject.AddComponent<DemoMeleeSkills>().damage = 6f;
+            }
+        }
+    }
+
+    // Heroes outside a saved team carry no lobby values: give them a body and legs for the demo.
+    private static void Strengthen(Entity hero, float hp, float speed)
+    {
+        hero.SceneObject.AddComponent<DemoMeleeSkills>();
+        hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础生命值固定", hp));
+        hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础移速", speed));
+        hero.InitBaseValue();
+    }
+
+    private static void Ground()
+    {
+        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
+        ground.Mesh = PrimitiveMesh.Plane(Field.Width + 6, Field.Depth + 6);
+        ground.Color = new Color(0.4f, 0.52f, 0.32f);
+        ground.Pattern = SurfacePattern.Checker;
+        ground.PatternColor = new Color(0.36f, 0.48f, 0.29f);
+        ground.PatternScale = 2f;
+    }
+
+    private static void Walls()
+    {
+        var stone = new Color(0.58f, 0.56f, 0.6f);
+        var half = Field.Width * 0.5f;
+        Wall(new Vector3(0, 0, half + 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
+        Wall(new Vector3(0, 0, -half - 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
+        Wall(new Vector3(half + 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
+        Wall(new Vector3(-half - 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
+        Wall(new Vector3(4, 0, 2), new Vector3(1, 1f, 5), new Color(0.62f, 0.5f, 0.36f));
+    }
+
+    private static void Wall(Vector3 position, Vector3 size, Color color)
+    {
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = position + new Vector3(0, size.Y * 0.5f, 0);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Layer = LayerMask.NameToLayer(EntityMove.WallLayerName);
+        var mesh = wall.AddComponent<MeshRenderer>();
+        mesh.Mesh = PrimitiveMesh.Box(size);
+        mesh.Color = color;
+    }
+
+    private static void Joystick()
+    {
+        var root = UIBuilder.CreateCanvas("JoystickCanvas");
+        var area = root.AddChild(JoystickControl.PanelKey).At(UIAnchor.Center, 0, 0).Size(720, 1280);
+        area.AddImage().Color = new Color(1f, 1f, 1f, 0f);
+        area.SetActive(false);
+        var stick = area.AddComponent<JoystickControl>();
+        var pad = area.AddChild("Pad").At(UIAnchor.Center, 0, -420).Size(220, 220);
+        pad.AddImage().Color = new Color(1f, 1f, 1f, 0.18f);
+        var knob = pad.AddChild("Knob").Size(90, 90);
+        knob.AddImage().Color = new Color(1f, 1f, 1f, 0.5f);
+        var arrow = pad.AddChild("Arrow").Size(16, 150);
+        arrow.AddImage().Color = new Color(1f, 0.85f, 0.3f, 0.6f);
+        stick.inputBg = (RectTransform)pad.Transform;
+        stick.dragItem = (RectTransform)knob.Transform;
+        stick.dirTransform = (RectTransform)arrow.Transform;
+        stick.maxLength = 80f;
+        area.SetActive(true);
+    }
+
+    private static void FollowRig(Transform anchor)
+    {
+        var rig = new SceneObject("MainCamera");
+        var camera = rig.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 45f;
+        camera.ClearColor = new Color(0.47f, 0.66f, 0.82f);
+        var follow = rig.AddComponent<FollowCamera>();
+        follow.Target = anchor;
+        follow.Pitch = 55f;
+        follow.Distance = 18f;
+        follow.Damping = 0.3f;
+        follow.Confine = Field.Inset(4f);
+        follow.SnapToTarget();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Rect = Engine.UI.Rect;
+
+namespace Game.Battle.Flow;
+
+/// <summary>The two battle maps: ground, walls on the "Wall" layer that stop units and block paths, level size and spawn area.</summary>
+internal static class BattleMaps
+{
+    public const float FieldSize = 60f;
+    public const float ArenaSize = 22f;
+
+    private static readonly Color Grass = new(0.34f, 0.52f, 0.28f);
+    private static readonly Color GrassDark = new(0.3f, 0.47f, 0.25f);
+    private static readonly Color Flagstone = new(0.5f, 0.47f, 0.44f);
+    private static readonly Color FlagstoneDark = new(0.44f, 0.41f, 0.39f);
+    private static readonly Color Hedge = new(0.2f, 0.36f, 0.2f);
+    private static readonly Color Stone = new(0.58f, 0.56f, 0.6f);
+    private static readonly Color Earth = new(0.55f, 0.45f, 0.3f);
+
+    public static void BuildField(Scene scene)
+    {
+        var map = new SceneObject("Map");
+        Ground(map, FieldSize, Grass, GrassDark, 2f);
+        Clearing(map);
+        EdgeWalls(map, FieldSize, 1.2f, Hedge);
+        foreach (var (x, z) in new[] { (-18f, 14f), (16f, 20f), (20f, -12f), (-14f, -19f), (4f, 24f), (-24f, -2f), (-7f, 9f), (8f, -7f), (11f, 6f) })
+        {
+            Wall(map, "Rock", new Vector3(x, 0, z), new Vector3(2.2f, 1.4f, 2.2f), Stone);
+        }
+
+        new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(FieldSize, FieldSize);
+        BattleScenes.SpawnArea(map, new Rect(0, 0, 14, 20), new Rect(0, 0, 26, 34));
+    }
+
+    public static void BuildChallenge(Scene scene)
+    {
+        var map = new SceneObject("Map");
+        Ground(map, ArenaSize, Flagstone, FlagstoneDark, 1.5f);
+        EdgeWalls(map, ArenaSize, 2.2f, Stone);
+        foreach (var (x, z) in new[] { (-5f, 5f), (5f, 5f), (-5f, -5f), (5f, -5f) })
+        {
+            Wall(map, "Pillar", new Vector3(x, 0, z), new Vector3(1.6f, 3f, 1.6f), Stone);
+        }
+
+        new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(ArenaSize, ArenaSize);
+        BattleScenes.SpawnArea(map, new Rect(0, 0, 8, 10), new Rect(0, 0, 16, 18));
+
+        var challenge = new SceneObject("ChallengeScene", map);
+        challenge.SetActive(false);
+        var host = challenge.AddComponent<ChallengeScene>();
+        var start = new SceneObject("StartPos", challenge);
+        start.Transform.Position = new Vector3(0, 0, -7);
+        host.startPos = start.Transform;
+        var points = new SceneObject("EnemyPos", challenge).AddComponent<LevelChallengeCreateEnemyPos>();
+        Vector3[] places = [new(0, 0, 7), new(-7, 0, 3), new(7, 0, 3), new(-7, 0, -2), new(7, 0, -2)];
+        for (var i = 0; i < places.Length; i++)
+        {
+            points.posList.Add(new LevelChallengeCreateEnemyPos.PosConfig { id = $"Pos{i + 1}", pos = places[i] });
+        }
+
+        host.challengeEnemyPos = points;
+        challenge.SetActive(true);
+    }
+
+    private static void Ground(SceneObject map, float size, Color color, Color pattern, float scale)
+    {
+        var ground = new SceneObject("Ground", map).AddComponent<MeshRenderer>();
+        ground.Mesh = PrimitiveMesh.Plane(size + 8, size + 8);
+        ground.Color = color;
+        ground.Pattern = SurfacePattern.Checker;
+        ground.PatternColor = pattern;
+        ground.PatternScale = scale;
+    }
+
+    // A worn ring of earth around the start, so the open field has a centre.
+    private static void Clearing(SceneObject map)
+    {
+        var ring = new SceneObject("Clearing", map);
+        ring.Transform.Position = new Vector3(0, 0.01f, 0);
+        var earth = ring.AddComponent<MeshRenderer>();
+        earth.Mesh = PrimitiveMesh.Ring(3.5f, 5f);
+        earth.Color = Earth;
+        earth.Unlit = true;
+    }
+
+    private static void EdgeWalls(SceneObject map, float size, float height, Color color)
+    {
+        var half = size * 0.5f;
+        Wall(map, "North", new Vector3(0, 0, half + 0.5f), new Vector3(size + 2, height, 1), color);
+        Wall(map, "South", new Vector3(0, 0, -half - 0.5f), new Vector3(size + 2, height, 1), color);
+        Wall(map, "East", new Vector3(half + 0.5f, 0, 0), new Vector3(1, height, size), color);
+        Wall(map, "West", new Vector3(-half - 0.5f, 0, 0), new Vector3(1, height, size), color);
+    }
+
+    private static void Wall(SceneObject map, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var wall = new SceneObject(name, map);
+        wall.Transform.Position = position + new Vector3(0, size.Y * 0.5f, 0);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Layer = LayerMask.NameToLayer("Wall");
+        var mesh = wall.AddComponent<MeshRenderer>();
+        mesh.Mesh = PrimitiveMesh.Box(size);
+        mesh.Color = color;
+    }
+}

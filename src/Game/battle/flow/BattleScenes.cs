@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Framework.Scenes;
+using Rect = Engine.UI.Rect;
+
+namespace Game.Battle.Flow;
+
+/// <summary>
+/// The battle's scenes, built in code: "BattleBase" (controller, unit layer, canvases and bar parents, the
+/// tilted main camera with its follow rig, the interface camera, the path grid) and the two maps it plays on,
+/// the open field "BattleScene" and the walled arena "ChallengeScene".
+/// </summary>
+public static class BattleScenes
+{
+    public const string FieldMap = "BattleScene";
+    public const string ChallengeMap = "ChallengeScene";
+    public const float CameraPitch = 55f;
+    public const float CameraDistance = 26f;
+    public const int WorldCanvasOrder = 10;
+    public const int BarCanvasOrder = 20;
+
+    public static IReadOnlyList<string> Keys { get; } = [LoadSceneUtils.BattleBaseScene, FieldMap, ChallengeMap];
+
+    public static void Register(SceneDirector scenes)
+    {
+        scenes.Register(LoadSceneUtils.BattleBaseScene, BuildBase);
+        scenes.Register(FieldMap, BattleMaps.BuildField);
+        scenes.Register(ChallengeMap, BattleMaps.BuildChallenge);
+    }
+
+    private static void BuildBase(Scene scene)
+    {
+        SideLayers.Of(PhysicsWorld.Of(EngineLoop.Current));
+        var controller = new SceneObject("BattleScene");
+        controller.SetActive(false);
+        var host = controller.AddComponent<BattleScene>();
+        host.bootOnStart = true;
+
+        host.entityLayer = new SceneObject("EntityLayer").Transform;
+
+        var worldCanvas = new UIObject("WorldCanvas");
+        worldCanvas.AddComponent<Canvas>().SortingOrder = WorldCanvasOrder;
+        worldCanvas.Stretch();
+        host.worldCanvas = worldCanvas.Transform;
+
+        var barCanvas = new UIObject("BarCanvas");
+        barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
+        barCanvas.Stretch();
+        host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
+        host.bossBarContent = barCanvas.AddChild("BossBarContent").StretchTop(120, 40, 60).Transform;
+
+        var mainCamera = new SceneObject("MainCamera");
+        var camera = mainCamera.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 45f;
+        camera.ClearColor = new Color(0.1f, 0.12f, 0.1f);
+        var follow = mainCamera.AddComponent<FollowCamera>();
+        follow.Pitch = CameraPitch;
+        follow.Distance = CameraDistance;
+        follow.TargetOffset = Vector3.Zero;
+        mainCamera.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(CameraPitch, 0, 0));
+        mainCamera.Transform.Position = -Vector3.Transform(Vector3.UnitZ, mainCamera.Transform.Rotation) * CameraDistance;
+        host.mainCamera = camera;
+        host.vcam = follow;
+
+        var uiCamera = new SceneObject("UICamera").AddComponent<Camera>();
+        uiCamera.Projection = CameraProjection.Orthographic;
+        uiCamera.ClearMode = CameraClearMode.Nothing;
+        uiCamera.CullingMask = 0;
+        uiCamera.Depth = 1;
+        host.uiCamera = uiCamera;
+
+        host.pathGrid = new SceneObject("PathGrid").AddComponent<NavigationArea>();
+        controller.SetActive(true);
+    }
+
+    /// <summary>A map's spawn area: inner rectangle around the team (about what the camera sees), outer band beyond it.</summary>
+    internal static LevelCreateMonsterArea SpawnArea(SceneObject map, Rect inner, Rect outer)
+    {
+        var area = new SceneObject("LevelCreateMonsterArea", map).AddComponent<LevelCreateMonsterArea>();
+        area.minRectConfig = inner;
+        area.maxRectConfig = outer;
+        return area;
+    }
+}

@@ -1,0 +1,56 @@
+using Base;
+using Engine.Diagnostics;
+using Game.Data.Growth;
+
+namespace Game.Battle.Flow;
+
+/// <summary>The hero team's experience and team level in one battle; a gain raises the level by at most one.</summary>
+public sealed class BattleTeam
+{
+    public const string DropLvConfigKey = "Assets/Config/BattleDropLvConfig/BattleDropLvConfig.asset";
+
+    public CustomEvent OnTeamExpChange { get; } = new();
+
+    public CustomEvent OnTeamExpLvUpgrade { get; } = new();
+
+    public float TeamExp { get; private set; }
+
+    public int TeamExpLv { get; private set; } = 1;
+
+    public async Task AddTeamExp(float exp)
+    {
+        TeamExp += exp;
+        var upgraded = await CheckTeamExpUpgrade();
+        OnTeamExpChange.Invoke();
+        if (upgraded)
+        {
+            OnTeamExpLvUpgrade.Invoke();
+        }
+    }
+
+    public async Task<bool> CheckTeamExpUpgrade()
+    {
+        var row = await GetDropLvConfig(TeamExpLv + 1);
+        if (row is null || TeamExp < row.exp)
+        {
+            return false;
+        }
+
+        TeamExp -= row.exp;
+        TeamExpLv++;
+        return true;
+    }
+
+    /// <summary>The row of that level, or the last row beyond the table; none when the table does not load.</summary>
+    public async Task<BattleDropLvConfigElement?> GetDropLvConfig(int lv)
+    {
+        var table = ConfigManager.Instance is { } configs ? await configs.LoadConfigInScene<BattleDropLvConfig>(DropLvConfigKey).OrNone() : null;
+        if (table is null)
+        {
+            Log.Error("DropLvConfig 加载失败");
+            return null;
+        }
+
+        return table.Get(lv) ?? (table.DataList.Count > 0 ? table.DataList[^1] : null);
+    }
+}

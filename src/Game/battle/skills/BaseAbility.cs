@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>
+/// The base of every ability of a skill object. It registers with its skill object when created (the one
+/// named in the template, else the one on its own object) and hears the object's lifecycle through the hooks.
+/// </summary>
+public abstract class BaseAbility : Component
+{
+    public SkillObj? skillObj;
+
+    /// <summary>Another ability drives this one; the skill object's own launch skips it.</summary>
+    public bool LaunchInManual { get; set; }
+
+    public virtual void OnAwake()
+    {
+    }
+
+    public virtual void LaunchAbility()
+    {
+    }
+
+    public virtual void LaunchAbilityInTime(Vector3 startPos)
+    {
+    }
+
+    public virtual void OnSkillStop()
+    {
+    }
+
+    public virtual void OnSkillRemove()
+    {
+    }
+
+    /// <summary>Where the ability starts or aims, by the start position type; none given means this transform.</summary>
+    public Vector3 GetStartPos(BattleConstant.SkillStartPosType startPosType, Transform? selfTransform)
+    {
+        selfTransform ??= Transform;
+        return startPosType switch
+        {
+            BattleConstant.SkillStartPosType.None or BattleConstant.SkillStartPosType.Owner or BattleConstant.SkillStartPosType.Launch => OwnerPosition(),
+            BattleConstant.SkillStartPosType.Target => TargetPosition(),
+            BattleConstant.SkillStartPosType.CurTransform => selfTransform.Position,
+            BattleConstant.SkillStartPosType.BuffLaunch => BuffLaunchPosition(),
+            _ => Vector3.Zero,
+        };
+    }
+
+    /// <summary>As <see cref="GetStartPos"/>, reading the pair of an interaction.</summary>
+    public Vector3 GetStartPosWithInteractiveEvent(BattleConstant.SkillStartPosType startPosType, InteractiveSkillData data, Transform? selfTransform)
+    {
+        selfTransform ??= Transform;
+        return startPosType switch
+        {
+            BattleConstant.SkillStartPosType.None or BattleConstant.SkillStartPosType.Owner => OwnerPosition(),
+            BattleConstant.SkillStartPosType.Target => data.Target.IsAlive() ? data.Target!.Transform.Position : selfTransform.Position,
+            BattleConstant.SkillStartPosType.CurTransform => selfTransform.Position,
+            BattleConstant.SkillStartPosType.Launch => data.Owner.IsAlive() ? data.Owner!.Transform.Position : Vector3.Zero,
+            BattleConstant.SkillStartPosType.BuffLaunch => BuffLaunchPosition(),
+            _ => Vector3.Zero,
+        };
+    }
+
+    protected override void Awake()
+    {
+        skillObj ??= GetComponent<SkillObj>();
+        if (skillObj is not null)
+        {
+            skillObj.RegisterAbility(this);
+        }
+        else
+        {
+            Log.Error("SkillObj 未绑定, Path: " + SceneObject.Path);
+        }
+
+        OnAwake();
+    }
+
+    protected override void OnDestroy() => skillObj?.UnRegisterAbility(this);
+
+    private Vector3 OwnerPosition() => skillObj?.OwnerEntity is { } owner && owner.IsAlive() ? owner.Transform.Position : Vector3.Zero;
+
+    private Vector3 TargetPosition()
+    {
+        if (skillObj is null)
+        {
+            return Vector3.Zero;
+        }
+
+        if (skillObj.TargetGo is { } target && target.IsAlive())
+        {
+            return target.Transform.Position;
+        }
+
+        return skillObj.IsTargetPos ? skillObj.TargetPos : Vector3.Zero;
+    }
+
+    private Vector3 BuffLaunchPosition() =>
+        skillObj?.BuffInfo?.LaunchEntity is { } launcher && launcher.IsAlive() ? launcher.Transform.Position : OwnerPosition();
+}
