@@ -1,0 +1,34 @@
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>The pair dispatch of the hit detectors: pooled merged bags around one list of effects.</summary>
+public static class HurtColliderDispatch
+{
+    public static void Interactive(SkillObj skillObj, List<BaseAbility?> abilities, Entity owner, Entity target)
+    {
+        if (abilities.Count == 0)
+        {
+            return;
+        }
+
+        using (PropertyDataPool.Get(out var ownerBag))
+        using (PropertyDataPool.Get(out var targetBag))
+        {
+            ownerBag.AddPropertyData(skillObj.PropertyData);
+            PropertyDataUtils.AddEntityAllPropertyData(owner, ownerBag);
+            PropertyDataUtils.AddEntityAllRePropertyData(target, ownerBag);
+            PropertyDataUtils.AddEntityAllPropertyData(target, targetBag);
+            PropertyDataUtils.AddEntityAllRePropertyData(owner, targetBag);
+            var data = new InteractiveSkillData(ownerBag, targetBag, owner, target);
+            var param = new BaseSkillEventParam(owner, target, null);
+            for (var i = 0; i < abilities.Count; i++)
+            {
+                if (abilities[i] is IInteractiveAbility effect)
+                {
+                    effect.OnInteractive(data, param);
+                }
+            }
+        }
+    }
+}
