@@ -27,20 +27,15 @@ public sealed class HurtColliderAbility : BaseAbility, ITriggerHandler
             return;
         }
 
-        if (EntitySkillManager.GetEntity(other) is not { } unit || skillObj?.OwnerEntity is not { } owner || !owner.IsAlive())
+        if (!HurtColliderDispatch.TryGetPair(skillObj, other, campCheck, out var owner, out var unit) || (!canRepeatCollide && !hasColliderEntities.Add(unit)))
         {
             return;
         }
 
-        if (!BattleUtils.CheckCanCampCollider((int)campCheck, owner, unit) || (!canRepeatCollide && !hasColliderEntities.Add(unit)))
-        {
-            return;
-        }
-
-        HurtColliderDispatch.Interactive(skillObj, interactiveAbilities, owner, unit);
+        HurtColliderDispatch.Interactive(skillObj!, interactiveAbilities, owner, unit);
         if (needRecovery && --colliderCount <= 0)
         {
-            skillObj.PoolItem?.Recycle();
+            skillObj!.PoolItem?.Recycle();
         }
     }
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Battle.Units;
 
 namespace Game.Battle.Skills;
@@ -30,5 +31,29 @@ public static class HurtColliderDispatch
                 }
             }
         }
+    }
+
+    public static void Configs(SkillObj skillObj, List<ConditionAndInteractiveConfig> configs, Entity owner, Entity target)
+    {
+        var param = new BaseSkillEventParam(owner, target, null);
+        for (var i = 0; i < configs.Count; i++)
+        {
+            configs[i].CheckConditionAndInteractive(skillObj, param);
+        }
+    }
+
+    /// <summary>The unit behind a contact and the owner, when both exist and the camp filter accepts the pair.</summary>
+    public static bool TryGetPair(SkillObj? skillObj, Engine.Physics.Collider other, BattleConstant.CampColliderFlag campCheck, out Entity owner, out Entity unit)
+    {
+        owner = null!;
+        unit = null!;
+        if (EntitySkillManager.GetEntity(other) is not { } hit || skillObj?.OwnerEntity is not { } launcher || !launcher.IsAlive())
+        {
+            return false;
+        }
+
+        owner = launcher;
+        unit = hit;
+        return BattleUtils.CheckCanCampCollider((int)campCheck, owner, unit);
     }
 }

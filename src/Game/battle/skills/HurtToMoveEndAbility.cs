@@ -1,9 +1,11 @@
 using Base;
 using Engine.Core;
+using Engine.Diagnostics;
+using Game.Battle.Units;
 
 namespace Game.Battle.Skills;
 
-/// <summary>When the mover ends, hits the skill object's target unit and recycles the object.</summary>
+/// <summary>When the mover ends, hits the unit of the skill object's target object and recycles the object.</summary>
 public sealed class HurtToMoveEndAbility : BaseAbility
 {
     public BaseMoveAbility? moveAbility;
@@ -15,27 +17,29 @@ public sealed class HurtToMoveEndAbility : BaseAbility
     {
         moveAbility ??= GetComponent<BaseMoveAbility>();
         onMoveEnd = MoveEnd;
-        moveAbility?.OnMoveEnd.AddListener(onMoveEnd);
+        if (moveAbility is null)
+        {
+            Log.Error(CreateObjOnMoveEnd.NoMover + ", " + SceneObject.Path);
+        }
     }
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        moveAbility?.OnMoveEnd.RemoveListener(onMoveEnd);
-    }
+    protected override void OnEnable() => moveAbility?.OnMoveEnd.AddListener(onMoveEnd);
+
+    protected override void OnDisable() => moveAbility?.OnMoveEnd.RemoveListener(onMoveEnd);
 
     private void MoveEnd()
     {
-        if (skillObj is not { } obj)
+        if (skillObj is not { } obj || obj.TargetGo is not { } go || !go.IsAlive() || go.GetComponent<Entity>() is not { } target)
         {
             return;
         }
 
-        if (obj.OwnerEntity is { } owner && owner.IsAlive() && obj.TargetGo is { } go && go.IsAlive() && go.GetComponent<Game.Battle.Units.Entity>() is { } target)
+        if (obj.OwnerEntity is not { } owner || !owner.IsAlive())
         {
-            HurtColliderDispatch.Interactive(obj, interactiveAbilities, owner, target);
+            return;
         }
 
+        HurtColliderDispatch.Interactive(obj, interactiveAbilities, owner, target);
         obj.PoolItem?.Recycle();
     }
 }
