@@ -110,12 +110,12 @@ public sealed class BulletLaunchWithTimeAbility : BulletLaunchAbility
     }
 
     /// <summary>One object of a ray's schedule: when, where and what.</summary>
-    public sealed record TimeConfig
+    public sealed class TimeConfig
     {
-        public float time { get; init; }
+        public float time;
 
-        public CreatePosType createPos { get; init; } = CreatePosType.StartPos;
+        public CreatePosType createPos = CreatePosType.StartPos;
 
-        public AssetReference? bulletObj { get; init; }
+        public AssetReference? bulletObj;
     }
 }

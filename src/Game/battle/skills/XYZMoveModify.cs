@@ -1,13 +1,13 @@
 namespace Game.Battle.Skills;
 
 /// <summary>Offsets over time added to a straight path, on world axes or in the move frame.</summary>
-public sealed record XYZMoveModify
+public sealed class XYZMoveModify
 {
-    public ICurveValueData? xModify { get; init; }
+    public ICurveValueData? xModify;
 
-    public ICurveValueData? yModify { get; init; }
+    public ICurveValueData? yModify;
 
-    public ICurveValueData? zModify { get; init; }
+    public ICurveValueData? zModify;
 
-    public bool isWorldPos { get; init; }
+    public bool isWorldPos;
 }
