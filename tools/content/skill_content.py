@@ -77,6 +77,40 @@ def area_skill(name, anim_key, strike, radius):
     return f"Assets/Templates/Skills/{name}.asset"
 
 
+def area_waves(name, anim_key, strike_key, radius, waves):
+    """An area skill that strikes again at set times: the time line drives the area selector."""
+    write(f"Templates/Skills/{name}.json", {"name": name, "components": [
+        {"$type": "SkillObj"},
+        {"$type": "AutoPlaySelfTimelineEffectAbility", "effectConfig": anim_key},
+        {"$type": "LaunchInTimeAbility", "timeConfigList": [{"startTime": 0.4 * w, "launchAbility": "[2]"} for w in range(waves)]},
+        {"$type": "AOEColliderSelectAbility", "radius": radius, "maxCheckCount": 20, "launchAbilities": ["[3]"]},
+        {"$type": "BulletLaunchAbility", "startPosType": 2, "endDirection": 3, "bulletObj": strike_key},
+        {"$type": "FlipWithEntityAbility"}]})
+    return f"Assets/Templates/Skills/{name}.asset"
+
+
+def zone(name, color, ratio, damage_type, radius):
+    """A burning zone on the ground that hits every enemy inside twice a second for two seconds."""
+    write(f"Templates/Skills/{name}.json", {"name": name, "components": [
+        {"$type": "SkillObj"}, {"$type": "PoolItem"},
+        {"$type": "SphereCollider", "IsTrigger": True, "Layer": 5, "Radius": radius},
+        dict(particles(color, 0.3, True, 90), ShapeRadius=radius, Shape=3),
+        {"$type": "HurtTimeInColliderAbility", "duration": 0.5, "count": 4, "interactiveAbilities": ["[1]"]},
+        hurt(ratio, damage_type),
+        {"$type": "TimeRecycleAbility", "time": 2.2}]})
+    return f"Assets/Templates/Skills/{name}.asset"
+
+
+def rain(name, anim_key, strike_key):
+    """Strikes fall on the target one after another along the aim."""
+    write(f"Templates/Skills/{name}.json", {"name": name, "components": [
+        {"$type": "SkillObj"},
+        {"$type": "AutoPlaySelfTimelineEffectAbility", "effectConfig": anim_key},
+        {"$type": "BulletLaunchWithTimeAbility", "startPosType": 1, "endDirection": 3, "count": 1,
+         "timeConfigs": [{"time": 0.3 * k, "createPos": 2, "bulletObj": strike_key} for k in range(4)]}]})
+    return f"Assets/Templates/Skills/{name}.asset"
+
+
 def strike(name, color, ratio, damage_type):
     """A hit that lands on its unit on the first tick, with a short burst."""
     write(f"Templates/Skills/{name}.json", {"name": name, "components": [
@@ -112,12 +146,18 @@ def main():
         anim = attack if kind == "N" else cast
         if kind == "P":
             key = passive(f"Skill{safe}")
+        elif kind == "A" and reach >= 6:
+            key = rain(f"Skill{safe}", anim, strike(f"Strike{safe}", color, ratio / 2, magic))
+        elif kind == "A":
+            key = area_skill(f"Skill{safe}", anim, zone(f"Zone{safe}", color, ratio / 3, magic, reach + 0.6), reach + 0.6)
         elif reach >= 6:
             if kind == "N":
                 key = ranged_skill(f"Skill{safe}", anim, homing_bolt(f"Bolt{safe}", color, ratio, magic, 14), 1, 0, 3)
             else:
                 count = 3 if kind == "E" else 5
                 key = ranged_skill(f"Skill{safe}", anim, piercing_shot(f"Shot{safe}", color, ratio, magic), count, 60, 1)
+        elif kind == "E":
+            key = area_waves(f"Skill{safe}", anim, strike(f"Strike{safe}", color, ratio / 2, magic), reach + 0.6, 3)
         else:
             key = area_skill(f"Skill{safe}", anim, strike(f"Strike{safe}", color, ratio, magic), reach + 0.6)
         for lv in group["lvObjConfig"]:
