@@ -157,6 +157,45 @@ public sealed class LauncherAndDetectorTests
         Assert.Equal(0f, obj.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void A_lifetime_recycler_counts_skill_ticks_only_while_the_battle_plays()
+    {
+        using var f = new BattleUnitFixture();
+        var obj = Launch(f, """{"components":[{"$type":"SkillObj"},{"$type":"TimeRecycleAbility","time":1}]}""", f.Hero());
+        Seconds(f, 0.5f);
+        f.Battle.PauseBattle();
+        Seconds(f, 3f);
+        var afterPause = obj.GetComponent<PoolItem>()!.HasRecycle;
+        f.Battle.ResumeBattle();
+        Seconds(f, 0.7f);
+
+        Assert.False(afterPause);
+        Assert.True(obj.GetComponent<PoolItem>()!.HasRecycle);
+    }
+
+    [Fact]
+    public void Units_inside_an_entry_and_exit_detector_leave_with_it_even_when_its_owner_is_gone()
+    {
+        using var f = new BattleUnitFixture();
+        var owner = f.Hero();
+        var obj = Launch(f, """
+            {"components":[{"$type":"SkillObj"},
+              {"$type":"HurtColliderEnterAndExitAbility","interactiveAbilities":["[1]"],"interactiveAbilitiesOnExit":["[1]"]},
+              {"$type":"RecordingAbility","manual":true}]}
+            """, owner);
+        var detector = obj.GetComponent<HurtColliderEnterAndExitAbility>()!;
+        var monster = f.Monster().WithBody();
+        detector.OnTriggerEnter(monster.GetComponent<Engine.Physics.Collider>()!);
+        owner.SceneObject.Destroy();
+        f.Host.Tick(1, 0.05f);
+        obj.SceneObject.SetActive(false);
+        obj.SceneObject.SetActive(true);
+        obj.InitSkill(f.Hero(), null, null, null, null);
+        detector.OnTriggerExit(monster.GetComponent<Engine.Physics.Collider>()!);
+
+        Assert.Single(Recorder(obj).Pairs);
+    }
+
     private static SkillObj Launch(BattleUnitFixture f, string json, Entity owner, bool launch = true)
     {
         var key = $"Assets/Templates/Test/L{Guid.NewGuid():N}.asset";
