@@ -166,6 +166,35 @@ def main():
     with open(GROUPS, "w", encoding="utf-8") as f:
         json.dump(table, f, ensure_ascii=False, indent=2)
         f.write("\n")
+    write_desc_values({g["descId"]: g for g in table["dataList"]})
+
+
+def per_hit_ratio(group):
+    """The attack ratio of one hit of the group's template, as the texts show it."""
+    gid = group["id"]
+    kind = gid.split("_")[-1] if not gid.startswith("MS_") or gid.endswith("_E") else "N"
+    reach = group["lvObjConfig"][0]["maxAtkRange"]
+    ratio = {"N": 1.0, "E": 2.2, "A": 3.5}.get(kind, 1.0)
+    if kind == "A":
+        return ratio / 2 if reach >= 6 else ratio / 3
+    if kind == "E" and reach < 6:
+        return ratio / 2
+    return ratio
+
+
+def write_desc_values(groups_by_desc):
+    path = os.path.join(ROOT, "Config", "SkillDescConfig", "SkillDescConfig.json")
+    with open(path, encoding="utf-8") as f:
+        table = json.load(f)
+    for row in table["dataList"]:
+        group = groups_by_desc.get(row["id"])
+        if group is None or group["id"].endswith("_P"):
+            row["generalConfig"] = [{"funcId": "AxByCz", "funcParams": ["技能等级"], "paramList": [1]}]
+        else:
+            row["generalConfig"] = [{"funcId": "AxByCz", "funcParams": ["攻击力"], "paramList": [round(per_hit_ratio(group), 3)]}]
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(table, f, ensure_ascii=False, indent=2)
+        f.write("\n")
 
 
 main()
