@@ -90,7 +90,7 @@ public sealed class BuffIconItem : Component
 
         foreach (var config in iconColorConfigs)
         {
-            config.bgGo?.SetActive(config.usefulType == buffInfo.BuffConfig.usefulType);
+            config.SceneObject.SetActive(config.usefulType == buffInfo.BuffConfig.usefulType);
         }
     }
 
@@ -116,10 +116,9 @@ public sealed class BuffIconItem : Component
         hasAddListen = false;
     }
 
-    /// <summary>The background shown for one kind of buff.</summary>
-    public sealed class BuffIconEffectColor
+    /// <summary>The background shown for one kind of buff: the object it sits on (a component, so item copies point at their own).</summary>
+    public sealed class BuffIconEffectColor : Component
     {
         public BattleConstant.BuffUsefulType usefulType;
-        public SceneObject? bgGo;
     }
 }

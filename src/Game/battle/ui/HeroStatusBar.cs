@@ -195,7 +195,7 @@ public sealed class HeroStatusBar : Component
         {
             hpProgressText.Content = showFullHpText
                 ? FullText(owner.Hp, owner.MaxHp)
-                : (owner.MaxHp > 0f ? owner.Hp / owner.MaxHp : 0f).ToString("P0", CultureInfo.InvariantCulture);
+                : Percent(owner.MaxHp > 0f ? owner.Hp / owner.MaxHp : 0f);
         }
     }
 
@@ -216,9 +216,13 @@ public sealed class HeroStatusBar : Component
         {
             energyProgressText.Content = showFullEnergyText
                 ? FullText(owner.Energy, owner.MaxEnergy)
-                : fraction.ToString("P0", CultureInfo.InvariantCulture);
+                : Percent(fraction);
         }
     }
+
+    /// <summary>A whole-number percentage written "50%".</summary>
+    public static string Percent(float fraction) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(fraction * 100f, MidpointRounding.AwayFromZero):0}%");
 
     private static string FullText(float value, float max) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Floor(value)}/{(int)MathF.Floor(max)}");

@@ -162,7 +162,9 @@ public static class StatusBarTemplates
     {
         var background = node.AddChild("Bg" + kind).Stretch();
         background.AddImage(UISprites.Circle, color, raycastTarget: false);
-        item.iconColorConfigs.Add(new BuffIconItem.BuffIconEffectColor { usefulType = kind, bgGo = background });
+        var config = background.AddComponent<BuffIconItem.BuffIconEffectColor>();
+        config.usefulType = kind;
+        item.iconColorConfigs.Add(config);
     }
 
     private static void AbnormalRow(HeroStatusBar bar, UIObject parent, Vector2 at, float size)
@@ -177,6 +179,7 @@ public static class StatusBarTemplates
         var active = node.AddChild("Active").Stretch();
         icon.activeGo = active;
         icon.activeProgress = active.AddFilledImage(UISprites.Circle, 1f, FillMethod.Radial360, Color.Hex("#FFD77A90"));
+        bar.abnormalIconItem = icon;
     }
 
     private static void ControlBadge(HeroStatusBar bar, UIObject parent, float y)
