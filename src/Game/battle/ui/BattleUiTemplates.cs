@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Battle.Ui;
 
-/// <summary>The battle's code-built widgets: the four unit status bars and one floating-number template per style.</summary>
+/// <summary>The battle's code-built widgets: the four unit status bars, one floating-number template per style and the skill detail panel.</summary>
 public static class BattleUiTemplates
 {
     public const string HeroStatusBarKey = "HeroStatusBar";
@@ -18,6 +18,7 @@ public static class BattleUiTemplates
         catalogue.Register<ObjectTemplate>(NormalEnemyStatusBarKey, static () => new UITemplate(NormalEnemyStatusBarKey, StatusBarTemplates.BuildNormalEnemyBar));
         catalogue.Register<ObjectTemplate>(EliteEnemyStatusBarKey, static () => new UITemplate(EliteEnemyStatusBarKey, StatusBarTemplates.BuildEliteEnemyBar));
         catalogue.Register<ObjectTemplate>(BossStatusBarKey, static () => new UITemplate(BossStatusBarKey, StatusBarTemplates.BuildBossBar));
+        catalogue.Register<ObjectTemplate>(UIBattleSkillDetail.PanelKey, static () => new UITemplate(UIBattleSkillDetail.PanelKey, SkillDetailPanelTemplate.Build));
         foreach (var style in NumUpTemplates.Styles)
         {
             var key = NumUpTemplates.Key(style.Type);

@@ -195,7 +195,7 @@ public sealed class HeroStatusBar : Component
         {
             hpProgressText.Content = showFullHpText
                 ? FullText(owner.Hp, owner.MaxHp)
-                : Percent(owner.MaxHp > 0f ? owner.Hp / owner.MaxHp : 0f);
+                : BattleUiFormat.Percent(owner.MaxHp > 0f ? owner.Hp / owner.MaxHp : 0f);
         }
     }
 
@@ -216,13 +216,9 @@ public sealed class HeroStatusBar : Component
         {
             energyProgressText.Content = showFullEnergyText
                 ? FullText(owner.Energy, owner.MaxEnergy)
-                : Percent(fraction);
+                : BattleUiFormat.Percent(fraction);
         }
     }
-
-    /// <summary>A whole-number percentage written "50%".</summary>
-    public static string Percent(float fraction) =>
-        string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(fraction * 100f, MidpointRounding.AwayFromZero):0}%");
 
     private static string FullText(float value, float max) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Floor(value)}/{(int)MathF.Floor(max)}");

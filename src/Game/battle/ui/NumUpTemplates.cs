@@ -23,15 +23,15 @@ public static class NumUpTemplates
 
     public static IReadOnlyList<NumUpStyle> Styles { get; } =
     [
-        new(BattleConstant.NumUpType.Physics, Color.Hex("#FFF4E0"), 30, false),
-        new(BattleConstant.NumUpType.PhysicsCrit, Color.Hex("#FFA726"), 46, true),
-        new(BattleConstant.NumUpType.Magic, Color.Hex("#7FD0FF"), 30, false),
-        new(BattleConstant.NumUpType.MagicCrit, Color.Hex("#4FA8FF"), 46, true),
-        new(BattleConstant.NumUpType.True, Color.Hex("#F4F6FF"), 30, false),
-        new(BattleConstant.NumUpType.TrueCrit, Color.Hex("#FF5C5C"), 46, true),
-        new(BattleConstant.NumUpType.AddHp, Color.Hex("#6CFF7E"), 32, false),
-        new(BattleConstant.NumUpType.BuffUseful, Color.Hex("#C3FF8A"), 26, false),
-        new(BattleConstant.NumUpType.BuffUnuseful, Color.Hex("#FF8A8A"), 26, false),
+        new(BattleConstant.NumUpType.Physics, Color.Hex("#FFF4E0"), 34, false),
+        new(BattleConstant.NumUpType.PhysicsCrit, Color.Hex("#FFA726"), 52, true),
+        new(BattleConstant.NumUpType.Magic, Color.Hex("#7FD0FF"), 34, false),
+        new(BattleConstant.NumUpType.MagicCrit, Color.Hex("#4FA8FF"), 52, true),
+        new(BattleConstant.NumUpType.True, Color.Hex("#F4F6FF"), 34, false),
+        new(BattleConstant.NumUpType.TrueCrit, Color.Hex("#FF5C5C"), 52, true),
+        new(BattleConstant.NumUpType.AddHp, Color.Hex("#6CFF7E"), 36, false),
+        new(BattleConstant.NumUpType.BuffUseful, Color.Hex("#C3FF8A"), 30, false),
+        new(BattleConstant.NumUpType.BuffUnuseful, Color.Hex("#FF8A8A"), 30, false),
     ];
 
     public static string Key(BattleConstant.NumUpType type) => "NumUp" + type;

@@ -67,14 +67,14 @@ public static class StatusBarTemplates
 
         var portrait = plate.AddChild("Portrait").At(UIAnchor.Left, 8, 0).Size(72, 72);
         portrait.AddImage(UISprites.Avatar, raycastTarget: false);
-        bar.entityIcon = portrait.AddChild("Icon").Stretch(6, 6, 6, 6).AddImage(null, raycastTarget: false);
-        bar.elementIcon = portrait.AddChild("Element").At(UIAnchor.BottomRight, -4, 4).Size(28, 28).AddImage(null, raycastTarget: false);
+        bar.entityIcon = portrait.AddChild("Icon").Stretch(6, 6, 6, 6).Hidden().AddImage(null, raycastTarget: false);
+        bar.elementIcon = portrait.AddChild("Element").At(UIAnchor.BottomRight, -4, 4).Size(28, 28).Hidden().AddImage(null, raycastTarget: false);
 
         var hp = plate.AddChild("Hp").At(UIAnchor.Left, 90, 8).Size(460, 28);
         HpBars(bar, hp, EnemyHpSprite, withShield: true);
         bar.hpProgressText = BarText(hp, 20);
         bar.showFullHpText = true;
-        bar.entityAbnormalIcon = plate.AddChild("Abnormal").At(UIAnchor.Right, -4, 8).Size(30, 30).AddImage(null, raycastTarget: false);
+        bar.entityAbnormalIcon = plate.AddChild("Abnormal").At(UIAnchor.Right, -4, 8).Size(30, 30).Hidden().AddImage(null, raycastTarget: false);
 
         BuffRow(bar, plate, new Vector2(90, -40), 26, timeText: true);
         AbnormalRow(bar, plate, new Vector2(420, -42), 30);
@@ -141,7 +141,7 @@ public static class StatusBarTemplates
         AddBackground(item, node, BattleConstant.BuffUsefulType.Useful, UIPalette.Green);
         AddBackground(item, node, BattleConstant.BuffUsefulType.UnUseful, UIPalette.Red);
         var view = node.AddComponent<BuffIconView>();
-        view.icons.Add(node.AddChild("Icon").Stretch(2, 2, 2, 2).AddImage(null, raycastTarget: false));
+        view.icons.Add(node.AddChild("Icon").Stretch(2, 2, 2, 2).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = node.AddChild("Progress").Stretch(2, 2, 2, 2).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
         var count = node.AddChild("Count").At(UIAnchor.BottomRight, -1, 1).Pivot(1f, 0f).Size(size, size * 0.55f).AddText("", size * 0.55f, UIPalette.TextLight, TextAnchor.LowerRight);
         count.Bold = true;
@@ -188,7 +188,7 @@ public static class StatusBarTemplates
         var state = parent.AddChild("Control").At(UIAnchor.Bottom, 0, y).Size(120, 30).Hidden();
         state.AddImage(UISprites.Chip, Color.Hex("#1A1206C0"), raycastTarget: false);
         badge.stateGo = state;
-        badge.stateIcon = state.AddChild("Icon").At(UIAnchor.Left, 3, 0).Size(26, 26).AddImage(null, raycastTarget: false);
+        badge.stateIcon = state.AddChild("Icon").At(UIAnchor.Left, 3, 0).Size(26, 26).Hidden().AddImage(null, raycastTarget: false);
         var name = state.AddChild("Name").At(UIAnchor.Left, 32, 4).Size(84, 22).AddText("", 18, UIPalette.TextGold);
         name.Outline = UIPalette.TextOutline;
         badge.stateName = name;
