@@ -69,6 +69,7 @@ public static class BattleUnitsScene
         hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础生命值固定", hp));
         hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础移速", speed));
         hero.InitBaseValue();
+        hero.CreateStatusBar().Forget();
     }
 
     private static void Ground()

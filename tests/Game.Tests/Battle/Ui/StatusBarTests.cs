@@ -178,6 +178,33 @@ public sealed class StatusBarTests
     }
 
     [Fact]
+    public void Every_hero_gets_its_own_bar_and_a_revived_hero_a_new_one()
+    {
+        using var f = new UnitFieldFixture();
+        SceneHost();
+        var heroes = new[] { f.Hero("1"), f.Hero("7"), f.Hero("13") };
+        f.Host.Tick(3);
+
+        // The fixture's heroes get their hit points after assembly, so a bar that arrived while they had none was dropped.
+        foreach (var hero in heroes)
+        {
+            f.Host.Await(hero.CreateStatusBar());
+        }
+
+        var bars = heroes.Select(h => h.HeroStatusBar).ToList();
+        Assert.All(bars, Assert.NotNull);
+        Assert.Equal(3, bars.Distinct().Count());
+        Assert.All(heroes, h => Assert.Same(h, h.HeroStatusBar!.OwnerEntity));
+
+        heroes[0].DecHp(heroes[0].MaxHp);
+        f.Host.Tick(4, 0.1f);
+        Assert.Null(heroes[0].HeroStatusBar);
+        heroes[0].Relife();
+        f.Host.Tick(3);
+        Assert.Same(heroes[0], heroes[0].HeroStatusBar!.OwnerEntity);
+    }
+
+    [Fact]
     public void An_ordinary_monster_gets_its_bar_at_its_first_hit()
     {
         using var f = new UnitFieldFixture();
