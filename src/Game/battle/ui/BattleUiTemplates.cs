@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Battle.Ui;
 
-/// <summary>The battle's code-built widgets: the four unit status bars, one floating-number template per style and the skill detail panel.</summary>
+/// <summary>The battle's code-built widgets: the four unit status bars, one floating-number template per style, and the skill, equipment and combination panels.</summary>
 public static class BattleUiTemplates
 {
     public const string HeroStatusBarKey = "HeroStatusBar";
@@ -19,6 +19,8 @@ public static class BattleUiTemplates
         catalogue.Register<ObjectTemplate>(EliteEnemyStatusBarKey, static () => new UITemplate(EliteEnemyStatusBarKey, StatusBarTemplates.BuildEliteEnemyBar));
         catalogue.Register<ObjectTemplate>(BossStatusBarKey, static () => new UITemplate(BossStatusBarKey, StatusBarTemplates.BuildBossBar));
         catalogue.Register<ObjectTemplate>(UIBattleSkillDetail.PanelKey, static () => new UITemplate(UIBattleSkillDetail.PanelKey, SkillDetailPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIEquipDetail.PanelKey, static () => new UITemplate(UIEquipDetail.PanelKey, EquipPanelTemplates.BuildDetail));
+        catalogue.Register<ObjectTemplate>(UIBattleCombinList.PanelKey, static () => new UITemplate(UIBattleCombinList.PanelKey, EquipPanelTemplates.BuildCombinList));
         foreach (var style in NumUpTemplates.Styles)
         {
             var key = NumUpTemplates.Key(style.Type);
