@@ -7,6 +7,7 @@ using Engine.Runtime;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Flow;
+using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Levels;
 using Game.Data.Sets;
@@ -23,7 +24,26 @@ public static class BattleUnitsScene
 
     private static readonly GroundBounds Field = new(-12, -12, 12, 12);
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Key, Build);
+    /// <summary>The unit field under one battle panel each, for screenshots of the panels over a fight.</summary>
+    public static IReadOnlyList<(string Key, string Panel, object? Data)> PanelScenes { get; } =
+    [
+        ("BattleSkillDetail", UIBattleSkillDetail.PanelKey, new UIBattleSkillDetail.UIData { SkillId = "1_E", Lv = 2, PropertyData = new PropertyData() }),
+        ("BattleEquipDetail", UIEquipDetail.PanelKey, "EQ_FlameBlade"),
+        ("BattleCombinList", UIBattleCombinList.PanelKey, null),
+    ];
+
+    public static void Register(EngineLoop engine)
+    {
+        engine.Scenes.Register(Key, Build);
+        foreach (var (key, panel, data) in PanelScenes)
+        {
+            engine.Scenes.Register(key, scene =>
+            {
+                Build(scene);
+                BattleConfigManager.Instance!.AddOnConfigLoadedListener(() => OpenPanel(panel, data));
+            });
+        }
+    }
 
     public static void Build(Engine.Scenes.Scene scene)
     {
@@ -123,6 +143,14 @@ public static class BattleUnitsScene
         stick.dirTransform = (RectTransform)arrow.Transform;
         stick.maxLength = 80f;
         area.SetActive(true);
+    }
+
+    private static void OpenPanel(string key, object? data)
+    {
+        var template = EngineLoop.Current.Content.LoadNow<ObjectTemplate>(key, out _);
+        var canvas = UIBuilder.CreateCanvas("PanelCanvas", 50);
+        UIBuilder.EnsureEventSystem();
+        template!.Instantiate(canvas).GetComponent<Base.UIPanel>()!.Open(data);
     }
 
     // The battle scene's bar and number hosting, without the rest of its boot.

@@ -84,11 +84,11 @@ public static class EquipPanelTemplates
         var entry = bases.AddChild("BaseEntry").Size(CellSize, CellSize).Hidden();
         entry.AddImage(UISprites.White, Color.Clear);
         var select = entry.AddComponent<CombinBaseSelectEquip>();
+        var marker = entry.AddChild("Selected").Stretch(-8, -8, -8, -8).Hidden();
+        marker.AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
         var entryCell = Cell(entry, "Cell");
         entryCell.SetClickCb(null);
         entry.AddComponent<Button>().OnClick.AddListener(select.OnClick);
-        var marker = entry.AddChild("Selected").Stretch(-6, -6, -6, -6).Hidden();
-        marker.AddImage(UISprites.FrameLegend, raycastTarget: false);
         select.selectGo = marker;
         select.iconImg = entryCell.icons[0];
         select.equipItemView = entryCell;

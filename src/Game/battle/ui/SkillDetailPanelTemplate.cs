@@ -8,7 +8,7 @@ namespace Game.Battle.Ui;
 public static class SkillDetailPanelTemplate
 {
     public const float Width = 620;
-    public const float Height = 700;
+    public const float Height = 560;
 
     public static void Build(UIObject root)
     {
@@ -26,9 +26,9 @@ public static class SkillDetailPanelTemplate
         detail.skillView = SkillCell(card);
 
         card.AddChild("Divider").At(UIAnchor.Top, 0, -190).Size(Width - 60, 2).AddImage(UISprites.Divider, raycastTarget: false);
-        detail.mainDescText = Desc(card, "Main", -206, 230, 28, UIPalette.TextLight);
-        detail.subDescText = Desc(card, "Sub", -446, 120, 24, UIPalette.TextMuted);
-        detail.bottomDescText = Desc(card, "Bottom", -576, 90, 22, UIPalette.TextGold);
+        detail.mainDescText = Desc(card, "Main", -206, 180, 28, UIPalette.TextLight);
+        detail.subDescText = Desc(card, "Sub", -396, 70, 24, UIPalette.TextMuted);
+        detail.bottomDescText = Desc(card, "Bottom", -476, 60, 22, UIPalette.TextGold);
 
         var close = card.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(64, 64);
         close.AddIconButton(UISprites.IconClose, detail.CloseUI, UISprites.ButtonClose);
