@@ -82,6 +82,37 @@ public class DeepTemplateTests
         Assert.Equal(1f, line.steps[1].power!.At(0.5f), 4);
     }
 
+    [Theory]
+    [InlineData("Fx", 0)]
+    [InlineData("Fx[0]", 0)]
+    [InlineData("Fx[1]", 1)]
+    public void A_reference_ending_in_an_index_takes_that_component_of_the_type_on_the_object(string path, int expected)
+    {
+        var skill = $$"""
+            {"components":[{"$type":"TimeLine","steps":[{"launch":"{{path}}"}]}],
+             "children":[{"name":"Fx","components":[{"$type":"Spinner","speed":1},{"$type":"Switch"},{"$type":"Spinner","speed":2}]}]}
+            """;
+        using var content = Content(skill);
+        using var test = EngineWith(content);
+
+        var copy = test.Engine.Content.LoadNow<ObjectTemplate>(Key, out var error)!.Instantiate();
+
+        Assert.Null(error);
+        Assert.Same(copy.Find("Fx")!.GetComponents<Spinner>()[expected], copy.GetComponent<TimeLine>()!.steps[0].launch);
+    }
+
+    [Fact]
+    public void A_reference_past_the_last_fitting_component_finds_none()
+    {
+        using var content = Content("""{"components":[{"$type":"TimeLine","steps":[{"launch":"Fx[2]"}]}],"children":[{"name":"Fx","components":[{"$type":"Spinner"}]}]}""");
+        using var test = EngineWith(content);
+
+        var copy = test.Engine.Content.LoadNow<ObjectTemplate>(Key, out _)!.Instantiate();
+
+        Assert.Null(copy.GetComponent<TimeLine>()!.steps[0].launch);
+        Assert.Contains(test.Log.Messages(LogLevel.Error), m => m.Contains("finds no Spinner at 'Fx[2]'", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Bound_calls_run_in_order_on_the_copys_own_targets_with_their_arguments_skipping_a_failure()
     {

@@ -5,6 +5,7 @@ using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Game.Battle.Skills;
 using Game.Battle.Units;
+using Game.Data.Sets;
 using Game.Data.Units;
 using Game.Framework.Pools;
 using Game.Tests.Support;
@@ -219,5 +220,38 @@ public sealed class TimelineTests
 
         Assert.False(copy.FindChild("Blade")!.ActiveSelf);
         Assert.Equal(1, ended);
+    }
+
+    [Theory]
+    [InlineData(BattleConstant.SkillLaunchRule.Energy, 0f, 0.6f)]
+    [InlineData(BattleConstant.SkillLaunchRule.NormalAtk, 0f, 0.5f)]
+    [InlineData(BattleConstant.SkillLaunchRule.Energy, 0.25f, 0.25f)]
+    [InlineData(BattleConstant.SkillLaunchRule.None, 0f, 1f)]
+    public void A_sound_without_a_volume_of_its_own_takes_its_skills_volume(BattleConstant.SkillLaunchRule rule, float clipVolume, float expected)
+    {
+        using var f = new BattleUnitFixture();
+        const string key = "Assets/Audio/Test/Swing.wav";
+        f.Host.Engine.Content.Register(key, () => new Engine.Audio.AudioClip(key, 100, new float[100]));
+        var settings = BattleConfigManager.Instance!.AudioCommonConfig!;
+        settings.normalSkillVolume = 0.5f;
+        settings.energySkillVolume = 0.6f;
+        var hero = f.Hero(("基础生命值固定", 10));
+        var obj = new SceneObject("Skill").AddComponent<SkillObj>();
+        SkillGroupInfo? group = null;
+        if (rule != BattleConstant.SkillLaunchRule.None)
+        {
+            group = new SkillGroupInfo();
+            group.Init("G", hero, rule, new SkillGroupConfigElement { id = "G" });
+        }
+
+        obj.InitSkill(hero, group, null, null, null);
+        var (player, _) = Player(hero);
+
+        player.PlayEffect(obj, Timeline(new TimelineClipRefAudioClipConfigElement { refAsset = new AssetReference(key), volume = clipVolume }), 1f, null);
+        f.Host.Tick(3);
+
+        var audio = Base.AudioManager.Instance!;
+        Assert.True(audio.AudioSettingSave.GetEffectFinalVolume() > 0f);
+        Assert.Equal(expected * audio.AudioSettingSave.GetEffectFinalVolume(), audio.GetEffectSource(0)!.Volume, 3);
     }
 }
