@@ -13,5 +13,8 @@ public static class CloudFunctions
         .MapUser(ServiceNames.User, "endbattle", BattleFunctions.EndBattle)
         .MapUser(ServiceNames.User, "userelifecoin", BattleFunctions.UseRelifeCoin)
         .MapUser(ServiceNames.User, "recordnewuserguide", BattleFunctions.RecordNewUserGuide)
-        .MapUserRead(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory);
+        .MapUserRead(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory)
+        .MapUserRead(ServiceNames.Identity, "getcurrentpersona", IdentityFunctions.GetCurrentPersona)
+        .MapUser(ServiceNames.Identity, "updatecurrentpersona", IdentityFunctions.UpdateCurrentPersona)
+        .MapAnonymous(ServiceNames.Config, "getplayersettings", ConfigFunctions.GetPlayerSettings);
 }

@@ -16,4 +16,5 @@ public static class RuleMessages
     public const string RoundsInvalid = "战斗回合数据不正确";
     public const string StarsInvalid = "星级条件不正确";
     public const string ReviveCoinShort = "复活币不足";
+    public const string PersonaInvalid = "角色信息不正确";
 }

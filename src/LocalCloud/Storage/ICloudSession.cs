@@ -56,4 +56,9 @@ public interface ICloudSession
     BattleRecord? GetOpenBattle(long accountId);
 
     void CloseBattle(long battleId);
+
+    /// <summary>The account's persona as last updated; null before the first update.</summary>
+    PersonaRecord? GetPersona(long accountId);
+
+    void SavePersona(long accountId, PersonaRecord persona);
 }

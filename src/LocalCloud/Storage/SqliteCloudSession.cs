@@ -228,6 +228,21 @@ internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTran
 
     public void CloseBattle(long battleId) => Execute("UPDATE battles SET ended = 1 WHERE id = $id", ("$id", battleId));
 
+    public PersonaRecord? GetPersona(long accountId)
+    {
+        using var command = Command("SELECT display_name, icon_url, properties FROM personas WHERE account_id = $account", ("$account", accountId));
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new PersonaRecord(reader.GetString(0), reader.GetString(1), JsonSerializer.Deserialize<Dictionary<string, string>>(reader.GetString(2), WireJson.Options) ?? [])
+            : null;
+    }
+
+    public void SavePersona(long accountId, PersonaRecord persona) =>
+        Execute(
+            "INSERT INTO personas (account_id, display_name, icon_url, properties) VALUES ($account, $name, $icon, $properties) " +
+            "ON CONFLICT (account_id) DO UPDATE SET display_name = excluded.display_name, icon_url = excluded.icon_url, properties = excluded.properties",
+            ("$account", accountId), ("$name", persona.DisplayName), ("$icon", persona.IconUrl), ("$properties", JsonSerializer.Serialize(persona.Properties, WireJson.Options)));
+
     private static InventoryItem ReadItem(SqliteDataReader reader) => new()
     {
         id = reader.GetInt64(0).ToString(CultureInfo.InvariantCulture),

@@ -79,5 +79,10 @@ internal static class SqliteSchema
             start_time INTEGER NOT NULL,
             ended INTEGER NOT NULL);
         CREATE INDEX battles_open ON battles (account_id, ended);
+        CREATE TABLE personas (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            display_name TEXT NOT NULL,
+            icon_url TEXT NOT NULL,
+            properties TEXT NOT NULL);
         """;
 }

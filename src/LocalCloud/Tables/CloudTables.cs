@@ -26,6 +26,7 @@ public sealed class CloudTables
         StarConditions = Load<ChapterLevelStarConditionConfig>(contentRoot, "Config/ChapterLevelStarConditionConfig/ChapterLevelStarConditionConfig.json");
         Chests = Load<RandomChestConfig>(contentRoot, "Config/RandomChestConfig/RandomChestConfig.json");
         NewAccount = Load<NewAccountConfig>(contentRoot, "Cloud/NewAccount.json");
+        PlayerSettings = Load<PlayerSettingsConfig>(contentRoot, "Cloud/PlayerSettings.json");
 
         // Tables are shared by every call; build their lookups now, before any concurrent read.
         Levels.InitDataMap();
@@ -63,6 +64,8 @@ public sealed class CloudTables
     public RandomChestConfig Chests { get; }
 
     public NewAccountConfig NewAccount { get; }
+
+    public PlayerSettingsConfig PlayerSettings { get; }
 
     public static CloudTables Load(string contentRoot) => new(contentRoot);
 

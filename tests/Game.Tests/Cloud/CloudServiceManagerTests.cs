@@ -235,6 +235,9 @@ public sealed class CloudServiceManagerTests : IDisposable
             Requests++;
             return Task.FromResult(new Persona { id = "asked" });
         }
+
+        public Task<Persona> UpdateCurrentPersonaAsync(string displayName, string iconUrl, Dictionary<string, string> properties, IReadOnlyList<string> removeKeys) =>
+            Task.FromResult(new Persona { id = "updated", displayName = displayName, properties = properties });
     }
 
     private sealed class PagedEconomy(int total) : IEconomyService
@@ -252,5 +255,10 @@ public sealed class CloudServiceManagerTests : IDisposable
 
             return Task.FromResult(page);
         }
+
+        public Task<List<Product>> ListProductsAsync(string categorySlug, int start, int count) => throw new NotSupportedException();
+
+        public Task<PurchaseTransaction> VirtualPurchaseAsync(string productSlug, uint quantity, Dictionary<string, string>? customData) =>
+            throw new NotSupportedException();
     }
 }
