@@ -28,8 +28,13 @@ public sealed class CloudReply
     public static CloudReply OkWithUpdate<T>(T data, Dictionary<string, object> up) =>
         new(CloudCode.Ok, WireJson.Serialize(new ResponseWithUpdate<T> { code = CloudCode.Ok, msg = "", data = data, up = up }));
 
-    /// <summary>A refusal; data may still carry the records the client should see (energy on a refused battle start).</summary>
-    public static CloudReply Refused(int code, string msg, Dictionary<string, object>? data = null) => Plain(code, msg, data ?? new Dictionary<string, object>());
+    /// <summary>
+    /// A refusal; data may still carry the records the client should see (energy on a refused battle start). Without
+    /// such records data is null, which every reply type reads, whatever the type of its successful data.
+    /// </summary>
+    public static CloudReply Refused(int code, string msg, Dictionary<string, object>? data = null) => data is null
+        ? new(code, WireJson.Serialize(new Response<object?> { code = code, msg = msg, data = null }))
+        : Plain(code, msg, data);
 
     /// <summary>A login function's own reply, which has no code; it commits unless it carries an error.</summary>
     public static CloudReply Login(LoginResp resp) =>

@@ -47,21 +47,14 @@ public static class BattleFunctions
             throw Refuse(teamRefusal);
         }
 
-        var energy = session.GetPropCount(accountId, InventoryRules.EnergyPropId);
+        var energy = EnergyRules.Recover(context, player);
         var cost = Math.Max(0, level.energy);
         if (energy < cost)
         {
             throw Refuse(RuleMessages.EnergyShort);
         }
 
-        var item = InventoryRules.Take(session, accountId, InventoryRules.EnergyPropId, cost);
-        var cap = context.Tables.Energy.maxEnergy;
-        if (energy >= cap && energy - cost < cap)
-        {
-            // Recovery is counted from the moment energy first drops below its cap.
-            player.EnergyFirstUseTime = context.Now;
-            session.SavePlayer(accountId, player);
-        }
+        var item = EnergyRules.Spend(context, player, energy, cost);
 
         session.OpenBattle(accountId, levelId, team, context.Now);
         return CloudReply.Ok(new Dictionary<string, object>

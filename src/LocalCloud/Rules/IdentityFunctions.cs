@@ -18,7 +18,7 @@ public static class IdentityFunctions
     public const int MaxPropertyValueLength = 256;
 
     public static CloudReply GetCurrentPersona(FunctionContext context) =>
-        Reply(context.Account, context.Session.GetPersona(context.AccountId));
+        Reply(context.Account, context.Session.GetState<PersonaRecord>(context.AccountId, PersonaRecord.StateKey));
 
     public static CloudReply UpdateCurrentPersona(FunctionContext context)
     {
@@ -31,7 +31,8 @@ public static class IdentityFunctions
             throw new CloudRefusal(CloudCode.BadRequest, RuleMessages.PersonaInvalid);
         }
 
-        var properties = new Dictionary<string, string>(context.Session.GetPersona(context.AccountId)?.Properties ?? [], StringComparer.Ordinal);
+        var stored = context.Session.GetState<PersonaRecord>(context.AccountId, PersonaRecord.StateKey);
+        var properties = new Dictionary<string, string>(stored.properties, StringComparer.Ordinal);
         foreach (var key in removed)
         {
             properties.Remove(key);
@@ -52,15 +53,15 @@ public static class IdentityFunctions
             throw new CloudRefusal(CloudCode.BadRequest, RuleMessages.PersonaInvalid);
         }
 
-        var persona = new PersonaRecord(displayName, iconUrl, properties);
-        context.Session.SavePersona(context.AccountId, persona);
+        var persona = new PersonaRecord { displayName = displayName, iconUrl = iconUrl, properties = properties };
+        context.Session.SaveState(context.AccountId, PersonaRecord.StateKey, persona);
         return Reply(context.Account, persona);
     }
 
-    private static CloudReply Reply(AccountRecord account, PersonaRecord? persona) => CloudReply.Ok(new Dictionary<string, object>
+    private static CloudReply Reply(AccountRecord account, PersonaRecord persona) => CloudReply.Ok(new Dictionary<string, object>
     {
         [nameof(Persona.id)] = account.UserId,
-        [nameof(Persona.displayName)] = persona?.DisplayName ?? account.UserName,
-        [nameof(Persona.properties)] = persona?.Properties ?? new Dictionary<string, string>(),
+        [nameof(Persona.displayName)] = persona.displayName.Length > 0 ? persona.displayName : account.UserName,
+        [nameof(Persona.properties)] = persona.properties,
     });
 }

@@ -50,15 +50,17 @@ public interface ICloudSession
 
     List<ChestDataResp> GetChests(long accountId);
 
+    void SaveChest(long accountId, ChestDataResp chest);
+
+    /// <summary>A per-account record kept as JSON under a key; a fresh one when none is stored.</summary>
+    T GetState<T>(long accountId, string key) where T : class, new();
+
+    void SaveState<T>(long accountId, string key, T value) where T : class;
+
     /// <summary>Opens a battle; any battle still open for the account is closed unreported.</summary>
     BattleRecord OpenBattle(long accountId, string levelId, IReadOnlyList<HeroIdQualityInfo> team, long startTime);
 
     BattleRecord? GetOpenBattle(long accountId);
 
     void CloseBattle(long battleId);
-
-    /// <summary>The account's persona as last updated; null before the first update.</summary>
-    PersonaRecord? GetPersona(long accountId);
-
-    void SavePersona(long accountId, PersonaRecord persona);
 }

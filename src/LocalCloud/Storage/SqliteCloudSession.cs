@@ -206,6 +206,26 @@ internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTran
         return chests;
     }
 
+    public void SaveChest(long accountId, ChestDataResp chest) => Execute(
+        """
+        INSERT INTO chests (account_id, chest_id, draw_count, last_watch_ad_time) VALUES ($account, $chest, $draws, $watch)
+        ON CONFLICT (account_id, chest_id) DO UPDATE SET draw_count = excluded.draw_count, last_watch_ad_time = excluded.last_watch_ad_time
+        """,
+        ("$account", accountId), ("$chest", chest.id ?? ""), ("$draws", WireJson.Serialize(chest.drawCount ?? [])), ("$watch", chest.lastWatchAdTime));
+
+    public T GetState<T>(long accountId, string key) where T : class, new()
+    {
+        var json = Scalar<string?>("SELECT value FROM account_state WHERE account_id = $account AND key = $key", ("$account", accountId), ("$key", key));
+        return json is null ? new T() : JsonSerializer.Deserialize<T>(json, WireJson.Options) ?? new T();
+    }
+
+    public void SaveState<T>(long accountId, string key, T value) where T : class => Execute(
+        """
+        INSERT INTO account_state (account_id, key, value) VALUES ($account, $key, $value)
+        ON CONFLICT (account_id, key) DO UPDATE SET value = excluded.value
+        """,
+        ("$account", accountId), ("$key", key), ("$value", WireJson.Serialize(value)));
+
     public BattleRecord OpenBattle(long accountId, string levelId, IReadOnlyList<HeroIdQualityInfo> team, long startTime)
     {
         Execute("UPDATE battles SET ended = 1 WHERE account_id = $account AND ended = 0", ("$account", accountId));
@@ -227,21 +247,6 @@ internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTran
     }
 
     public void CloseBattle(long battleId) => Execute("UPDATE battles SET ended = 1 WHERE id = $id", ("$id", battleId));
-
-    public PersonaRecord? GetPersona(long accountId)
-    {
-        using var command = Command("SELECT display_name, icon_url, properties FROM personas WHERE account_id = $account", ("$account", accountId));
-        using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? new PersonaRecord(reader.GetString(0), reader.GetString(1), JsonSerializer.Deserialize<Dictionary<string, string>>(reader.GetString(2), WireJson.Options) ?? [])
-            : null;
-    }
-
-    public void SavePersona(long accountId, PersonaRecord persona) =>
-        Execute(
-            "INSERT INTO personas (account_id, display_name, icon_url, properties) VALUES ($account, $name, $icon, $properties) " +
-            "ON CONFLICT (account_id) DO UPDATE SET display_name = excluded.display_name, icon_url = excluded.icon_url, properties = excluded.properties",
-            ("$account", accountId), ("$name", persona.DisplayName), ("$icon", persona.IconUrl), ("$properties", JsonSerializer.Serialize(persona.Properties, WireJson.Options)));
 
     private static InventoryItem ReadItem(SqliteDataReader reader) => new()
     {

@@ -177,7 +177,9 @@ public sealed class SqliteCloudStore : ICloudStore
             using var transaction = connection.BeginTransaction(deferred: false);
             using var create = connection.CreateCommand();
             create.Transaction = transaction;
-            create.CommandText = SqliteSchema.Create + $"\nPRAGMA user_version = {SqliteSchema.Version};";
+            // A version 1 database gains the account state table; its other tables are as they were.
+            var schema = current == 1 ? SqliteSchema.AccountState : SqliteSchema.Create;
+            create.CommandText = schema + $"\nPRAGMA user_version = {SqliteSchema.Version};";
             create.ExecuteNonQuery();
             transaction.Commit();
         }

@@ -3,7 +3,7 @@ namespace LocalCloud.Storage;
 /// <summary>The tables of the store, by schema version (PRAGMA user_version).</summary>
 internal static class SqliteSchema
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string Create = """
         CREATE TABLE accounts (
@@ -79,10 +79,14 @@ internal static class SqliteSchema
             start_time INTEGER NOT NULL,
             ended INTEGER NOT NULL);
         CREATE INDEX battles_open ON battles (account_id, ended);
-        CREATE TABLE personas (
-            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
-            display_name TEXT NOT NULL,
-            icon_url TEXT NOT NULL,
-            properties TEXT NOT NULL);
+        """ + "\n" + AccountState;
+
+    /// <summary>Version 2: per-account records kept as wire JSON (idle rewards, sign-in, tasks, inbox, purchases, codes).</summary>
+    public const string AccountState = """
+        CREATE TABLE account_state (
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            key TEXT NOT NULL,
+            value TEXT NOT NULL,
+            PRIMARY KEY (account_id, key));
         """;
 }

@@ -4,6 +4,7 @@ using Game.Data.Cloud;
 using Game.Data.Economy;
 using Game.Data.Heroes;
 using Game.Data.Levels;
+using Game.Data.Tasks;
 using Game.Data.Units;
 using Game.Data.WorldMap;
 
@@ -26,6 +27,17 @@ public sealed class CloudTables
         StarConditions = Load<ChapterLevelStarConditionConfig>(contentRoot, "Config/ChapterLevelStarConditionConfig/ChapterLevelStarConditionConfig.json");
         Chests = Load<RandomChestConfig>(contentRoot, "Config/RandomChestConfig/RandomChestConfig.json");
         NewAccount = Load<NewAccountConfig>(contentRoot, "Cloud/NewAccount.json");
+        ChestRewards = Load<RandomChestRewardConfig>(contentRoot, "Config/RandomChestRewardConfig/RandomChestRewardConfig.json");
+        ChestHeroGroups = Load<RandomChestRewardHeroGroupConfig>(contentRoot, "Config/RandomChestRewardHeroGroupConfig/RandomChestRewardHeroGroupConfig.json");
+        RewardGroups = Load<RewardGroupConfig>(contentRoot, "Config/RewardGroupConfig/RewardGroupConfig.json");
+        QualityUp = Load<HeroQualityUpConfig>(contentRoot, "Config/HeroQualityUpConfig/HeroQualityUpConfig.json");
+        Afk = Load<AFKRewardConfig>(contentRoot, "Config/AFKRewardConfig/AFKRewardConfig.json");
+        AfkCommon = Load<AFKRewardCommonConfig>(contentRoot, "Config/CommonConfig/AFKRewardCommonConfig.json");
+        Sign = Load<TodaySignConfig>(contentRoot, "Config/TodaySignConfig/TodaySignConfig.json");
+        Tasks = Load<DailyWeeklyTaskConfig>(contentRoot, "Config/DailyWeeklyTaskConfig/DailyWeeklyTaskConfig.json");
+        Shop = Load<CloudShopConfig>(contentRoot, "Cloud/CloudShop.json");
+        Mail = Load<CloudMailConfig>(contentRoot, "Cloud/CloudMail.json");
+        RedeemCodes = Load<RedeemCodeConfig>(contentRoot, "Cloud/RedeemCodes.json");
         PlayerSettings = Load<PlayerSettingsConfig>(contentRoot, "Cloud/PlayerSettings.json");
 
         // Tables are shared by every call; build their lookups now, before any concurrent read.
@@ -39,6 +51,13 @@ public sealed class CloudTables
         LevelRounds.InitDataMap();
         StarConditions.InitDataMap();
         Chests.InitDataMap();
+        ChestRewards.InitDataMap();
+        ChestHeroGroups.InitDataMap();
+        RewardGroups.InitDataMap();
+        QualityUp.InitDataMap();
+        Afk.InitDataMap();
+        Sign.InitDataMap();
+        Tasks.InitDataMap();
     }
 
     public LevelConfig Levels { get; }
@@ -64,6 +83,28 @@ public sealed class CloudTables
     public RandomChestConfig Chests { get; }
 
     public NewAccountConfig NewAccount { get; }
+
+    public RandomChestRewardConfig ChestRewards { get; }
+
+    public RandomChestRewardHeroGroupConfig ChestHeroGroups { get; }
+
+    public RewardGroupConfig RewardGroups { get; }
+
+    public HeroQualityUpConfig QualityUp { get; }
+
+    public AFKRewardConfig Afk { get; }
+
+    public AFKRewardCommonConfig AfkCommon { get; }
+
+    public TodaySignConfig Sign { get; }
+
+    public DailyWeeklyTaskConfig Tasks { get; }
+
+    public CloudShopConfig Shop { get; }
+
+    public CloudMailConfig Mail { get; }
+
+    public RedeemCodeConfig RedeemCodes { get; }
 
     public PlayerSettingsConfig PlayerSettings { get; }
 

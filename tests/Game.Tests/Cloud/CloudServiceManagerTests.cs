@@ -256,9 +256,8 @@ public sealed class CloudServiceManagerTests : IDisposable
             return Task.FromResult(page);
         }
 
-        public Task<List<Product>> ListProductsAsync(string categorySlug, int start, int count) => throw new NotSupportedException();
+        public Task<ProductList> ListProductsAsync(string category, int start, int count) => throw new NotSupportedException();
 
-        public Task<PurchaseTransaction> VirtualPurchaseAsync(string productSlug, uint quantity, Dictionary<string, string>? customData) =>
-            throw new NotSupportedException();
+        public Task<PurchaseTransaction> PurchaseAsync(string productSlug, uint quantity, string? customData) => throw new NotSupportedException();
     }
 }

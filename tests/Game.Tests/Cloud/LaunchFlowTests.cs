@@ -53,10 +53,26 @@ public class LaunchFlowTests
         Assert.Equal(1, f.Answered("startbattle"));
         Assert.Equal(("1", "1"), (LevelSelectManager.Instance!.LevelId, LevelSelectManager.Instance.BattleLevelId));
 
-        // The one StartBattle record asks for the task list first (served by the task functions of the backend).
-        Assert.Single(f.ServerLog, line => line.Contains("/loadtaskdata "));
+        // The one StartBattle record loads the task list, then uploads the counts it raised.
+        f.Host.Tick(5);
+        Assert.Equal(1, f.Answered("loadtaskdata"));
+        Assert.Equal(1, f.Answered("settaskcount"));
         Assert.Equal(["BattleBase", Map], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Over_loopback_http_the_saved_account_logs_in_to_the_start_button()
+    {
+        using var f = new LaunchFixture(overHttp: true);
+        f.SaveAccount();
+        f.Boot();
+        f.Host.Engine.RunUntil(() => f.Shown(LaunchFixture.StartBtn), 100_000);
+
+        Assert.True(f.Shown(LaunchFixture.StartBtn));
+        Assert.Equal(1, f.Answered("loginwithtaptap"));
+        Assert.Equal(1, f.Answered("updatecurrentpersona"));
+        Assert.Equal("老玩家", f.Sdk.Identity!.CurrentPersona!.displayName);
     }
 
     [Fact]
@@ -75,6 +91,7 @@ public class LaunchFlowTests
         Assert.Equal(0, f.Answered("startbattle"));
         Assert.Equal(["CampBase", "Camp"], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.Equal("老玩家", f.Sdk.Identity!.CurrentPersona!.displayName);
+        Assert.True(Game.Player.Inventory.InventoryManager.Instance!.GetCount("1") > 0, "the preload mirrors the economy inventory");
     }
 
     [Fact]

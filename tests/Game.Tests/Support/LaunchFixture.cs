@@ -28,10 +28,15 @@ public sealed class LaunchFixture : IDisposable
     public static readonly CloudSettings Settings = new("http://127.0.0.1:5080", "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10", "local-cloud-public-app-secret");
 
     /// <summary>
-    /// With the in-process LocalCloud on a database in the engine's temporary data folder, reached through
-    /// <paramref name="wrap"/> of its transport when given, or through <paramref name="transport"/> alone.
+    /// With LocalCloud on a database in the engine's temporary data folder, in process (through
+    /// <paramref name="wrap"/> of its transport when given) or over loopback HTTP; or <paramref name="transport"/> alone.
     /// </summary>
-    public LaunchFixture(bool agreed = true, Func<ICloudTransport, ICloudTransport>? wrap = null, ICloudTransport? transport = null, string? contentRoot = null)
+    public LaunchFixture(
+        bool agreed = true,
+        Func<ICloudTransport, ICloudTransport>? wrap = null,
+        ICloudTransport? transport = null,
+        string? contentRoot = null,
+        bool overHttp = false)
     {
         contentRoot ??= ContentLocator.Find()!;
         Host = new HeadlessEngine(contentRoot);
@@ -53,14 +58,26 @@ public sealed class LaunchFixture : IDisposable
             }
         }
 
+        var settings = Settings;
+        if (overHttp)
+        {
+            http = LocalCloudHttpHost.StartAsync(Server!, "http://127.0.0.1:0").GetAwaiter().GetResult();
+            client = new HttpClient();
+            transport = new HttpCloudTransport(client);
+            settings = Settings.WithGateway(http.Url);
+        }
+
         Transport = transport;
-        Sdk = CloudSdk.Install(Host.Engine, Settings, transport);
+        Sdk = CloudSdk.Install(Host.Engine, settings, transport);
         Store.Settings = new GameStoreSettings("test-client", "test-client-token");
         if (agreed)
         {
             PlayerPrefs.SetInt(LaunchScene.PrivateKey, 1);
         }
     }
+
+    private readonly LocalCloudHttpHost? http;
+    private readonly HttpClient? client;
 
     public HeadlessEngine Host { get; }
 
@@ -139,6 +156,8 @@ public sealed class LaunchFixture : IDisposable
     public void Dispose()
     {
         Host.Engine.Dispose();
+        http?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        client?.Dispose();
         Server?.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Host.Dispose();

@@ -106,6 +106,27 @@ public sealed class CloudHarness : IDisposable
         return store.Run(work, _ => true);
     }
 
+    /// <summary>Logs in a fresh account and returns its account number.</summary>
+    public long NewAccount(string kid = "kid-1")
+    {
+        var token = Login(kid, "mac-" + kid);
+        return AccountId(token);
+    }
+
+    public void SetProp(long accountId, string propId, long count) => Store(session => session.SetPropCount(accountId, propId, count));
+
+    public long Prop(long accountId, string propId) => Store(session => session.GetPropCount(accountId, propId));
+
+    public void EditPlayer(long accountId, Action<PlayerRecord> edit) => Store(session =>
+    {
+        var player = session.GetPlayer(accountId);
+        edit(player);
+        session.SavePlayer(accountId, player);
+        return 0;
+    });
+
+    public static T Read<T>(object value) => Game.Framework.Utils.CommonUtils.ConvertResponseToObject<T>(value)!;
+
     public long AccountId(TokenInfo token) => DatabaseSnapshot.AccountIdOf(DatabasePath, token.UserId!);
 
     public string Snapshot() => DatabaseSnapshot.Of(DatabasePath);

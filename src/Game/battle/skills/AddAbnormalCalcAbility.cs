@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Game.Battle.Flow;
 using Game.Battle.Units;
 using Game.Data.Sets;
+using Game.Data.Units;
 
 namespace Game.Battle.Skills;
 
@@ -40,7 +41,7 @@ public sealed class AddAbnormalCalcAbility : BaseAbility, IInteractiveAbility
             return;
         }
 
-        if (row.stateLv.Find(entry => entry.lv == lv) is not { } entry)
+        if (LvEntry(row.stateLv, lv) is not { } entry)
         {
             Log.Error(string.Format("未找到当前激活异常的等级配置, AbnormalId: {0}, Lv: {1}", id, lv));
             return;
@@ -114,5 +115,18 @@ public sealed class AddAbnormalCalcAbility : BaseAbility, IInteractiveAbility
         info.IsS = isS;
         countBuff.OnInfoUpdate.Invoke();
         return (countBuff, info);
+    }
+
+    private static AbnormalStateLvConfig? LvEntry(List<AbnormalStateLvConfig> entries, int lv)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].lv == lv)
+            {
+                return entries[i];
+            }
+        }
+
+        return null;
     }
 }

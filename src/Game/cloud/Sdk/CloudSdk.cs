@@ -3,8 +3,8 @@ using Engine.Runtime;
 namespace Game.Cloud.Sdk;
 
 /// <summary>
-/// The backend SDK stand-in of one engine: settings, the transport, the token store, the identity and
-/// economy services and the function context. Hosts install it before the first cloud call.
+/// The backend SDK stand-in of one engine: settings, the transport, the token store, the identity, economy,
+/// inbox and redeem-code services and the function context. Hosts install it before the first cloud call.
 /// </summary>
 public sealed class CloudSdk
 {
@@ -13,6 +13,8 @@ public sealed class CloudSdk
         Settings = settings;
         Transport = transport;
         Economy = new CloudEconomyService(this);
+        Inbox = new CloudInboxService(this);
+        Redeem = new CloudRedeemService(this);
     }
 
     /// <summary>The SDK of the current engine; a clear fault when no host installed one.</summary>
@@ -30,6 +32,10 @@ public sealed class CloudSdk
     public IPersonaService? Identity { get; set; }
 
     public IEconomyService Economy { get; set; }
+
+    public IInboxService Inbox { get; set; }
+
+    public IRedeemService Redeem { get; set; }
 
     public static CloudSdk Install(EngineLoop engine, CloudSettings settings, ICloudTransport transport)
     {

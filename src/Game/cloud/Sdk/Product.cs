@@ -1,14 +1,14 @@
 namespace Game.Cloud.Sdk;
 
-/// <summary>A product of an economy catalogue: its price, content, purchase limit and custom data.</summary>
+/// <summary>A product of the economy service: price, content, the limit per period and the purchases made in it.</summary>
 public sealed class Product
 {
     public string slug = "";
     public string displayName = "";
     public int limitCount;
     public int consumeCount;
-    public List<ProductItem> costs = [];
-    public List<ProductItem> rewards = [];
-    public Dictionary<string, string> customData = new(StringComparer.Ordinal);
-    public bool purchasable = true;
+    public List<ResourceAmount> costs = new();
+    public List<ResourceAmount> rewards = new();
+    public Dictionary<string, string> customData = new();
+    public bool purchasable;
 }

@@ -1,8 +1,10 @@
 namespace Game.Cloud.Sdk;
 
-/// <summary>The outcome of a virtual purchase: its status and the product bought.</summary>
+/// <summary>A virtual purchase: its status and the product bought (with the purchases counted so far).</summary>
 public sealed class PurchaseTransaction
 {
-    public TransactionStatus status;
-    public Product product = new();
+    public string? id;
+    public PurchaseStatus status;
+    public Product? product;
+    public uint quantity;
 }

@@ -7,7 +7,10 @@ using Game.Data.Vocabulary;
 
 namespace Game.Data.Checks;
 
-/// <summary>Rules of the new account: a team of owned copies, one per hero type, full energy and revive coins.</summary>
+/// <summary>
+/// Rules of the cloud content: the new account (a team of owned copies, one per hero type, full energy and revive
+/// coins), the shop products, the mail and the redeem codes.
+/// </summary>
 internal sealed class CloudDataRules(RuleContext context)
 {
     private const int MaxTeamSize = 5;
@@ -20,6 +23,9 @@ internal sealed class CloudDataRules(RuleContext context)
             context.Report<PlayerSettingsConfig>("settings", $"\"{signUrl}\" is not an absolute http or https address");
         }
 
+        ShopIsSound();
+        MailIsSound();
+        CodesAreSound();
         if (context.Get<NewAccountConfig>() is not { } account)
         {
             return;
@@ -87,6 +93,90 @@ internal sealed class CloudDataRules(RuleContext context)
         if (account.props.Where(prop => prop.id == DesignerKeys.ReviveCoinPropId).Sum(prop => prop.count) < 1)
         {
             context.Report<NewAccountConfig>("props", "a new account starts with revive coins");
+        }
+    }
+
+    private void ShopIsSound()
+    {
+        if (context.Get<CloudShopConfig>() is not { } shop)
+        {
+            return;
+        }
+
+        var slugs = new HashSet<string>();
+        for (var i = 0; i < shop.products.Count; i++)
+        {
+            var product = shop.products[i];
+            if (product.slug.Length == 0 || !slugs.Add(product.slug))
+            {
+                context.Report<CloudShopConfig>($"products[{i}].slug", $"a product needs its own slug, not \"{product.slug}\"");
+            }
+
+            if (product.category.Length == 0)
+            {
+                context.Report<CloudShopConfig>($"products[{i}].category", "a product belongs to a category");
+            }
+
+            if (product.limitCount < 0 || product.costs.Concat(product.rewards).Any(prop => prop.count <= 0))
+            {
+                context.Report<CloudShopConfig>($"products[{i}]", "limits are 0 or more and every cost and reward is positive");
+            }
+
+            if (product.rewards.Count == 0)
+            {
+                context.Report<CloudShopConfig>($"products[{i}].rewards", "a product gives something");
+            }
+        }
+    }
+
+    private void MailIsSound()
+    {
+        if (context.Get<CloudMailConfig>() is not { } mail)
+        {
+            return;
+        }
+
+        var ids = new HashSet<string>();
+        for (var i = 0; i < mail.mails.Count; i++)
+        {
+            var message = mail.mails[i];
+            if (message.id.Length == 0 || !ids.Add(message.id))
+            {
+                context.Report<CloudMailConfig>($"mails[{i}].id", $"a mail needs its own id, not \"{message.id}\"");
+            }
+
+            if (message.title.Length == 0 || message.sendTime < 0 || message.expireAfterSeconds < 0 || message.attachments.Any(prop => prop.count <= 0))
+            {
+                context.Report<CloudMailConfig>($"mails[{i}]", "a mail has a title, times of 0 or more and positive attachments");
+            }
+        }
+    }
+
+    private void CodesAreSound()
+    {
+        if (context.Get<RedeemCodeConfig>() is not { } codes)
+        {
+            return;
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < codes.codes.Count; i++)
+        {
+            var code = codes.codes[i];
+            if (code.code.Length == 0 || !seen.Add(code.code))
+            {
+                context.Report<RedeemCodeConfig>($"codes[{i}].code", $"a code must be unique and not empty, not \"{code.code}\"");
+            }
+
+            if (code.endTime > 0 && code.endTime <= code.startTime)
+            {
+                context.Report<RedeemCodeConfig>($"codes[{i}].endTime", "a code ends after it starts");
+            }
+
+            if (code.gifts.Count == 0 || code.gifts.Any(prop => prop.count <= 0))
+            {
+                context.Report<RedeemCodeConfig>($"codes[{i}].gifts", "a code gives positive gifts");
+            }
         }
     }
 }

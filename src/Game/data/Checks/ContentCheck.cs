@@ -75,7 +75,7 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
-            else if (key == NewAccountConfig.Key || key == PlayerSettingsConfig.Key)
+            else if (key is NewAccountConfig.Key or PlayerSettingsConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
             {
                 ReadConfig(key, content, problems);
             }

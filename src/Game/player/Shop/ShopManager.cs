@@ -17,9 +17,9 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     /// <summary>The first page of the catalogue, sorted by Seq.</summary>
     public async Task<List<ShopItemData>> GetShopItems(string shopName)
     {
-        var products = await CloudSdk.Current.Economy.ListProductsAsync(shopName, 0, PageSize);
-        var items = new List<ShopItemData>(products.Count);
-        foreach (var product in products)
+        var page = await CloudSdk.Current.Economy.ListProductsAsync(shopName, 0, PageSize);
+        var items = new List<ShopItemData>(page.products.Count);
+        foreach (var product in page.products)
         {
             if (items.Count == PageSize)
             {
@@ -44,23 +44,23 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
         PurchaseTransaction transaction;
         try
         {
-            transaction = await CloudSdk.Current.Economy.VirtualPurchaseAsync(shopId, count, null);
+            transaction = await CloudSdk.Current.Economy.PurchaseAsync(shopId, count, null);
         }
-        catch (CloudEconomyException exception)
+        catch (CloudRefusalException exception)
         {
             CommonUtils.OpenToast(exception.Message);
             return null;
         }
 
-        Log.Info($"[ShopManager]BuyShopItem Id: {transaction.product.slug}, Status: {transaction.status}");
-        if (transaction.status == TransactionStatus.Fulfilled && InventoryManager.Instance is { } inventory)
+        Log.Info($"[ShopManager]BuyShopItem Id: {transaction.product?.slug}, Status: {transaction.status}");
+        if (transaction.status == PurchaseStatus.Fulfilled && transaction.product is { } product && InventoryManager.Instance is { } inventory)
         {
-            foreach (var cost in transaction.product.costs)
+            foreach (var cost in product.costs)
             {
                 inventory.OnDecCount(cost.slug, (long)cost.quantity * count);
             }
 
-            foreach (var reward in transaction.product.rewards)
+            foreach (var reward in product.rewards)
             {
                 inventory.OnAddCount(reward.slug, (long)reward.quantity * count);
             }

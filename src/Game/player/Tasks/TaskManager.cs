@@ -32,6 +32,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     private bool dirty;
     private bool hasLoad;
     private Task? refreshTask;
+    private DateTimeOffset lastDayCheckTime;
     private PlayerExpManager? playerExp;
 
     public TaskStoreData TaskStoreData { get; } = new();
@@ -49,7 +50,8 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
             return;
         }
 
-        if (!hasLoad || refreshTask is not null || !IsRefreshedToday())
+        // On the first event of a new device day (and while a reload runs) counts wait for the day test and its reload.
+        if (!hasLoad || refreshTask is not null || !TimeUtils.IsSameDayInBjTime(Clock.GetUtcNow(), lastDayCheckTime))
         {
             await CheckAndRefreshTask();
         }
@@ -99,6 +101,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
             return refreshTask;
         }
 
+        lastDayCheckTime = Clock.GetUtcNow();
         if (IsRefreshedToday())
         {
             return Task.CompletedTask;

@@ -207,7 +207,7 @@ public sealed class UnitEffectTests
         var effect = EffectKit.Effect<RandomAwakenEntityInteractiveAbility>(awake);
 
         effect.Run(awake, awake);
-        Assert.Equal(fallen.GetRelifeRemainCount() > 0 ? Entity.AwakenLv : 1, fallen.Lv);
+        Assert.Equal(Entity.AwakenLv, fallen.Lv);
 
         var living = f.Hero(("基础生命值固定", 100));
         heroes.Add(living);

@@ -1,12 +1,12 @@
 namespace Game.Cloud.Sdk;
 
-/// <summary>Where a purchase stands; only Fulfilled has delivered the content.</summary>
-public enum TransactionStatus
+/// <summary>The state of a purchase transaction.</summary>
+public enum PurchaseStatus
 {
     Undefined = 0,
     Charged = 1,
     Fulfilled = 2,
-    FulfillFailed = 3,
+    FulfilFailed = 3,
     Pending = 4,
     ChargeFailed = 5,
     Expired = 6,

@@ -1,7 +1,0 @@
-namespace Game.Cloud.Sdk;
-
-/// <summary>The economy service refused a request; the message is the service's own, fit to show the player.</summary>
-public sealed class CloudEconomyException(int code, string message) : CloudSdkException(message)
-{
-    public int Code { get; } = code;
-}
