@@ -6,7 +6,7 @@ using Game.Battle.Flow;
 
 namespace Game.Battle.Ui;
 
-/// <summary>The battle's movement guide and boss warning, built in code and registered in the content catalogue.</summary>
+/// <summary>The battle's movement guide, boss warning and difficulty panel, built in code and registered in the content catalogue.</summary>
 public static class BattleNoticePanels
 {
     public const string MoveHint = "拖动摇杆移动队伍";
@@ -19,6 +19,7 @@ public static class BattleNoticePanels
     {
         catalogue.Register<ObjectTemplate>(BattleScene.GuidePanelKey, static () => new UITemplate(BattleScene.GuidePanelKey, BuildGuide));
         catalogue.Register<ObjectTemplate>(BattleLevelRoundManager.BossComingPanelKey, static () => new UITemplate(BattleLevelRoundManager.BossComingPanelKey, BuildBossComing));
+        catalogue.Register<ObjectTemplate>(BattleScene.DifficultyFactorPanelKey, static () => new UITemplate(BattleScene.DifficultyFactorPanelKey, DifficultyFactorPanelTemplate.Build));
     }
 
     private static void BuildGuide(UIObject root)

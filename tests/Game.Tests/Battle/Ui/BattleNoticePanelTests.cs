@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Ui;
 using Game.Battle.Units;
+using Game.Data;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Ui;
@@ -12,7 +13,7 @@ public class BattleNoticePanelTests : IDisposable
 {
     private readonly FrameworkFixture fx = new();
 
-    public BattleNoticePanelTests() => BattleNoticePanels.Register(fx.Host.Engine.Content);
+    public BattleNoticePanelTests() => GameContent.Install(fx.Host.Engine);
 
     public void Dispose() => fx.Dispose();
 
