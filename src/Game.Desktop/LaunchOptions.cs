@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL].</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE].</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL]";
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE]";
 
     /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -14,6 +14,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         string? screenshot = null;
         string? scene = null;
         string? cloud = null;
+        int? compliance = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -35,12 +36,16 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     cloud = value;
                     i++;
                     break;
+                case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
+                    compliance = code;
+                    i++;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete option: {args[i]}");
             }
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, cloud);
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance);
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>

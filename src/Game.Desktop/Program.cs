@@ -6,6 +6,9 @@ using Engine.Raylib.World;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Storage;
+using Game.Cloud.GameStore;
+using Game.Cloud.Launch;
+using Game.Cloud.Sdk;
 using Game.Desktop;
 using Game.Desktop.PanelDemo;
 using Game.Desktop.World;
@@ -58,6 +61,10 @@ try
     host.Open();
     Game.Data.GameContent.Install(engine);
     using var cloud = LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
+    var store = GameStoreSdk.Current;
+    store.Settings = GameStoreSettings.Load(Path.Combine(contentRoot, "Cloud", CloudSettings.DefaultFileName));
+    store.ComplianceCode = launch.ComplianceCode ?? GameStoreSdk.CompliancePassed;
+    LaunchScenes.Register(engine);
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
     Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);
@@ -66,7 +73,7 @@ try
     Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
     UIWindow.Install(host, engine);
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
-    engine.Scenes.LoadAsync(launch.Scene ?? UIDemoScene.Key, LoadSceneMode.Single);
+    engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }
 catch (DataFolderException exception)

@@ -26,7 +26,7 @@ public sealed class EconomyInboxRedeemTests
         Assert.Equal((200, 180), (cloud.Prop(account, "2"), cloud.Prop(account, "3")));
 
         var before = cloud.Snapshot();
-        var over = Assert.IsType<CloudSdkException>(Record(() => cloud.Await(cloud.Sdk.Economy.PurchaseAsync("energy_pack", 2, null))));
+        var over = Assert.IsType<CloudRefusalException>(Record(() => cloud.Await(cloud.Sdk.Economy.PurchaseAsync("energy_pack", 2, null))));
         Assert.Equal(RuleMessages.ProductLimit, over.Message);
         Assert.Equal(RuleMessages.ProductNotForSale, Record(() => cloud.Await(cloud.Sdk.Economy.PurchaseAsync("starter_gift", 1, null)))!.Message);
         Assert.Equal(RuleMessages.ProductMissing, Record(() => cloud.Await(cloud.Sdk.Economy.PurchaseAsync("nope", 1, null)))!.Message);

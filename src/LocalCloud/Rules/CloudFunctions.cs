@@ -41,5 +41,8 @@ public static class CloudFunctions
         .MapUser(ServiceNames.Inbox, "consumeall", InboxFunctions.ConsumeAll)
         .MapUser(ServiceNames.Inbox, "delete", InboxFunctions.Delete)
         .MapUser(ServiceNames.Inbox, "deleteall", InboxFunctions.DeleteAll)
-        .MapUser(ServiceNames.Redeem, "redeem", RedeemFunctions.Redeem);
+        .MapUser(ServiceNames.Redeem, "redeem", RedeemFunctions.Redeem)
+        .MapUserRead(ServiceNames.Identity, "getcurrentpersona", IdentityFunctions.GetCurrentPersona)
+        .MapUser(ServiceNames.Identity, "updatecurrentpersona", IdentityFunctions.UpdateCurrentPersona)
+        .MapAnonymous(ServiceNames.Config, "getplayersettings", ConfigFunctions.GetPlayerSettings);
 }

@@ -8,4 +8,6 @@ public static class ServiceNames
     public const string Economy = "economyservice";
     public const string Inbox = "inboxservice";
     public const string Redeem = "redeemservice";
+    public const string Identity = "identityservice";
+    public const string Config = "configservice";
 }

@@ -38,6 +38,7 @@ public sealed class CloudTables
         Shop = Load<CloudShopConfig>(contentRoot, "Cloud/CloudShop.json");
         Mail = Load<CloudMailConfig>(contentRoot, "Cloud/CloudMail.json");
         RedeemCodes = Load<RedeemCodeConfig>(contentRoot, "Cloud/RedeemCodes.json");
+        PlayerSettings = Load<PlayerSettingsConfig>(contentRoot, "Cloud/PlayerSettings.json");
 
         // Tables are shared by every call; build their lookups now, before any concurrent read.
         Levels.InitDataMap();
@@ -104,6 +105,8 @@ public sealed class CloudTables
     public CloudMailConfig Mail { get; }
 
     public RedeemCodeConfig RedeemCodes { get; }
+
+    public PlayerSettingsConfig PlayerSettings { get; }
 
     public static CloudTables Load(string contentRoot) => new(contentRoot);
 

@@ -235,6 +235,9 @@ public sealed class CloudServiceManagerTests : IDisposable
             Requests++;
             return Task.FromResult(new Persona { id = "asked" });
         }
+
+        public Task<Persona> UpdateCurrentPersonaAsync(string displayName, string iconUrl, Dictionary<string, string> properties, IReadOnlyList<string> removeKeys) =>
+            Task.FromResult(new Persona { id = "updated", displayName = displayName, properties = properties });
     }
 
     private sealed class PagedEconomy(int total) : IEconomyService

@@ -16,9 +16,9 @@ public sealed class SdkReplyTests
     [Theory]
     [InlineData("""{"code":403,"msg":"兑换码已使用","data":null}""", "兑换码已使用")]
     [InlineData("""{"code":401,"msg":""}""", "The redeem call was refused (401)")]
-    public void A_refusal_is_the_sdk_error_with_the_backend_message(string text, string message)
+    public void A_refusal_is_the_sdk_refusal_with_the_backend_message(string text, string message)
     {
-        var error = Assert.Throws<CloudSdkException>(() => SdkReply.Read<RedeemResult>(text, "redeem"));
+        var error = Assert.Throws<CloudRefusalException>(() => SdkReply.Read<RedeemResult>(text, "redeem"));
         Assert.Equal(message, error.Message);
     }
 

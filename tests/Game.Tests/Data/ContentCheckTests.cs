@@ -24,6 +24,8 @@ public class ContentCheckTests
 
     public static TheoryData<string, Action<ShippedContentCopy>, string> Faults => new()
     {
+        { "sign-in address", c => c.Edit("Cloud/PlayerSettings.json", t => t["settings"]![0]!["value"] = "javascript:alert(1)"), "settings: \"javascript:alert(1)\" is not an absolute http or https address" },
+        { "store client", c => c.Edit("Cloud/CloudSettings.json", t => t.AsObject().Remove("storeClientToken")), "lacks \"storeClientId\" or \"storeClientToken\"" },
         { "misspelt field", c => c.Edit(Heroes, t => Row(t, 0)["heroNmae"] = "x"), "dataList[0] (id 1).heroNmae: HeroConfigElement has no field of that name" },
         { "row id", c => c.Edit(Levels, t => Row(t, 0)["battleLevelConfig"] = "99"), "'99' is not a row of BattleLevelConfig" },
         { "nested row id", c => c.Edit(Heroes, t => Row(t, 1)["config"]!["elementId"] = "9"), "(id 3).config.elementId: '9' is not a row of HeroElementConfig" },

@@ -13,6 +13,15 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("1200", 1200)]
+    [InlineData("500", 500)]
+    public void Compliance_names_the_code_the_age_check_answers(string value, int expected)
+    {
+        Assert.Equal(expected, LaunchOptions.Parse(["--compliance", value]).ComplianceCode);
+        Assert.Null(LaunchOptions.Parse([]).ComplianceCode);
+    }
+
+    [Theory]
     [InlineData("--smoke", "0")]
     [InlineData("--smoke", "-3")]
     [InlineData("--smoke", "NaN")]
@@ -22,6 +31,8 @@ public class LaunchOptionsTests
     [InlineData("--screenshot")]
     [InlineData("--screenshot", " ")]
     [InlineData("--scene", "")]
+    [InlineData("--compliance", "soon")]
+    [InlineData("--compliance")]
     [InlineData("--fast")]
     public void A_bad_option_is_refused_with_a_message(params string[] args)
     {

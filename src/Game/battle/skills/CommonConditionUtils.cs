@@ -77,11 +77,20 @@ public static class CommonConditionUtils
         return false;
     }
 
-    /// <summary>A decimal number; empty text counts as 0.</summary>
-    public static float ParseNumber(string text) =>
-        string.IsNullOrEmpty(text) ? 0f : float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>A decimal number (invariant, '.' separator); empty text counts as 0. Other text throws <see cref="ConditionParamException"/>.</summary>
+    public static float ParseNumber(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return 0f;
+        }
 
-    public static int ParseLv(string text) => (int)MathF.Truncate(float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw new ConditionParamException(text);
+    }
+
+    public static int ParseLv(string text) => (int)MathF.Truncate(ParseNumber(text));
 
     private static float HpRatio(Entity unit) => unit.MaxHp > 0f ? unit.Hp / unit.MaxHp : 0f;
 }

@@ -7,7 +7,10 @@ public sealed class ConditionAndInteractiveConfig
     public List<ConditionConfig> conditions = [];
     public List<InteractiveAbilityConfig> interactiveList = [];
 
-    /// <summary>The tag filter first, then every condition in order (an entry passes when its result differs from nor).</summary>
+    /// <summary>
+    /// The tag filter first, then every condition in order (an entry passes when its result differs from nor; an
+    /// entry with a malformed number fails whatever its nor).
+    /// </summary>
     public bool CheckCondition(SkillObj skillObj, ISkillEventParam eventParam)
     {
         if (!EventTagConditionUtils.CheckEventTag(eventTagList, eventParam))
@@ -18,7 +21,7 @@ public sealed class ConditionAndInteractiveConfig
         for (var i = 0; i < conditions.Count; i++)
         {
             var entry = conditions[i];
-            if (SkillEventConditionUtils.CheckCondition(skillObj, eventParam, entry.condition, entry.paramList) == entry.nor)
+            if (!SkillEventConditionUtils.TryCheckCondition(skillObj, eventParam, entry.condition, entry.paramList, out var passed) || passed == entry.nor)
             {
                 return false;
             }

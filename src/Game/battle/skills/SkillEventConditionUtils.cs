@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Game.Battle.Units;
 using Game.Data.Sets;
 
@@ -61,9 +62,30 @@ public static class SkillEventConditionUtils
 
     public static Func<SkillObj, ISkillEventParam, List<string>, bool>? GetFunc(string actionName) => ActionDict.GetValueOrDefault(actionName);
 
-    /// <summary>The predicate's result; a key not in the table fails without a message.</summary>
+    /// <summary>The predicate's result; a key not in the table fails without a message, a malformed number with one.</summary>
     public static bool CheckCondition(SkillObj skillObj, ISkillEventParam eventParam, string condition, List<string> paramList) =>
-        GetFunc(condition) is { } func && func(skillObj, eventParam, paramList);
+        TryCheckCondition(skillObj, eventParam, condition, paramList, out var passed) && passed;
+
+    /// <summary>False when a number parameter is not a decimal number (logged with the key and the text); else the result.</summary>
+    public static bool TryCheckCondition(SkillObj skillObj, ISkillEventParam eventParam, string condition, List<string> paramList, out bool passed)
+    {
+        passed = false;
+        if (GetFunc(condition) is not { } func)
+        {
+            return true;
+        }
+
+        try
+        {
+            passed = func(skillObj, eventParam, paramList);
+            return true;
+        }
+        catch (ConditionParamException e)
+        {
+            Log.Error($"条件参数不是数字, condition: {condition}, param: {e.Text}");
+            return false;
+        }
+    }
 
     public static bool SkillLvRange(SkillObj skillObj, ISkillEventParam eventParam, List<string> paramList) => paramList.Count switch
     {

@@ -1,8 +1,12 @@
+using Game.Data.Tables;
+using Game.Data.Vocabulary;
+
 namespace Game.Battle.Skills;
 
 /// <summary>One condition of a pipe's filter stage: a key of the skill condition table and its parameters.</summary>
 public sealed class TargetConditionConfig
 {
+    [DesignerKey(DesignerKeyKind.SkillCondition)]
     public string condition = "";
     public List<string> paramList = [];
 

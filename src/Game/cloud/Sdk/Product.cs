@@ -3,8 +3,8 @@ namespace Game.Cloud.Sdk;
 /// <summary>A product of the economy service: price, content, the limit per period and the purchases made in it.</summary>
 public sealed class Product
 {
-    public string? slug;
-    public string? displayName;
+    public string slug = "";
+    public string displayName = "";
     public int limitCount;
     public int consumeCount;
     public List<ResourceAmount> costs = new();

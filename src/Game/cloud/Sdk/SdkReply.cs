@@ -3,7 +3,7 @@ using Engine.Json;
 
 namespace Game.Cloud.Sdk;
 
-/// <summary>Reads the reply of a backend service call: an unreadable reply is an execution error, a refusal the SDK's error with the backend's message.</summary>
+/// <summary>Reads the reply of a backend service call: an unreadable reply is an execution error, a refusal a <see cref="CloudRefusalException"/> with the backend's message.</summary>
 public static class SdkReply
 {
     public static T Read<T>(string text, string what) where T : class
@@ -20,7 +20,7 @@ public static class SdkReply
 
         if (!reply.Success)
         {
-            throw new CloudSdkException(string.IsNullOrEmpty(reply.msg) ? $"The {what} call was refused ({reply.code})" : reply.msg);
+            throw new CloudRefusalException(reply.code, string.IsNullOrEmpty(reply.msg) ? $"The {what} call was refused ({reply.code})" : reply.msg);
         }
 
         return reply.data ?? throw new CloudExecutionException($"The {what} reply has no data");

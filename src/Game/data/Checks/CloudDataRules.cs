@@ -1,3 +1,4 @@
+using Game.Cloud.Sdk;
 using Game.Data.Cloud;
 using Game.Data.Economy;
 using Game.Data.Heroes;
@@ -16,6 +17,12 @@ internal sealed class CloudDataRules(RuleContext context)
 
     public void Run()
     {
+        if (context.Get<PlayerSettingsConfig>()?.Get(RemoteConfigService.TapSignUrlKey) is { } signUrl
+            && !RemoteConfigService.IsWebAddress(signUrl))
+        {
+            context.Report<PlayerSettingsConfig>("settings", $"\"{signUrl}\" is not an absolute http or https address");
+        }
+
         ShopIsSound();
         MailIsSound();
         CodesAreSound();

@@ -7,6 +7,7 @@ using Engine.Core;
 using Engine.Json;
 using Engine.Rendering;
 using Engine.UI.Sprites;
+using Game.Cloud.GameStore;
 using Game.Cloud.Sdk;
 using Game.Data.Cloud;
 using Game.Data.Tables;
@@ -26,7 +27,6 @@ public sealed class ContentCheck
     private const string ConfigPrefix = "Assets/Config/";
     private const string TemplatePrefix = "Assets/Templates/";
     private const string MaterialPrefix = "Assets/Materials/";
-
     private const string CloudSettingsKey = "Assets/Cloud/CloudSettings.asset";
 
     private readonly ContentCatalogue catalogue;
@@ -75,7 +75,7 @@ public sealed class ContentCheck
             {
                 ReadSprites(key, content, problems);
             }
-            else if (key is NewAccountConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
+            else if (key is NewAccountConfig.Key or PlayerSettingsConfig.Key or CloudShopConfig.Key or CloudMailConfig.Key or RedeemCodeConfig.Key)
             {
                 ReadConfig(key, content, problems);
             }
@@ -122,6 +122,15 @@ public sealed class ContentCheck
             CloudSettings.Load(path);
         }
         catch (CloudSettingsException exception)
+        {
+            problems.Add(key, "", exception.Message);
+        }
+
+        try
+        {
+            GameStoreSettings.Load(path);
+        }
+        catch (StoreSdkException exception)
         {
             problems.Add(key, "", exception.Message);
         }

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Game.Data.Rewards;
 using Game.Data.Sets;
+using Game.Framework.Utils;
 
 namespace Game.Player.Inventory;
 
@@ -44,19 +45,70 @@ public static class InventoryUtils
 
             foreach (var reward in group.rewardList)
             {
-                results.Add(new InventoryHeroRewardConfig
-                {
-                    type = reward.type,
-                    id = reward.id,
-                    quality = reward.quality,
-                    star = reward.star,
-                    lv = reward.lv,
-                    count = reward.count * count,
-                    isNew = reward.isNew,
-                });
+                results.Add(Copy(reward, count));
             }
         }
 
         return results;
     }
+
+    /// <summary>Appends copies of the group's rewards; a missing group is logged and adds nothing.</summary>
+    public static List<InventoryHeroRewardConfig> GetRewardGroupInventoryRewardList(string? groupId, List<InventoryHeroRewardConfig>? results)
+    {
+        results ??= [];
+        var group = string.IsNullOrEmpty(groupId) ? null : CampConfigManager.Instance?.RewardGroupConfig?.Get(groupId);
+        if (group is null)
+        {
+            Log.Error("RewardGroupConfig 未找到, GroupId: " + groupId);
+            return results;
+        }
+
+        foreach (var reward in group.rewardList)
+        {
+            results.Add(Copy(reward, 1));
+        }
+
+        return results;
+    }
+
+    /// <summary>Appends the rewards of every group, groups in list order.</summary>
+    public static List<InventoryHeroRewardConfig> GetRewardGroupInventoryRewardList(IEnumerable<string>? groupIds, List<InventoryHeroRewardConfig>? results)
+    {
+        results ??= [];
+        foreach (var groupId in groupIds ?? [])
+        {
+            GetRewardGroupInventoryRewardList(groupId, results);
+        }
+
+        return results;
+    }
+
+    /// <summary>Toasts "{item name}不足"; an id without a row is logged.</summary>
+    public static void OpenPropNotEnoughToast(string? propId)
+    {
+        if (string.IsNullOrEmpty(propId))
+        {
+            return;
+        }
+
+        var prop = CampConfigManager.Instance?.PropItemConfig?.Get(propId);
+        if (prop is null)
+        {
+            Log.Error("未找到 PropId 配置, " + propId);
+            return;
+        }
+
+        CommonUtils.OpenToast(prop.itemName + "不足");
+    }
+
+    private static InventoryHeroRewardConfig Copy(InventoryHeroRewardConfig reward, int count) => new()
+    {
+        type = reward.type,
+        id = reward.id,
+        quality = reward.quality,
+        star = reward.star,
+        lv = reward.lv,
+        count = reward.count * count,
+        isNew = reward.isNew,
+    };
 }

@@ -1,0 +1,20 @@
+namespace Game.Battle.Skills;
+
+/// <summary>Changes the skill object's own bag, which every later interaction of the object adds to its owner side.</summary>
+public sealed class AddSkillPropertyAbility : BaseAbility, IInteractiveAbility
+{
+    public List<PropertyValueAddConfig> addConfigs = [];
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        if (skillObj is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < addConfigs.Count; i++)
+        {
+            addConfigs[i].ApplyTo(skillObj.PropertyData, skillObj, data, skillEventParam);
+        }
+    }
+}

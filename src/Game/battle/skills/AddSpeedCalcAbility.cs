@@ -1,0 +1,9 @@
+namespace Game.Battle.Skills;
+
+/// <summary>A speed effect templates may name; no speed effect is defined, so it changes nothing.</summary>
+public sealed class AddSpeedCalcAbility : BaseAbility, IInteractiveAbility
+{
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+    }
+}

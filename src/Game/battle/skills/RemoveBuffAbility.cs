@@ -1,0 +1,95 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Pools;
+using Engine.Tasks;
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>
+/// Takes buffs off one unit of the pair, by id and by buff tag, between the two buff events; when anything came
+/// off, a follow-up skill object may start at the unit.
+/// </summary>
+public sealed class RemoveBuffAbility : BaseAbility, IInteractiveAbility
+{
+    public BattleConstant.InteractiveTargetType targetType = BattleConstant.InteractiveTargetType.Target;
+    public string buffId = "";
+    public List<string> removeTags = [];
+    public AssetReference createObjOnRemoveSuccess = new();
+    public List<string> tagList = [];
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        if (targetType == default)
+        {
+            Log.Error(ResourceCalcAbility.NoTargetChosen);
+            return;
+        }
+
+        if (data.GetEntity(targetType) is not { } unit || !unit.IsAlive())
+        {
+            return;
+        }
+
+        var param = new BaseInteractiveSkillEventParam(data.Owner, unit, tagList, data);
+        unit.InvokeEntityEvent(BattleConstant.EntityEventName.DecBuffStart, param);
+        var removed = unit.BuffManager is { } buffs && RemoveMatching(buffs);
+        unit.InvokeEntityEvent(BattleConstant.EntityEventName.DecBuffEnd, param);
+        if (removed && createObjOnRemoveSuccess.RuntimeKeyIsValid())
+        {
+            CreateObj(unit).Forget();
+        }
+    }
+
+    /// <summary>The follow-up skill object at the unit, made by the skill owner's skill manager.</summary>
+    public async Task<SkillObj?> CreateObj(Entity targetEntity)
+    {
+        if (skillObj?.OwnerEntity?.SkillManager is not { } skills)
+        {
+            return null;
+        }
+
+        return await skills.CreateObjBySkillObj(createObjOnRemoveSuccess.RuntimeKey, targetEntity.Transform.Position, skillObj);
+    }
+
+    private bool RemoveMatching(EntityBuffManager buffs)
+    {
+        var removed = !string.IsNullOrEmpty(buffId) && buffs.RemoveBuff(buffId);
+        if (removeTags.Count == 0)
+        {
+            return removed;
+        }
+
+        using (ListPool<string>.Get(out var ids))
+        {
+            foreach (var (id, info) in buffs.BuffDict)
+            {
+                if (SharesTag(info.BuffConfig.tag))
+                {
+                    ids.Add(id);
+                }
+            }
+
+            for (var i = 0; i < ids.Count; i++)
+            {
+                removed |= buffs.RemoveBuff(ids[i]);
+            }
+        }
+
+        return removed;
+    }
+
+    private bool SharesTag(List<string> tags)
+    {
+        for (var i = 0; i < tags.Count; i++)
+        {
+            if (removeTags.Contains(tags[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

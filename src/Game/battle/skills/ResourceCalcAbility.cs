@@ -1,0 +1,45 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>
+/// The shape of the resource effects: a start event on the receiver, the value applied to it, an end event, all
+/// with one parameter. A side that is not chosen logs "未选择目标"; a missing receiver does nothing.
+/// </summary>
+public abstract class ResourceCalcAbility : BaseAbility, IInteractiveAbility
+{
+    public const string NoTargetChosen = "未选择目标";
+
+    public BattleConstant.InteractiveTargetType targetType;
+    public IFuncValue? funcValueConfig;
+    public List<string> tagList = [];
+
+    protected abstract BattleConstant.EntityEventName StartEvent { get; }
+
+    protected abstract BattleConstant.EntityEventName EndEvent { get; }
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        if (targetType == default)
+        {
+            Log.Error(NoTargetChosen);
+            return;
+        }
+
+        if (data.GetEntity(targetType) is not { } receiver || !receiver.IsAlive())
+        {
+            return;
+        }
+
+        var param = new BaseInteractiveSkillEventParam(data.Owner, receiver, tagList, data);
+        receiver.InvokeEntityEvent(StartEvent, param);
+        var raw = skillObj is not null && funcValueConfig is not null ? funcValueConfig.GetValue(skillObj, data, skillEventParam) : 0f;
+        Apply(receiver, data.GetProperty(targetType), raw);
+        receiver.InvokeEntityEvent(EndEvent, param);
+    }
+
+    /// <summary>Changes the receiver by the raw value; the receiving side's bag is none when the pair has no bags.</summary>
+    protected abstract void Apply(Entity receiver, PropertyData? receiverBag, float raw);
+}

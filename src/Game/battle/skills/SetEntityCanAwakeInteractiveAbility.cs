@@ -1,0 +1,18 @@
+using Engine.Core;
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>Lets the unit of one side launch its awakening skill.</summary>
+public sealed class SetEntityCanAwakeInteractiveAbility : BaseAbility, IInteractiveAbility
+{
+    public BattleConstant.InteractiveTargetType targetType = BattleConstant.InteractiveTargetType.Owner;
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        if (data.GetEntity(targetType) is { } unit && unit.IsAlive())
+        {
+            unit.CanLaunchAwakenSkill = true;
+        }
+    }
+}
