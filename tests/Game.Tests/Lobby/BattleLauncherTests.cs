@@ -126,7 +126,10 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Equal("BattleScene", host.Engine.Scenes.ActiveScene.Key);
         Assert.Equal(saved, HeroManager.Instance.HeroStoreData.selectTeams.Select(k => k.heroId));
 
-        HeroManager.Instance.EndTrialTeam();
+        host.Engine.Scenes.Register(LoadSceneUtils.CampBaseScene, _ => new SceneObject("CampBase"));
+        host.Engine.Scenes.Register(LoadSceneUtils.CampScene, _ => new SceneObject("Camp"));
+        Assert.True(host.Await(LoadSceneUtils.LoadCampSceneTask(), 30_000));
+        Assert.False(HeroManager.Instance.HasTrialTeam);
         Assert.Equal(saved, HeroManager.Instance.SelectTeamSet.Select(h => h.HeroId));
     }
 
