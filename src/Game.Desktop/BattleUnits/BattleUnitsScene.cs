@@ -41,7 +41,7 @@ public static class BattleUnitsScene
         await BattleConfigManager.Instance!.LoadConfigs();
         var units = EntityManager.Instance!;
         await units.Init(LevelRule.Normal, null);
-        FollowRig(units.TeamEntity!.Transform);
+        BarHost(FollowRig(units.TeamEntity!.Transform));
         BattleManager.Instance!.StartBattle();
         foreach (var id in new[] { "1", "7", "13" })
         {
@@ -54,7 +54,8 @@ public static class BattleUnitsScene
         var spots = new[] { new Vector3(8, 0, 6), new Vector3(9, 0, -4), new Vector3(-8, 0, 8), new Vector3(-9, 0, -7), new Vector3(2, 0, 10) };
         for (var i = 0; i < spots.Length; i++)
         {
-            if (await units.CreateMonsterEntity($"M{1 + (i % 3)}", spots[i], null, i == 0 ? ["精英"] : null, null, BattleConstant.AtkType.AllEnemy) is { } monster)
+            var tags = i == 0 ? new List<string> { MonsterEntity.EliteTag } : i == 4 ? [MonsterEntity.BossTag] : null;
+            if (await units.CreateMonsterEntity($"M{1 + (i % 3)}", spots[i], null, tags, null, BattleConstant.AtkType.AllEnemy) is { } monster)
             {
                 monster.SceneObject.AddComponent<DemoMeleeSkills>().damage = 6f;
             }
@@ -123,7 +124,22 @@ public static class BattleUnitsScene
         area.SetActive(true);
     }
 
-    private static void FollowRig(Transform anchor)
+    // The battle scene's bar and number hosting, without the rest of its boot.
+    private static void BarHost(Camera camera)
+    {
+        var node = new SceneObject("BattleScene");
+        node.SetActive(false);
+        var host = node.AddComponent<BattleScene>();
+        var numbers = UIBuilder.CreateCanvas("WorldCanvas", BattleScenes.WorldCanvasOrder);
+        host.worldCanvas = numbers.Transform;
+        var bars = UIBuilder.CreateCanvas("BarCanvas", BattleScenes.BarCanvasOrder);
+        host.heroBarContent = bars.AddChild("HeroBarContent").Stretch().Transform;
+        host.bossBarContent = bars.AddChild("BossBarContent").StretchTop(120, 40, 60).Transform;
+        host.mainCamera = camera;
+        node.SetActive(true);
+    }
+
+    private static Camera FollowRig(Transform anchor)
     {
         var rig = new SceneObject("MainCamera");
         var camera = rig.AddComponent<Camera>();
@@ -137,5 +153,6 @@ public static class BattleUnitsScene
         follow.Damping = 0.3f;
         follow.Confine = Field.Inset(4f);
         follow.SnapToTarget();
+        return camera;
     }
 }

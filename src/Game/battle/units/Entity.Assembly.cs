@@ -92,6 +92,7 @@ public sealed partial class Entity
         }
 
         await InitElementObj();
+        CreateStatusBar().Forget();
         LoadBottomRound();
         ShowAppearEffect();
         Control?.OnInitEntity();
