@@ -384,7 +384,11 @@ public sealed class LaunchScene : Component
             return;
         }
 
-        if (PlayerExpManager.Instance!.IsNew)
+        if (LaunchFollowUp.Of(EngineLoop.Current).SceneAfterStart is { } followUp)
+        {
+            await LoadSceneUtils.LoadSingleSceneTask(followUp);
+        }
+        else if (PlayerExpManager.Instance!.IsNew)
         {
             await LoadFirstBattleScene();
         }
