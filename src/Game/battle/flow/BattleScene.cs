@@ -119,7 +119,7 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
 
         var battle = BattleManager.Instance!;
         battle.PauseBattle();
-        UIManager.Instance?.OpenUI(DifficultyFactorPanelKey, new UIDifficultyFactor.UIData { DifficultyFactors = factors, OnCloseClick = battle.ResumeBattle });
+        UIManager.Instance?.OpenUI(DifficultyFactorPanelKey, new UIDifficultyFactor.UIData { DifficultyFactors = factors, OnCloseClick = StartOpenRogueSelect });
     }
 
     /// <summary>Places the level's neutral-monster template at the origin; none, or one that does not load, places nothing.</summary>
