@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Game.Battle.Flow;
 
 namespace Game.Battle.Units;
 
@@ -117,5 +118,7 @@ public static class PropertyDataFuncUtils
     }
 
     /// <summary>The current main round of the running level; 1 without a level, as in every battle the round service does not run.</summary>
-    public static float GetCurLevelRound(PropertyData d) => 1f;
+    /// <summary>The current main round of the running level; 1 outside a level or before its first round.</summary>
+    public static float GetCurLevelRound(PropertyData d) =>
+        BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.LevelInfo?.CurMainRoundInfo is { } round ? round.MainRoundId : 1f;
 }

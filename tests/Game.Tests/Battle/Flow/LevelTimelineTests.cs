@@ -26,6 +26,20 @@ public sealed class LevelTimelineTests
         Round(2, 30, [-2], Sub(1, 10, 0, boss: true)));
 
     [Fact]
+    public void The_current_wave_property_reads_the_running_main_round()
+    {
+        using var f = WorkedLevel();
+        var bag = new PropertyData();
+        Assert.Equal(1f, bag.GetValue("当前波次"));
+
+        f.Start();
+        f.TickTo(30);
+
+        Assert.Equal(2, f.Info.CurMainRoundInfo!.MainRoundId);
+        Assert.Equal(2f, bag.GetValue("当前波次"));
+    }
+
+    [Fact]
     public void The_worked_timeline_starts_waves_spawns_warns_and_completes_once_the_boss_is_removed()
     {
         using var f = WorkedLevel();
