@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Tasks;
+using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
@@ -115,8 +116,9 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
             return;
         }
 
-        BattleManager.Instance!.PauseBattle();
-        UIManager.Instance?.OpenUI(DifficultyFactorPanelKey);
+        var battle = BattleManager.Instance!;
+        battle.PauseBattle();
+        UIManager.Instance?.OpenUI(DifficultyFactorPanelKey, new UIDifficultyFactor.UIData { DifficultyFactors = factors, OnCloseClick = battle.ResumeBattle });
     }
 
     /// <summary>Places the level's neutral-monster template at the origin; none, or one that does not load, places nothing.</summary>
