@@ -53,7 +53,7 @@ internal static class LevelSelectPanelTemplate
         view.nameText = name;
         view.addLevelNumToName = true;
         view.starGoList = CampPanelParts.Stars(top, "Stars", 40, 4);
-        top.Find("Stars")!.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(-30, 8);
+        ((RectTransform)top.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(-30, 8);
         var power = top.AddChild("Power").At(UIAnchor.BottomRight, -20, 14).Size(300, 44);
         power.AddImage(UISprites.Chip, UIPalette.Backdrop, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(36, 36).AddImage(UISprites.IconSword, raycastTarget: false);
@@ -92,7 +92,7 @@ internal static class LevelSelectPanelTemplate
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         var stars = CampPanelParts.Stars(tab, "Stars", 24, 2);
-        tab.Find("Stars")!.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0, -22);
+        ((RectTransform)tab.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, -22);
         var locked = tab.AddChild("Lock").Stretch();
         locked.AddImage(UISprites.Tab, UIPalette.Grey, raycastTarget: false);
         locked.AddChild("Icon").At(UIAnchor.Center).Size(44, 44).AddImage(UISprites.IconLock, raycastTarget: false);
@@ -175,7 +175,7 @@ internal static class LevelSelectPanelTemplate
         panel.difficultyFactorIconItem = item;
 
         var desc = DifficultyFactorRowTemplate.Build(box);
-        desc.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0, -190);
+        ((RectTransform)desc.Transform).AnchoredPosition = new System.Numerics.Vector2(0, -190);
         desc.SceneObject.SetActive(false);
         panel.difficultyDesc = desc;
     }
@@ -189,7 +189,7 @@ internal static class LevelSelectPanelTemplate
         var battle = box.AddChild("BattleBtn").At(UIAnchor.BottomRight, -40, 40).Size(360, 110);
         battle.AddButton(BattleLabel, panel.OnBattleBtnClick, UISprites.ButtonConfirm, 40);
         battle.AddComponent<BtnAnim>();
-        battle.Find("Label")!.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0, 14);
+        ((RectTransform)battle.Find("Label")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 14);
         var cost = battle.AddChild("Cost").At(UIAnchor.Bottom, 0, 10).Size(130, 34);
         cost.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(32, 32).AddImage(UISprites.IconEnergy, raycastTarget: false);
         var energy = cost.AddChild("Energy").Stretch(40, 0, 0, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
