@@ -29,6 +29,9 @@ public sealed class CampFixture : IDisposable
         Launch.MarkPlayersReturning();
         Launch.Driver.Tap(LaunchFixture.StartBtn);
         Launch.Until(() => Launch.ActiveScene == "Camp");
+
+        // The lobby loads the inventory mirror (energy among it) when it arrives.
+        Launch.Host.Await(Game.Player.Inventory.InventoryManager.Instance!.LoadInventoryStoreData());
         Launch.Host.Tick(5);
     }
 

@@ -53,7 +53,7 @@ internal static class LevelSelectPanelTemplate
         view.nameText = name;
         view.addLevelNumToName = true;
         view.starGoList = CampPanelParts.Stars(top, "Stars", 40, 4);
-        ((RectTransform)top.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(-30, 8);
+        ((UIObject)top.Find("Stars")!).At(UIAnchor.TopLeft, 186, -78);
         var power = top.AddChild("Power").At(UIAnchor.BottomRight, -20, 14).Size(300, 44);
         power.AddImage(UISprites.Chip, UIPalette.Backdrop, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(36, 36).AddImage(UISprites.IconSword, raycastTarget: false);

@@ -18,7 +18,7 @@ internal static class WorldMapPanelTemplate
         map.bgImgs = [bg];
         root.AddChild("Shade").Stretch().AddImage(UISprites.White, new Color(0.02f, 0.04f, 0.08f, 0.25f), raycastTarget: false);
 
-        var items = root.AddChild("ItemContent").At(UIAnchor.Center, 0, 20).Size(720, 1100);
+        var items = root.AddChild("ItemContent").At(UIAnchor.Center, 0, 40).Size(720, 1100).Scale(0.78f);
         map.itemContent = items;
         map.worldMapItem = BuildLevelBadge(items);
 
