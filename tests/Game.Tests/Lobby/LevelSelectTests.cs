@@ -165,6 +165,8 @@ public class LevelSelectTests
         Assert.True(panel.difficultyFactorContent!.ActiveSelf);
         var icons = panel.DifficultyFactorIconItems.Where(i => i.SceneObject.ActiveSelf).ToList();
         Assert.Equal(["DF1", "DF2", "DF3"], icons.Select(i => i.FactorId));
+        f.Driver.Layout();
+        Assert.Equal(3, icons.Select(i => i.Transform.Position.X).Distinct().Count());
 
         f.Driver.Layout();
         var y = panel.difficultyDesc!.Transform.Position.Y;

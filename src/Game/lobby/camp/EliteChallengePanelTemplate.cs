@@ -10,6 +10,7 @@ namespace Game.Lobby.Camp;
 internal static class EliteChallengePanelTemplate
 {
     public const string Title = "精英挑战";
+    public const string CardCaption = "精英关卡";
     public const string Hint = "通关指定关卡后开启,挑战更高难度获得更多星星";
     public const int StateCount = 3;
 
@@ -18,7 +19,6 @@ internal static class EliteChallengePanelTemplate
         CampPanelParts.Panel(root, UILayer.Panel);
         var panel = root.AddComponent<UIEliteChallenge>();
         root.AddChild("Bg").Stretch().AddImage(UISprites.White, UIPalette.Backdrop);
-        root.AddChild("Glow").At(UIAnchor.Top, 0, -120).Size(720, 420).AddImage(UISprites.Circle, UIPalette.RedBottom with { A = 0.35f }, raycastTarget: false);
 
         var bar = root.AddChild("TopBar").StretchTop(120);
         bar.AddImage(UISprites.White, UIPalette.Panel, raycastTarget: false);
@@ -49,7 +49,7 @@ internal static class EliteChallengePanelTemplate
         card.AddComponent<ListItem>();
         var item = card.AddComponent<EliteChallengeItem>();
 
-        var frame = card.AddChild("Frame").At(UIAnchor.Left, 110, 18).Size(170, 170);
+        var frame = card.AddChild("Frame").At(UIAnchor.Left, 24, 0).Size(170, 170);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var icon = frame.AddChild("Icon").Stretch(14, 14, 14, 14).AddImage(raycastTarget: false);
         icon.SceneObject.SetActive(false);
@@ -62,7 +62,7 @@ internal static class EliteChallengePanelTemplate
         starText.Bold = true;
         item.starNumText = starText;
 
-        var caption = card.AddChild("Caption").Stretch(216, 24, 210, 170).AddText(Title, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var caption = card.AddChild("Caption").Stretch(216, 24, 210, 170).AddText(CardCaption, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
         caption.Bold = true;
         caption.Outline = UIPalette.TextOutline;
 

@@ -43,7 +43,7 @@ internal static class LevelSelectPanelTemplate
         var top = box.AddChild("Level").At(UIAnchor.Top, 0, -90).Size(Width - 60, 170);
         top.AddImage(UISprites.PanelInner, raycastTarget: false);
         var view = top.AddComponent<WorldMapItemView>();
-        var frame = top.AddChild("Frame").At(UIAnchor.Left, 90, 0).Size(140, 140);
+        var frame = top.AddChild("Frame").At(UIAnchor.Left, 24, 0).Size(140, 140);
         frame.AddImage(UISprites.Circle, UIPalette.Gold, raycastTarget: false);
         view.icons = [frame.AddChild("Icon").Stretch(8, 8, 8, 8).AddImage(raycastTarget: false)];
         var name = top.AddChild("Name").Stretch(180, 18, 20, 100).AddText("", 36, UIPalette.TextGold, TextAnchor.MiddleLeft);

@@ -26,7 +26,7 @@ internal static class MonsterDetailPanelTemplate
 
         var stage = box.AddChild("Stage").At(UIAnchor.Top, 0, -170).Size(560, 380);
         stage.AddImage(UISprites.PanelInner, raycastTarget: false);
-        stage.AddChild("Floor").At(UIAnchor.Bottom, 0, 30).Size(340, 70).AddImage(UISprites.Circle, UIPalette.RedBottom with { A = 0.6f }, raycastTarget: false);
+        stage.AddChild("Floor").At(UIAnchor.Bottom, 0, 30).Size(340, 60).AddImage(UISprites.Chip, UIPalette.RedBottom with { A = 0.6f }, raycastTarget: false);
         stage.AddChild("Silhouette").At(UIAnchor.Center, 0, 20).Size(240, 240).AddImage(UISprites.IconHero, UIPalette.RedLip, raycastTarget: false);
         var holder = stage.AddChild("Monster").At(UIAnchor.Bottom, 0, 60).Size(300, 300);
         panel.monsterTransform = holder.Transform;

@@ -165,9 +165,10 @@ public sealed class UILevelSelect : UIPanelControl
         }
 
         difficultyFactorContent?.SetActive(true);
-        if (difficultyFactorIconItem is not null && difficultyFactorContent is not null)
+        // Icons are made beside their template, which may sit in a row inside the shown area.
+        if (difficultyFactorIconItem?.SceneObject.Parent is { } row)
         {
-            CommonUtils.InitListItem(battle.difficultyFactors, difficultyFactorIconItems, difficultyFactorIconItem, difficultyFactorContent, (factor, item, _) =>
+            CommonUtils.InitListItem(battle.difficultyFactors, difficultyFactorIconItems, difficultyFactorIconItem, row, (factor, item, _) =>
             {
                 item.SceneObject.SetActive(true);
                 item.Init(factor);
