@@ -34,6 +34,7 @@ public static class GameContent
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
         Game.Battle.Units.UnitTemplates.Register(engine.Content);
         Game.Battle.Ui.BattleNoticePanels.Register(engine.Content);
+        Game.Battle.Ui.BattleUiTemplates.Register(engine.Content);
         Game.Lobby.Camp.CampPanels.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {

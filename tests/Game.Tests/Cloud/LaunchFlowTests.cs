@@ -91,6 +91,7 @@ public class LaunchFlowTests
         Assert.Equal(0, f.Answered("startbattle"));
         Assert.Equal(["CampBase", "Camp"], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.Equal("老玩家", f.Sdk.Identity!.CurrentPersona!.displayName);
+        Assert.True(Game.Player.Inventory.InventoryManager.Instance!.GetCount("1") > 0, "the preload mirrors the economy inventory");
     }
 
     [Fact]

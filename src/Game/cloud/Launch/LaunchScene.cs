@@ -15,9 +15,13 @@ using Game.Data.Tasks;
 using Game.Framework.Panels;
 using Game.Framework.Scenes;
 using Game.Framework.Utils;
+using Game.Player.Chests;
+using Game.Player.Energy;
 using Game.Player.Heroes;
+using Game.Player.Inventory;
 using Game.Player.Levels;
 using Game.Player.PlayerLevel;
+using Game.Player.Profile;
 using Game.Player.Tasks;
 
 namespace Game.Cloud.Launch;
@@ -117,6 +121,7 @@ public sealed class LaunchScene : Component
             progress.SetProgress(0.05f);
             await CloudServiceManager.Instance!.GetAllPlayerData();
             progress.SetProgress(0.1f);
+            await InventoryManager.Instance!.LoadInventoryStoreData();
             progress.Complete(false);
         }
         catch (Exception exception)
@@ -174,9 +179,13 @@ public sealed class LaunchScene : Component
     private static void PreInitManager()
     {
         _ = CloudServiceManager.Instance;
+        _ = InventoryManager.Instance;
         _ = HeroManager.Instance;
         _ = PlayerExpManager.Instance;
+        _ = RandomChestManager.Instance;
         _ = LevelManager.Instance;
+        _ = EnergyManager.Instance;
+        _ = PlayerInfoManager.Instance;
     }
 
     private void StartTapInit()
