@@ -155,6 +155,9 @@ public class LevelSelectTests
         Assert.Equal("7450", panel.energyText is null ? "" : f.Host.Await(CampTestRows.Level("10"))!.recommendPower.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(3, panel.LevelPassStarRewardItems.Count(r => r.SceneObject.ActiveSelf));
         Assert.Equal("6", panel.energyText!.PlainText);
+        Assert.Equal(["1", "5", "6"], panel.winRewardContent!.RewardItems.Where(r => r.SceneObject.ActiveSelf).Select(r => r.PropId));
+        var starRewards = panel.LevelPassStarRewardItems[0].rewardItemContent!.RewardItems;
+        Assert.Equal(["2"], starRewards.Where(r => r.SceneObject.ActiveSelf).Select(r => r.PropId));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class LevelPassStarRewardItem : Component
 
     public Text? descText;
 
+    /// <summary>The star's rewards; absent on templates that show none.</summary>
+    public RewardItemContent? rewardItemContent;
+
     private int request;
 
     public void InitStarConditionReward(StarConditionRewardConfig configs, bool isPass)
@@ -24,6 +27,7 @@ public sealed class LevelPassStarRewardItem : Component
         passStar?.SetActive(isPass);
         noPassStar?.SetActive(!isPass);
         InitDesc(configs.starConditionId).Forget();
+        rewardItemContent?.InitRewardList(configs.rewardList);
     }
 
     public async Task InitDesc(string chapterLevelConditionId)

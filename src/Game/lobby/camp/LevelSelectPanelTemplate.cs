@@ -14,6 +14,7 @@ internal static class LevelSelectPanelTemplate
     public const string PowerLabel = "推荐战力";
     public const string BossCaption = "首领";
     public const string StarCaption = "星级目标";
+    public const string WinRewardCaption = "通关奖励";
     public const string FactorCaption = "难度因子";
     public const string BattleLabel = "开始战斗";
     public const string TeamLabel = "队伍";
@@ -33,6 +34,7 @@ internal static class LevelSelectPanelTemplate
         BuildLevel(box, panel);
         BuildTabs(box, panel);
         BuildBosses(box, panel);
+        BuildWinRewards(box, panel);
         BuildStars(box, panel);
         BuildFactors(box, panel);
         BuildButtons(box, panel);
@@ -109,11 +111,11 @@ internal static class LevelSelectPanelTemplate
     private static void BuildBosses(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "BossCaption", BossCaption, -378, Width - 60);
-        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -30, -372).Size(150, 50);
+        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopLeft, 170, -372).Size(150, 50);
         details.AddButton(MonsterLabel, panel.OnMonsterDetailsBtnClick, UISprites.ButtonSecondary, 24);
         details.AddComponent<BtnAnim>();
 
-        var content = box.AddChild("BossContent").At(UIAnchor.Top, 0, -432).Size(Width - 60, 130);
+        var content = box.AddChild("BossContent").At(UIAnchor.TopLeft, 30, -432).Size(290, 130);
         var layout = content.AddHorizontalLayout(spacing: 16, alignment: TextAnchor.MiddleLeft);
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
@@ -137,6 +139,37 @@ internal static class LevelSelectPanelTemplate
         panel.monsterItem = item;
     }
 
+    private static void BuildWinRewards(UIObject box, UILevelSelect panel)
+    {
+        var area = box.AddChild("WinRewardContent").At(UIAnchor.TopRight, -30, -432).Size(300, 130);
+        area.AddImage(UISprites.PanelInner, raycastTarget: false);
+        var label = area.AddChild("Label").StretchTop(30, 4).AddText(WinRewardCaption, 22, UIPalette.TextMuted);
+        label.Wrap = false;
+        var row = area.AddChild("Row").Stretch(10, 34, 10, 6);
+        panel.winRewardContent = RewardRow(row, 84, 10);
+    }
+
+    /// <summary>A row of prop icons (frame, icon, amount) filled by a <see cref="RewardItemContent"/>.</summary>
+    private static RewardItemContent RewardRow(UIObject row, float size, float spacing)
+    {
+        var layout = row.AddHorizontalLayout(spacing: spacing, alignment: TextAnchor.MiddleCenter);
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        var content = row.AddComponent<RewardItemContent>();
+        var cell = row.AddChild("PropItemView").Size(size, size);
+        cell.AddImage(UISprites.Well, raycastTarget: false);
+        var view = cell.AddComponent<PropItemView>();
+        view.icon = cell.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
+        var count = cell.AddChild("Count").StretchBottom(size * 0.34f, 0, 4).AddText("", size * 0.26f, UIPalette.TextLight, TextAnchor.MiddleRight);
+        count.Outline = UIPalette.TextOutline;
+        count.Wrap = false;
+        view.countText = count;
+        view.hideZeroCount = true;
+        cell.SetActive(false);
+        content.propItemView = view;
+        return content;
+    }
+
     private static void BuildStars(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "StarCaption", StarCaption, -580, Width - 60);
@@ -149,7 +182,8 @@ internal static class LevelSelectPanelTemplate
         var item = row.AddComponent<LevelPassStarRewardItem>();
         item.passStar = row.AddChild("PassStar").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconStar, raycastTarget: false).SceneObject;
         item.noPassStar = row.AddChild("NoPassStar").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconStarEmpty, raycastTarget: false).SceneObject;
-        item.descText = row.AddChild("Desc").Stretch(70, 0, 16, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.descText = row.AddChild("Desc").Stretch(70, 0, 200, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.rewardItemContent = RewardRow(row.AddChild("Rewards").Stretch(420, 3, 10, 3), 46, 6);
         row.SetActive(false);
         panel.levelPassStarRewardItem = item;
     }

@@ -42,6 +42,8 @@ public sealed class UILevelSelect : UIPanelControl
 
     public MonsterItem? monsterItem;
 
+    public RewardItemContent? winRewardContent;
+
     public SceneObject? passStarRewardContent;
 
     public LevelPassStarRewardItem? levelPassStarRewardItem;
@@ -127,6 +129,7 @@ public sealed class UILevelSelect : UIPanelControl
             }, false);
         }
 
+        winRewardContent?.InitRewardList(row.winRewardList);
         if (levelPassStarRewardItem is not null && passStarRewardContent is not null)
         {
             var info = CampLevels.Info(id);
