@@ -113,6 +113,7 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         var factors = BattleLevelRoundManager.IsInstance ? BattleLevelRoundManager.Instance!.LevelConfig?.difficultyFactors : null;
         if (factors is not { Count: > 0 })
         {
+            OpenRogueSelect(BattleConstant.UpgradeBallType.UpgradeNormal);
             return;
         }
 
@@ -148,6 +149,13 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         {
             BattleManager.Instance!.OnStartBattle.RemoveListener(OnStartBattle);
         }
+
+        if (EntityManager.IsInstance)
+        {
+            EntityManager.Instance!.BattleTeam.OnTeamExpLvUpgrade.RemoveListener(OnTeamExpLvUpgrade);
+        }
+
+        BattleLevelRoundManager.OnNextLevel.RemoveListener(OnNextLevel);
     }
 
     private GroundBounds LevelBounds => new(LevelSizeMin.X, LevelSizeMin.Y, LevelSizeMax.X, LevelSizeMax.Y);
@@ -207,6 +215,8 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         InitCameraBound();
         var battle = BattleManager.Instance!;
         battle.OnStartBattle.AddListener(OnStartBattle);
+        entities.BattleTeam.OnTeamExpLvUpgrade.AddListener(OnTeamExpLvUpgrade);
+        BattleLevelRoundManager.OnNextLevel.AddListener(OnNextLevel);
         IsBooted = true;
         battle.StartBattle();
         return true;
