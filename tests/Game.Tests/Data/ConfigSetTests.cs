@@ -53,7 +53,8 @@ public class ConfigSetTests
         Assert.Equal(105, host.Await(camp.GetAFKRewardConfig(1, 5))!.id);
         Assert.Equal("狼嚎谷", host.Await(camp.GetLevelConfig("2"))!.levelName);
         Assert.Equal(10, host.Await(camp.LoadMapPosConfig(1))!.LevelPosList.Count);
-        Assert.Null(host.Await(camp.LoadMapPosConfig(2)));
+        Assert.Equal(5, host.Await(camp.LoadMapPosConfig(2))!.LevelPosList.Count);
+        Assert.Null(host.Await(camp.LoadMapPosConfig(3)));
     }
 
     public static TheoryData<string, Func<Task>> Sets => new()
