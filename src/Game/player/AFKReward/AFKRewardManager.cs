@@ -16,6 +16,8 @@ namespace Game.Player.AFKReward;
 /// </summary>
 public sealed class AFKRewardManager : MonoSingleton<AFKRewardManager>
 {
+    private ReplyHandlers? replies;
+
     private bool hasLoad;
 
     public AFKRewardStoreData AFKRewardStoreData { get; } = new();
@@ -157,24 +159,16 @@ public sealed class AFKRewardManager : MonoSingleton<AFKRewardManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        var responses = CloudServiceManager.Instance?.ResponseFunc;
-        responses?.RegisterAction(RespNameConstant.AFKRewardData, OnAFKRewardResp);
-        responses?.RegisterAction(RespNameConstant.AFKPropCountDict, OnAFKPropLeftCountDictResp);
-        responses?.RegisterAction(RespNameConstant.AFKQuickRewardTime, OnAFKQuickRewardTimeResp);
-        responses?.RegisterAction(RespNameConstant.AFKDrawRewardResp, OnAFKDrawRewardResp);
+        replies = new ReplyHandlers(
+            (RespNameConstant.AFKRewardData, OnAFKRewardResp),
+            (RespNameConstant.AFKPropCountDict, OnAFKPropLeftCountDictResp),
+            (RespNameConstant.AFKQuickRewardTime, OnAFKQuickRewardTimeResp),
+            (RespNameConstant.AFKDrawRewardResp, OnAFKDrawRewardResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (!CloudServiceManager.IsInstance)
-        {
-            return;
-        }
-
-        var responses = CloudServiceManager.Instance!.ResponseFunc;
-        responses.UnregisterAction(RespNameConstant.AFKRewardData, OnAFKRewardResp);
-        responses.UnregisterAction(RespNameConstant.AFKPropCountDict, OnAFKPropLeftCountDictResp);
-        responses.UnregisterAction(RespNameConstant.AFKQuickRewardTime, OnAFKQuickRewardTimeResp);
-        responses.UnregisterAction(RespNameConstant.AFKDrawRewardResp, OnAFKDrawRewardResp);
+        replies?.Unregister();
     }
 }

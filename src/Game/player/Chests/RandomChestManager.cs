@@ -14,6 +14,8 @@ namespace Game.Player.Chests;
 /// </summary>
 public sealed class RandomChestManager : MonoSingleton<RandomChestManager>
 {
+    private ReplyHandlers? replies;
+
     public RandomChestStoreData ChestStoreData { get; } = new();
 
     /// <summary>Draws count times; the drawn heroes, or null when the server refused.</summary>
@@ -68,21 +70,15 @@ public sealed class RandomChestManager : MonoSingleton<RandomChestManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        var responses = CloudServiceManager.Instance?.ResponseFunc;
-        responses?.RegisterAction(RespNameConstant.AllRandomChest, OnAllRandomChestResp);
-        responses?.RegisterAction(RespNameConstant.RandomChestIdData, OnRandomChestIdDataResp);
+        replies = new ReplyHandlers(
+            (RespNameConstant.AllRandomChest, OnAllRandomChestResp),
+            (RespNameConstant.RandomChestIdData, OnRandomChestIdDataResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (!CloudServiceManager.IsInstance)
-        {
-            return;
-        }
-
-        var responses = CloudServiceManager.Instance!.ResponseFunc;
-        responses.UnregisterAction(RespNameConstant.AllRandomChest, OnAllRandomChestResp);
-        responses.UnregisterAction(RespNameConstant.RandomChestIdData, OnRandomChestIdDataResp);
+        replies?.Unregister();
     }
 
     private static List<HeroReward>? ToRewards(ResponseWithUpdate<List<RandomChestRewardItem>> resp)

@@ -16,6 +16,8 @@ namespace Game.Player.Energy;
 /// </summary>
 public sealed class EnergyManager : MonoSingleton<EnergyManager>
 {
+    private ReplyHandlers? replies;
+
     public EnergyStoreData EnergyStoreData { get; } = new();
 
     /// <summary>Raised one frame after each "60", when every key of that reply has been applied.</summary>
@@ -76,15 +78,13 @@ public sealed class EnergyManager : MonoSingleton<EnergyManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.EnergyData, OnEnergyDataResp);
+        replies = new ReplyHandlers((RespNameConstant.EnergyData, OnEnergyDataResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (CloudServiceManager.IsInstance)
-        {
-            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.EnergyData, OnEnergyDataResp);
-        }
+        replies?.Unregister();
     }
 
     private static async Task<EnergyCommonConfig> LoadConfig() =>

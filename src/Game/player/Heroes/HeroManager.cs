@@ -14,6 +14,8 @@ public sealed partial class HeroManager : MonoSingleton<HeroManager>
 {
     public const int MaxSelectHeroCount = 5;
 
+    private ReplyHandlers? replies;
+
     // The hero team: identity set in the order members were added, so saves and battle spawns keep that order.
     private readonly List<HeroInfo> selectTeamSet = new(MaxSelectHeroCount);
     private readonly List<HeroInfo> heroInfoList = [];
@@ -64,27 +66,18 @@ public sealed partial class HeroManager : MonoSingleton<HeroManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        var responses = CloudServiceManager.Instance?.ResponseFunc;
-        responses?.RegisterAction(RespNameConstant.HeroData, OnHeroDataResp);
-        responses?.RegisterAction(RespNameConstant.HeroIdQualityInfoDict, OnHeroIdQualityInfoDictResp);
-        responses?.RegisterAction(RespNameConstant.HeroLvStarInfo, OnHeroLvStarInfoResp);
-        responses?.RegisterAction(RespNameConstant.HeroLvStarInfoList, OnHeroLvStarInfoListResp);
-        responses?.RegisterAction(RespNameConstant.HeroTeamList, OnTeamListResp);
+        replies = new ReplyHandlers(
+            (RespNameConstant.HeroData, OnHeroDataResp),
+            (RespNameConstant.HeroIdQualityInfoDict, OnHeroIdQualityInfoDictResp),
+            (RespNameConstant.HeroLvStarInfo, OnHeroLvStarInfoResp),
+            (RespNameConstant.HeroLvStarInfoList, OnHeroLvStarInfoListResp),
+            (RespNameConstant.HeroTeamList, OnTeamListResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (!CloudServiceManager.IsInstance)
-        {
-            return;
-        }
-
-        var responses = CloudServiceManager.Instance!.ResponseFunc;
-        responses.UnregisterAction(RespNameConstant.HeroData, OnHeroDataResp);
-        responses.UnregisterAction(RespNameConstant.HeroIdQualityInfoDict, OnHeroIdQualityInfoDictResp);
-        responses.UnregisterAction(RespNameConstant.HeroLvStarInfo, OnHeroLvStarInfoResp);
-        responses.UnregisterAction(RespNameConstant.HeroLvStarInfoList, OnHeroLvStarInfoListResp);
-        responses.UnregisterAction(RespNameConstant.HeroTeamList, OnTeamListResp);
+        replies?.Unregister();
     }
 
     private void RebuildHeroInfoList()

@@ -22,6 +22,8 @@ public sealed class InventoryManager : MonoSingleton<InventoryManager>
     public const string HeroExpId = "5";
     public const string PlayerExpId = "6";
 
+    private ReplyHandlers? replies;
+
     private readonly Dictionary<string, InventoryData> inventoryDict = new(StringComparer.Ordinal);
 
     /// <summary>Raised after every write of an entry, with its prop id.</summary>
@@ -125,15 +127,13 @@ public sealed class InventoryManager : MonoSingleton<InventoryManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.InventoryItemList, OnInventoryItemsUpdateResp);
+        replies = new ReplyHandlers((RespNameConstant.InventoryItemList, OnInventoryItemsUpdateResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (CloudServiceManager.IsInstance)
-        {
-            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.InventoryItemList, OnInventoryItemsUpdateResp);
-        }
+        replies?.Unregister();
     }
 
     private static void Record(TaskCondition condition, string id, int count) =>

@@ -14,6 +14,8 @@ namespace Game.Player.Levels;
 /// </summary>
 public sealed class LevelManager : MonoSingleton<LevelManager>
 {
+    private ReplyHandlers? replies;
+
     public LevelStoreData LevelStoreData { get; } = new();
 
     /// <summary>Asks the server to record the battle guide; its reply ("52") updates the count.</summary>
@@ -81,22 +83,15 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        var responses = CloudServiceManager.Instance?.ResponseFunc;
-        responses?.RegisterAction(RespNameConstant.LevelData, OnLevelDataResp);
-        responses?.RegisterAction(RespNameConstant.LevelIdInfo, OnLevelIdInfoResp);
-        responses?.RegisterAction(RespNameConstant.LevelShowGuideCount, OnShowGuideCountResp);
+        replies = new ReplyHandlers(
+            (RespNameConstant.LevelData, OnLevelDataResp),
+            (RespNameConstant.LevelIdInfo, OnLevelIdInfoResp),
+            (RespNameConstant.LevelShowGuideCount, OnShowGuideCountResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (!CloudServiceManager.IsInstance)
-        {
-            return;
-        }
-
-        var responses = CloudServiceManager.Instance!.ResponseFunc;
-        responses.UnregisterAction(RespNameConstant.LevelData, OnLevelDataResp);
-        responses.UnregisterAction(RespNameConstant.LevelIdInfo, OnLevelIdInfoResp);
-        responses.UnregisterAction(RespNameConstant.LevelShowGuideCount, OnShowGuideCountResp);
+        replies?.Unregister();
     }
 }

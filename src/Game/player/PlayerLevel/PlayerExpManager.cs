@@ -11,6 +11,8 @@ namespace Game.Player.PlayerLevel;
 /// <summary>The mirror of the player's level (reply key "10"); listeners hear of each update one frame later.</summary>
 public sealed class PlayerExpManager : MonoSingleton<PlayerExpManager>
 {
+    private ReplyHandlers? replies;
+
     public PlayerExpStoreData PlayerExpStoreData { get; } = new();
 
     public CustomEvent OnPlayerExpChange { get; } = new();
@@ -42,15 +44,13 @@ public sealed class PlayerExpManager : MonoSingleton<PlayerExpManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.PlayerExpData, OnPlayerExpResp);
+        replies = new ReplyHandlers((RespNameConstant.PlayerExpData, OnPlayerExpResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (CloudServiceManager.IsInstance)
-        {
-            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.PlayerExpData, OnPlayerExpResp);
-        }
+        replies?.Unregister();
     }
 
     private async Task RaiseChangeNextFrame()

@@ -14,6 +14,8 @@ namespace Game.Player.Profile;
 /// </summary>
 public sealed class PlayerInfoManager : MonoSingleton<PlayerInfoManager>
 {
+    private ReplyHandlers? replies;
+
     public PlayerInfoStore PlayerInfoStore { get; } = new();
 
     public CustomEvent OnPlayerInfoChange { get; } = new();
@@ -78,15 +80,13 @@ public sealed class PlayerInfoManager : MonoSingleton<PlayerInfoManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.PlayerInfo, OnPlayerInfoResp);
+        replies = new ReplyHandlers((RespNameConstant.PlayerInfo, OnPlayerInfoResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (CloudServiceManager.IsInstance)
-        {
-            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.PlayerInfo, OnPlayerInfoResp);
-        }
+        replies?.Unregister();
     }
 
     private static async Task<bool> CanUse(string? id, string? current, AvatarType type)

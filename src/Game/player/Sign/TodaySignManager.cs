@@ -10,6 +10,8 @@ namespace Game.Player.Sign;
 /// <summary>The mirror of the daily sign-in (reply key "80"): loaded once per run, signed through the server.</summary>
 public sealed class TodaySignManager : MonoSingleton<TodaySignManager>
 {
+    private ReplyHandlers? replies;
+
     private bool hasLoad;
     private Task? loading;
 
@@ -62,15 +64,13 @@ public sealed class TodaySignManager : MonoSingleton<TodaySignManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.TodaySignData, OnTodaySignResp);
+        replies = new ReplyHandlers((RespNameConstant.TodaySignData, OnTodaySignResp));
+        replies.Register();
     }
 
     protected override void OnDestroyIns()
     {
-        if (CloudServiceManager.IsInstance)
-        {
-            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.TodaySignData, OnTodaySignResp);
-        }
+        replies?.Unregister();
     }
 
     private async Task Load()

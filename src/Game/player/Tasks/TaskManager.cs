@@ -19,6 +19,8 @@ namespace Game.Player.Tasks;
 /// </summary>
 public sealed class TaskManager : MonoSingleton<TaskManager>
 {
+    private ReplyHandlers? replies;
+
     // Uncompleted tasks offered at the player's level, by the condition they count.
     private readonly Dictionary<TaskCondition, List<TaskInfo>> uncompleteTaskListDict = [];
     private readonly Dictionary<string, int> dirtyTaskInfoCount = new(StringComparer.Ordinal);
@@ -227,10 +229,11 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     {
         base.OnAwake();
         KeepAcrossScenes();
-        var responses = CloudServiceManager.Instance?.ResponseFunc;
-        responses?.RegisterAction(RespNameConstant.TaskData, OnTaskDataResp);
-        responses?.RegisterAction(RespNameConstant.TaskIdInfo, OnTaskIdInfoResp);
-        responses?.RegisterAction(RespNameConstant.TaskIdInfoDict, OnTaskIdInfoDictResp);
+        replies = new ReplyHandlers(
+            (RespNameConstant.TaskData, OnTaskDataResp),
+            (RespNameConstant.TaskIdInfo, OnTaskIdInfoResp),
+            (RespNameConstant.TaskIdInfoDict, OnTaskIdInfoDictResp));
+        replies.Register();
     }
 
     protected override void Start()
@@ -246,15 +249,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
             playerExp.OnPlayerExpChange.RemoveListener(CheckUncompleteTaskList);
         }
 
-        if (!CloudServiceManager.IsInstance)
-        {
-            return;
-        }
-
-        var responses = CloudServiceManager.Instance!.ResponseFunc;
-        responses.UnregisterAction(RespNameConstant.TaskData, OnTaskDataResp);
-        responses.UnregisterAction(RespNameConstant.TaskIdInfo, OnTaskIdInfoResp);
-        responses.UnregisterAction(RespNameConstant.TaskIdInfoDict, OnTaskIdInfoDictResp);
+        replies?.Unregister();
     }
 
     private bool IsRefreshedToday() => TimeUtils.IsSameDayInBjTime(Clock.GetUtcNow(), TaskStoreData.LastRefreshDateTime);
