@@ -20,6 +20,9 @@ public sealed class SceneRoleSpineView : Component
 
     public SkeletonView? spine;
 
+    /// <summary>Played on a loop once a look is set; a skeleton without it keeps its setup pose.</summary>
+    public string idleAnimName = "idle";
+
     public LoadType loadType;
 
     public string? loadId;
@@ -66,6 +69,10 @@ public sealed class SceneRoleSpineView : Component
 
         spine.SceneObject.SetActive(true);
         SkeletalAnimUtils.InitSkeletonWithAsset(spine, asset, skin);
+        if (asset.FindAnimation(idleAnimName) is not null)
+        {
+            spine.State.SetAnimation(0, idleAnimName, true);
+        }
         LoadedCount++;
     }
 
