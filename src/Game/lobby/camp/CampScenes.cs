@@ -22,7 +22,7 @@ public static class CampScenes
     public const float CameraPitch = 52f;
     public const float CameraDistance = 17f;
     public const float CampHalfSize = 14f;
-    public static readonly Vector3 AvatarStart = new(0, 0, -6);
+    public static readonly Vector3 AvatarStart = new(2.2f, 0, -5);
 
     private static readonly Color Grass = Color.Hex("#5E9B4A");
     private static readonly Color GrassDark = Color.Hex("#548D42");
