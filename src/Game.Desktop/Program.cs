@@ -74,6 +74,7 @@ try
     Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
     UIWindow.Install(host, engine);
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
+    Game.Desktop.Camp.CampDemo.Register(engine);
     engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering.Skeletons;
 using Game.Battle.Units;
+using Game.Data.Sets;
+using Engine.Tasks;
 using Game.Framework.Events;
 using Game.Player.Heroes;
 using Game.Player.Profile;
@@ -77,14 +79,33 @@ public sealed class CampEntity : Component
         }
     }
 
-    /// <summary>Wears the profile's camp hero; with none chosen, the first team hero, else the first owned hero.</summary>
-    public void RefreshHero()
+    /// <summary>
+    /// Wears the profile's camp hero; with none chosen, the first team hero, else the first owned hero, else (before
+    /// the first hero is won) the first hero of the table, so the player never walks an invisible avatar.
+    /// </summary>
+    public void RefreshHero() => RefreshHeroAsync().Forget();
+
+    private async Task RefreshHeroAsync()
     {
+        if (CampConfigManager.Instance is { IsLoaded: false } camp)
+        {
+            await camp.LoadConfigs();
+            if (!this.IsAlive())
+            {
+                return;
+            }
+        }
+
         var campHero = PlayerInfoManager.Instance?.PlayerInfoStore.campHero;
         if (string.IsNullOrEmpty(campHero) && HeroManager.Instance is { } heroes)
         {
             campHero = heroes.SelectTeamSet.Count > 0 ? heroes.SelectTeamSet[0].HeroId
                 : heroes.GetHeroInfoList().Count > 0 ? heroes.GetHeroInfoList()[0].HeroId : null;
+        }
+
+        if (string.IsNullOrEmpty(campHero))
+        {
+            campHero = CampConfigManager.Instance?.HeroConfig?.DataList.FirstOrDefault()?.id;
         }
 
         roleSpine?.InitHeroId(campHero);

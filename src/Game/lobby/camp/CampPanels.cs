@@ -71,7 +71,7 @@ public static class CampPanels
         var bar = safe.AddChild("TopBar").StretchTop(150, 24, 20);
         var card = bar.AddChild("PlayerCard").At(UIAnchor.Left, 0, 0).Pivot(0, 0.5f).Size(400, 130);
         card.AddImage(UISprites.Panel, new Color(0.1f, 0.13f, 0.22f, 0.82f), false);
-        var avatar = card.AddChild("AvatarItem").At(UIAnchor.Left, 70, 0).Size(112, 112);
+        var avatar = card.AddChild("AvatarItem").At(UIAnchor.Left, 12, 0).Size(112, 112);
         avatar.AddImage(UISprites.Avatar, Color.White);
         avatar.AddChild("Icon").Stretch(14, 14, 14, 14).AddImage(UISprites.IconHero, UIPalette.TextGold, false);
         avatar.AddComponent<Button>();
@@ -87,8 +87,8 @@ public static class CampPanels
         page.roleNameText = name;
         var power = card.AddChild("Power").At(UIAnchor.BottomLeft, 140, 18).Pivot(0, 0).Size(240, 44);
         power.AddImage(UISprites.Well, new Color(0, 0, 0, 0.35f), false);
-        power.AddChild("Icon").At(UIAnchor.Left, 24, 0).Size(34, 34).AddImage(UISprites.IconSword, UIPalette.Gold, false);
-        page.powerText = power.AddChild("Value").Stretch(48, 0, 8, 0).AddText("0", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        power.AddChild("Icon").At(UIAnchor.Left, 16, 0).Size(34, 34).AddImage(UISprites.IconSword, UIPalette.Gold, false);
+        page.powerText = power.AddChild("Value").Stretch(68, 0, 8, 0).AddText("0", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
         page.powerText.Bold = true;
 
         var energy = bar.AddChild("Energy").At(UIAnchor.Right, 0, 22).Pivot(1, 0.5f).Size(230, 60);
@@ -138,10 +138,10 @@ public static class CampPanels
     {
         var bar = safe.AddChild("BottomBar").StretchBottom(170, 0, 0);
         bar.AddImage(UISprites.White, new Color(0.08f, 0.1f, 0.18f, 0.78f), false);
-        var team = bar.AddChild("TeamEditBtn").At(UIAnchor.Left, 140, 0).Size(180, 120);
+        var team = bar.AddChild("TeamEditBtn").At(UIAnchor.Left, 30, 0).Size(180, 110);
         team.AddButton("队伍", page.OnTeamEditBtnClick, UISprites.ButtonPrimary, 36);
         team.AddComponent<BtnAnim>();
-        var chest = bar.AddChild("RandomChestBtn").At(UIAnchor.Right, -140, 0).Size(180, 120);
+        var chest = bar.AddChild("RandomChestBtn").At(UIAnchor.Right, -30, 0).Size(180, 110);
         chest.AddButton("宝箱", page.OnRandomChestBtnClick, UISprites.ButtonSecondary, 36);
         chest.AddComponent<BtnAnim>();
         var battle = bar.AddChild("WorldmapBtn").At(UIAnchor.Center, 0, 24).Size(230, 150);

@@ -19,9 +19,10 @@ namespace Game.Lobby.Camp;
 /// </summary>
 public static class CampScenes
 {
-    public const float CameraPitch = 52f;
-    public const float CameraDistance = 17f;
+    public const float CameraPitch = 50f;
+    public const float CameraDistance = 27f;
     public const float CampHalfSize = 14f;
+    public const float FigureScale = 1.7f;
     public static readonly Vector3 AvatarStart = new(2.2f, 0, -5);
 
     private static readonly Color Grass = Color.Hex("#5E9B4A");
@@ -67,7 +68,7 @@ public static class CampScenes
         follow.Pitch = CameraPitch;
         follow.Distance = CameraDistance;
         follow.Damping = 0.25f;
-        follow.Confine = new GroundBounds(-CampHalfSize + 5, -CampHalfSize + 3, CampHalfSize - 5, CampHalfSize - 6);
+        follow.Confine = new GroundBounds(-CampHalfSize + 6, -CampHalfSize + 6, CampHalfSize - 6, CampHalfSize - 8);
         mainCamera.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(CameraPitch, 0, 0));
         mainCamera.Transform.Position = AvatarStart - (Vector3.Transform(Vector3.UnitZ, mainCamera.Transform.Rotation) * CameraDistance);
         host.mainCamera = camera;
@@ -139,6 +140,7 @@ public static class CampScenes
         mover.Radius = 0.45f;
         var spineView = avatar.AddComponent<SceneRoleSpineView>();
         var skeletonObject = new SceneObject("Spine", avatar);
+        skeletonObject.Transform.LocalScale = new Vector3(FigureScale);
         var skeleton = skeletonObject.AddComponent<SkeletonView>();
         spineView.spine = skeleton;
         Shadow(avatar, 0.55f);
@@ -155,7 +157,9 @@ public static class CampScenes
     {
         var npc = new SceneObject("Npc" + id, root);
         npc.Transform.Position = position;
-        var skeleton = new SceneObject("Spine", npc).AddComponent<SkeletonView>();
+        var figure = new SceneObject("Spine", npc);
+        figure.Transform.LocalScale = new Vector3(FigureScale);
+        var skeleton = figure.AddComponent<SkeletonView>();
         EngineLoop.Current.Content.LoadAssetAsync<SkeletonData>(skeletonKey).OnCompleted(handle =>
         {
             if (handle is Engine.Content.AssetHandle<SkeletonData> { Result: { } data } && skeleton.IsAlive())
@@ -170,7 +174,7 @@ public static class CampScenes
         body.Layer = LayerMask.NameToLayer("Wall");
 
         var anchor = new SceneObject("TipAnchor", npc);
-        anchor.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+        anchor.Transform.LocalPosition = new Vector3(0, 4.2f, 0);
         Trigger(npc, "TipTrigger", 4.2f, EnterTriggerFunc.TriggerType.Tip, id, anchor.Transform);
         Trigger(npc, "QuickBtnTrigger", 2.6f, EnterTriggerFunc.TriggerType.QuickBtn, id, anchor.Transform);
 

@@ -21,7 +21,7 @@ public static class CampStageScene
 
     public static readonly IReadOnlyList<Vector3> SlotPositions =
     [
-        new(0, 0, -0.6f), new(-2.3f, 0, 0.2f), new(2.3f, 0, 0.2f), new(-4.4f, 0, 1.1f), new(4.4f, 0, 1.1f),
+        new(0, 0, -1f), new(-1.8f, 0, 0.2f), new(1.8f, 0, 0.2f), new(-3.4f, 0, 1.4f), new(3.4f, 0, 1.4f),
     ];
 
     public static void Build(Scene scene)
@@ -32,13 +32,14 @@ public static class CampStageScene
 
         var cameraObject = new SceneObject("StageCamera", root);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = 40f;
         camera.ClearColor = Backdrop;
         camera.Depth = 2;
-        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(14f, 0, 0));
-        cameraObject.Transform.Position = new Vector3(0, 3.6f, -14f);
+        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(12f, 0, 0));
+        cameraObject.Transform.Position = new Vector3(0, 6.2f, -24f);
+        var projector = new CanvasProjector(camera.WorldToScreenPoint);
 
-        var team = TeamStage(root);
+        var team = TeamStage(root, projector);
         var pickUp = PickUpStage(root);
         var chest = ChestStage(root);
         var afk = AFKStage(root);
@@ -54,38 +55,39 @@ public static class CampStageScene
     private static void Add(CampUIScene host, CampUIScene.SceneType type, SceneObject go) =>
         host.sceneGoConfigs.Add(new CampUIScene.SceneGoConfig { type = type, goList = [go] });
 
-    private static SceneObject TeamStage(SceneObject root)
+    private static SceneObject TeamStage(SceneObject root, CanvasProjector projector)
     {
         var stage = new SceneObject("TeamStage", root);
-        Disc(stage, Vector3.Zero, 6.4f, Platform);
-        Ring(stage, Vector3.Zero, 6.2f, 6.5f, PlatformRim);
+        Disc(stage, new Vector3(0, 0, 0.6f), 4.8f, Platform);
+        Ring(stage, new Vector3(0, 0, 0.6f), 4.6f, 4.9f, PlatformRim);
         var content = stage.AddComponent<SceneTeamContent>();
         content.showEmptyHero = true;
         for (var i = 0; i < TeamSlots; i++)
         {
-            content.spineGos.Add(TeamSlot(stage, i, SlotPositions[i]));
+            content.spineGos.Add(TeamSlot(stage, i, SlotPositions[i], projector));
         }
 
         var goddess = new SceneObject("Godness", stage);
-        goddess.Transform.Position = new Vector3(0, 1.2f, 4.2f);
+        goddess.Transform.Position = new Vector3(0, 0.4f, 3.6f);
         goddess.Transform.LocalScale = new Vector3(1.25f);
         content.godnessSpine = SpineView(goddess);
         return stage;
     }
 
-    private static SceneTeamRole TeamSlot(SceneObject stage, int index, Vector3 at)
+    private static SceneTeamRole TeamSlot(SceneObject stage, int index, Vector3 at, CanvasProjector projector)
     {
         var slot = new SceneObject("Slot" + (index + 1), stage);
         slot.Transform.Position = at;
-        Disc(slot, new Vector3(0, 0.02f, 0), 0.9f, Color.Hex("#4E5C90"));
+        Disc(slot, new Vector3(0, 0.08f, 0), 0.9f, Color.Hex("#5B6CA8"));
         var role = slot.AddComponent<SceneTeamRole>();
         role.spine = SpineView(slot);
         var effect = new SceneObject("ChangeEffect", slot);
-        Ring(effect, new Vector3(0, 0.03f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
+        Ring(effect, new Vector3(0, 0.12f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
         role.effectGo = effect;
 
         var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0));
         label.Transform.SetParent(slot.Transform, true);
+        label.GetComponent<Canvas>()!.Projector = projector;
         var icon = label.AddChild("HeroType").At(UIAnchor.Center, -18, 0).Size(56, 56).AddImage(null, Color.White, false);
         icon.SceneObject.SetActive(false);
         role.heroTypeImg = icon;

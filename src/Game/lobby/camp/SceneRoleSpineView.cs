@@ -59,7 +59,7 @@ public sealed class SceneRoleSpineView : Component
         var (asset, skin) = type == LoadType.Hero ? await HeroLook(id) : await GodnessLook(id);
         if (asset is null || !this.IsAlive() || loadId != id || loadType != type || spine is null)
         {
-            if (asset is null && this.IsAlive() && loadId == id)
+            if (asset is null && this.IsAlive() && loadId == id && !string.IsNullOrEmpty(id))
             {
                 Log.Warning($"SceneRoleSpineView: no look for {type} {id}");
             }
