@@ -20,6 +20,7 @@ public sealed class CampStageTests
 
         var content = CampUIScene.Instance.GetComponentInChildren<SceneTeamContent>()!;
         Assert.True(content.SceneObject.ActiveInHierarchy);
+        Assert.Equal(5, content.heroInfos.Count);
         Assert.Equal(
             HeroManager.Instance!.SelectTeamSet.Count + content.heroInfos.Count(i => i.HeroInfo is null),
             content.heroInfos.Count);

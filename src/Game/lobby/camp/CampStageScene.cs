@@ -78,11 +78,11 @@ public static class CampStageScene
     {
         var slot = new SceneObject("Slot" + (index + 1), stage);
         slot.Transform.Position = at;
-        Disc(slot, new Vector3(0, 0.08f, 0), 0.9f, Color.Hex("#5B6CA8"));
+        Disc(slot, new Vector3(0, 0.15f, 0), 0.9f, Color.Hex("#5B6CA8"));
         var role = slot.AddComponent<SceneTeamRole>();
         role.spine = SpineView(slot);
         var effect = new SceneObject("ChangeEffect", slot);
-        Ring(effect, new Vector3(0, 0.12f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
+        Ring(effect, new Vector3(0, 0.18f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
         role.effectGo = effect;
 
         var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0));
@@ -151,7 +151,15 @@ public static class CampStageScene
         return view;
     }
 
-    private static void Disc(SceneObject parent, Vector3 at, float radius, Color color) => Ring(parent, at, 0, radius, color);
+    // A solid pad: flat rings draw without depth, so stacked floors would hide each other.
+    private static void Disc(SceneObject parent, Vector3 at, float radius, Color color)
+    {
+        var pad = new SceneObject("Pad", parent);
+        pad.Transform.LocalPosition = at - new Vector3(0, 0.1f, 0);
+        var mesh = pad.AddComponent<MeshRenderer>();
+        mesh.Mesh = PrimitiveMesh.Cylinder(radius, 0.2f);
+        mesh.Color = color;
+    }
 
     private static void Ring(SceneObject parent, Vector3 at, float inner, float outer, Color color)
     {
