@@ -29,4 +29,73 @@ public sealed class CampStageTests
         Assert.All(placeholders, slot => Assert.True(slot.heroTypeImg!.SceneObject.ActiveInHierarchy));
         Assert.Equal(placeholders.Select(s => s.heroType).Order(), placeholders.Select(s => s.heroType));
     }
+
+    [Fact]
+    public void The_last_look_request_wins_and_the_same_hero_is_not_reloaded()
+    {
+        // A bare engine: nothing is loaded yet, so the first look is still loading when the second is asked for.
+        using var host = new Engine.Testing.HeadlessEngine(Engine.Content.ContentLocator.Find());
+        Game.Data.GameContent.Install(host.Engine);
+        var view = View();
+        view.InitHeroId("1");
+        view.InitHeroId("7");
+        host.Tick(10);
+
+        Assert.Equal("7", view.loadId);
+        Assert.Equal(1, view.LoadedCount);
+        Assert.True(view.spine!.SceneObject.ActiveSelf);
+        Assert.Equal("Mage", view.spine.Data!.Name, ignoreCase: true);
+
+        view.InitHeroId("7");
+        host.Tick(10);
+        Assert.Equal(1, view.LoadedCount);
+        Assert.True(view.spine.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_pick_hides_the_pick_up_stage_and_a_later_pick_shows_it()
+    {
+        using var f = new CampFixture();
+        var pickUp = new SceneObject("PickUp").AddComponent<SceneHeroPickUp>();
+        pickUp.spine = View();
+        CampEvent.OnPickHero.Invoke("1");
+        f.Driver.Tick(10);
+        Assert.True(pickUp.spine.SceneObject.ActiveSelf);
+
+        CampEvent.OnPickHero.Invoke(null);
+        Assert.False(pickUp.spine.SceneObject.ActiveSelf);
+        CampEvent.OnPickHero.Invoke("1");
+        Assert.True(pickUp.spine.SceneObject.ActiveSelf);
+        Assert.Equal(1, pickUp.spine.LoadedCount);
+    }
+
+    [Fact]
+    public void A_slot_restarts_its_change_effect_only_for_another_hero()
+    {
+        using var f = new CampFixture();
+        var slot = new SceneObject("Slot").AddComponent<SceneTeamRole>();
+        slot.spine = View();
+        slot.effectGo = new SceneObject("Effect", slot.SceneObject);
+        slot.Init("1");
+        Assert.True(slot.effectGo.ActiveSelf);
+
+        slot.effectGo.SetActive(false);
+        slot.Init("1");
+        Assert.False(slot.effectGo.ActiveSelf);
+        slot.Init("7");
+        Assert.True(slot.effectGo.ActiveSelf);
+
+        slot.InitHeroType(BattleConstant.HeroType.Mage);
+        Assert.False(slot.effectGo.ActiveSelf);
+        Assert.False(slot.spine.SceneObject.ActiveSelf);
+        Assert.Equal(BattleConstant.HeroType.Mage, slot.heroType);
+    }
+
+    private static SceneRoleSpineView View()
+    {
+        var owner = new SceneObject("View");
+        var view = owner.AddComponent<SceneRoleSpineView>();
+        view.spine = new SceneObject("Spine", owner).AddComponent<Engine.Rendering.Skeletons.SkeletonView>();
+        return view;
+    }
 }
