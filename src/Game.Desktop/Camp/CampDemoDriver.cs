@@ -52,7 +52,7 @@ public sealed class CampDemoDriver : Component
             return;
         }
 
-        while (!CampUIScene.IsInstance)
+        while (!CampUIScene.IsInstance || CampScene.Instance?.StartSteps.Contains("RecordLoginTask") != true)
         {
             await EngineTasks.NextFrame();
         }
@@ -71,7 +71,9 @@ public sealed class CampDemoDriver : Component
                 HideCampPanels();
                 LoadSceneUtils.ChangeToCampUIScene(true);
                 CampUIScene.Instance!.OpenScene(CampUIScene.SceneType.HeroPickUp);
-                CampEvent.OnPickHero.Invoke(HeroManager.Instance!.GetHeroInfoList().FirstOrDefault()?.HeroId);
+                // A fresh account owns no hero yet: the demo shows the first of the table instead.
+                CampEvent.OnPickHero.Invoke(HeroManager.Instance!.GetHeroInfoList().FirstOrDefault()?.HeroId
+                    ?? Game.Data.Sets.CampConfigManager.Instance!.HeroConfig!.DataList[0].id);
                 break;
         }
 

@@ -25,6 +25,11 @@ public sealed class CampStageTests
             HeroManager.Instance!.SelectTeamSet.Count + content.heroInfos.Count(i => i.HeroInfo is null),
             content.heroInfos.Count);
         Assert.All(content.spineGos.Take(content.heroInfos.Count), slot => Assert.True(slot.SceneObject.ActiveInHierarchy));
+        // A placeholder hides the slot's skeleton, never the slot with its type icon.
+        content.spineGos[4].InitHeroType(BattleConstant.HeroType.Support);
+        f.Driver.Tick(5);
+        Assert.True(content.spineGos[4].SceneObject.ActiveInHierarchy);
+        Assert.True(content.spineGos[4].heroTypeImg!.SceneObject.ActiveInHierarchy);
         var placeholders = content.spineGos.Where(s => s.heroId is null).ToList();
         Assert.All(placeholders, slot => Assert.True(slot.heroTypeImg!.SceneObject.ActiveInHierarchy));
         Assert.Equal(placeholders.Select(s => s.heroType).Order(), placeholders.Select(s => s.heroType));

@@ -105,7 +105,7 @@ public static class CampStageScene
         Disc(stage, Vector3.Zero, 3.2f, Platform);
         Ring(stage, Vector3.Zero, 3.0f, 3.3f, PlatformRim);
         var hero = new SceneObject("Hero", stage);
-        hero.Transform.LocalScale = new Vector3(1.6f);
+        hero.Transform.LocalScale = new Vector3(1.9f);
         var pickUp = stage.AddComponent<SceneHeroPickUp>();
         pickUp.spine = SpineView(hero);
         return stage;
@@ -142,10 +142,12 @@ public static class CampStageScene
         return stage;
     }
 
+    // The view sits on its own child: the stages hide and show the view's object, never the slot around it.
     private static SceneRoleSpineView SpineView(SceneObject owner)
     {
-        var view = owner.AddComponent<SceneRoleSpineView>();
-        var spine = new SceneObject("Spine", owner);
+        var role = new SceneObject("Role", owner);
+        var view = role.AddComponent<SceneRoleSpineView>();
+        var spine = new SceneObject("Spine", role);
         view.spine = spine.AddComponent<SkeletonView>();
         spine.SetActive(false);
         return view;
