@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE].</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--debug-battle] (debug builds: the battle launcher after the start-up).</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE]";
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--debug-battle]";
 
     /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -15,6 +15,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         string? scene = null;
         string? cloud = null;
         int? compliance = null;
+        var debugBattle = false;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -40,12 +41,17 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     compliance = code;
                     i++;
                     break;
+#if DEBUG
+                case "--debug-battle":
+                    debugBattle = true;
+                    break;
+#endif
                 default:
                     throw new ArgumentException($"Unknown or incomplete option: {args[i]}");
             }
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance);
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle);
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>

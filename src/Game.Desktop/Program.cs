@@ -66,6 +66,12 @@ try
     store.Settings = GameStoreSettings.Load(Path.Combine(contentRoot, "Cloud", CloudSettings.DefaultFileName));
     store.ComplianceCode = launch.ComplianceCode ?? GameStoreSdk.CompliancePassed;
     LaunchScenes.Register(engine);
+    if (launch.DebugBattle)
+    {
+        Game.Lobby.Camp.ToBattleDebugScene.Register(engine);
+        LaunchFollowUp.Of(engine).SceneAfterStart = Game.Lobby.Camp.ToBattleDebugScene.Key;
+    }
+
     engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
     PanelDemoScene.Register(engine);
     Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);

@@ -19,7 +19,11 @@ public sealed class ChestTests
         var item = Assert.Single(resp.data!);
         Assert.Equal(1, item.count);
         Assert.Equal(4, cloud.Prop(account, "8"));
-        Assert.Equal([1, 1], CloudHarness.Read<ChestDataResp>(resp.up["41"]).drawCount!);
+        // Each guarantee counts the draw, except the one whose own slot it drew, which starts again at 0.
+        var counts = CloudHarness.Read<ChestDataResp>(resp.up["41"]).drawCount!;
+        Assert.Equal(2, counts.Count);
+        Assert.InRange(counts.Count(c => c == 1), 1, 2);
+        Assert.Equal(2, counts.Count(c => c is 0 or 1));
         var copies = CloudHarness.Read<Dictionary<string, int>>(resp.up["31"]);
         Assert.True(copies[$"{item.id}_{item.quality}"] >= 1);
         Assert.Contains(cloud.Store(session => session.GetHeroGrowth(account)), growth => growth.heroId == item.id);

@@ -19,7 +19,7 @@ public sealed class BattleManagerTests
                 Units.Host.Engine.Content.Register<ObjectTemplate>(key, () => new CodeTemplate(key, root => root.AddComponent<UIPanel>()));
             }
 
-            Battle.HeroLifeSource = Heroes;
+            Heroes = new HeroRoster(Units.Hero(("基础生命值固定", 100f)));
             Battle.OnUpdateBattleSecond.AddListener(() => Seconds.Add(Battle.Second));
             Battle.OnEndBattle.AddListener(() => Ends++);
             Battle.StartBattle();
@@ -29,7 +29,7 @@ public sealed class BattleManagerTests
 
         public BattleManager Battle => Units.Battle;
 
-        public HeroRoster Heroes { get; } = new();
+        public HeroRoster Heroes { get; }
 
         public List<int> Seconds { get; } = [];
 
@@ -48,16 +48,30 @@ public sealed class BattleManagerTests
         public void Dispose() => Units.Dispose();
     }
 
-    private sealed class HeroRoster : IHeroLifeSource
+    // The registry's hero list holds one hero while alive and none otherwise.
+    private sealed class HeroRoster
     {
-        public bool Alive { get; set; } = true;
+        private readonly Entity hero;
 
-        public bool HasSelfHeroLife() => Alive;
-    }
+        public HeroRoster(Entity hero)
+        {
+            this.hero = hero;
+            Alive = true;
+        }
 
-    private sealed class FailingReport : IBattleReportService
-    {
-        public Task EndBattleService(bool isWin, bool fullStarPass) => Task.FromException(new InvalidOperationException("no reply"));
+        public bool Alive
+        {
+            get => EntityManager.Instance!.SelfHeroEntityList.Contains(hero);
+            set
+            {
+                var heroes = EntityManager.Instance!.SelfHeroEntityList;
+                heroes.Remove(hero);
+                if (value)
+                {
+                    heroes.Add(hero);
+                }
+            }
+        }
     }
 
     [Fact]
@@ -217,14 +231,15 @@ public sealed class BattleManagerTests
     public void A_failed_report_is_logged_and_the_end_goes_on_to_the_result_still_paused()
     {
         using var f = new Fixture();
-        f.Battle.ReportService = new FailingReport();
 
         f.Units.Host.Await(f.Battle.EndBattleAndOpenResult());
 
         Assert.Equal(1, f.Ends);
         Assert.True(f.IsOpen(BattleManager.ResultPanelKey));
         Assert.False(f.Battle.InPlaying);
-        Assert.Contains(f.Units.Host.Log.Messages(LogLevel.Error), line => line.Contains("no reply", StringComparison.Ordinal));
+        Assert.True(f.Battle.RewardReportFailed);
+        Assert.Empty(f.Battle.RewardResult.RewardList);
+        Assert.Contains(f.Units.Host.Log.Messages(LogLevel.Error), line => line.Contains("battle report failed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Base;
 using Engine.Diagnostics;
+using Engine.Tasks;
 using Game.Battle.Units;
 using Game.Data.Levels;
 
@@ -38,20 +39,29 @@ public sealed class BattleLevelRoundManager : MonoSingleton<BattleLevelRoundMana
 
     public BattleLevelInfo? LevelInfo { get; private set; }
 
-    public bool IsComplete => LevelInfo?.IsComplete ?? false;
+    public BattleLevelChallengeInfo? ChallengeInfo { get; private set; }
 
-    public bool IsWin => LevelInfo?.IsWin ?? false;
+    public bool IsComplete => LevelInfo?.IsComplete ?? ChallengeInfo?.IsComplete ?? false;
+
+    public bool IsWin => LevelInfo?.IsWin ?? ChallengeInfo?.IsWin ?? false;
 
     /// <summary>Loads the level row and builds its rule; a missing row leaves both empty.</summary>
     public async Task InitLevelConfig(string id)
     {
         LevelInfo = null;
+        ChallengeInfo = null;
         LevelConfig = await LoadLevelConfig(id);
         if (LevelConfig is { levelRule: LevelRule.Normal } config)
         {
             var info = new BattleLevelInfo();
             LevelInfo = info;
             await info.Init(config);
+        }
+        else if (LevelConfig is { levelRule: LevelRule.EliteChallenge } challengeConfig)
+        {
+            var challenge = new BattleLevelChallengeInfo();
+            ChallengeInfo = challenge;
+            await challenge.Init(challengeConfig);
         }
     }
 
@@ -74,11 +84,21 @@ public sealed class BattleLevelRoundManager : MonoSingleton<BattleLevelRoundMana
         {
             OnBattleTimeChange();
         }
+
+        ChallengeInfo?.OnBattleStart().Forget();
     }
 
-    public void OnBattleTimeChange() => LevelInfo?.OnBattleTimeUpdate();
+    public void OnBattleTimeChange()
+    {
+        LevelInfo?.OnBattleTimeUpdate();
+        ChallengeInfo?.OnBattleUpdate();
+    }
 
-    public void RemoveMonster(Entity entity) => LevelInfo?.RemoveMonster(entity);
+    public void RemoveMonster(Entity entity)
+    {
+        LevelInfo?.RemoveMonster(entity);
+        ChallengeInfo?.RemoveMonster(entity);
+    }
 
     public void ShowBossComing() => UIManager.Instance?.OpenUI(BossComingPanelKey);
 

@@ -2,14 +2,19 @@ using Base;
 using Engine.Diagnostics;
 using Engine.Runtime;
 using Engine.Tasks;
+using CloudService;
+using Game.Cloud;
 using Game.Data.Sets;
+using Game.Data.Tasks;
+using Game.Player.Levels;
+using Game.Player.Tasks;
 
 namespace Game.Battle.Flow;
 
 /// <summary>
 /// One battle's clock and lifecycle: battle time advances only while playing, whole seconds are announced,
 /// one pause flag, the revive offer after the first wipe, rerolls, and the end with the result panel.
-/// The unit registry and the report plug in through their sources; the level rule is read directly.
+/// The verdict reads the unit registry and the level rule; the report goes to the backend's "endbattle".
 /// </summary>
 public sealed class BattleManager : MonoSingleton<BattleManager>
 {
@@ -46,9 +51,11 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
 
     public CustomEvent OnUseRefreshCount { get; } = new();
 
-    public IHeroLifeSource? HeroLifeSource { get; set; }
+    /// <summary>The rewards the backend granted for the last ended battle; empty until its report succeeds.</summary>
+    public BattleRewardResult RewardResult { get; } = new();
 
-    public IBattleReportService? ReportService { get; set; }
+    /// <summary>True when the last battle's report was refused or failed, so its rewards are unknown.</summary>
+    public bool RewardReportFailed { get; private set; }
 
     /// <summary>True while a battle manager exists and its battle plays.</summary>
     public static bool IsPlaying => IsInstance && Instance!.InPlaying;
@@ -65,6 +72,8 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
         InPlaying = true;
         HasRelife = false;
         endRequested = false;
+        RewardResult.Clear();
+        RewardReportFailed = false;
         RefreshCount = BattleConfigManager.IsInstance ? BattleConfigManager.Instance!.BattleCommonConfig?.refreshCardCount ?? 0 : 0;
         OnStartBattle.Invoke();
     }
@@ -128,8 +137,8 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
         HasSelfHeroLife() && BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance! is { IsComplete: true, IsWin: true };
 
     /// <summary>
-    /// Ends the battle once per start: paused, the verdict set, the report awaited (a failed report is logged
-    /// and the end goes on), then <see cref="OnEndBattle"/>. A second call before the next start does nothing.
+    /// Ends the battle once per start: paused, the verdict set, the report awaited, then <see cref="OnEndBattle"/>.
+    /// A refused or failed report leaves the rewards empty and records no task; a second call does nothing.
     /// </summary>
     public async Task EndBattle()
     {
@@ -142,19 +151,28 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
         IsStartBattle = false;
         PauseBattle();
         IsWinBattle = GetIsWinBattle();
-        if (ReportService is { } report)
+        await TakeReport();
+        OnEndBattle.Invoke();
+    }
+
+    /// <summary>Sends the battle's verdict, waves passed and newly earned stars to the backend.</summary>
+    public async Task<ResponseWithUpdate<BattleRewardResultResp>> EndBattleService(bool isWin, bool fullStarPass)
+    {
+        var req = new EndBattleReq { win = isWin };
+        if (BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.LevelInfo is { CurMainRoundInfo: { } round } level)
         {
-            try
-            {
-                await report.EndBattleService(IsWinBattle, false);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, "BattleManager.EndBattle: the battle report failed; the battle ends without it");
-            }
+            req.passRound = round.MainRoundId + (isWin ? 1 : 0) - 1;
+            req.totalRound = level.TotalRound;
         }
 
-        OnEndBattle.Invoke();
+        var stars = LevelSelectManager.Instance is { } select ? await select.GetLevelPassStarRewardConfigs(fullStarPass) : [];
+        req.passStar = stars.ConvertAll(star => star.starConditionId);
+        if (CloudServiceManager.Instance is not { } cloud)
+        {
+            throw new InvalidOperationException("The battle report has no cloud client");
+        }
+
+        return await cloud.EndBattle(req);
     }
 
     public async Task EndBattleAndOpenResult()
@@ -189,5 +207,46 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
         }
     }
 
-    private bool HasSelfHeroLife() => HeroLifeSource?.HasSelfHeroLife() ?? false;
+    private static bool HasSelfHeroLife() => EntityManager.IsInstance && EntityManager.Instance!.HasSelfHeroLife();
+
+    private async Task TakeReport()
+    {
+        RewardResult.Clear();
+        try
+        {
+            var reply = await EndBattleService(IsWinBattle, false);
+            if (!reply.Success || reply.data is null)
+            {
+                RewardReportFailed = true;
+                Log.Error($"BattleManager.EndBattle: endbattle refused (code {reply.code}, {(reply.data is null ? "no data" : "with data")}); no rewards are shown");
+                return;
+            }
+
+            RewardResult.OnResp(reply.data);
+        }
+        catch (Exception exception)
+        {
+            RewardReportFailed = true;
+            Log.Exception(exception, "BattleManager.EndBattle: the battle report failed; the battle ends without rewards");
+            return;
+        }
+
+        if (IsWinBattle)
+        {
+            RecordPassBattle().Forget();
+        }
+    }
+
+    private static async Task RecordPassBattle()
+    {
+        if (LevelSelectManager.Instance is not { } select || TaskManager.Instance is not { } tasks)
+        {
+            return;
+        }
+
+        if (await select.GetSelectLevelConfig() is { } level)
+        {
+            await tasks.RecordTask(TaskCondition.PassBattle, new LevelTaskConditionParams(level.levelType, level.chapter, level.level));
+        }
+    }
 }

@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Tasks;
+using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
@@ -23,7 +24,7 @@ namespace Game.Battle.Flow;
 /// battle's start, holds the level bounds and the camera's ground rectangle, and places the neutral monsters.
 /// A boot that fails logs why and takes the player back to the camp.
 /// </summary>
-public sealed class BattleScene : MonoSingleton<BattleScene>
+public sealed partial class BattleScene : MonoSingleton<BattleScene>
 {
     public const string GuidePanelKey = "BatPnel_Guide";
     public const string DifficultyFactorPanelKey = "BatPnel_Difficultyfactor";
@@ -112,11 +113,13 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
         var factors = BattleLevelRoundManager.IsInstance ? BattleLevelRoundManager.Instance!.LevelConfig?.difficultyFactors : null;
         if (factors is not { Count: > 0 })
         {
+            OpenRogueSelect(BattleConstant.UpgradeBallType.UpgradeNormal);
             return;
         }
 
-        BattleManager.Instance!.PauseBattle();
-        UIManager.Instance?.OpenUI(DifficultyFactorPanelKey);
+        var battle = BattleManager.Instance!;
+        battle.PauseBattle();
+        UIManager.Instance?.OpenUI(DifficultyFactorPanelKey, new UIDifficultyFactor.UIData { DifficultyFactors = factors, OnCloseClick = StartOpenRogueSelect });
     }
 
     /// <summary>Places the level's neutral-monster template at the origin; none, or one that does not load, places nothing.</summary>
@@ -146,6 +149,13 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
         {
             BattleManager.Instance!.OnStartBattle.RemoveListener(OnStartBattle);
         }
+
+        if (EntityManager.IsInstance)
+        {
+            EntityManager.Instance!.BattleTeam.OnTeamExpLvUpgrade.RemoveListener(OnTeamExpLvUpgrade);
+        }
+
+        BattleLevelRoundManager.OnNextLevel.RemoveListener(OnNextLevel);
     }
 
     private GroundBounds LevelBounds => new(LevelSizeMin.X, LevelSizeMin.Y, LevelSizeMax.X, LevelSizeMax.Y);
@@ -205,6 +215,8 @@ public sealed class BattleScene : MonoSingleton<BattleScene>
         InitCameraBound();
         var battle = BattleManager.Instance!;
         battle.OnStartBattle.AddListener(OnStartBattle);
+        entities.BattleTeam.OnTeamExpLvUpgrade.AddListener(OnTeamExpLvUpgrade);
+        BattleLevelRoundManager.OnNextLevel.AddListener(OnNextLevel);
         IsBooted = true;
         battle.StartBattle();
         return true;

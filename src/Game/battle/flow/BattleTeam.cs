@@ -28,9 +28,17 @@ public sealed class BattleTeam
         }
     }
 
+    /// <summary>Compares with the row of the level current once the row is in, so two gains never pass one threshold twice.</summary>
     public async Task<bool> CheckTeamExpUpgrade()
     {
-        var row = await GetDropLvConfig(TeamExpLv + 1);
+        var lv = TeamExpLv;
+        var row = await GetDropLvConfig(lv + 1);
+        while (lv != TeamExpLv)
+        {
+            lv = TeamExpLv;
+            row = await GetDropLvConfig(lv + 1);
+        }
+
         if (row is null || TeamExp < row.exp)
         {
             return false;
@@ -51,6 +59,12 @@ public sealed class BattleTeam
             return null;
         }
 
-        return table.Get(lv) ?? (table.DataList.Count > 0 ? table.DataList[^1] : null);
+        if (table.DataList.Count == 0)
+        {
+            Log.Error("DropLvConfig is empty: no team level can be gained");
+            return null;
+        }
+
+        return table.Get(lv) ?? table.DataList[^1];
     }
 }

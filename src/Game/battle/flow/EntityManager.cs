@@ -16,7 +16,7 @@ namespace Game.Battle.Flow;
 /// enemies. Builds units from the shared templates, puts the difficulty buffs on every later unit, grows
 /// heroes by level, lays out their stand slots and takes picked-up experience.
 /// </summary>
-public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSource
+public sealed class EntityManager : MonoSingleton<EntityManager>
 {
     public const string HeroEntityKey = "HeroEntity";
     public const string TeamEntityKey = "TeamEntity";
@@ -70,11 +70,6 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
 
     public async Task Init(LevelRule levelRule, IReadOnlyList<string>? difficultyFactors)
     {
-        if (BattleManager.IsInstance)
-        {
-            BattleManager.Instance!.HeroLifeSource = this;
-        }
-
         await CreateTeamEntity(levelRule);
         CreateEnemyTeamEntity();
         await InitDifficultyFactors(difficultyFactors);
@@ -146,6 +141,12 @@ public sealed class EntityManager : MonoSingleton<EntityManager>, IHeroLifeSourc
         TeamEntity = anchor;
         EntityUidToEntity[anchor.EntityUid] = anchor;
         node.GetComponent<TeamControl>()?.InitMoveSpeed(TeamMoveSpeed);
+        var cards = node.GetComponent<AirCardManager>() ?? node.AddComponent<AirCardManager>();
+        cards.InitTeamEntity(anchor);
+        anchor.AirCardManager = cards;
+        var godness = node.GetComponent<BattleGodnessManager>() ?? node.AddComponent<BattleGodnessManager>();
+        godness.InitTeamEntity(anchor);
+        await godness.OnInit();
     }
 
     public void CreateEnemyTeamEntity()

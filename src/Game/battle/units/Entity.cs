@@ -72,6 +72,9 @@ public sealed partial class Entity : Component
 
     public EntityEquipManager? EquipManager { get; private set; }
 
+    /// <summary>The air cards of a side anchor; set by the unit registry on the player's anchor.</summary>
+    public AirCardManager? AirCardManager { get; set; }
+
     public EntityConfigElement? EntityConfig { get; set; }
 
     public EntityEvent EntityEvent { get; } = new();
@@ -128,6 +131,7 @@ public sealed partial class Entity : Component
         }
 
         OnHpChange.Invoke();
+        ShowMonsterStatusBar();
         NumUp?.ShowNumUp(NumUpManager.GetHurtNumUpType(hurtResult), NumUpManager.GetNumUpValueStr(hurtResult.damage));
         SkeletonEffect?.PlayFlash();
         if (hurtResult.ownerEntity?.EntityHurtAndHpRecord is { } dealt)
@@ -204,6 +208,7 @@ public sealed partial class Entity : Component
             return;
         }
 
+        StartRoutine(DelayRemoveStatusBar());
         if (Control?.EntityState is not null)
         {
             Control.OnEntityDead();
@@ -224,6 +229,7 @@ public sealed partial class Entity : Component
 
         IsDeadComplete = true;
         InvokeEntityEvent(BattleConstant.EntityEventName.EntityDead, new BaseSkillEventParam(this, this, null));
+        DropExpOnDead();
         if (Camp == 1)
         {
             DissolveAndRemove().Forget();
@@ -242,6 +248,7 @@ public sealed partial class Entity : Component
         AddHp(MaxHp, isRelifeAdd: true, force: true);
         Anim?.ClearAnimName();
         Control?.Relife();
+        CreateStatusBar().Forget();
         ShowRelifeEffect();
     }
 
@@ -402,6 +409,27 @@ public sealed partial class Entity : Component
 
     // Between 0 and the cap; a cap below 0 (a negative energy cap) holds at 0 instead of failing.
     private static float HoldInRange(float value, float max) => MathF.Max(0f, MathF.Min(value, max));
+
+    // A slain unit with positive "掉落经验值" over all its properties leaves an experience ball.
+    private void DropExpOnDead()
+    {
+        if (!BattleScene.IsInstance)
+        {
+            return;
+        }
+
+        float exp;
+        using (PropertyDataPool.Get(out var all))
+        {
+            PropertyDataUtils.AddEntityAllPropertyData(this, all);
+            exp = all.GetValue("掉落经验值");
+        }
+
+        if (exp > 0f)
+        {
+            BattleScene.Instance!.CreateDropExpItem(exp, Transform.Position).Forget();
+        }
+    }
 
     private IEnumerator RefreshPropertyNextFrame()
     {

@@ -88,6 +88,7 @@ public sealed class EntityBuffManager : Component
             info.Duration = duration;
         }
 
+        ApplyMedicamentModifiers(info);
         BuffDict[buffId] = info;
         if (!info.TimeInfinite)
         {
@@ -444,6 +445,24 @@ public sealed class EntityBuffManager : Component
         }
 
         return false;
+    }
+
+    // A medicament buff taken by an anchor with air cards gets their extra time, or never lapses.
+    private void ApplyMedicamentModifiers(BuffInfo info)
+    {
+        if (info.BuffConfig.iconType != BattleConstant.BuffIconType.Medicament || Owner.AirCardManager is not { } cards)
+        {
+            return;
+        }
+
+        if (cards.MedicamentTimeInfinite)
+        {
+            info.TimeInfinite = true;
+        }
+        else if (cards.MedicamentBuffAddDuration > 0f)
+        {
+            info.Duration += cards.MedicamentBuffAddDuration;
+        }
     }
 
     private void CollectMedicaments(List<BuffInfo> into)

@@ -54,6 +54,14 @@ public static class LoadSceneUtils
         return RunGroup(group);
     }
 
+    /// <summary>One scene alone behind the loading screen (the debug launcher after the start-up).</summary>
+    public static Task<bool> LoadSingleSceneTask(string scene)
+    {
+        var group = new LoadingUIManager.LoadGroupInfo();
+        group.AddLoadList(step => LoadSceneTask(scene, false, step).Forget());
+        return RunGroup(group);
+    }
+
     /// <summary>Makes "Camp" the active scene and shows the camp; with <paramref name="closeOther"/> hides the 3D stages.</summary>
     public static void ChangeToCampScene(bool closeOther)
     {

@@ -29,13 +29,13 @@ public sealed partial class HeroManager : MonoSingleton<HeroManager>
 
     public CustomEvent OnTeamListUpdate { get; } = new();
 
-    /// <summary>The hero team, after a roster rebuild when one is due.</summary>
+    /// <summary>The hero team (a trial team while one is set), after a roster rebuild when one is due.</summary>
     public IReadOnlyList<HeroInfo> SelectTeamSet
     {
         get
         {
             RebuildHeroInfoList();
-            return selectTeamSet;
+            return trialTeam ?? (IReadOnlyList<HeroInfo>)selectTeamSet;
         }
     }
 

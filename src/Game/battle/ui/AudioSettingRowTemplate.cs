@@ -1,0 +1,41 @@
+using Base;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Battle.Ui;
+
+/// <summary>Builds one audio row (label, 0..100 slider, percentage, on/off switch) for a settings panel.</summary>
+public static class AudioSettingRowTemplate
+{
+    public const float ToggleOnX = 26f;
+
+    public static AudioSettingItem Build(UIObject parent, string label, AudioSettingType type)
+    {
+        var row = parent.AddChild($"Audio{type}").Size(600, 90).LayoutSize(preferredHeight: 90);
+        row.AddChild("Label").At(UIAnchor.Left, 70, 0).Size(140, 60).AddText(label, 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+
+        var sliderNode = row.AddChild("Slider").At(UIAnchor.Left, 290, 0).Size(240, 28);
+        var slider = sliderNode.AddSlider();
+        slider.MinValue = 0;
+        slider.MaxValue = 100;
+
+        var value = row.AddChild("Value").At(UIAnchor.Left, 455, 0).Size(90, 50).AddText("", 28, UIPalette.TextLight);
+
+        var toggleNode = row.AddChild("Switch").At(UIAnchor.Right, -40, 0).Size(90, 44);
+        toggleNode.AddImage(UISprites.Chip, UIPalette.GreyBottom);
+        var on = toggleNode.AddChild("On").Stretch();
+        on.AddImage(UISprites.Chip, UIPalette.Green, raycastTarget: false);
+        var knob = toggleNode.AddChild("Knob").At(UIAnchor.Center, ToggleOnX, 0).Size(38, 38);
+        knob.AddImage(UISprites.Circle, UIPalette.TextLight, raycastTarget: false);
+
+        var item = row.AddComponent<AudioSettingItem>();
+        item.audioType = type;
+        item.audioSlider = slider;
+        item.audioValue = value;
+        item.audioToggle = on;
+        item.audioToggleBtn = knob.Transform;
+        item.toggleOnX = ToggleOnX;
+        toggleNode.AddComponent<Button>().OnClick.AddListener(item.OnOnBtnClick);
+        return item;
+    }
+}

@@ -1,0 +1,102 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Battle.Ui;
+
+/// <summary>Builds the damage statistics block (two tabs, a row template per tab) under a HUD parent.</summary>
+public static class HurtRecordPanelTemplate
+{
+    public const float RowHeight = 86;
+
+    private static readonly string[] AllLabels = ["输出", "承伤", "治疗"];
+
+    public static HurtRecordPanel Build(UIObject parent)
+    {
+        var root = parent.AddChild("HurtRecordPanel").Size(440, 560);
+        root.AddImage(UISprites.Panel);
+        var panel = root.AddComponent<HurtRecordPanel>();
+
+        var tabs = root.AddChild("Tabs").StretchTop(64, 12, 16);
+        var group = tabs.AddToggleGroup();
+        tabs.AddHorizontalLayout(spacing: 8, alignment: TextAnchor.MiddleCenter);
+        tabs.AddChild("HurtTab").AddTab("伤害", group, isOn: true).OnValueChanged.AddListener(on =>
+        {
+            if (on)
+            {
+                panel.OnTabBtnClick((int)HurtRecordPanel.TabType.Hurt);
+            }
+        });
+        tabs.AddChild("AllTab").AddTab("综合", group).OnValueChanged.AddListener(on =>
+        {
+            if (on)
+            {
+                panel.OnTabBtnClick((int)HurtRecordPanel.TabType.All);
+            }
+        });
+
+        var hurtList = List(root, "HeroContent");
+        var allList = List(root, "AllHeroContent");
+        panel.heroContent = hurtList;
+        panel.allHeroContent = allList;
+        panel.hurtTabGo = [hurtList];
+        panel.allHurtTabGo = [allList];
+        panel.heroDetailTemplate = HurtRow(root);
+        panel.allHeroDetailTemplate = AllRow(root);
+        return panel;
+    }
+
+    private static UIObject List(UIObject root, string name)
+    {
+        var list = root.AddChild(name).Stretch(16, 88, 16, 16);
+        var layout = list.AddVerticalLayout(spacing: 8, alignment: TextAnchor.UpperCenter);
+        layout.ChildControlHeight = false;
+        return list;
+    }
+
+    private static (Image Icon, Text Lv) Hero(UIObject row)
+    {
+        var icon = row.AddChild("HeroIcon").At(UIAnchor.Left, 44, 0).Size(70, 70).AddImage(raycastTarget: false);
+        var lv = row.AddChild("Lv").At(UIAnchor.Left, 44, -30).Size(70, 24).AddText("", 18, UIPalette.TextLight);
+        lv.Outline = UIPalette.TextOutline;
+        return (icon, lv);
+    }
+
+    private static HeroHurtRecordDetailItem HurtRow(UIObject root)
+    {
+        var row = root.AddChild("HurtRowTemplate").Size(400, RowHeight).LayoutSize(preferredHeight: RowHeight);
+        row.AddImage(UISprites.Card, raycastTarget: false);
+        var item = row.AddComponent<HeroHurtRecordDetailItem>();
+        (item.heroIcon, item.heroLvText) = Hero(row);
+        var bar = row.AddChild("Bar").Stretch(96, 44, 16, 18);
+        bar.AddImage(UISprites.BarTrack, raycastTarget: false);
+        item.trueImg = bar.AddChild("True").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.TextLight);
+        item.magicImg = bar.AddChild("Magic").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.Blue);
+        item.physicsImg = bar.AddChild("Physics").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.GoldBottom);
+        item.hurtText = row.AddChild("Hurt").Stretch(96, 8, 16, 44).AddText("0", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        row.SetActive(false);
+        return item;
+    }
+
+    private static HeroAllHurtRecordDetailItem AllRow(UIObject root)
+    {
+        var row = root.AddChild("AllRowTemplate").Size(400, RowHeight).LayoutSize(preferredHeight: RowHeight);
+        row.AddImage(UISprites.Card, raycastTarget: false);
+        var item = row.AddComponent<HeroAllHurtRecordDetailItem>();
+        (item.heroIcon, item.heroLvText) = Hero(row);
+        for (var i = 0; i < AllLabels.Length; i++)
+        {
+            var cell = row.AddChild(AllLabels[i]).At(UIAnchor.Left, 140 + (i * 96), 0).Size(90, 74);
+            var progress = cell.AddComponent<HeroHurtRecordProgressItem>();
+            cell.AddChild("Label").At(UIAnchor.Top, 0, 12).Size(90, 22).AddText(AllLabels[i], 18, UIPalette.TextMuted);
+            progress.valueText = cell.AddChild("Value").At(UIAnchor.Center, 0, 2).Size(90, 26).AddText("0", 22, UIPalette.TextLight);
+            var track = cell.AddChild("Track").At(UIAnchor.Bottom, 0, 14).Size(84, 12);
+            track.AddImage(UISprites.BarTrack, raycastTarget: false);
+            progress.progressImg = track.AddChild("Fill").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.Green);
+            progress.progressText = cell.AddChild("Share").At(UIAnchor.Bottom, 0, -4).Size(90, 20).AddText("0%", 16, UIPalette.TextMuted);
+            item.progressItems.Add(progress);
+        }
+
+        row.SetActive(false);
+        return item;
+    }
+}
