@@ -203,6 +203,27 @@ public sealed class CampAvatarTests
         Assert.Equal(other, view.loadId);
     }
 
+    [Fact]
+    public void Icons_rebound_to_another_npc_show_only_that_npcs_sprite_and_name()
+    {
+        using var f = new CampFixture();
+        var tip = new SceneObject("Tip").AddComponent<NPCFollowIconItem>();
+        tip.icon = new Engine.UI.UIObject("Icon", tip.SceneObject).AddComponent<Engine.UI.Image>();
+        var quick = new SceneObject("Quick").AddComponent<NPCQuickBtnItem>();
+        quick.icon = new Engine.UI.UIObject("Icon", quick.SceneObject).AddComponent<Engine.UI.Image>();
+        quick.quickText = new Engine.UI.UIObject("Text", quick.SceneObject).AddComponent<Engine.UI.Text>();
+
+        tip.Init(new CampNpcPos("1", Vector3.Zero));
+        tip.Init(new CampNpcPos("2", Vector3.Zero));
+        quick.Init(new CampNpcPos("1", Vector3.Zero));
+        quick.Init(new CampNpcPos("2", Vector3.Zero));
+        f.Driver.Tick(5);
+
+        Assert.Equal("Icon/NpcTip/2", tip.icon.Sprite);
+        Assert.Equal("Icon/NpcQuick/2", quick.icon.Sprite);
+        Assert.Equal("商店", quick.quickText.PlainText);
+    }
+
     private static EnterTriggerFunc Trigger(string id)
     {
         var trigger = new SceneObject("Trigger" + id).AddComponent<EnterTriggerFunc>();
