@@ -96,6 +96,52 @@ public sealed class CampStageTests
         Assert.Equal(BattleConstant.HeroType.Mage, slot.heroType);
     }
 
+    [Theory]
+    [InlineData(5, true, "1,19,13,Mage,Assassin")]
+    [InlineData(4, true, "1,19,13,Mage")]
+    [InlineData(5, false, "1,19,13,-,-")]
+    public void A_team_fills_the_slots_in_order_then_placeholders_of_the_missing_types(int slots, bool showEmpty, string expected)
+    {
+        using var f = new CampFixture();
+        HeroManager.Instance!.UseTrialTeam(new[] { "1", "19", "13" }.Select(id => new HeroInfo { HeroId = id }));
+        var content = Line(slots, showEmpty);
+
+        Assert.Equal(expected, Describe(content));
+        HeroManager.Instance!.EndTrialTeam();
+    }
+
+    [Theory]
+    [InlineData(true, "Warrior,Mage,Archer,Assassin,Support")]
+    [InlineData(false, "-,-,-,-,-")]
+    public void An_empty_team_shows_five_placeholders_or_nothing(bool showEmpty, string expected)
+    {
+        using var f = new CampFixture();
+        HeroManager.Instance!.UseTrialTeam(Array.Empty<HeroInfo>());
+        Assert.Equal(expected, Describe(Line(5, showEmpty)));
+        HeroManager.Instance!.EndTrialTeam();
+    }
+
+    private static SceneTeamContent Line(int slots, bool showEmpty)
+    {
+        var stage = new SceneObject("Line");
+        stage.SetActive(false);
+        var content = stage.AddComponent<SceneTeamContent>();
+        content.showEmptyHero = showEmpty;
+        for (var i = 0; i < slots; i++)
+        {
+            var slot = new SceneObject("Slot" + i, stage).AddComponent<SceneTeamRole>();
+            slot.spine = View();
+            slot.spine.SceneObject.Transform.SetParent(slot.Transform, false);
+            content.spineGos.Add(slot);
+        }
+
+        stage.SetActive(true);
+        return content;
+    }
+
+    private static string Describe(SceneTeamContent content) =>
+        string.Join(",", content.spineGos.Select(s => !s.SceneObject.ActiveSelf ? "-" : s.heroId ?? s.heroType.ToString()));
+
     private static SceneRoleSpineView View()
     {
         var owner = new SceneObject("View");
