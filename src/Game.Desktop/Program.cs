@@ -55,6 +55,7 @@ try
         ContentRoot = contentRoot,
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
+        UrlOpener = new RaylibUrlOpener(),
         LogSinks = [errors],
         WaitForContentReads = false,
     });
@@ -79,6 +80,7 @@ try
     Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
     UIWindow.Install(host, engine);
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
+    Game.Desktop.Camp.CampDemo.Register(engine);
     engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
     host.Run(engine);
 }

@@ -28,6 +28,7 @@ public static class GameContent
     {
         WorldKit.Install(engine);
         Game.Battle.Flow.BattleScenes.Register(engine.Scenes);
+        Game.Lobby.Camp.CampScenes.Register(engine);
 
         // Configuration assets read the same way wherever they are named, a template member included.
         engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
@@ -35,7 +36,7 @@ public static class GameContent
         Game.Battle.Units.UnitTemplates.Register(engine.Content);
         Game.Battle.Ui.BattleNoticePanels.Register(engine.Content);
         Game.Battle.Ui.BattleUiTemplates.Register(engine.Content);
-        Game.Lobby.Camp.CampPanels.Register(engine.Content);
+        Game.Lobby.Camp.LevelPanels.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {
             // Without a content folder nothing is expected; with one, every sprite would draw as a placeholder.

@@ -5,7 +5,7 @@ namespace Game.Tests.Lobby;
 
 public class EliteChallengeTests
 {
-    private static EliteChallengeItem Card(CampFixture f, string firstLevel)
+    private static EliteChallengeItem Card(LevelPanelFixture f, string firstLevel)
     {
         var panel = f.Open<UIEliteChallenge>(UIEliteChallenge.PanelKey);
         f.Host.Tick(10);
@@ -17,7 +17,7 @@ public class EliteChallengeTests
     [Fact]
     public void Stars_count_on_every_passed_level_and_locks_follow_the_first_unpassed_one()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Pass("8");
         f.Pass("103", "S_Win", "S_NoLoss");
         f.Pass("105", "S_Win", "S_Time150", "S_NoLoss");
@@ -34,7 +34,7 @@ public class EliteChallengeTests
     [Fact]
     public void An_open_card_with_nothing_passed_opens_its_first_level_and_the_rest_wait()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Pass("8");
         var card = Card(f, "103");
         Assert.Equal("0/9", card.starNumText!.PlainText);
@@ -50,7 +50,7 @@ public class EliteChallengeTests
     [Fact]
     public void A_locked_card_names_the_level_to_pass_and_opens_nothing()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var card = Card(f, "103");
         Assert.Equal([true, true, true], card.stateItems.Select(s => s.lockGo!.ActiveSelf));
 

@@ -9,9 +9,9 @@ namespace Game.Tests.Lobby;
 
 public class LevelItemViewTests
 {
-    private static UIObject Node(CampFixture f, string name) => f.UI.GetUILayerParent(Base.UILayer.Scene)!.AddChild(name).Size(200, 200);
+    private static UIObject Node(LevelPanelFixture f, string name) => f.UI.GetUILayerParent(Base.UILayer.Scene)!.AddChild(name).Size(200, 200);
 
-    private static WorldMapItemView LevelView(CampFixture f, bool numbered, int stars = 3)
+    private static WorldMapItemView LevelView(LevelPanelFixture f, bool numbered, int stars = 3)
     {
         var node = Node(f, "LevelView");
         var view = node.AddComponent<WorldMapItemView>();
@@ -30,7 +30,7 @@ public class LevelItemViewTests
     [InlineData(false, "枯木林")]
     public void A_level_view_names_level_7_with_or_without_its_number(bool numbered, string expected)
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var view = LevelView(f, numbered);
         view.Init("7");
         f.Host.Tick(3);
@@ -40,7 +40,7 @@ public class LevelItemViewTests
     [Fact]
     public void Two_achieved_stars_light_two_of_three_markers_and_no_record_lights_none()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Pass("7", "S_Win", "S_NoLoss");
         var view = LevelView(f, true);
         view.Init("7");
@@ -57,7 +57,7 @@ public class LevelItemViewTests
     [InlineData(new string[0], "秒内通关")]
     public void A_star_row_formats_its_condition_with_the_first_parameter(string[] parameters, string expected)
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var condition = f.Host.Await(CampConfigManager.Instance!.GetChapterLevelStarConditionConfig("S_Time120"))!;
         condition.paramList = [.. parameters];
         var node = Node(f, "StarRow");
@@ -80,7 +80,7 @@ public class LevelItemViewTests
     [Fact]
     public void A_boss_cell_rebound_before_its_figure_loads_shows_the_second_boss_only()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var node = Node(f, "Boss");
         var item = node.AddComponent<MonsterItem>();
         var figure = node.AddChild("Spine");

@@ -9,9 +9,9 @@ namespace Game.Tests.Lobby;
 
 public class LevelSelectTests
 {
-    private const string Battle = CampFixture.CoverLayer + UILevelSelect.PanelKey + "/Dialog/BattleBtn";
+    private const string Battle = LevelPanelFixture.CoverLayer + UILevelSelect.PanelKey + "/Dialog/BattleBtn";
 
-    private static UILevelSelect OpenLevel(CampFixture f, UILevelSelect.UIData data)
+    private static UILevelSelect OpenLevel(LevelPanelFixture f, UILevelSelect.UIData data)
     {
         var panel = f.Open<UILevelSelect>(UILevelSelect.PanelKey, data);
         f.Host.Tick(30);
@@ -30,7 +30,7 @@ public class LevelSelectTests
     [MemberData(nameof(Refusals))]
     public void Each_refusal_of_the_battle_button_sends_nothing_and_leaves_the_button_usable(string refusal, string toast)
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
         var row = f.Host.Await(CampTestRows.Level("1"))!;
         switch (refusal)
@@ -67,24 +67,26 @@ public class LevelSelectTests
     [Fact]
     public void Two_quick_presses_start_one_battle_and_load_its_scenes()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
+        f.Host.Tick(10);
+        var taskUploads = f.Launch.Answered("settaskcount");
         panel.OnBattleBtnClick();
         panel.OnBattleBtnClick();
-        f.Until(() => f.Launch.ActiveScene == CampFixture.Map);
+        f.Until(() => f.Launch.ActiveScene == LevelPanelFixture.Map);
 
         Assert.Equal(1, f.Sent("startbattle"));
         Assert.Equal(1, f.Launch.Answered("startbattle"));
         Assert.Equal(("1", "1"), (Game.Player.Levels.LevelSelectManager.Instance!.LevelId, Game.Player.Levels.LevelSelectManager.Instance.BattleLevelId));
-        Assert.Equal(["BattleBase", CampFixture.Map], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
+        Assert.Equal(["BattleBase", LevelPanelFixture.Map], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         f.Host.Tick(10);
-        Assert.Equal(1, f.Launch.Answered("settaskcount"));
+        Assert.Equal(taskUploads + 1, f.Launch.Answered("settaskcount"));
     }
 
     [Fact]
     public void A_refused_start_shows_its_message_records_no_task_loads_nothing_and_frees_the_button()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Replace["startbattle"] = () => """{"code":403,"msg":"体力不足了","data":{}}""";
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
         var tasks = f.Sent("loadtaskdata") + f.Sent("settaskcount");
@@ -102,7 +104,7 @@ public class LevelSelectTests
     [Fact]
     public void A_transport_failure_is_logged_and_frees_the_button()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Replace["startbattle"] = () => throw new CloudCallException("connection refused");
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
 
@@ -117,7 +119,7 @@ public class LevelSelectTests
     [Fact]
     public void Difficulty_tabs_lock_after_an_unpassed_level_and_switch_the_shown_level()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Pass("103", "S_Win", "S_NoLoss");
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelList = ["103", "104", "105"] });
         var tabs = panel.difficultyBtns;
@@ -144,7 +146,7 @@ public class LevelSelectTests
     [Fact]
     public void A_level_id_with_a_list_shows_that_level_and_without_a_list_hides_the_tabs()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Pass("103");
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "104", LevelList = ["103", "104", "105"] });
         Assert.Equal("104", panel.levelId);
@@ -163,7 +165,7 @@ public class LevelSelectTests
     [Fact]
     public void A_factor_icon_places_the_description_at_its_x_and_a_battle_without_factors_hides_the_area()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "3" });
         Assert.True(panel.difficultyFactorContent!.ActiveSelf);
         var icons = panel.DifficultyFactorIconItems.Where(i => i.SceneObject.ActiveSelf).ToList();
@@ -185,7 +187,7 @@ public class LevelSelectTests
     [Fact]
     public void The_monster_button_opens_the_bosses_and_opens_nothing_for_a_level_without_any()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
         panel.OnMonsterDetailsBtnClick();
         f.Host.Tick(10);

@@ -5,14 +5,14 @@ namespace Game.Tests.Lobby;
 
 public class MonsterDetailTests
 {
-    private static UIMonsterDetail Open(CampFixture f, params string[] monsters)
+    private static UIMonsterDetail Open(LevelPanelFixture f, params string[] monsters)
     {
         var panel = f.Open<UIMonsterDetail>(UIMonsterDetail.PanelKey, new UIMonsterDetail.UIData { MonsterList = [.. monsters] });
         f.Host.Tick(6);
         return panel;
     }
 
-    private static string Step(CampFixture f, UIMonsterDetail panel, int step)
+    private static string Step(LevelPanelFixture f, UIMonsterDetail panel, int step)
     {
         panel.OnNextBtnClick(step);
         f.Host.Tick(6);
@@ -22,7 +22,7 @@ public class MonsterDetailTests
     [Fact]
     public void Stepping_wraps_at_both_ends_and_a_list_of_one_shows_the_same_boss_again()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = Open(f, "B1", "E1", "B2");
         Assert.Equal("森林巨魔", panel.monsterNameText!.PlainText);
         Assert.Equal("迷雾树妖", Step(f, panel, -1));
@@ -40,7 +40,7 @@ public class MonsterDetailTests
     [Fact]
     public void A_scale_of_0_is_drawn_as_1()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var row = f.Host.Await(CampMonsterRows.Monster("B1"))!;
         Assert.Equal(1.4f, Open(f, "B1").monsterTransform!.LocalScale.X, 3);
         row.iconSkeletonScale = 0;
@@ -50,7 +50,7 @@ public class MonsterDetailTests
     [Fact]
     public void An_empty_list_shows_nothing_and_a_missing_row_is_logged_and_skipped()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = Open(f);
         Assert.Equal("", panel.monsterNameText!.PlainText);
         panel.OnNextBtnClick(1);
@@ -65,7 +65,7 @@ public class MonsterDetailTests
     [Fact]
     public void A_boss_stepped_past_before_its_loads_end_leaves_nothing_behind()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var panel = Open(f, "B1", "E1");
         panel.OnNextBtnClick(1);
         panel.OnNextBtnClick(-1);

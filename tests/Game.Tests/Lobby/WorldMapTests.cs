@@ -5,14 +5,14 @@ namespace Game.Tests.Lobby;
 
 public class WorldMapTests
 {
-    private static UIWorldMap OpenMap(CampFixture f, object? data = null)
+    private static UIWorldMap OpenMap(LevelPanelFixture f, object? data = null)
     {
         var map = f.Open<UIWorldMap>(UIWorldMap.PanelKey, data);
         f.Host.Tick(6);
         return map;
     }
 
-    private static void PassChapter1(CampFixture f)
+    private static void PassChapter1(LevelPanelFixture f)
     {
         for (var i = 1; i <= 10; i++)
         {
@@ -23,7 +23,7 @@ public class WorldMapTests
     [Fact]
     public void Without_a_payload_the_map_opens_at_the_furthest_playable_chapter()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         Assert.Equal(1, OpenMap(f).chapter);
         f.UI.CloseUI(UIWorldMap.PanelKey);
 
@@ -50,7 +50,7 @@ public class WorldMapTests
     [Fact]
     public void Switching_chapters_moves_the_badges_and_hides_the_surplus_and_a_locked_chapter_refuses()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var map = OpenMap(f);
         Assert.Equal(10, map.WorldMapItems.Count(i => i.SceneObject.ActiveSelf));
 
@@ -78,7 +78,7 @@ public class WorldMapTests
     [Fact]
     public void Lock_markers_follow_progress_and_an_open_level_shows_the_open_marker()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         f.Pass("1", "S_Win", "S_NoLoss");
         var map = OpenMap(f);
         var items = map.WorldMapItems.ToDictionary(i => i.levelId);
@@ -101,7 +101,7 @@ public class WorldMapTests
     [Fact]
     public void A_new_player_s_first_level_is_open()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var first = OpenMap(f).WorldMapItems[0];
         Assert.Equal("1", first.levelId);
         Assert.Equal((true, false), (first.unlockGo!.ActiveSelf, first.lockGo!.ActiveSelf));
@@ -110,7 +110,7 @@ public class WorldMapTests
     [Fact]
     public void The_elite_button_names_its_unlock_level_until_it_is_passed_then_opens_the_challenges()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var map = OpenMap(f);
         Assert.True(map.challengeLockGo!.ActiveSelf);
 
@@ -131,7 +131,7 @@ public class WorldMapTests
     [Fact]
     public void The_elite_toast_leaves_out_the_blank_for_a_level_without_a_name()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var row = f.Host.Await(CampTestRows.Level("3"))!;
         row.levelName = "";
         var map = OpenMap(f);
@@ -143,7 +143,7 @@ public class WorldMapTests
     [Fact]
     public void A_chapter_without_positions_logs_it_and_keeps_the_badges()
     {
-        using var f = new CampFixture();
+        using var f = new LevelPanelFixture();
         var map = OpenMap(f);
         map.chapter = 7;
         map.RefreshView();

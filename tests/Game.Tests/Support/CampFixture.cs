@@ -1,141 +1,59 @@
 using Base;
-using Engine.Diagnostics;
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
 using Game.Cloud.Sdk;
-using Game.Player.Levels;
+using Game.Framework.Panels;
+using Game.Lobby.Camp;
 
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A returning player in the camp on LocalCloud (in process, on a temporary database), with the camp and
-/// battle scenes as stand-ins and the calls of chosen functions answered or failed in place of the backend.
+/// A returning player logged in against LocalCloud on a temporary database and brought to the real camp; the panels
+/// other parts of the game build are plain stand-ins that only record that they opened.
 /// </summary>
 public sealed class CampFixture : IDisposable
 {
-    public const string Map = "BattleScene";
-    public const string PanelLayer = "Canvas/Panel/";
-    public const string CoverLayer = "Canvas/PanelCover/";
+    public const string MainPage = "Canvas/Panel/" + UICampMainPage.PanelKey;
 
-    private readonly InterceptingTransport transport = new();
+    public static readonly string[] StandInPanels =
+    [
+        NPCFuncUtils.WorldmapKey, NPCFuncUtils.ShopKey, UICampMainPage.TeamEditKey, UICampMainPage.GachaKey, UICampMainPage.AFKKey,
+        UIPlayerExpLvUpReward.PanelKey, CampPanels.MailKey, CampPanels.TaskKey, CampPanels.TodaySignKey, CampPanels.AvatarKey,
+        CampPanels.RedeemTokenKey, CampPanels.HeroMergeKey,
+    ];
 
-    public CampFixture()
+    public CampFixture(Func<ICloudTransport, ICloudTransport>? wrap = null, Action<LaunchFixture>? beforeStart = null)
     {
-        Launch = new LaunchFixture(wrap: transport.Over);
-        Launch.RegisterGameScenes(Map);
-        Launch.Host.Engine.Scenes.Register("ChallengeScene", _ => new Engine.Core.SceneObject("ChallengeSceneRoot").SetActive(true));
-        Launch.Host.Engine.Scenes.Register("Camp", _ => BuildCamp());
+        Launch = new LaunchFixture(wrap: wrap);
+        foreach (var key in StandInPanels)
+        {
+            Launch.Host.Engine.Content.Register<ObjectTemplate>(key, () => new UITemplate(key, root => DialogParts.FullScreenPanel(root, UILayer.PanelCover)));
+        }
+
         Launch.SaveAccount();
         Launch.Boot();
         Launch.Until(() => Launch.Shown(LaunchFixture.StartBtn));
         Launch.MarkPlayersReturning();
+        beforeStart?.Invoke(Launch);
         Launch.Driver.Tap(LaunchFixture.StartBtn);
-        Launch.Until(() => Launch.ActiveScene == "Camp");
-
-        // The lobby loads the inventory mirror (energy among it) when it arrives.
-        Launch.Host.Await(Game.Player.Inventory.InventoryManager.Instance!.LoadInventoryStoreData());
-        Launch.Host.Tick(5);
+        Launch.Until(() => CampScene.IsInstance && CampScene.Instance!.StartSteps.Contains("RecordLoginTask"), 3000);
+        Launch.Driver.Tick(2);
     }
 
     public LaunchFixture Launch { get; }
 
-    /// <summary>The camp stand-in: its root with the camp controller and a canvas with one node per panel layer.</summary>
-    private static Engine.Core.SceneObject BuildCamp()
-    {
-        var root = new Engine.Core.SceneObject("CampRoot");
-        root.AddComponent<Game.Lobby.Camp.CampScene>();
-        var canvas = Engine.UI.UIBuilder.CreateCanvas("Canvas");
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, Engine.UI.UIBuilder.Stretch(Engine.UI.UIBuilder.AddChild(canvas, layer.ToString()))));
-        }
-
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
-        return root;
-    }
-
     public Engine.UI.Testing.UITestDriver Driver => Launch.Driver;
 
-    public Engine.Testing.HeadlessEngine Host => Launch.Host;
+    public CampScene Camp => CampScene.Instance!;
 
-    /// <summary>Replies in place of the backend, by function; an answer that throws stands for a failed transport.</summary>
-    public Dictionary<string, Func<string>> Replace => transport.Replace;
+    public CampEntity Avatar => Camp.CampEntity!;
 
-    public List<string> Calls => transport.Calls;
+    public UICampMainPage Page => Driver.Find(MainPage).GetComponent<UICampMainPage>()!;
 
-    public int Sent(string function) => transport.Calls.Count(c => c == function);
+    public bool IsOpen(string key) => UIManager.Instance!.GetUI(key) is { IsOpen: true };
 
-    public UIManager UI => UIManager.Instance!;
-
-    public LevelStoreData Levels => LevelManager.Instance!.LevelStoreData;
-
-    /// <summary>Marks a level passed on the client with the given star conditions.</summary>
-    public void Pass(string levelId, params string[] stars)
-    {
-        var info = Levels.GetOrAddLevelInfo(levelId);
-        info.pass = true;
-        info.passStars.Clear();
-        info.passStars.AddRange(stars);
-    }
-
-    public T Open<T>(string key, object? data = null) where T : class
-    {
-        var panel = Host.Await(UI.OpenUIAsync(key, data))!.GetComponent<T>()!;
-        Host.Tick(4);
-        return panel;
-    }
-
-    public void Tap(string path)
-    {
-        Driver.Tap(path);
-        Host.Tick(4);
-    }
-
-    /// <summary>Taps the centre of an interface object through the event system.</summary>
-    public void Tap(Engine.Core.Component target)
-    {
-        Driver.Layout();
-        Driver.TapAt(((Engine.UI.RectTransform)target.Transform).ScreenCenter);
-        Host.Tick(4);
-    }
-
-    public List<string> Toasts() => Launch.Toasts();
-
-    /// <summary>Whether the toast shows within a second.</summary>
-    public bool Toasted(string text) => Host.Engine.RunUntil(() => Launch.Toasts().Contains(text), 60);
-
-    public bool Shown(string path) => Launch.Shown(path);
-
-    public IEnumerable<LogEntry> Errors => Host.Log.Entries.Where(e => e.Level == LogLevel.Error);
-
-    public void Until(Func<bool> condition, int frames = 600) => Launch.Until(condition, frames);
+    public void Seconds(float seconds) => Launch.Host.Tick((int)MathF.Ceiling((seconds * 60) - 0.001f));
 
     public void Dispose() => Launch.Dispose();
-
-    private sealed class InterceptingTransport : ICloudTransport
-    {
-        private ICloudTransport? inner;
-
-        public Dictionary<string, Func<string>> Replace { get; } = [];
-
-        public List<string> Calls { get; } = [];
-
-        public async Task<string> SendAsync(CloudRequest request)
-        {
-            Calls.Add(request.Function);
-            if (Replace.TryGetValue(request.Function, out var answer))
-            {
-                await Engine.Tasks.EngineTasks.NextFrame();
-                return answer();
-            }
-
-            return await inner!.SendAsync(request);
-        }
-
-        public ICloudTransport Over(ICloudTransport backend)
-        {
-            inner = backend;
-            return this;
-        }
-    }
 }

@@ -1,0 +1,32 @@
+using Engine.Runtime;
+
+namespace Game.Desktop.Camp;
+
+/// <summary>
+/// The camp as a returning player sees it ("--scene CampDemo"; "CampReviewDemo", "CampLineUpDemo" and "CampPickUpDemo"
+/// add the review prompt, the line-up stage and the pick-up stage). It runs the real start-up and login and then
+/// enters the camp whatever the account's history.
+/// </summary>
+public static class CampDemo
+{
+    public const string Key = "CampDemo";
+    public const string ReviewKey = "CampReviewDemo";
+    public const string LineUpKey = "CampLineUpDemo";
+    public const string PickUpKey = "CampPickUpDemo";
+
+    public static void Register(EngineLoop engine)
+    {
+        Add(engine, Key, CampDemoDriver.Shot.Camp);
+        Add(engine, ReviewKey, CampDemoDriver.Shot.Review);
+        Add(engine, LineUpKey, CampDemoDriver.Shot.LineUp);
+        Add(engine, PickUpKey, CampDemoDriver.Shot.PickUp);
+    }
+
+    private static void Add(EngineLoop engine, string key, CampDemoDriver.Shot shot) =>
+        engine.Scenes.Register(key, _ =>
+        {
+            var driver = new Engine.Core.SceneObject("CampDemo");
+            driver.DontDestroyOnLoad();
+            driver.AddComponent<CampDemoDriver>().shot = shot;
+        });
+}

@@ -1,0 +1,83 @@
+using Base;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Tasks;
+using Game.Cloud;
+using Game.Cloud.Launch;
+using Game.Framework.Scenes;
+using Game.Lobby.Camp;
+using Game.Player.Heroes;
+using Game.Player.Inventory;
+
+namespace Game.Desktop.Camp;
+
+/// <summary>Drives the launch to its start button, loads the player's data, enters the camp and sets up the shot.</summary>
+public sealed class CampDemoDriver : Component
+{
+    public Shot shot;
+
+    public enum Shot
+    {
+        Camp,
+        Review,
+        LineUp,
+        PickUp,
+    }
+
+    protected override void Start() => Run().Forget();
+
+    // The panels that show these stages come with their own screens; the camp's panels step aside for the shot.
+    private static void HideCampPanels()
+    {
+        UIManager.Instance!.GetUI(UICampMainPage.PanelKey)?.SceneObject.SetActive(false);
+        UIManager.Instance.GetUI(Game.Battle.Units.JoystickControl.PanelKey)?.SceneObject.SetActive(false);
+    }
+
+    private async Task Run()
+    {
+        EngineLoop.Current.Scenes.LoadAsync(PrelaunchScene.Key, LoadSceneMode.Single);
+        while (EngineLoop.Current.Scenes.ActiveScene.Key != LaunchScene.Key
+            || EngineLoop.Current.Scenes.ActiveScene.Find("Canvas")?.GetComponent<LaunchScene>()?.startBtnGo is not { ActiveInHierarchy: true })
+        {
+            await EngineTasks.NextFrame();
+        }
+
+        await CloudServiceManager.Instance!.GetAllPlayerData();
+        await InventoryManager.Instance!.LoadInventoryStoreData();
+        if (!await LoadSceneUtils.LoadCampSceneTask())
+        {
+            Log.Error("CampDemo: the camp did not load");
+            return;
+        }
+
+        while (!CampUIScene.IsInstance || CampScene.Instance?.StartSteps.Contains("RecordLoginTask") != true)
+        {
+            await EngineTasks.NextFrame();
+        }
+
+        switch (shot)
+        {
+            case Shot.Review:
+                UIManager.Instance!.OpenUI(UITapComment.PanelKey);
+                break;
+            case Shot.LineUp:
+                HideCampPanels();
+                LoadSceneUtils.ChangeToCampUIScene(true);
+                CampUIScene.Instance!.OpenScene(CampUIScene.SceneType.TeamEdit);
+                break;
+            case Shot.PickUp:
+                HideCampPanels();
+                LoadSceneUtils.ChangeToCampUIScene(true);
+                CampUIScene.Instance!.OpenScene(CampUIScene.SceneType.HeroPickUp);
+                // A fresh account owns no hero yet: the demo shows the first of the table instead.
+                CampEvent.OnPickHero.Invoke(HeroManager.Instance!.GetHeroInfoList().FirstOrDefault()?.HeroId
+                    ?? Game.Data.Sets.CampConfigManager.Instance!.HeroConfig!.DataList[0].id);
+                break;
+        }
+
+        // The joystick and the keys keep the camp playable after the shot is set up.
+        SceneObject.Destroy();
+    }
+}

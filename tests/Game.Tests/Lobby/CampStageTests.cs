@@ -1,0 +1,152 @@
+using Base;
+using Engine.Core;
+using Game.Battle.Units;
+using Game.Framework.Scenes;
+using Game.Lobby.Camp;
+using Game.Player.Heroes;
+using Game.Tests.Support;
+
+namespace Game.Tests.Lobby;
+
+public sealed class CampStageTests
+{
+    [Fact]
+    public void The_line_up_of_a_new_player_shows_five_placeholders_in_type_order()
+    {
+        using var f = new CampFixture();
+        LoadSceneUtils.ChangeToCampUIScene(true);
+        CampUIScene.Instance!.OpenScene(CampUIScene.SceneType.TeamEdit);
+        f.Driver.Tick(5);
+
+        var content = CampUIScene.Instance.GetComponentInChildren<SceneTeamContent>()!;
+        Assert.True(content.SceneObject.ActiveInHierarchy);
+        Assert.Equal(5, content.heroInfos.Count);
+        Assert.Equal(
+            HeroManager.Instance!.SelectTeamSet.Count + content.heroInfos.Count(i => i.HeroInfo is null),
+            content.heroInfos.Count);
+        Assert.All(content.spineGos.Take(content.heroInfos.Count), slot => Assert.True(slot.SceneObject.ActiveInHierarchy));
+        // A placeholder hides the slot's skeleton, never the slot with its type icon.
+        content.spineGos[4].InitHeroType(BattleConstant.HeroType.Support);
+        f.Driver.Tick(5);
+        Assert.True(content.spineGos[4].SceneObject.ActiveInHierarchy);
+        Assert.True(content.spineGos[4].heroTypeImg!.SceneObject.ActiveInHierarchy);
+        var placeholders = content.spineGos.Where(s => s.heroId is null).ToList();
+        Assert.All(placeholders, slot => Assert.True(slot.heroTypeImg!.SceneObject.ActiveInHierarchy));
+        Assert.Equal(placeholders.Select(s => s.heroType).Order(), placeholders.Select(s => s.heroType));
+    }
+
+    [Fact]
+    public void The_last_look_request_wins_and_the_same_hero_is_not_reloaded()
+    {
+        // A bare engine: nothing is loaded yet, so the first look is still loading when the second is asked for.
+        using var host = new Engine.Testing.HeadlessEngine(Engine.Content.ContentLocator.Find());
+        Game.Data.GameContent.Install(host.Engine);
+        var view = View();
+        view.InitHeroId("1");
+        view.InitHeroId("7");
+        host.Tick(10);
+
+        Assert.Equal("7", view.loadId);
+        Assert.Equal(1, view.LoadedCount);
+        Assert.True(view.spine!.SceneObject.ActiveSelf);
+        Assert.Equal("Mage", view.spine.Data!.Name, ignoreCase: true);
+
+        view.InitHeroId("7");
+        host.Tick(10);
+        Assert.Equal(1, view.LoadedCount);
+        Assert.True(view.spine.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_pick_hides_the_pick_up_stage_and_a_later_pick_shows_it()
+    {
+        using var f = new CampFixture();
+        var pickUp = new SceneObject("PickUp").AddComponent<SceneHeroPickUp>();
+        pickUp.spine = View();
+        CampEvent.OnPickHero.Invoke("1");
+        f.Driver.Tick(10);
+        Assert.True(pickUp.spine.SceneObject.ActiveSelf);
+
+        CampEvent.OnPickHero.Invoke(null);
+        Assert.False(pickUp.spine.SceneObject.ActiveSelf);
+        CampEvent.OnPickHero.Invoke("1");
+        Assert.True(pickUp.spine.SceneObject.ActiveSelf);
+        Assert.Equal(1, pickUp.spine.LoadedCount);
+    }
+
+    [Fact]
+    public void A_slot_restarts_its_change_effect_only_for_another_hero()
+    {
+        using var f = new CampFixture();
+        var slot = new SceneObject("Slot").AddComponent<SceneTeamRole>();
+        slot.spine = View();
+        slot.effectGo = new SceneObject("Effect", slot.SceneObject);
+        slot.Init("1");
+        Assert.True(slot.effectGo.ActiveSelf);
+
+        slot.effectGo.SetActive(false);
+        slot.Init("1");
+        Assert.False(slot.effectGo.ActiveSelf);
+        slot.Init("7");
+        Assert.True(slot.effectGo.ActiveSelf);
+
+        slot.InitHeroType(BattleConstant.HeroType.Mage);
+        Assert.False(slot.effectGo.ActiveSelf);
+        Assert.False(slot.spine.SceneObject.ActiveSelf);
+        Assert.Equal(BattleConstant.HeroType.Mage, slot.heroType);
+    }
+
+    [Theory]
+    [InlineData(5, true, "1,19,13,Mage,Assassin")]
+    [InlineData(4, true, "1,19,13,Mage")]
+    [InlineData(5, false, "1,19,13,-,-")]
+    public void A_team_fills_the_slots_in_order_then_placeholders_of_the_missing_types(int slots, bool showEmpty, string expected)
+    {
+        using var f = new CampFixture();
+        HeroManager.Instance!.UseTrialTeam(new[] { "1", "19", "13" }.Select(id => new HeroInfo { HeroId = id }));
+        var content = Line(slots, showEmpty);
+
+        Assert.Equal(expected, Describe(content));
+        HeroManager.Instance!.EndTrialTeam();
+    }
+
+    [Theory]
+    [InlineData(true, "Warrior,Mage,Archer,Assassin,Support")]
+    [InlineData(false, "-,-,-,-,-")]
+    public void An_empty_team_shows_five_placeholders_or_nothing(bool showEmpty, string expected)
+    {
+        using var f = new CampFixture();
+        HeroManager.Instance!.UseTrialTeam(Array.Empty<HeroInfo>());
+        Assert.Equal(expected, Describe(Line(5, showEmpty)));
+        HeroManager.Instance!.EndTrialTeam();
+    }
+
+    private static SceneTeamContent Line(int slots, bool showEmpty)
+    {
+        var stage = new SceneObject("Line");
+        stage.SetActive(false);
+        var content = stage.AddComponent<SceneTeamContent>();
+        content.showEmptyHero = showEmpty;
+        for (var i = 0; i < slots; i++)
+        {
+            var slot = new SceneObject("Slot" + i, stage).AddComponent<SceneTeamRole>();
+            slot.spine = View();
+            slot.spine.SceneObject.Transform.SetParent(slot.Transform, false);
+            content.spineGos.Add(slot);
+        }
+
+        stage.SetActive(true);
+        return content;
+    }
+
+    private static string Describe(SceneTeamContent content) =>
+        string.Join(",", content.spineGos.Select(s => !s.SceneObject.ActiveSelf ? "-" : s.heroId ?? s.heroType.ToString()));
+
+    private static SceneRoleSpineView View()
+    {
+        var owner = new SceneObject("View");
+        var view = owner.AddComponent<SceneRoleSpineView>();
+        view.spine = new SceneObject("Spine", owner).AddComponent<Engine.Rendering.Skeletons.SkeletonView>();
+        return view;
+    }
+}
