@@ -122,8 +122,31 @@ def strike(name, color, ratio, damage_type):
     return f"Assets/Templates/Skills/{name}.asset"
 
 
-def passive(name):
-    write(f"Templates/Skills/{name}.json", {"name": name, "components": [{"$type": "SkillObj"}]})
+# Passive shapes, by the group's place among the passives: the unit event they follow and what they do to the owner.
+SKILL_CREATE, ON_PER_SECOND, HURT_START, HURT_END, ON_HURT_END = 98, 99, 3, 4, 6
+PASSIVES = [
+    ("buff", HURT_END, "Rage_Stack", 8),
+    ("temp", HURT_START, "额外固定攻击力", 12),
+    ("buff", ON_HURT_END, "Guard_Shield", 5),
+    ("buff", SKILL_CREATE, "Might_Flat", 10),
+    ("buff", ON_PER_SECOND, "Focus_Stack", 8),
+]
+
+
+def passive(name, shape):
+    """A passive that follows one event of its owner and buffs the owner, or raises the owner's side of the hit."""
+    kind, event, what, amount = shape
+    if kind == "buff":
+        entry = {"ownerType": 1, "targetType": 1, "interactiveAbilities": ["[2]"]}
+        effect = {"$type": "AddBuffAbility", "targetType": 2, "buffId": what, "count": 1, "duration": amount}
+    else:
+        entry = {"useEventInteractive": True, "interactiveAbilities": ["[2]"]}
+        effect = {"$type": "AddTempPropertyAbility", "targetType": 1,
+                  "propertyList": [{"type": what, "addType": 0, "funcValue": {"$type": "ConstFuncValue", "value": amount}}]}
+    write(f"Templates/Skills/{name}.json", {"name": name, "components": [
+        {"$type": "SkillObj"},
+        {"$type": "InteractiveOnEventAbility", "eventName": event, "configs": [{"interactiveList": [entry]}]},
+        effect]})
     return f"Assets/Templates/Skills/{name}.asset"
 
 
@@ -135,6 +158,7 @@ def main():
     cast = timeline("SkillCast", "skill")
     with open(GROUPS, encoding="utf-8") as f:
         table = json.load(f)
+    passives = 0
     for index, group in enumerate(table["dataList"]):
         gid = group["id"]
         kind = gid.split("_")[-1] if not gid.startswith("MS_") or gid.endswith("_E") else "N"
@@ -145,7 +169,8 @@ def main():
         ratio = {"N": 1.0, "E": 2.2, "A": 3.5}.get(kind, 1.0)
         anim = attack if kind == "N" else cast
         if kind == "P":
-            key = passive(f"Skill{safe}")
+            key = passive(f"Skill{safe}", PASSIVES[passives % len(PASSIVES)])
+            passives += 1
         elif kind == "A" and reach >= 6:
             key = rain(f"Skill{safe}", anim, strike(f"Strike{safe}", color, ratio / 2, magic))
         elif kind == "A":
