@@ -137,10 +137,10 @@ def passive(name, shape):
     """A passive that follows one event of its owner and buffs the owner, or raises the owner's side of the hit."""
     kind, event, what, amount = shape
     if kind == "buff":
-        entry = {"ownerType": 1, "targetType": 1, "interactiveAbilities": ["[2]"]}
+        entry = {"ownerType": 1, "targetType": 1, "interactiveAbilities": ["[1]"]}
         effect = {"$type": "AddBuffAbility", "targetType": 2, "buffId": what, "count": 1, "duration": amount}
     else:
-        entry = {"useEventInteractive": True, "interactiveAbilities": ["[2]"]}
+        entry = {"useEventInteractive": True, "interactiveAbilities": ["[1]"]}
         effect = {"$type": "AddTempPropertyAbility", "targetType": 1,
                   "propertyList": [{"type": what, "addType": 0, "funcValue": {"$type": "ConstFuncValue", "value": amount}}]}
     write(f"Templates/Skills/{name}.json", {"name": name, "components": [
