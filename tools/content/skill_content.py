@@ -198,6 +198,56 @@ def aura(name, color):
     return f"Assets/Templates/Skills/{name}.asset"
 
 
+OWNER_AND_OWNER, OWNER_AND_TARGET = 1, 3
+
+
+def on_event(name, event, target, effect, conditions=()):
+    """Follows one event of the owner and, when the conditions hold, runs the effect on the owner and the chosen unit."""
+    entry = {"conditions": [{"condition": c} for c in conditions],
+             "interactiveList": [{"ownerType": 1, "targetType": target, "interactiveAbilities": ["[1]"]}]}
+    write(f"Templates/Skills/{name}.json", {"name": name, "components": [
+        {"$type": "SkillObj"}, {"$type": "PoolItem"},
+        {"$type": "InteractiveOnEventAbility", "eventName": event, "configs": [entry]}, effect]})
+    return f"Assets/Templates/Skills/{name}.asset"
+
+
+def give_buff(buff_id, duration):
+    return {"$type": "AddBuffAbility", "targetType": 2, "buffId": buff_id, "count": 1, "duration": duration}
+
+
+# Equipment that does more than raise properties: the object, and the sentence the full text gains for it.
+EQUIP_OBJECTS = {
+    "EQ_FlameBlade": (lambda: on_event("EquipFlameBlade", HURT_END, OWNER_AND_TARGET, give_buff("Abn1_Lv1", 4), ["暴击"]),
+                      "，暴击时使目标$[灼烧:火]4秒"),
+    "EQ_Bulwark": (lambda: on_event("EquipBulwark", ON_HURT_END, OWNER_AND_OWNER, give_buff("Guard_Shield", 5)),
+                   "，受到攻击时获得$[守护:Blue]"),
+    "EQ_Storm": (lambda: on_event("EquipStorm", HURT_END, OWNER_AND_OWNER, give_buff("Haste_Accum", 3)),
+                 "，攻击后获得$[疾行:Yellow]"),
+}
+MONSTER_EQUIP_OBJECTS = {
+    "ME_Atk": lambda: on_event("MonsterEquipRage", HURT_END, OWNER_AND_OWNER, give_buff("Rage_Stack", 8)),
+    "ME_Armor": lambda: on_event("MonsterEquipGuard", ON_HURT_END, OWNER_AND_OWNER, give_buff("Guard_Shield", 5)),
+}
+
+
+def write_equip_objects():
+    rel = "Config/BattleEquipConfig/BattleEquipConfig.json"
+    table = load(rel)
+    for row in table["dataList"]:
+        if row["id"] in EQUIP_OBJECTS:
+            make, sentence = EQUIP_OBJECTS[row["id"]]
+            row["skillObj"] = make()
+            if not row["fullDesc"].endswith(sentence):
+                row["fullDesc"] += sentence
+    save(rel, table)
+    rel = "Config/MonsterEquipConfig/MonsterEquipConfig.json"
+    table = load(rel)
+    for row in table["dataList"]:
+        if row["id"] in MONSTER_EQUIP_OBJECTS:
+            row["skillObj"] = MONSTER_EQUIP_OBJECTS[row["id"]]()
+    save(rel, table)
+
+
 ELEMENT_COLORS = {"1": (1.0, 0.4, 0.15), "2": (0.5, 0.85, 1.0), "3": (0.8, 0.6, 1.0), "4": (0.5, 1.0, 0.6), "5": (0.85, 0.65, 0.3)}
 
 
@@ -275,6 +325,7 @@ def main():
         f.write("\n")
     write_desc_values({g["descId"]: g for g in table["dataList"]})
     write_buff_and_element_objects()
+    write_equip_objects()
 
 
 def per_hit_ratio(group):

@@ -56,6 +56,28 @@ public sealed class SkillDuelTests
         Assert.Empty(f.Errors());
     }
 
+    [Fact]
+    public void Equipment_objects_buff_the_hitter_and_shield_the_unit_hit()
+    {
+        using var f = new UnitFieldFixture();
+        var hero = Hero(f, "1");
+        var monster = f.Monster("M1", new Vector3(1.2f, 0f, 0f));
+        f.UntilAppeared(monster);
+        f.Host.Await(hero.EquipManager!.AddEquip("EQ_Storm", false));
+        f.Host.Await(monster.EquipManager!.AddMonsterEquip("ME_Armor"));
+        var start = monster.Hp;
+
+        for (var i = 0; i < 400 && monster.Hp >= start; i++)
+        {
+            f.BattleSeconds(0.05f, 0.05f);
+        }
+
+        Assert.True(monster.Hp < start, "hero 1 never hurt the monster");
+        Assert.NotNull(hero.BuffManager!.GetBuff("Haste_Accum"));
+        Assert.NotNull(monster.BuffManager!.GetBuff("Guard_Shield"));
+        Assert.Empty(f.Errors());
+    }
+
     private const int MaxFrames = 20_000;
 
     /// <summary>A hero of the shipped table with its normal and energy skills, as a team member gets them.</summary>
