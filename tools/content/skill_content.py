@@ -136,15 +136,19 @@ PASSIVES = [
     ("buff", ON_HURT_END, "Guard_Shield", 5),
     ("buff", SKILL_CREATE, "Might_Flat", 10),
     ("buff", ON_PER_SECOND, "Focus_Stack", 8),
+    ("energy", ON_HURT_END, "", 5),
 ]
 
 
 def passive(name, shape):
-    """A passive that follows one event of its owner and buffs the owner, or raises the owner's side of the hit."""
+    """A passive that follows one event of its owner: it buffs the owner, gives it energy or raises its side of the hit."""
     kind, event, what, amount = shape
     if kind == "buff":
         entry = {"ownerType": 1, "targetType": 1, "interactiveAbilities": ["[1]"]}
         effect = {"$type": "AddBuffAbility", "targetType": 2, "buffId": what, "count": 1, "duration": amount}
+    elif kind == "energy":
+        entry = {"ownerType": 1, "targetType": 1, "interactiveAbilities": ["[1]"]}
+        effect = {"$type": "AddEnergyCalcAbility", "targetType": 1, "funcValueConfig": {"$type": "ConstFuncValue", "value": amount}}
     else:
         entry = {"useEventInteractive": True, "interactiveAbilities": ["[1]"]}
         effect = {"$type": "AddTempPropertyAbility", "targetType": 1,
