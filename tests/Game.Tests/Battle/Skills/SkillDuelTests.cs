@@ -38,10 +38,50 @@ public sealed class SkillDuelTests
         Assert.False(hero.IsDead);
     }
 
+    [Fact]
+    public void A_hero_passive_buffs_its_owner_after_its_hits()
+    {
+        using var f = new UnitFieldFixture();
+        var hero = Hero(f, "1", withPassive: true);
+        var monster = f.Monster("M1", new Vector3(1.2f, 0f, 0f));
+        var start = monster.Hp;
+
+        for (var i = 0; i < 400 && monster.Hp >= start; i++)
+        {
+            f.BattleSeconds(0.05f, 0.05f);
+        }
+
+        Assert.True(monster.Hp < start, "hero 1 never hurt the monster");
+        Assert.NotNull(hero.BuffManager!.GetBuff("Rage_Stack"));
+        Assert.Empty(f.Errors());
+    }
+
+    [Fact]
+    public void Equipment_objects_buff_the_hitter_and_shield_the_unit_hit()
+    {
+        using var f = new UnitFieldFixture();
+        var hero = Hero(f, "1");
+        var monster = f.Monster("M1", new Vector3(1.2f, 0f, 0f));
+        f.UntilAppeared(monster);
+        f.Host.Await(hero.EquipManager!.AddEquip("EQ_Storm", false));
+        f.Host.Await(monster.EquipManager!.AddMonsterEquip("ME_Armor"));
+        var start = monster.Hp;
+
+        for (var i = 0; i < 400 && monster.Hp >= start; i++)
+        {
+            f.BattleSeconds(0.05f, 0.05f);
+        }
+
+        Assert.True(monster.Hp < start, "hero 1 never hurt the monster");
+        Assert.NotNull(hero.BuffManager!.GetBuff("Haste_Accum"));
+        Assert.NotNull(monster.BuffManager!.GetBuff("Guard_Shield"));
+        Assert.Empty(f.Errors());
+    }
+
     private const int MaxFrames = 20_000;
 
     /// <summary>A hero of the shipped table with its normal and energy skills, as a team member gets them.</summary>
-    private static Entity Hero(UnitFieldFixture f, string id)
+    private static Entity Hero(UnitFieldFixture f, string id, bool withPassive = false)
     {
         var row = Game.Data.Sets.BattleConfigManager.Instance!.HeroConfig!.Get(id)!;
         List<Game.Data.Units.SkillRuleConfig> rules =
@@ -49,6 +89,11 @@ public sealed class SkillDuelTests
             new() { rule = BattleConstant.SkillLaunchRule.NormalAtk, skillGroupId = id + "_N" },
             new() { rule = BattleConstant.SkillLaunchRule.Energy, skillGroupId = id + "_E" },
         ];
+        if (withPassive)
+        {
+            rules.Add(new() { rule = BattleConstant.SkillLaunchRule.Passive, skillGroupId = id + "_P" });
+        }
+
         var hero = f.Host.Await(f.Units.CreateHeroEntity(id, row.config, rules))!;
         hero.PropertyData.SetBaseValue(new PropertyValue("基础生命值固定", 500));
         hero.PropertyData.SetBaseValue(new PropertyValue("基础移速", 2));
