@@ -21,6 +21,7 @@ public static class LaunchScenes
         engine.Scenes.Register(PrelaunchScene.Key, _ => BuildPrelaunch());
         engine.Scenes.Register(LaunchScene.Key, _ => BuildLaunch());
         FrameworkPanels.Register(engine.Content);
+        Game.Lobby.Camp.CampPanels.Register(engine.Content);
         LoadingScreenTemplate.Register(engine.Content);
         StoreSignInPanelTemplate.Register(engine.Content);
     }

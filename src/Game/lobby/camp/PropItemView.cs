@@ -163,6 +163,7 @@ public sealed class PropItemView : Component
             }
 
             countText.Content = amount;
+            countText.SceneObject.SetActive(amount.Length > 0);
             if (hasCountContentSize && countText.RectTransform is { } rect)
             {
                 UISystem.Current.Layout.ForceRebuild(rect);

@@ -1,5 +1,7 @@
 using Base;
 using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tasks;
 using Engine.UI;
 using Engine.UI.Layout;
 using Game.Data.Rewards;
@@ -83,7 +85,29 @@ public sealed class UIReward : UIPanelControl
     protected override void OnOpen(object? data)
     {
         uiData = data as UIData;
-        var list = ShownList(uiData) ?? [];
+        FillAsync(uiData).Forget();
+    }
+
+    private async Task FillAsync(UIData? data)
+    {
+        if (data?.PropList is not null && CampConfigManager.Instance is { } camp)
+        {
+            try
+            {
+                await camp.LoadConfigs();
+            }
+            catch (ConfigSetLoadException exception)
+            {
+                Log.Error($"UIReward: the camp configuration set did not load: {exception.Message}");
+            }
+        }
+
+        if (!this.IsAlive() || data != uiData)
+        {
+            return;
+        }
+
+        var list = ShownList(data) ?? [];
         InitContent(list.Count);
         InitRewardList(list);
     }
