@@ -10,5 +10,6 @@ public static class CampPanels
     public static void Register(ContentCatalogue catalogue)
     {
         catalogue.Register<ObjectTemplate>(UIReward.Key, static () => new UITemplate(UIReward.Key, RewardPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIBuyShop.Key, static () => new UITemplate(UIBuyShop.Key, ShopPanelTemplate.Build));
     }
 }
