@@ -15,7 +15,7 @@ internal static class RewardPanelTemplate
     public const float CellWidth = 150;
     public const float CellHeight = 180;
     private const float BoxWidth = 640;
-    private const float BoxHeight = 620;
+    private const float BoxHeight = 740;
 
     public static void Build(UIObject root)
     {
@@ -23,7 +23,7 @@ internal static class RewardPanelTemplate
         var reward = root.AddComponent<UIReward>();
         var box = DialogParts.Box(root, 20, BoxWidth, BoxHeight, 360, "获得奖励", 38);
 
-        var area = box.AddChild("Area").Stretch(30, 110, 30, 130);
+        var area = box.AddChild("Area").Stretch(30, 100, 30, 150);
         var scrollImage = area.AddImage(UISprites.Well);
         scrollImage.RaycastTarget = false;
         var scroll = area.AddScrollView();
@@ -34,7 +34,7 @@ internal static class RewardPanelTemplate
         list.spacing = new Vector2(16, 16);
         list.padding = new RectOffset(14, 14, 14, 14);
 
-        var content = box.AddChild("Content").Stretch(30, 110, 30, 130);
+        var content = box.AddChild("Content").Stretch(30, 100, 30, 150);
         var grid = content.AddGrid(new Vector2(CellWidth, CellHeight), new Vector2(16, 16), new RectOffset(14, 14, 14, 14), TextAnchor.MiddleCenter);
         var template = content.AddChild("RewardItem");
         BuildCell(template, false);
