@@ -4,6 +4,7 @@ using Engine.Testing;
 using Game.Cloud;
 using Game.Cloud.Sdk;
 using Game.Data.Sets;
+using Game.Framework.Utils;
 using Game.Lobby.Camp;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
@@ -85,6 +86,30 @@ public sealed class ShopLocalCloudTests : IDisposable
         var cell = Assert.Single(popup.GridItems, c => c.SceneObject.ActiveSelf);
         Assert.Equal(("3", 30L), (cell.propItemView!.PropId, cell.propItemView!.Count));
         Assert.Equal("剩余次数：0", Cells(shop)[0].limitCountText!.Content);
+    }
+
+    [Fact]
+    public void The_countdown_steps_slowly_over_an_hour_then_reaches_zero_and_lists_anew()
+    {
+        var shop = OpenShop();
+        var now = new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero);
+        var clock = new ManualClock(now);
+        shop.Clock = clock;
+        shop.RefreshTime(now.AddHours(2));
+        f.Host.Tick();
+        Assert.Equal(CommonUtils.GetLeftTimeStr(TimeSpan.FromHours(2)) + "后刷新", shop.refreshTimeText!.Content);
+
+        clock.Now = now.AddMinutes(10);
+        f.Seconds(10);
+        Assert.Equal(CommonUtils.GetLeftTimeStr(TimeSpan.FromHours(2)) + "后刷新", shop.refreshTimeText.Content);
+        f.Seconds(21);
+        Assert.Equal(CommonUtils.GetLeftTimeStr(TimeSpan.FromMinutes(110)) + "后刷新", shop.refreshTimeText.Content);
+
+        shop.RefreshTime(clock.Now);
+        f.Seconds(1);
+        var nextReset = TimeUtils.GetNextDayDate(TimeUtils.ToBjTime(clock.Now));
+        Assert.Equal(CommonUtils.GetLeftTimeStr(nextReset - clock.Now) + "后刷新", shop.refreshTimeText.Content);
+        Assert.Equal(5, Cells(shop).Count);
     }
 
     [Theory]
