@@ -236,7 +236,7 @@ public class SharedPanelTests
         f.Seconds(0.2f);
 
         Assert.Equal("", f.Driver.ReadText(Tooltip + "/Panel/Name"));
-        Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains("PropItemConfig 未找到, Id: 不存在"));
+        Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains("未找到当前道具 id 配置, 不存在"));
     }
 
     [Fact]

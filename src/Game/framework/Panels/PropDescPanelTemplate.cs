@@ -45,7 +45,7 @@ internal static class PropDescPanelTemplate
         view.nameText = name;
         view.descText = text;
         view.countText = count;
-        view.hideZeroCount = true;
+        view.showZero = false;
 
         desc.panelParent = root.Rect;
         desc.panel = card.Rect;

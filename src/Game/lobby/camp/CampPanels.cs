@@ -9,7 +9,7 @@ using Game.Framework.Widgets;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>The camp's panels built in code: the joystick, the main page "HomPnl_MainPage2" and the review prompt.</summary>
+/// <summary>The camp's panels built in code: the joystick, the main page "HomPnl_MainPage2", the review prompt, the reward popup and the shop.</summary>
 public static class CampPanels
 {
     public const string MailKey = "HomPnl_Mail";
@@ -26,6 +26,8 @@ public static class CampPanels
         catalogue.Register<ObjectTemplate>(JoystickControl.PanelKey, static () => new UITemplate(JoystickControl.PanelKey, BuildJoystick));
         catalogue.Register<ObjectTemplate>(UICampMainPage.PanelKey, static () => new UITemplate(UICampMainPage.PanelKey, BuildMainPage));
         catalogue.Register<ObjectTemplate>(UITapComment.PanelKey, static () => new UITemplate(UITapComment.PanelKey, BuildTapComment));
+        catalogue.Register<ObjectTemplate>(UIReward.Key, static () => new UITemplate(UIReward.Key, RewardPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIBuyShop.Key, static () => new UITemplate(UIBuyShop.Key, ShopPanelTemplate.Build));
     }
 
     private static void BuildJoystick(UIObject root)

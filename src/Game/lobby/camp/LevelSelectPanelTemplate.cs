@@ -164,7 +164,7 @@ internal static class LevelSelectPanelTemplate
         count.Outline = UIPalette.TextOutline;
         count.Wrap = false;
         view.countText = count;
-        view.hideZeroCount = true;
+        view.showZero = false;
         cell.SetActive(false);
         content.propItemView = view;
         return content;

@@ -1,11 +1,13 @@
 using Engine.Core;
+using Engine.UI;
 using Game.Data.Rewards;
+using Game.Data.Sets;
 using Game.Framework.Utils;
 using Game.Player.Inventory;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>A row of prop icons: one per reward, reused or copied from the icon template beside it, surplus hidden.</summary>
+/// <summary>A row of prop icons inside its own rectangle, filled from a reward list or from props' reward groups.</summary>
 public sealed class RewardItemContent : Component
 {
     public PropItemView? propItemView;
@@ -16,41 +18,44 @@ public sealed class RewardItemContent : Component
 
     public void InitRewardList(IReadOnlyList<PropCount> list)
     {
-        if (propItemView?.SceneObject.Parent is not { } row)
+        if (propItemView is null)
         {
             return;
         }
 
-        CommonUtils.InitListItem(list, rewardItems, propItemView, row, static (reward, item, _) =>
-        {
-            item.SceneObject.SetActive(true);
-            item.Init(reward.id, reward.count);
-        }, false);
+        CommonUtils.InitListItem(list, rewardItems, propItemView, SceneObject, static (entry, view, _) => view.Init(entry), false);
     }
 
-    /// <summary>The prop rewards of the prop's reward groups, each times the prop's count; heroes are left out.</summary>
     public void InitRewardGroup(PropCount propCount) => InitRewardGroups([propCount]);
 
     public void InitRewardGroups(IReadOnlyList<PropCount> list)
     {
-        var props = new List<PropCount>();
-        var table = Game.Data.Sets.CampConfigManager.Instance?.PropItemConfig;
+        var shown = new List<PropCount>();
         foreach (var propCount in list)
         {
-            if (table?.Get(propCount.id) is not { } prop)
-            {
-                continue;
-            }
-
-            foreach (var entry in InventoryUtils.GetRewardGroupInventoryRewardList(prop.rewardGroupIds, null))
-            {
-                if (entry.type == InventoryRewardType.Prop)
-                {
-                    props.Add(new PropCount { id = entry.id, count = unchecked(entry.count * propCount.count) });
-                }
-            }
+            AppendGroupProps(propCount, shown);
         }
 
-        InitRewardList(props);
+        InitRewardList(shown);
     }
+
+    /// <summary>The prop rewards of the prop's groups, each times the prop's count (capped, never wrapping).</summary>
+    public static void AppendGroupProps(PropCount propCount, List<PropCount> results)
+    {
+        var row = CampConfigManager.Instance?.PropItemConfig?.Get(propCount.id);
+        if (row is null)
+        {
+            return;
+        }
+
+        foreach (var reward in InventoryUtils.GetRewardGroupInventoryRewardList(row.rewardGroupIds, null))
+        {
+            if (reward.type == InventoryRewardType.Prop)
+            {
+                results.Add(new PropCount { id = reward.id, count = MultiplyCapped(reward.count, propCount.count) });
+            }
+        }
+    }
+
+    public static int MultiplyCapped(int count, int times) => (int)Math.Clamp((long)count * times, int.MinValue, int.MaxValue);
 }

@@ -1,0 +1,58 @@
+using Base;
+using Engine.Content;
+using Engine.Raylib.Testing;
+using Engine.UI;
+using Game.Data;
+using Game.Data.Rewards;
+using Game.Framework.Panels;
+using Game.Lobby.Camp;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The camp panels photographed in the real window when a display exists (as under "xvfb-run dotnet test").</summary>
+[Collection("Window")]
+public sealed class CampPanelWindowTests
+{
+    [Fact]
+    public void The_reward_popup_is_photographed_with_its_prop_cards()
+    {
+        if (!WindowCapture.DisplayAvailable)
+        {
+            return;
+        }
+
+        var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
+        var folder = Path.Combine(Path.GetTempPath(), "camp-window", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var shot = Environment.GetEnvironmentVariable("CAMP_SHOT") ?? Path.Combine(folder, "reward.png");
+        try
+        {
+            var saved = WindowCapture.Capture(content, folder, engine =>
+            {
+                GameContent.Install(engine);
+                FrameworkPanels.Register(engine.Content);
+                CampPanels.Register(engine.Content);
+                var canvas = UIBuilder.CreateCanvas("Canvas");
+                canvas.AddChild("Backdrop").Stretch().AddImage(color: UIPalette.Backdrop);
+                var layers = new List<UILayerParentConfig>();
+                foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
+                {
+                    layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
+                }
+
+                UIManager.Instance!.InitUIRoot(canvas);
+                UIManager.Instance.InitLayers(layers);
+                UIManager.Instance.OpenUI(UIReward.Key, new UIReward.UIData
+                {
+                    PropList = [new() { id = "1", count = 5000 }, new() { id = "2", count = 300 }, new() { id = "3", count = 60 }, new() { id = "8", count = 2 }, new() { id = "7", count = 5 }],
+                });
+            }, shot, seconds: 1.5f);
+
+            Assert.True(saved);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using CloudService;
+using Engine.Content;
+using Engine.Testing;
+using Game.Cloud;
+using Game.Cloud.Sdk;
+using Game.Data.Sets;
+using Game.Framework.Utils;
+using Game.Lobby.Camp;
+using Game.Player.Heroes;
+using Game.Player.Inventory;
+using Game.Player.Shop;
+using Game.Tests.Support;
+using LocalCloud.Hosting;
+using LocalCloud.Storage;
+using LocalCloud.Tables;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The shop panel against the real local backend and its shipped daily catalogue.</summary>
+public sealed class ShopLocalCloudTests : IDisposable
+{
+    private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "shop-cloud-tests", Guid.NewGuid().ToString("N"));
+    private readonly FrameworkFixture f = new();
+    private readonly LocalCloudServer server;
+
+    public ShopLocalCloudTests()
+    {
+        Directory.CreateDirectory(folder);
+        CampPanels.Register(f.Host.Engine.Content);
+        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
+        var sdk = CloudSdk.Install(f.Host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
+        var login = f.Host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
+        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        _ = HeroManager.Instance;
+        _ = InventoryManager.Instance;
+        _ = ShopManager.Instance;
+        f.Host.Await(CampConfigManager.Instance!.LoadConfigs());
+        Assert.True(f.Host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 10_000);
+    }
+
+    public void Dispose()
+    {
+        f.Dispose();
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private List<ShopItem> Cells(UIBuyShop shop) => [.. shop.shopItems.Where(c => c.SceneObject.ActiveSelf)];
+
+    private UIBuyShop OpenShop()
+    {
+        var shop = f.Open<UIBuyShop>(UIBuyShop.Key);
+        f.Seconds(1);
+        return shop;
+    }
+
+    [Fact]
+    public void The_daily_shop_lists_its_products_with_limits_prices_and_the_sold_out_gift()
+    {
+        var shop = OpenShop();
+        var cells = Cells(shop);
+
+        Assert.Equal(["daily_free_energy", "energy_pack", "recruit_ticket", "star_stone_pack", "starter_gift"], cells.Select(c => c.ShopData!.ShopId));
+        Assert.Equal(["剩余次数：1", "剩余次数：3", "", "剩余次数：5", "剩余次数：1"], cells.Select(c => c.limitCountText!.Content));
+        Assert.Equal([true, false, false, false, false], cells.Select(c => c.freeBuyBtnGo!.ActiveSelf));
+        Assert.Equal([false, true, true, true, false], cells.Select(c => c.costBuyBtnGo!.ActiveSelf));
+        Assert.True(cells[4].sellOutGo!.ActiveSelf);
+        Assert.Equal(("2", 50L), (cells[1].costBuyBtnPropView!.PropId, cells[1].costBuyBtnPropView!.Count));
+        Assert.EndsWith("后刷新", shop.refreshTimeText!.Content);
+    }
+
+    [Fact]
+    public void A_double_tap_buys_once_then_the_popup_shows_the_energy_and_the_limit_drops()
+    {
+        var shop = OpenShop();
+        var free = Cells(shop)[0];
+        free.OnBuyClick();
+        free.OnBuyClick();
+        f.Seconds(1);
+
+        Assert.Equal(90, InventoryManager.Instance!.GetCount("3"));
+        var popup = f.Manager.GetUI(UIReward.Key)!.GetComponent<UIReward>()!;
+        var cell = Assert.Single(popup.GridItems, c => c.SceneObject.ActiveSelf);
+        Assert.Equal(("3", 30L), (cell.propItemView!.PropId, cell.propItemView!.Count));
+        Assert.Equal("剩余次数：0", Cells(shop)[0].limitCountText!.Content);
+    }
+
+    [Fact]
+    public void The_countdown_steps_slowly_over_an_hour_then_reaches_zero_and_lists_anew()
+    {
+        var shop = OpenShop();
+        var now = new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero);
+        var clock = new ManualClock(now);
+        shop.Clock = clock;
+        shop.RefreshTime(now.AddHours(2));
+        f.Host.Tick();
+        Assert.Equal(CommonUtils.GetLeftTimeStr(TimeSpan.FromHours(2)) + "后刷新", shop.refreshTimeText!.Content);
+
+        clock.Now = now.AddMinutes(10);
+        f.Seconds(10);
+        Assert.Equal(CommonUtils.GetLeftTimeStr(TimeSpan.FromHours(2)) + "后刷新", shop.refreshTimeText.Content);
+        f.Seconds(21);
+        Assert.Equal(CommonUtils.GetLeftTimeStr(TimeSpan.FromMinutes(110)) + "后刷新", shop.refreshTimeText.Content);
+
+        shop.RefreshTime(clock.Now);
+        f.Seconds(1);
+        var nextReset = TimeUtils.GetNextDayDate(TimeUtils.ToBjTime(clock.Now));
+        Assert.Equal(CommonUtils.GetLeftTimeStr(nextReset - clock.Now) + "后刷新", shop.refreshTimeText.Content);
+        Assert.Equal(5, Cells(shop).Count);
+    }
+
+    [Theory]
+    [InlineData(3, 3, "剩余次数：0")]
+    [InlineData(0, 0, "")]
+    public void The_limit_text_counts_what_is_left(int limit, int consumed, string text)
+    {
+        var data = new ShopItemData();
+        data.InitProduct(new Product { slug = "p", limitCount = limit, consumeCount = consumed });
+        Assert.Equal(text, ShopItem.LimitText(data));
+    }
+}
