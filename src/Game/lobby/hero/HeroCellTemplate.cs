@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
+using Game.Framework.Lists;
 
 namespace Game.Lobby.Hero;
 
@@ -13,6 +14,7 @@ internal static class HeroCellTemplate
     public static void Build(UIObject root)
     {
         root.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
+        root.AddComponent<ListItem>();
         var item = root.AddComponent<HeroItem>();
         root.AddImage(UISprites.White, Color.Clear);
         var button = root.AddComponent<Button>();
