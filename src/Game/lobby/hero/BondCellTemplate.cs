@@ -11,7 +11,11 @@ internal static class BondCellTemplate
         Color.Hex("#3A4466"), Color.Hex("#2F5A46"), Color.Hex("#2D4D86"), Color.Hex("#5B3A86"), Color.Hex("#8A5420"),
     ];
 
-    public static HeroBondItem Build(UIObject node)
+    public const string Key = "HomItem_HeroBondItem";
+
+    public static UITemplate Create() => new(Key, node => Build(node.Size(214, 60)));
+
+    private static void Build(UIObject node)
     {
         var item = node.AddComponent<HeroBondItem>();
         node.AddImage(UISprites.Chip, UIPalette.Well);
@@ -36,6 +40,5 @@ internal static class BondCellTemplate
         name.Bold = true;
         item.bondNameText = name;
         item.activeCountText = node.AddChild("Counts").Stretch(64, 30, 8, 4).AddText("", 20, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        return item;
     }
 }

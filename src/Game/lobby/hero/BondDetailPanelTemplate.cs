@@ -36,9 +36,8 @@ internal static class BondDetailPanelTemplate
         heroes.AddImage(UISprites.Well, raycastTarget: false);
         heroes.AddHorizontalLayout(10, new Engine.UI.Layout.RectOffset(10, 10, 5, 5), TextAnchor.MiddleCenter, false);
         panel.heroContent = heroes.Rect;
-        var card = heroes.AddChild("HeroItem").Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight)
-            .LayoutSize(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Hidden();
-        panel.heroItemView = HeroCardParts.Card(card, true);
+        panel.heroItemTemplate = new UITemplate("HeroItem", static card =>
+            HeroCardParts.Card(card.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).LayoutSize(HeroCardParts.CellWidth, HeroCardParts.CellHeight), true));
 
         var sTip = box.AddChild("STip").StretchTop(40, 404, 40).Hidden();
         sTip.AddText(STip, 26, UIPalette.TextGold);

@@ -106,8 +106,7 @@ internal static class TeamEditPanelTemplate
         var cells = row.AddChild("BondContent").Stretch(0, 40, 0, 0);
         cells.AddGrid(new Vector2(214, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
         panel.bondContent = cells.Rect;
-        panel.bondItem = BondCellTemplate.Build(cells.AddChild("BondItem").Size(214, 60));
-        panel.bondItem.SceneObject.SetActive(false);
+        panel.bondItemTemplate = BondCellTemplate.Create();
 
         var expand = cells.AddChild("ExpendBtn").Size(60, 60).Hidden();
         expand.AddImage(UISprites.Chip, UIPalette.Card);

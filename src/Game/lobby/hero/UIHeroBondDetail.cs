@@ -7,7 +7,6 @@ using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Heroes;
 using Game.Framework.Layout;
-using Game.Framework.Utils;
 using Game.Player;
 using Game.Player.Heroes;
 
@@ -26,7 +25,7 @@ public sealed class UIHeroBondDetail : UIPanelControl
     public Color activeColor = Color.Hex("#FFD77A");
     public SceneObject? hasSTipGo;
     public RectTransform? heroContent;
-    public HeroItemView? heroItemView;
+    public ObjectTemplate? heroItemTemplate;
 
     private readonly List<HeroItemView> heroItemViewList = [];
     private UIData uiData = new();
@@ -113,9 +112,9 @@ public sealed class UIHeroBondDetail : UIPanelControl
         }
 
         heroContent.SceneObject.SetActive(kept.Count > 0);
-        if (kept.Count > 0 && heroItemView is not null)
+        if (kept.Count > 0 && heroItemTemplate is not null)
         {
-            CommonUtils.InitListItem(kept, heroItemViewList, heroItemView, heroContent.SceneObject, static (info, view, _) => view.InitHeroInfo(info), false);
+            HeroViewLists.Bind(kept, heroItemViewList, heroItemTemplate, heroContent.SceneObject, static (info, view, _) => view.InitHeroInfo(info));
         }
     }
 

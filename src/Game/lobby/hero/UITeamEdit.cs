@@ -5,7 +5,6 @@ using Engine.Tasks;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Framework.Events;
-using Game.Framework.Utils;
 using Game.Player.Heroes;
 
 namespace Game.Lobby.Hero;
@@ -27,7 +26,7 @@ public sealed class UITeamEdit : UIPanelControl
     public SceneObject? saveTeamBtnGo;
     public Text? powerText;
     public RectTransform? bondContent;
-    public HeroBondItem? bondItem;
+    public ObjectTemplate? bondItemTemplate;
     public SceneObject? expendBondGo;
     public Transform? expendImgTransform;
 
@@ -264,9 +263,9 @@ public sealed class UITeamEdit : UIPanelControl
 
         bonds.Sort(static (a, b) => a.Count != b.Count ? b.Count.CompareTo(a.Count) : string.Compare(a.Id, b.Id, StringComparison.InvariantCulture));
         var shown = !bondIsExpend && bonds.Count > CollapsedBondCount ? bonds.GetRange(0, CollapsedBondCount) : bonds;
-        if (bondContent is not null && bondItem is not null)
+        if (bondContent is not null && bondItemTemplate is not null)
         {
-            CommonUtils.InitListItem(shown, bondItems, bondItem, bondContent.SceneObject, static (bond, cell, _) => cell.Init(bond), false);
+            HeroViewLists.Bind(shown, bondItems, bondItemTemplate, bondContent.SceneObject, static (bond, cell, _) => cell.Init(bond));
         }
 
         if (expendBondGo is null)
