@@ -81,7 +81,9 @@ public sealed class UIHeroDetail : UIPanelControl
         btnClick = true;
         try
         {
-            if (!heroes.SelectHeroToTeam(uiData.HeroInfo) || !await heroes.SaveToTeam())
+            // A retry after a failed save finds the copy already in the local team and only saves again.
+            var info = uiData.HeroInfo;
+            if ((!heroes.IsInTeam(info) && !heroes.SelectHeroToTeam(info)) || !await heroes.SaveToTeam())
             {
                 return;
             }
