@@ -8,6 +8,9 @@ namespace Game.Lobby.Hero;
 /// <summary>The bond detail popup: header with icon and name, the counting members, the S notice and the tiers.</summary>
 internal static class BondDetailPanelTemplate
 {
+    // Five members fit the row.
+    private const float CardScale = 0.7f;
+
     public const string STip = "S级英雄参与羁绊, 效果更强";
 
     public static void Build(UIObject root)
@@ -37,7 +40,8 @@ internal static class BondDetailPanelTemplate
         heroes.AddHorizontalLayout(10, new Engine.UI.Layout.RectOffset(10, 10, 5, 5), TextAnchor.MiddleCenter, false);
         panel.heroContent = heroes.Rect;
         panel.heroItemTemplate = new UITemplate("HeroItem", static card =>
-            HeroCardParts.Card(card.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).LayoutSize(HeroCardParts.CellWidth, HeroCardParts.CellHeight), true));
+            HeroCardParts.Card(card.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(CardScale)
+                .LayoutSize(HeroCardParts.CellWidth * CardScale, HeroCardParts.CellHeight * CardScale), true));
 
         var sTip = box.AddChild("STip").StretchTop(40, 404, 40).Hidden();
         sTip.AddText(STip, 26, UIPalette.TextGold);

@@ -37,7 +37,7 @@ internal static class HeroCardParts
             view.qualityShowGoConfigs.Add(new HeroItemView.QualityShowGoConfig { qualityRange = [.. range], gos = [go] });
         }
 
-        var portrait = node.AddChild("Icon").Stretch(12, 12, 12, 46);
+        var portrait = node.AddChild("Icon").Stretch(12, 12, 12, 40);
         view.icon = portrait.AddImage(raycastTarget: false);
 
         var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
@@ -52,21 +52,22 @@ internal static class HeroCardParts
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 
-        var strip = node.AddChild("Strip").StretchBottom(46, 6, 6);
+        var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
-        var lv = strip.AddChild("LvText").Stretch(8, 0, 8, 0).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        lv.Outline = UIPalette.TextOutline;
-        view.lvText = lv;
         if (withName)
         {
-            var name = strip.AddChild("NameText").Stretch(8, 0, 8, 0).AddText("", 20, UIPalette.TextGold, TextAnchor.MiddleRight);
+            var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", 19, UIPalette.TextGold);
             name.Outline = UIPalette.TextOutline;
-            view.heroTitleText = null;
             view.titleAndNameText = name;
-            view.onlyName = true;
         }
 
-        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, 50, 10), 5, 22);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 44, 82).Size(72, 26);
+        lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
+        var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", 18, UIPalette.TextLight);
+        lv.Bold = true;
+        view.lvText = lv;
+
+        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, 44, 10), 5, 22);
         return view;
     }
 

@@ -32,7 +32,7 @@ internal static class HeroDetailPanelTemplate
         power.AddImage(UISprites.PanelInner, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 60, 0).Size(56, 56).AddImage(UISprites.IconSword, UIPalette.Gold, false);
         power.AddChild("Label").At(UIAnchor.Left, 160, 0).Size(100, 50).AddText("战力", 30, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(220, 0, 20, 0).AddText("0", 48, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var powerText = power.AddChild("PowerText").Stretch(300, 0, 20, 0).AddText("0", 48, UIPalette.TextGold, TextAnchor.MiddleLeft);
         powerText.Bold = true;
         powerText.Outline = UIPalette.TextOutline;
         panel.powerText = powerText;

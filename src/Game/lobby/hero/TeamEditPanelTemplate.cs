@@ -29,13 +29,13 @@ internal static class TeamEditPanelTemplate
         power.AddImage(UISprites.PanelInner, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
         power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(240, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
         powerText.Bold = true;
         powerText.Outline = UIPalette.TextOutline;
         panel.powerText = powerText;
 
         BuildBonds(root, panel);
-        var content = root.AddChild("HeroContent").Stretch(30, 420, 30, 170);
+        var content = root.AddChild("HeroContent").Stretch(20, 420, 20, 170);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.heroContent = BuildHeroList(content);
 
@@ -67,7 +67,7 @@ internal static class TeamEditPanelTemplate
             filter.heroTypeSelectItems.Add(TypeButton(types, type));
         }
 
-        var scrollNode = content.AddChild("Scroll").Stretch(18, 112, 18, 18);
+        var scrollNode = content.AddChild("Scroll").Stretch(14, 112, 10, 18);
         var scroll = scrollNode.AddScrollView();
         var list = scrollNode.AddComponent<ListContent>();
         list.scrollRect = scroll;
@@ -104,11 +104,11 @@ internal static class TeamEditPanelTemplate
         var row = root.AddChild("Bonds").StretchTop(150, 252, 30);
         row.AddChild("Title").StretchTop(34, 0, 10).AddText("羁绊", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         var cells = row.AddChild("BondContent").Stretch(0, 40, 0, 0);
-        cells.AddGrid(new Vector2(214, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
+        cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
         panel.bondContent = cells.Rect;
         panel.bondItemTemplate = BondCellTemplate.Create();
 
-        var expand = cells.AddChild("ExpendBtn").Size(60, 60).Hidden();
+        var expand = cells.AddChild("ExpendBtn").Size(200, 60).Hidden();
         expand.AddImage(UISprites.Chip, UIPalette.Card);
         expand.AddComponent<Button>().OnClick.AddListener(panel.OnExpendBtnClick);
         var arrow = expand.AddChild("Arrow").At(UIAnchor.Center).Size(36, 36);
