@@ -1,11 +1,9 @@
 namespace Game.Tests.Support;
 
-/// <summary>A device clock a test sets by hand.</summary>
+/// <summary>A device clock that tests set; the local zone is the given offset.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = start;
 
-    public override DateTimeOffset GetUtcNow() => Now;
-
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    public override DateTimeOffset GetUtcNow() => Now.ToUniversalTime();
 }

@@ -18,6 +18,8 @@ public sealed class ScriptedSkills : Component, IUnitSkills
 
     public int Pauses { get; private set; }
 
+    protected override void Awake() => GetComponent<Entity>()?.UseSkills(this);
+
     public Task AddRuleSkill(List<SkillRuleConfig> rules) => Task.CompletedTask;
 
     public Task UpgradeSkillGroup() => Task.CompletedTask;

@@ -39,6 +39,9 @@ public sealed partial class Entity
 
     public IUnitSkills? Skills => skills ??= GetComponent<IUnitSkills>();
 
+    /// <summary>Lets another skill set stand in for the unit's own skill manager (a scripted unit).</summary>
+    public void UseSkills(IUnitSkills replacement) => skills = replacement;
+
     public NumUpManager? NumUp => numUp ??= GetComponent<NumUpManager>();
 
     public IReadOnlyList<EntityScaleNode> ScaleNodes => scaleNodes;

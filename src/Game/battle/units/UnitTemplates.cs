@@ -5,6 +5,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
+using Game.Battle.Skills;
 
 namespace Game.Battle.Units;
 
@@ -42,6 +43,7 @@ public static class UnitTemplates
         rootCollider.IsTrigger = true;
         rootCollider.Layer = entityLayer;
         var entity = root.AddComponent<Entity>();
+        root.AddComponent<EntitySkillManager>();
         root.AddComponent<EntityBuffManager>();
         root.AddComponent<EntityEquipManager>();
         root.AddComponent<NumUpManager>();

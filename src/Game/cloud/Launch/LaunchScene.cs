@@ -21,6 +21,7 @@ using Game.Player.Heroes;
 using Game.Player.Inventory;
 using Game.Player.Levels;
 using Game.Player.PlayerLevel;
+using Game.Player.Profile;
 using Game.Player.Tasks;
 
 namespace Game.Cloud.Launch;
@@ -184,6 +185,7 @@ public sealed class LaunchScene : Component
         _ = RandomChestManager.Instance;
         _ = LevelManager.Instance;
         _ = EnergyManager.Instance;
+        _ = PlayerInfoManager.Instance;
     }
 
     private void StartTapInit()

@@ -26,6 +26,7 @@ internal sealed class BattleDataRules(RuleContext context)
         context.Guard(GoddessSkeletonsHaveTheirSkins);
         context.Guard(BondTiersNameStateLevels);
         context.Guard(SkillGroupsHaveTheirLevels);
+        context.Guard(UsedSkillGroupsNameSkillTemplates);
         context.Guard(ExperienceBallsCoverARange);
         context.Guard(TeamLevelsNeedExperience);
         context.Guard(UnitSkeletonsHaveTheirAnimations);
@@ -349,6 +350,79 @@ internal sealed class BattleDataRules(RuleContext context)
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Every level of a group a hero or monster uses names a template that loads with a skill object; a group the
+    /// combat states launch also carries a timeline ability, which is what ends its launch.
+    /// </summary>
+    private void UsedSkillGroupsNameSkillTemplates()
+    {
+        var launched = new Dictionary<string, bool>(StringComparer.Ordinal);
+        void Use(string id, bool byStates)
+        {
+            if (!string.IsNullOrEmpty(id))
+            {
+                launched[id] = byStates || launched.GetValueOrDefault(id);
+            }
+        }
+
+        foreach (var hero in context.Get<HeroBattleQualitySkillConfig>()?.dataList ?? [])
+        {
+            foreach (var quality in hero.qualitySkillConfigList)
+            {
+                Use(quality.normal, true);
+                Use(quality.energy, true);
+                Use(quality.awakenEnergy, true);
+                quality.passiveList.ForEach(p => Use(p.skillGroupId, false));
+            }
+        }
+
+        foreach (var monster in context.Get<MonsterConfig>()?.dataList ?? [])
+        {
+            monster.config.skillRuleMap.ForEach(r => Use(r.skillGroupId, r.rule is not BattleConstant.SkillLaunchRule.Passive));
+        }
+
+        var groups = context.Get<SkillGroupConfig>()?.dataList ?? [];
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (!launched.TryGetValue(groups[i].id, out var byStates))
+            {
+                continue;
+            }
+
+            var levels = groups[i].lvObjConfig;
+            for (var j = 0; j < levels.Count; j++)
+            {
+                var problem = SkillTemplateProblem(levels[j].skillObj.RuntimeKeyIsValid() ? levels[j].skillObj.RuntimeKey : "", byStates);
+                if (problem is not null)
+                {
+                    context.Report<SkillGroupConfig>($"dataList[{i}] (id {groups[i].id}).lvObjConfig[{j}].skillObj", problem);
+                }
+            }
+        }
+    }
+
+    private string? SkillTemplateProblem(string key, bool byStates)
+    {
+        if (key.Length == 0)
+        {
+            return "a level of a group a unit uses names its skill template";
+        }
+
+        if (!context.Content.TemplateLoads(key, out var error))
+        {
+            return $"template '{key}' does not load: {error}";
+        }
+
+        if (!context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.SkillObj)))
+        {
+            return $"template '{key}' has no SkillObj";
+        }
+
+        var hasTimeline = context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.AutoPlaySelfTimelineEffectAbility))
+            || context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.AutoPlayEntityTimelineEffectAbility));
+        return byStates && !hasTimeline ? $"template '{key}' carries no timeline ability, so its launch never ends" : null;
     }
 
     private void ExperienceBallsCoverARange()

@@ -17,6 +17,12 @@ public sealed class PlayerExpManager : MonoSingleton<PlayerExpManager>
 
     public bool IsNew => PlayerExpStoreData.isNew;
 
+    /// <summary>Claims every pending level-up reward; the reply is returned as it came (its "10" is already applied).</summary>
+    public async Task<Response<Dictionary<string, object>>> DrawToLv() =>
+        CloudServiceManager.Instance is { } cloud
+            ? await cloud.DrawPlayerExpLv()
+            : new Response<Dictionary<string, object>> { code = -1, msg = "" };
+
     /// <summary>"10": overwrites the record, then raises the change one frame later.</summary>
     public void OnPlayerExpResp(object resp)
     {

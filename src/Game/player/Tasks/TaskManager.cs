@@ -7,21 +7,32 @@ using Game.Cloud;
 using Game.Data.Sets;
 using Game.Data.Tasks;
 using Game.Framework.Utils;
+using InventoryHeroRewardConfig = Game.Data.Rewards.InventoryHeroRewardConfig;
 using Game.Player.PlayerLevel;
 
 namespace Game.Player.Tasks;
 
 /// <summary>
 /// The entry for task progress: counts events against the uncompleted tasks of the player's level range and
-/// uploads the absolute counts once per frame. The task mirror comes from reply keys "90" to "92".
+/// uploads the absolute counts once per frame. The task mirror comes from reply keys "90" to "92". A count
+/// whose upload fails waits for the next batch, and a count made after a game-day change waits for the reload.
 /// </summary>
 public sealed class TaskManager : MonoSingleton<TaskManager>
 {
     // Uncompleted tasks offered at the player's level, by the condition they count.
     private readonly Dictionary<TaskCondition, List<TaskInfo>> uncompleteTaskListDict = [];
     private readonly Dictionary<string, int> dirtyTaskInfoCount = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> sendingTaskInfoCount = new(StringComparer.Ordinal);
+
+    // Counts of a refused or failed batch; they go up with the next batch unless something newer replaced them.
+    private readonly Dictionary<string, int> pendingTaskInfoCount = new(StringComparer.Ordinal);
+
+    // Tasks a reply replaced while a batch was in flight: a failed batch does not send their old counts again.
+    private readonly HashSet<string> repliedTaskIds = new(StringComparer.Ordinal);
     private bool dirty;
     private bool hasLoad;
+    private Task? refreshTask;
+    private DateTimeOffset lastDayCheckTime;
     private PlayerExpManager? playerExp;
 
     public TaskStoreData TaskStoreData { get; } = new();
@@ -39,7 +50,8 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
             return;
         }
 
-        if (!hasLoad)
+        // On the first event of a new device day (and while a reload runs) counts wait for the day test and its reload.
+        if (!hasLoad || refreshTask is not null || !TimeUtils.IsSameDayInBjTime(Clock.GetUtcNow(), lastDayCheckTime))
         {
             await CheckAndRefreshTask();
         }
@@ -81,20 +93,63 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         }
     }
 
-    /// <summary>Reloads the tasks when the game day (UTC+8) has changed since the last load.</summary>
-    public async Task CheckAndRefreshTask()
+    /// <summary>Reloads the tasks when the game day (UTC+8) has changed since the last load; one reload runs at a time.</summary>
+    public Task CheckAndRefreshTask()
     {
-        if (TimeUtils.IsSameDayInBjTime(Clock.GetUtcNow(), TaskStoreData.LastRefreshDateTime))
+        if (refreshTask is not null)
+        {
+            return refreshTask;
+        }
+
+        lastDayCheckTime = Clock.GetUtcNow();
+        if (IsRefreshedToday())
+        {
+            return Task.CompletedTask;
+        }
+
+        hasLoad = true;
+        var reload = Reload();
+        refreshTask = reload.IsCompleted ? null : reload;
+        return reload;
+    }
+
+    /// <summary>Records the first login of the game day; counts it only when the server took the record.</summary>
+    public async Task RecordLoginTask()
+    {
+        if (TimeUtils.IsSameDayInBjTime(Clock.GetUtcNow(), TaskStoreData.LastLoginDateTime) || CloudServiceManager.Instance is not { } cloud)
         {
             return;
         }
 
-        hasLoad = true;
-        if (CloudServiceManager.Instance is { } cloud)
+        var reply = await cloud.RecordLastLoginTaskTime();
+        if (reply.Success)
         {
-            await cloud.LoadTaskData();
+            await RecordTask(TaskCondition.TodayFirstLoginGame, 1, null);
         }
     }
+
+    /// <summary>Claims every claimable task of the list: the rewards, or null when none is claimable or the claim is refused.</summary>
+    public async Task<List<InventoryHeroRewardConfig>?> DrawTaskList(List<TaskInfo> taskList)
+    {
+        var ids = new List<string>();
+        foreach (var task in taskList)
+        {
+            if (!task.hasDraw && task.IsComplete)
+            {
+                ids.Add(task.id);
+            }
+        }
+
+        if (ids.Count == 0 || CloudServiceManager.Instance is not { } cloud)
+        {
+            return null;
+        }
+
+        var reply = await cloud.DrawTaskReward(ids);
+        return reply.Success ? reply.data : null;
+    }
+
+    public Task<List<InventoryHeroRewardConfig>?> DrawTask(TaskInfo taskInfo) => DrawTaskList([taskInfo]);
 
     /// <summary>Queues an absolute count; every count of one frame goes up in one request.</summary>
     public async Task SetTaskCountDirty(string taskId, int count)
@@ -108,15 +163,15 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         dirty = true;
         try
         {
-            await EngineTasks.NextFrame();
-            if (CloudServiceManager.Instance is { } cloud)
+            // Counts written while a batch is in flight go up in a batch of their own once it returns.
+            while (dirtyTaskInfoCount.Count > 0)
             {
-                await cloud.SetTaskCount(dirtyTaskInfoCount);
+                await EngineTasks.NextFrame();
+                await UploadDirtyCounts();
             }
         }
         finally
         {
-            dirtyTaskInfoCount.Clear();
             dirty = false;
         }
     }
@@ -126,6 +181,11 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     {
         if (CommonUtils.ConvertResponseToObject<TaskDataResp?>(obj) is { } resp)
         {
+            foreach (var id in resp.taskDict?.Keys ?? Enumerable.Empty<string>())
+            {
+                OnTaskReplaced(id);
+            }
+
             TaskStoreData.OnResp(resp);
             CheckUncompleteTaskList();
         }
@@ -136,6 +196,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     {
         if (CommonUtils.ConvertResponseToObject<TaskInfoResp>(obj) is { taskId: { } taskId } resp)
         {
+            OnTaskReplaced(taskId);
             var task = TaskStoreData.GetOrAddTaskInfo(taskId);
             task.OnResp(resp);
             CheckAddOrRemoveUncompleteTaskList(task);
@@ -154,6 +215,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         {
             if (resp is not null)
             {
+                OnTaskReplaced(id);
                 TaskStoreData.GetOrAddTaskInfo(id).OnResp(resp);
             }
         }
@@ -193,6 +255,78 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         responses.UnregisterAction(RespNameConstant.TaskData, OnTaskDataResp);
         responses.UnregisterAction(RespNameConstant.TaskIdInfo, OnTaskIdInfoResp);
         responses.UnregisterAction(RespNameConstant.TaskIdInfoDict, OnTaskIdInfoDictResp);
+    }
+
+    private bool IsRefreshedToday() => TimeUtils.IsSameDayInBjTime(Clock.GetUtcNow(), TaskStoreData.LastRefreshDateTime);
+
+    private async Task Reload()
+    {
+        try
+        {
+            if (CloudServiceManager.Instance is { } cloud)
+            {
+                await cloud.LoadTaskData();
+            }
+        }
+        finally
+        {
+            refreshTask = null;
+        }
+    }
+
+    /// <summary>Sends one batch. A refused or failed batch keeps the counts that nothing newer replaced for the next one.</summary>
+    private async Task UploadDirtyCounts()
+    {
+        sendingTaskInfoCount.Clear();
+        foreach (var (id, count) in pendingTaskInfoCount)
+        {
+            sendingTaskInfoCount[id] = count;
+        }
+
+        foreach (var (id, count) in dirtyTaskInfoCount)
+        {
+            sendingTaskInfoCount[id] = count;
+        }
+
+        pendingTaskInfoCount.Clear();
+        dirtyTaskInfoCount.Clear();
+        repliedTaskIds.Clear();
+        if (CloudServiceManager.Instance is not { } cloud)
+        {
+            return;
+        }
+
+        var sent = false;
+        try
+        {
+            sent = (await cloud.SetTaskCount(new Dictionary<string, int>(sendingTaskInfoCount, StringComparer.Ordinal))).Success;
+        }
+        finally
+        {
+            if (!sent)
+            {
+                KeepUnsentCounts();
+            }
+        }
+    }
+
+    private void KeepUnsentCounts()
+    {
+        foreach (var (id, count) in sendingTaskInfoCount)
+        {
+            if (!repliedTaskIds.Contains(id))
+            {
+                pendingTaskInfoCount.TryAdd(id, count);
+            }
+        }
+    }
+
+    // A reply's count replaces the local one: a count waiting for upload would overwrite it with an older value.
+    private void OnTaskReplaced(string taskId)
+    {
+        repliedTaskIds.Add(taskId);
+        dirtyTaskInfoCount.Remove(taskId);
+        pendingTaskInfoCount.Remove(taskId);
     }
 
     /// <summary>Rebuilds the index from the task table: tasks of the player's level range that are not complete.</summary>

@@ -23,7 +23,15 @@ public sealed class UnitStepAllocationTests
         var controls = heroes.Concat(monsters).Select(u => u.Control!).ToList();
         var team = f.Units.TeamEntity.GetComponent<TeamControl>()!;
 
+        // One pass to let every list reach its steady size, then the measured pass.
+        Step(movers, controls, team);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(movers, controls, team);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Step(List<EntityMove> movers, List<EntityControl> controls, TeamControl team)
+    {
         for (var frame = 0; frame < 60; frame++)
         {
             foreach (var move in movers)
@@ -38,7 +46,5 @@ public sealed class UnitStepAllocationTests
 
             team.GetTeamFollowPos(0.5f, 1f);
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -1,0 +1,31 @@
+using Engine.Content;
+using Engine.Core;
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>Spawns a follow-up skill object attached to a unit of each interaction (its transform or an attach point).</summary>
+public sealed class CreateObjOnTargetTransform : BaseAbility, IInteractiveAbility
+{
+    public BattleConstant.InteractiveTargetType targetType = BattleConstant.InteractiveTargetType.Owner;
+    public string followBindName = "";
+    public AssetReference onHurtCreateObj = new();
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        var unit = data.GetEntity(targetType);
+        Transform? parent = null;
+        if (unit.IsAlive())
+        {
+            parent = string.IsNullOrEmpty(followBindName) ? unit!.Transform : unit!.BindingManager?.GetBindingGo(followBindName);
+        }
+
+        if (parent is null)
+        {
+            FollowUpSpawn.At(this, onHurtCreateObj, Transform.Position);
+            return;
+        }
+
+        FollowUpSpawn.Under(this, onHurtCreateObj, parent);
+    }
+}

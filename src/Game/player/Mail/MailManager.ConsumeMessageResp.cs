@@ -1,0 +1,10 @@
+using Game.Cloud.Sdk;
+using Game.Data.Rewards;
+
+namespace Game.Player.Mail;
+
+public sealed partial class MailManager
+{
+    /// <summary>The claim of one message and the rewards it added.</summary>
+    public readonly record struct ConsumeMessageResp(InboxMessageReply Response, List<InventoryRewardConfig> RewardList);
+}

@@ -1,0 +1,90 @@
+using Base;
+using CloudService;
+using Engine.Core;
+using Game.Cloud;
+using Game.Framework.Utils;
+using InventoryHeroRewardConfig = Game.Data.Rewards.InventoryHeroRewardConfig;
+
+namespace Game.Player.Sign;
+
+/// <summary>The mirror of the daily sign-in (reply key "80"): loaded once per run, signed through the server.</summary>
+public sealed class TodaySignManager : MonoSingleton<TodaySignManager>
+{
+    private bool hasLoad;
+    private Task? loading;
+
+    public TodaySignStoreData TodaySignStoreData { get; } = new();
+
+    /// <summary>Loads the record once per run; a refused or failed load is tried again by the next call.</summary>
+    public Task LoadSignData()
+    {
+        if (hasLoad)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (loading is not null)
+        {
+            return loading;
+        }
+
+        var load = Load();
+        loading = load.IsCompleted ? null : load;
+        return load;
+    }
+
+    /// <summary>Whether the last sign-in was on an earlier UTC+8 day (never signed: always).</summary>
+    public bool TodayCanSign(DateTimeOffset now) => !TimeUtils.IsSameDayInBjTime(now, TodaySignStoreData.LastSignDateTime);
+
+    /// <summary>Signs in for today: the rewards, or null when the server refused.</summary>
+    public async Task<List<InventoryHeroRewardConfig>?> TodaySign()
+    {
+        if (CloudServiceManager.Instance is not { } cloud)
+        {
+            return null;
+        }
+
+        var reply = await cloud.TodaySign();
+        return reply.Success ? reply.data : null;
+    }
+
+    /// <summary>"80": copies the record; the panel redraws after its own calls.</summary>
+    public void OnTodaySignResp(object obj)
+    {
+        if (CommonUtils.ConvertResponseToObject<TodaySignResp?>(obj) is { } resp)
+        {
+            TodaySignStoreData.day = resp.day;
+            TodaySignStoreData.lastSignTime = resp.lastSignTime;
+        }
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        KeepAcrossScenes();
+        CloudServiceManager.Instance?.ResponseFunc.RegisterAction(RespNameConstant.TodaySignData, OnTodaySignResp);
+    }
+
+    protected override void OnDestroyIns()
+    {
+        if (CloudServiceManager.IsInstance)
+        {
+            CloudServiceManager.Instance!.ResponseFunc.UnregisterAction(RespNameConstant.TodaySignData, OnTodaySignResp);
+        }
+    }
+
+    private async Task Load()
+    {
+        try
+        {
+            if (CloudServiceManager.Instance is { } cloud)
+            {
+                hasLoad = (await cloud.LoadTodaySign()).Success;
+            }
+        }
+        finally
+        {
+            loading = null;
+        }
+    }
+}

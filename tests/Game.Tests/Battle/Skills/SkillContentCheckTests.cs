@@ -1,0 +1,29 @@
+using Engine.Testing;
+using Game.Data.Checks;
+using Game.Tests.Data;
+using Game.Tests.Support;
+
+namespace Game.Tests.Battle.Skills;
+
+public sealed class SkillContentCheckTests
+{
+    [Theory]
+    [InlineData("", "names its skill template")]
+    [InlineData("Assets/Templates/Skills/Missing.asset", "does not load")]
+    [InlineData("Assets/Templates/Skills/NoSkillObj.asset", "has no SkillObj")]
+    [InlineData("Assets/Templates/Skills/SkillWithoutTimeline.asset", "carries no timeline ability")]
+    public void A_skill_level_a_unit_uses_names_a_skill_template_that_ends_its_launch(string skillObj, string expected)
+    {
+        using var content = new ShippedContentCopy();
+        content
+            .Write("Templates/Skills/NoSkillObj.json", """{"components":[{"$type":"PoolItem"}]}""")
+            .Write("Templates/Skills/SkillWithoutTimeline.json", """{"components":[{"$type":"SkillObj"}]}""")
+            .Edit("Config/SkillGroupConfig/SkillGroupConfig.json", root => root["dataList"]![0]!["lvObjConfig"]![0]!["skillObj"] = skillObj);
+        using var host = new HeadlessEngine(content.Root);
+        Game.Data.GameContent.Install(host.Engine);
+
+        var problems = new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes()).Run().Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.Contains("dataList[0] (id 1_N).lvObjConfig[0].skillObj", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
+    }
+}
