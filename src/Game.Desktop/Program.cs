@@ -55,6 +55,7 @@ try
         ContentRoot = contentRoot,
         Input = host.Input,
         Clipboard = new RaylibClipboard(),
+        UrlOpener = new RaylibUrlOpener(),
         LogSinks = [errors],
         WaitForContentReads = false,
     });

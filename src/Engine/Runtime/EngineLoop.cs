@@ -73,6 +73,7 @@ public sealed class EngineLoop : IDisposable
         waitForContentReads = options.WaitForContentReads;
         Random = new SeededRandom(options.RandomSeed);
         Clipboard = options.Clipboard;
+        UrlOpener = options.UrlOpener;
     }
 
     public static EngineLoop Current =>
@@ -101,6 +102,8 @@ public sealed class EngineLoop : IDisposable
     public SeededRandom Random { get; }
 
     public IClipboard Clipboard { get; }
+
+    public IUrlOpener UrlOpener { get; }
 
     public string DataPath { get; }
 

@@ -18,6 +18,8 @@ public sealed class EngineOptions
 
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
+
     /// <summary>Log sinks attached before anything starts, so they hear the errors of start-up too.</summary>
     public IReadOnlyList<Diagnostics.ILogSink> LogSinks { get; init; } = [];
 

@@ -28,6 +28,7 @@ public static class GameContent
     {
         WorldKit.Install(engine);
         Game.Battle.Flow.BattleScenes.Register(engine.Scenes);
+        Game.Lobby.Camp.CampScenes.Register(engine);
 
         // Configuration assets read the same way wherever they are named, a template member included.
         engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);

@@ -1,13 +1,97 @@
 using Base;
+using Engine.Core;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>The controller on the root object of "UIScene", the 3D stages behind lobby panels; hidden until a panel asks for it.</summary>
+/// <summary>
+/// The controller on the root object of "UIScene", the 3D stages behind lobby panels; hidden until a panel asks
+/// for it. A stage asked for before the scene exists (<see cref="RequestScene"/>) is kept and shown when it wakes.
+/// </summary>
 public sealed class CampUIScene : MonoSingleton<CampUIScene>
 {
+    [ThreadStatic]
+    private static SceneType? pendingType;
+
+    public List<SceneGoConfig> sceneGoConfigs = [];
+
+    public enum SceneType
+    {
+        TeamEdit = 1,
+        HeroPickUp = 2,
+        RandomChest = 3,
+        RandomChestOpen = 4,
+        RandomChestResult = 5,
+        AFKReward = 6,
+    }
+
+    /// <summary>Shows a stage now, or once "UIScene" has woken when it is still loading; never creates an empty host.</summary>
+    public static void RequestScene(SceneType sceneType)
+    {
+        if (IsInstance)
+        {
+            Instance!.OpenScene(sceneType);
+            return;
+        }
+
+        pendingType = sceneType;
+    }
+
+    /// <summary>Drops a request kept for a stage scene that never came (a camp left before it loaded).</summary>
+    public static void ForgetRequest() => pendingType = null;
+
+    /// <summary>Shows the objects of one stage and hides those of every other; an object shared with the chosen stage stays shown.</summary>
+    public void OpenScene(SceneType sceneType)
+    {
+        var shown = new HashSet<SceneObject>();
+        var others = new HashSet<SceneObject>();
+        foreach (var config in sceneGoConfigs)
+        {
+            if (config.goList.Count == 0)
+            {
+                continue;
+            }
+
+            var into = config.type == sceneType ? shown : others;
+            foreach (var go in config.goList)
+            {
+                if (go.IsAlive())
+                {
+                    into.Add(go);
+                }
+            }
+        }
+
+        foreach (var go in shown)
+        {
+            go.SetActive(true);
+        }
+
+        foreach (var go in others)
+        {
+            if (!shown.Contains(go))
+            {
+                go.SetActive(false);
+            }
+        }
+    }
+
     protected override void OnAwake()
     {
         base.OnAwake();
+        if (pendingType is { } type)
+        {
+            pendingType = null;
+            OpenScene(type);
+        }
+
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The objects of one stage type; one object may be listed under several types.</summary>
+    public sealed class SceneGoConfig
+    {
+        public SceneType type;
+
+        public List<SceneObject> goList = [];
     }
 }

@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Tasks;
+using Engine.UI;
+using Game.Data.Sets;
+
+namespace Game.Lobby.Camp;
+
+/// <summary>The main page's button for a quick-button NPC in range: its name and icon from the NPC row; a tap runs the NPC's function.</summary>
+public sealed class NPCQuickBtnItem : Component
+{
+    public Image? icon;
+
+    public Text? quickText;
+
+    public string npcId = "";
+
+    public void Init(CampNpcPos npcPos)
+    {
+        npcId = npcPos.NpcId;
+        Load(npcPos.NpcId).Forget();
+    }
+
+    public void OnBtnClick() => NPCFuncUtils.InvokeNpcFuncById(npcId);
+
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnBtnClick);
+
+    private async Task Load(string id)
+    {
+        if (CampConfigManager.Instance is not { } camp || await camp.GetNpcIconFuncConfig(id) is not { } row)
+        {
+            return;
+        }
+
+        // A button rebound to another NPC meanwhile keeps that NPC's name and icon.
+        if (!this.IsAlive() || npcId != id)
+        {
+            return;
+        }
+
+        if (quickText is not null)
+        {
+            quickText.Content = row.quickName;
+        }
+
+        if (icon is not null && row.quickIcon.RuntimeKeyIsValid())
+        {
+            icon.Sprite = row.quickIcon.RuntimeKey;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Base;
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+using Game.Cloud.Sdk;
+using Game.Framework.Panels;
+using Game.Lobby.Camp;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A returning player logged in against LocalCloud on a temporary database and brought to the real camp; the panels
+/// other parts of the game build are plain stand-ins that only record that they opened.
+/// </summary>
+public sealed class CampFixture : IDisposable
+{
+    public const string MainPage = "Canvas/Panel/" + UICampMainPage.PanelKey;
+
+    public static readonly string[] StandInPanels =
+    [
+        NPCFuncUtils.WorldmapKey, NPCFuncUtils.ShopKey, UICampMainPage.TeamEditKey, UICampMainPage.GachaKey, UICampMainPage.AFKKey,
+        UIPlayerExpLvUpReward.PanelKey, CampPanels.MailKey, CampPanels.TaskKey, CampPanels.TodaySignKey, CampPanels.AvatarKey,
+        CampPanels.RedeemTokenKey, CampPanels.HeroMergeKey,
+    ];
+
+    public CampFixture(Func<ICloudTransport, ICloudTransport>? wrap = null, Action<LaunchFixture>? beforeStart = null)
+    {
+        Launch = new LaunchFixture(wrap: wrap);
+        foreach (var key in StandInPanels)
+        {
+            Launch.Host.Engine.Content.Register<ObjectTemplate>(key, () => new UITemplate(key, root => DialogParts.FullScreenPanel(root, UILayer.PanelCover)));
+        }
+
+        Launch.SaveAccount();
+        Launch.Boot();
+        Launch.Until(() => Launch.Shown(LaunchFixture.StartBtn));
+        Launch.MarkPlayersReturning();
+        beforeStart?.Invoke(Launch);
+        Launch.Driver.Tap(LaunchFixture.StartBtn);
+        Launch.Until(() => CampScene.IsInstance && CampScene.Instance!.StartSteps.Contains("RecordLoginTask"), 3000);
+        Launch.Driver.Tick(2);
+    }
+
+    public LaunchFixture Launch { get; }
+
+    public Engine.UI.Testing.UITestDriver Driver => Launch.Driver;
+
+    public CampScene Camp => CampScene.Instance!;
+
+    public CampEntity Avatar => Camp.CampEntity!;
+
+    public UICampMainPage Page => Driver.Find(MainPage).GetComponent<UICampMainPage>()!;
+
+    public bool IsOpen(string key) => UIManager.Instance!.GetUI(key) is { IsOpen: true };
+
+    public void Seconds(float seconds) => Launch.Host.Tick((int)MathF.Ceiling((seconds * 60) - 0.001f));
+
+    public void Dispose() => Launch.Dispose();
+}
