@@ -7,6 +7,7 @@ using Engine.Runtime;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Flow;
+using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Levels;
 using Game.Data.Sets;
@@ -23,7 +24,26 @@ public static class BattleUnitsScene
 
     private static readonly GroundBounds Field = new(-12, -12, 12, 12);
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Key, Build);
+    /// <summary>The unit field under one battle panel each, for screenshots of the panels over a fight.</summary>
+    public static IReadOnlyList<(string Key, string Panel, object? Data)> PanelScenes { get; } =
+    [
+        ("BattleSkillDetail", UIBattleSkillDetail.PanelKey, new UIBattleSkillDetail.UIData { SkillId = "1_E", Lv = 2, PropertyData = new PropertyData() }),
+        ("BattleEquipDetail", UIEquipDetail.PanelKey, "EQ_FlameBlade"),
+        ("BattleCombinList", UIBattleCombinList.PanelKey, null),
+    ];
+
+    public static void Register(EngineLoop engine)
+    {
+        engine.Scenes.Register(Key, Build);
+        foreach (var (key, panel, data) in PanelScenes)
+        {
+            engine.Scenes.Register(key, scene =>
+            {
+                Build(scene);
+                BattleConfigManager.Instance!.AddOnConfigLoadedListener(() => OpenPanel(panel, data));
+            });
+        }
+    }
 
     public static void Build(Engine.Scenes.Scene scene)
     {
@@ -41,7 +61,7 @@ public static class BattleUnitsScene
         await BattleConfigManager.Instance!.LoadConfigs();
         var units = EntityManager.Instance!;
         await units.Init(LevelRule.Normal, null);
-        FollowRig(units.TeamEntity!.Transform);
+        BarHost(FollowRig(units.TeamEntity!.Transform));
         BattleManager.Instance!.StartBattle();
         foreach (var id in new[] { "1", "7", "13" })
         {
@@ -54,7 +74,8 @@ public static class BattleUnitsScene
         var spots = new[] { new Vector3(8, 0, 6), new Vector3(9, 0, -4), new Vector3(-8, 0, 8), new Vector3(-9, 0, -7), new Vector3(2, 0, 10) };
         for (var i = 0; i < spots.Length; i++)
         {
-            if (await units.CreateMonsterEntity($"M{1 + (i % 3)}", spots[i], null, i == 0 ? ["精英"] : null, null, BattleConstant.AtkType.AllEnemy) is { } monster)
+            var tags = i == 0 ? new List<string> { MonsterEntity.EliteTag } : i == 4 ? [MonsterEntity.BossTag] : null;
+            if (await units.CreateMonsterEntity($"M{1 + (i % 3)}", spots[i], null, tags, null, BattleConstant.AtkType.AllEnemy) is { } monster)
             {
                 monster.SceneObject.AddComponent<DemoMeleeSkills>().damage = 6f;
             }
@@ -68,6 +89,7 @@ public static class BattleUnitsScene
         hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础生命值固定", hp));
         hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础移速", speed));
         hero.InitBaseValue();
+        hero.CreateStatusBar().Forget();
     }
 
     private static void Ground()
@@ -123,7 +145,30 @@ public static class BattleUnitsScene
         area.SetActive(true);
     }
 
-    private static void FollowRig(Transform anchor)
+    private static void OpenPanel(string key, object? data)
+    {
+        var template = EngineLoop.Current.Content.LoadNow<ObjectTemplate>(key, out _);
+        var canvas = UIBuilder.CreateCanvas("PanelCanvas", 50);
+        UIBuilder.EnsureEventSystem();
+        template!.Instantiate(canvas).GetComponent<Base.UIPanel>()!.Open(data);
+    }
+
+    // The battle scene's bar and number hosting, without the rest of its boot.
+    private static void BarHost(Camera camera)
+    {
+        var node = new SceneObject("BattleScene");
+        node.SetActive(false);
+        var host = node.AddComponent<BattleScene>();
+        var numbers = UIBuilder.CreateCanvas("WorldCanvas", BattleScenes.WorldCanvasOrder);
+        host.worldCanvas = numbers.Transform;
+        var bars = UIBuilder.CreateCanvas("BarCanvas", BattleScenes.BarCanvasOrder);
+        host.heroBarContent = bars.AddChild("HeroBarContent").Stretch().Transform;
+        host.bossBarContent = bars.AddChild("BossBarContent").StretchTop(120, 40, 60).Transform;
+        host.mainCamera = camera;
+        node.SetActive(true);
+    }
+
+    private static Camera FollowRig(Transform anchor)
     {
         var rig = new SceneObject("MainCamera");
         var camera = rig.AddComponent<Camera>();
@@ -137,5 +182,6 @@ public static class BattleUnitsScene
         follow.Damping = 0.3f;
         follow.Confine = Field.Inset(4f);
         follow.SnapToTarget();
+        return camera;
     }
 }

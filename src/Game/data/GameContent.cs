@@ -34,6 +34,7 @@ public static class GameContent
         engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
         Game.Battle.Units.UnitTemplates.Register(engine.Content);
+        Game.Battle.Ui.BattleUiTemplates.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {
             // Without a content folder nothing is expected; with one, every sprite would draw as a placeholder.

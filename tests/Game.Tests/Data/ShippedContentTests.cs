@@ -13,6 +13,7 @@ public class ShippedContentTests
     internal static ContentCheckOptions SceneOptions(HeadlessEngine host)
     {
         Game.Battle.Flow.BattleScenes.Register(host.Engine.Scenes);
+        Game.Battle.Ui.BattleUiTemplates.Register(host.Engine.Content);
         return new ContentCheckOptions { SceneExists = host.Engine.Scenes.IsRegistered };
     }
 

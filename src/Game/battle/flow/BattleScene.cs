@@ -23,7 +23,7 @@ namespace Game.Battle.Flow;
 /// battle's start, holds the level bounds and the camera's ground rectangle, and places the neutral monsters.
 /// A boot that fails logs why and takes the player back to the camp.
 /// </summary>
-public sealed class BattleScene : MonoSingleton<BattleScene>
+public sealed partial class BattleScene : MonoSingleton<BattleScene>
 {
     public const string GuidePanelKey = "BatPnel_Guide";
     public const string DifficultyFactorPanelKey = "BatPnel_Difficultyfactor";

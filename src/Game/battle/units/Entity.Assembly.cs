@@ -95,6 +95,7 @@ public sealed partial class Entity
         }
 
         await InitElementObj();
+        CreateStatusBar().Forget();
         LoadBottomRound();
         ShowAppearEffect();
         Control?.OnInitEntity();

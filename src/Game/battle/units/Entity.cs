@@ -128,6 +128,7 @@ public sealed partial class Entity : Component
         }
 
         OnHpChange.Invoke();
+        ShowMonsterStatusBar();
         NumUp?.ShowNumUp(NumUpManager.GetHurtNumUpType(hurtResult), NumUpManager.GetNumUpValueStr(hurtResult.damage));
         SkeletonEffect?.PlayFlash();
         if (hurtResult.ownerEntity?.EntityHurtAndHpRecord is { } dealt)
@@ -204,6 +205,7 @@ public sealed partial class Entity : Component
             return;
         }
 
+        StartRoutine(DelayRemoveStatusBar());
         if (Control?.EntityState is not null)
         {
             Control.OnEntityDead();
@@ -242,6 +244,7 @@ public sealed partial class Entity : Component
         AddHp(MaxHp, isRelifeAdd: true, force: true);
         Anim?.ClearAnimName();
         Control?.Relife();
+        CreateStatusBar().Forget();
         ShowRelifeEffect();
     }
 

@@ -61,9 +61,30 @@ public sealed class MonsterEntity : Component
             {
                 unit.CannotColliderMove = true;
             }
+
+            if (HasTag(EliteTag))
+            {
+                CreateStatusBar().Forget();
+            }
         }
 
         LoadBottomRound().Forget();
+    }
+
+    /// <summary>A boss takes the shared boss bar, an elite the elite bar, others the normal bar; dropped again when dead by then.</summary>
+    public async Task CreateStatusBar()
+    {
+        if (Entity is not { } unit || !BattleScene.IsInstance)
+        {
+            return;
+        }
+
+        var scene = BattleScene.Instance!;
+        unit.HeroStatusBar = isBoss ? await scene.CreateBossStatusBar(unit) : await scene.CreateHpStatusBar(unit, !HasTag(EliteTag));
+        if (unit.IsDead && unit.HeroStatusBar is not null)
+        {
+            unit.RemoveStatusBar();
+        }
     }
 
     /// <summary>The elite ring for "精英" (also on a boss), else the boss ring for "Boss"; untagged monsters have none.</summary>

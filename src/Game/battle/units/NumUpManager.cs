@@ -9,8 +9,8 @@ using Game.Data.Sets;
 namespace Game.Battle.Units;
 
 /// <summary>
-/// A unit's floating combat texts: queued and released one per 0.1 s of battle time, each shown where the unit
-/// stood when it was released; while several play, all of them play faster.
+/// A unit's floating combat texts: queued and released one per 0.1 s of battle time, each shown over the point where
+/// the unit stood when it was released; while several play, all of them play faster.
 /// </summary>
 public sealed class NumUpManager : Component
 {
@@ -31,7 +31,7 @@ public sealed class NumUpManager : Component
 
     public int QueuedCount => prePlayNumUpQueue.Count;
 
-    /// <summary>Parent of the texts; the battle scene sets its world canvas here (none: the scene's root).</summary>
+    /// <summary>Parent of the texts; unset, the battle scene's world canvas (no scene: the scene's root).</summary>
     public static SceneObject? NumberLayer { get; set; }
 
     public static BattleConstant.NumUpType GetHurtNumUpType(HurtResult hurtResult) => hurtResult.damageType switch
@@ -92,8 +92,19 @@ public sealed class NumUpManager : Component
             return;
         }
 
-        copy.Transform.Position = pos;
         copy.SetActive(true);
+        if (copy.GetComponent<Ui.FollowTransformToUICamera>() is { } follow)
+        {
+            var scene = BattleScene.IsInstance ? BattleScene.Instance : null;
+            follow.InitMainAndUICamera(scene?.mainCamera ?? Engine.Rendering.Camera.Main, scene?.uiCamera);
+            follow.InitFollowPos(pos);
+            follow.PosUpdate();
+        }
+        else
+        {
+            copy.Transform.Position = pos;
+        }
+
         if (copy.GetComponent<INumUpItem>() is not { } item)
         {
             return;
@@ -113,7 +124,7 @@ public sealed class NumUpManager : Component
         }
 
         var key = row.numUpTemplate.RuntimeKey;
-        var parent = NumberLayer.IsAlive() ? NumberLayer : null;
+        var parent = NumberLayer.IsAlive() ? NumberLayer : BattleScene.IsInstance ? BattleScene.Instance!.worldCanvas?.SceneObject : null;
         var copy = parent is null ? await TakeUnparented(key) : await PooledCopy.Take(key, parent, PoolCapacity);
         if (copy is not null)
         {

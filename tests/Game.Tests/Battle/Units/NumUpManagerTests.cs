@@ -1,3 +1,4 @@
+using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Tests.Support;
 
@@ -78,7 +79,7 @@ public sealed class NumUpManagerTests
         }
 
         Assert.InRange(released[^1] - released[0], 0.88f, 0.95f);
-        var texts = numbers.NumUpItems.OfType<NumUpText>().ToList();
+        var texts = numbers.NumUpItems.OfType<NumUpItem>().ToList();
         Assert.True(texts.Count >= 2);
         Assert.All(texts, t => Assert.Equal(NumUpManager.GetSpeed(numbers.NumUpItems.Count, 0.1f, 3f), t.Speed, 4));
     }
@@ -93,8 +94,8 @@ public sealed class NumUpManagerTests
         unit.OnHurt(new HurtResult { targetEntity = unit, damage = 12.9f, damageType = BattleConstant.DamageType.Magic, isCrit = true });
         f.Host.Tick(3);
 
-        var text = Assert.IsType<NumUpText>(Assert.Single(unit.NumUp!.NumUpItems));
-        Assert.Equal("12", text.text!.Text);
+        var text = Assert.IsType<NumUpItem>(Assert.Single(unit.NumUp!.NumUpItems));
+        Assert.Equal("12", text.labelText!.Content);
         Assert.Equal("NumUpMagicCrit", text.SceneObject.Name);
     }
 }

@@ -1,0 +1,106 @@
+using Base;
+using Engine.UI;
+using Game.Battle.Ui;
+using Game.Battle.Units;
+using Game.Data.Units;
+using Game.Tests.Support;
+
+namespace Game.Tests.Battle.Ui;
+
+public sealed class SkillAndPropertyViewTests
+{
+    [Theory]
+    [InlineData(3, true, false, "Lv.3")]
+    [InlineData(4, false, true, "Lv.4")]
+    public void The_awakened_level_shows_its_image_and_marker_instead_of_the_level(int lv, bool normal, bool awakened, string lvText)
+    {
+        using var f = new UnitFieldFixture();
+        var view = Detail(f).skillView!;
+
+        view.Init("1_E", lv);
+        f.Host.Tick(3);
+
+        Assert.Equal(normal, view.iconImg!.SceneObject.ActiveSelf);
+        Assert.Equal(awakened, view.awakeImg!.SceneObject.ActiveSelf);
+        Assert.Equal(awakened, view.awakeLvGo!.ActiveSelf);
+        Assert.Equal(normal, view.lvText!.SceneObject.ActiveSelf);
+        Assert.Equal(lvText, view.lvText.Content);
+        Assert.Equal("大地震荡", view.descText!.Content);
+    }
+
+    [Fact]
+    public void Formula_values_fill_their_placeholders_and_missing_ones_stay()
+    {
+        using var f = new UnitFieldFixture();
+        var detail = Detail(f);
+
+        Assert.Equal("造成12.35点，再3次", detail.GetDescText("造成#0#点，再#1#次", ["12.35", "3"]));
+        Assert.Equal("造成#0#点", detail.GetDescText("造成#0#点", []));
+        Assert.Equal(["0"], UIBattleSkillDetail.GetGeneralValueList(new PropertyData(), [new BuffValueGeneralFuncConfig { funcId = "no such formula" }]));
+    }
+
+    [Fact]
+    public void The_detail_panel_colours_only_the_entry_of_its_level()
+    {
+        using var f = new UnitFieldFixture();
+        var detail = Detail(f);
+
+        detail.Panel!.Open(new UIBattleSkillDetail.UIData { SkillId = "1_E", Lv = 2, PropertyData = new PropertyData() });
+        f.Host.Tick(3);
+
+        var text = detail.mainDescText!.Content;
+        Assert.DoesNotContain("Lv(", text, StringComparison.Ordinal);
+        Assert.Equal(1, Count(text, "<color=#" + Game.Framework.Utils.TextRegexUtils.ToHex(ColorOf("Lv")) + "><color="));
+        Assert.Equal(3, Count(text, "%</color>"));
+    }
+
+    [Theory]
+    [InlineData(100f, 80f, "100<color=#C3FF8A>-20</color>")]
+    [InlineData(100f, 120f, "100<color=#C3FF8A>+20</color>")]
+    [InlineData(100f, 100f, "100")]
+    public void A_comparison_shows_the_signed_change_in_green(float oldValue, float newValue, string text) =>
+        Assert.Equal(text, PropertyItemView.GetPropertyValueStr(oldValue, newValue, percent: false));
+
+    [Fact]
+    public void Two_keys_join_with_a_bar_percent_keys_show_a_percentage_and_the_callers_bag_may_go_at_once()
+    {
+        using var f = new UnitFieldFixture();
+        var node = UIBuilder.CreateCanvas("Rows").AddChild("Row").Size(300, 40);
+        var view = node.AddComponent<PropertyItemView>();
+        view.nameText = node.AddChild("Name").AddText("");
+        view.valueText = node.AddChild("Value").AddText("");
+        view.icon = node.AddChild("Icon").AddImage();
+        var bag = new PropertyData();
+        bag.SetBaseValue(new PropertyValue("基础攻击力固定", 120.5f));
+        bag.SetBaseValue(new PropertyValue("暴击率", 0.25f));
+
+        var draw = view.Init(bag, ["攻击力", "暴击率"], isSampleName: false);
+        bag.ClearBaseValue();
+        f.Host.Await(draw);
+
+        Assert.Equal("120.5|25%", view.valueText.Content);
+        Assert.Equal("攻击力", view.nameText.Content);
+        Assert.True(view.valueText.SceneObject.ActiveSelf);
+    }
+
+    private static UIBattleSkillDetail Detail(UnitFieldFixture f)
+    {
+        var canvas = UIBuilder.CreateCanvas("Panels");
+        var template = f.Host.Engine.Content.LoadNow<Engine.Core.ObjectTemplate>(UIBattleSkillDetail.PanelKey, out _)!;
+        return template.Instantiate(canvas).GetComponent<UIBattleSkillDetail>()!;
+    }
+
+    private static Game.Data.Tables.ConfigColor ColorOf(string name) =>
+        Game.Data.Sets.BattleConfigManager.Instance!.DescColorCommonConfig!.GetDescColor(name);
+
+    private static int Count(string text, string part)
+    {
+        var count = 0;
+        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
+    }
+}
