@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
 using Engine.UI;
+using Game.Framework.Scenes;
+using Game.Lobby.Camp;
 using Game.Player.Heroes;
 
 namespace Game.Lobby.Hero;
@@ -36,6 +38,20 @@ public sealed class UIHeroDetail : UIPanelControl
         uiData = data as UIData ?? new UIData();
         heroInfo = uiData.HeroInfo;
         RefreshView();
+        if (uiData.Preview)
+        {
+            LoadSceneUtils.ChangeToCampUIScene(true);
+            CampUIScene.RequestScene(CampUIScene.SceneType.TeamEdit);
+            CampEvent.OnPickHero.Invoke(heroInfo.HeroId);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (uiData.Preview)
+        {
+            LoadSceneUtils.ChangeToCampScene(true);
+        }
     }
 
     private void RefreshView()

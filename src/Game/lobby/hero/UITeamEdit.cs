@@ -5,6 +5,7 @@ using Engine.Tasks;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Framework.Events;
+using Game.Lobby.Camp;
 using Game.Player.Heroes;
 
 namespace Game.Lobby.Hero;
@@ -96,6 +97,7 @@ public sealed class UITeamEdit : UIPanelControl
 
     protected override void OnEnable()
     {
+        CampUIScene.RequestScene(CampUIScene.SceneType.TeamEdit);
         onHeroLvUpAction?.TryInvoke();
         if (HeroManager.Instance is { } heroes)
         {
@@ -167,6 +169,7 @@ public sealed class UITeamEdit : UIPanelControl
             return;
         }
 
+        CampEvent.OnPickHero.Invoke(info.HeroId);
         UIManager.Instance?.OpenUI(UIHeroDetail.Key, new UIHeroDetail.UIData { HeroInfo = info, Preview = false });
     }
 
