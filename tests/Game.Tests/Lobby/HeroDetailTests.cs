@@ -1,3 +1,5 @@
+using Game.Battle.Ui;
+using Game.Battle.Units;
 using Game.Lobby.Hero;
 using Game.Player.Heroes;
 using Game.Tests.Support;
@@ -53,6 +55,45 @@ public sealed class HeroDetailTests : IDisposable
         f.Host.Tick(5);
         Assert.Equal(2, f.Cloud.Count("saveteamlist"));
         Assert.Null(f.Framework.Manager.GetUI(UIHeroDetail.Key));
+    }
+
+    [Theory]
+    [InlineData("1", 40, true)]
+    [InlineData("7", 50, false)]
+    public void The_skill_row_lists_attack_energy_and_awaken_and_locks_awaken_below_quality_50(string heroId, int quality, bool locked)
+    {
+        var detail = Open(f.Owned(heroId, quality), false);
+        var cells = detail.skillContent!.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<HeroDetail_SkillItem>()!).ToList();
+        var rules = f.Await(UIHeroDetail.GetSkillItemList(f.Owned(heroId, quality)));
+
+        Assert.DoesNotContain(rules, r => r.rule == BattleConstant.SkillLaunchRule.Passive);
+        Assert.Equal(rules.Select(r => r.rule).Order(), rules.Select(r => r.rule));
+        Assert.Equal(rules.Select(r => r.skillGroupId), cells.Select(c => c.SkillId));
+        Assert.All(cells, c => Assert.Equal(1, c.Lv));
+        Assert.NotEmpty(cells);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            Assert.Equal(locked && rules[i].rule == BattleConstant.SkillLaunchRule.AwakenEnergy, cells[i].lockGo!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_second_skill_closes_the_first_skill_detail_and_opens_inside_the_panel()
+    {
+        var detail = Open(f.Owned("1", 40), false);
+        var cells = detail.skillContent!.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<HeroDetail_SkillItem>()!).ToList();
+        cells[0].OnBtnClick();
+        f.Host.Tick(5);
+        var first = f.Framework.Manager.GetUI(UIBattleSkillDetail.PanelKey);
+        Assert.NotNull(first);
+        Assert.Same(detail.subPanel!.SceneObject, first.SceneObject.Parent);
+        Assert.Equal(1, ((UIBattleSkillDetail.UIData)first.UIData!).PropertyData!.GetValue(UIHeroDetail.HeroLvProperty));
+
+        cells[1].OnBtnClick();
+        f.Host.Tick(5);
+        var second = f.Framework.Manager.GetUI(UIBattleSkillDetail.PanelKey)!;
+        Assert.Equal(cells[1].SkillId, ((UIBattleSkillDetail.UIData)second.UIData!).SkillId);
+        Assert.Single(detail.subPanel.SceneObject.Children, c => c.ActiveSelf);
     }
 
     private UIHeroDetail Open(HeroInfo info, bool preview)

@@ -1,4 +1,5 @@
 using Base;
+using Game.Battle.Ui;
 using Engine.UI;
 using Game.Framework.Panels;
 
@@ -37,11 +38,35 @@ internal static class HeroDetailPanelTemplate
         powerText.Outline = UIPalette.TextOutline;
         panel.powerText = powerText;
 
+        var skills = root.AddChild("Skills").At(UIAnchor.Top, 0, -960).Size(600, 150);
+        skills.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        panel.skillContent = skills.Rect;
+        panel.skillItemTemplate = new UITemplate("SkillItem", SkillCell);
+        panel.subPanel = root.AddChild("SubPanel").Stretch().Rect;
+
         var buttons = root.AddChild("Btns").StretchBottom(120, 60, 60);
         buttons.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         var teamUp = buttons.AddChild("TeamUpBtn").Size(260, 100).LayoutSize(260, 100);
         teamUp.AddButton("上阵", panel.OnSelectHeroToTeamBtnClick, UISprites.ButtonConfirm);
         panel.btnsGo = buttons;
         panel.teamUpBtn = teamUp;
+    }
+
+    private static void SkillCell(UIObject cell)
+    {
+        cell.Size(130, 150).LayoutSize(130, 150);
+        var item = cell.AddComponent<HeroDetail_SkillItem>();
+        var view = cell.AddComponent<SkillView>();
+        item.skillView = view;
+        cell.AddImage(UISprites.Well);
+        cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        view.iconImg = cell.AddChild("Icon").StretchTop(100, 10, 15).Hidden().AddImage(null, raycastTarget: false);
+        var name = cell.AddChild("Name").StretchBottom(36, 4, 4).AddText("", 22, UIPalette.TextGold);
+        name.Outline = UIPalette.TextOutline;
+        view.skillNameText = name;
+        var locked = cell.AddChild("Lock").Stretch().Hidden();
+        locked.AddImage(UISprites.Well, Engine.Rendering.Color.Hex("#0A0E1AB0"), false);
+        locked.AddChild("Icon").At(UIAnchor.Center, 0, 10).Size(56, 56).AddImage(UISprites.IconLock, raycastTarget: false);
+        item.lockGo = locked;
     }
 }

@@ -4,6 +4,9 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
 using Engine.UI;
+using Game.Battle.Ui;
+using Game.Battle.Units;
+using Game.Data.Units;
 using Game.Framework.Scenes;
 using Game.Lobby.Camp;
 using Game.Player.Heroes;
@@ -22,6 +25,14 @@ public sealed class UIHeroDetail : UIPanelControl
     public Text? powerText;
     public SceneObject? btnsGo;
     public SceneObject? teamUpBtn;
+    public ObjectTemplate? skillItemTemplate;
+    public RectTransform? skillContent;
+    public RectTransform? subPanel;
+
+    public const string HeroLvProperty = "角色等级";
+
+    private readonly List<HeroDetail_SkillItem> skillItems = [];
+    private readonly List<UIPanel> subPanels = [];
 
     private UIData uiData = new();
     private HeroInfo heroInfo = new();
@@ -58,6 +69,7 @@ public sealed class UIHeroDetail : UIPanelControl
     {
         heroItemView?.InitHeroInfo(heroInfo);
         InitPowerText().Forget();
+        InitSkillItems().Forget();
         InitBtns();
     }
 
@@ -84,6 +96,70 @@ public sealed class UIHeroDetail : UIPanelControl
         {
             powerText.Content = bag.GetValue(HeroManager.FightPowerProperty).ToString("F0", CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>Normal attack, energy and awaken skills in that order; passives are not shown.</summary>
+    public static async Task<List<SkillRuleConfig>> GetSkillItemList(HeroInfo heroInfo)
+    {
+        var rules = await heroInfo.GetCurBattleQualitySkillRuleList();
+        if (rules is null)
+        {
+            Log.Warning("UIHeroDetail: hero " + heroInfo.HeroId + " has no battle skill row; the skill row stays empty");
+            return [];
+        }
+
+        var shown = rules.FindAll(static r => r.rule is BattleConstant.SkillLaunchRule.NormalAtk or BattleConstant.SkillLaunchRule.Energy or BattleConstant.SkillLaunchRule.AwakenEnergy);
+        shown.Sort(static (a, b) => a.rule.CompareTo(b.rule));
+        return shown;
+    }
+
+    private async Task InitSkillItems()
+    {
+        var info = heroInfo;
+        var skills = await GetSkillItemList(info);
+        if (!this.IsAlive() || !ReferenceEquals(info, heroInfo) || skillContent is null || skillItemTemplate is null)
+        {
+            return;
+        }
+
+        HeroViewLists.Bind(skills, skillItems, skillItemTemplate, skillContent.SceneObject, (rule, cell, _) =>
+        {
+            cell.Init(rule.skillGroupId, 1);
+            cell.SetLockGoActive(rule.rule == BattleConstant.SkillLaunchRule.AwakenEnergy && !info.CanLaunchAwakenSkill);
+            cell.OnClickCb = OnSkillItemClick;
+        });
+    }
+
+    private void OnSkillItemClick(HeroDetail_SkillItem item) => OnSkillItemClickTask(item).Forget();
+
+    private async Task OnSkillItemClickTask(HeroDetail_SkillItem item)
+    {
+        CloseSubPanels();
+        if (HeroManager.Instance is not { } heroes || UIManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        var bag = await heroes.GetHeroInfoAllPropertyData(uiData.HeroInfo);
+        bag.SetBaseValue(new PropertyValue(HeroLvProperty, 1));
+        var data = new UIBattleSkillDetail.UIData { SkillId = item.SkillId, PropertyData = bag, Lv = item.Lv };
+        if (await manager.OpenUIAsync(UIBattleSkillDetail.PanelKey, data, subPanel?.SceneObject) is { } panel)
+        {
+            subPanels.Add(panel);
+        }
+    }
+
+    private void CloseSubPanels()
+    {
+        foreach (var panel in subPanels)
+        {
+            if (panel.IsAlive())
+            {
+                panel.CloseUI();
+            }
+        }
+
+        subPanels.Clear();
     }
 
     /// <summary>The panel stays open after a failed save and the button works again.</summary>
