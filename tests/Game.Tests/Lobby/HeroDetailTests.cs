@@ -1,5 +1,6 @@
 using Game.Battle.Ui;
 using Game.Battle.Units;
+using Game.Data.Units;
 using Game.Lobby.Hero;
 using Game.Player.Heroes;
 using Game.Tests.Support;
@@ -94,6 +95,37 @@ public sealed class HeroDetailTests : IDisposable
         var second = f.Framework.Manager.GetUI(UIBattleSkillDetail.PanelKey)!;
         Assert.Equal(cells[1].SkillId, ((UIBattleSkillDetail.UIData)second.UIData!).SkillId);
         Assert.Single(detail.subPanel.SceneObject.Children, c => c.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("3", false)]
+    public void The_property_sheet_shows_a_row_per_group_then_the_abnormal_state_with_team_bonuses_for_members(string heroId, bool member)
+    {
+        f.Table(new PropertyDetailConfig
+        {
+            dataList =
+            [
+                new PropertyDetailConfigElement { id = "A", propertyTypes = ["攻击力"] },
+                new PropertyDetailConfigElement { id = "B", propertyTypes = ["生命值"] },
+                new PropertyDetailConfigElement { id = "C", propertyTypes = ["护甲", "魔抗"] },
+            ],
+        });
+        var info = f.Owned(heroId, 40);
+        Assert.Equal(member, f.Heroes.IsInTeam(info));
+        var sheet = f.Framework.Open<UIPropertyDetail>(UIPropertyDetail.Key, new UIPropertyDetail.UIData { HeroInfo = info });
+        Assert.Equal("0", sheet.powerText!.Content);
+        f.Host.Tick(8);
+
+        var rows = sheet.propertyContent!.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<PropertyDetailItem>()!).ToList();
+        Assert.Equal(4, rows.Count);
+        Assert.Equal(PropertyDetailItem.AbnormalLineName, rows[3].nameText!.Content);
+        Assert.Equal(heroId == "1" ? "碎甲" : "灼烧", rows[3].valueText!.Content);
+        var full = f.Await(f.Heroes.GetHeroInfoAllPropertyData(info));
+        Assert.Equal(PropertyItemView.GetPropertyValueStr(full.GetValue("攻击力"), false), rows[0].valueText!.Content);
+        Assert.Equal(full.GetValue(HeroManager.FightPowerProperty).ToString("F0", System.Globalization.CultureInfo.InvariantCulture), sheet.powerText.Content);
+        var alone = f.Await(f.Heroes.GetHeroInfoAllPropertyData(info, false));
+        Assert.Equal(member, full.GetValue("攻击力") != alone.GetValue("攻击力") || full.GetValue("生命值") != alone.GetValue("生命值"));
     }
 
     private UIHeroDetail Open(HeroInfo info, bool preview)

@@ -23,7 +23,7 @@ public sealed class HeroScreenCaptureTests
     private const string Roster = "\"1_40\":1,\"3_50\":1,\"7_60\":1,\"8_30\":1,\"13_40\":1,\"14_20\":1,\"19_40\":1,\"20_10\":1,\"25_70\":1,\"26_40\":1";
     private const string LvStars = "\"3\":{\"heroId\":\"3\",\"star\":7,\"lv\":45},\"7\":{\"heroId\":\"7\",\"star\":5,\"lv\":30},\"25\":{\"heroId\":\"25\",\"star\":10,\"lv\":80}";
 
-    public static TheoryData<string> Screens => ["TeamEdit", "TeamEditEditing", "BondDetail", "HeroDetail", "HeroDetailPreview"];
+    public static TheoryData<string> Screens => ["TeamEdit", "TeamEditEditing", "BondDetail", "HeroDetail", "HeroDetailPreview", "PropertyDetail"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -74,6 +74,9 @@ public sealed class HeroScreenCaptureTests
         {
             case "HeroDetail":
                 await manager.OpenUIAsync(UIHeroDetail.Key, new UIHeroDetail.UIData { HeroInfo = owned.First(h => h.HeroId == "1") });
+                return;
+            case "PropertyDetail":
+                await manager.OpenUIAsync(UIPropertyDetail.Key, new UIPropertyDetail.UIData { HeroInfo = owned.First(h => h.HeroId == "3") });
                 return;
             case "HeroDetailPreview":
                 await manager.OpenUIAsync(UIHeroDetail.Key, new UIHeroDetail.UIData { HeroInfo = new HeroInfo { HeroId = "26", Quality = 50 }, Preview = true });

@@ -30,7 +30,8 @@ internal static class HeroDetailPanelTemplate
         panel.heroItemView = view;
 
         var power = root.AddChild("Power").At(UIAnchor.Top, 0, -830).Size(520, 90);
-        power.AddImage(UISprites.PanelInner, raycastTarget: false);
+        power.AddImage(UISprites.PanelInner);
+        power.AddComponent<Button>().OnClick.AddListener(panel.OnPowerBtnClick);
         power.AddChild("Icon").At(UIAnchor.Left, 60, 0).Size(56, 56).AddImage(UISprites.IconSword, UIPalette.Gold, false);
         power.AddChild("Label").At(UIAnchor.Left, 160, 0).Size(100, 50).AddText("战力", 30, UIPalette.TextMuted);
         var powerText = power.AddChild("PowerText").Stretch(300, 0, 20, 0).AddText("0", 48, UIPalette.TextGold, TextAnchor.MiddleLeft);

@@ -42,6 +42,8 @@ public sealed class UIHeroDetail : UIPanelControl
 
     public UIData Data => uiData;
 
+    public void OnPowerBtnClick() => UIManager.Instance?.OpenUI(UIPropertyDetail.Key, new UIPropertyDetail.UIData { HeroInfo = uiData.HeroInfo });
+
     public void OnSelectHeroToTeamBtnClick() => OnSelectHeroToTeamBtnClickTask().Forget();
 
     protected override void OnOpen(object? data)
