@@ -30,6 +30,8 @@ public sealed class PlayerFixture : IDisposable
 
     public HeadlessEngine Host => framework.Host;
 
+    public FrameworkFixture Framework => framework;
+
     public ScriptedCloud Cloud { get; }
 
     public HeroManager Heroes => HeroManager.Instance!;

@@ -23,6 +23,7 @@ public static class LaunchScenes
         FrameworkPanels.Register(engine.Content);
         LoadingScreenTemplate.Register(engine.Content);
         StoreSignInPanelTemplate.Register(engine.Content);
+        Lobby.Hero.HeroPanels.Register(engine);
     }
 
     private static void BuildPrelaunch()

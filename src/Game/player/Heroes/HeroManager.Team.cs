@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Game.Battle.Units;
 using Game.Cloud;
 using Game.Data.Tasks;
+using Game.Framework.Utils;
 using Game.Player.Tasks;
 
 namespace Game.Player.Heroes;
@@ -68,8 +69,11 @@ public sealed partial class HeroManager
         OnTeamListUpdate.Invoke();
     }
 
-    /// <summary>Sends the hero team when its keys differ from the saved team; the order alone is no difference.</summary>
-    public async Task SaveToTeam()
+    /// <summary>
+    /// Sends the hero team when its keys differ from the saved team; the order alone is no difference. False
+    /// when the server refuses the team (its message is toasted), so an unsaved team never looks saved.
+    /// </summary>
+    public async Task<bool> SaveToTeam()
     {
         RebuildHeroInfoList();
         var keys = new List<HeroIdQualityInfo>(selectTeamSet.Count);
@@ -80,10 +84,16 @@ public sealed partial class HeroManager
 
         if (IsSavedTeam(keys) || CloudServiceManager.Instance is not { } cloud)
         {
-            return;
+            return true;
         }
 
-        await cloud.SaveTeamList(keys);
+        var resp = await cloud.SaveTeamList(keys);
+        if (!resp.Success)
+        {
+            CommonUtils.OpenToast(resp.msg);
+        }
+
+        return resp.Success;
     }
 
     /// <summary>

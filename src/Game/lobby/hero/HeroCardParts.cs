@@ -1,0 +1,97 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Sprites;
+
+namespace Game.Lobby.Hero;
+
+/// <summary>The drawn pieces of the hero card and cell: quality frames, portrait, badges, star row and level strip.</summary>
+internal static class HeroCardParts
+{
+    public const float CellWidth = 150;
+    public const float CellHeight = 190;
+    public const string SpecialStar = "Icon/Star/Special";
+
+    private static readonly (int[] Range, string Frame)[] Frames =
+    [
+        ([10, 20], UISprites.FrameCommon), ([20, 30], UISprites.FrameGood), ([30, 40], UISprites.FrameRare),
+        ([40, 50], UISprites.FrameEpic), ([50, 60], UISprites.FrameLegend), ([60], UISprites.FrameMythic),
+    ];
+
+    /// <summary>The special star: a red-gold star that stands for five stars each.</summary>
+    public static void RegisterSprites(SpriteRegistry sprites) =>
+        sprites.Register(SpecialStar, new SpriteStyle
+        {
+            Shape = SpriteShape.Rectangle, Fill = Color.Clear, Icon = IconShape.Star, IconColor = Color.Hex("#FF5C7A"),
+            IconScale = 0.95f, NativeSize = new System.Numerics.Vector2(48, 48),
+        });
+
+    /// <summary>A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>.</summary>
+    public static HeroItemView Card(UIObject node, bool withName)
+    {
+        var view = node.AddComponent<HeroItemView>();
+        foreach (var (range, frame) in Frames)
+        {
+            var go = node.AddChild("Frame" + range[0]).Stretch().Hidden();
+            go.AddImage(frame, raycastTarget: false);
+            view.qualityShowGoConfigs.Add(new HeroItemView.QualityShowGoConfig { qualityRange = [.. range], gos = [go] });
+        }
+
+        var portrait = node.AddChild("Icon").Stretch(12, 12, 12, 40);
+        view.icon = portrait.AddImage(raycastTarget: false);
+
+        var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
+        typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
+        view.heroTypeIcon = typeBg.AddChild("TypeIcon").Stretch(5, 5, 5, 5).AddImage(raycastTarget: false);
+
+        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).AddImage(raycastTarget: false);
+
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36, 30).Hidden();
+        sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 24, UIPalette.TextDark);
+        sText.Bold = true;
+        view.abnormalSIcons.Add(sBadge);
+
+        var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
+        strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
+        if (withName)
+        {
+            var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", 19, UIPalette.TextGold);
+            name.Outline = UIPalette.TextOutline;
+            view.titleAndNameText = name;
+        }
+
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 44, 82).Size(72, 26);
+        lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
+        var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", 18, UIPalette.TextLight);
+        lv.Bold = true;
+        view.lvText = lv;
+
+        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, 44, 10), 5, 22);
+        return view;
+    }
+
+    /// <summary>A centred row of star images.</summary>
+    public static StarContent Stars(UIObject row, int count, float size)
+    {
+        row.AddHorizontalLayout(1, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        var stars = row.AddComponent<StarContent>();
+        stars.normalStarImg = UISprites.IconStar;
+        stars.specialStarImg = SpecialStar;
+        for (var i = 0; i < count; i++)
+        {
+            var star = row.AddChild("Star" + i).Size(size, size).LayoutSize(size, size).Hidden();
+            stars.imgItems.Add(star.AddImage(UISprites.IconStar, raycastTarget: false));
+        }
+
+        return stars;
+    }
+
+    /// <summary>A small marker image over the card, hidden until the owner shows it.</summary>
+    public static SceneObject Marker(UIObject node, string name, Action<UIObject> build)
+    {
+        var marker = node.AddChild(name).Stretch().Hidden();
+        build(marker);
+        return marker;
+    }
+}

@@ -1,0 +1,48 @@
+using Engine.Rendering;
+using Engine.UI;
+using Game.Framework.Lists;
+
+namespace Game.Lobby.Hero;
+
+/// <summary>The hero list cell: a card with its name, the six markers and a tap.</summary>
+internal static class HeroCellTemplate
+{
+    public const string Key = "HomItem_HeroItem";
+
+    public static UITemplate Create() => new(Key, Build);
+
+    public static void Build(UIObject root)
+    {
+        root.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
+        root.AddComponent<ListItem>();
+        var item = root.AddComponent<HeroItem>();
+        root.AddImage(UISprites.White, Color.Clear);
+        var button = root.AddComponent<Button>();
+        button.OnClick.AddListener(item.OnBtnClick);
+        item.heroIconView = HeroCardParts.Card(root.AddChild("Card").Stretch(), true);
+
+        item.noSelectGo = HeroCardParts.Marker(root, "NoSelect", m => m.AddImage(UISprites.Card, Color.Hex("#0A0E1AA0"), false));
+        item.canUseGo = HeroCardParts.Marker(root, "CanUse", m =>
+            m.AddChild("Arrow").At(UIAnchor.TopRight, -6, -52).Size(30, 30).AddImage(UISprites.IconNext, UIPalette.Green, false));
+        item.selectGo = HeroCardParts.Marker(root, "Select", m =>
+        {
+            m.AddImage(UISprites.FrameLegend, Color.Hex("#FFFFFF60"), false);
+            var check = m.AddChild("Check").At(UIAnchor.Center, 0, 14).Size(64, 64);
+            check.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
+            check.AddChild("Mark").Stretch(10, 10, 10, 10).AddImage(UISprites.IconCheck, raycastTarget: false);
+        });
+        item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
+        {
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 50, -6).Size(64, 30);
+            ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
+            ribbon.AddChild("Label").Stretch().AddText("出战", 20, UIPalette.TextLight).Bold = true;
+        });
+        item.lockGo = HeroCardParts.Marker(root, "Lock", m =>
+        {
+            m.AddImage(UISprites.Card, Color.Hex("#0A0E1AB0"), false);
+            m.AddChild("Icon").At(UIAnchor.Center, 0, 14).Size(56, 56).AddImage(UISprites.IconLock, raycastTarget: false);
+        });
+        item.tipGo = HeroCardParts.Marker(root, "Tip", m =>
+            m.AddChild("Dot").At(UIAnchor.TopRight, 4, 4).Size(26, 26).AddImage(UISprites.Circle, UIPalette.Red, false));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Tweens;
+using Engine.UI;
+using Game.Data.Sets;
+using Game.Player.Heroes;
+
+namespace Game.Lobby.Hero;
+
+/// <summary>A hero card with an experience bar that fills over a second from before a gain to after it.</summary>
+public sealed class HeroItemWithExp : Component
+{
+    public const float ExpAnimDuration = 1f;
+
+    public HeroItemView? heroItemView;
+
+    public Slider? expSlider;
+
+    public Text? expText;
+
+    private Tween? expAnim;
+
+    public void Init(HeroInfo info, int exp)
+    {
+        heroItemView?.InitHeroInfo(info);
+        var lvStar = info.LvStarInfo;
+        var end = lvStar.exp;
+        if (CampConfigManager.Instance?.HeroLvUpConfig?.Get(lvStar.lv) is not { } row)
+        {
+            Log.Warning($"HeroItemWithExp: no HeroLvUpConfig row for level {lvStar.lv}; the bar is shown full");
+            ShowFull(end);
+            return;
+        }
+
+        PlayExpAnim(Math.Max(0, end - exp), end, row.exp);
+    }
+
+    public void PlayExpAnim(int start, int end, int total)
+    {
+        expAnim?.Kill();
+        WriteText(start, total);
+        if (expSlider is null)
+        {
+            WriteText(end, total);
+            return;
+        }
+
+        expSlider.MaxValue = total;
+        expSlider.Value = start;
+        expAnim = TweenExtensions.TweenValue(start, end, ExpAnimDuration, value =>
+        {
+            expSlider.Value = value;
+            WriteText((int)Math.Round(value, MidpointRounding.ToEven), total);
+        }, this).OnComplete(() =>
+        {
+            expAnim = null;
+            WriteText(end, total);
+        });
+    }
+
+    protected override void OnDestroy() => expAnim?.Kill();
+
+    private void ShowFull(int exp)
+    {
+        expAnim?.Kill();
+        if (expSlider is not null)
+        {
+            expSlider.MaxValue = 1;
+            expSlider.Value = 1;
+        }
+
+        if (expText is not null)
+        {
+            expText.Content = exp.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void WriteText(int value, int total)
+    {
+        if (expText is not null)
+        {
+            expText.Content = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, total);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Base;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Battle.Units;
+using Game.Framework.Lists;
+using Game.Framework.Panels;
+
+namespace Game.Lobby.Hero;
+
+/// <summary>The hero team screen: header with power, the bond row, type filters, the hero grid and the edit buttons.</summary>
+internal static class TeamEditPanelTemplate
+{
+    public const string GodnessEditKey = "HomPnl_GodnessEdit";
+
+    public static void Build(UIObject root)
+    {
+        DialogParts.FullScreenPanel(root, UILayer.Panel);
+        var panel = root.AddComponent<UITeamEdit>();
+        root.AddImage(UISprites.White, UIPalette.Backdrop);
+
+        var header = root.AddChild("Header").StretchTop(120);
+        header.AddImage(UISprites.Header, raycastTarget: false);
+        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄队伍", 44, UIPalette.TextLight).Bold = true;
+        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+
+        var power = root.AddChild("Power").StretchTop(96, 136, 40);
+        power.AddImage(UISprites.PanelInner, raycastTarget: false);
+        power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
+        power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
+        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        powerText.Bold = true;
+        powerText.Outline = UIPalette.TextOutline;
+        panel.powerText = powerText;
+
+        BuildBonds(root, panel);
+        var content = root.AddChild("HeroContent").Stretch(20, 420, 20, 170);
+        content.AddImage(UISprites.Panel, raycastTarget: false);
+        panel.heroContent = BuildHeroList(content);
+
+        var buttons = root.AddChild("Buttons").StretchBottom(120, 30, 30);
+        buttons.AddHorizontalLayout(24, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        panel.quickTeamBtnGo = Button(buttons, "QuickTeamBtn", "一键上阵", UISprites.ButtonSecondary, panel.OnQuickTeamBtnClick);
+        panel.teamEditBtnGo = Button(buttons, "TeamEditBtn", "编辑队伍", UISprites.ButtonPrimary, panel.OnTeamEditBtnClick);
+        panel.saveTeamBtnGo = Button(buttons, "SaveTeamBtn", "保存队伍", UISprites.ButtonConfirm, panel.OnSaveTeamBtnClick);
+        panel.saveTeamBtnGo.SetActive(false);
+        var godness = Button(buttons, "GodnessBtn", "女神", UISprites.ButtonSecondary, null);
+        var quickOpen = godness.AddComponent<QuickOpenUI>();
+        quickOpen.uiPath = GodnessEditKey;
+        godness.GetComponent<Button>()!.OnClick.AddListener(quickOpen.OnClick);
+    }
+
+    /// <summary>The filter row and the grid of hero cells; used by every screen that lists owned heroes.</summary>
+    public static FilterHeroContent BuildHeroList(UIObject content)
+    {
+        var filter = content.AddComponent<FilterHeroContent>();
+        var types = content.AddChild("Types").StretchTop(84, 16, 16);
+        types.AddHorizontalLayout(12, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        BattleConstant.HeroType[] typeList =
+        [
+            BattleConstant.HeroType.All, BattleConstant.HeroType.Warrior, BattleConstant.HeroType.Mage,
+            BattleConstant.HeroType.Archer, BattleConstant.HeroType.Assassin, BattleConstant.HeroType.Support,
+        ];
+        foreach (var type in typeList)
+        {
+            filter.heroTypeSelectItems.Add(TypeButton(types, type));
+        }
+
+        var scrollNode = content.AddChild("Scroll").Stretch(14, 112, 10, 18);
+        var scroll = scrollNode.AddScrollView();
+        var list = scrollNode.AddComponent<ListContent>();
+        list.scrollRect = scroll;
+        list.viewRectTransform = scroll.Viewport;
+        list.contentRectTransform = scroll.Content;
+        list.scrollContentRectTransform = scroll.Content;
+        list.itemTemplate = HeroCellTemplate.Create();
+        list.itemSize = new Vector2(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
+        list.spacing = new Vector2(12, 16);
+        list.padding = new Engine.UI.Layout.RectOffset(0, 0, 6, 6);
+        filter.heroListContent = list;
+        return filter;
+    }
+
+    private static HeroTypeSelectItem TypeButton(UIObject row, BattleConstant.HeroType type)
+    {
+        var node = row.AddChild("Type" + (int)type).Size(92, 72).LayoutSize(92, 72);
+        node.AddImage(UISprites.Tab);
+        var item = node.AddComponent<HeroTypeSelectItem>();
+        item.heroType = type;
+        node.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        var select = node.AddChild("Select").Stretch().Hidden();
+        select.AddImage(UISprites.TabSelected, raycastTarget: false);
+        item.selectGo = select;
+        item.typeIcon = node.AddChild("Icon").Stretch(20, 10, 20, 10).AddImage(raycastTarget: false);
+        var name = node.AddChild("Name").Stretch().AddText("", 28, UIPalette.TextLight);
+        name.Bold = true;
+        item.typeNameText = name;
+        return item;
+    }
+
+    private static void BuildBonds(UIObject root, UITeamEdit panel)
+    {
+        var row = root.AddChild("Bonds").StretchTop(150, 252, 30);
+        row.AddChild("Title").StretchTop(34, 0, 10).AddText("羁绊", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var cells = row.AddChild("BondContent").Stretch(0, 40, 0, 0);
+        cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
+        panel.bondContent = cells.Rect;
+        panel.bondItemTemplate = BondCellTemplate.Create();
+
+        var expand = cells.AddChild("ExpendBtn").Size(200, 60).Hidden();
+        expand.AddImage(UISprites.Chip, UIPalette.Card);
+        expand.AddComponent<Button>().OnClick.AddListener(panel.OnExpendBtnClick);
+        var arrow = expand.AddChild("Arrow").At(UIAnchor.Center).Size(36, 36);
+        arrow.AddImage(UISprites.IconNext, raycastTarget: false);
+        panel.expendBondGo = expand;
+        panel.expendImgTransform = arrow.Transform;
+    }
+
+    private static UIObject Button(UIObject row, string name, string label, string sprite, Action? onClick)
+    {
+        var node = row.AddChild(name).Size(150, 96).LayoutSize(150, 96);
+        node.AddButton(label, onClick, sprite, 30);
+        return node;
+    }
+}

@@ -1,0 +1,84 @@
+using Base;
+using CloudService;
+using Engine.Content;
+using Engine.Testing;
+using Engine.UI;
+using Engine.UI.Testing;
+using Game.Cloud;
+using Game.Cloud.Sdk;
+using Game.Data.Sets;
+using Game.Framework.Panels;
+using Game.Lobby.Hero;
+using Game.Player.Heroes;
+using Game.Tests.Support;
+using LocalCloud.Hosting;
+using LocalCloud.Storage;
+using LocalCloud.Tables;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The team screen against the real local backend on a temporary database.</summary>
+public sealed class TeamEditLocalCloudTests : IDisposable
+{
+    private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
+    private const string PanelPath = "Canvas/Panel/" + UITeamEdit.Key;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "team-edit-tests", Guid.NewGuid().ToString("N"));
+    private readonly HeadlessEngine host = new(ContentLocator.Find());
+    private readonly LocalCloudServer server;
+    private readonly UITestDriver driver;
+
+    public TeamEditLocalCloudTests()
+    {
+        Directory.CreateDirectory(folder);
+        host.Input.WindowSize = new System.Numerics.Vector2(720, 1280);
+        driver = new UITestDriver(host.Engine, host.Input);
+        Game.Data.GameContent.Install(host.Engine);
+        FrameworkPanels.Register(host.Engine.Content);
+        HeroPanels.Register(host.Engine);
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var layers = new List<UILayerParentConfig>();
+        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
+        {
+            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
+        }
+
+        UIManager.Instance!.InitUIRoot(canvas);
+        UIManager.Instance.InitLayers(layers);
+        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
+        var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
+        var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
+        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        _ = HeroManager.Instance;
+        host.Await(CampConfigManager.Instance!.LoadConfigs());
+        Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_team_edited_on_the_screen_is_saved_on_the_server_and_edit_mode_ends()
+    {
+        var panel = host.Await(UIManager.Instance!.OpenUIAsync(UITeamEdit.Key))!.GetComponent<UITeamEdit>()!;
+        host.Tick(5);
+        driver.Tap(PanelPath + "/Buttons/TeamEditBtn");
+        host.Tick(2);
+        var warrior = panel.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).First(c => c.HeroInfo?.HeroId == "3");
+        warrior.OnBtnClick();
+        driver.Tap(PanelPath + "/Buttons/SaveTeamBtn");
+        for (var i = 0; i < 200 && panel.inEditTeamMode; i++)
+        {
+            host.Tick();
+        }
+
+        Assert.False(panel.inEditTeamMode);
+        Assert.Equal(["7", "19", "25", "13", "3"], HeroManager.Instance!.HeroStoreData.selectTeams.Select(k => k.heroId));
+        Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        Assert.Equal(["7", "19", "25", "13", "3"], HeroManager.Instance.SelectTeamSet.Select(h => h.HeroId));
+    }
+}
