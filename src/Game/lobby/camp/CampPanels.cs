@@ -28,6 +28,7 @@ public static class CampPanels
         catalogue.Register<ObjectTemplate>(UITapComment.PanelKey, static () => new UITemplate(UITapComment.PanelKey, BuildTapComment));
         catalogue.Register<ObjectTemplate>(UIReward.Key, static () => new UITemplate(UIReward.Key, RewardPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIBuyShop.Key, static () => new UITemplate(UIBuyShop.Key, ShopPanelTemplate.Build));
+        PlayerPanels.Register(catalogue);
     }
 
     private static void BuildJoystick(UIObject root)
