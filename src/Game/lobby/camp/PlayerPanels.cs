@@ -14,6 +14,8 @@ public static class PlayerPanels
         Add(catalogue, UIAFKQuickReward.PanelKey, AFKRewardPanelTemplate.BuildQuick);
         Add(catalogue, UIMail.PanelKey, MailPanelTemplate.Build);
         Add(catalogue, UIMailDetail.PanelKey, MailPanelTemplate.BuildDetail);
+        Add(catalogue, UITask.PanelKey, TaskPanelTemplate.Build);
+        Add(catalogue, UIActionRewardGroup.PanelKey, TaskPanelTemplate.BuildActionRewardGroup);
     }
 
     private static void Add(ContentCatalogue catalogue, string key, Action<UIObject> build) =>

@@ -44,6 +44,8 @@ public sealed class UIAFKReward : UIPanelControl
 
     private bool isDrawBtnClick;
 
+    private bool opened;
+
     private Routine? refreshRoutine;
 
     public bool IsDrawBtnClick => isDrawBtnClick;
@@ -88,14 +90,27 @@ public sealed class UIAFKReward : UIPanelControl
         }
     }
 
-    protected override void OnEnable() => CampUIScene.RequestScene(CampUIScene.SceneType.AFKReward);
+    protected override void OnEnable()
+    {
+        CampUIScene.RequestScene(CampUIScene.SceneType.AFKReward);
 
-    protected override void OnOpen(object? data) => OnOpenTask().Forget();
+        // The timer stops while the panel is hidden and starts anew when it shows again.
+        if (opened && !IsTimerRunning)
+        {
+            OnOpenTask().Forget();
+        }
+    }
+
+    protected override void OnOpen(object? data)
+    {
+        opened = true;
+        OnOpenTask().Forget();
+    }
 
     private async Task OnOpenTask()
     {
         var config = await SceneTables.LoadSettings<AFKRewardCommonConfig>();
-        if (!this.IsAlive() || config is null || AFKRewardManager.Instance is not { } afk)
+        if (!this.IsAlive() || !SceneObject.ActiveInHierarchy || config is null || AFKRewardManager.Instance is not { } afk)
         {
             return;
         }

@@ -49,7 +49,7 @@ public sealed class UIMailDetail : UIPanelControl
         mailItemView?.Init(messageInfo);
         StopRoutine(buttonsRoutine);
         buttonsRoutine = null;
-        if (delay > 0)
+        if (delay > 0 && SceneObject.ActiveInHierarchy)
         {
             buttonsRoutine = StartRoutine(ButtonsAfter(delay));
             return;
@@ -92,6 +92,15 @@ public sealed class UIMailDetail : UIPanelControl
         if (messageInfo is not null)
         {
             DeleteAsync(messageInfo).Forget();
+        }
+    }
+
+    // Buttons waiting for their delay when the panel was hidden show as it returns.
+    protected override void OnEnable()
+    {
+        if (!isClick && buttonsRoutine is not { IsRunning: true })
+        {
+            InitBtns();
         }
     }
 
