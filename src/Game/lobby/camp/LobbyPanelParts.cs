@@ -49,7 +49,7 @@ internal static class LobbyPanelParts
     }
 
     /// <summary>A prop icon with its amount in the corner, in a well: the small cell of rows and slots.</summary>
-    public static PropItemView PropIcon(UIObject node, float size, bool withName)
+    public static PropItemView PropIcon(UIObject node, float size, bool withName, bool tappable = true)
     {
         node.Size(size, size);
         node.AddImage(UISprites.Well);
@@ -70,7 +70,15 @@ internal static class LobbyPanelParts
             view.nameText = name;
         }
 
-        node.AddComponent<Engine.UI.Button>().OnClick.AddListener(view.OnItemClick);
+        if (tappable)
+        {
+            node.AddComponent<Engine.UI.Button>().OnClick.AddListener(view.OnItemClick);
+        }
+        else
+        {
+            node.GetComponent<Image>()!.RaycastTarget = false;
+        }
+
         return view;
     }
 }

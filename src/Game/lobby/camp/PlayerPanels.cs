@@ -16,6 +16,8 @@ public static class PlayerPanels
         Add(catalogue, UIMailDetail.PanelKey, MailPanelTemplate.BuildDetail);
         Add(catalogue, UITask.PanelKey, TaskPanelTemplate.Build);
         Add(catalogue, UIActionRewardGroup.PanelKey, TaskPanelTemplate.BuildActionRewardGroup);
+        Add(catalogue, UITodaySign.PanelKey, SignPanelTemplate.Build);
+        Add(catalogue, UIPlayerExpLvUpReward.PanelKey, LvUpPanelTemplate.Build);
     }
 
     private static void Add(ContentCatalogue catalogue, string key, Action<UIObject> build) =>
