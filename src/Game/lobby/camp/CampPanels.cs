@@ -75,8 +75,8 @@ public static class CampPanels
         var card = bar.AddChild("PlayerCard").At(UIAnchor.Left, 0, 0).Pivot(0, 0.5f).Size(400, 130);
         card.AddImage(UISprites.Panel, new Color(0.1f, 0.13f, 0.22f, 0.82f), false);
         var avatar = card.AddChild("AvatarItem").At(UIAnchor.Left, 12, 0).Size(112, 112);
-        avatar.AddImage(UISprites.Avatar, Color.White);
-        avatar.AddChild("Icon").Stretch(14, 14, 14, 14).AddImage(UISprites.IconHero, UIPalette.TextGold, false);
+        avatar.AddImage(UISprites.White, Color.Clear);
+        AvatarPanelTemplate.Avatar(avatar);
         avatar.AddComponent<Button>();
         avatar.AddComponent<BtnAnim>();
         avatar.AddComponent<QuickOpenUI>().uiPath = AvatarKey;

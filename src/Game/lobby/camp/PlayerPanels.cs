@@ -18,6 +18,8 @@ public static class PlayerPanels
         Add(catalogue, UIActionRewardGroup.PanelKey, TaskPanelTemplate.BuildActionRewardGroup);
         Add(catalogue, UITodaySign.PanelKey, SignPanelTemplate.Build);
         Add(catalogue, UIPlayerExpLvUpReward.PanelKey, LvUpPanelTemplate.Build);
+        Add(catalogue, UIAvatar.PanelKey, AvatarPanelTemplate.Build);
+        Add(catalogue, UIRedeemToken.PanelKey, RedeemPanelTemplate.Build);
     }
 
     private static void Add(ContentCatalogue catalogue, string key, Action<UIObject> build) =>
