@@ -80,6 +80,17 @@ public sealed class PlayerPanelFixture : IDisposable
 
     public void Seconds(float seconds) => F.Seconds(seconds);
 
+    /// <summary>Steps frames until the condition holds (at most <paramref name="frames"/>).</summary>
+    public void Until(Func<bool> condition, int frames = 600)
+    {
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            F.Host.Tick();
+        }
+
+        Assert.True(condition(), "the condition did not come true in time");
+    }
+
     /// <summary>Moves the device and backend clock on and lets the engine run the same span.</summary>
     public void Pass(TimeSpan span, float engineSeconds = 0.5f)
     {
