@@ -1,5 +1,6 @@
 using Base;
 using Engine.Core;
+using Game.Cloud.Sdk;
 using Game.Lobby.Camp;
 using Game.Player.AFKReward;
 using Game.Player.Energy;
@@ -28,6 +29,11 @@ public sealed class PlayerPanelFixture : IDisposable
         F = new FrameworkFixture();
         CampPanels.Register(F.Host.Engine.Content);
         Cloud = new LocalCloudAccount(F.Host, Clock);
+        var signedIn = CloudSdk.Current;
+        Transport = new RecordingTransport(signedIn.Transport);
+        var sdk = CloudSdk.Install(F.Host.Engine, signedIn.Settings, Transport);
+        sdk.TokenStore = signedIn.TokenStore;
+        sdk.Identity = new CloudPersonaService(sdk);
         if (setUp is not null)
         {
             Cloud.Edit(setUp);
@@ -53,6 +59,9 @@ public sealed class PlayerPanelFixture : IDisposable
     public LocalCloudAccount Cloud { get; }
 
     public ManualClock Clock { get; } = new(Start);
+
+    /// <summary>Every call to the backend goes through it; set <see cref="RecordingTransport.Broken"/> to lose the connection.</summary>
+    public RecordingTransport Transport { get; }
 
     public UIManager Manager => F.Manager;
 
