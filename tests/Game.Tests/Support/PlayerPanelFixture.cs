@@ -28,6 +28,7 @@ public sealed class PlayerPanelFixture : IDisposable
     {
         F = new FrameworkFixture();
         CampPanels.Register(F.Host.Engine.Content);
+        Game.Lobby.Hero.HeroPanels.Register(F.Host.Engine);
         Cloud = new LocalCloudAccount(F.Host, Clock);
         var signedIn = CloudSdk.Current;
         Transport = new RecordingTransport(signedIn.Transport);
@@ -79,6 +80,10 @@ public sealed class PlayerPanelFixture : IDisposable
     /// <summary>The id and count of every shown cell of the reward popup.</summary>
     public List<(string Id, long Count)> PopupRewards() =>
         [.. Popup().GridItems.Where(c => c.SceneObject.ActiveSelf).Select(c => (c.propItemView!.PropId, c.propItemView.Count))];
+
+    public List<string> Errors() => [.. F.Host.Log.Messages(Engine.Diagnostics.LogLevel.Error)];
+
+    public List<string> Warnings() => [.. F.Host.Log.Messages(Engine.Diagnostics.LogLevel.Warning)];
 
     public List<string> Toasts() =>
         F.Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText).ToList() : [];
