@@ -27,6 +27,7 @@ public sealed class PlayerPanelFixture : IDisposable
     public PlayerPanelFixture(Action<ICloudSession, long>? setUp = null)
     {
         F = new FrameworkFixture();
+        Game.Data.GameContent.Install(F.Host.Engine);
         CampPanels.Register(F.Host.Engine.Content);
         Game.Lobby.Hero.HeroPanels.Register(F.Host.Engine);
         Cloud = new LocalCloudAccount(F.Host, Clock);
