@@ -98,7 +98,7 @@ internal static class AvatarPanelTemplate
     {
         cell.AddImage(UISprites.Card);
         var item = cell.AddComponent<AvatarSelectItem>();
-        cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        CampPanelParts.Bind(cell, item, nameof(AvatarSelectItem.OnBtnClick));
 
         // The selection glow sits behind the picture.
         var select = cell.AddChild("Select").Stretch(-6, -6, -6, -6).Hidden();

@@ -125,7 +125,7 @@ internal static class TaskPanelTemplate
     {
         card.AddImage(UISprites.Card);
         var item = card.AddComponent<TaskItem>();
-        card.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        CampPanelParts.Bind(card, item, nameof(TaskItem.OnBtnClick));
         var name = card.AddChild("Name").At(UIAnchor.TopLeft, 150, -18).Pivot(0, 1).Size(280, 42).AddText("", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Wrap = false;
