@@ -8,7 +8,7 @@ namespace Game.Lobby.Hero;
 /// <summary>The hero management panels, built in code and registered in the content catalogue.</summary>
 public static class HeroPanels
 {
-    /// <summary>Registers the team, bond detail, hero detail and property sheet panels and the special star sprite; once per engine.</summary>
+    /// <summary>Registers the hero management and goddess panels and the special star sprite; once per engine.</summary>
     public static void Register(EngineLoop engine)
     {
         HeroCardParts.RegisterSprites(UISystem.Of(engine).Sprites);
@@ -17,5 +17,8 @@ public static class HeroPanels
         catalogue.Register<ObjectTemplate>(UIHeroBondDetail.Key, static () => new UITemplate(UIHeroBondDetail.Key, BondDetailPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIHeroDetail.Key, static () => new UITemplate(UIHeroDetail.Key, HeroDetailPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIPropertyDetail.Key, static () => new UITemplate(UIPropertyDetail.Key, PropertyDetailPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIGodnessEdit.Key, static () => new UITemplate(UIGodnessEdit.Key, GodnessPanelTemplates.BuildEdit));
+        catalogue.Register<ObjectTemplate>(UIGodnessDetail.Key, static () => new UITemplate(UIGodnessDetail.Key, GodnessPanelTemplates.BuildDetail));
+        catalogue.Register<ObjectTemplate>(UIGodnessSkillDetail.Key, static () => new UITemplate(UIGodnessSkillDetail.Key, GodnessPanelTemplates.BuildSkillDetail));
     }
 }
