@@ -17,6 +17,10 @@ public static class HeroPanels
         catalogue.Register<ObjectTemplate>(UIHeroBondDetail.Key, static () => new UITemplate(UIHeroBondDetail.Key, BondDetailPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIHeroDetail.Key, static () => new UITemplate(UIHeroDetail.Key, HeroDetailPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIPropertyDetail.Key, static () => new UITemplate(UIPropertyDetail.Key, PropertyDetailPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIHeroLvUp.Key, static () => new UITemplate(UIHeroLvUp.Key, HeroLvUpPanelTemplates.Build));
+        catalogue.Register<ObjectTemplate>(UIHeroLvUpChangeHero.Key, static () => new UITemplate(UIHeroLvUpChangeHero.Key, HeroLvUpPanelTemplates.BuildChangeHero));
+        catalogue.Register<ObjectTemplate>(UIHeroLvUpFillHero.Key, static () => new UITemplate(UIHeroLvUpFillHero.Key, HeroLvUpPanelTemplates.BuildFillHero));
+        catalogue.Register<ObjectTemplate>(UIHeroLvUpResult.Key, static () => new UITemplate(UIHeroLvUpResult.Key, HeroLvUpPanelTemplates.BuildResult));
         catalogue.Register<ObjectTemplate>(UIGodnessEdit.Key, static () => new UITemplate(UIGodnessEdit.Key, GodnessPanelTemplates.BuildEdit));
         catalogue.Register<ObjectTemplate>(UIGodnessDetail.Key, static () => new UITemplate(UIGodnessDetail.Key, GodnessPanelTemplates.BuildDetail));
         catalogue.Register<ObjectTemplate>(UIGodnessSkillDetail.Key, static () => new UITemplate(UIGodnessSkillDetail.Key, GodnessPanelTemplates.BuildSkillDetail));
