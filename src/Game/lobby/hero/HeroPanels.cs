@@ -21,6 +21,9 @@ public static class HeroPanels
         catalogue.Register<ObjectTemplate>(UIHeroLvUpChangeHero.Key, static () => new UITemplate(UIHeroLvUpChangeHero.Key, HeroLvUpPanelTemplates.BuildChangeHero));
         catalogue.Register<ObjectTemplate>(UIHeroLvUpFillHero.Key, static () => new UITemplate(UIHeroLvUpFillHero.Key, HeroLvUpPanelTemplates.BuildFillHero));
         catalogue.Register<ObjectTemplate>(UIHeroLvUpResult.Key, static () => new UITemplate(UIHeroLvUpResult.Key, HeroLvUpPanelTemplates.BuildResult));
+        catalogue.Register<ObjectTemplate>(UIHeroMerge.Key, static () => new UITemplate(UIHeroMerge.Key, HeroMergePanelTemplates.Build));
+        catalogue.Register<ObjectTemplate>(UIHeroMergeResult.Key, static () => new UITemplate(UIHeroMergeResult.Key, HeroMergePanelTemplates.BuildResult));
+        catalogue.Register<ObjectTemplate>(UIHeroMergeResultCombin.Key, static () => new UITemplate(UIHeroMergeResultCombin.Key, HeroMergePanelTemplates.BuildResultCombin));
         catalogue.Register<ObjectTemplate>(UIGodnessEdit.Key, static () => new UITemplate(UIGodnessEdit.Key, GodnessPanelTemplates.BuildEdit));
         catalogue.Register<ObjectTemplate>(UIGodnessDetail.Key, static () => new UITemplate(UIGodnessDetail.Key, GodnessPanelTemplates.BuildDetail));
         catalogue.Register<ObjectTemplate>(UIGodnessSkillDetail.Key, static () => new UITemplate(UIGodnessSkillDetail.Key, GodnessPanelTemplates.BuildSkillDetail));
