@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
 using Engine.UI;
+using Game.Data.Heroes;
 using Game.Data.Rewards;
 using Game.Data.Sets;
 using Game.Framework.Utils;
@@ -21,7 +22,6 @@ namespace Game.Lobby.Hero;
 public sealed class HeroLvUp_StarUp : Component
 {
     public const string TipFormat = "星+1最高等级扩充至等级{0}";
-    public const string SelfHeroId = "-1";
     public const string BusyMsg = "点击频繁请稍后";
     public const string MaxStarMsg = "已达到最高星级";
     public const string NotMaxLvMsg = "还未升级到最高级";
@@ -70,7 +70,7 @@ public sealed class HeroLvUp_StarUp : Component
             upgradeNeedList.Add(new InventoryHeroRewardConfig
             {
                 type = need.type,
-                id = need.type == InventoryRewardType.Hero && need.id == SelfHeroId ? info.HeroId : need.id,
+                id = need.type == InventoryRewardType.Hero && need.id == HeroStarUpConfigElement.SelfHeroId ? info.HeroId : need.id,
                 quality = need.quality,
                 star = need.star,
                 lv = need.lv,
