@@ -1,11 +1,14 @@
 using Engine.Core;
 using Game.Data.Rewards;
+using Game.Lobby.Hero;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>A reward cell: the prop view for a prop reward; hero rewards hide it until the hero card joins the cell.</summary>
+/// <summary>A reward cell: the prop view for a prop reward, the hero card for a hero reward; a tap on the card runs the callback.</summary>
 public sealed class RewardItem : Component
 {
+    public HeroItem? heroItem;
+
     public PropItemView? propItemView;
 
     /// <summary>Runs when the cell's card is tapped.</summary>
@@ -30,15 +33,33 @@ public sealed class RewardItem : Component
     {
         RewardConfig = reward;
         Show(reward.type, reward.id, reward.count, false);
+        ShowHero(reward.type, reward.id, 0, 0, 0);
     }
 
     public void InitReward(InventoryHeroRewardConfig reward, bool showCurCount)
     {
         RewardConfig = reward;
         Show(reward.type, reward.id, reward.count, showCurCount);
+        ShowHero(reward.type, reward.id, reward.quality, reward.star, reward.lv);
     }
 
     public void OnClick() => OnClickCb?.Invoke(this);
+
+    private void ShowHero(InventoryRewardType type, string id, int quality, int star, int lv)
+    {
+        if (heroItem is null)
+        {
+            return;
+        }
+
+        var isHero = type == InventoryRewardType.Hero;
+        heroItem.SceneObject.SetActive(isHero);
+        if (isHero)
+        {
+            heroItem.InitView(id, quality, star, lv);
+            heroItem.OnClickCb = _ => OnClick();
+        }
+    }
 
     private void Show(InventoryRewardType type, string id, long count, bool showCurCount)
     {
