@@ -243,6 +243,7 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             AssetKind.Material => content.MaterialLoads(key, out var materialError) ? null : $"material '{key}' does not load: {materialError}",
             AssetKind.Config => content.ConfigLoads(key) ? null : $"'{key}' is not a configuration asset that reads",
             AssetKind.EffectTimeline => content.ConfigOf(key) is TimelineEffectConfig ? null : $"'{key}' is not an effect timeline that reads",
+            AssetKind.TextGradient => content.ConfigOf(key) is TextGradientConfig ? null : $"'{key}' is not a text gradient that reads",
             _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
         };
         if (problem is not null)
