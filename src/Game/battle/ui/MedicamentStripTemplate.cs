@@ -27,6 +27,8 @@ public static class MedicamentStripTemplate
         view.icons.Add(frame.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = frame.AddChild("Progress").Stretch(4, 4, 4, 4).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
         var item = node.AddComponent<MedicamentItem>();
+        node.AddImage(UISprites.White, Color.Clear);
+        BoundClick.Bind(node, item, nameof(MedicamentItem.OnBtnClick));
         item.iconView = view;
         var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 12).Size(CellSize, 24).AddText("", 22, UIPalette.TextLight);
         time.Bold = true;
