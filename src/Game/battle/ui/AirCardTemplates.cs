@@ -18,10 +18,10 @@ public static class AirCardTemplates
         var item = node.AddComponent<AirCardDetailItem>();
         node.AddImage(UISprites.White, Color.Clear);
         BoundClick.Bind(node, item, nameof(AirCardDetailItem.OnBtnClick));
-        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, -StripCellSize / 2).Size(StripCellSize, StripCellSize);
+        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, 0).Size(StripCellSize, StripCellSize);
         frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
         item.cardIcon = frame.AddChild("Icon").Stretch(8, 8, 8, 8).Hidden().AddImage(null, raycastTarget: false);
-        LvPips(node, item, 14, -StripCellSize - 4);
+        LvPips(node, item, 14, -StripCellSize - 1);
         Unlock(frame, item, 20);
         return item;
     }
@@ -33,14 +33,14 @@ public static class AirCardTemplates
         var item = node.AddComponent<AirCardDetailItem>();
         item.isSampleDesc = sampleDesc;
         var icon = MathF.Min(width * 0.5f, height * 0.42f);
-        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, -icon / 2 - 10).Size(icon, icon);
+        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, -10).Size(icon, icon);
         frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
         item.cardIcon = frame.AddChild("Icon").Stretch(icon * 0.12f, icon * 0.12f, icon * 0.12f, icon * 0.12f).Hidden().AddImage(null, raycastTarget: false);
-        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -icon - 36).Size(width - 20, 44).AddText("", 32, UIPalette.TextGold);
+        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -icon - 20).Size(width - 20, 44).AddText("", 32, UIPalette.TextGold);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         item.cardNameText = name;
-        LvPips(node, item, 22, -icon - 76);
+        LvPips(node, item, 22, -icon - 70);
         var desc = node.AddChild("Desc").Stretch(18, icon + 104, 18, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperCenter);
         desc.Wrap = true;
         desc.RichText = true;
@@ -50,16 +50,63 @@ public static class AirCardTemplates
         return item;
     }
 
+    /// <summary>A card-wide air card: framed icon on the left, name, level pips and the level's description on the right.</summary>
+    public static AirCardDetailItem AirCardRow(UIObject parent, float width, float height)
+    {
+        var node = parent.AddChild("AirCardDetail").Size(width, height);
+        var item = node.AddComponent<AirCardDetailItem>();
+        var icon = height - 60;
+        var frame = node.AddChild("Frame").At(UIAnchor.Left, 30, 0).Size(icon, icon);
+        frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
+        item.cardIcon = frame.AddChild("Icon").Stretch(icon * 0.12f, icon * 0.12f, icon * 0.12f, icon * 0.12f).Hidden().AddImage(null, raycastTarget: false);
+        var left = icon + 60;
+        var name = node.AddChild("Name").Stretch(left, 24, 130, height - 74).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        name.Bold = true;
+        name.Outline = UIPalette.TextOutline;
+        item.cardNameText = name;
+        var pips = node.AddChild("LvRow").Stretch(width - 130, 30, 20, height - 70);
+        LvPips(pips, item, 24, 0);
+        var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
+        desc.Wrap = true;
+        desc.RichText = true;
+        desc.LineSpacing = 1.25f;
+        item.descText = desc;
+        Unlock(frame, item, 28);
+        return item;
+    }
+
+    /// <summary>A card-wide medicament: round icon on the left, name and description on the right.</summary>
+    public static MedicamentDetailItem MedicamentRow(UIObject parent, float width, float height)
+    {
+        var node = parent.AddChild("MedicamentDetail").Size(width, height);
+        var item = node.AddComponent<MedicamentDetailItem>();
+        var icon = height - 70;
+        var frame = node.AddChild("Frame").At(UIAnchor.Left, 36, 0).Size(icon, icon);
+        frame.AddImage(UISprites.Circle, UIPalette.GreenLip, raycastTarget: false);
+        item.imgs.Add(frame.AddChild("Icon").Stretch(icon * 0.15f, icon * 0.15f, icon * 0.15f, icon * 0.15f).Hidden().AddImage(null, raycastTarget: false));
+        var left = icon + 70;
+        var name = node.AddChild("Name").Stretch(left, 24, 30, height - 74).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        name.Bold = true;
+        name.Outline = UIPalette.TextOutline;
+        item.nameText = name;
+        var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
+        desc.Wrap = true;
+        desc.RichText = true;
+        desc.LineSpacing = 1.25f;
+        item.descText = desc;
+        return item;
+    }
+
     /// <summary>A medicament's description: icon in a round frame, name and description.</summary>
     public static MedicamentDetailItem MedicamentCell(UIObject parent, float width, float height)
     {
         var node = parent.AddChild("MedicamentDetail").Size(width, height);
         var item = node.AddComponent<MedicamentDetailItem>();
         var icon = MathF.Min(width * 0.5f, height * 0.42f);
-        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, -icon / 2 - 10).Size(icon, icon);
+        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, -10).Size(icon, icon);
         frame.AddImage(UISprites.Circle, UIPalette.GreenLip, raycastTarget: false);
         item.imgs.Add(frame.AddChild("Icon").Stretch(icon * 0.14f, icon * 0.14f, icon * 0.14f, icon * 0.14f).Hidden().AddImage(null, raycastTarget: false));
-        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -icon - 36).Size(width - 20, 44).AddText("", 32, UIPalette.TextGold);
+        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -icon - 20).Size(width - 20, 44).AddText("", 32, UIPalette.TextGold);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         item.nameText = name;
@@ -99,9 +146,9 @@ public static class AirCardTemplates
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(480, 520);
         card.AddImage(UISprites.Panel);
         panel.medicamentItem = MedicamentCell(card, 440, 420);
-        ((UIObject)panel.medicamentItem.SceneObject).At(UIAnchor.Top, 0, -240);
+        ((UIObject)panel.medicamentItem.SceneObject).At(UIAnchor.Top, 0, -40);
         panel.airCardDetailItem = DetailCell(card, 440, 440, sampleDesc: false);
-        ((UIObject)panel.airCardDetailItem.SceneObject).At(UIAnchor.Top, 0, -250);
+        ((UIObject)panel.airCardDetailItem.SceneObject).At(UIAnchor.Top, 0, -30);
         card.AddChild("Hint").At(UIAnchor.Bottom, 0, 34).Size(400, 30).AddText("点击任意处关闭", 22, UIPalette.TextMuted);
         var close = card.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(64, 64);
         close.AddIconButton(UISprites.IconClose, panel.CloseUI, UISprites.ButtonClose);
@@ -109,7 +156,7 @@ public static class AirCardTemplates
 
     private static void LvPips(UIObject node, AirCardDetailItem item, float size, float y)
     {
-        var row = node.AddChild("Lv").At(UIAnchor.Top, 0, y - size / 2).Size(size * LvCount * 1.6f, size);
+        var row = node.AddChild("Lv").At(UIAnchor.Top, 0, y).Size(size * LvCount * 1.6f, size);
         row.AddHorizontalLayout(size * 0.3f, default, TextAnchor.MiddleCenter, fillHeight: false);
         for (var i = 0; i < LvCount; i++)
         {

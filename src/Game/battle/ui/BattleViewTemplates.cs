@@ -44,7 +44,7 @@ public static class BattleViewTemplates
         view.onClickIcon = node.AddImage(UISprites.Avatar);
         node.AddComponent<Button>().OnClick.AddListener(view.OnIconClick);
         view.iconImg = node.AddChild("Icon").Stretch(size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f).AddImage(null, raycastTarget: false);
-        var type = node.AddChild("Type").At(UIAnchor.TopLeft, size * 0.16f, -size * 0.16f).Size(size * 0.34f, size * 0.34f);
+        var type = node.AddChild("Type").At(UIAnchor.TopLeft, 2, -2).Size(size * 0.34f, size * 0.34f);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         view.heroTypeIcon = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
         var stars = Stars(node, size * 0.26f);
@@ -76,22 +76,22 @@ public static class BattleViewTemplates
     {
         var cell = parent.AddChild("Skill").Size(width, iconSize);
         var view = cell.AddComponent<SkillView>();
-        var frame = cell.AddChild("Frame").At(UIAnchor.Left, iconSize / 2, 0).Size(iconSize, iconSize);
+        var frame = cell.AddChild("Frame").At(UIAnchor.Left, 0, 0).Size(iconSize, iconSize);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         view.iconImg = frame.AddChild("Icon").Stretch(8, 8, 8, 8).Hidden().AddImage(null, raycastTarget: false);
         var awakened = frame.AddChild("Awake").Stretch(4, 4, 4, 4).Hidden();
         awakened.AddImage(UISprites.FrameLegend, raycastTarget: false);
         view.awakeImg = awakened.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(null, raycastTarget: false);
         var textWidth = width - iconSize - 14;
-        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, iconSize + 14 + textWidth * 0.3f, -16).Size(textWidth * 0.6f, 32)
+        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, iconSize + 14, -2).Size(textWidth - 100, 32)
             .AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         view.skillNameText = name;
-        var lv = cell.AddChild("Lv").At(UIAnchor.TopRight, -50, -16).Size(92, 30);
+        var lv = cell.AddChild("Lv").At(UIAnchor.TopRight, 0, -2).Size(92, 30);
         lv.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
         view.lvText = lv.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
-        var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopRight, -50, -16).Size(92, 30).Hidden();
+        var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopRight, 0, -2).Size(92, 30).Hidden();
         awakeLv.AddImage(UISprites.Chip, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 20, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
