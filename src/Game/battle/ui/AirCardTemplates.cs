@@ -57,15 +57,15 @@ public static class AirCardTemplates
         var item = node.AddComponent<AirCardDetailItem>();
         var icon = height - 60;
         var frame = node.AddChild("Frame").At(UIAnchor.Left, 30, 0).Size(icon, icon);
-        frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
-        item.cardIcon = frame.AddChild("Icon").Stretch(icon * 0.12f, icon * 0.12f, icon * 0.12f, icon * 0.12f).Hidden().AddImage(null, raycastTarget: false);
+        frame.AddImage(UISprites.Well, raycastTarget: false);
+        item.cardIcon = frame.AddChild("Icon").Stretch(icon * 0.1f, icon * 0.1f, icon * 0.1f, icon * 0.1f).Hidden().AddImage(null, raycastTarget: false);
         var left = icon + 60;
         var name = node.AddChild("Name").Stretch(left, 24, 130, height - 74).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         item.cardNameText = name;
-        var pips = node.AddChild("LvRow").Stretch(width - 130, 30, 20, height - 70);
-        LvPips(pips, item, 24, 0);
+        var pips = node.AddChild("LvRow").At(UIAnchor.TopRight, -24, -28).Size(80, 32);
+        LvPips(pips, item, 32, 0);
         var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.Wrap = true;
         desc.RichText = true;
@@ -80,11 +80,11 @@ public static class AirCardTemplates
     {
         var node = parent.AddChild("MedicamentDetail").Size(width, height);
         var item = node.AddComponent<MedicamentDetailItem>();
-        var icon = height - 70;
-        var frame = node.AddChild("Frame").At(UIAnchor.Left, 36, 0).Size(icon, icon);
-        frame.AddImage(UISprites.Circle, UIPalette.GreenLip, raycastTarget: false);
-        item.imgs.Add(frame.AddChild("Icon").Stretch(icon * 0.15f, icon * 0.15f, icon * 0.15f, icon * 0.15f).Hidden().AddImage(null, raycastTarget: false));
-        var left = icon + 70;
+        var icon = height - 90;
+        var frame = node.AddChild("Frame").At(UIAnchor.Left, 46, 0).Size(icon, icon);
+        frame.AddImage(UISprites.Circle, UIPalette.GreenLip with { A = 0.5f }, raycastTarget: false);
+        item.imgs.Add(frame.AddChild("Icon").Stretch(icon * 0.1f, icon * 0.1f, icon * 0.1f, icon * 0.1f).Hidden().AddImage(null, raycastTarget: false));
+        var left = icon + 90;
         var name = node.AddChild("Name").Stretch(left, 24, 30, height - 74).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
@@ -156,13 +156,12 @@ public static class AirCardTemplates
 
     private static void LvPips(UIObject node, AirCardDetailItem item, float size, float y)
     {
-        var row = node.AddChild("Lv").At(UIAnchor.Top, 0, y).Size(size * LvCount * 1.6f, size);
-        row.AddHorizontalLayout(size * 0.3f, default, TextAnchor.MiddleCenter, fillHeight: false);
+        var row = node.AddChild("Lv").At(UIAnchor.Top, 0, y).Size(size * 2.4f, size);
         for (var i = 0; i < LvCount; i++)
         {
-            var marker = row.AddChild("Lv" + (i + 1)).Size(size * 1.3f, size).LayoutSize(size * 1.3f, size);
-            marker.AddImage(UISprites.Chip, UIPalette.Gold, raycastTarget: false);
-            marker.AddChild("Text").Stretch().AddText("Lv" + (i + 1), size * 0.62f, UIPalette.TextDark).Bold = true;
+            var marker = row.AddChild("Lv" + (i + 1)).Stretch();
+            marker.AddImage(BattleViewTemplates.Pill, UIPalette.Gold, raycastTarget: false);
+            marker.AddChild("Text").Stretch().AddText("Lv." + (i + 1), size * 0.7f, UIPalette.TextDark).Bold = true;
             marker.SetActive(false);
             item.lvGos.Add(marker);
         }

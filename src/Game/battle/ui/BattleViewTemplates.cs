@@ -11,26 +11,27 @@ public static class BattleViewTemplates
     public const int NormalStars = 3;
     public const int SpecialStars = 3;
 
+    /// <summary>A white pill from the sprite sheet, tinted by its image colour.</summary>
+    public const string Pill = "Battle/Pill";
+
     /// <summary>A centred row of level stars: three ordinary ones, then the golden row for the levels beyond.</summary>
     public static EntityLvStarContent Stars(UIObject parent, float size)
     {
-        var row = parent.AddChild("LvStars").Size(size * NormalStars + 8, size);
+        var row = parent.AddChild("LvStars").Size((size + 4) * NormalStars, size);
         var stars = row.AddComponent<EntityLvStarContent>();
-        var black = row.AddChild("Black").Stretch();
-        black.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false);
-        var normal = row.AddChild("Normal").Stretch();
-        normal.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false);
-        var special = row.AddChild("Special").Stretch();
-        special.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false);
         for (var i = 0; i < NormalStars; i++)
         {
-            stars.blackStarList.Add(Star(black, "Black" + i, size, UISprites.IconStarEmpty, new Color(1f, 1f, 1f, 0.45f)));
-            stars.normalStarList.Add(Star(normal, "Star" + i, size, UISprites.IconStar, UIPalette.Gold));
+            stars.blackStarList.Add(Star(row, "Black" + i, i, size, UISprites.IconStarEmpty, new Color(1f, 1f, 1f, 0.45f)));
+        }
+
+        for (var i = 0; i < NormalStars; i++)
+        {
+            stars.normalStarList.Add(Star(row, "Star" + i, i, size, UISprites.IconStar, UIPalette.Gold));
         }
 
         for (var i = 0; i < SpecialStars; i++)
         {
-            stars.specialStarList.Add(Star(special, "Special" + i, size, UISprites.IconStar, UIPalette.Red));
+            stars.specialStarList.Add(Star(row, "Special" + i, i, size, UISprites.IconStar, UIPalette.Red));
         }
 
         return stars;
@@ -89,10 +90,10 @@ public static class BattleViewTemplates
         name.Outline = UIPalette.TextOutline;
         view.skillNameText = name;
         var lv = cell.AddChild("Lv").At(UIAnchor.TopRight, 0, -2).Size(92, 30);
-        lv.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
+        lv.AddImage(Pill, UIPalette.Blue, raycastTarget: false);
         view.lvText = lv.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
         var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopRight, 0, -2).Size(92, 30).Hidden();
-        awakeLv.AddImage(UISprites.Chip, UIPalette.Gold, raycastTarget: false);
+        awakeLv.AddImage(Pill, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 20, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
         if (withDesc)
@@ -106,9 +107,10 @@ public static class BattleViewTemplates
         return view;
     }
 
-    private static SceneObject Star(UIObject row, string name, float size, string sprite, Color color)
+    // Star i of a row of three sits at a fixed place, so a hidden star leaves its gap.
+    private static SceneObject Star(UIObject row, string name, int index, float size, string sprite, Color color)
     {
-        var star = row.AddChild(name).Size(size, size).LayoutSize(size, size);
+        var star = row.AddChild(name).At(UIAnchor.Center, (index - 1) * (size + 4), 0).Size(size, size);
         star.AddImage(sprite, color, raycastTarget: false);
         return star;
     }

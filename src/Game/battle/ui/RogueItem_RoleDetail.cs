@@ -54,7 +54,14 @@ public sealed class RogueItem_RoleDetail : Component
     public async Task InitHeroSkill(HeroInfo heroInfo, int lv)
     {
         var skillId = await GetHeroShowSkillId(heroInfo, lv);
-        if (skillView.IsAlive() && skillId is not null)
+        if (!skillView.IsAlive())
+        {
+            return;
+        }
+
+        // A hero without the level's energy skill shows no empty skill cell.
+        skillView.SceneObject.SetActive(skillId is not null);
+        if (skillId is not null)
         {
             skillView.Init(skillId, lv);
         }

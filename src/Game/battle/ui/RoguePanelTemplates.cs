@@ -13,12 +13,11 @@ public static class RoguePanelTemplates
 {
     public const string Title = "选择强化";
     public const string RefreshLabel = "刷新";
-    public const string CancelLabel = "取消";
     public const string LvUpgradeDescStr = "升级效果：\\n{0}";
     public const float CardWidth = 660;
     public const float CardHeight = 280;
-    public const float MarkerRadius = 165;
-    public const float MarkerSize = 108;
+    public const float MarkerRadius = 140;
+    public const float MarkerSize = 100;
 
     private static readonly (BattleConstant.RogueSelectItemType Type, string Sprite)[] Badges =
     [
@@ -66,7 +65,9 @@ public static class RoguePanelTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         var panel = root.AddComponent<UIRogueEquipSelect>();
         root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
-        var hint = root.AddChild("Hint").At(UIAnchor.Top, 0, -90).Size(640, 60).AddText("选择装备的英雄", 40, UIPalette.TextGold);
+        var hintBox = root.AddChild("Hint").At(UIAnchor.Top, 0, -50).Size(520, 80);
+        hintBox.AddImage(UISprites.Toast, raycastTarget: false);
+        var hint = hintBox.AddText("选择装备的英雄", 38, UIPalette.TextGold);
         hint.Bold = true;
         hint.Outline = UIPalette.TextOutline;
 
@@ -77,6 +78,7 @@ public static class RoguePanelTemplates
         frame.AddImage(UISprites.FrameLegend, raycastTarget: false);
         panel.equipIcon = frame.AddChild("Icon").Stretch(18, 18, 18, 18).Hidden().AddImage(null, raycastTarget: false);
         panel.equipContent = block;
+        panel.posOffset = new Vector2(0, -100);
 
         for (var count = 1; count <= Game.Player.Heroes.HeroManager.MaxSelectHeroCount; count++)
         {
@@ -91,7 +93,8 @@ public static class RoguePanelTemplates
             panel.selectConfigs.Add(config);
         }
 
-        root.AddChild("Cancel").At(UIAnchor.Bottom, 0, 60).Size(260, 90).AddButton(CancelLabel, panel.OnCancelSelectClick, UISprites.ButtonDanger, 36);
+        var cancel = root.AddChild("Cancel").At(UIAnchor.TopRight, -24, -40).Size(84, 84);
+        cancel.AddIconButton(UISprites.IconClose, panel.OnCancelSelectClick, UISprites.ButtonClose);
     }
 
     // Markers start at the top and go round clockwise, evenly spaced.
@@ -104,8 +107,8 @@ public static class RoguePanelTemplates
         var icon = BattleViewTemplates.HeroIcon(marker, "HeroIcon", MarkerSize);
         ((UIObject)icon.SceneObject).At(UIAnchor.Top, 0, 0);
         var label = marker.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(MarkerSize + 20, 30);
-        label.AddImage(UISprites.Chip, UIPalette.Green, raycastTarget: false);
-        label.AddChild("Text").Stretch().AddText("装备", 20, UIPalette.TextDark).Bold = true;
+        label.AddImage(BattleViewTemplates.Pill, UIPalette.Green, raycastTarget: false);
+        label.AddText("装备", 20, UIPalette.TextDark).Bold = true;
         marker.SetActive(false);
         return marker;
     }
@@ -126,9 +129,10 @@ public static class RoguePanelTemplates
         item.equipDetail = EquipDetail(node);
         item.airCardDetail = AirCardTemplates.AirCardRow(node, CardWidth, CardHeight);
         item.medicamentDetail = AirCardTemplates.MedicamentRow(node, CardWidth, CardHeight);
-        var badge = node.AddChild("Badge").At(UIAnchor.TopLeft, -10, 10).Size(64, 64);
+        // Background and icon share the badge's object, so hiding the badge hides both.
+        var badge = node.AddChild("Badge").At(UIAnchor.TopRight, 12, 12).Size(60, 60);
         badge.AddImage(UISprites.Circle, UIPalette.Gold, raycastTarget: false);
-        item.typeImg = badge.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(UISprites.IconHero, UIPalette.TextDark, raycastTarget: false);
+        item.typeImg = badge.AddImage(UISprites.IconHero, UIPalette.TextDark, raycastTarget: false);
         node.SetActive(false);
         return item;
     }
@@ -152,7 +156,7 @@ public static class RoguePanelTemplates
         element.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         portrait.elementIcon = element.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false);
 
-        var name = node.AddChild("Name").Stretch(224, 18, 24, CardHeight - 64).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = node.AddChild("Name").Stretch(224, 18, 70, CardHeight - 64).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         portrait.heroNameText = name;
@@ -167,7 +171,7 @@ public static class RoguePanelTemplates
         detail.skillView = skill;
         var sub = node.AddChild("SubDesc").Stretch(224, CardHeight - 48, 24, 14);
         sub.AddImage(UISprites.Chip, UIPalette.GreenLip with { A = 0.55f }, raycastTarget: false);
-        var subText = sub.AddChild("Text").Stretch(12, 0, 12, 0).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var subText = sub.AddText("", 22, UIPalette.TextLight);
         subText.RichText = true;
         detail.subDescText = subText;
         detail.heroItemView = portrait;
@@ -178,7 +182,7 @@ public static class RoguePanelTemplates
     {
         var node = card.AddChild("EquipDetail").Stretch();
         var detail = node.AddComponent<RogueItem_EquipDetail>();
-        detail.equipTypeImg = node.AddChild("QualityFrame").Stretch(4, 4, 4, 4).AddImage(UISprites.FrameCommon, new Color(1f, 1f, 1f, 0.7f), raycastTarget: false);
+        detail.equipTypeImg = node.AddChild("QualityFrame").Stretch(4, 4, 4, 4).AddImage(UISprites.FrameCommon, new Color(1f, 1f, 1f, 0.45f), raycastTarget: false);
         foreach (var (quality, sprite) in QualityFrames)
         {
             detail.equipNRImgs.Add(new RogueItem_EquipDetail.EquipNRImg { quality = quality, sprite = sprite });
@@ -196,7 +200,6 @@ public static class RoguePanelTemplates
         desc.RichText = true;
         desc.LineSpacing = 1.2f;
         equip.descText = desc;
-        equip.isSampleDesc = true;
         detail.equipItemView = equip;
 
         var side = node.AddChild("Side").Stretch(CardWidth - 140, 16, 12, 16);
