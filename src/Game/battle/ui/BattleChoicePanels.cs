@@ -12,5 +12,9 @@ public static class BattleChoicePanels
     {
         catalogue.Register<ObjectTemplate>(BattleScene.RogueMainPanelKey, static () => new UITemplate(BattleScene.RogueMainPanelKey, RoguePanelTemplates.BuildChoice));
         catalogue.Register<ObjectTemplate>(UIRogueEquipSelect.PanelKey, static () => new UITemplate(UIRogueEquipSelect.PanelKey, RoguePanelTemplates.BuildEquipSelect));
+        catalogue.Register<ObjectTemplate>(UIHeroProperty.PanelKey, static () => new UITemplate(UIHeroProperty.PanelKey, HeroPropertyPanelTemplates.BuildPopup));
+        catalogue.Register<ObjectTemplate>(UIHeroProperty.PropertyDetailKey, static () => new UITemplate(UIHeroProperty.PropertyDetailKey, HeroPropertyPanelTemplates.BuildPropertyDetail));
+        catalogue.Register<ObjectTemplate>(UIHeroProperty.AilmentsDetailKey, static () => new UITemplate(UIHeroProperty.AilmentsDetailKey, HeroPropertyPanelTemplates.BuildAilments));
+        catalogue.Register<ObjectTemplate>(UIHeroProperty.BuffDetailKey, static () => new UITemplate(UIHeroProperty.BuffDetailKey, HeroPropertyPanelTemplates.BuildBuffList));
     }
 }
