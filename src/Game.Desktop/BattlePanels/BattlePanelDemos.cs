@@ -21,6 +21,11 @@ public static class BattlePanelDemos
         ("BattleRogueChoice", static driver => driver.OpenChoice(HeroCards())),
         ("BattleRogueCards", static driver => driver.OpenChoice(OtherCards())),
         ("BattleRogueEquipSelect", static driver => driver.OpenEquipSelect()),
+        ("BattleHeroProperty", static driver => driver.OpenHeroProperty(null)),
+        ("BattleHeroPropertyDetail", static driver => driver.OpenHeroProperty(static popup => popup.OnPropertyClick())),
+        ("BattleHeroAilments", static driver => driver.OpenHeroProperty(static popup => popup.OnStateClick())),
+        ("BattleHeroSkill", static driver => driver.OpenHeroProperty(static popup => popup.OnSkillItemClick())),
+        ("BattleHudStrips", static driver => driver.OpenStrips()),
     ];
 
     public static void Register(EngineLoop engine)

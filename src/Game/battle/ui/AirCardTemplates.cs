@@ -14,14 +14,14 @@ public static class AirCardTemplates
     /// <summary>An icon-only card cell for the strip: icon, level pips, and the wave badge of a placeholder.</summary>
     public static AirCardDetailItem StripCell(UIObject parent)
     {
-        var node = parent.AddChild("AirCardItem").Size(StripCellSize, StripCellSize + 16).LayoutSize(StripCellSize, StripCellSize + 16);
+        var node = parent.AddChild("AirCardItem").Size(StripCellSize, StripCellSize + 24).LayoutSize(StripCellSize, StripCellSize + 24);
         var item = node.AddComponent<AirCardDetailItem>();
         node.AddImage(UISprites.White, Color.Clear);
         BoundClick.Bind(node, item, nameof(AirCardDetailItem.OnBtnClick));
         var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, 0).Size(StripCellSize, StripCellSize);
         frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
         item.cardIcon = frame.AddChild("Icon").Stretch(8, 8, 8, 8).Hidden().AddImage(null, raycastTarget: false);
-        LvPips(node, item, 14, -StripCellSize - 1);
+        LvPips(node, item, 22, -StripCellSize + 2);
         Unlock(frame, item, 20);
         return item;
     }
@@ -121,7 +121,7 @@ public static class AirCardTemplates
     /// <summary>The HUD's air card strip, with placeholders for the cards still to come.</summary>
     public static EntityAirCardUIContent Strip(UIObject parent)
     {
-        var strip = parent.AddChild("AirCardContent").Size(StripCellSize * 4 + 24, StripCellSize + 16);
+        var strip = parent.AddChild("AirCardContent").Size(StripCellSize * 4 + 24, StripCellSize + 24);
         strip.AddHorizontalLayout(8, default, TextAnchor.UpperLeft, fillHeight: false);
         strip.SetActive(false);
         var content = strip.AddComponent<EntityAirCardUIContent>();

@@ -84,21 +84,21 @@ public static class BattleViewTemplates
         awakened.AddImage(UISprites.FrameLegend, raycastTarget: false);
         view.awakeImg = awakened.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(null, raycastTarget: false);
         var textWidth = width - iconSize - 14;
-        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, iconSize + 14, -2).Size(textWidth - 100, 32)
+        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, iconSize + 14, -2).Size(textWidth, 32)
             .AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         view.skillNameText = name;
-        var lv = cell.AddChild("Lv").At(UIAnchor.TopRight, 0, -2).Size(92, 30);
+        var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30);
         lv.AddImage(Pill, UIPalette.Blue, raycastTarget: false);
         view.lvText = lv.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
-        var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopRight, 0, -2).Size(92, 30).Hidden();
+        var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30).Hidden();
         awakeLv.AddImage(Pill, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 20, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
         if (withDesc)
         {
-            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 36, 0, 0).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
+            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 72, 0, 0).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
             desc.Wrap = true;
             view.descText = desc;
             view.isMinimalDesc = true;

@@ -14,7 +14,7 @@ namespace Game.Battle.Ui;
 public static class HeroPropertyPanelTemplates
 {
     public const float CardWidth = 320;
-    public const float CardHeight = 540;
+    public const float CardHeight = 570;
     public const float AreaWidth = 620;
     public const float AreaHeight = 860;
     public const float AreaScale = 0.62f;
@@ -69,10 +69,10 @@ public static class HeroPropertyPanelTemplates
         var frame = row.AddChild("Frame").At(UIAnchor.Left, 14, 0).Size(72, 72);
         frame.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         item.icon = frame.AddChild("Icon").Stretch(6, 6, 6, 6).Hidden().AddImage(null, raycastTarget: false);
-        var name = row.AddChild("Name").Stretch(104, 10, 16, 46).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = row.AddChild("Name").Stretch(104, 0, 16, 0).AddText("", 36, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.nameText = name;
-        item.descText = row.AddChild("Desc").Stretch(104, 50, 16, 8).AddText("", 24, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        item.descText = row.AddChild("Desc").Stretch(260, 0, 16, 0).AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleRight);
         row.SetActive(false);
         detail.itemTemplate = item;
     }
