@@ -11,26 +11,27 @@ public static class BattleViewTemplates
     public const int NormalStars = 3;
     public const int SpecialStars = 3;
 
+    /// <summary>A white pill from the sprite sheet, tinted by its image colour.</summary>
+    public const string Pill = "Battle/Pill";
+
     /// <summary>A centred row of level stars: three ordinary ones, then the golden row for the levels beyond.</summary>
     public static EntityLvStarContent Stars(UIObject parent, float size)
     {
-        var row = parent.AddChild("LvStars").Size(size * NormalStars + 8, size);
+        var row = parent.AddChild("LvStars").Size((size + 4) * NormalStars, size);
         var stars = row.AddComponent<EntityLvStarContent>();
-        var black = row.AddChild("Black").Stretch();
-        black.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false);
-        var normal = row.AddChild("Normal").Stretch();
-        normal.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false);
-        var special = row.AddChild("Special").Stretch();
-        special.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false);
         for (var i = 0; i < NormalStars; i++)
         {
-            stars.blackStarList.Add(Star(black, "Black" + i, size, UISprites.IconStarEmpty, new Color(1f, 1f, 1f, 0.45f)));
-            stars.normalStarList.Add(Star(normal, "Star" + i, size, UISprites.IconStar, UIPalette.Gold));
+            stars.blackStarList.Add(Star(row, "Black" + i, i, size, UISprites.IconStarEmpty, new Color(1f, 1f, 1f, 0.45f)));
+        }
+
+        for (var i = 0; i < NormalStars; i++)
+        {
+            stars.normalStarList.Add(Star(row, "Star" + i, i, size, UISprites.IconStar, UIPalette.Gold));
         }
 
         for (var i = 0; i < SpecialStars; i++)
         {
-            stars.specialStarList.Add(Star(special, "Special" + i, size, UISprites.IconStar, UIPalette.Red));
+            stars.specialStarList.Add(Star(row, "Special" + i, i, size, UISprites.IconStar, UIPalette.Red));
         }
 
         return stars;
@@ -44,7 +45,7 @@ public static class BattleViewTemplates
         view.onClickIcon = node.AddImage(UISprites.Avatar);
         node.AddComponent<Button>().OnClick.AddListener(view.OnIconClick);
         view.iconImg = node.AddChild("Icon").Stretch(size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f).AddImage(null, raycastTarget: false);
-        var type = node.AddChild("Type").At(UIAnchor.TopLeft, size * 0.16f, -size * 0.16f).Size(size * 0.34f, size * 0.34f);
+        var type = node.AddChild("Type").At(UIAnchor.TopLeft, 2, -2).Size(size * 0.34f, size * 0.34f);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         view.heroTypeIcon = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
         var stars = Stars(node, size * 0.26f);
@@ -76,28 +77,28 @@ public static class BattleViewTemplates
     {
         var cell = parent.AddChild("Skill").Size(width, iconSize);
         var view = cell.AddComponent<SkillView>();
-        var frame = cell.AddChild("Frame").At(UIAnchor.Left, iconSize / 2, 0).Size(iconSize, iconSize);
+        var frame = cell.AddChild("Frame").At(UIAnchor.Left, 0, 0).Size(iconSize, iconSize);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         view.iconImg = frame.AddChild("Icon").Stretch(8, 8, 8, 8).Hidden().AddImage(null, raycastTarget: false);
         var awakened = frame.AddChild("Awake").Stretch(4, 4, 4, 4).Hidden();
         awakened.AddImage(UISprites.FrameLegend, raycastTarget: false);
         view.awakeImg = awakened.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(null, raycastTarget: false);
         var textWidth = width - iconSize - 14;
-        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, iconSize + 14 + textWidth * 0.3f, -16).Size(textWidth * 0.6f, 32)
+        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, iconSize + 14, -2).Size(textWidth, 32)
             .AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Outline = UIPalette.TextOutline;
         view.skillNameText = name;
-        var lv = cell.AddChild("Lv").At(UIAnchor.TopRight, -50, -16).Size(92, 30);
-        lv.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
+        var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30);
+        lv.AddImage(Pill, UIPalette.Blue, raycastTarget: false);
         view.lvText = lv.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
-        var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopRight, -50, -16).Size(92, 30).Hidden();
-        awakeLv.AddImage(UISprites.Chip, UIPalette.Gold, raycastTarget: false);
+        var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30).Hidden();
+        awakeLv.AddImage(Pill, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 20, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
         if (withDesc)
         {
-            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 36, 0, 0).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
+            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 72, 0, 0).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
             desc.Wrap = true;
             view.descText = desc;
             view.isMinimalDesc = true;
@@ -106,9 +107,10 @@ public static class BattleViewTemplates
         return view;
     }
 
-    private static SceneObject Star(UIObject row, string name, float size, string sprite, Color color)
+    // Star i of a row of three sits at a fixed place, so a hidden star leaves its gap.
+    private static SceneObject Star(UIObject row, string name, int index, float size, string sprite, Color color)
     {
-        var star = row.AddChild(name).Size(size, size).LayoutSize(size, size);
+        var star = row.AddChild(name).At(UIAnchor.Center, (index - 1) * (size + 4), 0).Size(size, size);
         star.AddImage(sprite, color, raycastTarget: false);
         return star;
     }

@@ -94,6 +94,22 @@ public static class StatusBarTemplates
         ControlBadge(bar, plate, -84);
     }
 
+    /// <summary>A hero bar for a card: no follower, hit points with their text, energy, and the buff row below.</summary>
+    public static HeroStatusBar BuildCardBar(UIObject root, float width)
+    {
+        root.Size(width, 72);
+        var bar = root.AddComponent<HeroStatusBar>();
+        var hp = root.AddChild("Hp").At(UIAnchor.Top, 0, 0).Size(width, 24);
+        HpBars(bar, hp, UISprites.BarHealth, withShield: true);
+        bar.hpProgressText = BarText(hp, 18);
+        bar.showFullHpText = true;
+        var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -28).Size(width, 12);
+        energy.AddImage(UISprites.BarTrack, raycastTarget: false);
+        bar.energySlider = Overlay(energy, "Fill", UISprites.BarEnergy, 1);
+        BuffRow(bar, root, new Vector2(0, 0), 28);
+        return bar;
+    }
+
     private static void Follower(UIObject root)
     {
         var follow = root.AddComponent<FollowTransformToUICamera>();
