@@ -18,7 +18,6 @@ public static class UnitTemplates
     public const string HeroEntityKey = "HeroEntity";
     public const string TeamEntityKey = "TeamEntity";
     public const string EntityLayer = "Entity";
-    public const string TriggerLayer = "Trigger";
     public const float BodyRadius = 0.35f;
 
     private static readonly string[] AttachPoints =
@@ -37,7 +36,8 @@ public static class UnitTemplates
     public static void BuildHeroEntity(SceneObject root)
     {
         var entityLayer = LayerMask.NameToLayer(EntityLayer);
-        var triggerLayer = LayerMask.NameToLayer(TriggerLayer);
+        // Set for the player's side here; the unit's init moves them to its camp's layers.
+        var rangeLayer = UnitLayers.RangeLayer(0);
         var rootCollider = root.AddComponent<SphereCollider>();
         rootCollider.Radius = BodyRadius;
         rootCollider.IsTrigger = true;
@@ -83,9 +83,9 @@ public static class UnitTemplates
             bindings.bindingConfig.Add(new ObjectBindingManager.BindingConfig { bindingName = name, transform = point.Transform });
         }
 
-        var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, triggerLayer);
-        var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, triggerLayer);
-        var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, triggerLayer);
+        var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, rangeLayer);
+        var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, rangeLayer);
+        var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, UnitLayers.BodyLayer);
 
         var move = root.AddComponent<EntityMove>();
         move.moveColliderCheck = body;
