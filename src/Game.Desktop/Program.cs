@@ -78,6 +78,7 @@ try
     RaylibWorld.Install(host, engine);
     WorldDemo.Install(host, engine);
     Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
+    Game.Desktop.BattlePanels.BattlePanelDemos.Register(engine);
     UIWindow.Install(host, engine);
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     Game.Desktop.Camp.CampDemo.Register(engine);
