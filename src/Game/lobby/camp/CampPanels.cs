@@ -9,7 +9,7 @@ using Game.Framework.Widgets;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>The camp's panels built in code: the joystick, the main page "HomPnl_MainPage2", the review prompt, the reward popup and the shop.</summary>
+/// <summary>The camp's panels built in code: the joystick, the main page "HomPnl_MainPage2", the review prompt, the reward popup, the shop and the chest panels.</summary>
 public static class CampPanels
 {
     public const string MailKey = "HomPnl_Mail";
@@ -29,6 +29,12 @@ public static class CampPanels
         catalogue.Register<ObjectTemplate>(UIReward.Key, static () => new UITemplate(UIReward.Key, RewardPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIBuyShop.Key, static () => new UITemplate(UIBuyShop.Key, ShopPanelTemplate.Build));
         PlayerPanels.Register(catalogue);
+        catalogue.Register<ObjectTemplate>(UIRandomChest.Key, static () => new UITemplate(UIRandomChest.Key, ChestPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_FillUp.Key, static () => new UITemplate(UIRandomChest_FillUp.Key, ChestFillUpPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_InOpening.Key, static () => new UITemplate(UIRandomChest_InOpening.Key, ChestOpeningPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_OpenResult.Key, static () => new UITemplate(UIRandomChest_OpenResult.Key, ChestResultPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_Probability.Key, static () => new UITemplate(UIRandomChest_Probability.Key, ChestProbabilityPanelTemplate.Build));
+        ChestStageContent.RegisterEffects(catalogue);
     }
 
     private static void BuildJoystick(UIObject root)
