@@ -62,6 +62,18 @@ public sealed class IdleRewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void Opened_after_the_maximum_the_bar_shows_it_full_and_the_timer_ends()
+    {
+        p.Clock.Now += TimeSpan.FromHours(MaxIdleHours + 1);
+        var panel = p.Open<UIAFKReward>(UIAFKReward.PanelKey);
+
+        Assert.Equal("12时00分/12小时", panel.timeText!.Content);
+        Assert.Equal(1f, panel.timeSlider!.Value);
+        Assert.False(panel.IsTimerRunning);
+        Assert.Contains(("1", 12 * 60 * MaxIdleHours), Shown(panel.rewardItems));
+    }
+
+    [Fact]
     public void A_collection_records_one_idle_task_opens_the_popup_and_restarts_the_timer_near_zero()
     {
         var panel = p.Open<UIAFKReward>(UIAFKReward.PanelKey);
