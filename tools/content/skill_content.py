@@ -494,7 +494,7 @@ def other_buff_objects():
         {"$type": "SkillObj"}, {"$type": "PoolItem"},
         {"$type": "LaunchInBuffCountAbility2", "configs": [
             {"conditions": [{"condition": "等于", "paramList": [5]}], "interactiveConfigs": [pair(SELF, SELF, "@energy")], "removeBuff": True},
-            {"conditions": [{"condition": "范围/大于等于a,小于等于b", "paramList": [3, 4]}], "interactiveConfigs": [pair(SELF, SELF, "@crit")]}]},
+            {"conditions": [{"condition": "范围/大于等于a,小于等于b", "paramList": [1, 4]}], "interactiveConfigs": [pair(SELF, SELF, "@crit")]}]},
         {"$type": "AddEnergyCalcAbility", "_id": "energy", "targetType": 1, "funcValueConfig": special("发起者当前生命值百分比*a", 20)},
         {"$type": "AddTempPropertyAbility", "_id": "crit", "targetType": 1,
          "propertyList": [{"type": "暴击率", "addType": 1, "funcValue": {"$type": "ConstFuncValue", "value": 0.05}}]}])
