@@ -235,7 +235,7 @@ def shield(name, ratio, time):
 def aura(name, color):
     """The element's mark under the unit: a faint ring of particles in the element's colour."""
     write(f"Templates/Skills/{name}.json", {"name": name, "components": [
-        {"$type": "PoolItem"}, dict(particles(color, 0.08, True, 12), Shape=3, ShapeRadius=0.45)]})
+        {"$type": "SkillObj"}, {"$type": "PoolItem"}, dict(particles(color, 0.08, True, 12), Shape=3, ShapeRadius=0.45)]})
     return f"Assets/Templates/Skills/{name}.asset"
 
 
