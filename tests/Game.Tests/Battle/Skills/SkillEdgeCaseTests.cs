@@ -225,6 +225,62 @@ public sealed class SkillEdgeCaseTests
         Assert.All(units, u => Assert.Equal(u.Item2, hit.Contains(u.Item1)));
     }
 
+    public static TheoryData<string> Detectors => new()
+    {
+        """ "$type":"HurtColliderAbility","interactiveAbilities":["[1]"] """,
+        """ "$type":"HurtColliderInConditionAbility","configs":[{"interactiveList":[{"ownerType":1,"targetType":3,"interactiveAbilities":["[1]"]}]}] """,
+        """ "$type":"HurtColliderEnterAndExitAbility","interactiveAbilities":["[1]"] """,
+        """ "$type":"HurtColliderEnterExitInConditionAbility","interactiveEnterConfigs":[{"interactiveList":[{"ownerType":1,"targetType":3,"interactiveAbilities":["[1]"]}]}] """,
+    };
+
+    [Theory]
+    [MemberData(nameof(Detectors))]
+    public void Every_entry_detector_takes_three_of_five_enemies_then_recycles_and_spares_allies(string detector)
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero().WithBody();
+        var obj = SkillKit.LaunchTemplate(f, $$"""
+            {"components":[{"$type":"SkillObj"},{ {{detector}},"colliderCountToRecovery":3},{"$type":"RecordingAbility","manual":true}]}
+            """, hero);
+        var handler = obj.SceneObject.Components.OfType<ITriggerHandler>().Single();
+        var ally = f.Hero().WithBody();
+        var enemies = Enumerable.Range(0, 5).Select(_ => f.Monster().WithBody()).ToList();
+
+        handler.OnTriggerEnter(ally.GetComponent<Collider>()!);
+        handler.OnTriggerEnter(hero.GetComponent<Collider>()!);
+        foreach (var enemy in enemies)
+        {
+            handler.OnTriggerEnter(enemy.GetComponent<Collider>()!);
+        }
+
+        Assert.Equal(enemies.Take(3), Recorder(obj).Pairs.Select(p => p.Target));
+        Assert.True(obj.GetComponent<PoolItem>()!.HasRecycle);
+    }
+
+    [Theory]
+    [InlineData(""" "$type":"HurtTimeInColliderAbility","interactiveAbilities":["[1]"] """)]
+    [InlineData(""" "$type":"HurtTimeInColliderConditionAbility","configs":[{"interactiveList":[{"ownerType":1,"targetType":3,"interactiveAbilities":["[1]"]}]}] """)]
+    public void Both_pulse_detectors_pulse_at_zero_one_and_two_seconds_and_skip_allies(string detector)
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero().WithBody();
+        var obj = SkillKit.LaunchTemplate(f, $$"""
+            {"components":[{"$type":"SkillObj"},{ {{detector}},"duration":1,"count":3},{"$type":"RecordingAbility","manual":true}]}
+            """, hero, launch: false);
+        var handler = obj.SceneObject.Components.OfType<ITriggerHandler>().Single();
+        handler.OnTriggerEnter(f.Hero().WithBody().GetComponent<Collider>()!);
+        handler.OnTriggerEnter(f.Monster().WithBody().GetComponent<Collider>()!);
+        obj.LaunchSkill(null);
+        var seen = new List<int> { Recorder(obj).Pairs.Count };
+        for (var i = 0; i < 3; i++)
+        {
+            SkillKit.Seconds(f, 1f);
+            seen.Add(Recorder(obj).Pairs.Count);
+        }
+
+        Assert.Equal([1, 2, 3, 3], seen);
+    }
+
     [Fact]
     public void A_hit_on_arrival_launched_at_a_point_hits_nobody_and_stays()
     {
