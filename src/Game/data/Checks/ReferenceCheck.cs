@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Base;
+using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Game.Battle.Units;
@@ -120,8 +121,12 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
 
     /// <summary>Counts, weights, experience and durations are never negative; a loop count of -1 loops for ever.</summary>
     private static bool MustNotBeNegative(string name) =>
-        name != "loopCount" && (name.EndsWith("ount", StringComparison.Ordinal) || name.EndsWith("eight", StringComparison.Ordinal)
+        name is not ("loopCount" or "addDuration") && (name.EndsWith("ount", StringComparison.Ordinal) || name.EndsWith("eight", StringComparison.Ordinal)
             || name.EndsWith("xp", StringComparison.Ordinal) || name.EndsWith("uration", StringComparison.Ordinal));
+
+    /// <summary>The sounds the engine makes at start-up: every game host registers them, so they always resolve.</summary>
+    private static bool IsGeneratedSound(string key) =>
+        GeneratedSounds.EffectKeys.Contains(key) || GeneratedSounds.MusicKeys.Contains(key);
 
     private static double? Number(object? value) => value switch
     {
@@ -243,6 +248,8 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             AssetKind.Material => content.MaterialLoads(key, out var materialError) ? null : $"material '{key}' does not load: {materialError}",
             AssetKind.Config => content.ConfigLoads(key) ? null : $"'{key}' is not a configuration asset that reads",
             AssetKind.EffectTimeline => content.ConfigOf(key) is TimelineEffectConfig ? null : $"'{key}' is not an effect timeline that reads",
+            AssetKind.TextGradient => content.ConfigOf(key) is TextGradientConfig ? null : $"'{key}' is not a text gradient that reads",
+            AssetKind.AudioClip when IsGeneratedSound(key) => null,
             _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
         };
         if (problem is not null)

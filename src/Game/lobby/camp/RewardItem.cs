@@ -11,7 +11,7 @@ public sealed class RewardItem : Component
 
     public PropItemView? propItemView;
 
-    /// <summary>Runs when the cell's card is tapped.</summary>
+    /// <summary>Runs when the cell's hero card is tapped.</summary>
     public Action<RewardItem>? OnClickCb;
 
     public IInventoryRewardConfig? RewardConfig { get; private set; }
@@ -32,47 +32,38 @@ public sealed class RewardItem : Component
     public void InitReward(InventoryRewardConfig reward)
     {
         RewardConfig = reward;
-        Show(reward.type, reward.id, reward.count, false);
-        ShowHero(reward.type, reward.id, 0, 0, 0);
+        Show(reward.type, reward.id, reward.count, false, 0, 0, 0);
     }
 
     public void InitReward(InventoryHeroRewardConfig reward, bool showCurCount)
     {
         RewardConfig = reward;
-        Show(reward.type, reward.id, reward.count, showCurCount);
-        ShowHero(reward.type, reward.id, reward.quality, reward.star, reward.lv);
+        Show(reward.type, reward.id, reward.count, showCurCount, reward.quality, reward.star, reward.lv);
     }
 
     public void OnClick() => OnClickCb?.Invoke(this);
 
-    private void ShowHero(InventoryRewardType type, string id, int quality, int star, int lv)
+    private void Show(InventoryRewardType type, string id, long count, bool showCurCount, int quality, int star, int lv)
     {
-        if (heroItem is null)
-        {
-            return;
-        }
-
         var isHero = type == InventoryRewardType.Hero;
-        heroItem.SceneObject.SetActive(isHero);
-        if (isHero)
+        if (heroItem is not null)
         {
-            heroItem.InitView(id, quality, star, lv);
-            heroItem.OnClickCb = _ => OnClick();
+            heroItem.SceneObject.SetActive(isHero);
+            if (isHero)
+            {
+                heroItem.InitView(id, quality, star, lv);
+                heroItem.OnClickCb = _ => OnClick();
+            }
         }
-    }
 
-    private void Show(InventoryRewardType type, string id, long count, bool showCurCount)
-    {
         var isProp = type == InventoryRewardType.Prop;
-        if (propItemView is null)
+        if (propItemView is not null)
         {
-            return;
-        }
-
-        propItemView.SceneObject.SetActive(isProp);
-        if (isProp)
-        {
-            propItemView.Init(id, count, showCurCount);
+            propItemView.SceneObject.SetActive(isProp);
+            if (isProp)
+            {
+                propItemView.Init(id, count, showCurCount);
+            }
         }
     }
 }
