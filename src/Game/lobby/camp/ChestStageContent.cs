@@ -58,8 +58,8 @@ internal static class ChestStageContent
         camera.FieldOfView = 38f;
         camera.ClearColor = Color.Hex("#161B33");
         camera.Depth = 3;
-        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(14f, 0, 0));
-        cameraObject.Transform.Position = new Vector3(0, 5.2f, -17f);
+        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(20f, 0, 0));
+        cameraObject.Transform.Position = new Vector3(0, 4.6f, -15f);
         scene.cameraAnimator = cameraObject.AddComponent<Animator>();
         scene.cameraAnimator.Controller = CameraController();
 
@@ -272,8 +272,9 @@ internal static class ChestStageContent
 
     private static void Ring(SceneObject parent, Vector3 at, float inner, float outer, Color color)
     {
+        // Just above the pad's top, so the flat ring never fights with it.
         var ring = new SceneObject("Floor", parent);
-        ring.Transform.LocalPosition = at;
+        ring.Transform.LocalPosition = at + new Vector3(0, 0.03f, 0);
         var mesh = ring.AddComponent<MeshRenderer>();
         mesh.Mesh = PrimitiveMesh.Ring(inner, outer);
         mesh.Color = color;
