@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Raylib.Text;
 using Engine.Raylib.Window;
+using Engine.Raylib.World;
 using Engine.Rendering.Drawing;
 using Engine.UI;
 using Engine.UI.Rendering;
@@ -20,7 +21,7 @@ namespace Engine.Raylib.UI;
 /// is reported once); graphics wholly outside the window (bars over units off screen) are skipped
 /// and counted in <see cref="RenderWorld.Statistics"/>.
 /// </summary>
-public sealed class UIRenderPass : IRenderPass
+public sealed class UIRenderPass : IRenderPass, IDisposable
 {
     // Shadows and lips reach a little past an image's rectangle.
     private const float ImageMargin = 8f;
@@ -29,6 +30,7 @@ public sealed class UIRenderPass : IRenderPass
     private readonly TextPainter texts;
     private readonly ScissorState scissor = new();
     private readonly DrawerRegistry<GraphicDrawer> drawers = new("graphic");
+    private readonly FigureDrawer figures = new();
 
     public UIRenderPass(GameFont font)
     {
@@ -37,7 +39,10 @@ public sealed class UIRenderPass : IRenderPass
         drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
         drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites, scissor, place.WindowHeight));
         drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
+        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect));
     }
+
+    public void Dispose() => figures.Dispose();
 
     private delegate void GraphicDrawer(Graphic graphic, in UIDrawItem item, in Placement place);
 
@@ -130,6 +135,21 @@ public sealed class UIRenderPass : IRenderPass
         {
             scissor.Restore();
         }
+    }
+
+    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
+    {
+        if (!graphic.HasFigure || graphic.UnitHeight <= 0)
+        {
+            return;
+        }
+
+        var view = graphic.View!;
+        var feet = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitHeight, view.Transform.LocalScale.X < 0);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawRaw(RawImage raw, in UIDrawItem item, Rectangle rect)

@@ -11,6 +11,8 @@ public static class UIWindow
     public static void Install(RaylibHost host, EngineLoop engine)
     {
         UISystem.Of(engine).TextMetrics = new GameFontTextMetrics(host.Font);
-        host.AddPass(new UIRenderPass(host.Font));
+        var pass = new UIRenderPass(host.Font);
+        host.AddPass(pass);
+        engine.Quitting += pass.Dispose;
     }
 }

@@ -33,6 +33,7 @@ internal static class MonsterDetailPanelTemplate
         var figure = holder.AddChild("Spine").Stretch();
         panel.spine = figure.AddComponent<SkeletonView>();
         panel.spine.DrawInWorld = false;
+        figure.AddComponent<SkeletonGraphic>().UnitHeight = 2.2f;
         figure.SetActive(false);
         var element = stage.AddChild("Element").At(UIAnchor.TopLeft, 20, -20).Size(72, 72).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);
