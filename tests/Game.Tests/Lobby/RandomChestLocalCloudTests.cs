@@ -27,6 +27,13 @@ public sealed class RandomChestLocalCloudTests
         Assert.Equal("普通招募", f.Driver.Get<Engine.UI.Text>(Gacha + "/ChestName").Content);
         Assert.False(Joystick().ActiveSelf);
         Assert.False(f.Driver.IsShown(CampFixture.MainPage));
+        // The stage cameras draw into the texture the panel shows beneath its widgets.
+        var stageTexture = CampUIScene.Instance!.SceneObject.Find("StageCamera")!.GetComponent<Engine.Rendering.Camera>()!.TargetTexture;
+        Assert.NotNull(stageTexture);
+        var stageView = CampUIScene.Instance.SceneObject.Find("StageCanvas/StageView")!;
+        Assert.True(stageView.ActiveInHierarchy);
+        Assert.Same(stageTexture, stageView.GetComponent<Engine.UI.RawImage>()!.Texture);
+        Assert.Same(stageTexture, SceneRandomChest.Instance!.cameraAnimator!.GetComponent<Engine.Rendering.Camera>()!.TargetTexture);
 
         f.Driver.Tap(Gacha + "/OpenBtns/OneDrawBtn");
         f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key));

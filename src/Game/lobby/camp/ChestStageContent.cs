@@ -61,6 +61,7 @@ internal static class ChestStageContent
         camera.Depth = 3;
         cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(20f, 0, 0));
         cameraObject.Transform.Position = new Vector3(0, 4.6f, -15f);
+        CampStageScene.DrawIntoStageTexture(camera);
         scene.cameraAnimator = cameraObject.AddComponent<Animator>();
         scene.cameraAnimator.Controller = CameraController();
 
