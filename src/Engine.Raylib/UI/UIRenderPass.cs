@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Raylib.Text;
 using Engine.Raylib.Window;
 using Engine.Raylib.World;
@@ -137,21 +138,6 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
     }
 
-    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
-    {
-        if (!graphic.HasFigure || graphic.UnitHeight <= 0)
-        {
-            return;
-        }
-
-        var view = graphic.View!;
-        var feet = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitHeight, view.Transform.LocalScale.X < 0);
-        Rlgl.EnableBackfaceCulling();
-    }
-
     private void DrawRaw(RawImage raw, in UIDrawItem item, Rectangle rect)
     {
         var tint = Colors.ToRaylib(raw.Color * raw.StateTint, item.Alpha);
@@ -171,6 +157,17 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
                 RaylibApi.DrawRectangleRec(rect, tint);
                 break;
         }
+    }
+
+    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
+    {
+        if (graphic.Skeleton is not { Data: not null } view || !view.IsAlive() || graphic.UnitsTall <= 0)
+        {
+            return;
+        }
+
+        var feet = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height);
+        figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitsTall, graphic.Flipped);
     }
 
     private static Rectangle Fit(Rectangle rect, float aspect)

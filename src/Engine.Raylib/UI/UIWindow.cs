@@ -11,8 +11,6 @@ public static class UIWindow
     public static void Install(RaylibHost host, EngineLoop engine)
     {
         UISystem.Of(engine).TextMetrics = new GameFontTextMetrics(host.Font);
-        var pass = new UIRenderPass(host.Font);
-        host.AddPass(pass);
-        engine.Quitting += pass.Dispose;
+        host.AddPass(new UIRenderPass(host.Font));
     }
 }

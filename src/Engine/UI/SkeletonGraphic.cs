@@ -3,30 +3,18 @@ using Engine.Rendering.Skeletons;
 namespace Engine.UI;
 
 /// <summary>
-/// Draws the skeleton view of its object inside the interface: the figure's feet at the bottom centre of the rectangle,
-/// <see cref="UnitHeight"/> skeleton units filling its height. The view itself stays out of the world pass.
+/// Shows a skeleton view's figure inside an interface rectangle: feet at the bottom centre, scaled so a
+/// figure <see cref="UnitsTall"/> world units high fills the rectangle's height. The view keeps animating
+/// itself; turn its <see cref="SkeletonView.DrawInWorld"/> off so it is not drawn twice.
 /// </summary>
 public sealed class SkeletonGraphic : Graphic
 {
-    public SkeletonGraphic()
-    {
-        RaycastTarget = false;
-    }
+    public SkeletonGraphic() => RaycastTarget = false;
 
-    public SkeletonView? View { get; set; }
+    public SkeletonView? Skeleton { get; set; }
 
-    /// <summary>Skeleton units that fill the rectangle's height.</summary>
-    public float UnitHeight { get; set; } = 2.6f;
+    public float UnitsTall { get; set; } = 2.2f;
 
-    /// <summary>Whether there is a figure to draw: a view with data, active and enabled.</summary>
-    public bool HasFigure => View is { IsActiveAndEnabled: true, Data: not null };
-
-    protected override void Awake()
-    {
-        View ??= GetComponent<SkeletonView>();
-        if (View is not null)
-        {
-            View.DrawInWorld = false;
-        }
-    }
+    /// <summary>Mirrors the figure (art faces left; a portrait usually looks right).</summary>
+    public bool Flipped { get; set; }
 }

@@ -81,7 +81,8 @@ public sealed class PlayerStateLocalCloudTests : IDisposable
         Assert.Contains(list, m => m.Message.title == "欢迎来到营地");
         Assert.Contains(claim.RewardList, r => r.id == "2" && r.count == 200);
         Assert.Equal(before + 200, InventoryManager.Instance.GetCount("2"));
-        Assert.All(mail.MessageDict.Values, m => Assert.Equal(MessageStatus.Completed, m.Status));
+        Assert.All(mail.MessageDict.Values.Where(m => m.Message.attachments.Count > 0), m => Assert.Equal(MessageStatus.Completed, m.Status));
+        Assert.Contains(mail.MessageDict.Values, m => m.Message.attachments.Count == 0 && m.Status == MessageStatus.Unread);
         host.Tick(5);
     }
 

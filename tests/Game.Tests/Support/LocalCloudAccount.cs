@@ -21,17 +21,30 @@ public sealed class LocalCloudAccount : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "local-cloud-account", Guid.NewGuid().ToString("N"));
     private readonly HeadlessEngine host;
 
-    public LocalCloudAccount(HeadlessEngine host)
+    public LocalCloudAccount(HeadlessEngine host, TimeProvider? serverTime = null)
     {
         this.host = host;
         Directory.CreateDirectory(folder);
-        Server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
+        Server = new LocalCloudServer(new SqliteCloudStore(DatabasePath), CloudTables.Load(ContentLocator.Find()!), AppId, serverTime);
         var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(Server));
         var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
         sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
     }
 
     public LocalCloudServer Server { get; }
+
+    private string DatabasePath => Path.Combine(folder, "cloud.db");
+
+    /// <summary>Changes the signed-in account's stored state in a committed transaction of its own (test set-up).</summary>
+    public void Edit(Action<ICloudSession, long> edit)
+    {
+        using var store = new SqliteCloudStore(DatabasePath);
+        store.Run(session =>
+        {
+            edit(session, session.FindAccountByKeyId("kid-1")!.Id);
+            return 0;
+        }, _ => true);
+    }
 
     /// <summary>Loads the camp tables and every player store from the backend, as the camp does after sign-in.</summary>
     public void LoadPlayerData()

@@ -128,7 +128,10 @@ internal static class LevelSelectPanelTemplate
         var figure = cell.AddChild("Spine").At(UIAnchor.Bottom, 0, 10).Size(100, 100);
         item.spine = figure.AddComponent<SkeletonView>();
         item.spine.DrawInWorld = false;
-        figure.AddComponent<SkeletonGraphic>();
+        var graphic = figure.AddComponent<SkeletonGraphic>();
+        graphic.Skeleton = item.spine;
+        graphic.UnitsTall = 2.6f;
+        graphic.Flipped = true;
         figure.SetActive(false);
         var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(42, 42).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);

@@ -4,7 +4,7 @@ using Game.Lobby.Hero;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>A reward cell: the prop view for a prop reward, the hero card for a hero reward.</summary>
+/// <summary>A reward cell: the prop view for a prop reward, the hero card for a hero reward; a tap on the card runs the callback.</summary>
 public sealed class RewardItem : Component
 {
     public HeroItem? heroItem;

@@ -49,7 +49,7 @@ internal static class RewardPanelTemplate
         DialogParts.PopIn(root, group, box);
     }
 
-    private static void BuildCell(UIObject cell, bool listed)
+    internal static void BuildCell(UIObject cell, bool listed)
     {
         cell.Size(CellWidth, CellHeight);
         var prop = cell.AddChild("PropItemView").Stretch();
