@@ -111,7 +111,7 @@ internal static class LevelSelectPanelTemplate
     private static void BuildBosses(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "BossCaption", BossCaption, -378, Width - 60);
-        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopLeft, 170, -372).Size(150, 50);
+        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -374).Size(150, 44);
         details.AddButton(MonsterLabel, panel.OnMonsterDetailsBtnClick, UISprites.ButtonSecondary, 24);
         details.AddComponent<BtnAnim>();
 
