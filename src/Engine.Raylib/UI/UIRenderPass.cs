@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Raylib.Text;
 using Engine.Raylib.Window;
+using Engine.Raylib.World;
 using Engine.Rendering.Drawing;
 using Engine.UI;
 using Engine.UI.Rendering;
@@ -20,7 +22,7 @@ namespace Engine.Raylib.UI;
 /// is reported once); graphics wholly outside the window (bars over units off screen) are skipped
 /// and counted in <see cref="RenderWorld.Statistics"/>.
 /// </summary>
-public sealed class UIRenderPass : IRenderPass
+public sealed class UIRenderPass : IRenderPass, IDisposable
 {
     // Shadows and lips reach a little past an image's rectangle.
     private const float ImageMargin = 8f;
@@ -29,6 +31,7 @@ public sealed class UIRenderPass : IRenderPass
     private readonly TextPainter texts;
     private readonly ScissorState scissor = new();
     private readonly DrawerRegistry<GraphicDrawer> drawers = new("graphic");
+    private readonly FigureDrawer figures = new();
 
     public UIRenderPass(GameFont font)
     {
@@ -37,7 +40,10 @@ public sealed class UIRenderPass : IRenderPass
         drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
         drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites, scissor, place.WindowHeight));
         drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
+        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect));
     }
+
+    public void Dispose() => figures.Dispose();
 
     private delegate void GraphicDrawer(Graphic graphic, in UIDrawItem item, in Placement place);
 
@@ -151,6 +157,17 @@ public sealed class UIRenderPass : IRenderPass
                 RaylibApi.DrawRectangleRec(rect, tint);
                 break;
         }
+    }
+
+    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
+    {
+        if (graphic.Skeleton is not { Data: not null } view || !view.IsAlive() || graphic.UnitsTall <= 0)
+        {
+            return;
+        }
+
+        var feet = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height);
+        figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitsTall, graphic.Flipped);
     }
 
     private static Rectangle Fit(Rectangle rect, float aspect)

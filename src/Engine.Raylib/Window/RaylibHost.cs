@@ -95,6 +95,11 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
+        foreach (var pass in passes)
+        {
+            (pass as IDisposable)?.Dispose();
+        }
+
         font?.Dispose();
         RaylibApi.CloseWindow();
         open = false;

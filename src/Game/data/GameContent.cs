@@ -36,6 +36,7 @@ public static class GameContent
         Game.Battle.Units.UnitTemplates.Register(engine.Content);
         Game.Battle.Ui.BattleNoticePanels.Register(engine.Content);
         Game.Battle.Ui.BattleUiTemplates.Register(engine.Content);
+        Game.Battle.Ui.BattleChoicePanels.Register(engine.Content);
         Game.Lobby.Camp.LevelPanels.Register(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {

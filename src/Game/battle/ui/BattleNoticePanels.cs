@@ -20,6 +20,7 @@ public static class BattleNoticePanels
         catalogue.Register<ObjectTemplate>(BattleScene.GuidePanelKey, static () => new UITemplate(BattleScene.GuidePanelKey, BuildGuide));
         catalogue.Register<ObjectTemplate>(BattleLevelRoundManager.BossComingPanelKey, static () => new UITemplate(BattleLevelRoundManager.BossComingPanelKey, BuildBossComing));
         catalogue.Register<ObjectTemplate>(BattleScene.DifficultyFactorPanelKey, static () => new UITemplate(BattleScene.DifficultyFactorPanelKey, DifficultyFactorPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIMedicaAndAircardDesc.PanelKey, static () => new UITemplate(UIMedicaAndAircardDesc.PanelKey, AirCardTemplates.BuildDescPanel));
     }
 
     private static void BuildGuide(UIObject root)

@@ -1,3 +1,4 @@
+using Base;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
@@ -79,6 +80,14 @@ public sealed class MedicamentItem : Component
     }
 
     public void OnBuffInfoUpdate() => RefreshProgress();
+
+    public void OnBtnClick()
+    {
+        if (buffInfo is { } buff)
+        {
+            UIManager.Instance?.OpenUI(UIMedicaAndAircardDesc.PanelKey, new UIMedicaAndAircardDesc.UIData { IsAirCard = false, Id = buff.Id });
+        }
+    }
 
     protected override void Update() => RefreshProgress();
 

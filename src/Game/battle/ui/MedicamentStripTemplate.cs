@@ -21,18 +21,20 @@ public static class MedicamentStripTemplate
     private static MedicamentItem Cell(UIObject strip)
     {
         var node = strip.AddChild("MedicamentItem").Size(CellSize, CellSize + 24).LayoutSize(CellSize, CellSize + 24);
-        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, -CellSize / 2).Size(CellSize, CellSize);
+        var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, 0).Size(CellSize, CellSize);
         frame.AddImage(UISprites.Circle, UIPalette.GreenLip, raycastTarget: false);
         var view = frame.AddComponent<BuffIconView>();
         view.icons.Add(frame.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = frame.AddChild("Progress").Stretch(4, 4, 4, 4).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
         var item = node.AddComponent<MedicamentItem>();
+        node.AddImage(UISprites.White, Color.Clear);
+        BoundClick.Bind(node, item, nameof(MedicamentItem.OnBtnClick));
         item.iconView = view;
-        var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 12).Size(CellSize, 24).AddText("", 22, UIPalette.TextLight);
+        var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24).AddText("", 22, UIPalette.TextLight);
         time.Bold = true;
         time.Outline = UIPalette.TextOutline;
         item.timeLeftText = time;
-        var infinite = node.AddChild("TimeInfinite").At(UIAnchor.Bottom, 0, 12).Size(CellSize, 24);
+        var infinite = node.AddChild("TimeInfinite").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24);
         infinite.AddText("∞", 24, UIPalette.TextGold).Outline = UIPalette.TextOutline;
         item.timeInfiniteGo = infinite;
         node.SetActive(false);

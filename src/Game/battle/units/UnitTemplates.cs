@@ -19,7 +19,6 @@ public static class UnitTemplates
     public const string HeroEntityKey = "HeroEntity";
     public const string TeamEntityKey = "TeamEntity";
     public const string EntityLayer = "Entity";
-    public const string TriggerLayer = "Trigger";
     public const float BodyRadius = 0.35f;
     public const float CollectDropRadius = 1.5f;
 
@@ -39,7 +38,8 @@ public static class UnitTemplates
     public static void BuildHeroEntity(SceneObject root)
     {
         var entityLayer = LayerMask.NameToLayer(EntityLayer);
-        var triggerLayer = LayerMask.NameToLayer(TriggerLayer);
+        // Set for the player's side here; the unit's init moves them to its camp's layers.
+        var rangeLayer = UnitLayers.RangeLayer(0);
         var rootCollider = root.AddComponent<SphereCollider>();
         rootCollider.Radius = BodyRadius;
         rootCollider.IsTrigger = true;
@@ -85,14 +85,14 @@ public static class UnitTemplates
             bindings.bindingConfig.Add(new ObjectBindingManager.BindingConfig { bindingName = name, transform = point.Transform });
         }
 
-        var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, triggerLayer);
-        var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, triggerLayer);
-        var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, triggerLayer);
+        var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, rangeLayer);
+        var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, rangeLayer);
+        var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, UnitLayers.BodyLayer);
         var collector = new SceneObject("CollectDrop", root);
         var reach = collector.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = CollectDropRadius;
-        reach.Layer = triggerLayer;
+        reach.Layer = UnitLayers.CollectorLayer;
         collector.AddComponent<CollectDropItem>().entity = entity;
 
         var move = root.AddComponent<EntityMove>();

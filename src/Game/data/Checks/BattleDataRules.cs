@@ -27,6 +27,7 @@ internal sealed class BattleDataRules(RuleContext context)
         context.Guard(BondTiersNameStateLevels);
         context.Guard(SkillGroupsHaveTheirLevels);
         context.Guard(UsedSkillGroupsNameSkillTemplates);
+        context.Guard(GoddessSkillsNameSkillTemplates);
         context.Guard(ExperienceBallsCoverARange);
         context.Guard(DropTemplatesHoldADropItem);
         context.Guard(TeamLevelsNeedExperience);
@@ -400,6 +401,21 @@ internal sealed class BattleDataRules(RuleContext context)
                 {
                     context.Report<SkillGroupConfig>($"dataList[{i}] (id {groups[i].id}).lvObjConfig[{j}].skillObj", problem);
                 }
+            }
+        }
+    }
+
+    /// <summary>Each goddess's skill names a template that loads with a skill object.</summary>
+    private void GoddessSkillsNameSkillTemplates()
+    {
+        var goddesses = context.Get<GodnessTemporaryConfig>()?.dataList ?? [];
+        for (var i = 0; i < goddesses.Count; i++)
+        {
+            var key = goddesses[i].skillObj.RuntimeKeyIsValid() ? goddesses[i].skillObj.RuntimeKey : "";
+            var problem = key.Length == 0 ? "a goddess's skill names its skill template" : SkillTemplateProblem(key, false);
+            if (problem is not null)
+            {
+                context.Report<GodnessTemporaryConfig>($"dataList[{i}] (id {goddesses[i].id}).skillObj", problem);
             }
         }
     }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Base;
+using Engine.Core;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Battle.Panels;
+using Game.Battle.Ui;
+using Game.Battle.Units;
+using Game.Player.Heroes;
+
+namespace Game.Desktop.BattlePanels;
+
+/// <summary>Waits for the demo field's three heroes, then opens its panel once; the first hero wears a sword for the upgrade cards.</summary>
+public sealed class BattleDemoDriver : Component
+{
+    public const int HeroCount = 3;
+
+    public Action<BattleDemoDriver>? open;
+
+    private bool opened;
+
+    /// <summary>Where the hero list's first item would sit (screen points): low on the left.</summary>
+    public static readonly Vector3 ListItemPosition = new(90, 260, 0);
+
+    public void OpenChoice(List<RogueSelect.IRogueSelectItem> cards)
+    {
+        BattleManager.Instance!.PauseBattle();
+        UIManager.Instance!.OpenUI(BattleScene.RogueMainPanelKey, new UIRogue.UIData { SelectItems = cards });
+    }
+
+    /// <summary>The choice panel, then a tap on its new-piece card once the cards stand.</summary>
+    public void OpenEquipSelect()
+    {
+        OpenChoice(BattlePanelDemos.EquipCards());
+        StartRoutine(TapFirstCard());
+    }
+
+    /// <summary>The property popup of the first hero (two icon buffs on it), then a sub-panel of its card once it stands.</summary>
+    public void OpenHeroProperty(Action<UIHeroProperty>? then)
+    {
+        var hero = EntityManager.Instance!.SelfHeroEntityList[0];
+        hero.BuffManager?.AddBuff("Rage_Stack", 3, null, 0, true);
+        hero.BuffManager?.AddBuff("Guard_Shield", 1, null, 0, true);
+        UIManager.Instance!.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = ListItemPosition });
+        if (then is not null)
+        {
+            StartRoutine(AfterFrames(30, () =>
+            {
+                if (UIManager.Instance!.GetUI(UIHeroProperty.PanelKey)?.GetComponent<UIHeroProperty>() is { } popup)
+                {
+                    then(popup);
+                }
+            }));
+        }
+    }
+
+    /// <summary>The HUD's air card strip (one card, two waves to come), medicament strip and damage statistics.</summary>
+    public void OpenStrips()
+    {
+        var team = EntityManager.Instance!.TeamEntity!;
+        team.AirCardManager?.AddCard("AC_Atk", 2);
+        team.BuffManager?.AddBuff("Med_Heal", 1, null, 0, true);
+        var canvas = UIBuilder.CreateCanvas("StripCanvas", 40);
+        var top = canvas.AddChild("Strips").At(UIAnchor.TopLeft, 16, -150).Size(420, 200);
+        var airCards = AirCardTemplates.Strip(top);
+        ((UIObject)airCards.SceneObject).At(UIAnchor.TopLeft, 0, 0);
+        var medicaments = MedicamentStripTemplate.Build(top);
+        ((UIObject)medicaments.SceneObject).At(UIAnchor.TopLeft, 0, -100);
+        var hurt = HurtRecordPanelTemplate.Build(canvas);
+        ((UIObject)hurt.SceneObject).At(UIAnchor.Right, -8, 80);
+        StartRoutine(AfterFrames(2, medicaments.OnBattleStart));
+        StartRoutine(AfterFrames(3, () => team.BuffManager?.OnBuffDictUpdate.Invoke()));
+    }
+
+    protected override void Update()
+    {
+        if (opened || EntityManager.Instance is not { } units || units.SelfHeroEntityList.Count < HeroCount)
+        {
+            return;
+        }
+
+        opened = true;
+        units.SelectHeroInTeam(units.SelfHeroEntityList.Select(hero => new HeroInfo { HeroId = hero.EntityId ?? "" }));
+        units.SelfHeroEntityList[0].EquipManager?.AddEquip("EQ_Sword", true);
+        BattlePanelDemos.PanelCanvas();
+        open?.Invoke(this);
+    }
+
+    private static System.Collections.IEnumerator AfterFrames(int frames, Action action)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return null;
+        }
+
+        action();
+    }
+
+    private System.Collections.IEnumerator TapFirstCard()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            yield return null;
+        }
+
+        if (UIManager.Instance!.GetUI(BattleScene.RogueMainPanelKey)?.GetComponent<UIRogue>() is { RogueItems.Count: > 0 } panel)
+        {
+            panel.RogueItems[0].OnBtnClick();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Engine.Core;
+using Engine.Tasks;
+using Game.Data.Units;
+using Game.Framework.Utils;
+
+namespace Game.Battle.Ui;
+
+/// <summary>The ailment catalogue of "BatPnel_AilmentsDetail": every ailment of the table, filled once when the panel object starts.</summary>
+public sealed class UIAbnormalDetail : Component
+{
+    public SceneObject? content;
+    public AbnormalBuffItem? itemTemplate;
+
+    public async Task StartTask()
+    {
+        var table = await SkillView.LoadTable<AbnormalStateConfig>();
+        if (table is null || !this.IsAlive() || content is null || itemTemplate is null)
+        {
+            return;
+        }
+
+        CommonUtils.InitDataListItem(table.dataList, itemTemplate, content, static (row, item, _) => item.Init(row.id));
+    }
+
+    protected override void Start() => StartTask().Forget();
+}
