@@ -131,6 +131,8 @@ public sealed class BattleReportLocalCloudTests : IDisposable
         Assert.Equal((false, 3, 4), (report["win"]!.GetValue<bool>(), report["passRound"]!.GetValue<int>(), report["totalRound"]!.GetValue<int>()));
         Assert.False(Battle.RewardReportFailed);
         Assert.Equal(0, Battle.RewardResult.Exp);
+        Assert.True(StarConditionUtils.PassLevelRound("S_Wave3", ["3"]));
+        Assert.False(StarConditionUtils.PassLevelRound("S_Wave4", ["4"]));
     }
 
     [Fact]
