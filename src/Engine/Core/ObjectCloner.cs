@@ -31,7 +31,8 @@ internal static class ObjectCloner
 
     private static SceneObject CloneTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map, bool isRoot)
     {
-        var copy = SceneObject.CreateWithTransformOf(source, parent);
+        // Interface objects stay interface objects, so fields typed as such can point at the copies.
+        var copy = source is UIObject ? new UIObject(source.Name, parent) : SceneObject.CreateWithTransformOf(source, parent);
         if (isRoot || !source.ActiveSelf)
         {
             copy.SetActive(false);

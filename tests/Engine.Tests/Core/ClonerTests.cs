@@ -27,6 +27,26 @@ public class ClonerTests
         protected override void Awake() => Journal.Add("awake");
     }
 
+    private sealed class RowView : Component
+    {
+        public Engine.UI.UIObject? Content;
+    }
+
+    [Fact]
+    public void Interface_objects_are_copied_as_interface_objects_so_fields_typed_as_such_take_the_copies()
+    {
+        using var test = new TestEngine();
+        var template = new Engine.UI.UIObject("Row");
+        var content = new Engine.UI.UIObject("Content", template);
+        template.AddComponent<RowView>().Content = content;
+
+        var copy = SceneObject.Instantiate(template, null);
+
+        Assert.IsType<Engine.UI.UIObject>(copy);
+        Assert.Same(copy.Find("Content"), copy.GetComponent<RowView>()!.Content);
+        Assert.IsType<Engine.UI.UIObject>(copy.Find("Content"));
+    }
+
     [Fact]
     public void A_copy_points_its_references_at_its_own_children_and_keeps_outside_ones()
     {

@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
+using Base;
+using Game.Battle.Ui;
 using Game.Framework.Scenes;
 using Rect = Engine.UI.Rect;
 
@@ -24,6 +26,9 @@ public static class BattleScenes
     public const float CameraDistance = 26f;
     public const int WorldCanvasOrder = 10;
     public const int BarCanvasOrder = 20;
+    public const int PanelCanvasOrder = 30;
+
+    public const string HudName = "UIBattle";
 
     public static IReadOnlyList<string> Keys { get; } = [LoadSceneUtils.BattleBaseScene, FieldMap, ChallengeMap];
 
@@ -53,7 +58,7 @@ public static class BattleScenes
         barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
         barCanvas.Stretch();
         host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
-        host.bossBarContent = barCanvas.AddChild("BossBarContent").StretchTop(120, 40, 60).Transform;
+        host.bossBarContent = barCanvas.AddChild("BossBarContent").StretchTop(120, 176, 60).Transform;
 
         var mainCamera = new SceneObject("MainCamera");
         var camera = mainCamera.AddComponent<Camera>();
@@ -77,7 +82,24 @@ public static class BattleScenes
         host.uiCamera = uiCamera;
 
         host.pathGrid = new SceneObject("PathGrid").AddComponent<NavigationArea>();
+        BuildPanels();
         controller.SetActive(true);
+    }
+
+    // The battle's own panel canvas with its layers; the HUD stands in the scene layer from the start.
+    private static void BuildPanels()
+    {
+        var canvas = UIBuilder.CreateCanvas("Canvas", PanelCanvasOrder);
+        var layers = new List<UILayerParentConfig>();
+        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
+        {
+            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
+        }
+
+        var manager = UIManager.Instance!;
+        manager.InitUIRoot(canvas);
+        manager.InitLayers(layers);
+        new UITemplate(HudName, BattleHudTemplate.Build).Instantiate(layers[0].parent);
     }
 
     /// <summary>A map's spawn area: inner rectangle around the team (about what the camera sees), outer band beyond it.</summary>

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Battle.Ui;
 
-/// <summary>The battle's code-built widgets: the four unit status bars, one floating-number template per style, and the skill, equipment and combination panels.</summary>
+/// <summary>The battle's code-built widgets: the four unit status bars, one floating-number template per style, the skill, equipment and combination panels, and the pause, revive and result panels.</summary>
 public static class BattleUiTemplates
 {
     public const string HeroStatusBarKey = "HeroStatusBar";
@@ -21,6 +21,9 @@ public static class BattleUiTemplates
         catalogue.Register<ObjectTemplate>(UIBattleSkillDetail.PanelKey, static () => new UITemplate(UIBattleSkillDetail.PanelKey, SkillDetailPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIEquipDetail.PanelKey, static () => new UITemplate(UIEquipDetail.PanelKey, EquipPanelTemplates.BuildDetail));
         catalogue.Register<ObjectTemplate>(UIBattleCombinList.PanelKey, static () => new UITemplate(UIBattleCombinList.PanelKey, EquipPanelTemplates.BuildCombinList));
+        catalogue.Register<ObjectTemplate>(UIPause.PanelKey, static () => new UITemplate(UIPause.PanelKey, BattleEndPanelTemplates.BuildPause));
+        catalogue.Register<ObjectTemplate>(UIRelife.PanelKey, static () => new UITemplate(UIRelife.PanelKey, BattleEndPanelTemplates.BuildRelife));
+        catalogue.Register<ObjectTemplate>(UIBattleResult.PanelKey, static () => new UITemplate(UIBattleResult.PanelKey, BattleEndPanelTemplates.BuildResult));
         foreach (var style in NumUpTemplates.Styles)
         {
             var key = NumUpTemplates.Key(style.Type);

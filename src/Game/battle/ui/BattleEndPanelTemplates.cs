@@ -1,0 +1,229 @@
+using Base;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Layout;
+using Game.Framework.Panels;
+using Game.Lobby.Camp;
+using Game.Lobby.Hero;
+
+namespace Game.Battle.Ui;
+
+/// <summary>The pause panel, the revive-all offer and the result panel, built at the 720x1280 reference size.</summary>
+internal static class BattleEndPanelTemplates
+{
+    public const string PauseTitle = "暂停";
+    public const string MusicLabel = "音乐";
+    public const string EffectLabel = "音效";
+    public const string CombinListLabel = "装备合成表";
+    public const string QuitLabel = "退出战斗";
+    public const string ContinueLabel = "继续战斗";
+    public const string RelifeTitle = "复活";
+    public const string RelifeDesc = "全体英雄阵亡，是否复活全队？";
+    public const string GiveUpLabel = "放弃";
+    public const string WatchAdLabel = "免费复活";
+    public const string RelifeLabel = "复活全队";
+    public const string WinTitle = "胜利";
+    public const string FailTitle = "失败";
+    public const string FailCaption = "提升战力的方法";
+    public const string RewardCaption = "获得奖励";
+    public const string ReturnLabel = "返回营地";
+    public const float HeroCellWidth = 124;
+    public const float HeroCellHeight = 158;
+
+    public static void BuildPause(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var pause = root.AddComponent<UIPause>();
+        var box = DialogParts.Box(root, 20, 620, 640, 300, PauseTitle, 40);
+        var rows = box.AddChild("Audio").At(UIAnchor.Top, 0, -190).Size(600, 200);
+        rows.AddVerticalLayout(spacing: 10, alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
+        AudioSettingRowTemplate.Build(rows, MusicLabel, AudioSettingType.Music);
+        AudioSettingRowTemplate.Build(rows, EffectLabel, AudioSettingType.Effect);
+
+        var combin = box.AddChild("CombinListBtn").At(UIAnchor.Top, 0, -340).Size(400, 84);
+        combin.AddButton(CombinListLabel, pause.OnCombinListBtnClick, UISprites.ButtonSecondary, 30);
+        combin.AddComponent<BtnAnim>();
+
+        DialogParts.ButtonRow(box, 36, 30, 240,
+            ("RestartBtn", QuitLabel, pause.OnRestartBtnClick, UISprites.ButtonDanger),
+            ("ContinueBtn", ContinueLabel, pause.OnContinueBtnClick, UISprites.ButtonConfirm));
+        DialogParts.PopIn(root, group, box);
+    }
+
+    public static void BuildRelife(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var relife = root.AddComponent<UIRelife>();
+        var box = DialogParts.Box(root, 20, 640, 700, 300, RelifeTitle, 40);
+
+        var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -210).Size(200, 200);
+        ring.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
+        ring.AddChild("Inner").Stretch(10, 10, 10, 10).AddImage(UISprites.Circle, Color.Hex("#1B2238"), raycastTarget: false);
+        var time = ring.AddChild("Time").Stretch().AddText("5", 96, UIPalette.TextGold);
+        time.Bold = true;
+        time.Outline = UIPalette.TextOutline;
+        relife.timeLeftText = time;
+
+        box.AddChild("Desc").At(UIAnchor.Top, 0, -350).Size(560, 44).AddText(RelifeDesc, 30, UIPalette.TextLight);
+        var coins = box.AddChild("Coins").At(UIAnchor.Top, 0, -414).Size(320, 56);
+        coins.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), raycastTarget: false);
+        coins.AddChild("Icon").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconHeart, raycastTarget: false);
+        relife.countText = coins.AddChild("Text").Stretch(62, 0, 12, 0).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
+
+        DialogParts.ButtonRow(box, 36, 16, 184,
+            ("GiveUpBtn", GiveUpLabel, relife.OnGiveUpBtnClick, UISprites.ButtonDanger),
+            ("WatchAdBtn", WatchAdLabel, relife.OnWatchAdBtnClick, UISprites.ButtonSecondary),
+            ("RelifeBtn", RelifeLabel, relife.OnRelifeBtnClick, UISprites.ButtonConfirm));
+        DialogParts.PopIn(root, group, box);
+    }
+
+    public static void BuildResult(UIObject root)
+    {
+        DialogParts.FullScreenPanel(root, UILayer.PanelCover);
+        root.AddChild("Backdrop").Stretch().AddImage(UISprites.White, Color.Hex("#070A14EE"));
+        var result = root.AddComponent<UIBattleResult>();
+
+        result.winPanel = WinView(root);
+        result.failPanel = FailView(root);
+
+        var title = root.AddChild("LevelTitle").At(UIAnchor.Top, 0, -250).Size(640, 44).AddText("", 34, UIPalette.TextLight);
+        title.Bold = true;
+        title.Outline = UIPalette.TextOutline;
+        result.levelTitleText = title;
+        result.passTimeText = root.AddChild("PassTime").At(UIAnchor.Top, 0, -296).Size(640, 34).AddText("", 26, UIPalette.TextMuted);
+
+        Heroes(root, result);
+        Rewards(root, result);
+        PlayerExp(root, result);
+
+        var failed = root.AddChild("NotRecorded").At(UIAnchor.Bottom, 0, 300).Size(640, 60).Hidden();
+        failed.AddImage(UISprites.Chip, UIPalette.RedBottom with { A = 0.8f }, raycastTarget: false);
+        failed.AddChild("Text").Stretch().AddText(UIBattleResult.NotRecordedTip, 26, UIPalette.TextLight).Outline = UIPalette.TextOutline;
+        result.notRecordedGo = failed;
+
+        var back = root.AddChild("ReturnCampBtn").At(UIAnchor.Bottom, 0, 150).Size(340, 100);
+        back.AddButton(ReturnLabel, result.OnReturnCampBtnClick, UISprites.ButtonConfirm, 36);
+        back.AddComponent<BtnAnim>();
+    }
+
+    private static UIObject Banner(UIObject view, string text, Color band, Color color)
+    {
+        var banner = view.AddChild("Banner").At(UIAnchor.Top, 0, -140).Size(720, 150);
+        banner.AddImage(UISprites.White, band, raycastTarget: false);
+        banner.AddChild("TopEdge").StretchTop(6).AddImage(UISprites.White, color, raycastTarget: false);
+        banner.AddChild("BottomEdge").StretchBottom(6).AddImage(UISprites.White, color, raycastTarget: false);
+        var label = banner.AddChild("Text").Stretch().AddText(text, 96, color);
+        label.Bold = true;
+        label.Outline = UIPalette.TextOutline;
+        return banner;
+    }
+
+    private static UIBattleResult_Win WinView(UIObject root)
+    {
+        var view = root.AddChild("WinPanel").Stretch().Hidden();
+        var win = view.AddComponent<UIBattleResult_Win>();
+        Banner(view, WinTitle, UIPalette.GoldBottom with { A = 0.55f }, UIPalette.TextGold);
+        var stars = view.AddChild("StarContent").At(UIAnchor.Top, 0, -410).Size(620, 172);
+        stars.AddImage(UISprites.PanelInner, raycastTarget: false);
+        stars.AddVerticalLayout(spacing: 6, padding: new RectOffset(10, 10, 8, 8), alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
+        win.starContent = stars;
+
+        var row = stars.AddChild("LevelPassStarRewardItem").Size(600, 48).LayoutSize(preferredHeight: 48);
+        var item = row.AddComponent<LevelPassStarRewardItem>();
+        item.passStar = row.AddChild("PassStar").At(UIAnchor.Left, 30, 0).Size(40, 40).AddImage(UISprites.IconStar, raycastTarget: false).SceneObject;
+        item.noPassStar = row.AddChild("NoPassStar").At(UIAnchor.Left, 30, 0).Size(40, 40).AddImage(UISprites.IconStarEmpty, raycastTarget: false).SceneObject;
+        item.descText = row.AddChild("Desc").Stretch(64, 0, 10, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        row.SetActive(false);
+        win.starRewardItem = item;
+        return win;
+    }
+
+    private static UIBattleResult_Fail FailView(UIObject root)
+    {
+        var view = root.AddChild("FailPanel").Stretch().Hidden();
+        var fail = view.AddComponent<UIBattleResult_Fail>();
+        Banner(view, FailTitle, UIPalette.GreyBottom with { A = 0.6f }, UIPalette.TextBad);
+        var area = view.AddChild("Tips").At(UIAnchor.Top, 0, -410).Size(620, 172);
+        area.AddImage(UISprites.PanelInner, raycastTarget: false);
+        area.AddChild("Caption").StretchTop(34, 6).AddText(FailCaption, 24, UIPalette.TextMuted);
+        var layout = area.AddChild("ResultLayout").Stretch(10, 44, 10, 8);
+        layout.AddVerticalLayout(spacing: 6, alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
+        fail.resultLayout = layout;
+
+        var row = layout.AddChild("UpgradeTip").Size(600, 36).LayoutSize(preferredHeight: 36);
+        var tip = row.AddComponent<BattleResultFail_UpgradeTips>();
+        row.AddChild("Dot").At(UIAnchor.Left, 20, 0).Size(14, 14).AddImage(UISprites.Circle, UIPalette.TextGold, raycastTarget: false);
+        tip.tipText = row.AddChild("Text").Stretch(40, 0, 6, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        row.SetActive(false);
+        fail.tipItem = tip;
+        return fail;
+    }
+
+    private static void Heroes(UIObject root, UIBattleResult result)
+    {
+        var content = root.AddChild("HeroContent").At(UIAnchor.Top, 0, -610).Size(700, HeroCellHeight + 30);
+        var layout = content.AddHorizontalLayout(spacing: 10, alignment: TextAnchor.MiddleCenter);
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        result.heroContent = content;
+
+        var cell = content.AddChild("HeroItemWithExp").Size(HeroCellWidth, HeroCellHeight + 30);
+        var card = cell.AddChild("Card").StretchTop(HeroCellHeight);
+        var item = cell.AddComponent<HeroItemWithExp>();
+        item.heroItemView = HeroCardParts.Card(card, withName: false);
+        var bar = cell.AddChild("Exp").StretchBottom(22, 0, 4);
+        item.expSlider = bar.AddProgressBar(0f, UISprites.BarExperience);
+        var text = bar.AddChild("ExpText").Stretch().AddText("", 16, UIPalette.TextLight);
+        text.Outline = UIPalette.TextOutline;
+        text.Wrap = false;
+        item.expText = text;
+        cell.SetActive(false);
+        result.heroItem = item;
+    }
+
+    private static void Rewards(UIObject root, UIBattleResult result)
+    {
+        var area = root.AddChild("RewardGo").At(UIAnchor.Top, 0, -830).Size(640, 170);
+        area.AddImage(UISprites.PanelInner, raycastTarget: false);
+        area.AddChild("Caption").StretchTop(34, 6).AddText(RewardCaption, 24, UIPalette.TextGold);
+        var content = area.AddChild("RewardContent").Stretch(10, 44, 10, 8);
+        var layout = content.AddHorizontalLayout(spacing: 12, alignment: TextAnchor.MiddleCenter);
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        result.rewardGo = area;
+        result.rewardContent = content;
+
+        const float size = 100;
+        var cell = content.AddChild("PropItemView").Size(size, size);
+        cell.AddImage(UISprites.Well, raycastTarget: false);
+        var view = cell.AddComponent<PropItemView>();
+        view.icon = cell.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
+        var count = cell.AddChild("Count").StretchBottom(32, 0, 6).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        count.Outline = UIPalette.TextOutline;
+        count.Wrap = false;
+        view.countText = count;
+        view.showZero = false;
+        cell.SetActive(false);
+        result.rewardItem = view;
+    }
+
+    private static void PlayerExp(UIObject root, UIBattleResult result)
+    {
+        var area = root.AddChild("PlayerExpUpGo").At(UIAnchor.Top, 0, -950).Size(600, 48);
+        var chip = area.AddChild("Lv").At(UIAnchor.Left, 50, 0).Size(100, 44);
+        chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
+        chip.AddChild("Caption").At(UIAnchor.Left, 26, 0).Size(40, 40).AddText("Lv", 22, UIPalette.TextMuted);
+        var up = area.AddComponent<BattleResult_PlayerExpUp>();
+        var lv = chip.AddChild("Text").Stretch(44, 0, 6, 0).AddText("", 26, UIPalette.TextLight);
+        lv.Bold = true;
+        up.lvText = lv;
+        var track = area.AddChild("Bar").Stretch(116, 10, 0, 10);
+        up.expSlider = track.AddProgressBar(0f, UISprites.BarExperience);
+        var text = track.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
+        text.Outline = UIPalette.TextOutline;
+        up.expText = text;
+        result.playerExpUpGo = area;
+        result.playerExpUp = up;
+    }
+}

@@ -1,0 +1,205 @@
+using Base;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.Battle.Ui;
+
+/// <summary>
+/// The battle HUD at the 720x1280 reference size: pause button, round counter and countdown on top with the team
+/// level bar beneath (the boss bar goes under them), medicament and air-card strips, the damage statistics behind a
+/// toggle, the goddess button and the hero list along the bottom.
+/// </summary>
+public static class BattleHudTemplate
+{
+    public const string AirCardSlotName = "AirCardSlot";
+    public const float RoleWidth = 134;
+    public const float RoleHeight = 250;
+    public const string DeadTip = "阵亡";
+    public const string NoRelifeTip = "无复活次数";
+    public const string HurtRecordLabel = "统计";
+
+    public static void Build(UIObject root)
+    {
+        root.Stretch();
+        root.AddComponent<UIPanel>().uiLayer = UILayer.Scene;
+        var hud = root.AddComponent<UIBattle>();
+        Top(root, hud);
+        TeamLevel(root, hud);
+        Strips(root);
+        HurtRecord(root);
+        Godness(root);
+        Roles(root);
+    }
+
+    private static void Top(UIObject root, UIBattle hud)
+    {
+        var pause = root.AddChild("PauseBtn").At(UIAnchor.TopLeft, 62, -70).Size(84, 84);
+        pause.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
+        pause.AddChild("Ring").Stretch(4, 4, 4, 4).AddImage(UISprites.Circle, UIPalette.GoldLip with { A = 0.35f }, raycastTarget: false);
+        var bars = pause.AddChild("Glyph").At(UIAnchor.Center).Size(34, 38);
+        bars.AddChild("Left").At(UIAnchor.Left, 6, 0).Size(12, 38).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
+        bars.AddChild("Right").At(UIAnchor.Right, -6, 0).Size(12, 38).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
+        pause.AddComponent<Button>().OnClick.AddListener(hud.OnPauseBtnClick);
+        pause.AddComponent<BtnAnim>();
+
+        var plate = root.AddChild("RoundPlate").At(UIAnchor.Top, 0, -70).Size(320, 104);
+        plate.AddImage(UISprites.Toast, Color.Hex("#0A0E1ACC"), raycastTarget: false);
+        var caption = plate.AddChild("Caption").At(UIAnchor.Top, 0, -18).Size(200, 26).AddText("波次", 20, UIPalette.TextMuted);
+        caption.Wrap = false;
+        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 2).Size(300, 48).AddText("", 42, UIPalette.TextGold);
+        round.Bold = true;
+        round.Outline = UIPalette.TextOutline;
+        hud.roundText = round;
+        var tip = plate.AddChild("NextRoundTip").At(UIAnchor.Bottom, 0, 18).Size(300, 28).AddText("", 22, UIPalette.TextLight);
+        tip.Outline = UIPalette.TextOutline;
+        hud.nextRoundTipText = tip;
+
+        var clock = root.AddChild("BattleSecond").At(UIAnchor.TopRight, -86, -70).Size(140, 56);
+        clock.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), raycastTarget: false);
+        clock.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(34, 34).AddImage(UISprites.Circle, UIPalette.TextLight, raycastTarget: false);
+        clock.AddChild("Hand").At(UIAnchor.Left, 28, 5).Size(4, 14).AddImage(UISprites.White, UIPalette.TextDark, raycastTarget: false);
+        var seconds = clock.AddChild("Text").Stretch(52, 0, 10, 0).AddText("0", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        seconds.Bold = true;
+        seconds.Outline = UIPalette.TextOutline;
+        hud.battleSecondText = seconds;
+    }
+
+    private static void TeamLevel(UIObject root, UIBattle hud)
+    {
+        var row = root.AddChild("TeamLevel").At(UIAnchor.Top, 0, -146).Size(640, 36);
+        var chip = row.AddChild("Lv").At(UIAnchor.Left, 50, 0).Size(100, 36);
+        chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
+        var lv = chip.AddChild("Text").Stretch().AddText("Lv.1", 24, UIPalette.TextLight);
+        lv.Bold = true;
+        lv.Outline = UIPalette.TextOutline;
+        hud.teamLvText = lv;
+        var track = row.AddChild("Exp").Stretch(110, 9, 0, 9);
+        hud.expProgressSlider = track.AddProgressBar(0f, UISprites.BarExperience);
+        hud.expProgressSlider.Interactable = false;
+    }
+
+    private static void Strips(UIObject root)
+    {
+        var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 6, MedicamentStripTemplate.CellSize + 24);
+        ((UIObject)MedicamentStripTemplate.Build(left).SceneObject).Stretch();
+        root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, 90);
+    }
+
+    private static void HurtRecord(UIObject root)
+    {
+        var panel = HurtRecordPanelTemplate.Build(root);
+        var node = (UIObject)panel.SceneObject;
+        node.At(UIAnchor.Right, -240, 40);
+        node.SetActive(false);
+        var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.Right, -50, 330).Size(84, 84);
+        toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
+        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 8).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
+        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
+        toggle.AddComponent<Button>().OnClick.AddListener(() => node.SetActive(!node.ActiveSelf));
+        toggle.AddComponent<BtnAnim>();
+    }
+
+    private static void Godness(UIObject root)
+    {
+        var host = root.AddChild("GodnessSkillBtn").At(UIAnchor.BottomRight, -84, 350).Size(128, 128);
+        var button = host.AddComponent<GodnessSkillBtn>();
+        var go = host.AddChild("Btn").Stretch();
+        go.AddImage(UISprites.Circle, UIPalette.GoldLip);
+        go.AddChild("Inner").Stretch(6, 6, 6, 6).AddImage(UISprites.Circle, Color.Hex("#2A1F4A"), raycastTarget: false);
+        button.skillBtns.Add(go.AddChild("Icon").Stretch(18, 18, 18, 18).AddImage(UISprites.IconStar, raycastTarget: false));
+        go.AddComponent<Button>();
+        go.AddComponent<BtnAnim>();
+        var time = go.AddChild("Time").Stretch(6, 6, 6, 6).Hidden();
+        button.timeProgressImg = time.AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000B0"));
+        var text = time.AddChild("Text").Stretch().AddText("", 40, UIPalette.TextLight);
+        text.Bold = true;
+        text.Outline = UIPalette.TextOutline;
+        button.timeText = text;
+        button.timeGo = time;
+        button.btnGo = go;
+    }
+
+    private static void Roles(UIObject root)
+    {
+        var list = root.AddChild("EntityRoleUIContent").StretchBottom(RoleHeight, 16, 6);
+        var layout = list.AddHorizontalLayout(6, default, TextAnchor.LowerCenter, fillHeight: false);
+        layout.ChildControlWidth = false;
+        var content = list.AddComponent<EntityRoleUIContent>();
+        content.roleContent = list;
+        content.roleItem = RoleItem(list);
+    }
+
+    private static BattleRoleItem RoleItem(UIObject list)
+    {
+        var node = list.AddChild("BattleRoleItem").Size(RoleWidth, RoleHeight).LayoutSize(RoleWidth, RoleHeight);
+        node.AddImage(UISprites.Card, Color.Hex("#1B2238E6"));
+        node.AddComponent<Button>().Transition = SelectionTransition.None;
+        var item = node.AddComponent<BattleRoleItem>();
+
+        var portrait = node.AddChild("Portrait").At(UIAnchor.Top, 0, -72).Size(RoleWidth - 12, 132);
+        portrait.AddImage(UISprites.Well, raycastTarget: false);
+        var spine = BattleViewTemplates.Portrait(portrait, RoleWidth - 12, 132);
+        ((UIObject)spine.SceneObject).Stretch();
+        var stars = BattleViewTemplates.Stars(portrait, 22);
+        ((UIObject)stars.SceneObject).At(UIAnchor.Bottom, 0, 14);
+        spine.entityLvStarContent = stars;
+        var type = portrait.AddChild("Type").At(UIAnchor.TopLeft, 20, -20).Size(32, 32);
+        type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
+        spine.typeImg = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
+        spine.elementIcon = portrait.AddChild("Element").At(UIAnchor.TopRight, -20, -20).Size(30, 30).AddImage(null, raycastTarget: false);
+        item.spineItemView = spine;
+
+        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -152).Size(RoleWidth - 8, 26).AddText("", 19, UIPalette.TextGold);
+        name.Outline = UIPalette.TextOutline;
+        name.Wrap = false;
+        spine.heroNameText = name;
+
+        var bar = node.AddChild("StatusBar").At(UIAnchor.Top, 0, -190).Size(RoleWidth - 10, 40);
+        item.heroStatusBar = StatusBarTemplates.BuildHudHeroBar(bar);
+
+        var equips = node.AddChild("Equips").StretchBottom(36, 6, 6);
+        equips.AddHorizontalLayout(4, default, TextAnchor.MiddleCenter, fillHeight: false).ChildControlWidth = false;
+        var equipContent = equips.AddComponent<EntityEquipUIContent>();
+        for (var i = 0; i < EquipPanelTemplates.MaxBasePieces; i++)
+        {
+            var cell = EquipPanelTemplates.Cell(equips, "Equip" + i, 36);
+            ((UIObject)cell.SceneObject).LayoutSize(36, 36);
+            equipContent.equipItemViews.Add(cell);
+        }
+
+        item.equipUIContent = equipContent;
+        item.relifeGo = Relife(node);
+        node.SetActive(false);
+        return item;
+    }
+
+    private static EntityRelifeBtn Relife(UIObject node)
+    {
+        var host = node.AddChild("Relife").Stretch();
+        var relife = host.AddComponent<EntityRelifeBtn>();
+        var cover = host.AddChild("RelifeGo").Stretch().Hidden();
+        cover.AddImage(UISprites.Card, Color.Hex("#05070DC8"));
+        var dead = cover.AddChild("Dead").At(UIAnchor.Top, 0, -40).Size(RoleWidth, 36).AddText(DeadTip, 30, UIPalette.TextBad);
+        dead.Bold = true;
+        dead.Outline = UIPalette.TextOutline;
+
+        var btn = cover.AddChild("RelifeBtn").At(UIAnchor.Center, 0, -4).Size(116, 56);
+        btn.AddImage(UISprites.ButtonConfirm);
+        btn.AddComponent<Button>();
+        btn.AddComponent<BtnAnim>();
+        var label = btn.AddChild("Label").Stretch().AddText("复活", 28, UIPalette.TextLight);
+        label.Bold = true;
+        label.Outline = UIPalette.TextOutline;
+        relife.relifeBtn = btn;
+
+        var left = cover.AddChild("LeftTime").At(UIAnchor.Bottom, 0, 66).Size(RoleWidth, 26).AddText("", 19, UIPalette.TextGold);
+        left.Outline = UIPalette.TextOutline;
+        relife.leftTimeText = left;
+        var none = cover.AddChild("NoRelife").At(UIAnchor.Center, 0, -10).Size(RoleWidth - 10, 60).Hidden();
+        none.AddText(NoRelifeTip, 22, UIPalette.TextMuted).Outline = UIPalette.TextOutline;
+        relife.noRelifeGo = none;
+        relife.relifeGo = cover;
+        return relife;
+    }
+}
