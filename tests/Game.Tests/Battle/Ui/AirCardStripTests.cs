@@ -133,4 +133,18 @@ public sealed class AirCardStripTests : IDisposable
         Assert.Equal("Med_Speed", item.BuffId);
         Assert.Equal("疾风药剂", item.nameText.PlainText);
     }
+
+    [Fact]
+    public void A_strip_that_stays_shown_picks_up_a_card_taken_in_a_choice()
+    {
+        var strip = Strip(5, 10);
+        Assert.All(Cells(strip), c => Assert.True(c.unlockGo!.ActiveSelf));
+        var choice = f.Open<Game.Battle.Panels.UIRogue>(Game.Battle.Flow.BattleScene.RogueMainPanelKey,
+            new Game.Battle.Panels.UIRogue.UIData { IsAirCard = true, SelectItems = [new Game.Battle.Flow.RogueSelect.RogueSelectAirCardItem("AC_Speed", 1)] });
+
+        choice.RogueItems[0].OnBtnClick();
+        f.Driver.Tick(3);
+
+        Assert.Equal(["AC_Speed", ""], Cells(strip).Select(c => c.CardId));
+    }
 }
