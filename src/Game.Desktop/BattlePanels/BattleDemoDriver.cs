@@ -54,22 +54,20 @@ public sealed class BattleDemoDriver : Component
         }
     }
 
-    /// <summary>The HUD's air card strip (one card, two waves to come), medicament strip and damage statistics.</summary>
+    /// <summary>The HUD with an air card (one more wave to come), a medicament and the damage statistics unfolded.</summary>
     public void OpenStrips()
     {
         var team = EntityManager.Instance!.TeamEntity!;
         team.AirCardManager?.AddCard("AC_Atk", 2);
+        BattleManager.Instance!.OnSelectRouge.Invoke();
         team.BuffManager?.AddBuff("Med_Heal", 1, null, 0, true);
-        var canvas = UIBuilder.CreateCanvas("StripCanvas", 40);
-        var top = canvas.AddChild("Strips").At(UIAnchor.TopLeft, 16, -150).Size(420, 200);
-        var airCards = AirCardTemplates.Strip(top);
-        ((UIObject)airCards.SceneObject).At(UIAnchor.TopLeft, 0, 0);
-        var medicaments = MedicamentStripTemplate.Build(top);
-        ((UIObject)medicaments.SceneObject).At(UIAnchor.TopLeft, 0, -100);
-        var hurt = HurtRecordPanelTemplate.Build(canvas);
-        ((UIObject)hurt.SceneObject).At(UIAnchor.Right, -8, 80);
-        StartRoutine(AfterFrames(2, medicaments.OnBattleStart));
-        StartRoutine(AfterFrames(3, () => team.BuffManager?.OnBuffDictUpdate.Invoke()));
+        StartRoutine(AfterFrames(3, () =>
+        {
+            var hud = UIManager.Instance!.GetUILayerParent(Base.UILayer.Scene)!;
+            hud.GetComponentInChildren<MedicamentContent>()?.OnBattleStart();
+            team.BuffManager?.OnBuffDictUpdate.Invoke();
+            hud.GetComponentInChildren<HurtRecordPanel>(includeInactive: true)?.SceneObject.SetActive(true);
+        }));
     }
 
     protected override void Update()
