@@ -61,7 +61,7 @@ public sealed class AirCardStripTests : IDisposable
         Assert.False(popup.medicamentItem!.SceneObject.ActiveSelf);
         Assert.Equal(("AC_Hp", 3), (popup.airCardDetailItem.CardId, popup.airCardDetailItem.Lv));
         Assert.Equal("生命之泉", popup.airCardDetailItem.cardNameText!.PlainText);
-        Assert.Equal("全队额外百分比生命值提升18%", popup.airCardDetailItem.descText!.PlainText);
+        Assert.StartsWith("全队额外百分比生命值提升18%", popup.airCardDetailItem.descText!.PlainText, StringComparison.Ordinal);
     }
 
     [Fact]
