@@ -20,7 +20,7 @@ public sealed class BattleDemoDriver : Component
     private bool opened;
 
     /// <summary>Where the hero list's first item would sit (screen points): low on the left.</summary>
-    public static readonly Vector3 ListItemPosition = new(90, 260, 0);
+    public static readonly Vector3 ListItemPosition = new(90, 141, 0);
 
     public void OpenChoice(List<RogueSelect.IRogueSelectItem> cards)
     {

@@ -21,6 +21,9 @@ public static class HeroPropertyPanelTemplates
     public const float SubWidth = 600;
     public const float SubHeight = 840;
 
+    /// <summary>Lifts the card above the HUD's hero list, whose items are about 250 high.</summary>
+    public const float OffsetY = 420;
+
     public static void BuildPopup(UIObject root)
     {
         root.Stretch();
@@ -33,7 +36,7 @@ public static class HeroPropertyPanelTemplates
         var area = root.AddChild("OtherPanel").At(UIAnchor.Center).Size(AreaWidth, AreaHeight).Scale(AreaScale);
         panel.otherPanel = area.Rect;
         panel.heroPropertyItem = Card(root, panel);
-        panel.offsetY = 0;
+        panel.offsetY = OffsetY;
     }
 
     public static void BuildPropertyDetail(UIObject root)

@@ -40,7 +40,7 @@ public sealed class HeroPropertyPopupTests : IDisposable
     {
         var popup = Open(at, -300);
 
-        Assert.Equal(new Vector3(x, -300, 0), Card(popup));
+        Assert.Equal(new Vector3(x, -300 + popup.offsetY, 0), Card(popup));
     }
 
     [Theory]
@@ -178,5 +178,21 @@ public sealed class HeroPropertyPopupTests : IDisposable
         Assert.Equal("", popup.heroPropertyItem.ShownSkillId);
         Assert.False(popup.heroPropertyItem.skillView!.SceneObject.ActiveSelf);
         Assert.Null(f.Shown<UIBattleSkillDetail>(UIBattleSkillDetail.PanelKey));
+    }
+
+    [Fact]
+    public void Tapping_a_hero_of_the_hud_list_opens_its_popup_beside_the_item()
+    {
+        var hud = new UITemplate("UIBattle", BattleHudTemplate.Build).Instantiate(f.Driver.Find("Canvas/Scene"));
+        f.Driver.Tick(3);
+        var item = hud.GetComponentInChildren<EntityRoleUIContent>()!.RoleItemList[0];
+
+        f.Driver.Layout();
+        f.Driver.TapAt(((RectTransform)item.Transform).ScreenCenter);
+        f.Driver.Tick(3);
+
+        var popup = f.Shown<UIHeroProperty>(UIHeroProperty.PanelKey)!;
+        Assert.Same(hero, popup.heroPropertyItem!.Entity);
+        Assert.Equal(item.Transform.Position.Y - Center.Y + popup.offsetY, Card(popup).Y, 1);
     }
 }

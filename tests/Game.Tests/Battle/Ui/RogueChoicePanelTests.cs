@@ -319,4 +319,21 @@ public sealed class RogueChoicePanelTests : IDisposable
         Assert.Equal(offered, row.equipBtnGo.ActiveSelf);
         Assert.Equal("7", picked);
     }
+
+    [Fact]
+    public void The_battle_queue_opens_the_panel_and_a_pick_resumes_the_battle()
+    {
+        f.Scene.OpenRogueSelect(BattleConstant.UpgradeBallType.UpgradeNormal);
+        f.Driver.Tick(3);
+        var panel = f.Shown<UIRogue>(Main)!;
+        Assert.False(f.Battle.InPlaying);
+        var card = Assert.IsType<RogueSelect.RogueSelectHeroItem>(panel.SelectItems![0]);
+
+        panel.RogueItems[0].OnBtnClick();
+        Settle();
+
+        Assert.True(f.Units.SelfHeroIdToEntity.ContainsKey(card.HeroId));
+        Assert.False(f.Scene.InOpenRogueSelect);
+        Assert.True(f.Battle.InPlaying);
+    }
 }
