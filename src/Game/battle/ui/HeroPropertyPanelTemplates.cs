@@ -29,7 +29,8 @@ public static class HeroPropertyPanelTemplates
         root.Stretch();
         root.AddComponent<UIPanel>().uiLayer = UILayer.Panel;
         var panel = root.AddComponent<UIHeroProperty>();
-        var mask = root.AddChild("Mask").Stretch();
+        // A tap outside closes the popup; the hero list below stays tappable, so another hero reopens it.
+        var mask = root.AddChild("Mask").Stretch(0, 0, 0, BattleHudTemplate.RoleHeight + 20);
         mask.AddImage(UISprites.White, new Color(0f, 0f, 0f, 0.25f));
         mask.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
 

@@ -183,6 +183,7 @@ public sealed class HeroPropertyPopupTests : IDisposable
     [Fact]
     public void Tapping_a_hero_of_the_hud_list_opens_its_popup_beside_the_item()
     {
+        var mage = f.Hero("7");
         var hud = new UITemplate("UIBattle", BattleHudTemplate.Build).Instantiate(f.Driver.Find("Canvas/Scene"));
         f.Driver.Tick(3);
         var item = hud.GetComponentInChildren<EntityRoleUIContent>()!.RoleItemList[0];
@@ -194,5 +195,13 @@ public sealed class HeroPropertyPopupTests : IDisposable
         var popup = f.Shown<UIHeroProperty>(UIHeroProperty.PanelKey)!;
         Assert.Same(hero, popup.heroPropertyItem!.Entity);
         Assert.Equal(item.Transform.Position.Y - Center.Y + popup.offsetY, Card(popup).Y, 1);
+
+        var second = hud.GetComponentInChildren<EntityRoleUIContent>()!.RoleItemList[1];
+        f.Driver.Layout();
+        f.Driver.TapAt(((RectTransform)second.Transform).ScreenCenter);
+        f.Driver.Tick(3);
+
+        Assert.Same(popup, f.Shown<UIHeroProperty>(UIHeroProperty.PanelKey));
+        Assert.Same(mage, popup.heroPropertyItem.Entity);
     }
 }
