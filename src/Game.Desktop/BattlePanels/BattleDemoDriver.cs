@@ -44,7 +44,7 @@ public sealed class BattleDemoDriver : Component
         UIManager.Instance!.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = ListItemPosition });
         if (then is not null)
         {
-            StartRoutine(AfterFrames(30, () =>
+            StartRoutine(AfterFrames(8, () =>
             {
                 if (UIManager.Instance!.GetUI(UIHeroProperty.PanelKey)?.GetComponent<UIHeroProperty>() is { } popup)
                 {
@@ -96,7 +96,7 @@ public sealed class BattleDemoDriver : Component
 
     private System.Collections.IEnumerator TapFirstCard()
     {
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 8; i++)
         {
             yield return null;
         }

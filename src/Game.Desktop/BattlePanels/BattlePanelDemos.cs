@@ -26,6 +26,7 @@ public static class BattlePanelDemos
         ("BattleHeroPropertyDetail", static driver => driver.OpenHeroProperty(static popup => popup.OnPropertyClick())),
         ("BattleHeroAilments", static driver => driver.OpenHeroProperty(static popup => popup.OnStateClick())),
         ("BattleHeroSkill", static driver => driver.OpenHeroProperty(static popup => popup.OnSkillItemClick())),
+        ("BattleHeroEquip", static driver => driver.OpenHeroProperty(static popup => popup.OnEquipItemClick(popup.heroPropertyItem!.equipUIContent!.equipItemViews[0]))),
         ("BattleHudStrips", static driver => driver.OpenStrips()),
     ];
 
