@@ -83,7 +83,10 @@ public static class BattleHudTemplate
     {
         var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 6, MedicamentStripTemplate.CellSize + 24);
         ((UIObject)MedicamentStripTemplate.Build(left).SceneObject).Stretch();
-        root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, 90);
+        var right = root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -430).Pivot(1f, 1f).Size(300, 100);
+        var airCards = (UIObject)AirCardTemplates.Strip(right).SceneObject;
+        airCards.At(UIAnchor.TopRight, 0, 0);
+        airCards.GetComponent<Engine.UI.Layout.HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
     }
 
     private static void HurtRecord(UIObject root)

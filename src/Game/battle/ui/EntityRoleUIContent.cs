@@ -36,7 +36,13 @@ public sealed class EntityRoleUIContent : Component
         }, false);
     }
 
-    public void OnEntityClick(BattleRoleItem item) => UIManager.Instance?.OpenUI(HeroPropertyPanelKey);
+    public void OnEntityClick(BattleRoleItem item)
+    {
+        if (item.OwnerEntity is { } hero)
+        {
+            UIManager.Instance?.OpenUI(HeroPropertyPanelKey, new UIHeroProperty.UIData { Entity = hero, Position = item.Transform.Position });
+        }
+    }
 
     protected override void Start() => ShowEntityList();
 
