@@ -45,7 +45,7 @@ public sealed class BattleFlowDemoDriver : Component
     // Seconds before the screenshot at which the shot is set up: results need their fills, the revive offer its countdown.
     private float Lead => shot switch
     {
-        Shot.Hud => 2f,
+        Shot.Hud => 4f,
         Shot.Pause => 1f,
         Shot.Revive => 1.5f,
         _ => 4.5f,
@@ -143,11 +143,7 @@ public sealed class BattleFlowDemoDriver : Component
         switch (shot)
         {
             case Shot.Hud:
-                if (heroes.Count > 1)
-                {
-                    heroes[^1].DecHp(heroes[^1].MaxHp * 10);
-                }
-
+                await Fight(heroes);
                 break;
             case Shot.Pause:
                 FindHud()?.OnPauseBtnClick();
@@ -174,6 +170,30 @@ public sealed class BattleFlowDemoDriver : Component
                 }
 
                 break;
+        }
+    }
+
+    // Monsters and a boss close by, a medicament and an air card on the team, and one hero down for its revive button.
+    private static async Task Fight(List<Entity> heroes)
+    {
+        var units = EntityManager.Instance!;
+        var team = units.TeamEntity!;
+        team.BuffManager?.AddBuff("Med_Heal", 1, null, 0, true);
+        if (team.AirCardManager is { } cards)
+        {
+            await cards.AddCard("AC_Atk", 2);
+        }
+
+        FindHud()?.RefreshAirCards();
+        var centre = team.Transform.Position;
+        await units.CreateMonsterEntity("M1", centre + new Vector3(-3, 0, 3), null, null, null, BattleConstant.AtkType.ViewEnemy);
+        await units.CreateMonsterEntity("M2", centre + new Vector3(3, 0, 3), null, null, null, BattleConstant.AtkType.ViewEnemy);
+        await units.CreateMonsterEntity("E1", centre + new Vector3(0, 0, -3.5f), null, [MonsterEntity.EliteTag], null, BattleConstant.AtkType.ViewEnemy);
+        await units.CreateMonsterEntity("B1", centre + new Vector3(0, 0, 5), null, [MonsterEntity.BossTag], null, BattleConstant.AtkType.ViewEnemy);
+        await EngineTasks.Delay(2.5f);
+        if (heroes.Count > 1)
+        {
+            heroes[^1].DecHp(heroes[^1].MaxHp * 10);
         }
     }
 

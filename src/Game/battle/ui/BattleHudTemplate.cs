@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Game.Battle.Ui;
 
@@ -26,7 +27,7 @@ public static class BattleHudTemplate
         var hud = root.AddComponent<UIBattle>();
         Top(root, hud);
         TeamLevel(root, hud);
-        Strips(root);
+        hud.airCardContent = Strips(root);
         HurtRecord(root);
         Godness(root);
         Roles(root);
@@ -79,12 +80,15 @@ public static class BattleHudTemplate
         hud.expProgressSlider.Interactable = false;
     }
 
-    private static void Strips(UIObject root)
+    private static EntityAirCardUIContent Strips(UIObject root)
     {
         var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 5, MedicamentStripTemplate.CellSize + 24);
         ((UIObject)MedicamentStripTemplate.Build(left).SceneObject).Stretch();
         var right = root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, 90);
-        ((UIObject)AirCardTemplates.Strip(right).SceneObject).At(UIAnchor.TopRight).Pivot(1f, 1f);
+        var airCards = AirCardTemplates.Strip(right);
+        ((UIObject)airCards.SceneObject).At(UIAnchor.TopRight).Pivot(1f, 1f);
+        airCards.SceneObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
+        return airCards;
     }
 
     private static void HurtRecord(UIObject root)
