@@ -329,4 +329,17 @@ public sealed class BattleEndPanelTests
 
         Assert.Same(item.OwnerEntity, (UIManager.Instance!.GetUI(UIHeroProperty.PanelKey)!.UIData as UIHeroProperty.UIData)!.Entity);
     }
+
+    [Fact]
+    public void The_hosted_air_card_strip_shows_a_card_after_the_pick_that_brought_it()
+    {
+        using var f = new BattleFlowFixture();
+        var strip = f.Hud.airCardContent!;
+        Assert.DoesNotContain(strip.Items, item => item.SceneObject.ActiveSelf && item.CardId == "AC_Atk");
+
+        f.Host.Await(f.Entities.TeamEntity!.AirCardManager!.AddCard("AC_Atk", 2), 10_000);
+        f.Battle.OnSelectRouge.Invoke();
+
+        Assert.Contains(strip.Items, item => item.SceneObject.ActiveSelf && item.CardId == "AC_Atk" && item.Lv == 2);
+    }
 }
