@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--debug-battle] (debug builds: the battle launcher after the start-up).</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--debug-battle] (debug builds: the battle launcher after the start-up).</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false, string? BattleLevel = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--debug-battle]";
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--debug-battle]";
 
     /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -16,6 +16,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         string? cloud = null;
         int? compliance = null;
         var debugBattle = false;
+        string? battle = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -37,6 +38,10 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     cloud = value;
                     i++;
                     break;
+                case "--battle" when !string.IsNullOrWhiteSpace(value):
+                    battle = value;
+                    i++;
+                    break;
                 case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
                     compliance = code;
                     i++;
@@ -51,7 +56,12 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             }
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle);
+        if (battle is not null && scene is not null)
+        {
+            throw new ArgumentException("--battle and --scene each choose the first scene; give one of them");
+        }
+
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle);
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>

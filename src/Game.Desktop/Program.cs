@@ -83,7 +83,12 @@ try
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     Game.Desktop.Camp.CampDemo.Register(engine);
     Game.Desktop.BattleFlow.BattleFlowDemo.Register(engine, launch.SmokeSeconds);
-    engine.Scenes.LoadAsync(launch.Scene ?? PrelaunchScene.Key, LoadSceneMode.Single);
+    if (launch.BattleLevel is { } level)
+    {
+        Game.Desktop.Battle.BattleLaunch.Register(engine, level);
+    }
+
+    engine.Scenes.LoadAsync(launch.Scene ?? (launch.BattleLevel is null ? PrelaunchScene.Key : Game.Desktop.Battle.BattleLaunch.Key), LoadSceneMode.Single);
     host.Run(engine);
 }
 catch (DataFolderException exception)

@@ -35,7 +35,8 @@ public sealed class CampDemoDriver : Component
         UIManager.Instance.GetUI(Game.Battle.Units.JoystickControl.PanelKey)?.SceneObject.SetActive(false);
     }
 
-    private async Task Run()
+    /// <summary>The real start-up and login up to the start button, the player's data, then the camp once its start-up ran; false when the camp did not load.</summary>
+    public static async Task<bool> EnterCamp()
     {
         EngineLoop.Current.Scenes.LoadAsync(PrelaunchScene.Key, LoadSceneMode.Single);
         while (EngineLoop.Current.Scenes.ActiveScene.Key != LaunchScene.Key
@@ -44,17 +45,29 @@ public sealed class CampDemoDriver : Component
             await EngineTasks.NextFrame();
         }
 
+        // The owners of the first load's reply keys must exist before it, as in the start button's preload.
+        LaunchScene.PreInitManager();
         await CloudServiceManager.Instance!.GetAllPlayerData();
         await InventoryManager.Instance!.LoadInventoryStoreData();
         if (!await LoadSceneUtils.LoadCampSceneTask())
         {
             Log.Error("CampDemo: the camp did not load");
-            return;
+            return false;
         }
 
         while (!CampUIScene.IsInstance || CampScene.Instance?.StartSteps.Contains("RecordLoginTask") != true)
         {
             await EngineTasks.NextFrame();
+        }
+
+        return true;
+    }
+
+    private async Task Run()
+    {
+        if (!await EnterCamp())
+        {
+            return;
         }
 
         switch (shot)

@@ -34,11 +34,21 @@ public class LaunchOptionsTests
     [InlineData("--compliance", "soon")]
     [InlineData("--compliance")]
     [InlineData("--fast")]
+    [InlineData("--battle")]
+    [InlineData("--battle", " ")]
+    [InlineData("--battle", "1", "--scene", "CampDemo")]
     public void A_bad_option_is_refused_with_a_message(params string[] args)
     {
         var failure = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
 
         Assert.Contains(args[0], failure.Message);
+    }
+
+    [Fact]
+    public void Battle_names_the_level_the_launch_starts()
+    {
+        Assert.Equal("10", LaunchOptions.Parse(["--battle", "10", "--smoke", "5"]).BattleLevel);
+        Assert.Null(LaunchOptions.Parse([]).BattleLevel);
     }
 
     [Fact]

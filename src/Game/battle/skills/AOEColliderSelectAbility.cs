@@ -10,8 +10,6 @@ namespace Game.Battle.Skills;
 /// </summary>
 public sealed class AOEColliderSelectAbility : BaseAbility
 {
-    public const string EntityLayerName = "Entity";
-
     public BattleConstant.CampColliderFlag campCheck = BattleConstant.CampColliderFlag.NoSameCamp;
     public float radius;
     public int maxCheckCount = 20;
@@ -23,7 +21,7 @@ public sealed class AOEColliderSelectAbility : BaseAbility
 
     public override void OnAwake()
     {
-        layerMask = LayerMask.GetMask(EntityLayerName);
+        layerMask = UnitLayers.AllRootsMask;
         overlapColliderResult = new Collider[Math.Max(0, maxCheckCount)];
         for (var i = 0; i < launchAbilities.Count; i++)
         {

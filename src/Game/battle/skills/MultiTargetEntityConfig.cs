@@ -11,8 +11,6 @@ namespace Game.Battle.Skills;
 /// <summary>The stages of a target pipe, named in data by their "$type".</summary>
 public static class MultiTargetEntityConfig
 {
-    public const string EntityLayerName = "Entity";
-
     /// <summary>Appends every unit of a side from the unit registry (heroes for camp 0, enemies for camp 1).</summary>
     public sealed class TeammateEntityConfig : IMultiTargetEntity
     {
@@ -143,7 +141,7 @@ public static class MultiTargetEntityConfig
                 return;
             }
 
-            var hits = Physics.OverlapSphereNonAlloc(Centre(skillObj, launchEntity, skillEventParam), distance, colliders!, LayerMask.GetMask(EntityLayerName));
+            var hits = Physics.OverlapSphereNonAlloc(Centre(skillObj, launchEntity, skillEventParam), distance, colliders!, UnitLayers.AllRootsMask);
             var start = results.Count;
             var added = 0;
             for (var i = 0; i < hits && added < count; i++)

@@ -22,7 +22,6 @@ public sealed class EntityControl : Component
 {
     public const float FlipDistance = 0.2f;
     public const float MinDeadWait = 0.1f;
-    public const string EntityLayerName = "Entity";
 
     public EntityMove? entityMove;
     public EntityAnim? anim;
@@ -69,17 +68,24 @@ public sealed class EntityControl : Component
     {
         var unit = Entity!;
         enemyFilter ??= IsEnemyCollider;
+        if (unit.GetComponent<Collider>() is { } root)
+        {
+            root.Layer = UnitLayers.RootLayer(unit.Camp);
+        }
+
         if (inViewCheckCollider is not null)
         {
             inViewCheckCollider.InitEntity(unit);
+            inViewCheckCollider.InitLayer(UnitLayers.RangeLayer(unit.Camp));
             inViewCheckCollider.InitTriggerCheckEnterFunc(enemyFilter);
             inViewCheckCollider.InitRangeRadius(unit.EntityConfig?.viewRange ?? 0f);
-            inViewCheckCollider.FirstTrigger(LayerMask.GetMask(EntityLayerName));
+            inViewCheckCollider.FirstTrigger(UnitLayers.EnemyRootsMask(unit.Camp));
         }
 
         if (atkRangeCheckCollider is not null)
         {
             atkRangeCheckCollider.InitEntity(unit);
+            atkRangeCheckCollider.InitLayer(UnitLayers.RangeLayer(unit.Camp));
             atkRangeCheckCollider.InitTriggerCheckEnterFunc(enemyFilter);
             atkRangeCheckCollider.InitRangeRadius(0f);
         }

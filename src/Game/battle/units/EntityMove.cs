@@ -386,7 +386,7 @@ public sealed class EntityMove : Component
         var self = entity!;
         if (self.Camp == other.Camp)
         {
-            var otherRow = other.GetComponent<EntityMove>()?.TeamStandPos.Y ?? 0f;
+            var otherRow = other.Move?.TeamStandPos.Y ?? 0f;
             var row = TeamStandPos.Y;
             if (MathF.Abs(row - otherRow) < 0.01f)
             {

@@ -46,6 +46,14 @@ public sealed class InRangeColliderCheck : Component, ITriggerHandler
         }
     }
 
+    public void InitLayer(int layer)
+    {
+        if (sphereCollider is not null)
+        {
+            sphereCollider.Layer = layer;
+        }
+    }
+
     public void InitTriggerCheckEnterFunc(Func<Collider, bool> filter) => isTriggerCheckEnterFunc = filter;
 
     /// <summary>Takes in what already overlaps when the trigger is armed; nothing without a filter.</summary>

@@ -5,6 +5,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
+using Game.Battle.Flow;
 using Game.Battle.Skills;
 
 namespace Game.Battle.Units;
@@ -18,8 +19,8 @@ public static class UnitTemplates
     public const string HeroEntityKey = "HeroEntity";
     public const string TeamEntityKey = "TeamEntity";
     public const string EntityLayer = "Entity";
-    public const string TriggerLayer = "Trigger";
     public const float BodyRadius = 0.35f;
+    public const float CollectDropRadius = 1.5f;
 
     private static readonly string[] AttachPoints =
     [
@@ -33,11 +34,12 @@ public static class UnitTemplates
         catalogue.Register<ObjectTemplate>(TeamEntityKey, static () => new CodeTemplate(TeamEntityKey, BuildTeamEntity));
     }
 
-    /// <summary>A unit: core, combat states, mover with its path seeker, view, numbers, attach points and the three triggers.</summary>
+    /// <summary>A unit: core, combat states, mover with its path seeker, view, numbers, attach points, the three range triggers and the drop collector.</summary>
     public static void BuildHeroEntity(SceneObject root)
     {
         var entityLayer = LayerMask.NameToLayer(EntityLayer);
-        var triggerLayer = LayerMask.NameToLayer(TriggerLayer);
+        // Set for the player's side here; the unit's init moves them to its camp's layers.
+        var rangeLayer = UnitLayers.RangeLayer(0);
         var rootCollider = root.AddComponent<SphereCollider>();
         rootCollider.Radius = BodyRadius;
         rootCollider.IsTrigger = true;
@@ -83,9 +85,15 @@ public static class UnitTemplates
             bindings.bindingConfig.Add(new ObjectBindingManager.BindingConfig { bindingName = name, transform = point.Transform });
         }
 
-        var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, triggerLayer);
-        var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, triggerLayer);
-        var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, triggerLayer);
+        var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, rangeLayer);
+        var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, rangeLayer);
+        var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, UnitLayers.BodyLayer);
+        var collector = new SceneObject("CollectDrop", root);
+        var reach = collector.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = CollectDropRadius;
+        reach.Layer = UnitLayers.CollectorLayer;
+        collector.AddComponent<CollectDropItem>().entity = entity;
 
         var move = root.AddComponent<EntityMove>();
         move.moveColliderCheck = body;

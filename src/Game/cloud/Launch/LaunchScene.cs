@@ -176,7 +176,7 @@ public sealed class LaunchScene : Component
     private static GameStoreSdk Store => GameStoreSdk.Current;
 
     /// <summary>Every owner of the first load's reply keys exists before the first-load call.</summary>
-    private static void PreInitManager()
+    public static void PreInitManager()
     {
         _ = CloudServiceManager.Instance;
         _ = InventoryManager.Instance;

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Game.Bench;
+
+/// <summary>A quick run of <see cref="BattleTickBenchmark"/>: average time and allocated bytes per frame, and the units alive.</summary>
+public static class BattleTickProfile
+{
+    public static void Run(int frames)
+    {
+        var bench = new BattleTickBenchmark { Monsters = 1000 };
+        bench.Setup();
+        var units = Game.Battle.Flow.EntityManager.Instance!;
+        var world = Engine.Physics.PhysicsWorld.Of(bench.Host.Engine);
+        Console.WriteLine($"alive: {units.SelfHeroEntityList.Count} heroes, {units.EnemyEntityList.Count} monsters; {world.ColliderCount} colliders, {world.ContactCount} contacts");
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            bench.Tick();
+        }
+
+        watch.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{frames} frames: {watch.Elapsed.TotalMilliseconds / frames:F3} ms and {bytes / frames} bytes per frame");
+        Console.WriteLine($"alive: {units.SelfHeroEntityList.Count} heroes, {units.EnemyEntityList.Count} monsters");
+        bench.Cleanup();
+    }
+}
