@@ -288,7 +288,13 @@ public sealed class BattleEndPanelTests
         hud.OnPauseBtnClick();
         f.TickUntil(() => f.IsOpen(UIPause.PanelKey));
         Assert.False(f.Battle.InPlaying);
-        f.Panel<UIPause>(UIPause.PanelKey)!.OnContinueBtnClick();
+        var pause = f.Panel<UIPause>(UIPause.PanelKey)!;
+        Assert.Equal(2, pause.SceneObject.GetComponentsInChildren<AudioSettingItem>().Count());
+        pause.OnCombinListBtnClick();
+        f.TickUntil(() => f.IsOpen(UIBattleCombinList.PanelKey));
+        UIManager.Instance!.CloseUI(UIBattleCombinList.PanelKey);
+        Assert.False(f.Battle.InPlaying);
+        pause.OnContinueBtnClick();
         f.Host.Tick(2);
         Assert.True(f.Battle.InPlaying);
 
