@@ -30,10 +30,10 @@ public sealed class BattleRun : IDisposable
     private readonly HashSet<int> deadMonsters = [];
     private bool stickHeld;
 
-    public BattleRun(int seed = 1)
+    public BattleRun(int seed = 1, string? contentRoot = null)
     {
         Seed = seed;
-        Launch = new LaunchFixture();
+        Launch = new LaunchFixture(contentRoot: contentRoot);
         Launch.SaveAccount();
     }
 
