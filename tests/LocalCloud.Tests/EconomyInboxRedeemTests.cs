@@ -57,10 +57,10 @@ public sealed class EconomyInboxRedeemTests
         var account = cloud.NewAccount();
         var inbox = cloud.Sdk.Inbox;
 
-        Assert.Equal(2, cloud.Await(inbox.ReceiveMessagesAsync()).count);
+        Assert.Equal(3, cloud.Await(inbox.ReceiveMessagesAsync()).count);
         Assert.Equal(0, cloud.Await(inbox.ReceiveMessagesAsync()).count);
         var page = cloud.Await(inbox.ViewInboxAsync(0, 50));
-        Assert.Equal((2, 2), (page.total, page.count));
+        Assert.Equal((3, 3), (page.total, page.count));
         var welcome = page.messages.Single(message => message.title == "欢迎来到营地");
         Assert.Equal((MessageStatus.Unread, 0L), (welcome.status, welcome.expireTime));
         Assert.Single(cloud.Await(inbox.ViewInboxAsync(1, 1)).messages);
@@ -95,6 +95,12 @@ public sealed class EconomyInboxRedeemTests
 
         Assert.Equal(2, cloud.Await(inbox.DeleteAllMessagesAsync()).count);
         Assert.Equal(0, cloud.Await(inbox.DeleteAllMessagesAsync()).count);
+
+        // The unread notice without attachments is neither claimed nor deleted until it is read.
+        var left = Assert.Single(cloud.Await(inbox.ViewInboxAsync(0, 20)).messages);
+        Assert.Equal((MessageStatus.Unread, 0), (left.status, left.attachments.Count));
+        Assert.Equal(MessageStatus.Completed, cloud.Await(inbox.ReadMessageAsync(left.id!)).message!.status);
+        Assert.Equal(1, cloud.Await(inbox.DeleteAllMessagesAsync()).count);
         Assert.Equal(0, cloud.Await(inbox.ViewInboxAsync(0, 20)).total);
     }
 
@@ -109,7 +115,7 @@ public sealed class EconomyInboxRedeemTests
         Assert.True(first.count <= CloudInboxService.PageSize);
 
         Assert.Equal(1, cloud.Await(inbox.DeleteMessageAsync(first.messages[0].id!)).count);
-        Assert.Equal(1, cloud.Await(inbox.ViewInboxAsync(0, 20)).total);
+        Assert.Equal(first.total - 1, cloud.Await(inbox.ViewInboxAsync(0, 20)).total);
         Assert.Equal(RuleMessages.MailMissing, Record(() => cloud.Await(inbox.DeleteMessageAsync(first.messages[0].id!)))!.Message);
     }
 

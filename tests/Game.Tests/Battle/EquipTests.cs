@@ -172,11 +172,12 @@ public sealed class EquipTests
         var hero = f.Hero(("基础生命值固定", 100));
         var equips = hero.EquipManager!;
         f.Host.Await(equips.AddEquip("EQ_Sword", true));
+        var own = equips.EquipList[0].SkillObj;
         const string key = "Assets/Templates/Effects/HeroUpgrade.asset";
 
         f.Host.Await(equips.CreateSkillObj(equips.EquipList[0], key));
 
-        Assert.Null(equips.EquipList[0].SkillObj);
+        Assert.Same(own, equips.EquipList[0].SkillObj);
         Assert.Contains(f.Host.Log.Messages(LogLevel.Error), m => m == "SkillObj 组件未找到, " + key);
     }
 

@@ -15,24 +15,17 @@ using Game.Lobby.Camp;
 using Game.Player.Heroes;
 using Game.Player.Levels;
 using Game.Tests.Support;
-using LocalCloud.Hosting;
-using LocalCloud.Storage;
-using LocalCloud.Tables;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The debug battle launcher and add-prop panel against the real local backend on a temporary database.</summary>
 public sealed class BattleLauncherTests : IDisposable
 {
-    private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "launcher-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessEngine host = new(ContentLocator.Find());
-    private readonly LocalCloudServer server;
+    private readonly LocalCloudAccount cloud;
 
     public BattleLauncherTests()
     {
-        Directory.CreateDirectory(folder);
         GameContent.Install(host.Engine);
         FrameworkPanels.Register(host.Engine.Content);
         LoadingScreenTemplate.Register(host.Engine.Content);
@@ -42,21 +35,16 @@ public sealed class BattleLauncherTests : IDisposable
             .Select(layer => new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch())).ToList();
         UIManager.Instance!.InitUIRoot(canvas);
         UIManager.Instance.InitLayers(layers);
-        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
-        var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
-        var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
-        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        cloud = new LocalCloudAccount(host);
         _ = HeroManager.Instance;
         _ = LevelManager.Instance;
-        host.Await(CampConfigManager.Instance!.LoadConfigs());
-        Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        cloud.LoadPlayerData();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
+        cloud.Dispose();
     }
 
     private UIToBattle Launcher()

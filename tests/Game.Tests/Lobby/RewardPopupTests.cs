@@ -155,4 +155,49 @@ public sealed class RewardPopupTests
         var shown = Assert.Single(content.RewardItems);
         Assert.Equal(("A", 6L), (shown.PropId, shown.Count));
     }
+
+    [Fact]
+    public void A_hero_reward_shows_its_own_card_with_quality_star_and_level_and_its_tap_reaches_the_cell()
+    {
+        using var f = Popup();
+        Game.Data.GameContent.Install(f.Host.Engine);
+        var popup = Open(f, new UIReward.UIData
+        {
+            HeroRewardList =
+            [
+                new() { type = InventoryRewardType.Hero, id = "3", quality = 40, star = 2, lv = 7, count = 1 },
+                new() { type = InventoryRewardType.Hero, id = "1", quality = 20, count = 1 },
+                new() { type = InventoryRewardType.Prop, id = "2", count = 5 },
+            ],
+        });
+        var cells = popup.GridItems.Where(c => c.SceneObject.ActiveSelf).ToList();
+        RewardItem? tapped = null;
+        cells[0].OnClickCb = cell => tapped = cell;
+
+        Assert.Equal([true, true, false], cells.Select(c => c.heroItem!.SceneObject.ActiveSelf));
+        Assert.Equal([false, false, true], cells.Select(c => c.propItemView!.SceneObject.ActiveSelf));
+        var card = cells[0].heroItem!.heroIconView!;
+        Assert.Equal(("3", 40, 2, 7), (card.heroId, card.quality, card.star, card.lv));
+        Assert.Equal("Lv.7", card.lvText!.Content);
+        var frames = (View: card, Other: cells[1].heroItem!.heroIconView!);
+        Assert.True(frames.View.SceneObject.Find("Frame40")!.ActiveSelf);
+        Assert.False(frames.View.SceneObject.Find("Frame20")!.ActiveSelf);
+        Assert.True(frames.Other.SceneObject.Find("Frame20")!.ActiveSelf);
+
+        f.Driver.Tap("Canvas/PanelCover/" + UIReward.Key + "/Dialog/Content/" + Rename(cells[0].heroItem!.SceneObject.Parent!, "First") + "/HeroItem");
+        Assert.Same(cells[0], tapped);
+
+        f.Manager.CloseUI(UIReward.Key);
+        f.Seconds(0.5f);
+        popup = Open(f, new UIReward.UIData { RewardList = [new() { type = InventoryRewardType.Prop, id = "1", count = 9 }] });
+        var reused = Assert.Single(popup.GridItems, c => c.SceneObject.ActiveSelf);
+        Assert.False(reused.heroItem!.SceneObject.ActiveSelf);
+        Assert.True(reused.propItemView!.SceneObject.ActiveSelf);
+    }
+
+    private static string Rename(Engine.Core.SceneObject go, string name)
+    {
+        go.Name = name;
+        return name;
+    }
 }

@@ -1,51 +1,36 @@
 using CloudService;
-using Engine.Content;
 using Engine.Testing;
-using Game.Cloud;
 using Game.Cloud.Sdk;
-using Game.Data.Sets;
 using Game.Framework.Utils;
 using Game.Lobby.Camp;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
 using Game.Player.Shop;
 using Game.Tests.Support;
-using LocalCloud.Hosting;
-using LocalCloud.Storage;
-using LocalCloud.Tables;
 
 namespace Game.Tests.Lobby;
 
 /// <summary>The shop panel against the real local backend and its shipped daily catalogue.</summary>
 public sealed class ShopLocalCloudTests : IDisposable
 {
-    private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "shop-cloud-tests", Guid.NewGuid().ToString("N"));
     private readonly FrameworkFixture f = new();
-    private readonly LocalCloudServer server;
+    private readonly LocalCloudAccount cloud;
 
     public ShopLocalCloudTests()
     {
-        Directory.CreateDirectory(folder);
         CampPanels.Register(f.Host.Engine.Content);
-        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
-        var sdk = CloudSdk.Install(f.Host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
-        var login = f.Host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
-        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        cloud = new LocalCloudAccount(f.Host);
         _ = HeroManager.Instance;
         _ = InventoryManager.Instance;
         _ = ShopManager.Instance;
-        f.Host.Await(CampConfigManager.Instance!.LoadConfigs());
-        Assert.True(f.Host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        cloud.LoadPlayerData();
         f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 10_000);
     }
 
     public void Dispose()
     {
         f.Dispose();
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
+        cloud.Dispose();
     }
 
     private List<ShopItem> Cells(UIBuyShop shop) => [.. shop.shopItems.Where(c => c.SceneObject.ActiveSelf)];

@@ -11,9 +11,6 @@ using Game.Framework.Panels;
 using Game.Lobby.Hero;
 using Game.Player.Heroes;
 using Game.Tests.Support;
-using LocalCloud.Hosting;
-using LocalCloud.Storage;
-using LocalCloud.Tables;
 
 namespace Game.Tests.Lobby;
 
@@ -23,14 +20,12 @@ public sealed class TeamEditLocalCloudTests : IDisposable
     private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
     private const string PanelPath = "Canvas/Panel/" + UITeamEdit.Key;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "team-edit-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessEngine host = new(ContentLocator.Find());
-    private readonly LocalCloudServer server;
+    private readonly LocalCloudAccount cloud;
     private readonly UITestDriver driver;
 
     public TeamEditLocalCloudTests()
     {
-        Directory.CreateDirectory(folder);
         host.Input.WindowSize = new System.Numerics.Vector2(720, 1280);
         driver = new UITestDriver(host.Engine, host.Input);
         Game.Data.GameContent.Install(host.Engine);
@@ -45,20 +40,15 @@ public sealed class TeamEditLocalCloudTests : IDisposable
 
         UIManager.Instance!.InitUIRoot(canvas);
         UIManager.Instance.InitLayers(layers);
-        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
-        var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
-        var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
-        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        cloud = new LocalCloudAccount(host);
         _ = HeroManager.Instance;
-        host.Await(CampConfigManager.Instance!.LoadConfigs());
-        Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        cloud.LoadPlayerData();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
+        cloud.Dispose();
     }
 
     [Fact]

@@ -1,38 +1,25 @@
 using CloudService;
 using Engine.Content;
 using Engine.Testing;
-using Game.Cloud;
 using Game.Cloud.Sdk;
-using Game.Data.Sets;
 using Game.Player.Heroes;
 using Game.Player.Levels;
 using Game.Tests.Support;
-using LocalCloud.Hosting;
-using LocalCloud.Storage;
-using LocalCloud.Tables;
 
 namespace Game.Tests.Player;
 
 /// <summary>The hero and level services against the real local backend on a temporary database, with the shipped tables.</summary>
 public sealed class PlayerLocalCloudTests : IDisposable
 {
-    private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "player-cloud-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessEngine host = new(ContentLocator.Find());
-    private readonly LocalCloudServer server;
+    private readonly LocalCloudAccount cloud;
 
     public PlayerLocalCloudTests()
     {
-        Directory.CreateDirectory(folder);
-        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
-        var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
-        var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
-        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        cloud = new LocalCloudAccount(host);
         _ = HeroManager.Instance;
         _ = LevelManager.Instance;
-        host.Await(CampConfigManager.Instance!.LoadConfigs());
-        Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        cloud.LoadPlayerData();
     }
 
     private static HeroManager Heroes => HeroManager.Instance!;
@@ -40,8 +27,7 @@ public sealed class PlayerLocalCloudTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
+        cloud.Dispose();
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using CloudService;
 using Engine.Content;
 using Engine.Testing;
-using Game.Cloud;
 using Game.Cloud.Sdk;
-using Game.Data.Sets;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
 using Game.Player.Mail;
@@ -12,42 +10,30 @@ using Game.Player.Profile;
 using Game.Player.Sign;
 using Game.Player.Tasks;
 using Game.Tests.Support;
-using LocalCloud.Hosting;
-using LocalCloud.Storage;
-using LocalCloud.Tables;
 
 namespace Game.Tests.Player;
 
 /// <summary>Tasks, sign-in, mail and profile against the real local backend on a temporary database, with the shipped tables.</summary>
 public sealed class PlayerStateLocalCloudTests : IDisposable
 {
-    private const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "player-state-cloud-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessEngine host = new(ContentLocator.Find());
-    private readonly LocalCloudServer server;
+    private readonly LocalCloudAccount cloud;
 
     public PlayerStateLocalCloudTests()
     {
-        Directory.CreateDirectory(folder);
-        server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
-        var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));
-        var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
-        sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);
+        cloud = new LocalCloudAccount(host);
         _ = HeroManager.Instance;
         _ = PlayerExpManager.Instance;
         _ = PlayerInfoManager.Instance;
         _ = InventoryManager.Instance;
-        host.Await(CampConfigManager.Instance!.LoadConfigs());
-        Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        cloud.LoadPlayerData();
         host.Tick();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
+        cloud.Dispose();
     }
 
     [Fact]
@@ -95,7 +81,8 @@ public sealed class PlayerStateLocalCloudTests : IDisposable
         Assert.Contains(list, m => m.Message.title == "欢迎来到营地");
         Assert.Contains(claim.RewardList, r => r.id == "2" && r.count == 200);
         Assert.Equal(before + 200, InventoryManager.Instance.GetCount("2"));
-        Assert.All(mail.MessageDict.Values, m => Assert.Equal(MessageStatus.Completed, m.Status));
+        Assert.All(mail.MessageDict.Values.Where(m => m.Message.attachments.Count > 0), m => Assert.Equal(MessageStatus.Completed, m.Status));
+        Assert.Contains(mail.MessageDict.Values, m => m.Message.attachments.Count == 0 && m.Status == MessageStatus.Unread);
         host.Tick(5);
     }
 

@@ -18,7 +18,7 @@ public sealed class CampFixture : IDisposable
 
     public static readonly string[] StandInPanels =
     [
-        NPCFuncUtils.WorldmapKey, NPCFuncUtils.ShopKey, UICampMainPage.TeamEditKey, UICampMainPage.GachaKey, UICampMainPage.AFKKey,
+        NPCFuncUtils.WorldmapKey, NPCFuncUtils.ShopKey, UICampMainPage.TeamEditKey, UICampMainPage.AFKKey,
         UIPlayerExpLvUpReward.PanelKey, CampPanels.MailKey, CampPanels.TaskKey, CampPanels.TodaySignKey, CampPanels.AvatarKey,
         CampPanels.RedeemTokenKey, CampPanels.HeroMergeKey,
     ];

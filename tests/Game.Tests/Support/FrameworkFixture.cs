@@ -15,9 +15,9 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class FrameworkFixture : IDisposable
 {
-    public FrameworkFixture()
+    public FrameworkFixture(string? contentRoot = null)
     {
-        Host = new HeadlessEngine(ContentLocator.Find());
+        Host = new HeadlessEngine(contentRoot ?? ContentLocator.Find());
         Host.Input.WindowSize = new Vector2(720, 1280);
         Driver = new UITestDriver(Host.Engine, Host.Input);
         Driver.Tick();

@@ -64,6 +64,12 @@ public sealed class UnitFieldFixture : IDisposable
     public void UntilAppeared(Entity unit) =>
         Host.Engine.RunUntil(() => unit.Control?.CurState is not null and not BattleConstant.EntityState.Appear, 600);
 
+    /// <summary>
+    /// Lets work the test body starts resume on the engine loop. The test runner sets its own context for the
+    /// body; continuations captured there can be posted to it, and it waits for them after the test forever.
+    /// </summary>
+    public void ResumeOnLoop() => SynchronizationContext.SetSynchronizationContext(Host.Engine.Sync);
+
     public IEnumerable<string> Errors() =>
         Host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 

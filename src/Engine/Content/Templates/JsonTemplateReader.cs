@@ -260,9 +260,11 @@ public sealed class JsonTemplateReader
             {
                 context.Problems.Add($"{reference.Where}: no object at '{reference.Path}'");
             }
-            else if (target is not null && typeof(Component).IsAssignableFrom(reference.TargetType) && !target.MayHold(reference.TargetType))
+            else if (target is not null && typeof(Component).IsAssignableFrom(reference.TargetType) && target.MayHoldCount(reference.TargetType) is var count && count <= reference.Index)
             {
-                context.Problems.Add($"{reference.Where}: no {reference.TargetType.Name} on '{reference.Path}'");
+                context.Problems.Add(count == 0
+                    ? $"{reference.Where}: no {reference.TargetType.Name} on '{reference.Path}'"
+                    : $"{reference.Where}: '{reference.Path}' names {reference.TargetType.Name} number {reference.Index} (from 0), but the object has {count}");
             }
         }
     }

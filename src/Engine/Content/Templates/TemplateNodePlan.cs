@@ -63,10 +63,13 @@ internal sealed class TemplateNodePlan
     public bool MayHoldInTree(Type componentType) => MayHold(componentType) || Children.Exists(child => child.MayHoldInTree(componentType));
 
     /// <summary>Whether a component of the type stands on this node; true for templates built in code, which cannot be looked into.</summary>
-    public bool MayHold(Type componentType) => Nested switch
+    public bool MayHold(Type componentType) => MayHoldCount(componentType) > 0;
+
+    /// <summary>How many components of the type stand on this node; no limit for templates built in code.</summary>
+    public int MayHoldCount(Type componentType) => Nested switch
     {
-        JsonTemplate nested => nested.Root.MayHold(componentType),
-        null => Components.Exists(c => componentType.IsAssignableFrom(c.Type)),
-        _ => true,
+        JsonTemplate nested => nested.Root.MayHoldCount(componentType),
+        null => Components.Count(c => componentType.IsAssignableFrom(c.Type)),
+        _ => int.MaxValue,
     };
 }

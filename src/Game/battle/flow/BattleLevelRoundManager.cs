@@ -39,17 +39,17 @@ public sealed class BattleLevelRoundManager : MonoSingleton<BattleLevelRoundMana
 
     public BattleLevelInfo? LevelInfo { get; private set; }
 
-    public BattleLevelChallengeInfo? ChallengeInfo { get; private set; }
+    public BattleLevelChallengeInfo? LevelChallengeInfo { get; private set; }
 
-    public bool IsComplete => LevelInfo?.IsComplete ?? ChallengeInfo?.IsComplete ?? false;
+    public bool IsComplete => LevelInfo?.IsComplete ?? LevelChallengeInfo?.IsComplete ?? false;
 
-    public bool IsWin => LevelInfo?.IsWin ?? ChallengeInfo?.IsWin ?? false;
+    public bool IsWin => LevelInfo?.IsWin ?? LevelChallengeInfo?.IsWin ?? false;
 
     /// <summary>Loads the level row and builds its rule; a missing row leaves both empty.</summary>
     public async Task InitLevelConfig(string id)
     {
         LevelInfo = null;
-        ChallengeInfo = null;
+        LevelChallengeInfo = null;
         LevelConfig = await LoadLevelConfig(id);
         if (LevelConfig is { levelRule: LevelRule.Normal } config)
         {
@@ -60,7 +60,7 @@ public sealed class BattleLevelRoundManager : MonoSingleton<BattleLevelRoundMana
         else if (LevelConfig is { levelRule: LevelRule.EliteChallenge } challengeConfig)
         {
             var challenge = new BattleLevelChallengeInfo();
-            ChallengeInfo = challenge;
+            LevelChallengeInfo = challenge;
             await challenge.Init(challengeConfig);
         }
     }
@@ -85,19 +85,19 @@ public sealed class BattleLevelRoundManager : MonoSingleton<BattleLevelRoundMana
             OnBattleTimeChange();
         }
 
-        ChallengeInfo?.OnBattleStart().Forget();
+        LevelChallengeInfo?.OnBattleStart().Forget();
     }
 
     public void OnBattleTimeChange()
     {
         LevelInfo?.OnBattleTimeUpdate();
-        ChallengeInfo?.OnBattleUpdate();
+        LevelChallengeInfo?.OnBattleUpdate();
     }
 
     public void RemoveMonster(Entity entity)
     {
         LevelInfo?.RemoveMonster(entity);
-        ChallengeInfo?.RemoveMonster(entity);
+        LevelChallengeInfo?.RemoveMonster(entity);
     }
 
     public void ShowBossComing() => UIManager.Instance?.OpenUI(BossComingPanelKey);

@@ -34,6 +34,7 @@ internal static class BattleMaps
 
         new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(FieldSize, FieldSize);
         BattleScenes.SpawnArea(map, new Rect(0, 0, 14, 20), new Rect(0, 0, 26, 34));
+        RandomDrop(map, new Vector3(5f, 0, 4f));
     }
 
     public static void BuildChallenge(Scene scene)
@@ -64,6 +65,19 @@ internal static class BattleMaps
 
         host.challengeEnemyPos = points;
         challenge.SetActive(true);
+    }
+
+    // Half the battles find nothing here; the others a potion ball or a coin.
+    private static void RandomDrop(SceneObject map, Vector3 position)
+    {
+        var node = new SceneObject("RandomDrop", map);
+        node.SetActive(false);
+        node.Transform.Position = position;
+        var drop = node.AddComponent<CreateDropItemOnScene>();
+        drop.randomDropConfigs.Add(new CreateDropItemOnScene.RandomDropConfig { weight = 2f, dropId = "" });
+        drop.randomDropConfigs.Add(new CreateDropItemOnScene.RandomDropConfig { weight = 1f, dropId = "Ball_Medicament" });
+        drop.randomDropConfigs.Add(new CreateDropItemOnScene.RandomDropConfig { weight = 1f, dropId = "Coin" });
+        node.SetActive(true);
     }
 
     private static void Ground(SceneObject map, float size, Color color, Color pattern, float scale)

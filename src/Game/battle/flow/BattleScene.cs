@@ -10,6 +10,7 @@ using Engine.Runtime;
 using Engine.Tasks;
 using Game.Battle.Ui;
 using Game.Battle.Units;
+using Game.Cloud.Launch;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
 using Game.Framework.Utils;
@@ -135,6 +136,12 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         template?.Instantiate(null);
     }
 
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        _ = GameStart.Instance;
+    }
+
     protected override void Start()
     {
         if (bootOnStart)
@@ -214,8 +221,8 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         await CreateNeutralMonster();
         InitCameraBound();
         var battle = BattleManager.Instance!;
-        battle.OnStartBattle.AddListener(OnStartBattle);
         entities.BattleTeam.OnTeamExpLvUpgrade.AddListener(OnTeamExpLvUpgrade);
+        battle.OnStartBattle.AddListener(OnStartBattle);
         BattleLevelRoundManager.OnNextLevel.AddListener(OnNextLevel);
         IsBooted = true;
         battle.StartBattle();

@@ -3,6 +3,7 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
+using Game.Battle.Skills;
 using Game.Battle.Units;
 using Game.Data.Levels;
 using Game.Data.Sets;
@@ -174,7 +175,7 @@ public sealed class EntityManager : MonoSingleton<EntityManager>
         _ => null,
     };
 
-    public Entity? GetNoSameCampTeamEntity(Entity entity) => GetTeamEntityByCamp(entity.Camp == 0 ? 1 : 0);
+    public Entity? GetNoSameCampTeamEntity(Entity entity) => GetTeamEntityByCamp(BattleUtils.GetNoSameCamp(entity));
 
     public Task<Entity?> CreateHeroEntity(string heroId)
     {
@@ -437,7 +438,7 @@ public sealed class EntityManager : MonoSingleton<EntityManager>
         using (PropertyDataPool.Get(out var bag))
         {
             bag.AddPropertyData(team.PropertyData, team.BuffManager?.GetProperty());
-            added = (1f + bag.GetValue("拾取经验百分比提升")) * exp;
+            added = FormulaCalculationUtils.GetFinalAddExp(bag, exp);
         }
 
         await BattleTeam.AddTeamExp(added);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Game.Battle.Units;
-using Game.Data.Tables;
-using Game.Data.Vocabulary;
 
 namespace Game.Battle.Skills;
 
@@ -37,7 +35,7 @@ public sealed class LaunchInBuffCountAbility2 : BaseAbility
         var param = new BaseSkillEventParam(owner, owner, null);
         for (var i = 0; i < configs.Count; i++)
         {
-            if (!CheckCondition(count, configs[i].conditions))
+            if (!LaunchInBuffCountAbility.CheckCondition(count, configs[i].conditions))
             {
                 continue;
             }
@@ -57,39 +55,15 @@ public sealed class LaunchInBuffCountAbility2 : BaseAbility
         }
     }
 
-    public static bool CheckCondition(int count, List<ConditionConfig> conditions)
-    {
-        for (var i = 0; i < conditions.Count; i++)
-        {
-            if (CountConditionUtils.CheckInConditionRange(count, conditions[i].condition, conditions[i].paramList) == conditions[i].nor)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     protected override void OnDisable() => listener?.RemoveBuffInfoListen();
 
     /// <summary>Count comparisons, the interaction entries they fire and whether the buff then ends.</summary>
     public sealed class Config
     {
-        public List<ConditionConfig> conditions = [];
+        public List<LaunchInBuffCountAbility.ConditionConfig> conditions = [];
 
         public List<InteractiveAbilityConfig> interactiveConfigs = [];
 
         public bool removeBuff;
-    }
-
-    /// <summary>One count comparison.</summary>
-    public sealed class ConditionConfig
-    {
-        [DesignerKey(DesignerKeyKind.CountCondition)]
-        public string condition = "";
-
-        public List<float> paramList = [];
-
-        public bool nor;
     }
 }

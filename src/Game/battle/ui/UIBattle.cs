@@ -82,7 +82,7 @@ public sealed class UIBattle : UIPanelControl
             return;
         }
 
-        if (levels.ChallengeInfo?.LevelConfig is { } challenge)
+        if (levels.LevelChallengeInfo?.LevelConfig is { } challenge)
         {
             var left = challenge.limitTime - second;
             if (left >= 0)
@@ -106,7 +106,7 @@ public sealed class UIBattle : UIPanelControl
 
     public void OnEntityCountChange()
     {
-        if (roundText is not null && BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.ChallengeInfo is { } challenge)
+        if (roundText is not null && BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.LevelChallengeInfo is { } challenge)
         {
             var total = challenge.TotalMonsterCount;
             roundText.Content = string.Format(CultureInfo.InvariantCulture, CounterFormat, total - challenge.MonsterList.Count, total);

@@ -174,7 +174,15 @@ public sealed partial class Entity
             return;
         }
 
+        if (copy.GetComponent<SkillObj>() is not { } skillObj)
+        {
+            Log.Error("SkillObj 组件未找到, " + key);
+            Framework.Pools.PoolManager.Instance?.RecycleGameObj(key, copy);
+            return;
+        }
+
         PooledCopy.Place(copy, key, resetScale: true);
+        skillObj.InitSkill(this, null, null, null, null);
     }
 
     public void LoadBottomRound()

@@ -5,6 +5,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
+using Game.Battle.Flow;
 using Game.Battle.Skills;
 
 namespace Game.Battle.Units;
@@ -19,6 +20,7 @@ public static class UnitTemplates
     public const string TeamEntityKey = "TeamEntity";
     public const string EntityLayer = "Entity";
     public const float BodyRadius = 0.35f;
+    public const float CollectDropRadius = 1.5f;
 
     private static readonly string[] AttachPoints =
     [
@@ -32,7 +34,7 @@ public static class UnitTemplates
         catalogue.Register<ObjectTemplate>(TeamEntityKey, static () => new CodeTemplate(TeamEntityKey, BuildTeamEntity));
     }
 
-    /// <summary>A unit: core, combat states, mover with its path seeker, view, numbers, attach points and the three triggers.</summary>
+    /// <summary>A unit: core, combat states, mover with its path seeker, view, numbers, attach points, the three range triggers and the drop collector.</summary>
     public static void BuildHeroEntity(SceneObject root)
     {
         var entityLayer = LayerMask.NameToLayer(EntityLayer);
@@ -86,6 +88,12 @@ public static class UnitTemplates
         var viewCheck = Trigger(root, "ViewRange", "ViewRange", 1f, rangeLayer);
         var atkCheck = Trigger(root, "AtkRange", "AtkRange", 0f, rangeLayer);
         var body = Trigger(root, "Body", InRangeColliderCheck.MoveColliderTag, BodyRadius, UnitLayers.BodyLayer);
+        var collector = new SceneObject("CollectDrop", root);
+        var reach = collector.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = CollectDropRadius;
+        reach.Layer = UnitLayers.CollectorLayer;
+        collector.AddComponent<CollectDropItem>().entity = entity;
 
         var move = root.AddComponent<EntityMove>();
         move.moveColliderCheck = body;

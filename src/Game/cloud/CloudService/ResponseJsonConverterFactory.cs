@@ -59,6 +59,27 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
         }
     }
 
+    /// <summary>Reads "code" (index 0) or "msg" (index 1); false for any later member.</summary>
+    private static bool ReadHead(ref Utf8JsonReader member, int index, JsonSerializerOptions options, ref int code, ref string? msg)
+    {
+        switch (index)
+        {
+            case 0: code = JsonSerializer.Deserialize<int>(ref member, options); return true;
+            case 1: msg = JsonSerializer.Deserialize<string>(ref member, options); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Opens the envelope object and writes code, msg and data; the caller closes it.</summary>
+    private static void WriteHead<TData>(Utf8JsonWriter writer, int code, string? msg, TData data, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("code", code);
+        writer.WriteString("msg", msg);
+        writer.WritePropertyName("data");
+        JsonSerializer.Serialize(writer, data, options);
+    }
+
     private static int MemberIndex(string[] names, string name)
     {
         var exact = Array.IndexOf(names, name);
@@ -87,11 +108,9 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
             var response = new Response();
             ReadMembers(ref reader, PlainMembers, (ref Utf8JsonReader member, int index) =>
             {
-                switch (index)
+                if (!ReadHead(ref member, index, options, ref response.code, ref response.msg))
                 {
-                    case 0: response.code = JsonSerializer.Deserialize<int>(ref member, options); break;
-                    case 1: response.msg = JsonSerializer.Deserialize<string>(ref member, options); break;
-                    default: response.data = JsonSerializer.Deserialize<object>(ref member, options); break;
+                    response.data = JsonSerializer.Deserialize<object>(ref member, options);
                 }
             });
             return response;
@@ -99,11 +118,7 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
 
         public override void Write(Utf8JsonWriter writer, Response value, JsonSerializerOptions options)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("code", value.code);
-            writer.WriteString("msg", value.msg);
-            writer.WritePropertyName("data");
-            JsonSerializer.Serialize(writer, value.data, options);
+            WriteHead(writer, value.code, value.msg, value.data, options);
             writer.WriteEndObject();
         }
     }
@@ -115,11 +130,9 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
             var response = new Response<T>();
             ReadMembers(ref reader, PlainMembers, (ref Utf8JsonReader member, int index) =>
             {
-                switch (index)
+                if (!ReadHead(ref member, index, options, ref response.code, ref response.msg))
                 {
-                    case 0: response.code = JsonSerializer.Deserialize<int>(ref member, options); break;
-                    case 1: response.msg = JsonSerializer.Deserialize<string>(ref member, options); break;
-                    default: response.data = JsonSerializer.Deserialize<T>(ref member, options)!; break;
+                    response.data = JsonSerializer.Deserialize<T>(ref member, options)!;
                 }
             });
             return response;
@@ -127,11 +140,7 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
 
         public override void Write(Utf8JsonWriter writer, Response<T> value, JsonSerializerOptions options)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("code", value.code);
-            writer.WriteString("msg", value.msg);
-            writer.WritePropertyName("data");
-            JsonSerializer.Serialize(writer, value.data, options);
+            WriteHead(writer, value.code, value.msg, value.data, options);
             writer.WriteEndObject();
         }
     }
@@ -143,12 +152,18 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
             var response = new ResponseWithUpdate<T>();
             ReadMembers(ref reader, UpdateMembers, (ref Utf8JsonReader member, int index) =>
             {
-                switch (index)
+                if (ReadHead(ref member, index, options, ref response.code, ref response.msg))
                 {
-                    case 0: response.code = JsonSerializer.Deserialize<int>(ref member, options); break;
-                    case 1: response.msg = JsonSerializer.Deserialize<string>(ref member, options); break;
-                    case 2: response.data = JsonSerializer.Deserialize<T>(ref member, options)!; break;
-                    default: response.up = JsonSerializer.Deserialize<Dictionary<string, object>>(ref member, options); break;
+                    return;
+                }
+
+                if (index == 2)
+                {
+                    response.data = JsonSerializer.Deserialize<T>(ref member, options)!;
+                }
+                else
+                {
+                    response.up = JsonSerializer.Deserialize<Dictionary<string, object>>(ref member, options);
                 }
             });
             return response;
@@ -156,11 +171,7 @@ public sealed class ResponseJsonConverterFactory : JsonConverterFactory
 
         public override void Write(Utf8JsonWriter writer, ResponseWithUpdate<T> value, JsonSerializerOptions options)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("code", value.code);
-            writer.WriteString("msg", value.msg);
-            writer.WritePropertyName("data");
-            JsonSerializer.Serialize(writer, value.data, options);
+            WriteHead(writer, value.code, value.msg, value.data, options);
             writer.WritePropertyName("up");
             JsonSerializer.Serialize(writer, value.up, options);
             writer.WriteEndObject();

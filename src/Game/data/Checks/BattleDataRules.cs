@@ -27,7 +27,9 @@ internal sealed class BattleDataRules(RuleContext context)
         context.Guard(BondTiersNameStateLevels);
         context.Guard(SkillGroupsHaveTheirLevels);
         context.Guard(UsedSkillGroupsNameSkillTemplates);
+        context.Guard(GoddessSkillsNameSkillTemplates);
         context.Guard(ExperienceBallsCoverARange);
+        context.Guard(DropTemplatesHoldADropItem);
         context.Guard(TeamLevelsNeedExperience);
         context.Guard(UnitSkeletonsHaveTheirAnimations);
         context.Guard(UnitsHaveTheirRingAndNumbers);
@@ -403,6 +405,21 @@ internal sealed class BattleDataRules(RuleContext context)
         }
     }
 
+    /// <summary>Each goddess's skill names a template that loads with a skill object.</summary>
+    private void GoddessSkillsNameSkillTemplates()
+    {
+        var goddesses = context.Get<GodnessTemporaryConfig>()?.dataList ?? [];
+        for (var i = 0; i < goddesses.Count; i++)
+        {
+            var key = goddesses[i].skillObj.RuntimeKeyIsValid() ? goddesses[i].skillObj.RuntimeKey : "";
+            var problem = key.Length == 0 ? "a goddess's skill names its skill template" : SkillTemplateProblem(key, false);
+            if (problem is not null)
+            {
+                context.Report<GodnessTemporaryConfig>($"dataList[{i}] (id {goddesses[i].id}).skillObj", problem);
+            }
+        }
+    }
+
     private string? SkillTemplateProblem(string key, bool byStates)
     {
         if (key.Length == 0)
@@ -423,6 +440,36 @@ internal sealed class BattleDataRules(RuleContext context)
         var hasTimeline = context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.AutoPlaySelfTimelineEffectAbility))
             || context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.AutoPlayEntityTimelineEffectAbility));
         return byStates && !hasTimeline ? $"template '{key}' carries no timeline ability, so its launch never ends" : null;
+    }
+
+    private void DropTemplatesHoldADropItem()
+    {
+        var drops = context.Get<BattleDropViewConfig>()?.dataList ?? [];
+        for (var i = 0; i < drops.Count; i++)
+        {
+            DropTemplateHoldsADropItem<BattleDropViewConfig>($"dataList[{i}] (id {drops[i].id}).template", drops[i].template);
+        }
+
+        var balls = context.Get<BattleDropExpViewConfig>()?.dataList ?? [];
+        for (var i = 0; i < balls.Count; i++)
+        {
+            DropTemplateHoldsADropItem<BattleDropExpViewConfig>($"dataList[{i}] (id {balls[i].id}).template", balls[i].template);
+        }
+    }
+
+    // An empty reference is the battle's to log; a template that does not load is reported by the reference check.
+    private void DropTemplateHoldsADropItem<T>(string where, Engine.Content.AssetReference reference) where T : Base.ConfigAsset
+    {
+        if (!reference.RuntimeKeyIsValid())
+        {
+            return;
+        }
+
+        var key = reference.RuntimeKey;
+        if (context.Content.TemplateLoads(key, out _) && !context.Content.TemplateMayHold(key, typeof(Game.Battle.Flow.DropItem)))
+        {
+            context.Report<T>(where, $"template '{key}' has no {nameof(Game.Battle.Flow.DropItem)}");
+        }
     }
 
     private void ExperienceBallsCoverARange()

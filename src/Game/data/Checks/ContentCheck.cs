@@ -152,7 +152,7 @@ public sealed class ContentCheck
     {
         var expected = typeof(KeyedConfig<,>).Assembly.GetTypes().Where(t =>
             !t.IsAbstract && typeof(ConfigAsset).IsAssignableFrom(t) && t.Namespace?.StartsWith("Game.Data", StringComparison.Ordinal) == true
-            && t != typeof(MapPosConfig) && t != typeof(TimelineEffectConfig));
+            && t != typeof(MapPosConfig) && t != typeof(TimelineEffectConfig) && t != typeof(TextGradientConfig));
         foreach (var type in expected.Where(t => !content.Has(t) && !content.Unreadable.Contains(t)).OrderBy(t => t.Name, StringComparer.Ordinal))
         {
             problems.Add(content.KeyOf(type), "", $"the {type.Name} asset is missing");

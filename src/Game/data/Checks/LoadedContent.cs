@@ -50,7 +50,7 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
     public bool Add(string key, ConfigAsset asset)
     {
         byKey[key] = asset;
-        return asset is MapPosConfig or TimelineEffectConfig || byType.TryAdd(asset.GetType(), (key, asset));
+        return asset is MapPosConfig or TimelineEffectConfig or TextGradientConfig || byType.TryAdd(asset.GetType(), (key, asset));
     }
 
     /// <summary>Whether the table of that class holds the key; true when the table itself is missing (reported apart).</summary>

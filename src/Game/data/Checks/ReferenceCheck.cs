@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Reflection;
 using Base;
+using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Game.Battle.Units;
 using Game.Data.Economy;
+using Game.Data.Heroes;
 using Game.Data.Rewards;
 using Game.Data.Tables;
 using Game.Data.Units;
@@ -78,7 +80,7 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
         {
             problems.Add(asset, where, "a reward is of type Prop (1) or Hero (2)");
         }
-        else if (!content.HasRow(table, id))
+        else if (!content.HasRow(table, id) && !IsStarUpSelf(asset, type, id))
         {
             problems.Add(asset, $"{where}.id", $"'{id}' is not a row of {table.Name}");
         }
@@ -88,6 +90,10 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             problems.Add(asset, $"{where}.count", "a reward gives at least one");
         }
     }
+
+    /// <summary>A star-up's hero material "-1" is the hero being starred up.</summary>
+    private static bool IsStarUpSelf(string asset, InventoryRewardType type, string id) =>
+        type == InventoryRewardType.Hero && id == HeroStarUpConfigElement.SelfHeroId && asset == ConfigKeys.Table(nameof(HeroStarUpConfig));
 
     /// <summary>Data records of the game (and of any component's own assembly), walked down through lists and nested records.</summary>
     private static bool IsRecord(Type type) =>
@@ -115,8 +121,12 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
 
     /// <summary>Counts, weights, experience and durations are never negative; a loop count of -1 loops for ever.</summary>
     private static bool MustNotBeNegative(string name) =>
-        name != "loopCount" && (name.EndsWith("ount", StringComparison.Ordinal) || name.EndsWith("eight", StringComparison.Ordinal)
+        name is not ("loopCount" or "addDuration") && (name.EndsWith("ount", StringComparison.Ordinal) || name.EndsWith("eight", StringComparison.Ordinal)
             || name.EndsWith("xp", StringComparison.Ordinal) || name.EndsWith("uration", StringComparison.Ordinal));
+
+    /// <summary>The sounds the engine makes at start-up: every game host registers them, so they always resolve.</summary>
+    private static bool IsGeneratedSound(string key) =>
+        GeneratedSounds.EffectKeys.Contains(key) || GeneratedSounds.MusicKeys.Contains(key);
 
     private static double? Number(object? value) => value switch
     {
@@ -238,6 +248,8 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             AssetKind.Material => content.MaterialLoads(key, out var materialError) ? null : $"material '{key}' does not load: {materialError}",
             AssetKind.Config => content.ConfigLoads(key) ? null : $"'{key}' is not a configuration asset that reads",
             AssetKind.EffectTimeline => content.ConfigOf(key) is TimelineEffectConfig ? null : $"'{key}' is not an effect timeline that reads",
+            AssetKind.TextGradient => content.ConfigOf(key) is TextGradientConfig ? null : $"'{key}' is not a text gradient that reads",
+            AssetKind.AudioClip when IsGeneratedSound(key) => null,
             _ => content.Catalogue.Exists(key) ? null : $"{assetKey.Kind} '{key}' is not in the content catalogue",
         };
         if (problem is not null)

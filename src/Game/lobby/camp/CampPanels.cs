@@ -9,7 +9,7 @@ using Game.Framework.Widgets;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>The camp's panels built in code: the joystick, the main page "HomPnl_MainPage2", the review prompt, the reward popup and the shop.</summary>
+/// <summary>The camp's panels built in code: the joystick, the main page "HomPnl_MainPage2", the review prompt, the reward popup, the shop and the chest panels.</summary>
 public static class CampPanels
 {
     public const string MailKey = "HomPnl_Mail";
@@ -28,6 +28,13 @@ public static class CampPanels
         catalogue.Register<ObjectTemplate>(UITapComment.PanelKey, static () => new UITemplate(UITapComment.PanelKey, BuildTapComment));
         catalogue.Register<ObjectTemplate>(UIReward.Key, static () => new UITemplate(UIReward.Key, RewardPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIBuyShop.Key, static () => new UITemplate(UIBuyShop.Key, ShopPanelTemplate.Build));
+        PlayerPanels.Register(catalogue);
+        catalogue.Register<ObjectTemplate>(UIRandomChest.Key, static () => new UITemplate(UIRandomChest.Key, ChestPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_FillUp.Key, static () => new UITemplate(UIRandomChest_FillUp.Key, ChestFillUpPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_InOpening.Key, static () => new UITemplate(UIRandomChest_InOpening.Key, ChestOpeningPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_OpenResult.Key, static () => new UITemplate(UIRandomChest_OpenResult.Key, ChestResultPanelTemplate.Build));
+        catalogue.Register<ObjectTemplate>(UIRandomChest_Probability.Key, static () => new UITemplate(UIRandomChest_Probability.Key, ChestProbabilityPanelTemplate.Build));
+        ChestStageContent.RegisterEffects(catalogue);
     }
 
     private static void BuildMainPage(UIObject root)
@@ -56,8 +63,8 @@ public static class CampPanels
         var card = bar.AddChild("PlayerCard").At(UIAnchor.Left, 0, 0).Pivot(0, 0.5f).Size(400, 130);
         card.AddImage(UISprites.Panel, new Color(0.1f, 0.13f, 0.22f, 0.82f), false);
         var avatar = card.AddChild("AvatarItem").At(UIAnchor.Left, 12, 0).Size(112, 112);
-        avatar.AddImage(UISprites.Avatar, Color.White);
-        avatar.AddChild("Icon").Stretch(14, 14, 14, 14).AddImage(UISprites.IconHero, UIPalette.TextGold, false);
+        avatar.AddImage(UISprites.White, Color.Clear);
+        AvatarPanelTemplate.Avatar(avatar);
         avatar.AddComponent<Button>();
         avatar.AddComponent<BtnAnim>();
         avatar.AddComponent<QuickOpenUI>().uiPath = AvatarKey;

@@ -9,7 +9,7 @@ namespace Game.Lobby.Camp;
 
 /// <summary>
 /// "UIScene" built in code: a stage camera and one lit platform per stage: the line-up (five team slots with type
-/// icons and the goddess), the hero pick-up, the chest stages and the idle-reward camp. The root hides itself as it wakes.
+/// icons and the goddess), the hero pick-up, the chest and chest result stages and the idle-reward camp. The root hides itself as it wakes.
 /// </summary>
 public static class CampStageScene
 {
@@ -41,13 +41,14 @@ public static class CampStageScene
 
         var team = TeamStage(root, projector);
         var pickUp = PickUpStage(root);
-        var chest = ChestStage(root);
+        var chest = ChestStageContent.ChestStage(root);
+        var result = ChestStageContent.ResultStage(root);
         var afk = AFKStage(root);
         Add(host, CampUIScene.SceneType.TeamEdit, team);
         Add(host, CampUIScene.SceneType.HeroPickUp, pickUp);
         Add(host, CampUIScene.SceneType.RandomChest, chest);
         Add(host, CampUIScene.SceneType.RandomChestOpen, chest);
-        Add(host, CampUIScene.SceneType.RandomChestResult, chest);
+        Add(host, CampUIScene.SceneType.RandomChestResult, result);
         Add(host, CampUIScene.SceneType.AFKReward, afk);
         root.SetActive(true);
     }
@@ -111,24 +112,6 @@ public static class CampStageScene
         return stage;
     }
 
-    private static SceneObject ChestStage(SceneObject root)
-    {
-        var stage = new SceneObject("ChestStage", root);
-        Disc(stage, Vector3.Zero, 3.2f, Platform);
-        Ring(stage, Vector3.Zero, 3.0f, 3.3f, PlatformRim);
-        var chest = new SceneObject("Chest", stage);
-        chest.Transform.Position = new Vector3(0, 0.7f, 0);
-        var box = chest.AddComponent<MeshRenderer>();
-        box.Mesh = PrimitiveMesh.Box(new Vector3(2f, 1.4f, 1.4f));
-        box.Color = Color.Hex("#9A5B2A");
-        var lid = new SceneObject("Lid", chest);
-        lid.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
-        var lidMesh = lid.AddComponent<MeshRenderer>();
-        lidMesh.Mesh = PrimitiveMesh.Box(new Vector3(2.1f, 0.35f, 1.5f));
-        lidMesh.Color = UIPalette.Gold;
-        return stage;
-    }
-
     private static SceneObject AFKStage(SceneObject root)
     {
         var stage = new SceneObject("AFKStage", root);
@@ -143,7 +126,7 @@ public static class CampStageScene
     }
 
     // The view sits on its own child: the stages hide and show the view's object, never the slot around it.
-    private static SceneRoleSpineView SpineView(SceneObject owner)
+    public static SceneRoleSpineView SpineView(SceneObject owner)
     {
         var role = new SceneObject("Role", owner);
         var view = role.AddComponent<SceneRoleSpineView>();

@@ -6,6 +6,7 @@ using Engine.UI;
 using Engine.UI.Layout;
 using Game.Framework.Lists;
 using Game.Framework.Panels;
+using Game.Lobby.Hero;
 
 namespace Game.Lobby.Camp;
 
@@ -36,22 +37,19 @@ internal static class RewardPanelTemplate
 
         var content = box.AddChild("Content").Stretch(30, 100, 30, 150);
         var grid = content.AddGrid(new Vector2(CellWidth, CellHeight), new Vector2(16, 16), new RectOffset(14, 14, 14, 14), TextAnchor.MiddleCenter);
-        var template = content.AddChild("RewardItem");
-        BuildCell(template, false);
-        template.SetActive(false);
 
         DialogParts.ButtonRow(box, 22, 0, 260, ("ConfirmBtn", "确定", reward.CloseUI, UISprites.ButtonPrimary));
 
         reward.listContent = list;
         reward.content = content.Rect;
-        reward.rewardItem = template.GetComponent<RewardItem>();
+        reward.rewardItemTemplate = new UITemplate("RewardItem", cell => BuildCell(cell, false));
         reward.gridLayoutGroup = grid;
         reward.scrollViewImg = scrollImage;
         reward.useListCount = 8;
         DialogParts.PopIn(root, group, box);
     }
 
-    private static void BuildCell(UIObject cell, bool listed)
+    internal static void BuildCell(UIObject cell, bool listed)
     {
         cell.Size(CellWidth, CellHeight);
         var prop = cell.AddChild("PropItemView").Stretch();
@@ -72,6 +70,14 @@ internal static class RewardPanelTemplate
         prop.AddComponent<Button>().OnClick.AddListener(view.OnItemClick);
         var item = cell.AddComponent<RewardItem>();
         item.propItemView = view;
+        var hero = cell.AddChild("HeroItem").Stretch();
+        var heroItem = hero.AddComponent<HeroItem>();
+        var card = hero.AddChild("Card").At(UIAnchor.Top, 0, -2).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(CellHeight / HeroCardParts.CellHeight);
+        heroItem.heroIconView = HeroCardParts.Card(card, true);
+        hero.AddImage(UISprites.White, Color.Clear);
+        CampPanelParts.Bind(hero, heroItem, nameof(HeroItem.OnBtnClick));
+        hero.SetActive(false);
+        item.heroItem = heroItem;
         if (listed)
         {
             cell.AddComponent<ListItem>();

@@ -8,6 +8,7 @@ using Game.Data.Rewards;
 using Game.Data.Sets;
 using Game.Framework.Lists;
 using Game.Framework.Utils;
+using Game.Lobby.Hero;
 using Game.Player.Inventory;
 
 namespace Game.Lobby.Camp;
@@ -26,7 +27,8 @@ public sealed class UIReward : UIPanelControl
 
     public RectTransform? content;
 
-    public RewardItem? rewardItem;
+    /// <summary>Builds a grid cell; cells are built, never copied, so each hero card keeps its own quality frames.</summary>
+    public ObjectTemplate? rewardItemTemplate;
 
     public GridLayoutGroup? gridLayoutGroup;
 
@@ -131,17 +133,19 @@ public sealed class UIReward : UIPanelControl
 
     public void InitRewardList<T>(IReadOnlyList<T> list) where T : IInventoryRewardConfig
     {
+        if (rewardItemTemplate is null || content is null)
+        {
+            return;
+        }
+
         if (list.Count > useListCount)
         {
-            CommonUtils.InitListItem(Array.Empty<T>(), gridItems, rewardItem!, content!.SceneObject, OnRewardContentInit, false);
+            HeroViewLists.Bind(Array.Empty<T>(), gridItems, rewardItemTemplate, content.SceneObject, OnRewardContentInit);
             listContent?.Init(list.ToList(), OnRewardContentInit);
             return;
         }
 
-        if (rewardItem is not null && content is not null)
-        {
-            CommonUtils.InitListItem(list, gridItems, rewardItem, content.SceneObject, OnRewardContentInit, false);
-        }
+        HeroViewLists.Bind(list, gridItems, rewardItemTemplate, content.SceneObject, OnRewardContentInit);
     }
 
     public void OnRewardContentInit(object? data, ListItem item, int idx)

@@ -1,56 +1,130 @@
 using Base;
-using Game.Battle.Ui;
+using Engine.Rendering;
 using Engine.UI;
+using Game.Battle.Ui;
 using Game.Framework.Panels;
 
 namespace Game.Lobby.Hero;
 
-/// <summary>The hero detail screen: a large card, the power plate and the to-team button.</summary>
+/// <summary>
+/// The hero detail screen: the large card with its info chips and power plate, the battle skill row, the quality
+/// skill list, the tip bubbles and the to-team and upgrade buttons.
+/// </summary>
 internal static class HeroDetailPanelTemplate
 {
+    private const float CardScale = 1.9f;
+
+    // What each element's hits build up on an enemy; one line per element.
+    private static readonly (string Element, string Text)[] ElementLines =
+    [
+        ("1", "攻击积累灼烧: 持续造成火焰伤害"),
+        ("2", "攻击积累冻结: 敌人行动迟缓直至冰封"),
+        ("3", "攻击积累感电: 雷电在敌人间传导"),
+        ("4", "攻击积累撕裂: 敌人受到的伤害提升"),
+        ("5", "攻击积累碎甲: 削弱敌人的护甲"),
+    ];
+
     public static void Build(UIObject root)
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroDetail>();
+        panel.lvBtnTipStr = "等级 {0}/{1}, 升星可提高等级上限";
+        panel.lvBtnTipMaxStarStr = "等级 {0}/{1}, 已达最高星级";
         root.AddImage(UISprites.White, UIPalette.Backdrop);
         var header = root.AddChild("Header").StretchTop(120);
         header.AddImage(UISprites.Header, raycastTarget: false);
         header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄详情", 44, UIPalette.TextLight).Bold = true;
         header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
 
-        var card = root.AddChild("HeroCard").At(UIAnchor.Top, 0, -200).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(2.4f);
+        var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 190, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
         var view = HeroCardParts.Card(card, true);
         view.showMaxLv = true;
-        var typeText = root.AddChild("TypeText").At(UIAnchor.Top, 0, -680).Size(400, 50).AddText("", 30, UIPalette.TextMuted);
-        view.heroTypeAndAtkTypeText = typeText;
-        view.heroTypeAndAtkTypeShowType = HeroItemView.ShowHeroTypeAndAtkEnum.HeroType | HeroItemView.ShowHeroTypeAndAtkEnum.AtkType;
-        var quality = root.AddChild("QualityName").At(UIAnchor.Top, 0, -730).Size(300, 50).AddText("", 32, UIPalette.TextLight);
+        panel.heroItemView = view;
+        BuildInfo(root, panel, view);
+        BuildSkills(root, panel);
+
+        var buttons = root.AddChild("Btns").StretchBottom(120, 50, 60);
+        buttons.AddHorizontalLayout(40, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        var teamUp = buttons.AddChild("TeamUpBtn").Size(260, 100).LayoutSize(260, 100);
+        teamUp.AddButton("上阵", panel.OnSelectHeroToTeamBtnClick, UISprites.ButtonConfirm);
+        var upgrade = buttons.AddChild("UpgradeBtn").Size(260, 100).LayoutSize(260, 100);
+        upgrade.AddButton("升级", panel.OnUpgradeHeroBtnClick, UISprites.ButtonPrimary);
+        panel.btnsGo = buttons;
+        panel.teamUpBtn = teamUp;
+
+        BuildTips(root, panel);
+        panel.subPanel = root.AddChild("SubPanel").Stretch().Rect;
+        BuildFullDesc(root, panel);
+    }
+
+    private static void BuildInfo(UIObject root, UIHeroDetail panel, HeroItemView view)
+    {
+        var info = root.AddChild("Info").Stretch(360, 150, 30, 0);
+        info.Rect!.AnchorMin = new System.Numerics.Vector2(0, 1);
+        info.Height(370);
+        var quality = info.AddChild("QualityName").StretchTop(56, 0, 0).AddText("", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         quality.Bold = true;
         view.qualityNameText = quality;
-        panel.heroItemView = view;
 
-        var power = root.AddChild("Power").At(UIAnchor.Top, 0, -830).Size(520, 90);
+        var chips = info.AddChild("Chips").StretchTop(64, 70, 0);
+        chips.AddHorizontalLayout(10, alignment: TextAnchor.MiddleLeft, fillHeight: false);
+        panel.heroTypeBtnTransform = Chip(chips, "HeroTypeBtn", 120, panel.OnHeroTypeBtnClick, out var typeText).Rect;
+        view.heroTypeAndAtkTypeText = typeText;
+        view.heroTypeAndAtkTypeShowType = HeroItemView.ShowHeroTypeAndAtkEnum.HeroType;
+        panel.atkTypeBtnTransform = Chip(chips, "AtkTypeBtn", 120, panel.OnAtkTypeBtnClick, out var atkText).Rect;
+        panel.atkTypeText = atkText;
+        var element = chips.AddChild("ElementBtn").Size(64, 64).LayoutSize(64, 64);
+        element.AddImage(UISprites.Circle, UIPalette.Well);
+        element.AddComponent<Button>().OnClick.AddListener(panel.OnHeroElementBtnClick);
+        view.elementIcon = element.AddChild("Icon").Stretch(8, 8, 8, 8).AddImage(raycastTarget: false);
+
+        var lv = info.AddChild("LvBtn").StretchTop(64, 150, 0);
+        lv.AddImage(UISprites.PanelInner);
+        lv.AddComponent<Button>().OnClick.AddListener(panel.OnLvBtnClick);
+        lv.AddChild("Label").At(UIAnchor.Left, 60, 0).Size(100, 50).AddText("等级", 28, UIPalette.TextMuted);
+        var lvText = lv.AddChild("LvText").Stretch(120, 0, 20, 0).AddText("", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        lvText.Bold = true;
+        view.lvText = lvText;
+        panel.lvBtnTransform = lv.Rect;
+
+        var power = info.AddChild("Power").StretchTop(96, 236, 0);
         power.AddImage(UISprites.PanelInner);
         power.AddComponent<Button>().OnClick.AddListener(panel.OnPowerBtnClick);
-        power.AddChild("Icon").At(UIAnchor.Left, 60, 0).Size(56, 56).AddImage(UISprites.IconSword, UIPalette.Gold, false);
-        power.AddChild("Label").At(UIAnchor.Left, 160, 0).Size(100, 50).AddText("战力", 30, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(300, 0, 20, 0).AddText("0", 48, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        power.AddChild("Icon").At(UIAnchor.Left, 44, 0).Size(50, 50).AddImage(UISprites.IconSword, UIPalette.Gold, false);
+        power.AddChild("Label").At(UIAnchor.Left, 116, 0).Size(80, 50).AddText("战力", 28, UIPalette.TextMuted);
+        var powerText = power.AddChild("PowerText").Stretch(170, 0, 16, 0).AddText("0", 44, UIPalette.TextGold, TextAnchor.MiddleLeft);
         powerText.Bold = true;
         powerText.Outline = UIPalette.TextOutline;
         panel.powerText = powerText;
+    }
 
-        var skills = root.AddChild("Skills").At(UIAnchor.Top, 0, -960).Size(600, 150);
+    private static UIObject Chip(UIObject row, string name, float width, Action onClick, out Text label)
+    {
+        var chip = row.AddChild(name).Size(width, 56).LayoutSize(width, 56);
+        chip.AddImage(UISprites.Chip, UIPalette.Card);
+        chip.AddComponent<Button>().OnClick.AddListener(onClick);
+        label = chip.AddChild("Text").Stretch(6, 0, 6, 0).AddText("", 26, UIPalette.TextLight);
+        return chip;
+    }
+
+    private static void BuildSkills(UIObject root, UIHeroDetail panel)
+    {
+        root.AddChild("SkillTitle").StretchTop(40, 530, 40).AddText("战斗技能", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var skills = root.AddChild("Skills").StretchTop(150, 574, 40);
         skills.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         panel.skillContent = skills.Rect;
         panel.skillItemTemplate = new UITemplate("SkillItem", SkillCell);
-        panel.subPanel = root.AddChild("SubPanel").Stretch().Rect;
 
-        var buttons = root.AddChild("Btns").StretchBottom(120, 60, 60);
-        buttons.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false);
-        var teamUp = buttons.AddChild("TeamUpBtn").Size(260, 100).LayoutSize(260, 100);
-        teamUp.AddButton("上阵", panel.OnSelectHeroToTeamBtnClick, UISprites.ButtonConfirm);
-        panel.btnsGo = buttons;
-        panel.teamUpBtn = teamUp;
+        root.AddChild("QualitySkillTitle").StretchTop(40, 740, 40).AddText("品质技能", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var frame = root.AddChild("QualitySkills").Stretch(30, 784, 30, 180);
+        frame.AddImage(UISprites.Well, raycastTarget: false);
+        var scrollNode = frame.AddChild("Scroll").Stretch(8, 8, 8, 8);
+        var scroll = scrollNode.AddScrollView();
+        var rows = (UIObject)scroll.Content!.SceneObject;
+        rows.Pivot(0.5f, 1).AddVerticalLayout(6);
+        rows.FitContent();
+        panel.qualitySkillDescContent = rows.Rect;
+        panel.qualitySkillItemTemplate = new UITemplate("QualitySkillItem", QualitySkillCell);
     }
 
     private static void SkillCell(UIObject cell)
@@ -66,8 +140,71 @@ internal static class HeroDetailPanelTemplate
         name.Outline = UIPalette.TextOutline;
         view.skillNameText = name;
         var locked = cell.AddChild("Lock").Stretch().Hidden();
-        locked.AddImage(UISprites.Well, Engine.Rendering.Color.Hex("#0A0E1AB0"), false);
+        locked.AddImage(UISprites.Well, Color.Hex("#0A0E1AB0"), false);
         locked.AddChild("Icon").At(UIAnchor.Center, 0, 10).Size(56, 56).AddImage(UISprites.IconLock, raycastTarget: false);
         item.lockGo = locked;
+    }
+
+    private static void QualitySkillCell(UIObject cell)
+    {
+        cell.Size(640, 64).LayoutSize(-1, 64);
+        var item = cell.AddComponent<HeroDetail_QualitySkillDesc>();
+        cell.AddImage(UISprites.PanelInner);
+        cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        item.qualityIcon = cell.AddChild("QualityIcon").At(UIAnchor.Left, 40, 0).Size(48, 48).AddImage(raycastTarget: false);
+        var desc = cell.AddChild("Desc").Stretch(80, 0, 120, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        desc.Wrap = true;
+        item.descText = desc;
+        var more = cell.AddChild("ExtraDescBtn").At(UIAnchor.Right, -60, 0).Size(90, 40).Hidden();
+        more.AddImage(UISprites.Chip, UIPalette.Blue, false);
+        more.AddChild("Label").Stretch().AddText("详情", 22, UIPalette.TextLight);
+        item.extraDescBtn = more;
+        var locked = cell.AddChild("Lock").Stretch().Hidden();
+        locked.AddImage(UISprites.PanelInner, Color.Hex("#0A0E1A90"), false);
+        locked.AddChild("Icon").At(UIAnchor.Right, -150, 0).Size(36, 36).AddImage(UISprites.IconLock, raycastTarget: false);
+        item.lockGo = locked;
+    }
+
+    private static void BuildTips(UIObject root, UIHeroDetail panel)
+    {
+        var tip = root.AddChild("BtnTip").At(UIAnchor.Top, 0, -580).Size(420, 84).Hidden();
+        tip.AddImage(UISprites.Toast, raycastTarget: false);
+        var tipText = tip.AddChild("Text").Stretch(16, 0, 16, 0).AddText("", 26, UIPalette.TextLight);
+        tipText.Wrap = true;
+        panel.btnTipGo = tip;
+        panel.btnTipText = tipText;
+
+        var element = root.AddChild("ElementFightTips").StretchTop(150, 540, 60).Hidden();
+        element.AddImage(UISprites.Toast, raycastTarget: false);
+        var tips = element.AddComponent<HeroElementFightTips>();
+        var name = element.AddChild("ElementName").StretchTop(50, 14, 24).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        name.Bold = true;
+        tips.elementNameText = name;
+        foreach (var (id, text) in ElementLines)
+        {
+            var line = element.AddChild("Fight" + id).Stretch(24, 70, 24, 14).Hidden();
+            line.AddText(text, 26, UIPalette.TextLight, TextAnchor.UpperLeft).Wrap = true;
+            tips.fightConfigs.Add(new HeroElementFightTips.ElementFightConfig { elements = [id], fightGo = line });
+        }
+
+        panel.elementFightTips = tips;
+    }
+
+    private static void BuildFullDesc(UIObject root, UIHeroDetail panel)
+    {
+        var popup = root.AddChild("FullDesc").Stretch().Hidden();
+        var full = popup.AddComponent<HeroDetail_QualitySkillFullDesc>();
+        popup.AddImage(UISprites.White, Color.Hex("#00000060"));
+        popup.AddComponent<Button>().OnClick.AddListener(full.Close);
+        var content = popup.AddChild("Content").At(UIAnchor.Center).Size(600, 220);
+        content.AddImage(UISprites.Panel, raycastTarget: false);
+        var desc = content.AddChild("Desc").Stretch(24, 20, 24, 90).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
+        desc.Wrap = true;
+        full.descText = desc;
+        var extra = content.AddChild("ExtraDesc").StretchBottom(70, 16, 24).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        extra.Wrap = true;
+        full.extraDescText = extra;
+        full.content = content.Rect;
+        panel.fullDesc = full;
     }
 }

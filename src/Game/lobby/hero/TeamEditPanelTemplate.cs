@@ -12,8 +12,6 @@ namespace Game.Lobby.Hero;
 /// <summary>The hero team screen: header with power, the bond row, type filters, the hero grid and the edit buttons.</summary>
 internal static class TeamEditPanelTemplate
 {
-    public const string GodnessEditKey = "HomPnl_GodnessEdit";
-
     public static void Build(UIObject root)
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
@@ -35,7 +33,8 @@ internal static class TeamEditPanelTemplate
         panel.powerText = powerText;
 
         BuildBonds(root, panel);
-        var content = root.AddChild("HeroContent").Stretch(20, 420, 20, 170);
+        BuildTeamRow(root);
+        var content = root.AddChild("HeroContent").Stretch(20, 560, 20, 170);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.heroContent = BuildHeroList(content);
 
@@ -47,7 +46,7 @@ internal static class TeamEditPanelTemplate
         panel.saveTeamBtnGo.SetActive(false);
         var godness = Button(buttons, "GodnessBtn", "女神", UISprites.ButtonSecondary, null);
         var quickOpen = godness.AddComponent<QuickOpenUI>();
-        quickOpen.uiPath = GodnessEditKey;
+        quickOpen.uiPath = UIGodnessEdit.Key;
         godness.GetComponent<Button>()!.OnClick.AddListener(quickOpen.OnClick);
     }
 
@@ -116,6 +115,30 @@ internal static class TeamEditPanelTemplate
         panel.expendBondGo = expand;
         panel.expendImgTransform = arrow.Transform;
     }
+
+    /// <summary>The current team and the selected goddess, above the list.</summary>
+    private static void BuildTeamRow(UIObject root)
+    {
+        var row = root.AddChild("TeamRow").StretchTop(130, 414, 30);
+        row.AddImage(UISprites.Well, raycastTarget: false);
+        var cells = row.AddChild("TeamHeroContent").Stretch(10, 4, 10, 4);
+        cells.AddHorizontalLayout(12, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        var content = cells.AddComponent<TeamHeroContent>();
+        content.heroItemTemplate = new UITemplate("TeamHeroItem", static cell =>
+        {
+            cell.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(TeamRowScale)
+                .LayoutSize(HeroCardParts.CellWidth * TeamRowScale, HeroCardParts.CellHeight * TeamRowScale);
+            cell.AddComponent<HeroItem>().heroIconView = HeroCardParts.Card(cell, true);
+        });
+        content.godnessItemTemplate = new UITemplate("TeamGodnessItem", static cell =>
+        {
+            var scale = HeroCardParts.CellHeight * TeamRowScale / GodnessPanelTemplates.CellHeight;
+            GodnessPanelTemplates.Cell(cell, false).inTeamGo!.SetActive(false);
+            cell.Scale(scale).LayoutSize(GodnessPanelTemplates.CellWidth * scale, HeroCardParts.CellHeight * TeamRowScale);
+        });
+    }
+
+    private const float TeamRowScale = 0.62f;
 
     private static UIObject Button(UIObject row, string name, string label, string sprite, Action? onClick)
     {

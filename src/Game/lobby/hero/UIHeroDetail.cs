@@ -1,12 +1,18 @@
+using System.Collections;
 using System.Globalization;
 using Base;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Routines;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Units;
+using Engine.Pools;
+using Game.Data.Heroes;
+using Game.Data.Sets;
+using Game.Player;
 using Game.Framework.Scenes;
 using Game.Lobby.Camp;
 using Game.Player.Heroes;
@@ -14,8 +20,8 @@ using Game.Player.Heroes;
 namespace Game.Lobby.Hero;
 
 /// <summary>
-/// The detail screen of one hero copy: its card, fight power and the to-team button. A preview (a hero the
-/// player need not own) hides the buttons.
+/// The detail screen of one hero copy: its card, fight power, battle and quality skills, small tips and the
+/// buttons that lead on. A preview (a hero the player need not own) hides the buttons.
 /// </summary>
 public sealed class UIHeroDetail : UIPanelControl
 {
@@ -28,11 +34,26 @@ public sealed class UIHeroDetail : UIPanelControl
     public ObjectTemplate? skillItemTemplate;
     public RectTransform? skillContent;
     public RectTransform? subPanel;
+    public ObjectTemplate? qualitySkillItemTemplate;
+    public RectTransform? qualitySkillDescContent;
+    public HeroDetail_QualitySkillFullDesc? fullDesc;
+    public SceneObject? btnTipGo;
+    public Text? btnTipText;
+    public HeroElementFightTips? elementFightTips;
+    public string lvBtnTipStr = "{0}/{1}";
+    public string lvBtnTipMaxStarStr = "{0}/{1}";
+    public RectTransform? lvBtnTransform;
+    public RectTransform? heroTypeBtnTransform;
+    public RectTransform? atkTypeBtnTransform;
+    public Text? atkTypeText;
 
     public const string HeroLvProperty = "角色等级";
+    public const float TipDuration = 2f;
 
     private readonly List<HeroDetail_SkillItem> skillItems = [];
     private readonly List<UIPanel> subPanels = [];
+    private readonly List<HeroDetail_QualitySkillDesc> qualitySkillDescItems = [];
+    private Routine? tipRoutine;
 
     private UIData uiData = new();
     private HeroInfo heroInfo = new();
@@ -45,6 +66,53 @@ public sealed class UIHeroDetail : UIPanelControl
     public void OnPowerBtnClick() => UIManager.Instance?.OpenUI(UIPropertyDetail.Key, new UIPropertyDetail.UIData { HeroInfo = uiData.HeroInfo });
 
     public void OnSelectHeroToTeamBtnClick() => OnSelectHeroToTeamBtnClickTask().Forget();
+
+    public void OnUpgradeHeroBtnClick() => OnUpgradeHeroBtnClickTask().Forget();
+
+    /// <summary>The level and its cap; the last star (no next row) takes the last-star wording.</summary>
+    public void OnLvBtnClick()
+    {
+        var record = heroInfo.LvStarInfo;
+        var stars = CampConfigManager.Instance?.HeroStarUpConfig;
+        var cap = stars?.Get(record.Star)?.maxLv ?? 0;
+        var format = stars?.Get(record.Star + 1) is not null ? lvBtnTipStr : lvBtnTipMaxStarStr;
+        if (lvBtnTransform is not null)
+        {
+            ShowBtnTip(lvBtnTransform, string.Format(CultureInfo.InvariantCulture, format, record.Lv, cap));
+        }
+    }
+
+    public void OnHeroTypeBtnClick() => OnHeroTypeBtnClickTask().Forget();
+
+    public void OnAtkTypeBtnClick()
+    {
+        if (heroInfo.GetHeroConfig() is { } row && BattleConstant.AtkTypeName.TryGetValue(row.config.atkType, out var name) && atkTypeBtnTransform is not null)
+        {
+            ShowBtnTip(atkTypeBtnTransform, name);
+        }
+    }
+
+    public void OnHeroElementBtnClick()
+    {
+        CloseSubPanels();
+        CloseBtnTip();
+        if (elementFightTips is null || heroInfo.GetHeroConfig() is not { } row)
+        {
+            return;
+        }
+
+        elementFightTips.SceneObject.SetActive(true);
+        elementFightTips.Init(row.config.elementId);
+        tipRoutine = StartRoutine(AutoCloseTip());
+    }
+
+    public void CloseBtnTip()
+    {
+        StopRoutine(tipRoutine);
+        tipRoutine = null;
+        btnTipGo?.SetActive(false);
+        elementFightTips?.SceneObject.SetActive(false);
+    }
 
     protected override void OnOpen(object? data)
     {
@@ -72,7 +140,12 @@ public sealed class UIHeroDetail : UIPanelControl
         heroItemView?.InitHeroInfo(heroInfo);
         InitPowerText().Forget();
         InitSkillItems().Forget();
+        InitQualitySkillItems().Forget();
         InitBtns();
+        if (atkTypeText is not null)
+        {
+            atkTypeText.Content = heroInfo.GetHeroConfig() is { } row && BattleConstant.AtkTypeName.TryGetValue(row.config.atkType, out var atk) ? atk : "";
+        }
     }
 
     private void InitBtns()
@@ -130,6 +203,106 @@ public sealed class UIHeroDetail : UIPanelControl
             cell.SetLockGoActive(rule.rule == BattleConstant.SkillLaunchRule.AwakenEnergy && !info.CanLaunchAwakenSkill);
             cell.OnClickCb = OnSkillItemClick;
         });
+    }
+
+    private async Task InitQualitySkillItems()
+    {
+        var info = heroInfo;
+        var all = await info.GetAllQualitySkillConfigs();
+        if (!this.IsAlive() || !ReferenceEquals(info, heroInfo) || qualitySkillDescContent is null || qualitySkillItemTemplate is null)
+        {
+            return;
+        }
+
+        var shown = ListPool<QualitySkillActive>.Get();
+        try
+        {
+            foreach (var entry in all)
+            {
+                if (entry.Config.showInDetail)
+                {
+                    shown.Add(entry);
+                }
+            }
+
+            shown.Sort(static (a, b) => a.Config.quality != b.Config.quality ? a.Config.quality.CompareTo(b.Config.quality) : a.Config.star.CompareTo(b.Config.star));
+            HeroViewLists.Bind(shown, qualitySkillDescItems, qualitySkillItemTemplate, qualitySkillDescContent.SceneObject, (entry, cell, _) =>
+            {
+                cell.Init(info.HeroId, entry.Config);
+                cell.SetLockGo(!entry.Active);
+                cell.OnClickCb = OnQualitySkillItemClick;
+            });
+        }
+        finally
+        {
+            ListPool<QualitySkillActive>.Release(shown);
+        }
+    }
+
+    private void OnQualitySkillItemClick(HeroDetail_QualitySkillDesc item)
+    {
+        var config = item.QualitySkillConfig;
+        if (string.IsNullOrEmpty(config.desc) || fullDesc is null)
+        {
+            return;
+        }
+
+        fullDesc.SceneObject.SetActive(true);
+        fullDesc.Init(new HeroDetail_QualitySkillFullDesc.DescConfig { Pos = item.Transform.Position, Desc = config.desc, ExtraDesc = config.extraDesc });
+    }
+
+    private async Task OnUpgradeHeroBtnClickTask()
+    {
+        if (UIManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        await manager.OpenUIAsync(UIHeroLvUp.Key, new UIHeroLvUp.UIData { HeroInfo = uiData.HeroInfo });
+        if (this.IsAlive())
+        {
+            CloseUI();
+        }
+    }
+
+    private async Task OnHeroTypeBtnClickTask()
+    {
+        var common = await SceneTables.LoadSettings<HeroCommonConfig>();
+        if (!this.IsAlive() || heroInfo.GetHeroConfig() is not { } row || heroTypeBtnTransform is null)
+        {
+            return;
+        }
+
+        ShowBtnTip(heroTypeBtnTransform, common?.GetHeroTypeConfig(row.config.heroType)?.typeName ?? "");
+    }
+
+    /// <summary>Shows the tip bubble under a button (same x, its own height) and closes it again after two seconds.</summary>
+    private void ShowBtnTip(RectTransform btnRectTransform, string tipStr)
+    {
+        CloseBtnTip();
+        if (btnTipGo is null)
+        {
+            return;
+        }
+
+        btnTipGo.SetActive(true);
+        var tip = btnTipGo.Transform;
+        var local = tip.LocalPosition;
+        var x = tip.Parent is { } parent ? parent.InverseTransformPoint(btnRectTransform.Position).X : btnRectTransform.Position.X;
+        tip.LocalPosition = local with { X = x };
+        if (btnTipText is not null)
+        {
+            btnTipText.Content = tipStr;
+        }
+
+        tipRoutine = StartRoutine(AutoCloseTip());
+    }
+
+    private IEnumerator AutoCloseTip()
+    {
+        yield return new WaitForSeconds(TipDuration);
+        tipRoutine = null;
+        CloseBtnTip();
     }
 
     private void OnSkillItemClick(HeroDetail_SkillItem item) => OnSkillItemClickTask(item).Forget();

@@ -154,8 +154,7 @@ public sealed partial class MailManager : MonoSingleton<MailManager>
                 continue;
             }
 
-            // A quantity beyond the range of a count is held at its top.
-            var count = (int)Math.Min(attachment.quantity, int.MaxValue);
+            var count = RewardCountCap.Cap(attachment.quantity, "Mail attachment " + attachment.slug);
             InventoryManager.Instance?.OnAddCount(attachment.slug, count);
             rewards.Add(new InventoryRewardConfig { type = InventoryRewardType.Prop, id = attachment.slug, count = count });
         }

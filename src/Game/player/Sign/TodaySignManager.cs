@@ -17,6 +17,9 @@ public sealed class TodaySignManager : MonoSingleton<TodaySignManager>
 
     public TodaySignStoreData TodaySignStoreData { get; } = new();
 
+    /// <summary>The device clock the sign-in panel reads "today" from.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Loads the record once per run; a refused or failed load is tried again by the next call.</summary>
     public Task LoadSignData()
     {

@@ -102,15 +102,15 @@ public class DeepTemplateTests
     }
 
     [Fact]
-    public void A_reference_past_the_last_fitting_component_finds_none()
+    public void A_reference_past_the_last_fitting_component_is_a_problem_of_the_read()
     {
         using var content = Content("""{"components":[{"$type":"TimeLine","steps":[{"launch":"Fx[2]"}]}],"children":[{"name":"Fx","components":[{"$type":"Spinner"}]}]}""");
         using var test = EngineWith(content);
 
-        var copy = test.Engine.Content.LoadNow<ObjectTemplate>(Key, out _)!.Instantiate();
+        var template = test.Engine.Content.LoadNow<ObjectTemplate>(Key, out var error);
 
-        Assert.Null(copy.GetComponent<TimeLine>()!.steps[0].launch);
-        Assert.Contains(test.Log.Messages(LogLevel.Error), m => m.Contains("finds no Spinner at 'Fx[2]'", StringComparison.Ordinal));
+        Assert.Null(template);
+        Assert.Contains("steps[0].launch: 'Fx[2]' names Spinner number 2 (from 0), but the object has 1", error);
     }
 
     [Fact]

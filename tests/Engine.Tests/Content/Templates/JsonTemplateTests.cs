@@ -92,6 +92,7 @@ public class JsonTemplateTests
         { """{"components":[{"$type":"Spinner","sped":1,"speed":"fast"}]}""", ["Spinner).sped: no public writable field", "Spinner).speed:"] },
         { """{"components":[{"$type":"Launcher","spinner":"Nowhere","muzzle":"Box"}],"children":[{"name":"Box"}]}""", ["no object at 'Nowhere'"] },
         { """{"components":[{"$type":"Launcher","spinner":"Box"}],"children":[{"name":"Box"}]}""", ["no Spinner on 'Box'"] },
+        { """{"components":[{"$type":"Spinner"},{"$type":"Launcher","spinner":"[1]"}]}""", ["'[1]' names Spinner number 1 (from 0), but the object has 1"] },
         { """{"components":[{"$type":"Launcher","bullet":"Assets/Templates/Missing.asset"}]}""", ["template 'Assets/Templates/Missing.asset' does not load"] },
         { """{"children":[{"components":[]}],"colour":1}""", ["child 0 has no name", "unknown member 'colour'"] },
         { """{"children":[{"name":"A","template":"Assets/Templates/Bullet.asset","children":[]}]}""", ["has no components or children of its own"] },

@@ -26,4 +26,35 @@ public sealed class SkillContentCheckTests
 
         Assert.Contains(problems, p => p.Contains("dataList[0] (id 1_N).lvObjConfig[0].skillObj", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("", "a goddess's skill names its skill template")]
+    [InlineData("Assets/Templates/Skills/Missing.asset", "does not load")]
+    [InlineData("Assets/Templates/Skills/NoSkillObj.asset", "has no SkillObj")]
+    public void Each_goddess_skill_names_a_skill_template(string skillObj, string expected)
+    {
+        using var content = new ShippedContentCopy();
+        content
+            .Write("Templates/Skills/NoSkillObj.json", """{"components":[{"$type":"PoolItem"}]}""")
+            .Edit("Config/GodnessTemporaryConfig/GodnessTemporaryConfig.json", root => root["dataList"]![1]!["skillObj"] = skillObj);
+        using var host = new HeadlessEngine(content.Root);
+        Game.Data.GameContent.Install(host.Engine);
+
+        var problems = new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes()).Run().Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.Contains("dataList[1] (id 2).skillObj", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_ability_reference_past_the_last_ability_makes_its_template_a_problem()
+    {
+        using var content = new ShippedContentCopy();
+        content.Edit("Templates/Skills/EquipSword.json", root => root["components"]![2]!["configs"]![0]!["interactiveList"]![0]!["interactiveAbilities"]![0] = "[2]");
+        using var host = new HeadlessEngine(content.Root);
+        Game.Data.GameContent.Install(host.Engine);
+
+        var problems = new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes()).Run().Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.Contains("EquipSword", StringComparison.Ordinal) && p.Contains("names BaseAbility number 2 (from 0), but the object has 2", StringComparison.Ordinal));
+    }
 }

@@ -78,10 +78,91 @@ public sealed class SkillDuelTests
         Assert.Empty(f.Errors());
     }
 
+    [Fact]
+    public void A_seeded_battle_with_every_skill_source_brings_every_ability_kind_into_play_without_errors()
+    {
+        using var f = new UnitFieldFixture();
+        var tables = Game.Data.Sets.BattleConfigManager.Instance!;
+        f.Units.SetActiveAbnormalLv(new Dictionary<string, int> { ["1"] = 3, ["2"] = 3, ["3"] = 3, ["4"] = 3, ["5"] = 3 });
+        string[] heroIds = ["1", "7", "8", "13", "3"];
+        var heroes = heroIds.Select((id, i) => Hero(f, id, withPassive: true, awakened: i % 2 == 0)).ToList();
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            heroes[i].Transform.Position = new Vector3(-1.5f * i, 0f, i % 2);
+            heroes[i].PropertyData.SetBaseValue(new PropertyValue("基础生命值固定", 100_000));
+            heroes[i].PropertyData.SetBaseValue(new PropertyValue("暴击率", 0.4f));
+            heroes[i].InitBaseValue();
+        }
+
+        var equips = tables.BattleEquipConfig!.dataList.Select(row => row.id).ToList();
+        for (var i = 0; i < equips.Count; i++)
+        {
+            f.Host.Await(heroes[i % heroes.Count].EquipManager!.AddEquip(equips[i], false));
+        }
+
+        Entity[] monsters = [f.Monster("B2", new Vector3(4f, 0f, 1f)), f.Monster("B1", new Vector3(1.3f, 0f, 0f)),
+            f.Monster("E1", new Vector3(-3f, 0f, 1.3f)), f.Monster("E2", new Vector3(-6f, 0f, 4f)), f.Monster("M1", new Vector3(0f, 0f, -1.5f))];
+        var monsterEquips = tables.MonsterEquipConfig!.dataList.Select(row => row.id).ToList();
+        for (var i = 0; i < monsters.Length; i++)
+        {
+            f.UntilAppeared(monsters[i]);
+            monsters[i].PropertyData.SetBaseValue(new PropertyValue("基础生命值固定", 2_000_000));
+            monsters[i].InitBaseValue();
+            f.Host.Await(monsters[i].EquipManager!.AddMonsterEquip(monsterEquips[i % monsterEquips.Count]));
+        }
+
+        var anchor = f.Units.TeamEntity!;
+        foreach (var card in tables.AirCardConfig!.dataList)
+        {
+            foreach (var level in card.lvConfig)
+            {
+                f.Host.Await(anchor.AirCardManager!.AddCard(card.id, level.lv));
+            }
+        }
+
+        foreach (var buff in tables.BuffConfig!.dataList.Where(b => b.skillObjs.Count > 0))
+        {
+            monsters[^1].BuffManager!.AddBuff(buff.id, buff.countMax, heroes[0], 0f, true);
+        }
+
+        var godness = anchor.SceneObject.GetComponent<Game.Battle.Flow.BattleGodnessManager>()!;
+        var info = typeof(Game.Battle.Flow.BattleGodnessManager).GetProperty(nameof(Game.Battle.Flow.BattleGodnessManager.BattleGodnessInfo))!;
+        var goddesses = f.Host.Await(Base.ConfigManager.Instance!.LoadConfigInScene<Game.Data.Heroes.GodnessTemporaryConfig>(Game.Lobby.Camp.SceneRoleSpineView.GodnessConfigPath))!;
+        foreach (var goddess in goddesses.dataList)
+        {
+            info.SetValue(godness, new Game.Battle.Flow.BattleGodnessInfo(goddess.id, goddess));
+            f.Host.Await(godness.UseGodnessSkill());
+        }
+
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            if (frame % 100 == 0)
+            {
+                foreach (var unit in heroes.Concat(monsters).Where(u => !u.IsDead))
+                {
+                    unit.AddEnergy(unit.MaxEnergy);
+                }
+            }
+
+            f.Host.Tick(1, 0.05f);
+        }
+
+        var inPlay = f.Host.Engine.Scenes.LoadedScenes.SelectMany(scene => scene.Roots).SelectMany(Tree)
+            .SelectMany(go => go.GetComponents<BaseAbility>()).Select(a => a.GetType()).ToHashSet();
+        var kinds = typeof(BaseAbility).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(BaseAbility).IsAssignableFrom(t));
+        Assert.Empty(kinds.Where(kind => !inPlay.Contains(kind)).Select(kind => kind.Name));
+        Assert.Empty(f.Errors());
+        Assert.Contains(monsters, m => m.Hp < m.MaxHp);
+        Assert.Equal((9f, true), (anchor.AirCardManager!.MedicamentBuffAddDuration, anchor.AirCardManager.MedicamentTimeInfinite));
+    }
+
+    private static IEnumerable<Engine.Core.SceneObject> Tree(Engine.Core.SceneObject root) =>
+        root.Children.SelectMany(Tree).Prepend(root);
+
     private const int MaxFrames = 20_000;
 
     /// <summary>A hero of the shipped table with its normal and energy skills, as a team member gets them.</summary>
-    private static Entity Hero(UnitFieldFixture f, string id, bool withPassive = false)
+    private static Entity Hero(UnitFieldFixture f, string id, bool withPassive = false, bool awakened = false)
     {
         var row = Game.Data.Sets.BattleConfigManager.Instance!.HeroConfig!.Get(id)!;
         List<Game.Data.Units.SkillRuleConfig> rules =
@@ -94,10 +175,20 @@ public sealed class SkillDuelTests
             rules.Add(new() { rule = BattleConstant.SkillLaunchRule.Passive, skillGroupId = id + "_P" });
         }
 
+        if (awakened)
+        {
+            rules.Add(new() { rule = BattleConstant.SkillLaunchRule.AwakenEnergy, skillGroupId = id + "_A" });
+        }
+
         var hero = f.Host.Await(f.Units.CreateHeroEntity(id, row.config, rules))!;
         hero.PropertyData.SetBaseValue(new PropertyValue("基础生命值固定", 500));
         hero.PropertyData.SetBaseValue(new PropertyValue("基础移速", 2));
         hero.InitBaseValue();
+        if (awakened)
+        {
+            hero.UpgradeToAwakenLv();
+        }
+
         return hero;
     }
 

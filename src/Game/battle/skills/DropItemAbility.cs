@@ -1,0 +1,23 @@
+using Engine.Tasks;
+using Game.Battle.Flow;
+using Game.Battle.Units;
+
+namespace Game.Battle.Skills;
+
+/// <summary>Drops an item of a drop row where the interaction's start position lies.</summary>
+public sealed class DropItemAbility : BaseAbility, IInteractiveAbility
+{
+    public BattleConstant.SkillStartPosType startPosType = BattleConstant.SkillStartPosType.Owner;
+    public string dropId = "";
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        if (!BattleScene.IsInstance)
+        {
+            return;
+        }
+
+        var position = GetStartPosWithInteractiveEvent(startPosType, data, null);
+        BattleScene.Instance!.CreateDropItem(dropId, position).Forget();
+    }
+}

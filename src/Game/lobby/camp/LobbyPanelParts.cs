@@ -1,0 +1,84 @@
+using System.Numerics;
+using Base;
+using Engine.Core;
+using Engine.UI;
+using Engine.UI.Layout;
+using Game.Framework.Panels;
+
+namespace Game.Lobby.Camp;
+
+/// <summary>Pieces the player-state panels share: a dimmed framed box with a close cross, wells, labelled buttons, reward rows.</summary>
+internal static class LobbyPanelParts
+{
+    /// <summary>A dimmed cover with a framed, headed box that pops in; the cross at its top right runs <paramref name="close"/>.</summary>
+    public static UIObject Dialog(UIObject root, float y, float width, float height, string title, Action close, out CanvasGroup group)
+    {
+        group = DialogParts.DimmedCover(root);
+        var box = DialogParts.Box(root, y, width, height, Math.Min(width - 120, 380), title, 38);
+        var cross = box.AddChild("CloseBtn").At(UIAnchor.TopRight, -10, -10).Size(72, 72);
+        cross.AddIconButton(UISprites.IconClose, close, UISprites.ButtonClose, 0.5f);
+        cross.AddComponent<BtnAnim>();
+        return box;
+    }
+
+    /// <summary>A sunken area that holds content.</summary>
+    public static UIObject Well(UIObject parent, string name)
+    {
+        var well = parent.AddChild(name);
+        well.AddImage(UISprites.Well, raycastTarget: false);
+        return well;
+    }
+
+    /// <summary>A pressable button with a label and a press animation.</summary>
+    public static UIObject Button(UIObject parent, string name, string label, string sprite, Action? onClick, float width, float height, float labelSize = 34)
+    {
+        var node = parent.AddChild(name).Size(width, height).LayoutSize(width, height);
+        node.AddButton(label, onClick, sprite, labelSize);
+        node.AddComponent<BtnAnim>();
+        return node;
+    }
+
+    /// <summary>A centred grid of reward cells built from a hidden reward cell template; returns the template.</summary>
+    public static RewardItem RewardGrid(UIObject content)
+    {
+        content.AddGrid(new Vector2(RewardPanelTemplate.CellWidth, RewardPanelTemplate.CellHeight), new Vector2(14, 14), new RectOffset(12, 12, 12, 12), TextAnchor.MiddleCenter);
+        var template = content.AddChild("RewardItem");
+        RewardPanelTemplate.BuildCell(template, false);
+        template.SetActive(false);
+        return template.GetComponent<RewardItem>()!;
+    }
+
+    /// <summary>A prop icon with its amount in the corner, in a well: the small cell of rows and slots.</summary>
+    public static PropItemView PropIcon(UIObject node, float size, bool withName, bool tappable = true)
+    {
+        node.Size(size, size);
+        node.AddImage(UISprites.Well);
+        var icon = node.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
+        icon.PreserveAspect = true;
+        var count = node.AddChild("Count").StretchBottom(size * 0.26f, 2, 6).AddText("", size * 0.2f, UIPalette.TextLight, TextAnchor.MiddleRight);
+        count.Outline = UIPalette.TextOutline;
+        count.Wrap = false;
+        var view = node.AddComponent<PropItemView>();
+        view.icon = icon;
+        view.countText = count;
+        view.useUnit = true;
+        if (withName)
+        {
+            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -20).Size(size + 30, 32).AddText("", 22, UIPalette.TextLight);
+            name.Wrap = false;
+            name.Overflow = TextOverflow.Ellipsis;
+            view.nameText = name;
+        }
+
+        if (tappable)
+        {
+            node.AddComponent<Engine.UI.Button>().OnClick.AddListener(view.OnItemClick);
+        }
+        else
+        {
+            node.GetComponent<Image>()!.RaycastTarget = false;
+        }
+
+        return view;
+    }
+}

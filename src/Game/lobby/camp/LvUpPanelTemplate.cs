@@ -1,0 +1,39 @@
+using Base;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Layout;
+using Game.Framework.Panels;
+
+namespace Game.Lobby.Camp;
+
+/// <summary>The player level-up panel: the new level on a gold burst, the waiting rewards and the claim button.</summary>
+internal static class LvUpPanelTemplate
+{
+    public static void Build(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var panel = root.AddComponent<UIPlayerExpLvUpReward>();
+        var box = DialogParts.Box(root, 0, 620, 700, 380, "冒险团升级", 38);
+
+        var burst = box.AddChild("Burst").At(UIAnchor.Top, 0, -190).Size(260, 260);
+        burst.AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.18f), false);
+        burst.AddChild("Inner").Stretch(40, 40, 40, 40).AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.3f), false);
+        var lv = burst.AddChild("LvText").Stretch().AddText("Lv1", 88, UIPalette.TextGold);
+        lv.Bold = true;
+        lv.Outline = UIPalette.TextOutline;
+        lv.OutlineWidth = 4;
+        panel.lvText = lv;
+
+        box.AddChild("Label").At(UIAnchor.Top, 0, -350).Size(520, 40).AddText("升级奖励", 28, UIPalette.TextMuted);
+        var row = LobbyPanelParts.Well(box, "RewardContent").StretchBottom(180, 150, 40);
+        var layout = row.AddHorizontalLayout(24, default, TextAnchor.MiddleCenter, false);
+        layout.ChildControlWidth = false;
+        var cell = row.AddChild("PropItemView").LayoutSize(120, 120);
+        panel.propItemView = LobbyPanelParts.PropIcon(cell, 120, true);
+        cell.SetActive(false);
+        panel.rewardContent = row.Rect;
+
+        DialogParts.ButtonRow(box, 28, 0, 280, ("DrawBtn", "领取", panel.OnBtnClick, UISprites.ButtonConfirm));
+        DialogParts.PopIn(root, group, box);
+    }
+}

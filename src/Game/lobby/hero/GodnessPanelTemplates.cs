@@ -1,0 +1,165 @@
+using System.Numerics;
+using Base;
+using Engine.Rendering;
+using Engine.Rendering.Skeletons;
+using Engine.UI;
+using Game.Framework.Lists;
+using Game.Framework.Panels;
+
+namespace Game.Lobby.Hero;
+
+/// <summary>The goddess cell and the three goddess panels: the list, one goddess's detail and her skill.</summary>
+internal static class GodnessPanelTemplates
+{
+    public const string CellKey = "HomItem_GodnessItem";
+
+    public static void BuildEdit(UIObject root)
+    {
+        DialogParts.FullScreenPanel(root, UILayer.Panel);
+        var panel = root.AddComponent<UIGodnessEdit>();
+        root.AddImage(UISprites.White, UIPalette.Backdrop);
+        Header(root, "女神", panel.CloseUI);
+
+        var power = root.AddChild("Power").StretchTop(96, 136, 40);
+        power.AddImage(UISprites.PanelInner, raycastTarget: false);
+        power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
+        power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
+        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        powerText.Bold = true;
+        powerText.Outline = UIPalette.TextOutline;
+        panel.powerText = powerText;
+
+        var hint = root.AddChild("Hint").StretchTop(50, 250, 40);
+        hint.AddText("女神在战斗中释放强力技能, 点击查看详情", 26, UIPalette.TextMuted);
+
+        var frame = root.AddChild("Content").Stretch(20, 320, 20, 60);
+        frame.AddImage(UISprites.Panel, raycastTarget: false);
+        var scrollNode = frame.AddChild("Scroll").Stretch(20, 24, 20, 24);
+        var scroll = scrollNode.AddScrollView();
+        var list = scrollNode.AddComponent<ListContent>();
+        list.scrollRect = scroll;
+        list.viewRectTransform = scroll.Viewport;
+        list.contentRectTransform = scroll.Content;
+        list.scrollContentRectTransform = scroll.Content;
+        list.itemTemplate = new UITemplate(CellKey, static cell => Cell(cell, true));
+        list.itemSize = new Vector2(CellWidth, CellHeight);
+        list.spacing = new Vector2(24, 24);
+        list.padding = new Engine.UI.Layout.RectOffset(10, 10, 10, 10);
+        panel.content = list;
+    }
+
+    public static void BuildDetail(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var panel = root.AddComponent<UIGodnessDetail>();
+        var close = root.AddChild("CloseTip").Stretch();
+        close.AddImage(color: Color.Clear);
+        close.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
+
+        var box = DialogParts.Box(root, 0, 620, 900, 340, "女神详情", 36);
+        var look = box.AddChild("Look").StretchTop(420, 100, 40);
+        look.AddImage(UISprites.Well, raycastTarget: false);
+        var view = look.AddComponent<GodnessItemView>();
+        var figure = look.AddChild("Spine").At(UIAnchor.Bottom, 0, 60).Size(10, 10).Hidden();
+        figure.AddComponent<SkeletonView>().DrawInWorld = false;
+        view.spine = figure.GetComponent<SkeletonView>();
+        view.icon = look.AddChild("Icon").At(UIAnchor.Center, 0, 30).Size(260, 260).AddImage(raycastTarget: false);
+        var title = look.AddChild("Title").StretchBottom(44, 66, 20).AddText("", 30, UIPalette.TextMuted);
+        view.titleText = title;
+        var name = look.AddChild("Name").StretchBottom(56, 10, 20).AddText("", 44, UIPalette.TextGold);
+        name.Bold = true;
+        name.Outline = UIPalette.TextOutline;
+        view.nameText = name;
+        panel.itemView = view;
+
+        var skill = box.AddChild("Skill").StretchTop(150, 540, 40);
+        skill.AddImage(UISprites.PanelInner, raycastTarget: false);
+        skill.AddChild("Label").At(UIAnchor.Left, 230, 30).Size(300, 40).AddText("女神技能", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        skill.AddChild("Hint").At(UIAnchor.Left, 230, -20).Size(300, 40).AddText("点击图标查看技能", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var skillBtn = skill.AddChild("SkillItem").At(UIAnchor.Left, 90, 0).Size(116, 116);
+        skillBtn.AddImage(UISprites.Circle, UIPalette.Well);
+        var skillItem = skillBtn.AddComponent<GodnessDetail_SkillItem>();
+        skillItem.skillIcon = skillBtn.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
+        skillBtn.AddComponent<Button>().OnClick.AddListener(skillItem.OnBtnClick);
+        panel.skillItem = skillItem;
+
+        var unlock = box.AddChild("UnlockText").StretchBottom(90, 60, 60).Hidden();
+        var unlockText = unlock.AddText("", 34, UIPalette.TextBad);
+        unlockText.Bold = true;
+        panel.unlockText = unlockText;
+        var select = box.AddChild("SelectBtn").At(UIAnchor.Bottom, 0, 100).Size(280, 100).Hidden();
+        select.AddButton("选择", panel.OnSelectBtnClick, UISprites.ButtonConfirm);
+        select.AddComponent<BtnAnim>();
+        panel.selectBtnGo = select;
+        DialogParts.PopIn(root, group, box);
+    }
+
+    public static void BuildSkillDetail(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var panel = root.AddComponent<UIGodnessSkillDetail>();
+        var close = root.AddChild("CloseTip").Stretch();
+        close.AddImage(color: Color.Clear);
+        close.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
+
+        var box = DialogParts.Box(root, 0, 600, 460, 320, "女神技能", 34);
+        var iconBg = box.AddChild("IconBg").At(UIAnchor.TopLeft, 110, -170).Size(130, 130);
+        iconBg.AddImage(UISprites.Circle, UIPalette.Well, false);
+        panel.skillIcon = iconBg.AddChild("Icon").Stretch(10, 10, 10, 10).Hidden().AddImage(raycastTarget: false);
+        var name = box.AddChild("Name").At(UIAnchor.TopLeft, 390, -170).Size(320, 60).AddText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        name.Bold = true;
+        panel.nameText = name;
+        var desc = box.AddChild("Desc").Stretch(40, 260, 40, 40).AddText("", 30, UIPalette.TextLight, TextAnchor.UpperLeft);
+        desc.Wrap = true;
+        panel.descText = desc;
+        DialogParts.PopIn(root, group, box);
+    }
+
+    public const float CellWidth = 200;
+    public const float CellHeight = 260;
+
+    /// <summary>A goddess cell: portrait card with title and name, lock and selected markers, and its tap.</summary>
+    public static GodnessItem Cell(UIObject cell, bool listed)
+    {
+        cell.Size(CellWidth, CellHeight);
+        if (listed)
+        {
+            cell.AddComponent<ListItem>();
+        }
+
+        var item = cell.AddComponent<GodnessItem>();
+        cell.AddImage(UISprites.FrameLegend);
+        cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        var view = cell.AddComponent<GodnessItemView>();
+        view.icon = cell.AddChild("Icon").Stretch(20, 20, 20, 80).AddImage(raycastTarget: false);
+        var strip = cell.AddChild("Strip").StretchBottom(76, 8, 8);
+        strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
+        view.titleText = strip.AddChild("Title").StretchTop(30, 4, 4).AddText("", 20, UIPalette.TextMuted);
+        var name = strip.AddChild("Name").StretchBottom(40, 2, 4).AddText("", 28, UIPalette.TextGold);
+        name.Bold = true;
+        name.Outline = UIPalette.TextOutline;
+        view.nameText = name;
+        item.itemView = view;
+
+        item.lockGo = HeroCardParts.Marker(cell, "Lock", m =>
+        {
+            m.AddImage(UISprites.Card, Color.Hex("#0A0E1AB0"), false);
+            m.AddChild("Icon").At(UIAnchor.Center, 0, 20).Size(72, 72).AddImage(UISprites.IconLock, raycastTarget: false);
+        });
+        item.inTeamGo = HeroCardParts.Marker(cell, "InTeam", m =>
+        {
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 56, -8).Size(84, 34);
+            ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
+            ribbon.AddChild("Label").Stretch().AddText("出战", 22, UIPalette.TextLight).Bold = true;
+        });
+        return item;
+    }
+
+    private static void Header(UIObject root, string title, Action close)
+    {
+        var header = root.AddChild("Header").StretchTop(120);
+        header.AddImage(UISprites.Header, raycastTarget: false);
+        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText(title, 44, UIPalette.TextLight).Bold = true;
+        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, close, UISprites.ButtonSecondary);
+    }
+}

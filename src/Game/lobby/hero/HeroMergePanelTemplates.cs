@@ -1,0 +1,148 @@
+using System.Numerics;
+using Base;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Battle.Ui;
+using Game.Framework.Lists;
+using Game.Framework.Panels;
+
+namespace Game.Lobby.Hero;
+
+/// <summary>The merge screen (main card, slot row, buttons and the owned list) and its two result popups.</summary>
+internal static class HeroMergePanelTemplates
+{
+    private const float SlotScale = 0.62f;
+
+    /// <summary>The properties the merge result compares, in display order.</summary>
+    public static readonly string[] ShowProperties = ["攻击力", "生命值", "护甲", "魔抗"];
+
+    public static void Build(UIObject root)
+    {
+        DialogParts.FullScreenPanel(root, UILayer.Panel);
+        var panel = root.AddComponent<UIHeroMerge>();
+        root.AddImage(UISprites.White, UIPalette.Backdrop);
+        var header = root.AddChild("Header").StretchTop(120);
+        header.AddImage(UISprites.Header, raycastTarget: false);
+        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄合成", 44, UIPalette.TextLight).Bold = true;
+        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+
+        var top = root.AddChild("Selection").StretchTop(430, 136, 20);
+        top.AddImage(UISprites.Panel, raycastTarget: false);
+        top.AddChild("Hint").At(UIAnchor.TopLeft, 170, -200).Size(300, 120).AddText("选择要进阶的英雄", 30, UIPalette.TextMuted).Wrap = true;
+        var card = top.AddChild("HeroCard").At(UIAnchor.TopLeft, 170, -24).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(1.45f);
+        panel.heroItemView = HeroCardParts.Card(card, true);
+        card.SetActive(false);
+
+        top.AddChild("MainLabel").At(UIAnchor.TopLeft, 420, -40).Size(160, 40).AddText("主英雄", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var main = top.AddChild("MainHeroItem").At(UIAnchor.TopLeft, 400, -70).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(SlotScale);
+        var mainItem = main.AddComponent<HeroItem>();
+        mainItem.heroIconView = HeroCardParts.Card(main, true);
+        main.AddImage(UISprites.White, Color.Clear);
+        main.AddComponent<Button>().OnClick.AddListener(mainItem.OnBtnClick);
+        main.SetActive(false);
+        panel.mainHeroItem = mainItem;
+
+        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 420, -210).Size(160, 40).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 510, -300).Size(380, 130);
+        slots.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
+        slots.SetActive(false);
+        panel.selectHeroContent = slots.Rect;
+        panel.slotTemplate = new UITemplate("MergeSlot", static slot =>
+        {
+            slot.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(SlotScale)
+                .LayoutSize(HeroCardParts.CellWidth * SlotScale, HeroCardParts.CellHeight * SlotScale);
+            var item = slot.AddComponent<HeroItem>();
+            item.heroIconView = HeroCardParts.Card(slot, true);
+            slot.AddImage(UISprites.White, Color.Clear);
+            slot.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        });
+
+        var buttons = top.AddChild("Buttons").StretchBottom(96, 14, 20);
+        buttons.AddHorizontalLayout(40, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        buttons.AddChild("QuickMergeBtn").Size(240, 90).LayoutSize(240, 90).AddButton("一键合成", panel.OnQuickMergeHeroBtnClick, UISprites.ButtonSecondary, 32);
+        buttons.AddChild("MergeBtn").Size(240, 90).LayoutSize(240, 90).AddButton("合成", panel.OnMergeHeroBtnClick, UISprites.ButtonConfirm, 34);
+
+        var content = root.AddChild("HeroContent").Stretch(20, 586, 20, 30);
+        content.AddImage(UISprites.Panel, raycastTarget: false);
+        panel.filterHeroContent = TeamEditPanelTemplate.BuildHeroList(content);
+    }
+
+    public static void BuildResult(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var panel = root.AddComponent<UIHeroMergeResult>();
+        panel.showProperties = [.. ShowProperties];
+        var box = DialogParts.Box(root, 0, 660, 1000, 340, "进阶成功", 36);
+        var cards = box.AddChild("Cards").StretchTop(250, 100, 40);
+        panel.oldItem = Card(cards, "OldItem", -170);
+        panel.newItem = Card(cards, "NewItem", 170);
+        cards.AddChild("Arrow").At(UIAnchor.Center).Size(70, 70).AddImage(UISprites.IconNext, UIPalette.Gold, false);
+
+        var rows = box.AddChild("LvUpContent").StretchTop(260, 370, 50);
+        rows.AddVerticalLayout(6);
+        panel.lvUpContent = rows.Rect;
+        panel.lvUpDetailTemplate = new UITemplate("LvUpDetail", CompareRow);
+
+        var skill = box.AddChild("QualitySkill").Stretch(40, 650, 40, 150);
+        skill.AddImage(UISprites.Well, raycastTarget: false);
+        panel.qualityIcon = skill.AddChild("QualityIcon").At(UIAnchor.TopLeft, 44, -34).Size(48, 48).Hidden().AddImage(raycastTarget: false);
+        var heading = skill.AddChild("QualitySkillName").At(UIAnchor.TopLeft, 230, -34).Size(300, 44).Hidden().AddText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        heading.Bold = true;
+        panel.qualitySkillNameText = heading;
+        var lines = skill.AddChild("NewQualitySkills").Stretch(24, 64, 24, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
+        lines.Wrap = true;
+        panel.newAddQualitySkillNameText = lines;
+
+        DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
+        DialogParts.PopIn(root, group, box);
+    }
+
+    public static void BuildResultCombin(UIObject root)
+    {
+        var group = DialogParts.DimmedCover(root);
+        var panel = root.AddComponent<UIHeroMergeResultCombin>();
+        var box = DialogParts.Box(root, 0, 660, 820, 340, "一键合成", 36);
+        box.AddChild("Hint").StretchTop(40, 100, 40).AddText("获得以下英雄", 26, UIPalette.TextMuted);
+        var scrollNode = box.AddChild("Scroll").Stretch(30, 150, 30, 150);
+        scrollNode.AddImage(UISprites.Well, raycastTarget: false);
+        var scroll = scrollNode.AddScrollView();
+        var list = scrollNode.AddComponent<ListContent>();
+        list.scrollRect = scroll;
+        list.viewRectTransform = scroll.Viewport;
+        list.contentRectTransform = scroll.Content;
+        list.scrollContentRectTransform = scroll.Content;
+        list.itemTemplate = HeroCellTemplate.Create();
+        list.itemSize = new Vector2(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
+        list.spacing = new Vector2(12, 16);
+        list.padding = new Engine.UI.Layout.RectOffset(10, 10, 10, 10);
+        panel.listContent = list;
+        DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
+        DialogParts.PopIn(root, group, box);
+    }
+
+    private static HeroItem Card(UIObject row, string name, float x)
+    {
+        var node = row.AddChild(name).At(UIAnchor.Center, x, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(1.2f);
+        var item = node.AddComponent<HeroItem>();
+        item.heroIconView = HeroCardParts.Card(node, true);
+        return item;
+    }
+
+    /// <summary>A compared row: the property's icon, name and old value, then the new value.</summary>
+    private static void CompareRow(UIObject row)
+    {
+        row.Size(560, 56).LayoutSize(preferredHeight: 56);
+        row.AddImage(UISprites.PanelInner, raycastTarget: false);
+        var detail = row.AddComponent<LvUpDetail>();
+        var old = row.AddChild("Old").Stretch(0, 0, 200, 0);
+        var oldView = old.AddComponent<PropertyItemView>();
+        oldView.icon = old.AddChild("Icon").At(UIAnchor.Left, 36, 0).Size(38, 38).AddImage(raycastTarget: false);
+        oldView.nameText = old.AddChild("Name").Stretch(66, 0, 150, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        oldView.valueText = old.AddChild("Value").Stretch(200, 0, 10, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        row.AddChild("Arrow").At(UIAnchor.Right, -170, 0).Size(32, 32).AddImage(UISprites.IconNext, UIPalette.Green, false);
+        var next = row.AddChild("New").Stretch(400, 0, 16, 0);
+        var newView = next.AddComponent<PropertyItemView>();
+        newView.valueText = next.AddChild("Value").Stretch().AddText("", 26, UIPalette.TextGood, TextAnchor.MiddleRight);
+        detail.propertyItemViews = [oldView, newView];
+    }
+}
