@@ -76,7 +76,7 @@ public sealed class BattleLaunch : Component
             switch (shot)
             {
                 case Shot.Waves:
-                    new SceneObject(nameof(FirstCardPicker)).AddComponent<FirstCardPicker>();
+                    new SceneObject(nameof(BattleDemoPilot)).AddComponent<BattleDemoPilot>();
                     break;
                 case Shot.Result:
                     await PlayToResult();
@@ -94,9 +94,9 @@ public sealed class BattleLaunch : Component
     // The level played out at four times speed, every choice answered, until its result is up.
     private static async Task PlayToResult()
     {
-        var picker = new SceneObject(nameof(FirstCardPicker)).AddComponent<FirstCardPicker>();
+        var pilot = new SceneObject(nameof(BattleDemoPilot)).AddComponent<BattleDemoPilot>();
         Time.TimeScale = ResultDemoSpeed;
-        while (UIManager.Instance?.GetUI(BattleManager.ResultPanelKey) is null && picker.IsAlive())
+        while (UIManager.Instance?.GetUI(BattleManager.ResultPanelKey) is null && pilot.IsAlive())
         {
             await EngineTasks.NextFrame();
         }

@@ -8,9 +8,10 @@ namespace Game.Tests.Battle.Run;
 public sealed class BadBattleInputTests
 {
     private const string MissingSkill = "Assets/Templates/Skills/NoSuchSkill.asset";
+    private const string MissingDrop = "Assets/Templates/Drops/NoSuchDrop.asset";
 
     [Fact]
-    public void A_missing_skill_object_and_an_unknown_monster_are_logged_by_name_and_level_1_is_still_won()
+    public void A_missing_skill_object_an_unknown_monster_and_a_failing_drop_template_are_logged_by_name_and_level_1_is_still_won()
     {
         using var content = new ShippedContentCopy()
             .Edit("Config/SkillGroupConfig/SkillGroupConfig.json", root =>
@@ -25,7 +26,8 @@ public sealed class BadBattleInputTests
             {
                 var rounds = root["dataList"]!.AsArray().First(row => (string?)row!["id"] == "R1")!["roundList"]!;
                 rounds[1]!["subRoundConfigs"]![0]!["subViewConfigList"]![0]!["monsterList"] = new JsonArray("M1", "NoSuchMonster");
-            });
+            })
+            .Edit("Config/BattleDropExpViewConfig/BattleDropExpViewConfig.json", root => root["dataList"]![0]!["template"] = MissingDrop);
         using var run = new BattleRun(contentRoot: content.Root);
         run.StartFirstBattle();
 
@@ -36,6 +38,7 @@ public sealed class BadBattleInputTests
         var errors = run.Launch.Host.Log.Messages(LogLevel.Error).ToList();
         Assert.Contains("ObjPath 加载失败, " + MissingSkill, errors);
         Assert.Contains("MonsterConfig Id 未找到: NoSuchMonster", errors);
+        Assert.Contains($"BattleDropExpViewConfig ExpS: template {MissingDrop} did not load", errors);
         Assert.DoesNotContain(run.Launch.Host.Log.Entries, e => e.Message.Contains("Exception", StringComparison.Ordinal));
         Assert.True(errors.Count(e => e.Contains("NoSuchMonster", StringComparison.Ordinal)) <= run.MonstersSeen, "at most one line per spawn");
     }

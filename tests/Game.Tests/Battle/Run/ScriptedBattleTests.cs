@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Game.Battle.Flow;
 using Game.Battle.Ui;
 using Game.Cloud;
@@ -51,6 +52,7 @@ public sealed class ScriptedBattleTests
         Assert.True(progress.pass);
         Assert.Equal(stars, progress.passStars);
         Assert.Equal(gold + 250, run.Count(Gold));
+        Assert.DoesNotContain(run.Launch.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
