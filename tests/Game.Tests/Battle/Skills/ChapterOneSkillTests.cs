@@ -11,7 +11,7 @@ public sealed class ChapterOneSkillTests
     [Fact]
     public void The_trial_team_kills_monsters_of_the_first_level_with_its_shipped_skills()
     {
-        using var f = new BattleFlowFixture("1", "1", "7", "13");
+        using var f = new BattleFlowFixture("1", heroIds: ["1", "7", "13"]);
         var seen = new HashSet<Entity>();
 
         // Each choice that opens on a level-up is closed at once, so the battle runs on with the same three heroes.
