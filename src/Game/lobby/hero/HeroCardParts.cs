@@ -87,6 +87,16 @@ internal static class HeroCardParts
         return stars;
     }
 
+    /// <summary>
+    /// Sizes <paramref name="cell"/> for a layout at the scaled size and returns a centred child of the full size drawn at
+    /// that scale, so layout groups place the small card by its visible size.
+    /// </summary>
+    public static UIObject Scaled(UIObject cell, float width, float height, float scale)
+    {
+        cell.Size(width * scale, height * scale).LayoutSize(width * scale, height * scale);
+        return cell.AddChild("Face").At(UIAnchor.Center).Size(width, height).Scale(scale);
+    }
+
     /// <summary>A small marker image over the card, hidden until the owner shows it.</summary>
     public static SceneObject Marker(UIObject node, string name, Action<UIObject> build)
     {

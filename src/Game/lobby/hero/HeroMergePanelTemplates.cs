@@ -49,10 +49,8 @@ internal static class HeroMergePanelTemplates
         panel.selectHeroContent = slots.Rect;
         panel.slotTemplate = new UITemplate("MergeSlot", static slot =>
         {
-            slot.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(SlotScale)
-                .LayoutSize(HeroCardParts.CellWidth * SlotScale, HeroCardParts.CellHeight * SlotScale);
             var item = slot.AddComponent<HeroItem>();
-            item.heroIconView = HeroCardParts.Card(slot, true);
+            item.heroIconView = HeroCardParts.Card(HeroCardParts.Scaled(slot, HeroCardParts.CellWidth, HeroCardParts.CellHeight, SlotScale), true);
             slot.AddImage(UISprites.White, Color.Clear);
             slot.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         });
