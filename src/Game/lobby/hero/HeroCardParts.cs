@@ -44,7 +44,8 @@ internal static class HeroCardParts
         typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
         view.heroTypeIcon = typeBg.AddChild("TypeIcon").Stretch(5, 5, 5, 5).AddImage(raycastTarget: false);
 
-        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).AddImage(raycastTarget: false);
+        // Shown once an element's icon arrives, so a type card never shows an empty badge.
+        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
 
         var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36, 30).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);

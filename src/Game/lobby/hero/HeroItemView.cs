@@ -188,8 +188,6 @@ public sealed class HeroItemView : Component
         }
 
         InitQuality().Forget();
-        // A hero type has no element: the badge of an earlier hero goes.
-        elementIcon?.SceneObject.SetActive(false);
         if (heroTypeAndAtkTypeText is not null)
         {
             WriteTypeText(heroTypeAndAtkTypeText, typeRow, 0);
