@@ -204,8 +204,8 @@ internal static class HeroLvUpPanelTemplates
         var tip = node.AddChild("StarUpTip").StretchTop(50, 16, 30).AddText("", 30, UIPalette.TextGold);
         tip.Bold = true;
         starUp.starUpTip = tip;
-        var materials = node.AddChild("Materials").StretchTop(200, 74, 30);
-        materials.AddHorizontalLayout(24, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        var materials = node.AddChild("Materials").StretchTop(200, 74, 20);
+        materials.AddHorizontalLayout(6, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         starUp.starContent = materials.Rect;
         starUp.rewardItemTemplate = new UITemplate("MaterialItem", MaterialCard);
         node.AddChild("Hint").StretchTop(40, 280, 30).AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
