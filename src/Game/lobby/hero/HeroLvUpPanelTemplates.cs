@@ -302,13 +302,13 @@ internal static class HeroLvUpPanelTemplates
         skill.AddImage(UISprites.Well, raycastTarget: false);
         var view = skill.AddComponent<QualitySkillDescView>();
         skill.AddChild("Heading").StretchTop(36, 10, 20).AddText("解锁品质技能", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        view.icon = skill.AddChild("Icon").At(UIAnchor.TopLeft, 60, -86).Size(64, 64).AddImage(raycastTarget: false);
-        var name = skill.AddChild("Name").At(UIAnchor.TopLeft, 250, -70).Size(240, 40).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        view.icon = skill.AddChild("Icon").At(UIAnchor.TopLeft, 24, -50).Size(64, 64).AddImage(raycastTarget: false);
+        var name = skill.AddChild("Name").At(UIAnchor.TopLeft, 104, -48).Size(260, 40).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         view.nameText = name;
-        view.lvText = skill.AddChild("Lv").At(UIAnchor.TopRight, -80, -70).Size(120, 40).AddText("", 26, UIPalette.TextLight);
-        view.starContent = HeroCardParts.Stars(skill.AddChild("Stars").At(UIAnchor.TopLeft, 230, -108).Size(200, 28), 5, 24);
-        var text = skill.AddChild("SkillDesc").Stretch(30, 130, 30, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
+        view.lvText = skill.AddChild("Lv").At(UIAnchor.TopRight, -24, -48).Size(120, 40).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleRight);
+        view.starContent = HeroCardParts.Stars(skill.AddChild("Stars").At(UIAnchor.TopLeft, 104, -90).Size(150, 28), 5, 24);
+        var text = skill.AddChild("SkillDesc").Stretch(24, 126, 24, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         text.Wrap = true;
         view.skillDescText = text;
         panel.qualitySkillDescView = view;
