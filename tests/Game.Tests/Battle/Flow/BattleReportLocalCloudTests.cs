@@ -215,18 +215,4 @@ public sealed class BattleReportLocalCloudTests : IDisposable
         Assert.False(level.pass);
         Assert.Contains(host.Log.Entries, entry => entry.Message.Contains("endbattle refused", StringComparison.Ordinal));
     }
-
-    /// <summary>Passes every call to the backend and keeps the bodies sent, by function.</summary>
-    private sealed class RecordingTransport(ICloudTransport inner) : ICloudTransport
-    {
-        private readonly List<CloudRequest> requests = [];
-
-        public List<string> Bodies(string function) => [.. requests.Where(r => r.Function == function).Select(r => r.Body)];
-
-        public Task<string> SendAsync(CloudRequest request)
-        {
-            requests.Add(request);
-            return inner.SendAsync(request);
-        }
-    }
 }
