@@ -83,6 +83,7 @@ try
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     Game.Desktop.Camp.CampDemo.Register(engine);
     Game.Desktop.Battle.BattleLaunch.RegisterDemos(engine);
+    Game.Desktop.BattleFlow.BattleFlowDemo.Register(engine, launch.SmokeSeconds);
     if (launch.BattleLevel is { } level)
     {
         Game.Desktop.Battle.BattleLaunch.Register(engine, level);
