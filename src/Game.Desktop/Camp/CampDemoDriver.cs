@@ -24,6 +24,13 @@ public sealed class CampDemoDriver : Component
         Review,
         LineUp,
         PickUp,
+        Chest,
+        ChestOpening,
+        ChestResult,
+        ChestTenResult,
+        ChestOdds,
+        Shop,
+        Reward,
     }
 
     protected override void Start() => Run().Forget();
@@ -89,6 +96,8 @@ public sealed class CampDemoDriver : Component
                     ?? Game.Data.Sets.CampConfigManager.Instance!.HeroConfig!.DataList[0].id);
                 break;
         }
+
+        await ChestShots.Set(shot);
 
         // The joystick and the keys keep the camp playable after the shot is set up.
         SceneObject.Destroy();

@@ -283,6 +283,19 @@ public class LayoutHelperTests
     }
 
     [Fact]
+    public void A_render_texture_picture_without_its_texture_stays_hidden_instead_of_painting_a_blank_box()
+    {
+        using var f = new ScreenFixture();
+        var image = f.Canvas.AddChild("Image");
+        image.AddRawImage();
+        f.AddInactive<RenderTextureMobileUse>(image, u => u.id = "nobody-draws-this");
+        f.Driver.Tick();
+
+        Assert.False(image.ActiveSelf);
+        Assert.Null(image.GetComponent<RawImage>()!.Texture);
+    }
+
+    [Fact]
     public void Render_texture_components_without_an_id_log_and_leave_their_camera_and_image_alone()
     {
         using var f = new ScreenFixture();

@@ -135,7 +135,12 @@ public sealed class CampAvatarTests
         var path = f.Page.npcQuickBtnItems.Single(i => i.npcId == "1").SceneObject;
         Assert.True(path.ActiveInHierarchy);
         Assert.Equal("出征", path.GetComponent<NPCQuickBtnItem>()!.quickText!.PlainText);
-        Assert.Single(f.Page.npcFollowIcons, i => i.SceneObject.ActiveInHierarchy && i.npcId == "1");
+        var tip = Assert.Single(f.Page.npcFollowIcons, i => i.SceneObject.ActiveInHierarchy && i.npcId == "1");
+        var anchor = avatar.InRangeNpcPosTipDict["1"].Pos;
+        var window = CampBaseScene.Instance!.MainCamera!.WorldToScreenPoint(anchor)!.Value;
+        var expected = Engine.UI.Screen.WindowToScreenPoint(window);
+        Assert.Equal(expected.X, tip.Transform.Position.X, 0.5f);
+        Assert.Equal(expected.Y, tip.Transform.Position.Y, 0.5f);
 
         var centre = ((Engine.UI.RectTransform)path.Transform).ScreenCenter;
         f.Driver.TapAt(centre);

@@ -149,4 +149,35 @@ public sealed class CampStageTests
         view.spine = new SceneObject("Spine", owner).AddComponent<Engine.Rendering.Skeletons.SkeletonView>();
         return view;
     }
+
+    [Fact]
+    public void The_goddess_stands_on_the_line_up_only_while_one_is_selected_and_follows_a_new_choice()
+    {
+        using var f = new CampFixture();
+        var goddesses = Game.Player.Godness.GodnessManager.Instance!;
+        goddesses.UnselectGodness();
+        LoadSceneUtils.ChangeToCampUIScene(true);
+        CampUIScene.Instance!.OpenScene(CampUIScene.SceneType.TeamEdit);
+        f.Driver.Tick(5);
+        var godness = CampUIScene.Instance.GetComponentInChildren<SceneTeamContent>()!.godnessSpine!;
+        Assert.False(godness.SceneObject.ActiveSelf);
+
+        goddesses.UnlockGodness("1");
+        goddesses.UnlockGodness("2");
+        goddesses.SelectGodness("1");
+        f.Driver.Tick(10);
+        Assert.True(godness.SceneObject.ActiveSelf);
+        Assert.Equal((SceneRoleSpineView.LoadType.Godness, "1"), (godness.loadType, godness.loadId));
+        Assert.True(godness.spine!.SceneObject.ActiveSelf);
+
+        // A choice made while the stage is hidden is shown when it comes back.
+        CampUIScene.Instance.OpenScene(CampUIScene.SceneType.HeroPickUp);
+        goddesses.SelectGodness("2");
+        CampUIScene.Instance.OpenScene(CampUIScene.SceneType.TeamEdit);
+        f.Driver.Tick(10);
+        Assert.Equal("2", godness.loadId);
+
+        goddesses.UnselectGodness();
+        Assert.False(godness.SceneObject.ActiveSelf);
+    }
 }

@@ -33,10 +33,16 @@ public sealed class CampStartTests
 
     [Theory]
     [InlineData("loadtaskdata", "CheckAndRefreshTask")]
+    [InlineData("checkenergyrecovery", "CheckRecoveryEnergy")]
     public void A_failing_step_is_logged_toasted_and_the_camp_still_opens(string function, string step)
     {
         var faulty = new FailingTransport(function);
-        using var f = new CampFixture(faulty.Over, launch => faulty.Armed = true);
+        using var f = new CampFixture(faulty.Over, launch =>
+        {
+            // Below the cap, so the start-up asks the backend for the energy recovered meanwhile.
+            SetEnergy(launch, 10);
+            faulty.Armed = true;
+        });
 
         Assert.Equal(StepOrder, f.Camp.StartSteps);
         Assert.Contains(f.Launch.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains($"Camp start-up step {step} failed"));
@@ -63,6 +69,16 @@ public sealed class CampStartTests
 
         Assert.Equal(StepOrder, f.Camp.StartSteps);
         Assert.True(f.Driver.IsShown(CampFixture.MainPage));
+    }
+
+    private static void SetEnergy(LaunchFixture launch, int energy)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + launch.DatabasePath);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE inventory SET quantity = $q WHERE prop_id = '3'";
+        command.Parameters.AddWithValue("$q", energy);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 
     private sealed class FailingTransport(string function) : ICloudTransport

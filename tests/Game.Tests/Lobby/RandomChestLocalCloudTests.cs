@@ -25,6 +25,15 @@ public sealed class RandomChestLocalCloudTests
         var heroesBefore = ServerHeroCopies(f);
         OpenChestPanel(f);
         Assert.Equal("普通招募", f.Driver.Get<Engine.UI.Text>(Gacha + "/ChestName").Content);
+        Assert.False(Joystick().ActiveSelf);
+        Assert.False(f.Driver.IsShown(CampFixture.MainPage));
+        // The stage cameras draw into the texture the panel shows beneath its widgets.
+        var stageTexture = CampUIScene.Instance!.SceneObject.Find("StageCamera")!.GetComponent<Engine.Rendering.Camera>()!.TargetTexture;
+        Assert.NotNull(stageTexture);
+        var stageView = CampUIScene.Instance.SceneObject.Find("StageCanvas/StageView")!;
+        Assert.True(stageView.ActiveInHierarchy);
+        Assert.Same(stageTexture, stageView.GetComponent<Engine.UI.RawImage>()!.Texture);
+        Assert.Same(stageTexture, SceneRandomChest.Instance!.cameraAnimator!.GetComponent<Engine.Rendering.Camera>()!.TargetTexture);
 
         f.Driver.Tap(Gacha + "/OpenBtns/OneDrawBtn");
         f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key));
@@ -56,6 +65,7 @@ public sealed class RandomChestLocalCloudTests
         f.Driver.Tick(2);
         Assert.False(f.IsOpen(UIRandomChest_OpenResult.Key));
         Assert.True(f.Driver.IsShown(CampFixture.MainPage));
+        Assert.True(Joystick().ActiveSelf);
         Assert.False(CampUIScene.Instance!.SceneObject.ActiveSelf);
     }
 
@@ -234,6 +244,8 @@ public sealed class RandomChestLocalCloudTests
         f.Launch.Until(() => f.IsOpen(UIRandomChest_OpenResult.Key) && !f.IsOpen(UIRandomChest_InOpening.Key), 600);
         f.Driver.Tick(3);
     }
+
+    private static SceneObject Joystick() => UIManager.Instance!.GetUI(Game.Battle.Units.JoystickControl.PanelKey)!.SceneObject;
 
     private static string ShakeState(int ended) => ended % 2 == 0 ? SceneRandomChest.ChestShake : SceneRandomChest.ChestShakeRight;
 

@@ -34,8 +34,13 @@ public sealed class EntityRoleUIContent : Component
         }, false);
     }
 
-    public void OnEntityClick(BattleRoleItem item) =>
-        UIManager.Instance?.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = item.OwnerEntity, Position = item.Transform.Position });
+    public void OnEntityClick(BattleRoleItem item)
+    {
+        if (item.OwnerEntity is { } hero)
+        {
+            UIManager.Instance?.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = item.Transform.Position });
+        }
+    }
 
     protected override void Start() => ShowEntityList();
 

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Framework.Rendering;
 
-/// <summary>Shows the render texture shared under <see cref="id"/> in its raw image when started.</summary>
+/// <summary>Shows the render texture shared under <see cref="id"/> in its raw image when started; no texture hides the image.</summary>
 public sealed class RenderTextureMobileUse : Component
 {
     public RawImage? rawImg;
@@ -25,7 +25,9 @@ public sealed class RenderTextureMobileUse : Component
             return;
         }
 
-        rawImg.SceneObject.SetActive(true);
-        rawImg.Texture = RenderTextureManager.IsInstance ? RenderTextureManager.Instance!.GetRenderTexture(id) : null;
+        // Without its texture a raw image would paint a blank rectangle over what lies beneath: it stays hidden.
+        var texture = RenderTextureManager.IsInstance ? RenderTextureManager.Instance!.GetRenderTexture(id) : null;
+        rawImg.Texture = texture;
+        rawImg.SceneObject.SetActive(texture is not null);
     }
 }

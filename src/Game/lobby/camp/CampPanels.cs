@@ -168,6 +168,7 @@ public static class CampPanels
         var icon = item.AddChild("Icon").Stretch(16, 14, 16, 22).AddImage(null, Color.White, false);
         var follow = item.AddComponent<NPCFollowIconItem>();
         follow.icon = icon;
+        follow.followTransformToUICamera = item.AddComponent<Game.Battle.Ui.FollowTransformToUICamera>();
         item.SetActive(false);
         return follow;
     }

@@ -72,6 +72,19 @@ public sealed class CampScene : MonoSingleton<CampScene>
 
     protected override void Start() => StartTask().Forget();
 
+    // The joystick steers the avatar: it goes with the walkable camp while a stage panel hides the camp.
+    protected override void OnEnable() => SetJoystickShown(true);
+
+    protected override void OnDisable() => SetJoystickShown(false);
+
+    private static void SetJoystickShown(bool shown)
+    {
+        if (UIManager.IsInstance && UIManager.Instance!.GetUI(JoystickControl.PanelKey) is { } joystick)
+        {
+            joystick.SceneObject.SetActive(shown);
+        }
+    }
+
     private static async Task LoadStageScene()
     {
         var handle = SceneManager.Instance!.LoadScene(LoadSceneUtils.CampUIScene, true);

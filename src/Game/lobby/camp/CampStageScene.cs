@@ -4,16 +4,25 @@ using Engine.Rendering;
 using Engine.Rendering.Skeletons;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Framework.Rendering;
 
 namespace Game.Lobby.Camp;
 
 /// <summary>
-/// "UIScene" built in code: a stage camera and one lit platform per stage: the line-up (five team slots with type
+/// "UIScene" built in code: a stage camera drawing into the stage texture and one lit platform per stage: the line-up (five team slots with type
 /// icons and the goddess), the hero pick-up, the chest and chest result stages and the idle-reward camp. The root hides itself as it wakes.
 /// </summary>
 public static class CampStageScene
 {
     public const int TeamSlots = 5;
+
+    /// <summary>The render texture the stage cameras draw into; the stage canvas shows it beneath the panels.</summary>
+    public const string StageTextureId = "CampStage";
+    public const int StageTextureWidth = 720;
+    public const int StageTextureHeight = 1280;
+
+    /// <summary>Below the world-space labels (-10) and the panel canvas (0).</summary>
+    public const int StageCanvasOrder = -20;
 
     private static readonly Color Platform = Color.Hex("#3B4670");
     private static readonly Color PlatformRim = Color.Hex("#FFC247");
@@ -37,7 +46,13 @@ public static class CampStageScene
         camera.Depth = 2;
         cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(12f, 0, 0));
         cameraObject.Transform.Position = new Vector3(0, 6.2f, -24f);
-        var projector = new CanvasProjector(camera.WorldToScreenPoint);
+        DrawIntoStageTexture(camera);
+        StageCanvas(root);
+
+        // The slot labels sit over the stage picture, which fills the window: texture pixels scale to window pixels.
+        var projector = new CanvasProjector(p => camera.WorldToScreenPoint(p) is { } pixel
+            ? new Vector2(pixel.X * Screen.Width / StageTextureWidth, pixel.Y * Screen.Height / StageTextureHeight)
+            : null);
 
         var team = TeamStage(root, projector);
         var pickUp = PickUpStage(root);
@@ -51,6 +66,30 @@ public static class CampStageScene
         Add(host, CampUIScene.SceneType.RandomChestResult, result);
         Add(host, CampUIScene.SceneType.AFKReward, afk);
         root.SetActive(true);
+    }
+
+    /// <summary>Makes a stage camera draw into the shared stage texture instead of the window.</summary>
+    public static void DrawIntoStageTexture(Camera camera)
+    {
+        var create = camera.SceneObject.AddComponent<RenderTextureMobileCreate>();
+        create.cameraComp = camera;
+        create.id = StageTextureId;
+        create.width = StageTextureWidth;
+        create.height = StageTextureHeight;
+    }
+
+    /// <summary>
+    /// The stage picture on a canvas of its own beneath the world-space labels and the panels, shown with the stages: the
+    /// panels that leave their middle clear let it show through.
+    /// </summary>
+    private static void StageCanvas(SceneObject root)
+    {
+        var canvas = UIBuilder.CreateCanvas("StageCanvas", StageCanvasOrder);
+        canvas.Transform.SetParent(root.Transform, false);
+        var view = canvas.AddChild("StageView").Stretch();
+        var image = view.AddRawImage();
+        image.RaycastTarget = false;
+        view.AddComponent<RenderTextureMobileUse>().id = StageTextureId;
     }
 
     private static void Add(CampUIScene host, CampUIScene.SceneType type, SceneObject go) =>
@@ -148,8 +187,9 @@ public static class CampStageScene
 
     private static void Ring(SceneObject parent, Vector3 at, float inner, float outer, Color color)
     {
+        // Just above the pad's top, so the flat ring never fights with it.
         var ring = new SceneObject("Floor", parent);
-        ring.Transform.LocalPosition = at;
+        ring.Transform.LocalPosition = at + new Vector3(0, 0.03f, 0);
         var mesh = ring.AddComponent<MeshRenderer>();
         mesh.Mesh = PrimitiveMesh.Ring(inner, outer);
         mesh.Color = color;

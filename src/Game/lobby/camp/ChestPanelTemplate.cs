@@ -25,13 +25,13 @@ internal static class ChestPanelTemplate
         var panel = root.AddComponent<UIRandomChest>();
 
         BuildTopBar(root, panel);
-        var name = root.AddChild("ChestName").At(UIAnchor.Top, 0, -190).Size(620, 90).AddText("", 60, UIPalette.TextGold);
+        var name = root.AddChild("ChestName").At(UIAnchor.Top, 0, -175).Size(620, 90).AddText("", 60, UIPalette.TextGold);
         name.Bold = true;
         name.Wrap = false;
         name.Outline = UIPalette.TextOutline;
         panel.chestNameText = name;
 
-        var shelf = root.AddChild("ChestShelf").At(UIAnchor.Bottom, 0, 520).Size(700, 230);
+        var shelf = root.AddChild("ChestShelf").At(UIAnchor.Bottom, 0, 420).Size(700, 220);
         shelf.AddImage(UISprites.Panel, UIPalette.Backdrop with { A = 0.72f }, raycastTarget: false);
         var content = shelf.AddChild("ChestContent").At(UIAnchor.Center).Size(680, 210);
         var row = content.AddHorizontalLayout(spacing: 24, alignment: TextAnchor.MiddleCenter);
@@ -60,7 +60,7 @@ internal static class ChestPanelTemplate
         listArea.SetActive(false);
         panel.listContent = list;
 
-        var buttons = root.AddChild("OpenBtns").StretchBottom(330, 40, 10);
+        var buttons = root.AddChild("OpenBtns").StretchBottom(300, 0, 10);
         panel.openBtns = BuildOpenButtons(buttons);
     }
 
@@ -68,7 +68,7 @@ internal static class ChestPanelTemplate
     public static ChestOpenBtns BuildOpenButtons(UIObject area)
     {
         var buttons = area.AddComponent<ChestOpenBtns>();
-        var sTip = area.AddChild("SGuaranteeTip").At(UIAnchor.Top, 0, -30).Size(420, 52);
+        var sTip = area.AddChild("SGuaranteeTip").At(UIAnchor.Bottom, -112, 292).Size(400, 48);
         sTip.AddImage(UISprites.Chip, UIPalette.QualityLegend with { A = 0.9f }, raycastTarget: false);
         var sText = sTip.AddChild("Text").Stretch(10, 0, 10, 0).AddText("", 28, UIPalette.TextLight);
         sText.Bold = true;
@@ -89,7 +89,7 @@ internal static class ChestPanelTemplate
         var ten = DrawButton(area, "TenDrawBtn", "招募10次", 225, UISprites.ButtonPrimary, buttons.OnTenDrawBtnClick);
         buttons.tenDrawBtn = Cost(ten);
 
-        var tenTip = ten.AddChild("TenDrawGuaranteeTip").At(UIAnchor.Top, 0, 34).Size(250, 44);
+        var tenTip = area.AddChild("TenDrawGuaranteeTip").At(UIAnchor.Bottom, 225, 292).Size(230, 48);
         tenTip.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.9f }, raycastTarget: false);
         var tenText = tenTip.AddChild("Text").Stretch(8, 0, 8, 0).AddText("", 22, UIPalette.TextLight);
         tenText.Wrap = false;
@@ -111,11 +111,11 @@ internal static class ChestPanelTemplate
         back.AddIconButton(UISprites.IconBack, panel.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();
 
-        var counter = bar.AddChild("OpenInventoryItem").At(UIAnchor.Right, -24, 0).Pivot(1, 0.5f).Size(180, 60);
+        var counter = bar.AddChild("OpenInventoryItem").At(UIAnchor.Right, -24, 0).Pivot(1, 0.5f).Size(150, 60);
         counter.AddImage(UISprites.Chip, new Color(0.06f, 0.08f, 0.14f, 0.9f), false);
         var icon = counter.AddChild("Icon").At(UIAnchor.Left, 30, 0).Size(50, 50).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = counter.AddChild("Count").Stretch(62, 0, 14, 0).AddText("0", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var count = counter.AddChild("Count").Stretch(64, 0, 12, 0).AddText("0", 30, UIPalette.TextLight);
         count.Wrap = false;
         var view = counter.AddComponent<PropItemView>();
         view.icon = icon;
@@ -156,7 +156,7 @@ internal static class ChestPanelTemplate
 
     private static UIObject DrawButton(UIObject area, string name, string label, float x, string sprite, Action onClick)
     {
-        var button = area.AddChild(name).At(UIAnchor.Bottom, x, 100).Size(210, 150);
+        var button = area.AddChild(name).At(UIAnchor.Bottom, x, 135).Size(210, 150);
         button.AddImage(sprite);
         button.AddComponent<Button>().OnClick.AddListener(onClick);
         button.AddComponent<BtnAnim>();
@@ -169,10 +169,11 @@ internal static class ChestPanelTemplate
 
     private static PropItemView Cost(UIObject button)
     {
-        var cost = button.AddChild("Cost").StretchBottom(54, 20, 30);
-        var icon = cost.AddChild("Icon").At(UIAnchor.Left, 34, 0).Size(48, 48).AddImage(raycastTarget: false);
+        var cost = button.AddChild("Cost").At(UIAnchor.Bottom, 0, 46).Size(130, 54);
+        cost.AddImage(UISprites.Chip, new Color(0, 0, 0, 0.28f), false);
+        var icon = cost.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(46, 46).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = cost.AddChild("Count").Stretch(66, 0, 0, 0).AddText("", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var count = cost.AddChild("Count").Stretch(56, 0, 10, 0).AddText("", 30, UIPalette.TextLight);
         count.Wrap = false;
         count.Outline = UIPalette.TextOutline;
         var view = cost.AddComponent<PropItemView>();

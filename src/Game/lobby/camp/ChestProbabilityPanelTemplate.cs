@@ -56,7 +56,7 @@ internal static class ChestProbabilityPanelTemplate
         cell.Size(HeroCardParts.CellWidth * CardScale, HeroCardParts.CellHeight * CardScale);
         var hero = cell.AddComponent<HeroItem>();
         var card = cell.AddChild("Card").At(UIAnchor.Center).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(CardScale);
-        hero.heroIconView = HeroCardParts.Card(card, false);
+        hero.heroIconView = HeroCardParts.Card(card, true);
         cell.AddImage(UISprites.White, Color.Clear);
         cell.AddComponent<Button>().OnClick.AddListener(hero.OnBtnClick);
     }

@@ -21,8 +21,8 @@ internal static class ChestResultPanelTemplate
 
     public static readonly IReadOnlyList<Vector2> TenDrawPos =
     [
-        new(-270, 150), new(-135, 150), new(0, 150), new(135, 150), new(270, 150),
-        new(-270, -80), new(-135, -80), new(0, -80), new(135, -80), new(270, -80),
+        new(-270, 130), new(-135, 130), new(0, 130), new(135, 130), new(270, 130),
+        new(-270, -100), new(-135, -100), new(0, -100), new(135, -100), new(270, -100),
     ];
 
     public static void Build(UIObject root)
@@ -30,20 +30,20 @@ internal static class ChestResultPanelTemplate
         var uiPanel = CampPanelParts.Panel(root, UILayer.Panel);
         uiPanel.showType = UIShowType.HideLayer;
         var panel = root.AddComponent<UIRandomChest_OpenResult>();
-        var title = root.AddChild("Title").At(UIAnchor.Top, 0, -110).Size(520, 90);
+        var title = root.AddChild("Title").At(UIAnchor.Top, 0, -86).Size(420, 90);
         title.AddImage(UISprites.Header, raycastTarget: false);
         title.AddChild("Text").Stretch(0, 0, 0, 6).AddText(Title, 42, UIPalette.TextDark).Bold = true;
 
-        var content = root.AddChild("ResultContent").At(UIAnchor.Center, 0, 120).Size(700, 520);
+        var content = root.AddChild("ResultContent").At(UIAnchor.Center, 0, 210).Size(700, 520);
         panel.resultContent = content.Rect;
         panel.resultItemTemplate = new UITemplate("RandomChestResultItem", BuildCard);
-        panel.oneDrawPos = new Vector2(0, 40);
+        panel.oneDrawPos = new Vector2(0, -40);
         panel.tenDrawPos = [.. TenDrawPos];
 
         var buttons = root.AddChild("OpenBtns").StretchBottom(330, 40, 10);
         panel.openBtns = ChestPanelTemplate.BuildOpenButtons(buttons);
 
-        var close = root.AddChild("CloseBtn").At(UIAnchor.TopLeft, 70, -110).Size(88, 88);
+        var close = root.AddChild("CloseBtn").At(UIAnchor.TopRight, -64, -86).Size(88, 88);
         close.AddIconButton(UISprites.IconClose, panel.OnCloseBtnClick, UISprites.ButtonClose, 0.5f);
         close.AddComponent<BtnAnim>();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
@@ -58,8 +59,9 @@ internal static class ChestStageContent
         camera.FieldOfView = 38f;
         camera.ClearColor = Color.Hex("#161B33");
         camera.Depth = 3;
-        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(14f, 0, 0));
-        cameraObject.Transform.Position = new Vector3(0, 5.2f, -17f);
+        cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(20f, 0, 0));
+        cameraObject.Transform.Position = new Vector3(0, 4.6f, -15f);
+        CampStageScene.DrawIntoStageTexture(camera);
         scene.cameraAnimator = cameraObject.AddComponent<Animator>();
         scene.cameraAnimator.Controller = CameraController();
 
@@ -72,6 +74,10 @@ internal static class ChestStageContent
         lid.Transform.LocalPosition = new Vector3(0, 0.75f, 0.75f);
         Box(lid, "Top", new Vector3(0, 0.2f, -0.75f), new Vector3(2.3f, 0.4f, 1.6f), Color.Hex("#A8652F"));
         Box(lid, "Rim", new Vector3(0, 0.02f, -1.55f), new Vector3(2.35f, 0.12f, 0.06f), Trim);
+        var sounds = chest.AddComponent<PlayAudioAnimEventReceive>();
+        sounds.audioConfigs.Add(Sound(EffectDrop, GeneratedSounds.Hit, 0.8f));
+        sounds.audioConfigs.Add(Sound(EffectShake, GeneratedSounds.Swing, 0.7f));
+        sounds.audioConfigs.Add(Sound(EffectOpen, GeneratedSounds.ChestOpen, 1f));
         var receive = chest.AddComponent<ChestAnimEventReceive>();
         receive.onPlayEffect.AddListener(scene.OnPlayEffect);
         scene.chestAnimator = chest.AddComponent<Animator>();
@@ -206,7 +212,7 @@ internal static class ChestStageContent
                     Curve("", CurveProperty.Position, (0, new(0, 7f, 0)), (0.45f, Vector3.Zero), (0.55f, new(0, 0.35f, 0)), (0.7f, Vector3.Zero)),
                     Curve("", CurveProperty.Scale, (0.4f, Vector3.One), (0.47f, new(1.15f, 0.8f, 1.15f)), (0.6f, Vector3.One)),
                 ],
-                Events = [EffectEvent(0.45f, EffectDrop)],
+                Events = [EffectEvent(0.45f, EffectDrop), SoundEvent(0.45f, EffectDrop)],
             },
             Shake(SceneRandomChest.ChestShake, 1),
             Shake(SceneRandomChest.ChestShakeRight, -1),
@@ -218,7 +224,7 @@ internal static class ChestStageContent
                     Curve("", CurveProperty.Scale, (0, Vector3.One), (0.2f, new(1.12f, 0.9f, 1.12f)), (0.35f, Vector3.One)),
                     Curve("Lid", CurveProperty.Rotation, (0.2f, Vector3.Zero), (0.55f, new(-115f, 0, 0))),
                 ],
-                Events = [EffectEvent(0.4f, EffectOpen)],
+                Events = [EffectEvent(0.4f, EffectOpen), SoundEvent(0.2f, EffectOpen)],
             },
         ],
     };
@@ -231,7 +237,7 @@ internal static class ChestStageContent
             Curve("", CurveProperty.Rotation, (0, Vector3.Zero), (0.1f, new(0, 0, -14f * side)), (0.22f, new(0, 0, 10f * side)), (0.32f, new(0, 0, -4f * side)), (0.4f, Vector3.Zero)),
             Curve("", CurveProperty.Position, (0, Vector3.Zero), (0.12f, new(0, 0.4f, 0)), (0.4f, Vector3.Zero)),
         ],
-        Events = [EffectEvent(0.05f, EffectShake)],
+        Events = [EffectEvent(0.05f, EffectShake), SoundEvent(0.05f, EffectShake)],
     };
 
     private static TransformCurve Curve(string path, CurveProperty property, params (float Time, Vector3 Value)[] keys) => new()
@@ -241,6 +247,12 @@ internal static class ChestStageContent
 
     private static AnimationEventDefinition EffectEvent(float time, string effect) =>
         new() { Time = time, Function = nameof(ChestAnimEventReceive.PlayEffect), StringParameter = effect };
+
+    private static AnimationEventDefinition SoundEvent(float time, string sound) =>
+        new() { Time = time, Function = nameof(PlayAudioAnimEventReceive.PlayAudio), StringParameter = sound };
+
+    private static PlayAudioAnimEventReceive.AudioConfig Sound(string name, string clip, float volume) =>
+        new() { effectName = name, audioClip = new AssetReference(clip), volume = volume };
 
     private static Color QualityColor(int quality) => quality switch
     {
@@ -272,8 +284,9 @@ internal static class ChestStageContent
 
     private static void Ring(SceneObject parent, Vector3 at, float inner, float outer, Color color)
     {
+        // Just above the pad's top, so the flat ring never fights with it.
         var ring = new SceneObject("Floor", parent);
-        ring.Transform.LocalPosition = at;
+        ring.Transform.LocalPosition = at + new Vector3(0, 0.03f, 0);
         var mesh = ring.AddComponent<MeshRenderer>();
         mesh.Mesh = PrimitiveMesh.Ring(inner, outer);
         mesh.Color = color;

@@ -111,7 +111,7 @@ internal static class LevelSelectPanelTemplate
     private static void BuildBosses(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "BossCaption", BossCaption, -378, Width - 60);
-        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopLeft, 170, -372).Size(150, 50);
+        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -374).Size(150, 44);
         details.AddButton(MonsterLabel, panel.OnMonsterDetailsBtnClick, UISprites.ButtonSecondary, 24);
         details.AddComponent<BtnAnim>();
 
@@ -128,6 +128,10 @@ internal static class LevelSelectPanelTemplate
         var figure = cell.AddChild("Spine").At(UIAnchor.Bottom, 0, 10).Size(100, 100);
         item.spine = figure.AddComponent<SkeletonView>();
         item.spine.DrawInWorld = false;
+        var graphic = figure.AddComponent<SkeletonGraphic>();
+        graphic.Skeleton = item.spine;
+        graphic.UnitsTall = 2.6f;
+        graphic.Flipped = true;
         figure.SetActive(false);
         var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(42, 42).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);

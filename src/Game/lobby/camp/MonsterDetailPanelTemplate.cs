@@ -33,6 +33,9 @@ internal static class MonsterDetailPanelTemplate
         var figure = holder.AddChild("Spine").Stretch();
         panel.spine = figure.AddComponent<SkeletonView>();
         panel.spine.DrawInWorld = false;
+        var graphic = figure.AddComponent<SkeletonGraphic>();
+        graphic.Skeleton = panel.spine;
+        graphic.Flipped = true;
         figure.SetActive(false);
         var element = stage.AddChild("Element").At(UIAnchor.TopLeft, 20, -20).Size(72, 72).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);

@@ -24,7 +24,10 @@ internal static class ShopPanelTemplate
         timeText.Wrap = false;
         time.SetActive(false);
 
-        var content = box.AddChild("Content").Stretch(30, 130, 30, 150);
+        var area = box.AddChild("Area").Stretch(30, 130, 30, 150);
+        var scroll = area.AddScrollView();
+        var content = (UIObject)scroll.Content!.SceneObject;
+        content.FitContent();
         content.AddGrid(new System.Numerics.Vector2(CardWidth, CardHeight), new System.Numerics.Vector2(20, 20), default, TextAnchor.UpperCenter);
         var template = content.AddChild("ShopItem");
         BuildCard(template);
