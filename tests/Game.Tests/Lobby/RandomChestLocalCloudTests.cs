@@ -74,12 +74,14 @@ public sealed class RandomChestLocalCloudTests
     {
         using var f = new CampFixture();
         SetServerProp(f, Ticket, 12);
+        var heroesBefore = ServerHeroCopies(f);
         OpenChestPanel(f);
 
         f.Driver.Tap(Gacha + "/OpenBtns/TenDrawBtn");
         f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key));
         f.Driver.Tick(3);
         Assert.Equal(2, ServerProp(f, Ticket));
+        Assert.Equal(heroesBefore + 10, ServerHeroCopies(f));
 
         var opening = Panel<UIRandomChest_InOpening>(Opening);
         var chest = SceneRandomChest.Instance!;
