@@ -237,6 +237,36 @@ public sealed class RandomChestLocalCloudTests
         Assert.Single(figure.effectContent!.Children);
     }
 
+    [Fact]
+    public void A_draw_counts_toward_the_recruit_task_and_a_refused_one_does_not()
+    {
+        using var f = new CampFixture(beforeStart: launch => Sql(launch.DatabasePath, "UPDATE players SET lv = 3"));
+        var tasks = Game.Player.Tasks.TaskManager.Instance!.TaskStoreData.TaskInfoDict;
+        Assert.Equal(0, tasks["D5"].count);
+        OpenChestPanel(f);
+        var buttons = Panel<UIRandomChest>(Gacha).openBtns!;
+
+        InventoryManager.Instance!.OnAddCount(Ticket, 5);
+        f.Driver.Tap(Gacha + "/OpenBtns/TenDrawBtn");
+        f.Launch.Until(() => !buttons.HasClickBtn, 300);
+        f.Driver.Tick(10);
+        Assert.Equal(0, tasks["D5"].count);
+
+        f.Driver.Tap(Gacha + "/OpenBtns/OneDrawBtn");
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key), 300);
+        f.Launch.Until(() => tasks["D5"].count == 1, 300);
+        Assert.Equal(1, tasks["D5"].count);
+    }
+
+    private static void Sql(string database, string sql)
+    {
+        using var connection = new SqliteConnection("Data Source=" + database);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     private static void DrawOnceToResults(CampFixture f, string panel)
     {
         f.Driver.Tap(panel + "/OpenBtns/OneDrawBtn");
