@@ -82,6 +82,8 @@ try
     UIWindow.Install(host, engine);
     Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
     Game.Desktop.Camp.CampDemo.Register(engine);
+    Game.Desktop.BattleFlow.BattleFlowDemo.Register(engine, launch.SmokeSeconds);
+    Game.Desktop.Battle.BattleLaunch.RegisterDemos(engine);
     if (launch.BattleLevel is { } level)
     {
         Game.Desktop.Battle.BattleLaunch.Register(engine, level);

@@ -235,7 +235,7 @@ def shield(name, ratio, time):
 def aura(name, color):
     """The element's mark under the unit: a faint ring of particles in the element's colour."""
     write(f"Templates/Skills/{name}.json", {"name": name, "components": [
-        {"$type": "PoolItem"}, dict(particles(color, 0.08, True, 12), Shape=3, ShapeRadius=0.45)]})
+        {"$type": "SkillObj"}, {"$type": "PoolItem"}, dict(particles(color, 0.08, True, 12), Shape=3, ShapeRadius=0.45)]})
     return f"Assets/Templates/Skills/{name}.asset"
 
 
@@ -419,11 +419,10 @@ def more_equip_objects():
             "，每第5次普通攻击追加$[50%:Red]（攻击力+法强）的伤害"),
         "EQ_Ring": (tpl("EquipRing", [
             {"$type": "SkillObj"}, {"$type": "PoolItem"},
-            listen(HURT_END, ([cond("暴击"), cond("普通攻击或能量技能"), cond("发起者暴击率大于等于多少百分比", 0.25)],
-                              [pair(SELF, TARGET, "@hit")])),
-            {"$type": "HurtCalcAbility", "_id": "hit", "damageType": TRUE,
-             "funcValueConfig": special("发起者每溢出 a 暴击率的 b 倍伤害", 0.1, 0.5)}]),
-            "，暴击率超过100%时每溢出10%追加$[50%:Red]伤害"),
+            listen(HURT_START, ([cond("普通攻击或能量技能"), cond("发起者暴击率大于等于多少百分比", 1)], [pair(SELF, TARGET, "@sharpen", event=True)])),
+            {"$type": "AddTempPropertyAbility", "_id": "sharpen", "targetType": 1,
+             "propertyList": [{"type": "最终暴击伤害百分比加成", "addType": 0, "funcValue": special("发起者每溢出 a 暴击率的 b 倍伤害", 0.1, 0.5)}]}]),
+            "，暴击率超过100%时每溢出10%，最终暴击伤害提升$[50%:Red]"),
         "EQ_Breaker": (tpl("EquipBreaker", [
             {"$type": "SkillObj"}, {"$type": "PoolItem"},
             listen(HURT_END, ([cond("能量技能"), cond("目标护盾值大于0")], [pair(SELF, TARGET, "@strip")]),
@@ -494,7 +493,7 @@ def other_buff_objects():
         {"$type": "SkillObj"}, {"$type": "PoolItem"},
         {"$type": "LaunchInBuffCountAbility2", "configs": [
             {"conditions": [{"condition": "等于", "paramList": [5]}], "interactiveConfigs": [pair(SELF, SELF, "@energy")], "removeBuff": True},
-            {"conditions": [{"condition": "范围/大于等于a,小于等于b", "paramList": [3, 4]}], "interactiveConfigs": [pair(SELF, SELF, "@crit")]}]},
+            {"conditions": [{"condition": "范围/大于等于a,小于等于b", "paramList": [1, 4]}], "interactiveConfigs": [pair(SELF, SELF, "@crit")]}]},
         {"$type": "AddEnergyCalcAbility", "_id": "energy", "targetType": 1, "funcValueConfig": special("发起者当前生命值百分比*a", 20)},
         {"$type": "AddTempPropertyAbility", "_id": "crit", "targetType": 1,
          "propertyList": [{"type": "暴击率", "addType": 1, "funcValue": {"$type": "ConstFuncValue", "value": 0.05}}]}])

@@ -20,7 +20,7 @@ public sealed class BattleDemoDriver : Component
     private bool opened;
 
     /// <summary>Where the hero list's first item would sit (screen points): low on the left.</summary>
-    public static readonly Vector3 ListItemPosition = new(90, 260, 0);
+    public static readonly Vector3 ListItemPosition = new(90, 141, 0);
 
     public void OpenChoice(List<RogueSelect.IRogueSelectItem> cards)
     {
@@ -44,7 +44,7 @@ public sealed class BattleDemoDriver : Component
         UIManager.Instance!.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = ListItemPosition });
         if (then is not null)
         {
-            StartRoutine(AfterFrames(30, () =>
+            StartRoutine(AfterFrames(8, () =>
             {
                 if (UIManager.Instance!.GetUI(UIHeroProperty.PanelKey)?.GetComponent<UIHeroProperty>() is { } popup)
                 {
@@ -54,22 +54,20 @@ public sealed class BattleDemoDriver : Component
         }
     }
 
-    /// <summary>The HUD's air card strip (one card, two waves to come), medicament strip and damage statistics.</summary>
+    /// <summary>The HUD with an air card (one more wave to come), a medicament and the damage statistics unfolded.</summary>
     public void OpenStrips()
     {
         var team = EntityManager.Instance!.TeamEntity!;
         team.AirCardManager?.AddCard("AC_Atk", 2);
+        BattleManager.Instance!.OnSelectRouge.Invoke();
         team.BuffManager?.AddBuff("Med_Heal", 1, null, 0, true);
-        var canvas = UIBuilder.CreateCanvas("StripCanvas", 40);
-        var top = canvas.AddChild("Strips").At(UIAnchor.TopLeft, 16, -150).Size(420, 200);
-        var airCards = AirCardTemplates.Strip(top);
-        ((UIObject)airCards.SceneObject).At(UIAnchor.TopLeft, 0, 0);
-        var medicaments = MedicamentStripTemplate.Build(top);
-        ((UIObject)medicaments.SceneObject).At(UIAnchor.TopLeft, 0, -100);
-        var hurt = HurtRecordPanelTemplate.Build(canvas);
-        ((UIObject)hurt.SceneObject).At(UIAnchor.Right, -8, 80);
-        StartRoutine(AfterFrames(2, medicaments.OnBattleStart));
-        StartRoutine(AfterFrames(3, () => team.BuffManager?.OnBuffDictUpdate.Invoke()));
+        StartRoutine(AfterFrames(3, () =>
+        {
+            var hud = UIManager.Instance!.GetUILayerParent(Base.UILayer.Scene)!;
+            hud.GetComponentInChildren<MedicamentContent>()?.OnBattleStart();
+            team.BuffManager?.OnBuffDictUpdate.Invoke();
+            hud.GetComponentInChildren<HurtRecordPanel>(includeInactive: true)?.SceneObject.SetActive(true);
+        }));
     }
 
     protected override void Update()
@@ -98,7 +96,7 @@ public sealed class BattleDemoDriver : Component
 
     private System.Collections.IEnumerator TapFirstCard()
     {
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 8; i++)
         {
             yield return null;
         }

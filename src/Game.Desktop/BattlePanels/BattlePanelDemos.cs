@@ -4,6 +4,7 @@ using Engine.Runtime;
 using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Panels;
+using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Desktop.BattleUnits;
 using Game.Player.Heroes;
@@ -25,6 +26,7 @@ public static class BattlePanelDemos
         ("BattleHeroPropertyDetail", static driver => driver.OpenHeroProperty(static popup => popup.OnPropertyClick())),
         ("BattleHeroAilments", static driver => driver.OpenHeroProperty(static popup => popup.OnStateClick())),
         ("BattleHeroSkill", static driver => driver.OpenHeroProperty(static popup => popup.OnSkillItemClick())),
+        ("BattleHeroEquip", static driver => driver.OpenHeroProperty(static popup => popup.OnEquipItemClick(popup.heroPropertyItem!.equipUIContent!.equipItemViews[0]))),
         ("BattleHudStrips", static driver => driver.OpenStrips()),
     ];
 
@@ -41,7 +43,7 @@ public static class BattlePanelDemos
         }
     }
 
-    /// <summary>A panel canvas with the four panel layers, pointed at by the panel manager.</summary>
+    /// <summary>A panel canvas with the four panel layers, pointed at by the panel manager, and the battle HUD in its scene layer.</summary>
     public static void PanelCanvas()
     {
         var canvas = UIBuilder.CreateCanvas("PanelCanvas", 50);
@@ -55,6 +57,7 @@ public static class BattlePanelDemos
         var manager = UIManager.Instance!;
         manager.InitUIRoot(canvas);
         manager.InitLayers(layers);
+        new UITemplate(BattleScenes.HudName, BattleHudTemplate.Build).Instantiate(layers[0].parent);
     }
 
     private static List<RogueSelect.IRogueSelectItem> HeroCards() =>

@@ -7,22 +7,24 @@ namespace Game.Desktop.BattleUnits;
 
 /// <summary>
 /// A stand-in skill set for the units demo: one melee strike at reach 1.2 on the nearest living enemy,
-/// landing when the attack animation ends.
+/// landing when the attack animation ends, then a rest of <see cref="cooldown"/> seconds of battle time.
 /// </summary>
 public sealed class DemoMeleeSkills : Component, IUnitSkills
 {
     private static readonly SkillLvObjConfig Strike = new() { minAtkRange = 0f, maxAtkRange = 1.2f, targetType = BattleConstant.TargetType.Enemy };
 
     public float damage = 12f;
+    public float cooldown = 0.9f;
 
     private Entity? owner;
     private int launch;
+    private float readyAt;
 
     public Task AddRuleSkill(List<SkillRuleConfig> rules) => Task.CompletedTask;
 
     public Task UpgradeSkillGroup() => Task.CompletedTask;
 
-    public SkillLvObjConfig? GetCanLaunchSkillLv(int lv) => Strike;
+    public SkillLvObjConfig? GetCanLaunchSkillLv(int lv) => Game.Battle.Flow.BattleManager.CurrentBattleTime >= readyAt ? Strike : null;
 
     public Entity? FindEnemyBySkillGroup(BattleConstant.AtkType atkType)
     {
@@ -61,6 +63,7 @@ public sealed class DemoMeleeSkills : Component, IUnitSkills
                 target.OnHurt(new HurtResult { ownerEntity = Owner, targetEntity = target, damage = damage, damageType = BattleConstant.DamageType.Physical });
             }
 
+            readyAt = Game.Battle.Flow.BattleManager.CurrentBattleTime + cooldown;
             Owner.Anim?.ClearAnimName();
             onEnd();
         });

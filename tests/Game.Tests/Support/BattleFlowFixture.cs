@@ -13,6 +13,7 @@ using Game.Data;
 using Game.Data.Sets;
 using Game.Framework.Panels;
 using Game.Framework.Scenes;
+using Game.Player.Godness;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
 using Game.Player.Levels;
@@ -34,9 +35,10 @@ public sealed class BattleFlowFixture : IDisposable
 
     private readonly LocalCloudServer server;
 
-    public BattleFlowFixture(string chapterLevelId = "1", params string[] heroIds)
+    /// <summary>A goddess id unlocks and selects her for the battle.</summary>
+    public BattleFlowFixture(string chapterLevelId = "1", string? godnessId = null, string[]? heroIds = null)
     {
-        heroIds = heroIds.Length > 0 ? heroIds : ["1", "7", "13"];
+        heroIds ??= ["1", "7", "13"];
         Host = new HeadlessEngine(ContentLocator.Find());
         Host.Input.WindowSize = new Vector2(720, 1280);
         GameContent.Install(Host.Engine);
@@ -57,6 +59,12 @@ public sealed class BattleFlowFixture : IDisposable
         Host.Await(CampConfigManager.Instance!.LoadConfigs());
         Assert.True(Host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
         Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 10_000);
+
+        if (godnessId is not null)
+        {
+            GodnessManager.Instance!.UnlockGodness(godnessId);
+            GodnessManager.Instance.SelectGodness(godnessId);
+        }
 
         var level = Host.Await(CampConfigManager.Instance!.GetLevelConfig(chapterLevelId))!;
         LevelSelectManager.Instance!.SelectLevel(chapterLevelId);

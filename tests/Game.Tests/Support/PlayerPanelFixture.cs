@@ -1,5 +1,6 @@
 using Base;
 using Engine.Core;
+using Game.Cloud.Sdk;
 using Game.Lobby.Camp;
 using Game.Player.AFKReward;
 using Game.Player.Energy;
@@ -26,8 +27,15 @@ public sealed class PlayerPanelFixture : IDisposable
     public PlayerPanelFixture(Action<ICloudSession, long>? setUp = null)
     {
         F = new FrameworkFixture();
+        Game.Data.GameContent.Install(F.Host.Engine);
         CampPanels.Register(F.Host.Engine.Content);
+        Game.Lobby.Hero.HeroPanels.Register(F.Host.Engine);
         Cloud = new LocalCloudAccount(F.Host, Clock);
+        var signedIn = CloudSdk.Current;
+        Transport = new RecordingTransport(signedIn.Transport);
+        var sdk = CloudSdk.Install(F.Host.Engine, signedIn.Settings, Transport);
+        sdk.TokenStore = signedIn.TokenStore;
+        sdk.Identity = new CloudPersonaService(sdk);
         if (setUp is not null)
         {
             Cloud.Edit(setUp);
@@ -54,6 +62,9 @@ public sealed class PlayerPanelFixture : IDisposable
 
     public ManualClock Clock { get; } = new(Start);
 
+    /// <summary>Every call to the backend goes through it; set <see cref="RecordingTransport.Broken"/> to lose the connection.</summary>
+    public RecordingTransport Transport { get; }
+
     public UIManager Manager => F.Manager;
 
     public T Open<T>(string key, object? data = null) where T : class
@@ -70,6 +81,10 @@ public sealed class PlayerPanelFixture : IDisposable
     /// <summary>The id and count of every shown cell of the reward popup.</summary>
     public List<(string Id, long Count)> PopupRewards() =>
         [.. Popup().GridItems.Where(c => c.SceneObject.ActiveSelf).Select(c => (c.propItemView!.PropId, c.propItemView.Count))];
+
+    public List<string> Errors() => [.. F.Host.Log.Messages(Engine.Diagnostics.LogLevel.Error)];
+
+    public List<string> Warnings() => [.. F.Host.Log.Messages(Engine.Diagnostics.LogLevel.Warning)];
 
     public List<string> Toasts() =>
         F.Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText).ToList() : [];

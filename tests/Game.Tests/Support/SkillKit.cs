@@ -7,6 +7,7 @@ using Game.Battle.Units;
 using Game.Data;
 using Game.Data.Sets;
 using Game.Data.Units;
+using Game.Framework.Pools;
 
 namespace Game.Tests.Support;
 
@@ -50,6 +51,33 @@ public static class SkillKit
             findTargetCondition = find,
             baseNumValues = [.. numbers],
         };
+
+    /// <summary>A pooled copy of a template read from the JSON, started for the owner and launched unless asked not to.</summary>
+    public static SkillObj LaunchTemplate(BattleUnitFixture f, string json, Entity owner, bool launch = true)
+    {
+        var key = $"Assets/Templates/Test/L{Guid.NewGuid():N}.asset";
+        Template(f.Host, key, json);
+        var copy = f.Host.Await(PoolManager.Instance!.GetPoolGo(key, null, 10))!;
+        copy.SetActive(true);
+        (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(key);
+        var obj = copy.GetComponent<SkillObj>()!;
+        obj.InitSkill(owner, null, null, null, null);
+        if (launch)
+        {
+            obj.LaunchSkill(null);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Steps 0.05 s frames until about this many seconds of battle time have passed.</summary>
+    public static void Seconds(BattleUnitFixture f, float seconds)
+    {
+        for (var left = seconds; left > 0.0001f; left -= 0.05f)
+        {
+            f.Host.Tick(1, 0.05f);
+        }
+    }
 
     public static EntitySkillManager Skills(Entity unit) => unit.SkillManager ?? unit.SceneObject.AddComponent<EntitySkillManager>();
 

@@ -8,6 +8,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Base;
 using Game.Battle.Ui;
+using Game.Battle.Units;
 using Game.Framework.Scenes;
 using Rect = Engine.UI.Rect;
 
@@ -99,7 +100,10 @@ public static class BattleScenes
         var manager = UIManager.Instance!;
         manager.InitUIRoot(canvas);
         manager.InitLayers(layers);
+        // The stick's catch area lies under the HUD, so the HUD's buttons take their taps first.
+        new UITemplate(JoystickControl.PanelKey, JoystickTemplate.Build).Instantiate(layers[0].parent);
         new UITemplate(HudName, BattleHudTemplate.Build).Instantiate(layers[0].parent);
+        new SceneObject(nameof(KeyboardControl)).AddComponent<KeyboardControl>();
     }
 
     /// <summary>A map's spawn area: inner rectangle around the team (about what the camera sees), outer band beyond it.</summary>

@@ -6,6 +6,7 @@ using Engine.Diagnostics;
 using Engine.Pools;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Data.Tables;
 using Base;
 using Game.Framework.Pools;
 using Game.Framework.Utils;
@@ -31,6 +32,7 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
     public float interval;
     public bool updateStartPosInInterval;
     public BattleConstant.LaunchEndDirection endDirection = BattleConstant.LaunchEndDirection.MoveDir;
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference bulletObj = new();
 
     private List<float>? randomDirectionAngleList;

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Pools;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -116,6 +117,7 @@ public sealed class BulletLaunchWithTimeAbility : BulletLaunchAbility
 
         public CreatePosType createPos = CreatePosType.StartPos;
 
+        [AssetKey(AssetKind.ObjectTemplate)]
         public AssetReference? bulletObj;
     }
 }

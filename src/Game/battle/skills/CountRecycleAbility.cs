@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -8,6 +9,7 @@ public sealed class CountRecycleAbility : BaseAbility
 {
     public float maxCount;
     public float perCount = 1f;
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference createOnEnd = new();
 
     private float curCount;

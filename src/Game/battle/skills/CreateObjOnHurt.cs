@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -8,6 +9,7 @@ namespace Game.Battle.Skills;
 public sealed class CreateObjOnHurt : BaseAbility, IInteractiveAbility
 {
     public StartPos startPosType;
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference onHurtCreateObj = new();
 
     public enum StartPos

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Diagnostics;
 using Game.Battle.Units;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -13,6 +14,7 @@ public sealed class CreateObjOnMoveEnd : BaseAbility
     public BaseMoveAbility? moveAbility;
     public BattleConstant.SkillStartPosType startPosType;
     public bool recycleAfterCreate = true;
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference onHurtCreateObj = new();
 
     private bool hasMoveEnd;

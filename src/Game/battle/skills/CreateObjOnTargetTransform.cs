@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Core;
 using Game.Battle.Units;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -9,6 +10,7 @@ public sealed class CreateObjOnTargetTransform : BaseAbility, IInteractiveAbilit
 {
     public BattleConstant.InteractiveTargetType targetType = BattleConstant.InteractiveTargetType.Owner;
     public string followBindName = "";
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference onHurtCreateObj = new();
 
     public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)

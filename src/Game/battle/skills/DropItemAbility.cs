@@ -1,6 +1,8 @@
 using Engine.Tasks;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Data.Growth;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -8,6 +10,7 @@ namespace Game.Battle.Skills;
 public sealed class DropItemAbility : BaseAbility, IInteractiveAbility
 {
     public BattleConstant.SkillStartPosType startPosType = BattleConstant.SkillStartPosType.Owner;
+    [References(typeof(BattleDropViewConfig))]
     public string dropId = "";
 
     public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Pools;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -127,6 +128,7 @@ public sealed class LaunchInTimeAbility : BaseAbility
 
         public BaseAbility? launchAbility;
 
+        [AssetKey(AssetKind.ObjectTemplate)]
         public AssetReference? createObj;
 
         public BoundEvent? eventInvoke;

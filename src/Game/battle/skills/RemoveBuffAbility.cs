@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Pools;
 using Engine.Tasks;
 using Game.Battle.Units;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -16,6 +17,7 @@ public sealed class RemoveBuffAbility : BaseAbility, IInteractiveAbility
     public BattleConstant.InteractiveTargetType targetType = BattleConstant.InteractiveTargetType.Target;
     public string buffId = "";
     public List<string> removeTags = [];
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference createObjOnRemoveSuccess = new();
     public List<string> tagList = [];
 

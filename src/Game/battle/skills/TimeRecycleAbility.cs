@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Core;
+using Game.Data.Tables;
 
 namespace Game.Battle.Skills;
 
@@ -7,6 +8,7 @@ namespace Game.Battle.Skills;
 public sealed class TimeRecycleAbility : BaseAbility, IInteractiveAbility
 {
     public float time;
+    [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference createOnEnd = new();
     public bool useByInteractive;
 

@@ -15,6 +15,14 @@ public sealed class WaitForSecondsInBattle(float time) : IRoutineWait
 
     public float Time { get; } = time;
 
+    /// <summary>Starts the wait over, so a routine that waits the same time again and again can reuse one wait.</summary>
+    public WaitForSecondsInBattle Restart()
+    {
+        lastFrame = -1;
+        accumulated = 0f;
+        return this;
+    }
+
     public bool KeepWaiting(FrameClock clock)
     {
         if (Time <= 0f)

@@ -12,16 +12,17 @@ public static class AudioSettingRowTemplate
     public static AudioSettingItem Build(UIObject parent, string label, AudioSettingType type)
     {
         var row = parent.AddChild($"Audio{type}").Size(600, 90).LayoutSize(preferredHeight: 90);
-        row.AddChild("Label").At(UIAnchor.Left, 70, 0).Size(140, 60).AddText(label, 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        row.AddChild("Label").At(UIAnchor.Left, 30, 0).Size(120, 60).AddText(label, 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
-        var sliderNode = row.AddChild("Slider").At(UIAnchor.Left, 290, 0).Size(240, 28);
+        var sliderNode = row.AddChild("Slider").At(UIAnchor.Left, 160, 0).Size(230, 28);
         var slider = sliderNode.AddSlider();
         slider.MinValue = 0;
         slider.MaxValue = 100;
 
-        var value = row.AddChild("Value").At(UIAnchor.Left, 455, 0).Size(90, 50).AddText("", 28, UIPalette.TextLight);
+        var value = row.AddChild("Value").At(UIAnchor.Left, 400, 0).Size(80, 50).AddText("", 28, UIPalette.TextLight);
 
-        var toggleNode = row.AddChild("Switch").At(UIAnchor.Right, -40, 0).Size(90, 44);
+        // Centred pivot: the knob slides either side of the switch centre.
+        var toggleNode = row.AddChild("Switch").At(UIAnchor.Right, -65, 0).Size(90, 44).Pivot(0.5f, 0.5f);
         toggleNode.AddImage(UISprites.Chip, UIPalette.GreyBottom);
         var on = toggleNode.AddChild("On").Stretch();
         on.AddImage(UISprites.Chip, UIPalette.Green, raycastTarget: false);

@@ -28,20 +28,20 @@ internal static class BattleEndPanelTemplates
     public const string FailCaption = "提升战力的方法";
     public const string RewardCaption = "获得奖励";
     public const string ReturnLabel = "返回营地";
-    public const float HeroCellWidth = 124;
-    public const float HeroCellHeight = 158;
+    public const float HeroCellWidth = 128;
+    public const float HeroCellHeight = 164;
 
     public static void BuildPause(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
         var pause = root.AddComponent<UIPause>();
-        var box = DialogParts.Box(root, 20, 620, 640, 300, PauseTitle, 40);
-        var rows = box.AddChild("Audio").At(UIAnchor.Top, 0, -190).Size(600, 200);
+        var box = DialogParts.Box(root, 20, 620, 620, 300, PauseTitle, 40);
+        var rows = box.AddChild("Audio").At(UIAnchor.Top, 0, -110).Size(600, 190);
         rows.AddVerticalLayout(spacing: 10, alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
         AudioSettingRowTemplate.Build(rows, MusicLabel, AudioSettingType.Music);
         AudioSettingRowTemplate.Build(rows, EffectLabel, AudioSettingType.Effect);
 
-        var combin = box.AddChild("CombinListBtn").At(UIAnchor.Top, 0, -340).Size(400, 84);
+        var combin = box.AddChild("CombinListBtn").At(UIAnchor.Top, 0, -326).Size(400, 84);
         combin.AddButton(CombinListLabel, pause.OnCombinListBtnClick, UISprites.ButtonSecondary, 30);
         combin.AddComponent<BtnAnim>();
 
@@ -55,9 +55,9 @@ internal static class BattleEndPanelTemplates
     {
         var group = DialogParts.DimmedCover(root);
         var relife = root.AddComponent<UIRelife>();
-        var box = DialogParts.Box(root, 20, 640, 700, 300, RelifeTitle, 40);
+        var box = DialogParts.Box(root, 20, 640, 640, 300, RelifeTitle, 40);
 
-        var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -210).Size(200, 200);
+        var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -100).Size(200, 200);
         ring.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
         ring.AddChild("Inner").Stretch(10, 10, 10, 10).AddImage(UISprites.Circle, Color.Hex("#1B2238"), raycastTarget: false);
         var time = ring.AddChild("Time").Stretch().AddText("5", 96, UIPalette.TextGold);
@@ -65,11 +65,11 @@ internal static class BattleEndPanelTemplates
         time.Outline = UIPalette.TextOutline;
         relife.timeLeftText = time;
 
-        box.AddChild("Desc").At(UIAnchor.Top, 0, -350).Size(560, 44).AddText(RelifeDesc, 30, UIPalette.TextLight);
-        var coins = box.AddChild("Coins").At(UIAnchor.Top, 0, -414).Size(320, 56);
+        box.AddChild("Desc").At(UIAnchor.Top, 0, -326).Size(560, 44).AddText(RelifeDesc, 30, UIPalette.TextLight);
+        var coins = box.AddChild("Coins").At(UIAnchor.Top, 0, -392).Size(320, 56);
         coins.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), raycastTarget: false);
-        coins.AddChild("Icon").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconHeart, raycastTarget: false);
-        relife.countText = coins.AddChild("Text").Stretch(62, 0, 12, 0).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        coins.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(40, 40).AddImage(UISprites.IconHeart, raycastTarget: false);
+        relife.countText = coins.AddChild("Text").Stretch(68, 0, 12, 0).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
         DialogParts.ButtonRow(box, 36, 16, 184,
             ("GiveUpBtn", GiveUpLabel, relife.OnGiveUpBtnClick, UISprites.ButtonDanger),
@@ -81,35 +81,35 @@ internal static class BattleEndPanelTemplates
     public static void BuildResult(UIObject root)
     {
         DialogParts.FullScreenPanel(root, UILayer.PanelCover);
-        root.AddChild("Backdrop").Stretch().AddImage(UISprites.White, Color.Hex("#070A14EE"));
+        root.AddChild("Backdrop").Stretch().AddImage(UISprites.White, Color.Hex("#070A14F6"));
         var result = root.AddComponent<UIBattleResult>();
 
         result.winPanel = WinView(root);
         result.failPanel = FailView(root);
 
-        var title = root.AddChild("LevelTitle").At(UIAnchor.Top, 0, -250).Size(640, 44).AddText("", 34, UIPalette.TextLight);
+        var title = root.AddChild("LevelTitle").At(UIAnchor.Top, 0, -256).Size(640, 44).AddText("", 34, UIPalette.TextLight);
         title.Bold = true;
         title.Outline = UIPalette.TextOutline;
         result.levelTitleText = title;
-        result.passTimeText = root.AddChild("PassTime").At(UIAnchor.Top, 0, -296).Size(640, 34).AddText("", 26, UIPalette.TextMuted);
+        result.passTimeText = root.AddChild("PassTime").At(UIAnchor.Top, 0, -302).Size(640, 34).AddText("", 26, UIPalette.TextMuted);
 
         Heroes(root, result);
         Rewards(root, result);
         PlayerExp(root, result);
 
-        var failed = root.AddChild("NotRecorded").At(UIAnchor.Bottom, 0, 300).Size(640, 60).Hidden();
+        var failed = root.AddChild("NotRecorded").At(UIAnchor.Top, 0, -800).Size(640, 60).Hidden();
         failed.AddImage(UISprites.Chip, UIPalette.RedBottom with { A = 0.8f }, raycastTarget: false);
         failed.AddChild("Text").Stretch().AddText(UIBattleResult.NotRecordedTip, 26, UIPalette.TextLight).Outline = UIPalette.TextOutline;
         result.notRecordedGo = failed;
 
-        var back = root.AddChild("ReturnCampBtn").At(UIAnchor.Bottom, 0, 150).Size(340, 100);
+        var back = root.AddChild("ReturnCampBtn").At(UIAnchor.Bottom, 0, 120).Size(340, 100);
         back.AddButton(ReturnLabel, result.OnReturnCampBtnClick, UISprites.ButtonConfirm, 36);
         back.AddComponent<BtnAnim>();
     }
 
     private static UIObject Banner(UIObject view, string text, Color band, Color color)
     {
-        var banner = view.AddChild("Banner").At(UIAnchor.Top, 0, -140).Size(720, 150);
+        var banner = view.AddChild("Banner").At(UIAnchor.Top, 0, -90).Size(720, 150);
         banner.AddImage(UISprites.White, band, raycastTarget: false);
         banner.AddChild("TopEdge").StretchTop(6).AddImage(UISprites.White, color, raycastTarget: false);
         banner.AddChild("BottomEdge").StretchBottom(6).AddImage(UISprites.White, color, raycastTarget: false);
@@ -124,7 +124,7 @@ internal static class BattleEndPanelTemplates
         var view = root.AddChild("WinPanel").Stretch().Hidden();
         var win = view.AddComponent<UIBattleResult_Win>();
         Banner(view, WinTitle, UIPalette.GoldBottom with { A = 0.55f }, UIPalette.TextGold);
-        var stars = view.AddChild("StarContent").At(UIAnchor.Top, 0, -410).Size(620, 172);
+        var stars = view.AddChild("StarContent").At(UIAnchor.Top, 0, -356).Size(620, 172);
         stars.AddImage(UISprites.PanelInner, raycastTarget: false);
         stars.AddVerticalLayout(spacing: 6, padding: new RectOffset(10, 10, 8, 8), alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
         win.starContent = stars;
@@ -133,7 +133,7 @@ internal static class BattleEndPanelTemplates
         var item = row.AddComponent<LevelPassStarRewardItem>();
         item.passStar = row.AddChild("PassStar").At(UIAnchor.Left, 30, 0).Size(40, 40).AddImage(UISprites.IconStar, raycastTarget: false).SceneObject;
         item.noPassStar = row.AddChild("NoPassStar").At(UIAnchor.Left, 30, 0).Size(40, 40).AddImage(UISprites.IconStarEmpty, raycastTarget: false).SceneObject;
-        item.descText = row.AddChild("Desc").Stretch(64, 0, 10, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.descText = row.AddChild("Desc").Stretch(86, 0, 10, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         row.SetActive(false);
         win.starRewardItem = item;
         return win;
@@ -144,7 +144,7 @@ internal static class BattleEndPanelTemplates
         var view = root.AddChild("FailPanel").Stretch().Hidden();
         var fail = view.AddComponent<UIBattleResult_Fail>();
         Banner(view, FailTitle, UIPalette.GreyBottom with { A = 0.6f }, UIPalette.TextBad);
-        var area = view.AddChild("Tips").At(UIAnchor.Top, 0, -410).Size(620, 172);
+        var area = view.AddChild("Tips").At(UIAnchor.Top, 0, -356).Size(620, 172);
         area.AddImage(UISprites.PanelInner, raycastTarget: false);
         area.AddChild("Caption").StretchTop(34, 6).AddText(FailCaption, 24, UIPalette.TextMuted);
         var layout = area.AddChild("ResultLayout").Stretch(10, 44, 10, 8);
@@ -162,29 +162,33 @@ internal static class BattleEndPanelTemplates
 
     private static void Heroes(UIObject root, UIBattleResult result)
     {
-        var content = root.AddChild("HeroContent").At(UIAnchor.Top, 0, -610).Size(700, HeroCellHeight + 30);
+        var content = root.AddChild("HeroContent").At(UIAnchor.Top, 0, -548).Size(700, HeroCellHeight + 30);
         var layout = content.AddHorizontalLayout(spacing: 10, alignment: TextAnchor.MiddleCenter);
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         result.heroContent = content;
 
-        var cell = content.AddChild("HeroItemWithExp").Size(HeroCellWidth, HeroCellHeight + 30);
-        var card = cell.AddChild("Card").StretchTop(HeroCellHeight);
+        result.heroItemTemplate = new UITemplate("HeroItemWithExp", HeroCell);
+    }
+
+    private static void HeroCell(UIObject cell)
+    {
+        cell.Size(HeroCellWidth, HeroCellHeight + 30);
+        // The shared card is drawn at its own size and scaled, so five fit across.
+        var card = cell.AddChild("Card").At(UIAnchor.Top).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(HeroCellWidth / HeroCardParts.CellWidth);
         var item = cell.AddComponent<HeroItemWithExp>();
-        item.heroItemView = HeroCardParts.Card(card, withName: false);
+        item.heroItemView = HeroCardParts.Card(card, withName: true);
         var bar = cell.AddChild("Exp").StretchBottom(22, 0, 4);
         item.expSlider = bar.AddProgressBar(0f, UISprites.BarExperience);
         var text = bar.AddChild("ExpText").Stretch().AddText("", 16, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
         text.Wrap = false;
         item.expText = text;
-        cell.SetActive(false);
-        result.heroItem = item;
     }
 
     private static void Rewards(UIObject root, UIBattleResult result)
     {
-        var area = root.AddChild("RewardGo").At(UIAnchor.Top, 0, -830).Size(640, 170);
+        var area = root.AddChild("RewardGo").At(UIAnchor.Top, 0, -760).Size(640, 170);
         area.AddImage(UISprites.PanelInner, raycastTarget: false);
         area.AddChild("Caption").StretchTop(34, 6).AddText(RewardCaption, 24, UIPalette.TextGold);
         var content = area.AddChild("RewardContent").Stretch(10, 44, 10, 8);
@@ -210,10 +214,10 @@ internal static class BattleEndPanelTemplates
 
     private static void PlayerExp(UIObject root, UIBattleResult result)
     {
-        var area = root.AddChild("PlayerExpUpGo").At(UIAnchor.Top, 0, -950).Size(600, 48);
-        var chip = area.AddChild("Lv").At(UIAnchor.Left, 50, 0).Size(100, 44);
+        var area = root.AddChild("PlayerExpUpGo").At(UIAnchor.Top, 0, -950).Size(600, 48).Hidden();
+        var chip = area.AddChild("Lv").At(UIAnchor.Left, 0, 0).Size(100, 44);
         chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
-        chip.AddChild("Caption").At(UIAnchor.Left, 26, 0).Size(40, 40).AddText("Lv", 22, UIPalette.TextMuted);
+        chip.AddChild("Caption").At(UIAnchor.Left, 8, 0).Size(40, 40).AddText("Lv", 22, UIPalette.TextMuted);
         var up = area.AddComponent<BattleResult_PlayerExpUp>();
         var lv = chip.AddChild("Text").Stretch(44, 0, 6, 0).AddText("", 26, UIPalette.TextLight);
         lv.Bold = true;

@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Game.Battle.Ui;
 
@@ -26,7 +27,7 @@ public static class BattleHudTemplate
         var hud = root.AddComponent<UIBattle>();
         Top(root, hud);
         TeamLevel(root, hud);
-        Strips(root);
+        hud.airCardContent = Strips(root);
         HurtRecord(root);
         Godness(root);
         Roles(root);
@@ -34,28 +35,28 @@ public static class BattleHudTemplate
 
     private static void Top(UIObject root, UIBattle hud)
     {
-        var pause = root.AddChild("PauseBtn").At(UIAnchor.TopLeft, 62, -70).Size(84, 84);
+        var pause = root.AddChild("PauseBtn").At(UIAnchor.TopLeft, 20, -24).Size(84, 84);
         pause.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
         pause.AddChild("Ring").Stretch(4, 4, 4, 4).AddImage(UISprites.Circle, UIPalette.GoldLip with { A = 0.35f }, raycastTarget: false);
         var bars = pause.AddChild("Glyph").At(UIAnchor.Center).Size(34, 38);
-        bars.AddChild("Left").At(UIAnchor.Left, 6, 0).Size(12, 38).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
-        bars.AddChild("Right").At(UIAnchor.Right, -6, 0).Size(12, 38).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
+        bars.AddChild("Left").At(UIAnchor.Left, 4, 0).Size(10, 36).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
+        bars.AddChild("Right").At(UIAnchor.Right, -4, 0).Size(10, 36).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
         pause.AddComponent<Button>().OnClick.AddListener(hud.OnPauseBtnClick);
         pause.AddComponent<BtnAnim>();
 
-        var plate = root.AddChild("RoundPlate").At(UIAnchor.Top, 0, -70).Size(320, 104);
+        var plate = root.AddChild("RoundPlate").At(UIAnchor.Top, 0, -18).Size(300, 104);
         plate.AddImage(UISprites.Toast, Color.Hex("#0A0E1ACC"), raycastTarget: false);
-        var caption = plate.AddChild("Caption").At(UIAnchor.Top, 0, -18).Size(200, 26).AddText("波次", 20, UIPalette.TextMuted);
+        var caption = plate.AddChild("Caption").At(UIAnchor.Top, 0, -6).Size(200, 24).AddText("波次", 20, UIPalette.TextMuted);
         caption.Wrap = false;
-        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 2).Size(300, 48).AddText("", 42, UIPalette.TextGold);
+        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 4).Size(280, 46).AddText("", 42, UIPalette.TextGold);
         round.Bold = true;
         round.Outline = UIPalette.TextOutline;
         hud.roundText = round;
-        var tip = plate.AddChild("NextRoundTip").At(UIAnchor.Bottom, 0, 18).Size(300, 28).AddText("", 22, UIPalette.TextLight);
+        var tip = plate.AddChild("NextRoundTip").At(UIAnchor.Bottom, 0, 8).Size(280, 28).AddText("", 22, UIPalette.TextLight);
         tip.Outline = UIPalette.TextOutline;
         hud.nextRoundTipText = tip;
 
-        var clock = root.AddChild("BattleSecond").At(UIAnchor.TopRight, -86, -70).Size(140, 56);
+        var clock = root.AddChild("BattleSecond").At(UIAnchor.TopRight, -20, -38).Size(140, 56);
         clock.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), raycastTarget: false);
         clock.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(34, 34).AddImage(UISprites.Circle, UIPalette.TextLight, raycastTarget: false);
         clock.AddChild("Hand").At(UIAnchor.Left, 28, 5).Size(4, 14).AddImage(UISprites.White, UIPalette.TextDark, raycastTarget: false);
@@ -67,8 +68,8 @@ public static class BattleHudTemplate
 
     private static void TeamLevel(UIObject root, UIBattle hud)
     {
-        var row = root.AddChild("TeamLevel").At(UIAnchor.Top, 0, -146).Size(640, 36);
-        var chip = row.AddChild("Lv").At(UIAnchor.Left, 50, 0).Size(100, 36);
+        var row = root.AddChild("TeamLevel").At(UIAnchor.Top, 0, -132).Size(680, 36);
+        var chip = row.AddChild("Lv").At(UIAnchor.Left, 0, 0).Size(100, 36);
         chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
         var lv = chip.AddChild("Text").Stretch().AddText("Lv.1", 24, UIPalette.TextLight);
         lv.Bold = true;
@@ -79,20 +80,24 @@ public static class BattleHudTemplate
         hud.expProgressSlider.Interactable = false;
     }
 
-    private static void Strips(UIObject root)
+    private static EntityAirCardUIContent Strips(UIObject root)
     {
-        var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 6, MedicamentStripTemplate.CellSize + 24);
+        var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 5, MedicamentStripTemplate.CellSize + 24);
         ((UIObject)MedicamentStripTemplate.Build(left).SceneObject).Stretch();
-        root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, 90);
+        var right = root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, 90);
+        var airCards = AirCardTemplates.Strip(right);
+        ((UIObject)airCards.SceneObject).At(UIAnchor.TopRight).Pivot(1f, 1f);
+        airCards.SceneObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
+        return airCards;
     }
 
     private static void HurtRecord(UIObject root)
     {
         var panel = HurtRecordPanelTemplate.Build(root);
         var node = (UIObject)panel.SceneObject;
-        node.At(UIAnchor.Right, -240, 40);
+        node.At(UIAnchor.Right, -114, 60);
         node.SetActive(false);
-        var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.Right, -50, 330).Size(84, 84);
+        var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.Right, -20, 120).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
         toggle.AddChild("Icon").At(UIAnchor.Center, 0, 8).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
         toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
@@ -102,7 +107,7 @@ public static class BattleHudTemplate
 
     private static void Godness(UIObject root)
     {
-        var host = root.AddChild("GodnessSkillBtn").At(UIAnchor.BottomRight, -84, 350).Size(128, 128);
+        var host = root.AddChild("GodnessSkillBtn").At(UIAnchor.BottomRight, -24, 290).Size(128, 128);
         var button = host.AddComponent<GodnessSkillBtn>();
         var go = host.AddChild("Btn").Stretch();
         go.AddImage(UISprites.Circle, UIPalette.GoldLip);
@@ -137,25 +142,25 @@ public static class BattleHudTemplate
         node.AddComponent<Button>().Transition = SelectionTransition.None;
         var item = node.AddComponent<BattleRoleItem>();
 
-        var portrait = node.AddChild("Portrait").At(UIAnchor.Top, 0, -72).Size(RoleWidth - 12, 132);
+        var portrait = node.AddChild("Portrait").At(UIAnchor.Top, 0, -6).Size(RoleWidth - 12, 132);
         portrait.AddImage(UISprites.Well, raycastTarget: false);
         var spine = BattleViewTemplates.Portrait(portrait, RoleWidth - 12, 132);
         ((UIObject)spine.SceneObject).Stretch();
         var stars = BattleViewTemplates.Stars(portrait, 22);
-        ((UIObject)stars.SceneObject).At(UIAnchor.Bottom, 0, 14);
+        ((UIObject)stars.SceneObject).At(UIAnchor.Bottom, 0, 4);
         spine.entityLvStarContent = stars;
-        var type = portrait.AddChild("Type").At(UIAnchor.TopLeft, 20, -20).Size(32, 32);
+        var type = portrait.AddChild("Type").At(UIAnchor.TopLeft, 6, -6).Size(32, 32);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         spine.typeImg = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
-        spine.elementIcon = portrait.AddChild("Element").At(UIAnchor.TopRight, -20, -20).Size(30, 30).AddImage(null, raycastTarget: false);
+        spine.elementIcon = portrait.AddChild("Element").At(UIAnchor.TopRight, -6, -6).Size(30, 30).AddImage(null, raycastTarget: false);
         item.spineItemView = spine;
 
-        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -152).Size(RoleWidth - 8, 26).AddText("", 19, UIPalette.TextGold);
+        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -140).Size(RoleWidth - 8, 26).AddText("", 19, UIPalette.TextGold);
         name.Outline = UIPalette.TextOutline;
         name.Wrap = false;
         spine.heroNameText = name;
 
-        var bar = node.AddChild("StatusBar").At(UIAnchor.Top, 0, -190).Size(RoleWidth - 10, 40);
+        var bar = node.AddChild("StatusBar").At(UIAnchor.Top, 0, -172).Size(RoleWidth - 10, 30);
         item.heroStatusBar = StatusBarTemplates.BuildHudHeroBar(bar);
 
         var equips = node.AddChild("Equips").StretchBottom(36, 6, 6);

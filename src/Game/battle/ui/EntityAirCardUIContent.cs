@@ -9,7 +9,7 @@ namespace Game.Battle.Ui;
 
 /// <summary>
 /// The air card strip: the hero team's cards in the order taken and, with <see cref="showPrelevel"/>, a placeholder
-/// for each card still to come at its wave. Redrawn each time the strip is enabled.
+/// for each card still to come at its wave. Redrawn each time the strip is enabled and after each roguelike pick.
 /// </summary>
 public sealed class EntityAirCardUIContent : Component
 {
@@ -26,6 +26,10 @@ public sealed class EntityAirCardUIContent : Component
     private readonly List<AircardItem> entries = [];
 
     private Action<AirCardDetailItem>? onCardItemClick;
+
+    private Action? onSelectRouge;
+
+    private BattleManager? listened;
 
     public IReadOnlyList<AirCardDetailItem> Items => airCardItems;
 
@@ -110,5 +114,24 @@ public sealed class EntityAirCardUIContent : Component
         }
     }
 
-    protected override void OnEnable() => ShowAllAirCards();
+    // Hosted for good in the HUD, the strip also redraws after each pick, or a new card would never show.
+    protected override void OnEnable()
+    {
+        ShowAllAirCards();
+        if (BattleManager.IsInstance)
+        {
+            listened = BattleManager.Instance;
+            listened!.OnSelectRouge.AddListener(onSelectRouge ??= ShowAllAirCards);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (onSelectRouge is not null && listened.IsAlive())
+        {
+            listened!.OnSelectRouge.RemoveListener(onSelectRouge);
+        }
+
+        listened = null;
+    }
 }

@@ -8,8 +8,6 @@ namespace Game.Battle.Ui;
 /// <summary>The HUD's hero list: one reused <see cref="BattleRoleItem"/> per hero of the registry, in its order.</summary>
 public sealed class EntityRoleUIContent : Component
 {
-    public const string HeroPropertyPanelKey = "BatPnel_HeroProperty";
-
     public SceneObject? roleContent;
     public BattleRoleItem? roleItem;
 
@@ -36,7 +34,13 @@ public sealed class EntityRoleUIContent : Component
         }, false);
     }
 
-    public void OnEntityClick(BattleRoleItem item) => UIManager.Instance?.OpenUI(HeroPropertyPanelKey);
+    public void OnEntityClick(BattleRoleItem item)
+    {
+        if (item.OwnerEntity is { } hero)
+        {
+            UIManager.Instance?.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = item.Transform.Position });
+        }
+    }
 
     protected override void Start() => ShowEntityList();
 

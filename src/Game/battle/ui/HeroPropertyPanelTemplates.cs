@@ -21,19 +21,23 @@ public static class HeroPropertyPanelTemplates
     public const float SubWidth = 600;
     public const float SubHeight = 840;
 
+    /// <summary>Lifts the card above the HUD's hero list, whose items are about 250 high.</summary>
+    public const float OffsetY = 420;
+
     public static void BuildPopup(UIObject root)
     {
         root.Stretch();
         root.AddComponent<UIPanel>().uiLayer = UILayer.Panel;
         var panel = root.AddComponent<UIHeroProperty>();
-        var mask = root.AddChild("Mask").Stretch();
+        // A tap outside closes the popup; the hero list below stays tappable, so another hero reopens it.
+        var mask = root.AddChild("Mask").Stretch(0, 0, 0, BattleHudTemplate.RoleHeight + 20);
         mask.AddImage(UISprites.White, new Color(0f, 0f, 0f, 0.25f));
         mask.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
 
         var area = root.AddChild("OtherPanel").At(UIAnchor.Center).Size(AreaWidth, AreaHeight).Scale(AreaScale);
         panel.otherPanel = area.Rect;
         panel.heroPropertyItem = Card(root, panel);
-        panel.offsetY = 0;
+        panel.offsetY = OffsetY;
     }
 
     public static void BuildPropertyDetail(UIObject root)

@@ -136,7 +136,11 @@ public sealed class HeroSpineItemView : Component
     }
 
     // Sprites are keys into the sprite registry, so the icons below are set at once.
-    public void InitIcon() => Show(iconImg, heroConfig?.config.icon);
+    public void InitIcon()
+    {
+        iconImg?.SceneObject.SetActive(false);
+        Show(iconImg, heroConfig?.config.icon);
+    }
 
     public void InitHeroType()
     {
@@ -158,6 +162,7 @@ public sealed class HeroSpineItemView : Component
             return;
         }
 
+        typeImg?.SceneObject.SetActive(false);
         Show(typeImg, row.typeIcon);
     }
 

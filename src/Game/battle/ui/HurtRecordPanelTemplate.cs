@@ -55,8 +55,8 @@ public static class HurtRecordPanelTemplate
 
     private static (Image Icon, Text Lv) Hero(UIObject row)
     {
-        var icon = row.AddChild("HeroIcon").At(UIAnchor.Left, 44, 0).Size(70, 70).AddImage(raycastTarget: false);
-        var lv = row.AddChild("Lv").At(UIAnchor.Left, 44, -30).Size(70, 24).AddText("", 18, UIPalette.TextLight);
+        var icon = row.AddChild("HeroIcon").At(UIAnchor.Left, 12, 0).Size(70, 70).AddImage(raycastTarget: false);
+        var lv = row.AddChild("Lv").At(UIAnchor.BottomLeft, 12, 4).Size(70, 24).AddText("", 18, UIPalette.TextLight);
         lv.Outline = UIPalette.TextOutline;
         return (icon, lv);
     }
@@ -85,14 +85,14 @@ public static class HurtRecordPanelTemplate
         (item.heroIcon, item.heroLvText) = Hero(row);
         for (var i = 0; i < AllLabels.Length; i++)
         {
-            var cell = row.AddChild(AllLabels[i]).At(UIAnchor.Left, 140 + (i * 96), 0).Size(90, 74);
+            var cell = row.AddChild(AllLabels[i]).At(UIAnchor.Left, 94 + (i * 100), 0).Size(92, 78);
             var progress = cell.AddComponent<HeroHurtRecordProgressItem>();
-            cell.AddChild("Label").At(UIAnchor.Top, 0, 12).Size(90, 22).AddText(AllLabels[i], 18, UIPalette.TextMuted);
-            progress.valueText = cell.AddChild("Value").At(UIAnchor.Center, 0, 2).Size(90, 26).AddText("0", 22, UIPalette.TextLight);
-            var track = cell.AddChild("Track").At(UIAnchor.Bottom, 0, 14).Size(84, 12);
+            cell.AddChild("Label").At(UIAnchor.Top, 0, 0).Size(90, 22).AddText(AllLabels[i], 18, UIPalette.TextMuted);
+            progress.valueText = cell.AddChild("Value").At(UIAnchor.Top, 0, -22).Size(90, 26).AddText("0", 22, UIPalette.TextLight);
+            var track = cell.AddChild("Track").At(UIAnchor.Bottom, 0, 20).Size(84, 10);
             track.AddImage(UISprites.BarTrack, raycastTarget: false);
             progress.progressImg = track.AddChild("Fill").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.Green);
-            progress.progressText = cell.AddChild("Share").At(UIAnchor.Bottom, 0, -4).Size(90, 20).AddText("0%", 16, UIPalette.TextMuted);
+            progress.progressText = cell.AddChild("Share").At(UIAnchor.Bottom, 0, 0).Size(90, 20).AddText("0%", 16, UIPalette.TextMuted);
             item.progressItems.Add(progress);
         }
 

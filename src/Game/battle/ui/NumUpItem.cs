@@ -14,7 +14,10 @@ namespace Game.Battle.Ui;
 /// </summary>
 public sealed class NumUpItem : Component, INumUpItem
 {
-    public const float RandomOffset = 10f;
+    /// <summary>Half the spread of a number's start around its point, wider across than up so a burst fans out.</summary>
+    public const float RandomOffsetX = 36f;
+
+    public const float RandomOffsetY = 14f;
 
     public RectTransform? rootTransform;
     public Text? labelText;
@@ -39,7 +42,7 @@ public sealed class NumUpItem : Component, INumUpItem
 
         if (rootTransform is not null)
         {
-            rootTransform.LocalPosition = startPosition + new Vector3(GameRandom.Range(-RandomOffset, RandomOffset), GameRandom.Range(-RandomOffset, RandomOffset), 0f);
+            rootTransform.LocalPosition = startPosition + new Vector3(GameRandom.Range(-RandomOffsetX, RandomOffsetX), GameRandom.Range(-RandomOffsetY, RandomOffsetY), 0f);
         }
 
         if (needRebuild && labelText?.Transform is RectTransform label)

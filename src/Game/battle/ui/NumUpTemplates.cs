@@ -16,7 +16,7 @@ namespace Game.Battle.Ui;
 public static class NumUpTemplates
 {
     public const float Lifetime = 0.9f;
-    public const float Rise = 80f;
+    public const float Rise = 120f;
     public const float CameraDistance = 26f;
 
     private static readonly MethodInfo OnEndMethod = typeof(NumUpItem).GetMethod(nameof(NumUpItem.OnEnd))!;

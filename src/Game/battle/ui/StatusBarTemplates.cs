@@ -30,16 +30,15 @@ public static class StatusBarTemplates
         ControlBadge(bar, root, 58);
     }
 
-    /// <summary>The hero bar of a HUD list item: hit points over shield and trail, energy and the buff row, fixed in place.</summary>
+    /// <summary>The hero bar of a HUD list item: hit points over shield and trail, and energy, fixed in place (the world bar carries the icons).</summary>
     public static HeroStatusBar BuildHudHeroBar(UIObject root)
     {
         var bar = root.AddComponent<HeroStatusBar>();
-        var hp = root.AddChild("Hp").At(UIAnchor.Top, 0, -9).Size(112, 18);
+        var hp = root.AddChild("Hp").At(UIAnchor.Top, 0, 0).Size(116, 18);
         HpBars(bar, hp, UISprites.BarHealth, withShield: true);
-        var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -24).Size(108, 9);
+        var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -21).Size(110, 9);
         energy.AddImage(UISprites.BarTrack, raycastTarget: false);
         bar.energySlider = Overlay(energy, "Fill", UISprites.BarEnergy, 1);
-        BuffRow(bar, root, new Vector2(2, 32), 20);
         return bar;
     }
 

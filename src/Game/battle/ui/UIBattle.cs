@@ -26,11 +26,15 @@ public sealed class UIBattle : UIPanelControl
     public string bossRoundTipStr = "击败全部敌人";
     public string challengeTipStr = "剩余{0}秒";
 
+    /// <summary>The hosted air-card strip: it has no events of its own, so the HUD redraws it at each start and after each pick.</summary>
+    public EntityAirCardUIContent? airCardContent;
+
     private Action? onStartRefresh;
     private Action? onBattleSecondUpdate;
     private Action? onTeamExpChange;
     private Action<int>? onNextRound;
     private Action? onEntityCountChange;
+    private Action? onSelectRogue;
     private BattleManager? listenedBattle;
     private EntityManager? listenedEntities;
 
@@ -53,7 +57,10 @@ public sealed class UIBattle : UIPanelControl
         OnNextRound(1);
         OnEntityCountChange();
         OnTeamExpChange();
+        RefreshAirCards();
     }
+
+    public void RefreshAirCards() => airCardContent?.ShowAllAirCards();
 
     public void OnBattleSecondUpdate()
     {
@@ -146,6 +153,7 @@ public sealed class UIBattle : UIPanelControl
             listenedBattle = battle;
             battle.OnStartBattle.AddListener(onStartRefresh ??= OnStartRefresh);
             battle.OnUpdateBattleSecond.AddListener(onBattleSecondUpdate ??= OnBattleSecondUpdate);
+            battle.OnSelectRouge.AddListener(onSelectRogue ??= RefreshAirCards);
         }
 
         if (EntityManager.Instance is { } entities)
@@ -164,6 +172,7 @@ public sealed class UIBattle : UIPanelControl
         {
             listenedBattle.OnStartBattle.RemoveListener(onStartRefresh!);
             listenedBattle.OnUpdateBattleSecond.RemoveListener(onBattleSecondUpdate!);
+            listenedBattle.OnSelectRouge.RemoveListener(onSelectRogue!);
         }
 
         if (listenedEntities.IsAlive())

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Base;
+using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Tasks;
 using Engine.UI;
@@ -32,7 +33,9 @@ public sealed class UIBattleResult : UIPanelControl
     public UIBattleResult_Win? winPanel;
     public UIBattleResult_Fail? failPanel;
     public SceneObject? heroContent;
-    public HeroItemWithExp? heroItem;
+
+    /// <summary>Builds one hero card; cards are built, not copied, since copies would share the card's quality frames.</summary>
+    public ObjectTemplate? heroItemTemplate;
     public SceneObject? rewardGo;
     public SceneObject? rewardContent;
     public PropItemView? rewardItem;
@@ -113,16 +116,12 @@ public sealed class UIBattleResult : UIPanelControl
 
     public void InitHeroContent(BattleRewardResult reward)
     {
-        if (heroItem is null || heroContent is null || EntityManager.Instance is not { } entities)
+        if (heroItemTemplate is null || heroContent is null || EntityManager.Instance is not { } entities)
         {
             return;
         }
 
-        CommonUtils.InitListItem(entities.TeamHeroInfoList, heroItems, heroItem, heroContent, (HeroInfo hero, HeroItemWithExp item, int _) =>
-        {
-            item.SceneObject.SetActive(true);
-            item.Init(hero, reward.Exp);
-        }, false);
+        HeroViewLists.Bind(entities.TeamHeroInfoList, heroItems, heroItemTemplate, heroContent, (HeroInfo hero, HeroItemWithExp item, int _) => item.Init(hero, reward.Exp));
     }
 
     /// <summary>Shows the reward row, or hides it for no rewards and for a battle whose report did not go through.</summary>

@@ -68,7 +68,7 @@ public static class UnitTemplates
         ];
         var effect = root.AddComponent<EntitySkeletonEffect>();
         effect.skeleton = skeleton;
-        effect.flashWhiteDuration = 0.15f;
+        effect.flashWhiteDuration = 0.08f;
         effect.dissolveDuration = 1f;
         effect.dissolveStart = 0f;
         effect.dissolveEnd = 1f;

@@ -42,22 +42,22 @@ internal static class AFKRewardPanelTemplate
     public static void BuildQuick(UIObject root)
     {
         var panel = root.AddComponent<UIAFKQuickReward>();
-        var box = LobbyPanelParts.Dialog(root, 0, 640, 760, "快速挂机", panel.CloseUI, out var group);
+        var box = LobbyPanelParts.Dialog(root, 0, 640, 700, "快速挂机", panel.CloseUI, out var group);
         var tip = box.AddChild("TipText").StretchTop(60, 100, 40).AddText("", 32, UIPalette.TextGold);
         tip.Bold = true;
         panel.tipText = tip;
 
-        var well = LobbyPanelParts.Well(box, "Rewards").Stretch(30, 180, 30, 290);
+        var well = LobbyPanelParts.Well(box, "Rewards").Stretch(30, 170, 30, 260);
         var content = well.AddChild("Content").Stretch();
         panel.rewardContent = content.Rect;
         panel.rewardItem = LobbyPanelParts.RewardGrid(content);
 
-        var row = box.AddChild("Buttons").StretchBottom(220, 40, 30);
+        var row = box.AddChild("Buttons").StretchBottom(190, 40, 30);
         row.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false).ChildControlWidth = false;
         var energy = Column(row, "EnergyDraw");
         var energyBtn = LobbyPanelParts.Button(energy, "EnergyDrawBtn", "", UISprites.ButtonPrimary, panel.OnEnergyDrawBtnClick, 250, 100);
-        energyBtn.AddChild("Icon").At(UIAnchor.Left, 60, 4).Size(50, 50).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
-        var cost = energyBtn.AddChild("Cost").Stretch(100, 0, 20, 8).AddText("0", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        energyBtn.AddChild("Icon").At(UIAnchor.Center, -36, 4).Size(50, 50).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
+        var cost = energyBtn.AddChild("Cost").At(UIAnchor.Center, 30, 4).Size(80, 60).AddText("0", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         cost.Bold = true;
         cost.Outline = UIPalette.TextOutline;
         panel.energyCostText = cost;

@@ -11,7 +11,7 @@ namespace Game.Lobby.Camp;
 /// <summary>The profile panel: the player card with the preview, the three chooser tabs, the description and the cell grid.</summary>
 internal static class AvatarPanelTemplate
 {
-    private const float AvatarCell = 140;
+    private const float AvatarCell = 128;
 
     /// <summary>An avatar in its frame filling <paramref name="node"/>: the frame behind, the picture inset on top.</summary>
     public static AvatarItem Avatar(UIObject node)
@@ -30,18 +30,18 @@ internal static class AvatarPanelTemplate
 
         var card = box.AddChild("PlayerCard").StretchTop(210, 96, 30);
         card.AddImage(UISprites.PanelInner, raycastTarget: false);
-        panel.avatarItem = Avatar(card.AddChild("AvatarItem").At(UIAnchor.Left, 110, 0).Size(170, 170));
+        panel.avatarItem = Avatar(card.AddChild("AvatarItem").At(UIAnchor.Left, 24, 0).Size(170, 170));
         var name = card.AddChild("Name").At(UIAnchor.TopLeft, 220, -24).Pivot(0, 1).Size(360, 50).AddText("", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Wrap = false;
         panel.nameText = name;
         var uid = card.AddChild("Uid").At(UIAnchor.TopLeft, 220, -82).Pivot(0, 1).Size(360, 44);
         uid.AddChild("Label").At(UIAnchor.Left, 0, 0).Pivot(0, 0.5f).Size(60, 40).AddText("ID:", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var uidText = uid.AddChild("Text").Stretch(50, 0, 110, 0).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var uidText = uid.AddChild("Text").Stretch(50, 0, 104, 0).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         uidText.Wrap = false;
         uidText.Overflow = TextOverflow.Ellipsis;
         panel.uidText = uidText;
-        var copy = uid.AddChild("CopyBtn").At(UIAnchor.Right, -50, 0).Size(96, 44);
+        var copy = uid.AddChild("CopyBtn").At(UIAnchor.Right, 0, 0).Size(96, 44);
         copy.AddButton("复制", panel.OnCopyBtnClick, UISprites.ButtonSecondary, 22);
         copy.AddComponent<BtnAnim>();
         var power = card.AddChild("Power").At(UIAnchor.BottomLeft, 220, 22).Pivot(0, 0).Size(300, 50);
@@ -98,10 +98,15 @@ internal static class AvatarPanelTemplate
     {
         cell.AddImage(UISprites.Card);
         var item = cell.AddComponent<AvatarSelectItem>();
-        cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        CampPanelParts.Bind(cell, item, nameof(AvatarSelectItem.OnBtnClick));
+
+        // The selection glow sits behind the picture.
+        var select = cell.AddChild("Select").Stretch(-6, -6, -6, -6).Hidden();
+        select.AddImage(UISprites.FrameLegend, UIPalette.Gold, false);
+        item.selectGo = select;
         if (hero)
         {
-            var card = cell.AddChild("Card").At(UIAnchor.Center, 0, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(0.7f);
+            var card = cell.AddChild("Card").At(UIAnchor.Center, 0, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(0.64f);
             HeroCardParts.Card(card, true);
         }
         else
@@ -111,12 +116,9 @@ internal static class AvatarPanelTemplate
         }
 
         var locked = cell.AddChild("Lock").Stretch().Hidden();
-        locked.AddImage(UISprites.Card, Color.Hex("#0A0E1AB0"), false);
+        locked.AddImage(UISprites.Well, Color.Hex("#0A0E1AB8"), false);
         locked.AddChild("Icon").At(UIAnchor.Center, 0, 0).Size(52, 52).AddImage(UISprites.IconLock, raycastTarget: false);
         item.lockGo = locked;
-        var select = cell.AddChild("Select").Stretch(-6, -6, -6, -6).Hidden();
-        select.AddImage(UISprites.FrameLegend, UIPalette.Gold, false);
-        item.selectGo = select;
         var use = cell.AddChild("Use").At(UIAnchor.Top, 0, -4).Size(100, 32).Hidden();
         use.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
         use.AddChild("Label").Stretch().AddText("使用中", 20, UIPalette.TextLight).Bold = true;

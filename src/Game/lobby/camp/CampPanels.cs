@@ -23,7 +23,7 @@ public static class CampPanels
 
     public static void Register(ContentCatalogue catalogue)
     {
-        catalogue.Register<ObjectTemplate>(JoystickControl.PanelKey, static () => new UITemplate(JoystickControl.PanelKey, BuildJoystick));
+        catalogue.Register<ObjectTemplate>(JoystickControl.PanelKey, static () => new UITemplate(JoystickControl.PanelKey, JoystickTemplate.Build));
         catalogue.Register<ObjectTemplate>(UICampMainPage.PanelKey, static () => new UITemplate(UICampMainPage.PanelKey, BuildMainPage));
         catalogue.Register<ObjectTemplate>(UITapComment.PanelKey, static () => new UITemplate(UITapComment.PanelKey, BuildTapComment));
         catalogue.Register<ObjectTemplate>(UIReward.Key, static () => new UITemplate(UIReward.Key, RewardPanelTemplate.Build));
@@ -35,24 +35,6 @@ public static class CampPanels
         catalogue.Register<ObjectTemplate>(UIRandomChest_OpenResult.Key, static () => new UITemplate(UIRandomChest_OpenResult.Key, ChestResultPanelTemplate.Build));
         catalogue.Register<ObjectTemplate>(UIRandomChest_Probability.Key, static () => new UITemplate(UIRandomChest_Probability.Key, ChestProbabilityPanelTemplate.Build));
         ChestStageContent.RegisterEffects(catalogue);
-    }
-
-    private static void BuildJoystick(UIObject root)
-    {
-        DialogParts.FullScreenPanel(root, UILayer.Scene);
-        root.AddImage(UISprites.White, Color.Clear);
-        var stick = root.AddComponent<JoystickControl>();
-        var pad = root.AddChild("Pad").At(UIAnchor.Bottom, 0, 300).Size(230, 230);
-        pad.AddImage(UISprites.Circle, new Color(1f, 1f, 1f, 0.16f), false);
-        var knob = pad.AddChild("Knob").Size(96, 96);
-        knob.AddImage(UISprites.Circle, new Color(1f, 1f, 1f, 0.55f), false);
-        var arrow = pad.AddChild("Arrow").Size(14, 150);
-        arrow.AddImage(UISprites.White, new Color(1f, 0.85f, 0.3f, 0.6f), false);
-        arrow.SetActive(false);
-        stick.inputBg = pad.Rect;
-        stick.dragItem = knob.Rect;
-        stick.dirTransform = arrow.Rect;
-        stick.maxLength = 80f;
     }
 
     private static void BuildMainPage(UIObject root)

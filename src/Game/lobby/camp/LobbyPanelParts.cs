@@ -72,7 +72,7 @@ internal static class LobbyPanelParts
 
         if (tappable)
         {
-            node.AddComponent<Engine.UI.Button>().OnClick.AddListener(view.OnItemClick);
+            CampPanelParts.Bind(node, view, nameof(PropItemView.OnItemClick));
         }
         else
         {

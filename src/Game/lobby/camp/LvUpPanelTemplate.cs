@@ -15,17 +15,17 @@ internal static class LvUpPanelTemplate
         var panel = root.AddComponent<UIPlayerExpLvUpReward>();
         var box = DialogParts.Box(root, 0, 620, 700, 380, "冒险团升级", 38);
 
-        var burst = box.AddChild("Burst").At(UIAnchor.Top, 0, -190).Size(260, 260);
-        burst.AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.18f), false);
-        burst.AddChild("Inner").Stretch(40, 40, 40, 40).AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.3f), false);
+        var burst = box.AddChild("Burst").At(UIAnchor.Top, 0, -92).Size(240, 240);
+        burst.AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.22f), false);
+        burst.AddChild("Inner").Stretch(34, 34, 34, 34).AddImage(UISprites.Circle, UIPalette.GoldBottom.WithAlpha(0.45f), false);
         var lv = burst.AddChild("LvText").Stretch().AddText("Lv1", 88, UIPalette.TextGold);
         lv.Bold = true;
         lv.Outline = UIPalette.TextOutline;
         lv.OutlineWidth = 4;
         panel.lvText = lv;
 
-        box.AddChild("Label").At(UIAnchor.Top, 0, -350).Size(520, 40).AddText("升级奖励", 28, UIPalette.TextMuted);
-        var row = LobbyPanelParts.Well(box, "RewardContent").StretchBottom(180, 150, 40);
+        box.AddChild("Label").At(UIAnchor.Top, 0, -342).Size(520, 40).AddText("升级奖励", 28, UIPalette.TextMuted);
+        var row = LobbyPanelParts.Well(box, "RewardContent").StretchBottom(170, 140, 40);
         var layout = row.AddHorizontalLayout(24, default, TextAnchor.MiddleCenter, false);
         layout.ChildControlWidth = false;
         var cell = row.AddChild("PropItemView").LayoutSize(120, 120);

@@ -11,7 +11,7 @@ namespace Game.Lobby.Camp;
 /// <summary>The mail list with its message cards and the mail detail with body, attachments and buttons.</summary>
 internal static class MailPanelTemplate
 {
-    private const float CellWidth = 620;
+    private const float CellWidth = 600;
     private const float CellHeight = 150;
 
     public static void Build(UIObject root)
@@ -102,7 +102,7 @@ internal static class MailPanelTemplate
         var view = cell.AddComponent<MailItemView>();
         item.itemView = view;
 
-        var icon = cell.AddChild("Icon").At(UIAnchor.Left, 70, 0).Size(96, 96);
+        var icon = cell.AddChild("Icon").At(UIAnchor.Left, 22, 0).Size(96, 96);
         icon.AddImage(UISprites.Circle, UIPalette.Well, false);
         icon.AddChild("Mail").Stretch(20, 20, 20, 20).AddImage(UISprites.IconMail, UIPalette.TextGold, false);
         var unread = icon.AddChild("Unread").At(UIAnchor.TopRight, -4, -4).Size(26, 26);
@@ -122,9 +122,9 @@ internal static class MailPanelTemplate
         view.remainTime = remain.AddText("", 22, UIPalette.TextBad, TextAnchor.MiddleLeft);
         view.remainTimeGo = remain;
         remain.SetActive(false);
-        view.sendTimeText = cell.AddChild("SendTime").At(UIAnchor.BottomLeft, 340, 12).Pivot(0, 0).Size(130, 32).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        view.sendTimeText = cell.AddChild("SendTime").At(UIAnchor.BottomLeft, 330, 12).Pivot(0, 0).Size(130, 32).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
 
-        var rewards = cell.AddChild("Rewards").At(UIAnchor.Right, -70, 0).Size(110, 110);
+        var rewards = cell.AddChild("Rewards").At(UIAnchor.Right, -20, 0).Size(110, 110);
         view.rewardContent = rewards.Rect;
         view.propItemView = AttachmentCell(rewards);
         view.showAllReward = false;

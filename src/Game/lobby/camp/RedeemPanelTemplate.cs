@@ -11,7 +11,7 @@ internal static class RedeemPanelTemplate
     {
         var panel = root.AddComponent<UIRedeemToken>();
         var box = LobbyPanelParts.Dialog(root, 60, 620, 520, "兑换码", panel.CloseUI, out var group);
-        box.AddChild("Icon").At(UIAnchor.Top, 0, -150).Size(100, 100).AddImage(UISprites.IconGem, UIPalette.Gem, false);
+        box.AddChild("Icon").At(UIAnchor.Top, 0, -92).Size(100, 100).AddImage(UISprites.IconGem, UIPalette.Gem, false);
         box.AddChild("Tip").StretchTop(44, 210, 40).AddText("输入兑换码，领取专属礼包", 28, UIPalette.TextMuted);
         var field = box.AddChild("RedeemTokenText").StretchTop(90, 270, 50).AddInputField("请输入兑换码", 32);
         field.CharacterLimit = 32;

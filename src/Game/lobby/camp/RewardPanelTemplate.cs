@@ -67,7 +67,7 @@ internal static class RewardPanelTemplate
         view.icon = icon;
         view.nameText = name;
         view.countText = count;
-        prop.AddComponent<Button>().OnClick.AddListener(view.OnItemClick);
+        CampPanelParts.Bind(prop, view, nameof(PropItemView.OnItemClick));
         var item = cell.AddComponent<RewardItem>();
         item.propItemView = view;
         var hero = cell.AddChild("HeroItem").Stretch();

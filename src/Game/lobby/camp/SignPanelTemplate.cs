@@ -10,12 +10,12 @@ namespace Game.Lobby.Camp;
 internal static class SignPanelTemplate
 {
     private const float CardWidth = 180;
-    private const float CardHeight = 230;
+    private const float CardHeight = 250;
 
     public static void Build(UIObject root)
     {
         var panel = root.AddComponent<UITodaySign>();
-        var box = LobbyPanelParts.Dialog(root, 0, 660, 1060, "七日签到", panel.CloseUI, out var group);
+        var box = LobbyPanelParts.Dialog(root, 0, 660, 1040, "七日签到", panel.CloseUI, out var group);
         box.AddChild("Tip").StretchTop(44, 100, 40).AddText("每天登录领取一份奖励，第七天送英雄！", 26, UIPalette.TextGold);
 
         var grid = box.AddChild("Days").Stretch(30, 160, 30, 290);
@@ -48,14 +48,16 @@ internal static class SignPanelTemplate
         prop.SetActive(false);
         if (wide)
         {
-            var hero = card.AddChild("HeroItemView").At(UIAnchor.Right, -130, -12).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
+            var hero = card.AddChild("HeroItemView").At(UIAnchor.Right, -60, -14).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
             item.heroItemView = HeroCardParts.Card(hero, true);
             hero.SetActive(false);
-            card.AddChild("HeroTip").At(UIAnchor.Center, 20, -12).Size(200, 90).AddText("英雄降临", 32, UIPalette.TextLight).Bold = true;
+            var tip = card.AddChild("HeroTip").At(UIAnchor.Left, 50, -14).Size(320, 120).AddText("英雄降临\n连续签到七天即可获得", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+            tip.LineSpacing = 1.3f;
+            tip.Outline = UIPalette.TextOutline;
         }
 
         var signed = card.AddChild("Signed").Stretch();
-        signed.AddImage(wide ? UISprites.PanelInner : UISprites.Card, Color.Hex("#0A0E1AB0"), false);
+        signed.AddImage(UISprites.Well, Color.Hex("#0A0E1AC0"), false);
         var stamp = signed.AddChild("Stamp").At(UIAnchor.Center, 0, 0).Size(120, 120);
         stamp.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
         stamp.AddChild("Icon").Stretch(26, 20, 26, 40).AddImage(UISprites.IconCheck, raycastTarget: false);

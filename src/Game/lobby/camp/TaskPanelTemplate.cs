@@ -11,7 +11,7 @@ internal static class TaskPanelTemplate
 {
     private const float ItemWidth = 600;
     private const float ItemHeight = 150;
-    private const float BarWidth = 470;
+    private const float BarWidth = 420;
     private static readonly float[] SlotPositions = [0.5f, 1f];
 
     public static void Build(UIObject root)
@@ -23,7 +23,7 @@ internal static class TaskPanelTemplate
         tabs.AddHorizontalLayout(16, alignment: TextAnchor.MiddleLeft, fillHeight: false).ChildControlWidth = false;
         panel.dailySelectBtn = Tab(tabs, "DailySelectBtn", "每日任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Daily));
         panel.weeklySelectBtn = Tab(tabs, "WeeklySelectBtn", "每周任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Weekly));
-        var left = box.AddChild("LeftTime").At(UIAnchor.TopRight, -40, -116).Pivot(1, 1).Size(230, 48);
+        var left = box.AddChild("LeftTime").At(UIAnchor.TopRight, -36, -108).Size(210, 56);
         left.AddImage(UISprites.Chip, Color.Hex("#0E1322C0"), false);
         var leftText = left.AddChild("Text").Stretch(12, 0, 12, 0).AddText("", 24, UIPalette.TextGold);
         leftText.Wrap = false;
@@ -66,7 +66,7 @@ internal static class TaskPanelTemplate
 
     private static SelectBtn Tab(UIObject tabs, string name, string label, System.Action onClick)
     {
-        var tab = tabs.AddChild(name).Size(200, 72).LayoutSize(200, 72);
+        var tab = tabs.AddChild(name).Size(180, 72).LayoutSize(180, 72);
         tab.AddImage(UISprites.Tab);
         tab.AddComponent<Button>().OnClick.AddListener(onClick);
         var select = tab.AddChild("Selected").Stretch();
@@ -81,7 +81,7 @@ internal static class TaskPanelTemplate
 
     private static void BuildActivity(UIObject well, UITask panel)
     {
-        var badge = well.AddChild("Badge").At(UIAnchor.Left, 70, -10).Size(100, 100);
+        var badge = well.AddChild("Badge").At(UIAnchor.Left, 20, -14).Size(100, 100);
         badge.AddImage(UISprites.Circle, UIPalette.BlueBottom, false);
         badge.AddChild("Icon").Stretch(22, 18, 22, 26).AddImage(UISprites.IconStar, UIPalette.TextGold, false);
         badge.AddChild("Label").At(UIAnchor.Bottom, 0, -6).Size(120, 32).AddText("活跃度", 24, UIPalette.TextLight).Bold = true;
@@ -91,13 +91,13 @@ internal static class TaskPanelTemplate
         panel.actionProgress = [.. SlotPositions];
         for (var i = 0; i < SlotPositions.Length; i++)
         {
-            var slot = bar.AddChild("Slot" + (i + 1)).At(UIAnchor.Left, BarWidth * SlotPositions[i] - (i == SlotPositions.Length - 1 ? 52 : 0), 72).Size(104, 104);
+            var slot = bar.AddChild("Slot" + (i + 1)).At(UIAnchor.Left, (BarWidth * SlotPositions[i]) - 52, 72).Size(104, 104);
             var item = slot.AddComponent<TaskItem>();
+            var can = slot.AddChild("CanDraw").Stretch(-8, -8, -8, -8);
+            can.AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.7f), false);
+            item.canDrawGo = can;
             var icon = slot.AddChild("PropItemView").Stretch();
             item.propItemView = LobbyPanelParts.PropIcon(icon, 104, false);
-            var can = slot.AddChild("CanDraw").Stretch(-6, -6, -6, -6);
-            can.AddImage(UISprites.FrameLegend, UIPalette.Gold, false);
-            item.canDrawGo = can;
             var done = slot.AddChild("HasDraw").Stretch();
             done.AddImage(UISprites.Well, Color.Hex("#0A0E1AB0"), false);
             done.AddChild("Check").Stretch(26, 26, 26, 26).AddImage(UISprites.IconCheck, UIPalette.Green, false);
@@ -105,7 +105,7 @@ internal static class TaskPanelTemplate
             item.inProgressGo = slot.AddChild("InProgress").Stretch();
             slot.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
 
-            var marker = bar.AddChild("Marker" + (i + 1)).At(UIAnchor.Left, BarWidth * SlotPositions[i] - (i == SlotPositions.Length - 1 ? 22 : 0), 0).Size(44, 44);
+            var marker = bar.AddChild("Marker" + (i + 1)).At(UIAnchor.Left, (BarWidth * SlotPositions[i]) - 22, 0).Size(44, 44);
             var count = marker.AddComponent<TaskProgressCount>();
             var off = marker.AddChild("UnComplete").Stretch();
             off.AddImage(UISprites.Circle, UIPalette.Well, false);
@@ -125,7 +125,7 @@ internal static class TaskPanelTemplate
     {
         card.AddImage(UISprites.Card);
         var item = card.AddComponent<TaskItem>();
-        card.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        CampPanelParts.Bind(card, item, nameof(TaskItem.OnBtnClick));
         var name = card.AddChild("Name").At(UIAnchor.TopLeft, 150, -18).Pivot(0, 1).Size(280, 42).AddText("", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Wrap = false;
@@ -138,7 +138,7 @@ internal static class TaskPanelTemplate
         track.AddImage(UISprites.BarTrack, raycastTarget: false);
         item.progressSlider = track.AddChild("Fill").Stretch(3, 3, 3, 3).AddFilledImage(UISprites.BarExperience, 0);
 
-        var icon = card.AddChild("PropItemView").At(UIAnchor.Left, 72, 0).Size(110, 110);
+        var icon = card.AddChild("PropItemView").At(UIAnchor.Left, 20, 0).Size(110, 110);
         item.propItemView = LobbyPanelParts.PropIcon(icon, 110, false);
 
         var inProgress = card.AddChild("InProgress").At(UIAnchor.Right, -80, 0).Size(130, 60);

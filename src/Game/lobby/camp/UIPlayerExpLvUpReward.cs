@@ -104,7 +104,7 @@ public sealed partial class UIPlayerExpLvUpReward
 
     public async Task OnBtnClickAsync()
     {
-        if (isBtnClick || rewardPropList is null || Time.TimeSinceStart - startTime < PressGuardSeconds || PlayerExpManager.Instance is not { } playerExp)
+        if (isBtnClick || rewardPropList is null || !this.IsAlive() || Time.TimeSinceStart - startTime < PressGuardSeconds || PlayerExpManager.Instance is not { } playerExp)
         {
             return;
         }

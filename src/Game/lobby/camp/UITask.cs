@@ -252,13 +252,15 @@ public sealed class UITask : UIPanelControl
     private void RefreshLeftTime()
     {
         var now = TimeUtils.ToBjTime(Clock.GetUtcNow());
-        var target = uiState switch
-        {
-            UIState.Weekly => TimeUtils.GetNextMondayDayDate(now),
-            UIState.Daily => TimeUtils.GetNextDayDate(now),
-            _ => throw new InvalidOperationException("UITask: no countdown for state " + uiState),
-        };
         StopRoutine(leftTimeRoutine);
+        leftTimeRoutine = null;
+        if (uiState is not (UIState.Daily or UIState.Weekly))
+        {
+            Log.Error("UITask: no countdown for state " + uiState);
+            return;
+        }
+
+        var target = uiState == UIState.Weekly ? TimeUtils.GetNextMondayDayDate(now) : TimeUtils.GetNextDayDate(now);
         leftTimeRoutine = SceneObject.ActiveInHierarchy ? StartRoutine(LeftTimeRoutine(target)) : null;
     }
 

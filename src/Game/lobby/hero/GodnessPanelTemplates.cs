@@ -103,10 +103,10 @@ internal static class GodnessPanelTemplates
         close.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
 
         var box = DialogParts.Box(root, 0, 600, 460, 320, "女神技能", 34);
-        var iconBg = box.AddChild("IconBg").At(UIAnchor.TopLeft, 110, -170).Size(130, 130);
+        var iconBg = box.AddChild("IconBg").At(UIAnchor.TopLeft, 50, -110).Size(130, 130);
         iconBg.AddImage(UISprites.Circle, UIPalette.Well, false);
         panel.skillIcon = iconBg.AddChild("Icon").Stretch(10, 10, 10, 10).Hidden().AddImage(raycastTarget: false);
-        var name = box.AddChild("Name").At(UIAnchor.TopLeft, 390, -170).Size(320, 60).AddText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = box.AddChild("Name").At(UIAnchor.TopLeft, 210, -144).Size(340, 60).AddText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         panel.nameText = name;
         var desc = box.AddChild("Desc").Stretch(40, 260, 40, 40).AddText("", 30, UIPalette.TextLight, TextAnchor.UpperLeft);

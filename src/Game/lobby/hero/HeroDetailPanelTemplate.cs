@@ -40,6 +40,15 @@ internal static class HeroDetailPanelTemplate
         var view = HeroCardParts.Card(card, true);
         view.showMaxLv = true;
         panel.heroItemView = view;
+        // The level and element move from the card to the info column beside it.
+        foreach (var part in card.Children)
+        {
+            if (part.Name is "ElementIcon" or "Lv")
+            {
+                part.SetActive(false);
+            }
+        }
+
         BuildInfo(root, panel, view);
         BuildSkills(root, panel);
 
@@ -59,9 +68,7 @@ internal static class HeroDetailPanelTemplate
 
     private static void BuildInfo(UIObject root, UIHeroDetail panel, HeroItemView view)
     {
-        var info = root.AddChild("Info").Stretch(360, 150, 30, 0);
-        info.Rect!.AnchorMin = new System.Numerics.Vector2(0, 1);
-        info.Height(370);
+        var info = root.AddChild("Info").At(UIAnchor.TopLeft, 360, -150).Size(330, 370);
         var quality = info.AddChild("QualityName").StretchTop(56, 0, 0).AddText("", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         quality.Bold = true;
         view.qualityNameText = quality;

@@ -35,7 +35,7 @@ public sealed class HeroDetail_QualitySkillDesc : Component
 
         if (descText is not null)
         {
-            descText.Content = TextRegexUtils.SetStrDescCommonColorDict(qualitySkillConfig.sampleDesc);
+            descText.Content = qualitySkillConfig.sampleDesc;
         }
 
         extraDescBtn?.SetActive(!string.IsNullOrEmpty(qualitySkillConfig.desc));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Game.Framework.Utils;
 
 namespace Game.Lobby.Hero;
 
@@ -16,12 +15,12 @@ public sealed class HeroDetail_QualitySkillFullDesc : Component
     {
         if (descText is not null)
         {
-            descText.Content = TextRegexUtils.SetStrDescCommonColorDict(config.Desc);
+            descText.Content = config.Desc;
         }
 
         if (extraDescText is not null)
         {
-            extraDescText.Content = TextRegexUtils.SetStrDescCommonColorDict(config.ExtraDesc);
+            extraDescText.Content = config.ExtraDesc;
             extraDescText.SceneObject.SetActive(!string.IsNullOrEmpty(config.ExtraDesc));
         }
 

@@ -33,7 +33,7 @@ internal static class HeroLvUpPanelTemplates
         BuildProperties(root, panel);
         BuildQualitySkills(root, panel);
 
-        var area = root.AddChild("GrowthArea").Stretch(20, 830, 20, 30);
+        var area = root.AddChild("GrowthArea").Stretch(20, 792, 20, 24);
         area.AddImage(UISprites.Panel, raycastTarget: false);
         panel.lvUp = BuildLvUp(area);
         panel.starUp = BuildStarUp(area);
@@ -54,7 +54,7 @@ internal static class HeroLvUpPanelTemplates
 
     private static void BuildLevel(UIObject root, UIHeroLvUp panel)
     {
-        var level = root.AddChild("Level").At(UIAnchor.TopLeft, 480, -190).Size(400, 110);
+        var level = root.AddChild("Level").At(UIAnchor.TopLeft, 280, -170).Size(410, 110);
         var lv = level.AddChild("LvText").StretchTop(44).AddText("", 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
         lv.Bold = true;
         panel.lvText = lv;
@@ -66,7 +66,7 @@ internal static class HeroLvUpPanelTemplates
 
     private static void BuildProperties(UIObject root, UIHeroLvUp panel)
     {
-        var frame = root.AddChild("Properties").At(UIAnchor.TopLeft, 480, -300).Size(420, 250).Pivot(0.5f, 1);
+        var frame = root.AddChild("Properties").At(UIAnchor.TopLeft, 270, -290).Size(420, 250);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var scrollNode = frame.AddChild("Scroll").Stretch(6, 6, 6, 6);
         var scroll = scrollNode.AddScrollView();
@@ -88,8 +88,8 @@ internal static class HeroLvUpPanelTemplates
 
     private static void BuildQualitySkills(UIObject root, UIHeroLvUp panel)
     {
-        root.AddChild("QualitySkillTitle").StretchTop(40, 568, 40).AddText("品质技能", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var frame = root.AddChild("QualitySkills").StretchTop(214, 610, 20);
+        root.AddChild("QualitySkillTitle").StretchTop(40, 552, 40).AddText("品质技能", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var frame = root.AddChild("QualitySkills").StretchTop(186, 592, 20);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var scrollNode = frame.AddChild("Scroll").Stretch(8, 8, 8, 8);
         var scroll = scrollNode.AddScrollView();
@@ -130,12 +130,13 @@ internal static class HeroLvUpPanelTemplates
         var box = popup.AddChild("Box").Stretch();
         box.AddImage(UISprites.Panel);
         var view = box.AddComponent<QualitySkillDescView>();
-        view.icon = box.AddChild("Icon").At(UIAnchor.TopLeft, 60, -56).Size(64, 64).AddImage(raycastTarget: false);
-        var name = box.AddChild("Name").At(UIAnchor.TopLeft, 260, -44).Size(260, 44).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        view.icon = box.AddChild("Icon").At(UIAnchor.TopLeft, 30, -24).Size(72, 72).AddImage(raycastTarget: false);
+        var name = box.AddChild("Name").At(UIAnchor.TopLeft, 120, -22).Size(260, 44).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         view.nameText = name;
-        view.starContent = HeroCardParts.Stars(box.AddChild("Stars").At(UIAnchor.TopLeft, 230, -84).Size(200, 28), 5, 24);
-        desc.lvText = box.AddChild("LvText").At(UIAnchor.TopRight, -110, -50).Size(200, 44).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var stars = box.AddChild("Stars").At(UIAnchor.TopLeft, 120, -70).Size(150, 28);
+        view.starContent = HeroCardParts.Stars(stars, 5, 24);
+        desc.lvText = box.AddChild("LvText").At(UIAnchor.TopRight, -24, -28).Size(260, 44).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleRight);
         var text = box.AddChild("SkillDesc").Stretch(30, 110, 30, 20).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         text.Wrap = true;
         view.skillDescText = text;
@@ -148,7 +149,7 @@ internal static class HeroLvUpPanelTemplates
         var node = area.AddChild("LvUp").Stretch();
         var lvUp = node.AddComponent<HeroLvUp_LvUp>();
         node.AddChild("Title").StretchTop(44, 14, 30).AddText("选择经验道具", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var props = node.AddChild("Props").StretchTop(170, 60, 30);
+        var props = node.AddChild("Props").StretchTop(170, 58, 30);
         props.AddHorizontalLayout(24, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         lvUp.propContent = props.Rect;
         lvUp.propSelectItemTemplate = new UITemplate("PropSelectItem", PropRow);
@@ -162,7 +163,7 @@ internal static class HeroLvUpPanelTemplates
         slider.OnValueChanged.AddListener(lvUp.OnSliderUpdate);
         lvUp.inputCountSlider = slider;
 
-        var buttons = node.AddChild("Buttons").StretchBottom(110, 20, 40);
+        var buttons = node.AddChild("Buttons").StretchBottom(110, 16, 40);
         buttons.AddHorizontalLayout(40, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         buttons.AddChild("QuickAddBtn").Size(240, 96).LayoutSize(240, 96).AddButton("一键添加", lvUp.OnQuickAddBtnClick, UISprites.ButtonSecondary, 32);
         buttons.AddChild("UpgradeBtn").Size(240, 96).LayoutSize(240, 96).AddButton("升级", lvUp.OnUpgradeBtnClick, UISprites.ButtonConfirm, 34);
@@ -187,7 +188,13 @@ internal static class HeroLvUpPanelTemplates
         input.Outline = UIPalette.TextOutline;
         item.inputCountText = input;
         item.propItemView = view;
-        item.selectGo = HeroCardParts.Marker(cell, "Select", m => m.AddImage(UISprites.FrameLegend, Color.Hex("#FFFFFFB0"), false));
+        item.selectGo = HeroCardParts.Marker(cell, "Select", m =>
+        {
+            m.AddImage(UISprites.FrameLegend, Color.Hex("#FFFFFF40"), false);
+            var check = m.AddChild("Check").At(UIAnchor.TopRight, 6, 6).Size(40, 40);
+            check.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
+            check.AddChild("Mark").Stretch(7, 7, 7, 7).AddImage(UISprites.IconCheck, raycastTarget: false);
+        });
     }
 
     private static HeroLvUp_StarUp BuildStarUp(UIObject area)
@@ -197,12 +204,12 @@ internal static class HeroLvUpPanelTemplates
         var tip = node.AddChild("StarUpTip").StretchTop(50, 16, 30).AddText("", 30, UIPalette.TextGold);
         tip.Bold = true;
         starUp.starUpTip = tip;
-        var materials = node.AddChild("Materials").StretchTop(200, 80, 30);
+        var materials = node.AddChild("Materials").StretchTop(200, 74, 30);
         materials.AddHorizontalLayout(24, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         starUp.starContent = materials.Rect;
         starUp.rewardItemTemplate = new UITemplate("MaterialItem", MaterialCard);
-        node.AddChild("Hint").StretchTop(40, 290, 30).AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
-        var button = node.AddChild("StarUpBtn").At(UIAnchor.Bottom, 0, 70).Size(280, 100);
+        node.AddChild("Hint").StretchTop(40, 280, 30).AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
+        var button = node.AddChild("StarUpBtn").StretchBottom(100, 24, 200);
         button.AddButton("升星", starUp.OnStarUpBtnClick, UISprites.ButtonConfirm, 36);
         return starUp;
     }

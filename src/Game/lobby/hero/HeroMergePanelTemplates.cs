@@ -28,13 +28,13 @@ internal static class HeroMergePanelTemplates
 
         var top = root.AddChild("Selection").StretchTop(430, 136, 20);
         top.AddImage(UISprites.Panel, raycastTarget: false);
-        top.AddChild("Hint").At(UIAnchor.TopLeft, 170, -200).Size(300, 120).AddText("选择要进阶的英雄", 30, UIPalette.TextMuted).Wrap = true;
+        top.AddChild("Hint").At(UIAnchor.TopLeft, 50, -110).Size(240, 120).AddText("选择要进阶的英雄", 30, UIPalette.TextMuted).Wrap = true;
         var card = top.AddChild("HeroCard").At(UIAnchor.TopLeft, 170, -24).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(1.45f);
         panel.heroItemView = HeroCardParts.Card(card, true);
         card.SetActive(false);
 
-        top.AddChild("MainLabel").At(UIAnchor.TopLeft, 420, -40).Size(160, 40).AddText("主英雄", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var main = top.AddChild("MainHeroItem").At(UIAnchor.TopLeft, 400, -70).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(SlotScale);
+        top.AddChild("MainLabel").At(UIAnchor.TopLeft, 336, -24).Size(160, 40).AddText("主英雄", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var main = top.AddChild("MainHeroItem").At(UIAnchor.TopLeft, 384, -66).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(SlotScale);
         var mainItem = main.AddComponent<HeroItem>();
         mainItem.heroIconView = HeroCardParts.Card(main, true);
         main.AddImage(UISprites.White, Color.Clear);
@@ -42,8 +42,8 @@ internal static class HeroMergePanelTemplates
         main.SetActive(false);
         panel.mainHeroItem = mainItem;
 
-        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 420, -210).Size(160, 40).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 510, -300).Size(380, 130);
+        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -192).Size(160, 40).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -232).Size(340, 124);
         slots.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         slots.SetActive(false);
         panel.selectHeroContent = slots.Rect;
@@ -85,11 +85,11 @@ internal static class HeroMergePanelTemplates
 
         var skill = box.AddChild("QualitySkill").Stretch(40, 650, 40, 150);
         skill.AddImage(UISprites.Well, raycastTarget: false);
-        panel.qualityIcon = skill.AddChild("QualityIcon").At(UIAnchor.TopLeft, 44, -34).Size(48, 48).Hidden().AddImage(raycastTarget: false);
-        var heading = skill.AddChild("QualitySkillName").At(UIAnchor.TopLeft, 230, -34).Size(300, 44).Hidden().AddText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        panel.qualityIcon = skill.AddChild("QualityIcon").At(UIAnchor.TopLeft, 24, -14).Size(48, 48).Hidden().AddImage(raycastTarget: false);
+        var heading = skill.AddChild("QualitySkillName").At(UIAnchor.TopLeft, 84, -16).Size(400, 44).Hidden().AddText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
         heading.Bold = true;
         panel.qualitySkillNameText = heading;
-        var lines = skill.AddChild("NewQualitySkills").Stretch(24, 64, 24, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var lines = skill.AddChild("NewQualitySkills").Stretch(24, 72, 24, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         lines.Wrap = true;
         panel.newAddQualitySkillNameText = lines;
 

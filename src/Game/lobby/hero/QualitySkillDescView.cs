@@ -5,7 +5,6 @@ using Engine.Diagnostics;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Heroes;
-using Game.Framework.Utils;
 using Game.Player;
 using Game.Player.Heroes;
 
@@ -123,7 +122,7 @@ public sealed class QualitySkillDescView : Component
         var text = new StringBuilder();
         foreach (var entry in entries)
         {
-            text.Append(TextRegexUtils.SetStrDescCommonColorDict(entry.sampleDesc)).Append('\n');
+            text.Append(entry.sampleDesc).Append('\n');
         }
 
         skillDescText.Content = text.ToString();

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Heroes;
-using Game.Framework.Utils;
 using Game.Player;
 
 namespace Game.Lobby.Hero;
@@ -43,7 +42,12 @@ public sealed class UIGodnessSkillDetail : UIPanelControl
 
         if (descText is not null)
         {
-            descText.Content = TextRegexUtils.SetStrDescCommonColorDict(row.skillDesc);
+            descText.Content = row.skillDesc;
+            var coloured = await HeroDescTexts.Colour(row.skillDesc);
+            if (this.IsAlive() && ReferenceEquals(shown, uiData))
+            {
+                descText.Content = coloured;
+            }
         }
 
         HeroCardSprites.Hide(skillIcon);

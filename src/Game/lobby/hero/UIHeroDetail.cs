@@ -248,7 +248,20 @@ public sealed class UIHeroDetail : UIPanelControl
         }
 
         fullDesc.SceneObject.SetActive(true);
-        fullDesc.Init(new HeroDetail_QualitySkillFullDesc.DescConfig { Pos = item.Transform.Position, Desc = config.desc, ExtraDesc = config.extraDesc });
+        var shown = new HeroDetail_QualitySkillFullDesc.DescConfig { Pos = item.Transform.Position, Desc = config.desc, ExtraDesc = config.extraDesc };
+        fullDesc.Init(shown);
+        ShowColouredDesc(shown).Forget();
+    }
+
+    /// <summary>The popup shows the text at once and its coloured form once the colours are loaded.</summary>
+    private async Task ShowColouredDesc(HeroDetail_QualitySkillFullDesc.DescConfig shown)
+    {
+        var desc = await HeroDescTexts.Colour(shown.Desc);
+        var extra = await HeroDescTexts.Colour(shown.ExtraDesc);
+        if (this.IsAlive() && fullDesc is not null && fullDesc.SceneObject.ActiveSelf)
+        {
+            fullDesc.Init(new HeroDetail_QualitySkillFullDesc.DescConfig { Pos = shown.Pos, Desc = desc, ExtraDesc = extra });
+        }
     }
 
     private async Task OnUpgradeHeroBtnClickTask()

@@ -5,7 +5,6 @@ using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Heroes;
 using Game.Data.Sets;
-using Game.Framework.Utils;
 using Game.Player.Heroes;
 
 namespace Game.Lobby.Hero;
@@ -74,7 +73,7 @@ public sealed class UIHeroMergeResult : UIPanelControl
         var text = new StringBuilder();
         foreach (var entry in newList)
         {
-            text.Append(TextRegexUtils.SetStrDescCommonColorDict(entry.sampleDesc)).Append('\n');
+            text.Append(entry.sampleDesc).Append('\n');
         }
 
         SetText(newAddQualitySkillNameText, text.ToString());

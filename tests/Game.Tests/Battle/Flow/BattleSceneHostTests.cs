@@ -87,6 +87,7 @@ public sealed class BattleSceneHostTests
         using var f = new HostFixture("1");
 
         Assert.True(f.Scene.IsBooted);
+        Assert.True(Game.Cloud.Launch.GameStart.IsInstance);
         Assert.True(f.Battle.IsStartBattle);
         Assert.True(f.Battle.InPlaying);
         Assert.Equal(1, BattleLevelRoundManager.Instance!.LevelInfo!.CurMainRoundInfo!.MainRoundId);

@@ -9,19 +9,22 @@ namespace Game.Tests.Battle.Flow;
 public sealed class StarConditionTests
 {
     // Ends a battle of the shipped level "1" after the given battle time, won by a kill-victory removal or lost.
+    // The level joins once the time has run (paused meanwhile), so its own waves never end the battle first.
     private static BattleUnitFixture Ended(bool win, float seconds, out Entity hero)
     {
         var units = new BattleUnitFixture(start: false);
         hero = units.Hero(("基础生命值固定", 100));
         EntityManager.Instance!.SelfHeroEntityList.Add(hero);
-        var levels = BattleLevelRoundManager.Instance!;
-        units.Host.Await(levels.InitLevelConfig("1"));
         units.Battle.StartBattle();
         for (var left = seconds; left > 0.00001f; left -= 0.25f)
         {
             units.Host.Tick(1, MathF.Min(0.25f, left));
         }
 
+        units.Battle.PauseBattle();
+        var levels = BattleLevelRoundManager.Instance!;
+        units.Host.Await(levels.InitLevelConfig("1"));
+        units.Battle.ResumeBattle();
         if (win)
         {
             var boss = units.Monster();
@@ -37,15 +40,18 @@ public sealed class StarConditionTests
         StarConditionUtils.CheckCondition(new ChapterLevelStarConditionConfigElement { id = "S", condition = code, paramList = [.. parameters] });
 
     [Theory]
-    [InlineData(true, 20f, true)]
-    [InlineData(true, 20.25f, false)]
-    [InlineData(false, 5f, false)]
-    public void Winning_within_the_seconds_counts_the_battle_time(bool win, float seconds, bool met)
+    [InlineData(true, 20f, "20", true)]
+    [InlineData(true, 20.25f, "20", false)]
+    [InlineData(false, 5f, "20", false)]
+    [InlineData(true, 90f, "90", true)]
+    [InlineData(true, 90.01f, "90", false)]
+    [InlineData(false, 90f, "90", false)]
+    public void Winning_within_the_seconds_counts_the_battle_time(bool win, float seconds, string limit, bool met)
     {
         using var units = Ended(win, seconds, out _);
         Assert.Equal(win, units.Battle.IsWinBattle);
         Assert.Equal(seconds, units.Battle.BattleTime, 2);
-        Assert.Equal(met, Check(2, "20"));
+        Assert.Equal(met, Check(2, limit));
     }
 
     [Fact]

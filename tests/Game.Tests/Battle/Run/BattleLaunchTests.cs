@@ -36,6 +36,22 @@ public sealed class BattleLaunchTests
     }
 
     [Fact]
+    public void The_result_demo_answers_every_choice_and_plays_level_1_to_its_won_result_at_four_times_speed()
+    {
+        using var f = new LaunchFixture();
+        f.SaveAccount();
+        BattleLaunch.RegisterDemos(f.Host.Engine);
+        f.Host.Engine.Scenes.LoadAsync(BattleLaunch.ResultKey, LoadSceneMode.Single);
+        f.Until(() => Base.UIManager.Instance?.GetUI(BattleManager.ResultPanelKey) is not null, 3000);
+        f.Host.Tick(2);
+
+        Assert.True(BattleManager.Instance!.IsWinBattle);
+        Assert.NotEmpty(EntityManager.Instance!.SelfHeroEntityList);
+        Assert.Equal(1, f.Answered("endbattle"));
+        Assert.Equal(1f, f.Host.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_locked_level_is_refused_by_the_backend_shows_why_and_leaves_the_player_in_the_camp_with_the_energy()
     {
         using var f = Launch("10");

@@ -196,30 +196,10 @@ public sealed class LauncherAndDetectorTests
         Assert.Single(Recorder(obj).Pairs);
     }
 
-    private static SkillObj Launch(BattleUnitFixture f, string json, Entity owner, bool launch = true)
-    {
-        var key = $"Assets/Templates/Test/L{Guid.NewGuid():N}.asset";
-        SkillKit.Template(f.Host, key, json);
-        var copy = f.Host.Await(PoolManager.Instance!.GetPoolGo(key, null, 10))!;
-        copy.SetActive(true);
-        (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(key);
-        var obj = copy.GetComponent<SkillObj>()!;
-        obj.InitSkill(owner, null, null, null, null);
-        if (launch)
-        {
-            obj.LaunchSkill(null);
-        }
-
-        return obj;
-    }
+    private static SkillObj Launch(BattleUnitFixture f, string json, Entity owner, bool launch = true) =>
+        SkillKit.LaunchTemplate(f, json, owner, launch);
 
     private static RecordingAbility Recorder(SkillObj obj) => obj.GetComponent<RecordingAbility>()!;
 
-    private static void Seconds(BattleUnitFixture f, float seconds)
-    {
-        for (var left = seconds; left > 0.0001f; left -= 0.05f)
-        {
-            f.Host.Tick(1, 0.05f);
-        }
-    }
+    private static void Seconds(BattleUnitFixture f, float seconds) => SkillKit.Seconds(f, seconds);
 }

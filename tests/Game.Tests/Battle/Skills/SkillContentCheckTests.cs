@@ -57,4 +57,20 @@ public sealed class SkillContentCheckTests
 
         Assert.Contains(problems, p => p.Contains("EquipSword", StringComparison.Ordinal) && p.Contains("names BaseAbility number 2 (from 0), but the object has 2", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("EquipBoots", 3, "createObjOnRemoveSuccess", "Assets/Templates/Skills/Missing.asset", "does not load")]
+    [InlineData("SkillMSB2E", 2, "bulletObj", "Assets/Templates/Skills/Missing.asset", "does not load")]
+    [InlineData("MonsterEquipMend", 6, "dropId", "Ball_Nowhere", "Ball_Nowhere")]
+    public void Follow_up_templates_and_drop_rows_named_in_abilities_are_checked(string file, int component, string field, string value, string expected)
+    {
+        using var content = new ShippedContentCopy();
+        content.Edit($"Templates/Skills/{file}.json", root => root["components"]![component]![field] = value);
+        using var host = new HeadlessEngine(content.Root);
+        Game.Data.GameContent.Install(host.Engine);
+
+        var problems = new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes()).Run().Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.Contains(file, StringComparison.Ordinal) && p.Contains(field, StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
+    }
 }

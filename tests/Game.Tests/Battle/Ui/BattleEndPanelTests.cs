@@ -119,7 +119,7 @@ public sealed class BattleEndPanelTests
     [Fact]
     public void Too_few_coins_for_the_whole_team_toast_send_nothing_and_the_countdown_goes_on()
     {
-        using var f = new BattleFlowFixture("1", "1", "7", "13", "19");
+        using var f = new BattleFlowFixture(heroIds: ["1", "7", "13", "19"]);
         var relife = WipeOut(f);
         Assert.Equal("剩余数量: 3/4", relife.countText!.Content);
 
@@ -288,7 +288,13 @@ public sealed class BattleEndPanelTests
         hud.OnPauseBtnClick();
         f.TickUntil(() => f.IsOpen(UIPause.PanelKey));
         Assert.False(f.Battle.InPlaying);
-        f.Panel<UIPause>(UIPause.PanelKey)!.OnContinueBtnClick();
+        var pause = f.Panel<UIPause>(UIPause.PanelKey)!;
+        Assert.Equal(2, pause.SceneObject.GetComponentsInChildren<AudioSettingItem>().Count());
+        pause.OnCombinListBtnClick();
+        f.TickUntil(() => f.IsOpen(UIBattleCombinList.PanelKey));
+        UIManager.Instance!.CloseUI(UIBattleCombinList.PanelKey);
+        Assert.False(f.Battle.InPlaying);
+        pause.OnContinueBtnClick();
         f.Host.Tick(2);
         Assert.True(f.Battle.InPlaying);
 
@@ -297,5 +303,49 @@ public sealed class BattleEndPanelTests
         f.Host.Tick(3);
         Assert.False(f.IsOpen(UIPause.PanelKey));
         Assert.False(f.Battle.InPlaying);
+    }
+
+    [Fact]
+    public void The_goddess_button_stands_from_the_battle_start_and_its_press_starts_the_cooldown_then_toasts_while_cooling()
+    {
+        using var f = new BattleFlowFixture(godnessId: "1");
+        var button = f.Hud.GetComponentInChildren<GodnessSkillBtn>()!;
+        Assert.True(button.btnGo!.ActiveSelf);
+        Assert.False(button.timeGo!.ActiveSelf);
+        Assert.Equal("Icon/GodnessSkill/1", button.skillBtns[0].Sprite);
+
+        button.OnBtnClick();
+        f.Host.Tick(3);
+        Assert.True(button.timeGo.ActiveSelf);
+        Assert.Equal("30", button.timeText!.Content);
+
+        button.OnBtnClick();
+        f.Host.Tick(2);
+        Assert.Contains(BattleGodnessManager.CoolingToast, f.Toasts());
+    }
+
+    [Fact]
+    public void A_tap_on_a_hero_of_the_list_opens_its_property_popup()
+    {
+        using var f = new BattleFlowFixture();
+        var item = f.Hud.GetComponentInChildren<EntityRoleUIContent>()!.RoleItemList[1];
+
+        item.OnClick();
+        f.TickUntil(() => f.IsOpen(UIHeroProperty.PanelKey));
+
+        Assert.Same(item.OwnerEntity, (UIManager.Instance!.GetUI(UIHeroProperty.PanelKey)!.UIData as UIHeroProperty.UIData)!.Entity);
+    }
+
+    [Fact]
+    public void The_hosted_air_card_strip_shows_a_card_after_the_pick_that_brought_it()
+    {
+        using var f = new BattleFlowFixture();
+        var strip = f.Hud.airCardContent!;
+        Assert.DoesNotContain(strip.Items, item => item.SceneObject.ActiveSelf && item.CardId == "AC_Atk");
+
+        f.Host.Await(f.Entities.TeamEntity!.AirCardManager!.AddCard("AC_Atk", 2), 10_000);
+        f.Battle.OnSelectRouge.Invoke();
+
+        Assert.Contains(strip.Items, item => item.SceneObject.ActiveSelf && item.CardId == "AC_Atk" && item.Lv == 2);
     }
 }

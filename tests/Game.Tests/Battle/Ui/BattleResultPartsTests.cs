@@ -56,7 +56,7 @@ public sealed class BattleResultPartsTests
         result.InitRewardContent(reward, reportFailed: false);
         units.BattleSeconds(2);
 
-        Assert.True(result.playerExpUpGo!.ActiveSelf);
+        Assert.False(result.playerExpUpGo!.ActiveSelf);
         Assert.Equal("", result.playerExpUp!.expText!.Content);
         Assert.False(result.rewardGo!.ActiveSelf);
     }

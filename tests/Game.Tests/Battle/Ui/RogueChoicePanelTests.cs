@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Panels;
 using Game.Battle.Ui;
@@ -287,5 +288,52 @@ public sealed class RogueChoicePanelTests : IDisposable
         select.OnCancelSelectClick();
 
         Assert.Equal((null, null), answer);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_hero_row_shows_its_pieces_and_offers_its_button_while_a_slot_is_free(int pieces, bool offered)
+    {
+        var hero = f.Hero("7");
+        foreach (var id in new[] { "EQ_Sword", "EQ_Armor", "EQ_Boots" }.Take(pieces))
+        {
+            f.Host.Await(hero.EquipManager!.AddEquip(id, true));
+        }
+
+        var node = f.Canvas.AddChild("Row").Size(500, 120);
+        var row = node.AddComponent<EquipSelectHeroItem>();
+        row.heroIcon = BattleViewTemplates.HeroIcon(node, "Icon", 100);
+        for (var i = 0; i < EquipSelectHeroItem.MaxEquip; i++)
+        {
+            row.equipItemViewList.Add(EquipPanelTemplates.Cell(node, "Slot" + i));
+        }
+
+        row.equipBtnGo = node.AddChild("EquipBtn");
+        string? picked = null;
+        row.Init(hero, id => picked = id);
+        row.OnEquipBtnClick();
+
+        Assert.Equal("7", row.heroIcon.HeroId);
+        Assert.Equal(pieces, row.equipItemViewList.Count(v => v.EquipId != ""));
+        Assert.Equal(offered, row.equipBtnGo.ActiveSelf);
+        Assert.Equal("7", picked);
+    }
+
+    [Fact]
+    public void The_battle_queue_opens_the_panel_and_a_pick_resumes_the_battle()
+    {
+        f.Scene.OpenRogueSelect(BattleConstant.UpgradeBallType.UpgradeNormal);
+        f.Driver.Tick(3);
+        var panel = f.Shown<UIRogue>(Main)!;
+        Assert.False(f.Battle.InPlaying);
+        var card = Assert.IsType<RogueSelect.RogueSelectHeroItem>(panel.SelectItems![0]);
+
+        panel.RogueItems[0].OnBtnClick();
+        Settle();
+
+        Assert.True(f.Units.SelfHeroIdToEntity.ContainsKey(card.HeroId));
+        Assert.False(f.Scene.InOpenRogueSelect);
+        Assert.True(f.Battle.InPlaying);
     }
 }

@@ -102,6 +102,25 @@ public sealed class UnitAssemblyTests
         Assert.True(marks.GetChild(1).SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_element_object_becomes_a_skill_object_of_its_unit_or_is_logged_without_one(bool isSkillObject)
+    {
+        using var f = new UnitFieldFixture();
+        const string key = "Assets/Templates/Skills/Element1.asset";
+        if (!isSkillObject)
+        {
+            f.Host.Engine.Content.Register<ObjectTemplate>(key, () => new CodeTemplate(key, root => root.AddComponent<Game.Framework.Pools.PoolItem>()));
+        }
+
+        var unit = Custom(f, config => config.elementId = "1");
+
+        var element = unit.GetComponentInChildren<Game.Battle.Skills.SkillObj>();
+        Assert.Equal(isSkillObject ? unit : null, element?.OwnerEntity);
+        Assert.Equal(!isSkillObject, f.Errors().Contains("SkillObj 组件未找到, " + key));
+    }
+
     [Fact]
     public void An_immovable_monster_cannot_be_pushed()
     {

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Raylib.Testing;
+using Engine.Rendering.Skeletons;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>The real window draws an interface figure inside its rectangle; runs where a display exists.</summary>
+[Collection("Window")]
+public class WindowSkeletonGraphicTests
+{
+    [Fact]
+    public void A_skeleton_graphic_paints_its_figure_inside_its_rectangle_only()
+    {
+        if (!WindowCapture.DisplayAvailable)
+        {
+            return;
+        }
+
+        var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
+        var folder = Path.Combine(Path.GetTempPath(), "window-capture", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "figure.png");
+            var min = Vector2.Zero;
+            var max = Vector2.Zero;
+            var saved = WindowCapture.Capture(content, folder, engine =>
+            {
+                var root = UIBuilder.CreateCanvas("Root");
+                root.AddChild("Backdrop").Stretch().AddImage(color: UIPalette.Backdrop);
+                var node = root.AddChild("Portrait").At(UIAnchor.Center).Size(240, 360);
+                var view = node.AddComponent<SkeletonView>();
+                view.DrawInWorld = false;
+                view.Initialize(engine.Content.LoadNow<SkeletonData>("Assets/Skeletons/Knight.asset", out _));
+                node.AddComponent<SkeletonGraphic>().Skeleton = view;
+                var centre = node.Rect.ScreenCenter;
+                min = Screen.ScreenToWindowPoint(centre + new Vector2(-120, 180));
+                max = Screen.ScreenToWindowPoint(centre + new Vector2(120, -180));
+            }, shot, world: true);
+
+            Assert.True(saved);
+            var painted = 0;
+            for (var y = min.Y + 5; y < max.Y; y += 15)
+            {
+                for (var x = min.X + 5; x < max.X; x += 15)
+                {
+                    if (WindowCapture.ReadPixel(shot, (int)x, (int)y).ToHex() != UIPalette.Backdrop.ToHex())
+                    {
+                        painted++;
+                    }
+                }
+            }
+
+            Assert.True(painted > 10, $"only {painted} samples inside the rectangle were painted");
+            Assert.Equal(UIPalette.Backdrop.ToHex(), WindowCapture.ReadPixel(shot, (int)min.X - 20, (int)min.Y - 20).ToHex());
+            Assert.Equal(UIPalette.Backdrop.ToHex(), WindowCapture.ReadPixel(shot, (int)max.X + 20, (int)max.Y - 20).ToHex());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Engine.Tasks;
+using Game.Cloud.Sdk;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A transport in front of another: records each call's function, can hold each reply for some frames (a slow
+/// network) and, while <see cref="Broken"/>, fails every call as a lost connection.
+/// </summary>
+public sealed class RecordingTransport(ICloudTransport inner) : ICloudTransport
+{
+    public List<string> Functions { get; } = [];
+
+    public bool Broken { get; set; }
+
+    public int DelayFrames { get; set; }
+
+    public async Task<string> SendAsync(CloudRequest request)
+    {
+        Functions.Add(request.Function);
+        for (var i = 0; i < DelayFrames; i++)
+        {
+            await EngineTasks.NextFrame();
+        }
+
+        if (Broken)
+        {
+            throw new CloudCallException("the connection was lost");
+        }
+
+        return await inner.SendAsync(request);
+    }
+}
