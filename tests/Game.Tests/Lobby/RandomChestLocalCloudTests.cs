@@ -197,6 +197,36 @@ public sealed class RandomChestLocalCloudTests
     }
 
     [Fact]
+    public void A_refill_confirmed_while_another_draw_runs_sends_nothing()
+    {
+        var transport = new HeldTransport("randomchest");
+        using var f = new CampFixture(wrap: transport.Over);
+        SetServerProp(f, Ticket, 3);
+        SetServerProp(f, "2", 1000);
+        OpenChestPanel(f);
+        var buttons = Panel<UIRandomChest>(Gacha).openBtns!;
+
+        f.Driver.Tap(Gacha + "/OpenBtns/TenDrawBtn");
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_FillUp.Key));
+        transport.Hold = true;
+        buttons.OnOneDrawClick();
+        f.Driver.Tick(3);
+        Assert.True(buttons.HasClickBtn);
+
+        UIManager.Instance!.GetUI(UIRandomChest_FillUp.Key)!.GetComponent<UIRandomChest_FillUp>()!.OnBuyClick();
+        f.Driver.Tick(3);
+        Assert.False(f.IsOpen(UIRandomChest_FillUp.Key));
+        Assert.Equal(1, transport.Held);
+
+        transport.Release();
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key), 300);
+        f.Driver.Tick(10);
+        Assert.Equal(1, transport.Sent);
+        Assert.Equal(1, Panel<UIRandomChest_InOpening>(Opening).uiData!.DrawCount);
+        Assert.Equal(2, ServerProp(f, Ticket));
+    }
+
+    [Fact]
     public void The_free_draw_at_a_zero_time_draws_at_once_and_then_waits_for_its_cooldown()
     {
         using var f = new CampFixture();
