@@ -6,20 +6,24 @@ namespace Engine.Testing;
 
 /// <summary>
 /// A headless engine on a temporary data folder with scripted input and its log captured, for tests
-/// and tools; disposing it quits the engine and deletes the folder.
+/// and tools; disposing it quits the engine and deletes the folder it made.
 /// </summary>
 public sealed class HeadlessEngine : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "headless-engine", Guid.NewGuid().ToString("N"));
+    private readonly string dataFolder;
+    private readonly bool ownsDataFolder;
 
-    public HeadlessEngine(string? contentRoot = null, int seed = 1)
+    /// <summary>A headless engine on a new temporary data folder, or on <paramref name="dataFolder"/>, which it then leaves in place (a relaunch).</summary>
+    public HeadlessEngine(string? contentRoot = null, int seed = 1, string? dataFolder = null)
     {
+        ownsDataFolder = dataFolder is null;
+        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "headless-engine", Guid.NewGuid().ToString("N"));
         Engine = new EngineLoop(new EngineOptions
         {
             ContentRoot = contentRoot,
-            DataFolder = dataFolder,
+            DataFolder = this.dataFolder,
             RandomSeed = seed,
             Input = Input,
             LogToConsole = false,
@@ -54,7 +58,7 @@ public sealed class HeadlessEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (Directory.Exists(dataFolder))
+        if (ownsDataFolder && Directory.Exists(dataFolder))
         {
             Directory.Delete(dataFolder, recursive: true);
         }

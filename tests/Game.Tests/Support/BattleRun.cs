@@ -30,11 +30,15 @@ public sealed class BattleRun : IDisposable
     private readonly HashSet<int> deadMonsters = [];
     private bool stickHeld;
 
-    public BattleRun(int seed = 1, string? contentRoot = null)
+    /// <summary>With <paramref name="signedIn"/> a saved store account (and consent given) as an earlier run leaves them; <paramref name="dataFolder"/> relaunches on a kept folder and its database.</summary>
+    public BattleRun(int seed = 1, string? contentRoot = null, bool signedIn = true, string? dataFolder = null)
     {
         Seed = seed;
-        Launch = new LaunchFixture(contentRoot: contentRoot);
-        Launch.SaveAccount();
+        Launch = new LaunchFixture(agreed: signedIn, contentRoot: contentRoot, dataFolder: dataFolder);
+        if (signedIn && dataFolder is null)
+        {
+            Launch.SaveAccount();
+        }
     }
 
     public int Seed { get; }
@@ -55,6 +59,12 @@ public sealed class BattleRun : IDisposable
     public void StartFirstBattle()
     {
         Launch.Boot();
+        EnterBattleFromStartButton();
+    }
+
+    /// <summary>Taps the start button once it shows and steps until the battle it sends a new player to has booted.</summary>
+    public void EnterBattleFromStartButton()
+    {
         Launch.Until(() => Launch.Shown(LaunchFixture.StartBtn));
         Launch.Host.Engine.Random.Reseed(Seed);
         Driver.Tap(LaunchFixture.StartBtn);

@@ -36,10 +36,11 @@ public sealed class LaunchFixture : IDisposable
         Func<ICloudTransport, ICloudTransport>? wrap = null,
         ICloudTransport? transport = null,
         string? contentRoot = null,
-        bool overHttp = false)
+        bool overHttp = false,
+        string? dataFolder = null)
     {
         contentRoot ??= ContentLocator.Find()!;
-        Host = new HeadlessEngine(contentRoot);
+        Host = new HeadlessEngine(contentRoot, dataFolder: dataFolder);
         Host.Input.WindowSize = new Vector2(720, 1280);
         Driver = new UITestDriver(Host.Engine, Host.Input);
         Game.Data.GameContent.Install(Host.Engine);
