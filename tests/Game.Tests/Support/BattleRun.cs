@@ -31,10 +31,16 @@ public sealed class BattleRun : IDisposable
     private bool stickHeld;
 
     public BattleRun(int seed = 1, string? contentRoot = null)
+        : this(new LaunchFixture(contentRoot: contentRoot), seed)
+    {
+        Launch.SaveAccount();
+    }
+
+    /// <summary>Over a launch the caller set up (and signs in itself); the run disposes it.</summary>
+    public BattleRun(LaunchFixture launch, int seed = 1)
     {
         Seed = seed;
-        Launch = new LaunchFixture(contentRoot: contentRoot);
-        Launch.SaveAccount();
+        Launch = launch;
     }
 
     public int Seed { get; }
@@ -56,8 +62,22 @@ public sealed class BattleRun : IDisposable
     {
         Launch.Boot();
         Launch.Until(() => Launch.Shown(LaunchFixture.StartBtn));
+        PressStart();
+    }
+
+    /// <summary>Taps the shown start button of a new player and waits for the battle.</summary>
+    public void PressStart()
+    {
         Launch.Host.Engine.Random.Reseed(Seed);
         Driver.Tap(LaunchFixture.StartBtn);
+        UntilBooted();
+    }
+
+    /// <summary>Taps the open level panel's battle button and waits for the battle.</summary>
+    public void PressLevelBattle()
+    {
+        Launch.Host.Engine.Random.Reseed(Seed);
+        Assert.True(TapButton(Game.Lobby.Camp.UILevelSelect.PanelKey, "Dialog/BattleBtn"), "the level panel's battle button is reachable");
         UntilBooted();
     }
 
