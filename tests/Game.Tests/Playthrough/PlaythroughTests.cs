@@ -58,7 +58,10 @@ public sealed class PlaythroughTests
                 Assert.Equal(2, f.Answered("endbattle"));
 
                 // The backend's own view, through its functions.
-                Assert.True(f.Host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 600).Success);
+                var cloud = CloudServiceManager.Instance!;
+                var state = f.Host.Await(cloud.UserService.GetAllPlayerData(), 600);
+                Assert.Equal(0, state.code);
+                cloud.ResponseFunc.InvokeResp(state.data);
                 f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
                 Assert.True(LevelManager.Instance!.LevelStoreData.levelDict["2"].pass);
                 gold = run.Count(Gold);
