@@ -8,4 +8,11 @@ if (args.Length == 2 && args[0] == "--battle-profile")
     return;
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "--launch-profile" times the launch to the camp on the embedded backend.
+if (args.Length == 1 && args[0] == "--launch-profile")
+{
+    LaunchToCampProfile.Run();
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(BattleTickBenchmark).Assembly).Run(args);

@@ -6,20 +6,20 @@ namespace Engine.Testing;
 
 /// <summary>
 /// A headless engine on a temporary data folder with scripted input and its log captured, for tests
-/// and tools; disposing it quits the engine and deletes the folder, unless the caller gave the folder (a second
-/// launch on the data an earlier one left).
+/// and tools; disposing it quits the engine and deletes the folder it made.
 /// </summary>
 public sealed class HeadlessEngine : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
     private readonly string dataFolder;
-    private readonly bool ownsFolder;
+    private readonly bool ownsDataFolder;
 
+    /// <summary>A headless engine on a new temporary data folder, or on <paramref name="dataFolder"/>, which it then leaves in place (a relaunch).</summary>
     public HeadlessEngine(string? contentRoot = null, int seed = 1, string? dataFolder = null)
     {
-        ownsFolder = dataFolder is null;
-        this.dataFolder = dataFolder ?? NewDataFolder();
+        ownsDataFolder = dataFolder is null;
+        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "headless-engine", Guid.NewGuid().ToString("N"));
         Engine = new EngineLoop(new EngineOptions
         {
             ContentRoot = contentRoot,
@@ -38,9 +38,6 @@ public sealed class HeadlessEngine : IDisposable
     public MemoryLogSink Log { get; } = new();
 
     public string DataFolder => dataFolder;
-
-    /// <summary>A fresh folder path under the temporary folder, for callers that keep a data folder across engines.</summary>
-    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "headless-engine", Guid.NewGuid().ToString("N"));
 
     public void Tick(int frames = 1, float step = FrameStep) => Engine.Run(frames, step);
 
@@ -61,7 +58,7 @@ public sealed class HeadlessEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (ownsFolder && Directory.Exists(dataFolder))
+        if (ownsDataFolder && Directory.Exists(dataFolder))
         {
             Directory.Delete(dataFolder, recursive: true);
         }

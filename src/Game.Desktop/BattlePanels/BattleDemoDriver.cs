@@ -67,7 +67,27 @@ public sealed class BattleDemoDriver : Component
             hud.GetComponentInChildren<MedicamentContent>()?.OnBattleStart();
             team.BuffManager?.OnBuffDictUpdate.Invoke();
             hud.GetComponentInChildren<HurtRecordPanel>(includeInactive: true)?.SceneObject.SetActive(true);
+            FillRecords();
         }));
+    }
+
+    // Damage done so far by each hero, so the statistics show filled rows.
+    private static void FillRecords()
+    {
+        var heroes = EntityManager.Instance!.SelfHeroEntityList;
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            if (heroes[i].EntityHurtAndHpRecord is { } record)
+            {
+                record.HurtPhysical += 1800 - (i * 500);
+                record.HurtMagic += 400 + (i * 350);
+                record.HurtTrue += 120;
+                record.BeHurt += 600 - (i * 150);
+                record.AddHp += i * 300;
+            }
+        }
+
+        EntityManager.Instance.OnAnyEntityRecordUpdate.Invoke();
     }
 
     protected override void Update()

@@ -137,6 +137,21 @@ public sealed class HeroGrowthTests : IDisposable
         Assert.Empty(lvUp.GetQuickInputCount());
     }
 
+    [Fact]
+    public void An_empty_prop_list_offers_no_rows_and_selects_nothing()
+    {
+        g.F.Settings(new Game.Data.Heroes.HeroLvUpCommonConfig());
+        g.Hero("\"1_40\":1", 1, 1);
+        var lvUp = g.Open(g.Copy(40)).lvUp!;
+
+        Assert.Empty(lvUp.PropInputCountDict);
+        Assert.DoesNotContain(lvUp.PropSelectItems, i => i.SceneObject.ActiveSelf);
+        Assert.Equal("", lvUp.selectPropId);
+        Assert.Empty(lvUp.GetQuickInputCount());
+        lvUp.OnSliderAddBtnClick();
+        Assert.Empty(lvUp.PropInputCountDict);
+    }
+
     [Theory]
     [InlineData(3, 3, 3, 1, 0, 3)]
     [InlineData(2, 1, 0, 0, 1, 2)]

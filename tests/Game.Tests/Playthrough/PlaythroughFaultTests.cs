@@ -23,7 +23,7 @@ public sealed class PlaythroughFaultTests
     [Fact]
     public void A_backend_killed_after_committing_the_battle_reward_keeps_it_and_a_resent_report_pays_nothing_twice()
     {
-        var folder = Engine.Testing.HeadlessEngine.NewDataFolder();
+        var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "playthrough", Guid.NewGuid().ToString("N"))).FullName;
         KilledAfterCommit? backend = null;
         try
         {

@@ -30,13 +30,18 @@ public sealed class BattleRun : IDisposable
     private readonly HashSet<int> deadMonsters = [];
     private bool stickHeld;
 
-    public BattleRun(int seed = 1, string? contentRoot = null)
-        : this(new LaunchFixture(contentRoot: contentRoot), seed)
+    /// <summary>With <paramref name="signedIn"/> a saved store account (and consent given) as an earlier run leaves them; <paramref name="dataFolder"/> relaunches on a kept folder and its database.</summary>
+    public BattleRun(int seed = 1, string? contentRoot = null, bool signedIn = true, string? dataFolder = null)
     {
-        Launch.SaveAccount();
+        Seed = seed;
+        Launch = new LaunchFixture(agreed: signedIn, contentRoot: contentRoot, dataFolder: dataFolder);
+        if (signedIn && dataFolder is null)
+        {
+            Launch.SaveAccount();
+        }
     }
 
-    /// <summary>Over a launch the caller set up (and signs in itself); the run disposes it.</summary>
+    /// <summary>Over a launch the caller set up (a wrapped transport, a kept folder) and signs in itself; the run disposes it.</summary>
     public BattleRun(LaunchFixture launch, int seed = 1)
     {
         Seed = seed;
@@ -61,23 +66,15 @@ public sealed class BattleRun : IDisposable
     public void StartFirstBattle()
     {
         Launch.Boot();
-        Launch.Until(() => Launch.Shown(LaunchFixture.StartBtn));
-        PressStart();
+        EnterBattleFromStartButton();
     }
 
-    /// <summary>Taps the shown start button of a new player and waits for the battle.</summary>
-    public void PressStart()
+    /// <summary>Taps the start button once it shows and steps until the battle it sends a new player to has booted.</summary>
+    public void EnterBattleFromStartButton()
     {
+        Launch.Until(() => Launch.Shown(LaunchFixture.StartBtn));
         Launch.Host.Engine.Random.Reseed(Seed);
         Driver.Tap(LaunchFixture.StartBtn);
-        UntilBooted();
-    }
-
-    /// <summary>Taps the open level panel's battle button and waits for the battle.</summary>
-    public void PressLevelBattle()
-    {
-        Launch.Host.Engine.Random.Reseed(Seed);
-        Assert.True(TapButton(Game.Lobby.Camp.UILevelSelect.PanelKey, "Dialog/BattleBtn"), "the level panel's battle button is reachable");
         UntilBooted();
     }
 
@@ -88,6 +85,14 @@ public sealed class BattleRun : IDisposable
         Launch.Host.Engine.Scenes.LoadAsync(BattleLaunch.Key, Engine.Scenes.LoadSceneMode.Single);
         Launch.Until(() => UIManager.Instance?.GetUI(Game.Lobby.Camp.UILevelSelect.PanelKey) is not null, 3000);
         Launch.Host.Engine.Random.Reseed(Seed);
+        UntilBooted();
+    }
+
+    /// <summary>Taps the open level panel's battle button and waits for the battle.</summary>
+    public void PressLevelBattle()
+    {
+        Launch.Host.Engine.Random.Reseed(Seed);
+        Assert.True(TapButton(Game.Lobby.Camp.UILevelSelect.PanelKey, "Dialog/BattleBtn"), "the level panel's battle button is reachable");
         UntilBooted();
     }
 

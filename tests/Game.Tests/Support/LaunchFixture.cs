@@ -28,7 +28,7 @@ public sealed class LaunchFixture : IDisposable
     public static readonly CloudSettings Settings = new("http://127.0.0.1:5080", "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10", "local-cloud-public-app-secret");
 
     /// <summary>
-    /// With LocalCloud on a database in the engine's data folder (temporary, or <paramref name="dataFolder"/> that the caller keeps), in process (through
+    /// With LocalCloud on a database in the engine's temporary data folder, in process (through
     /// <paramref name="wrap"/> of its transport when given) or over loopback HTTP; or <paramref name="transport"/> alone.
     /// </summary>
     public LaunchFixture(

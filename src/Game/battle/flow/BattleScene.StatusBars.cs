@@ -54,10 +54,10 @@ public sealed partial class BattleScene
             return null;
         }
 
-        if (!entity.IsAlive() || entity.HeroStatusBar is not null)
+        if (IsGone(entity) || entity.HeroStatusBar is not null)
         {
             pools.RecycleGameObj(key, copy);
-            return entity.IsAlive() ? entity.HeroStatusBar : null;
+            return IsGone(entity) ? null : entity.HeroStatusBar;
         }
 
         copy.SetActive(true);
@@ -89,7 +89,7 @@ public sealed partial class BattleScene
         }
 
         var template = await ResManager.Instance!.LoadAssetInSceneTask<ObjectTemplate>(BattleConfigManager.Instance?.HeroCommonConfig?.BossEnemyBarTemplate).OrNone();
-        if (template is null)
+        if (template is null || IsGone(entity))
         {
             return null;
         }
@@ -134,6 +134,9 @@ public sealed partial class BattleScene
             bar.SceneObject.Destroy();
         }
     }
+
+    // A unit whose object is being destroyed this frame counts as gone: a bar bound to it would outlive it.
+    private static bool IsGone(Entity entity) => !entity.IsAlive() || entity.SceneObject.IsDestroying;
 
     private HeroStatusBar RebindBossBar(Entity entity)
     {

@@ -31,6 +31,9 @@ public sealed class TimelineEffectPlay : Component
     private Action? pendingEndCallback;
     private SkillObj? pendingSkillObj;
 
+    private string? loadedKey;
+    private TimelineEffectConfig? loadedConfig;
+
     public bool IsTimelineEnd { get; private set; }
 
     public TimelineEffectConfig? InPlayTimelineConfig { get; private set; }
@@ -39,7 +42,15 @@ public sealed class TimelineEffectPlay : Component
 
     public async Task PlayEffect(SkillObj? skillObj, string key, float speed, Action? callback)
     {
-        var config = ConfigManager.Instance is { } configs ? await configs.LoadConfigInScene<TimelineEffectConfig>(key).OrNone() : null;
+        // A skill plays its timeline again and again: the config loaded for the last play is used at once, so a repeated
+        // launch neither waits a frame nor allocates a load (the battle scene's scope holds the config as long as this object).
+        var config = key == loadedKey ? loadedConfig : null;
+        if (config is null && ConfigManager.Instance is { } configs)
+        {
+            config = await configs.LoadConfigInScene<TimelineEffectConfig>(key).OrNone();
+            (loadedKey, loadedConfig) = (key, config);
+        }
+
         if (config is null)
         {
             Log.Error("Effect Config 不存在, " + key);

@@ -119,17 +119,22 @@ internal static class GodnessPanelTemplates
     public const float CellHeight = 260;
 
     /// <summary>A goddess cell: portrait card with title and name, lock and selected markers, and its tap.</summary>
-    public static GodnessItem Cell(UIObject cell, bool listed)
+    public static GodnessItem Cell(UIObject root, bool listed, float scale = 1)
     {
-        cell.Size(CellWidth, CellHeight);
+        var cell = scale == 1 ? root.Size(CellWidth, CellHeight) : HeroCardParts.Scaled(root, CellWidth, CellHeight, scale);
         if (listed)
         {
-            cell.AddComponent<ListItem>();
+            root.AddComponent<ListItem>();
         }
 
-        var item = cell.AddComponent<GodnessItem>();
-        cell.AddImage(UISprites.FrameLegend);
-        cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        var item = root.AddComponent<GodnessItem>();
+        if (scale != 1)
+        {
+            root.AddImage(UISprites.White, Color.Clear);
+        }
+
+        cell.AddImage(UISprites.FrameLegend, raycastTarget: scale == 1);
+        root.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         var view = cell.AddComponent<GodnessItemView>();
         view.icon = cell.AddChild("Icon").Stretch(20, 20, 20, 80).AddImage(raycastTarget: false);
         var strip = cell.AddChild("Strip").StretchBottom(76, 8, 8);

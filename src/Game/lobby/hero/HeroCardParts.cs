@@ -44,7 +44,8 @@ internal static class HeroCardParts
         typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
         view.heroTypeIcon = typeBg.AddChild("TypeIcon").Stretch(5, 5, 5, 5).AddImage(raycastTarget: false);
 
-        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).AddImage(raycastTarget: false);
+        // Shown once an element's icon arrives, so a type card never shows an empty badge.
+        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
 
         var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36, 30).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
@@ -85,6 +86,16 @@ internal static class HeroCardParts
         }
 
         return stars;
+    }
+
+    /// <summary>
+    /// Sizes <paramref name="cell"/> for a layout at the scaled size and returns a centred child of the full size drawn at
+    /// that scale, so layout groups place the small card by its visible size.
+    /// </summary>
+    public static UIObject Scaled(UIObject cell, float width, float height, float scale)
+    {
+        cell.Size(width * scale, height * scale).LayoutSize(width * scale, height * scale);
+        return cell.AddChild("Face").At(UIAnchor.Center).Size(width, height).Scale(scale);
     }
 
     /// <summary>A small marker image over the card, hidden until the owner shows it.</summary>

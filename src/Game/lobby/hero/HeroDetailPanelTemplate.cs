@@ -88,8 +88,8 @@ internal static class HeroDetailPanelTemplate
         var lv = info.AddChild("LvBtn").StretchTop(64, 150, 0);
         lv.AddImage(UISprites.PanelInner);
         lv.AddComponent<Button>().OnClick.AddListener(panel.OnLvBtnClick);
-        lv.AddChild("Label").At(UIAnchor.Left, 60, 0).Size(100, 50).AddText("等级", 28, UIPalette.TextMuted);
-        var lvText = lv.AddChild("LvText").Stretch(120, 0, 20, 0).AddText("", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        lv.AddChild("Label").At(UIAnchor.Left, 20, 0).Size(80, 50).AddText("等级", 28, UIPalette.TextMuted);
+        var lvText = lv.AddChild("LvText").Stretch(110, 0, 20, 0).AddText("", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
         lvText.Bold = true;
         view.lvText = lvText;
         panel.lvBtnTransform = lv.Rect;
@@ -97,9 +97,9 @@ internal static class HeroDetailPanelTemplate
         var power = info.AddChild("Power").StretchTop(96, 236, 0);
         power.AddImage(UISprites.PanelInner);
         power.AddComponent<Button>().OnClick.AddListener(panel.OnPowerBtnClick);
-        power.AddChild("Icon").At(UIAnchor.Left, 44, 0).Size(50, 50).AddImage(UISprites.IconSword, UIPalette.Gold, false);
-        power.AddChild("Label").At(UIAnchor.Left, 116, 0).Size(80, 50).AddText("战力", 28, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(170, 0, 16, 0).AddText("0", 44, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        power.AddChild("Icon").At(UIAnchor.Left, 20, 0).Size(50, 50).AddImage(UISprites.IconSword, UIPalette.Gold, false);
+        power.AddChild("Label").At(UIAnchor.Left, 80, 0).Size(70, 50).AddText("战力", 28, UIPalette.TextMuted);
+        var powerText = power.AddChild("PowerText").Stretch(160, 0, 16, 0).AddText("0", 44, UIPalette.TextGold, TextAnchor.MiddleLeft);
         powerText.Bold = true;
         powerText.Outline = UIPalette.TextOutline;
         panel.powerText = powerText;

@@ -26,7 +26,7 @@ internal static class HeroMergePanelTemplates
         header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄合成", 44, UIPalette.TextLight).Bold = true;
         header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
 
-        var top = root.AddChild("Selection").StretchTop(430, 136, 20);
+        var top = root.AddChild("Selection").StretchTop(460, 136, 20);
         top.AddImage(UISprites.Panel, raycastTarget: false);
         top.AddChild("Hint").At(UIAnchor.TopLeft, 50, -110).Size(240, 120).AddText("选择要进阶的英雄", 30, UIPalette.TextMuted).Wrap = true;
         var card = top.AddChild("HeroCard").At(UIAnchor.TopLeft, 170, -24).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(1.45f);
@@ -43,26 +43,24 @@ internal static class HeroMergePanelTemplates
         panel.mainHeroItem = mainItem;
 
         top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -192).Size(160, 40).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -232).Size(340, 124);
+        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -226).Size(340, 124);
         slots.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         slots.SetActive(false);
         panel.selectHeroContent = slots.Rect;
         panel.slotTemplate = new UITemplate("MergeSlot", static slot =>
         {
-            slot.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(SlotScale)
-                .LayoutSize(HeroCardParts.CellWidth * SlotScale, HeroCardParts.CellHeight * SlotScale);
             var item = slot.AddComponent<HeroItem>();
-            item.heroIconView = HeroCardParts.Card(slot, true);
+            item.heroIconView = HeroCardParts.Card(HeroCardParts.Scaled(slot, HeroCardParts.CellWidth, HeroCardParts.CellHeight, SlotScale), true);
             slot.AddImage(UISprites.White, Color.Clear);
             slot.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         });
 
-        var buttons = top.AddChild("Buttons").StretchBottom(96, 14, 20);
+        var buttons = top.AddChild("Buttons").StretchBottom(96, 10, 20);
         buttons.AddHorizontalLayout(40, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         buttons.AddChild("QuickMergeBtn").Size(240, 90).LayoutSize(240, 90).AddButton("一键合成", panel.OnQuickMergeHeroBtnClick, UISprites.ButtonSecondary, 32);
         buttons.AddChild("MergeBtn").Size(240, 90).LayoutSize(240, 90).AddButton("合成", panel.OnMergeHeroBtnClick, UISprites.ButtonConfirm, 34);
 
-        var content = root.AddChild("HeroContent").Stretch(20, 586, 20, 30);
+        var content = root.AddChild("HeroContent").Stretch(20, 610, 20, 30);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.filterHeroContent = TeamEditPanelTemplate.BuildHeroList(content);
     }

@@ -126,15 +126,13 @@ internal static class TeamEditPanelTemplate
         var content = cells.AddComponent<TeamHeroContent>();
         content.heroItemTemplate = new UITemplate("TeamHeroItem", static cell =>
         {
-            cell.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(TeamRowScale)
-                .LayoutSize(HeroCardParts.CellWidth * TeamRowScale, HeroCardParts.CellHeight * TeamRowScale);
-            cell.AddComponent<HeroItem>().heroIconView = HeroCardParts.Card(cell, true);
+            var item = cell.AddComponent<HeroItem>();
+            item.heroIconView = HeroCardParts.Card(HeroCardParts.Scaled(cell, HeroCardParts.CellWidth, HeroCardParts.CellHeight, TeamRowScale), true);
         });
         content.godnessItemTemplate = new UITemplate("TeamGodnessItem", static cell =>
         {
             var scale = HeroCardParts.CellHeight * TeamRowScale / GodnessPanelTemplates.CellHeight;
-            GodnessPanelTemplates.Cell(cell, false).inTeamGo!.SetActive(false);
-            cell.Scale(scale).LayoutSize(GodnessPanelTemplates.CellWidth * scale, HeroCardParts.CellHeight * TeamRowScale);
+            GodnessPanelTemplates.Cell(cell, false, scale).inTeamGo!.SetActive(false);
         });
     }
 

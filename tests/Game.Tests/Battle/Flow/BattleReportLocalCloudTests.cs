@@ -157,6 +157,38 @@ public sealed class BattleReportLocalCloudTests : IDisposable
     }
 
     [Fact]
+    public void Air_cards_are_offered_as_round_two_begins_and_never_on_the_final_round()
+    {
+        Pass("1", "2", "3", "4", "5");
+        Enter("6");
+        var offeredAt = new List<int>();
+        var ui = UIManager.Instance!;
+
+        var framesInLastRound = 0;
+        host.Engine.RunUntil(
+            () =>
+            {
+                if (ui.GetUI(BattleScene.RogueMainPanelKey)?.UIData is Game.Battle.Panels.UIRogue.UIData data)
+                {
+                    if (data.IsAirCard)
+                    {
+                        offeredAt.Add(Level.CurMainRoundInfo!.MainRoundId);
+                    }
+
+                    ui.CloseUI(BattleScene.RogueMainPanelKey);
+                }
+
+                KeepGoing();
+                framesInLastRound += Level.CurMainRoundInfo?.MainRoundId == 4 ? 1 : 0;
+                return framesInLastRound > 50;
+            },
+            3000,
+            Frame);
+
+        Assert.Equal([2], offeredAt);
+    }
+
+    [Fact]
     public void A_challenge_reports_no_rounds()
     {
         Pass("1", "2", "3");
@@ -182,19 +214,5 @@ public sealed class BattleReportLocalCloudTests : IDisposable
         Assert.Empty(Battle.RewardResult.RewardList);
         Assert.False(level.pass);
         Assert.Contains(host.Log.Entries, entry => entry.Message.Contains("endbattle refused", StringComparison.Ordinal));
-    }
-
-    /// <summary>Passes every call to the backend and keeps the bodies sent, by function.</summary>
-    private sealed class RecordingTransport(ICloudTransport inner) : ICloudTransport
-    {
-        private readonly List<CloudRequest> requests = [];
-
-        public List<string> Bodies(string function) => [.. requests.Where(r => r.Function == function).Select(r => r.Body)];
-
-        public Task<string> SendAsync(CloudRequest request)
-        {
-            requests.Add(request);
-            return inner.SendAsync(request);
-        }
     }
 }

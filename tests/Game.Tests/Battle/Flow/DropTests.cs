@@ -21,11 +21,7 @@ public sealed class DropTests : IDisposable
 
     private static BattleScene Scene => BattleScene.Instance!;
 
-    private DropItem Ball(float exp, Vector3 at)
-    {
-        field.ResumeOnLoop();
-        return field.Host.Await(Scene.CreateDropExpItem(exp, at))!;
-    }
+    private DropItem Ball(float exp, Vector3 at) => field.Host.Await(Scene.CreateDropExpItem(exp, at))!;
 
     /// <summary>A bare unit standing still at a point, with a collector under it.</summary>
     private (Entity Unit, CollectDropItem Collector) Collector(Vector3 at)
@@ -60,6 +56,7 @@ public sealed class DropTests : IDisposable
     [InlineData(1.49f, Medium)]
     public void An_amount_is_rounded_half_to_even_before_its_look_is_chosen(float exp, string look)
     {
+        field.ResumeOnLoop();
         field.Host.Engine.Content.Register<ConfigAsset>(BattleScene.DropExpViewConfigKey, () => new BattleDropExpViewConfig
         {
             dataList =
@@ -91,6 +88,7 @@ public sealed class DropTests : IDisposable
     [Fact]
     public void A_hero_picks_up_a_ball_it_touches_and_the_team_gains_its_experience()
     {
+        field.ResumeOnLoop();
         var hero = field.Hero();
         field.UntilAppeared(hero);
         var ball = Ball(3, hero.Transform.Position + new Vector3(0.5f, 0, 0));
@@ -104,6 +102,7 @@ public sealed class DropTests : IDisposable
     [Fact]
     public void A_ball_touched_by_two_collectors_flies_to_the_first_only()
     {
+        field.ResumeOnLoop();
         var first = Collector(new Vector3(-4, 0, 0));
         var second = Collector(new Vector3(4, 0, 0));
         var ball = Ball(3, new Vector3(0, 0, 8));
@@ -120,6 +119,7 @@ public sealed class DropTests : IDisposable
     [Fact]
     public void Enemies_lose_their_collector_and_never_pick_up()
     {
+        field.ResumeOnLoop();
         var hero = field.Hero();
         var monster = field.Monster("M1", new Vector3(6, 0, 6));
         field.Host.Tick();
@@ -134,6 +134,7 @@ public sealed class DropTests : IDisposable
     [Fact]
     public void Collect_all_sends_the_lying_balls_and_leaves_flying_ones_on_their_way()
     {
+        field.ResumeOnLoop();
         var first = Collector(new Vector3(-4, 0, 0));
         var second = Collector(new Vector3(4, 0, 0));
         Scene.DropAllExpBall(second.Unit);

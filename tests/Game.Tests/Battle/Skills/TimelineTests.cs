@@ -33,6 +33,26 @@ public sealed class TimelineTests
     private static TimelineEffectConfig Timeline(params TimelineClipConfigElement[] clips) => new() { clipList = [.. clips] };
 
     [Fact]
+    public void A_timeline_played_again_by_its_key_starts_at_once_with_the_config_loaded_for_the_first_play()
+    {
+        const string key = "Assets/Config/Timeline/Stagger.asset";
+        using var f = new BattleUnitFixture();
+        var (player, _) = Player(f.Hero(("基础生命值固定", 10)));
+
+        var first = player.PlayEffect(null, key, 1f, null);
+        Assert.False(first.IsCompleted);
+        f.Host.Tick(2);
+        Assert.True(first.IsCompleted);
+        var loaded = player.InPlayTimelineConfig;
+        Assert.NotNull(loaded);
+
+        player.StopRoutine(null);
+        var again = player.PlayEffect(null, key, 1f, null);
+        Assert.True(again.IsCompleted);
+        Assert.Same(loaded, player.InPlayTimelineConfig);
+    }
+
+    [Fact]
     public void Clips_start_at_their_time_over_the_speed_and_wait_while_the_battle_is_paused()
     {
         using var f = new BattleUnitFixture();
