@@ -9,13 +9,14 @@ using Game.Framework.Scenes;
 using Game.Lobby.Camp;
 using Game.Player.Inventory;
 using Game.Player.Levels;
+using Game.Player.Sign;
 using Game.Tests.Support;
 
 namespace Game.Tests.Playthrough;
 
 /// <summary>
 /// The game played from a first launch: consent, sign-in, the first battle won, the camp, walking to the battle NPC for the
-/// world map, level 2 won and paid, then a second launch on the same data folder and database.
+/// world map, level 2 won and paid, the day's sign-in, then a second launch on the same data folder and database.
 /// </summary>
 public sealed class LevelTwoWonPlaythroughTests
 {
@@ -63,8 +64,25 @@ public sealed class LevelTwoWonPlaythroughTests
                 cloud.ResponseFunc.InvokeResp(state.data);
                 f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
                 Assert.True(LevelManager.Instance!.LevelStoreData.levelDict["2"].pass);
+                Assert.Equal(before + level.winRewardList.Where(r => r.id == Gold).Sum(r => r.count), run.Count(Gold));
+
+                // The main page's sign-in, pressed twice: one sign, paid once, on both sides.
+                f.Driver.Tap(CampFixture.MainPage + "/SafeArea/RightEntries/SignBtn");
+                f.Until(() => run.Panel<UITodaySign>(CampPanels.TodaySignKey) is not null, 600);
+                f.Driver.Tick(30);
+                var sign = run.Panel<UITodaySign>(CampPanels.TodaySignKey)!;
+                var signGold = run.Count(Gold);
+                sign.daySignItems[0].OnBtnClick();
+                sign.daySignItems[0].OnBtnClick();
+                f.Until(() => !sign.IsSigning, 600);
+                f.Driver.Tick(30);
+                Assert.Equal(1, f.Answered("todaysign"));
+                var signed = signGold + sign.daySignItems[0].propItemView!.Count;
+                Assert.Equal(signed, run.Count(Gold));
+                f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
+                Assert.Equal(signed, run.Count(Gold));
+                Assert.Equal(1, TodaySignManager.Instance!.TodaySignStoreData.day);
                 gold = run.Count(Gold);
-                Assert.Equal(before + level.winRewardList.Where(r => r.id == Gold).Sum(r => r.count), gold);
                 Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
             }
 
@@ -84,6 +102,9 @@ public sealed class LevelTwoWonPlaythroughTests
                 var levels = LevelManager.Instance!.LevelStoreData.levelDict;
                 Assert.True(levels["1"].pass && levels["2"].pass);
                 Assert.Equal(gold, InventoryManager.Instance!.GetCount(Gold));
+                again.Host.Await(TodaySignManager.Instance!.LoadSignData(), 600);
+                Assert.Equal(1, TodaySignManager.Instance.TodaySignStoreData.day);
+                Assert.False(TodaySignManager.Instance.TodayCanSign(DateTimeOffset.UtcNow));
                 Assert.DoesNotContain(again.Host.Log.Entries, e => e.Level == LogLevel.Error);
             }
         }
