@@ -8,6 +8,7 @@ using Game.Data.Sets;
 using Game.Framework.Scenes;
 using Game.Lobby.Camp;
 using Game.Player.Inventory;
+using Game.Player.Heroes;
 using Game.Player.Levels;
 using Game.Player.Sign;
 using Game.Tests.Support;
@@ -16,11 +17,13 @@ namespace Game.Tests.Playthrough;
 
 /// <summary>
 /// The game played from a first launch: consent, sign-in, the first battle won, the camp, walking to the battle NPC for the
-/// world map, level 2 won and paid, the day's sign-in, then a second launch on the same data folder and database.
+/// world map, level 2 won and paid, a chest drawn, the day's sign-in, then a second launch on the same data folder and database.
 /// </summary>
 public sealed class LevelTwoWonPlaythroughTests
 {
     private const string Gold = "1";
+    private const string Ticket = "8";
+    private const string Panel = "Canvas/Panel/";
     private const int BattleFrames = 60 * 240;
 
     [Fact]
@@ -30,6 +33,7 @@ public sealed class LevelTwoWonPlaythroughTests
         try
         {
             long gold;
+            int heroes;
             using (var run = new BattleRun(new LaunchFixture(agreed: false, dataFolder: folder)))
             {
                 var f = run.Launch;
@@ -65,6 +69,24 @@ public sealed class LevelTwoWonPlaythroughTests
                 f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
                 Assert.True(LevelManager.Instance!.LevelStoreData.levelDict["2"].pass);
                 Assert.Equal(before + level.winRewardList.Where(r => r.id == Gold).Sum(r => r.count), run.Count(Gold));
+
+                // One chest draw: a ticket spent, a hero more.
+                heroes = HeroManager.Instance!.GetHeroInfoList().Count;
+                var tickets = run.Count(Ticket);
+                f.Driver.Tap(CampFixture.MainPage + "/SafeArea/BottomBar/RandomChestBtn");
+                f.Until(() => run.Panel<UIRandomChest>(UIRandomChest.Key) is { openBtns.HasClickBtn: false }, 600);
+                f.Driver.Tick(5);
+                f.Driver.Tap(Panel + UIRandomChest.Key + "/OpenBtns/OneDrawBtn");
+                f.Until(() => run.Open(UIRandomChest_InOpening.Key) is { IsOpen: true }, 600);
+                f.Driver.Tick(3);
+                f.Driver.Tap(Panel + UIRandomChest_InOpening.Key + "/TapArea");
+                f.Until(() => run.Open(UIRandomChest_OpenResult.Key) is { IsOpen: true }, 600);
+                f.Driver.Tick(3);
+                f.Driver.Tap(Panel + UIRandomChest_OpenResult.Key + "/CloseBtn");
+                f.Until(() => f.Driver.IsShown(CampFixture.MainPage), 120);
+                Assert.Equal(1, f.Answered("randomchest"));
+                Assert.Equal((heroes + 1, tickets - 1), (HeroManager.Instance.GetHeroInfoList().Count, run.Count(Ticket)));
+                heroes++;
 
                 // The main page's sign-in, pressed twice: one sign, paid once, on both sides.
                 f.Driver.Tap(CampFixture.MainPage + "/SafeArea/RightEntries/SignBtn");
@@ -102,6 +124,7 @@ public sealed class LevelTwoWonPlaythroughTests
                 var levels = LevelManager.Instance!.LevelStoreData.levelDict;
                 Assert.True(levels["1"].pass && levels["2"].pass);
                 Assert.Equal(gold, InventoryManager.Instance!.GetCount(Gold));
+                Assert.Equal(heroes, HeroManager.Instance!.GetHeroInfoList().Count);
                 again.Host.Await(TodaySignManager.Instance!.LoadSignData(), 600);
                 Assert.Equal(1, TodaySignManager.Instance.TodaySignStoreData.day);
                 Assert.False(TodaySignManager.Instance.TodayCanSign(DateTimeOffset.UtcNow));
