@@ -62,6 +62,33 @@ public sealed class IdleRewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_panel_stops_its_timer_and_starts_it_again_when_shown()
+    {
+        var panel = p.Open<UIAFKReward>(UIAFKReward.PanelKey);
+        panel.SceneObject.SetActive(false);
+        Assert.False(panel.IsTimerRunning);
+
+        p.Pass(TimeSpan.FromMinutes(30));
+        panel.SceneObject.SetActive(true);
+        p.Seconds(0.5f);
+
+        Assert.True(panel.IsTimerRunning);
+        Assert.Equal("30分00秒/12小时", panel.timeText!.Content);
+    }
+
+    [Fact]
+    public void Opened_after_the_maximum_the_bar_shows_it_full_and_the_timer_ends()
+    {
+        p.Clock.Now += TimeSpan.FromHours(MaxIdleHours + 1);
+        var panel = p.Open<UIAFKReward>(UIAFKReward.PanelKey);
+
+        Assert.Equal("12时00分/12小时", panel.timeText!.Content);
+        Assert.Equal(1f, panel.timeSlider!.Value);
+        Assert.False(panel.IsTimerRunning);
+        Assert.Contains(("1", 12 * 60 * MaxIdleHours), Shown(panel.rewardItems));
+    }
+
+    [Fact]
     public void A_collection_records_one_idle_task_opens_the_popup_and_restarts_the_timer_near_zero()
     {
         var panel = p.Open<UIAFKReward>(UIAFKReward.PanelKey);

@@ -180,6 +180,44 @@ public sealed class MailPanelTests : IDisposable
         Assert.Equal(2, Cells(mail).Count);
     }
 
+    [Fact]
+    public void An_attachment_above_the_largest_count_is_capped_with_a_warning()
+    {
+        var detail = Detail(Welcome);
+        CloudSdk.Current.Inbox = new HugeAttachmentInbox(inbox);
+        var before = InventoryManager.Instance!.GetCount("2");
+
+        detail.OnDrawBtnClick();
+        p.Seconds(1);
+
+        Assert.Equal([("2", (long)int.MaxValue)], p.PopupRewards());
+        Assert.Equal(before + int.MaxValue, InventoryManager.Instance.GetCount("2"));
+        Assert.Contains(p.Warnings(), w => w.Contains("Mail attachment 2", StringComparison.Ordinal));
+    }
+
+    /// <summary>The real inbox, but a claim reports an attachment of the largest unsigned quantity.</summary>
+    private sealed class HugeAttachmentInbox(IInboxService inner) : IInboxService
+    {
+        public Task<InboxCountReply> ReceiveMessagesAsync() => inner.ReceiveMessagesAsync();
+
+        public Task<InboxPage> ViewInboxAsync(int start, int count) => inner.ViewInboxAsync(start, count);
+
+        public Task<InboxMessageReply> ReadMessageAsync(string messageId) => inner.ReadMessageAsync(messageId);
+
+        public async Task<InboxMessageReply> ConsumeMessageAsync(string messageId)
+        {
+            var reply = await inner.ConsumeMessageAsync(messageId);
+            reply.message!.attachments = [new ResourceAmount { slug = "2", quantity = uint.MaxValue }];
+            return reply;
+        }
+
+        public Task<InboxMessagesReply> ConsumeAllMessagesAsync() => inner.ConsumeAllMessagesAsync();
+
+        public Task<InboxCountReply> DeleteMessageAsync(string messageId) => inner.DeleteMessageAsync(messageId);
+
+        public Task<InboxCountReply> DeleteAllMessagesAsync() => inner.DeleteAllMessagesAsync();
+    }
+
     /// <summary>The real inbox service, counting the calls the panels make.</summary>
     private sealed class CountingInbox(IInboxService inner) : IInboxService
     {

@@ -1,4 +1,3 @@
-using Game.Framework.Scenes;
 using Game.Lobby.Camp;
 using Game.Tests.Support;
 
@@ -22,9 +21,18 @@ public class MainRoadTests
         Assert.Equal(["BattleBase", LevelPanelFixture.Map], f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
         Assert.False(f.UI.HasUI(UILevelSelect.PanelKey));
 
-        // The result panel's way home.
-        Assert.True(f.Host.Await(LoadSceneUtils.LoadCampSceneTask()));
+        // The result panel's return button is the way home. The stand-in battle scenes have no panel canvas of their
+        // own; the real battle base makes one like this.
+        LevelPanelFixture.InitPanelCanvas();
+        var result = f.Open<Game.Battle.Ui.UIBattleResult>(Game.Battle.Ui.UIBattleResult.PanelKey);
+        f.Host.Tick(60);
+        var back = result.SceneObject.Find("ReturnCampBtn")!;
+        Assert.True(back.ActiveInHierarchy);
+        f.Tap(back.GetComponent<Engine.UI.Button>()!);
+        Assert.True(result.IsReturning);
+        f.Until(() => f.Launch.ActiveScene == "Camp", 1200);
         Assert.Equal("Camp", f.Launch.ActiveScene);
+        Assert.DoesNotContain(f.Host.Engine.Scenes.LoadedScenes, s => s.Key == LevelPanelFixture.Map);
         Assert.Equal(1, f.Open<UIWorldMap>(UIWorldMap.PanelKey).chapter);
         Assert.Empty(f.Errors);
     }

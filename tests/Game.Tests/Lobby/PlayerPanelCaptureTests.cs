@@ -55,7 +55,24 @@ public sealed class PlayerPanelCaptureTests
         try
         {
             var shot = Path.Combine(string.IsNullOrEmpty(keep) ? folder : keep, $"player-{screen}.png");
-            Assert.True(WindowCapture.Capture(content, folder, engine => Show(engine, server, Path.Combine(folder, "cloud.db"), screen).Forget(), shot, 3f, 720, 1280));
+            Exception? failure = null;
+            var shown = false;
+            Assert.True(WindowCapture.Capture(content, folder, engine => Record().Forget(), shot, 3f, 720, 1280));
+            Assert.Null(failure);
+            Assert.True(shown, "the panel was not open when the picture was taken");
+
+            async Task Record()
+            {
+                try
+                {
+                    await Show(EngineLoop.Current, server, Path.Combine(folder, "cloud.db"), screen);
+                    shown = true;
+                }
+                catch (Exception exception)
+                {
+                    failure = exception;
+                }
+            }
         }
         finally
         {

@@ -74,12 +74,14 @@ public sealed class RandomChestLocalCloudTests
     {
         using var f = new CampFixture();
         SetServerProp(f, Ticket, 12);
+        var heroesBefore = ServerHeroCopies(f);
         OpenChestPanel(f);
 
         f.Driver.Tap(Gacha + "/OpenBtns/TenDrawBtn");
         f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key));
         f.Driver.Tick(3);
         Assert.Equal(2, ServerProp(f, Ticket));
+        Assert.Equal(heroesBefore + 10, ServerHeroCopies(f));
 
         var opening = Panel<UIRandomChest_InOpening>(Opening);
         var chest = SceneRandomChest.Instance!;
@@ -195,6 +197,36 @@ public sealed class RandomChestLocalCloudTests
     }
 
     [Fact]
+    public void A_refill_confirmed_while_another_draw_runs_sends_nothing()
+    {
+        var transport = new HeldTransport("randomchest");
+        using var f = new CampFixture(wrap: transport.Over);
+        SetServerProp(f, Ticket, 3);
+        SetServerProp(f, "2", 1000);
+        OpenChestPanel(f);
+        var buttons = Panel<UIRandomChest>(Gacha).openBtns!;
+
+        f.Driver.Tap(Gacha + "/OpenBtns/TenDrawBtn");
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_FillUp.Key));
+        transport.Hold = true;
+        buttons.OnOneDrawClick();
+        f.Driver.Tick(3);
+        Assert.True(buttons.HasClickBtn);
+
+        UIManager.Instance!.GetUI(UIRandomChest_FillUp.Key)!.GetComponent<UIRandomChest_FillUp>()!.OnBuyClick();
+        f.Driver.Tick(3);
+        Assert.False(f.IsOpen(UIRandomChest_FillUp.Key));
+        Assert.Equal(1, transport.Held);
+
+        transport.Release();
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key), 300);
+        f.Driver.Tick(10);
+        Assert.Equal(1, transport.Sent);
+        Assert.Equal(1, Panel<UIRandomChest_InOpening>(Opening).uiData!.DrawCount);
+        Assert.Equal(2, ServerProp(f, Ticket));
+    }
+
+    [Fact]
     public void The_free_draw_at_a_zero_time_draws_at_once_and_then_waits_for_its_cooldown()
     {
         using var f = new CampFixture();
@@ -233,6 +265,36 @@ public sealed class RandomChestLocalCloudTests
         f.Driver.Tick(10);
         Assert.Equal(expected, figure.EffectLoads);
         Assert.Single(figure.effectContent!.Children);
+    }
+
+    [Fact]
+    public void A_draw_counts_toward_the_recruit_task_and_a_refused_one_does_not()
+    {
+        using var f = new CampFixture(beforeStart: launch => Sql(launch.DatabasePath, "UPDATE players SET lv = 3"));
+        var tasks = Game.Player.Tasks.TaskManager.Instance!.TaskStoreData.TaskInfoDict;
+        Assert.Equal(0, tasks["D5"].count);
+        OpenChestPanel(f);
+        var buttons = Panel<UIRandomChest>(Gacha).openBtns!;
+
+        InventoryManager.Instance!.OnAddCount(Ticket, 5);
+        f.Driver.Tap(Gacha + "/OpenBtns/TenDrawBtn");
+        f.Launch.Until(() => !buttons.HasClickBtn, 300);
+        f.Driver.Tick(10);
+        Assert.Equal(0, tasks["D5"].count);
+
+        f.Driver.Tap(Gacha + "/OpenBtns/OneDrawBtn");
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key), 300);
+        f.Launch.Until(() => tasks["D5"].count == 1, 300);
+        Assert.Equal(1, tasks["D5"].count);
+    }
+
+    private static void Sql(string database, string sql)
+    {
+        using var connection = new SqliteConnection("Data Source=" + database);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private static void DrawOnceToResults(CampFixture f, string panel)

@@ -322,6 +322,36 @@ public sealed class RandomChestPanelTests : IDisposable
         Assert.Equal(result.oneDrawPos, ((RectTransform)single.Transform).AnchoredPosition);
     }
 
+    [Fact]
+    public void The_opening_counts_taps_up_to_its_maximum_and_an_end_reported_twice_opens_one_result()
+    {
+        var taps = new List<int>();
+        var opens = 0;
+        CampEvent.OnClickChest.AddListener(taps.Add);
+        CampEvent.OnClickOpenChest.AddListener(() => opens++);
+        var data = new UIRandomChest_InOpening.UIData { ChestId = "2", DrawCount = 10, RewardList = [new() { type = InventoryRewardType.Hero, id = "1", quality = 10 }] };
+        var opening = f.Open<UIRandomChest_InOpening>(UIRandomChest_InOpening.Key, data);
+        f.Host.Tick(5);
+
+        Assert.Equal(5, opening.maxClickCount);
+        Assert.Equal(5, opening.openingStars.Count(s => s.SceneObject.ActiveSelf));
+        for (var i = 0; i < 7; i++)
+        {
+            opening.OnClick();
+        }
+
+        Assert.Equal([1, 2, 3, 4, 5], taps);
+        Assert.Equal(1, opens);
+        Assert.False(opening.tipGo!.ActiveSelf);
+
+        CampEvent.OnRandomChestEnd.Invoke();
+        CampEvent.OnRandomChestEnd.Invoke();
+        f.Host.Tick(5);
+        Assert.NotNull(f.Manager.GetUI(UIRandomChest_OpenResult.Key));
+        Assert.Null(f.Manager.GetUI(UIRandomChest_InOpening.Key));
+        Assert.Single(f.Manager.GetUI(UIRandomChest_OpenResult.Key)!.GetComponent<UIRandomChest_OpenResult>()!.resultItems);
+    }
+
     private static IEnumerable<string> Shown(RandomChestResultItem card) =>
         card.qualityConfigs.SelectMany(q => q.goList).Where(g => g.ActiveSelf).Select(g => g.Name);
 

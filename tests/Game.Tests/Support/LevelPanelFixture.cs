@@ -42,6 +42,13 @@ public sealed class LevelPanelFixture : IDisposable
     {
         var root = new Engine.Core.SceneObject("CampRoot");
         root.AddComponent<Game.Lobby.Camp.CampScene>();
+        InitPanelCanvas();
+        return root;
+    }
+
+    /// <summary>A canvas with one node per panel layer in the scene being built or active, as the real scenes make.</summary>
+    public static void InitPanelCanvas()
+    {
         var canvas = Engine.UI.UIBuilder.CreateCanvas("Canvas");
         var layers = new List<UILayerParentConfig>();
         foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
@@ -51,7 +58,6 @@ public sealed class LevelPanelFixture : IDisposable
 
         UIManager.Instance!.InitUIRoot(canvas);
         UIManager.Instance.InitLayers(layers);
-        return root;
     }
 
     public Engine.UI.Testing.UITestDriver Driver => Launch.Driver;

@@ -118,8 +118,8 @@ public static class CampPanels
         var dot = open.AddChild("Dot").At(UIAnchor.TopRight, -10, -10).Size(22, 22);
         dot.AddImage(UISprites.Circle, UIPalette.Red, false);
         var locked = afk.AddChild("Locked").Stretch();
-        locked.AddChild("Shade").At(UIAnchor.Top, 0, -48).Size(92, 92).AddImage(UISprites.Circle, new Color(0, 0, 0, 0.55f), false);
-        locked.AddChild("Lock").At(UIAnchor.Top, 0, -48).Size(50, 50).AddImage(UISprites.IconLock, UIPalette.TextLight, false);
+        locked.AddChild("Shade").At(UIAnchor.Top, 0, -2).Size(92, 92).AddImage(UISprites.Circle, new Color(0, 0, 0, 0.55f), false);
+        locked.AddChild("Lock").At(UIAnchor.Top, 0, -23).Size(50, 50).AddImage(UISprites.IconLock, UIPalette.TextLight, false);
         page.afkRewardGo = open;
         page.afkRewardLockGo = locked;
         Entry(column, "HeroMergeBtn", "英雄合成", UISprites.IconStar, HeroMergeKey);
@@ -150,10 +150,10 @@ public static class CampPanels
 
     private static void EntryLook(UIObject entry, string label, string icon)
     {
-        var disc = entry.AddChild("Bg").At(UIAnchor.Top, 0, -48).Size(96, 96);
+        var disc = entry.AddChild("Bg").At(UIAnchor.Top, 0, 0).Size(96, 96);
         disc.AddImage(UISprites.Circle, new Color(0.1f, 0.13f, 0.22f, 0.85f));
         disc.AddChild("Icon").Stretch(20, 20, 20, 20).AddImage(icon, UIPalette.TextGold, false);
-        var text = entry.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(130, 34).AddText(label, 24, UIPalette.TextLight);
+        var text = entry.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(130, 34).AddText(label, 24, UIPalette.TextLight);
         text.Bold = true;
         text.Outline = UIPalette.TextOutline;
         entry.AddComponent<Button>();

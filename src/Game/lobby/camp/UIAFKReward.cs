@@ -123,14 +123,23 @@ public sealed class UIAFKReward : UIPanelControl
     {
         var step = new WaitForSeconds(RefreshStep);
         var max = TimeSpan.FromHours(maxDuration);
+        var first = true;
         while (true)
         {
             RefreshRewardList().Forget();
             var elapsed = (AFKRewardManager.Instance?.Clock ?? TimeProvider.System).GetUtcNow() - startTime;
             if (elapsed > max)
             {
+                // Opened after the maximum: the bar shows it full; a timer that reached it keeps its last values.
+                if (first)
+                {
+                    InitSliderTime(max, maxDuration);
+                }
+
                 yield break;
             }
+
+            first = false;
 
             InitSliderTime(elapsed, maxDuration);
             while (inRefreshView)

@@ -35,10 +35,15 @@ public sealed class UIMail : UIPanelControl
     public async Task RefreshView()
     {
         var ticket = ++viewTicket;
+        if (MailManager.Instance is not { } mail)
+        {
+            return;
+        }
+
         List<MessageInfo> list;
         try
         {
-            list = await MailManager.Instance!.ViewInbox();
+            list = await mail.ViewInbox();
         }
         catch (CloudSdkException exception)
         {
@@ -90,9 +95,11 @@ public sealed class UIMail : UIPanelControl
         base.Awake();
         onMailListChangeAction = new DelayActionInGoActive(SceneObject, OnMailListChange);
         onMailStatusChangeAction = new DelayActionInGoActive(SceneObject, OnMailStateChange);
-        var mail = MailManager.Instance!;
-        mail.OnMailListChange.AddListener(onMailListChangeAction.OnEvent);
-        mail.OnMailStatusChange.AddListener(onMailStatusChangeAction.OnEvent);
+        if (MailManager.Instance is { } mail)
+        {
+            mail.OnMailListChange.AddListener(onMailListChangeAction.OnEvent);
+            mail.OnMailStatusChange.AddListener(onMailStatusChangeAction.OnEvent);
+        }
     }
 
     protected override void OnEnable()

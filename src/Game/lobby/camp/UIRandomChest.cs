@@ -167,11 +167,7 @@ public sealed class UIRandomChest : UIPanelControl
             chestContent.SetSize(view.Size);
         }
 
-        CommonUtils.InitListItem(rows, chestSelectItems, chestSelectItem, chestContent.SceneObject, (row, item, _) =>
-        {
-            item.SceneObject.SetActive(true);
-            Bind(item, row.id);
-        }, false);
+        CommonUtils.InitListItem(rows, chestSelectItems, chestSelectItem, chestContent.SceneObject, (row, item, _) => Bind(item, row.id), false);
     }
 
     private void OnListCellInit(object? data, ListItem cell, int index)

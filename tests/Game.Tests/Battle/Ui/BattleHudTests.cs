@@ -20,7 +20,7 @@ public sealed class BattleHudTests
     [Fact]
     public void The_countdown_counts_to_the_next_wave_and_shows_the_boss_tip_in_a_pause_round_and_in_the_last_round()
     {
-        using var f = new LevelFixture(Round(1, 0, [], Sub(1, 0, 0, rule: "")), Round(2, 10, [2], Sub(1, 0, 0, rule: "")), Round(3, 20, [], Sub(1, 0, 0, rule: "")));
+        using var f = new LevelFixture(Round(1, 0, [], Sub(1, 0, 0)), Round(2, 10, [2], Sub(1, 0, 0)), Round(3, 20, [], Sub(1, 0, 0)));
         var hud = Hud();
         f.Start();
         f.Units.Host.Tick(2);
