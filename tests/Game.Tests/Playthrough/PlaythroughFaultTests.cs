@@ -8,9 +8,6 @@ using Game.Lobby.Camp;
 using Game.Player.Inventory;
 using Game.Player.Levels;
 using Game.Tests.Support;
-using LocalCloud.Hosting;
-using LocalCloud.Storage;
-using LocalCloud.Tables;
 
 namespace Game.Tests.Playthrough;
 
@@ -24,10 +21,10 @@ public sealed class PlaythroughFaultTests
     public void A_backend_killed_after_committing_the_battle_reward_keeps_it_and_a_resent_report_pays_nothing_twice()
     {
         var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "playthrough", Guid.NewGuid().ToString("N"))).FullName;
-        KilledAfterCommit? backend = null;
+        KilledAfterCommitTransport? backend = null;
         try
         {
-            using var run = new BattleRun(new LaunchFixture(wrap: t => backend = new KilledAfterCommit(t, Path.Combine(folder, "cloud.db"), "endbattle"), dataFolder: folder));
+            using var run = new BattleRun(new LaunchFixture(wrap: t => backend = new KilledAfterCommitTransport(t, "endbattle") { DatabasePath = Path.Combine(folder, "cloud.db") }, dataFolder: folder));
             backend!.First = run.Launch.Server!;
             backend.Log = run.Launch.ServerLog.Enqueue;
             run.Launch.SaveAccount();
@@ -94,37 +91,6 @@ public sealed class PlaythroughFaultTests
     private static readonly string[] PropIds = ["1", "2", "3", "4", "5", "6"];
 
     private static List<long> Counts() => PropIds.Select(InventoryManager.Instance!.GetCount).ToList();
-
-    /// <summary>Forwards calls; the named call is handled, then the backend dies before replying and a new one opens on its database.</summary>
-    private sealed class KilledAfterCommit(ICloudTransport inner, string databasePath, string function) : ICloudTransport, IDisposable
-    {
-        private ICloudTransport current = inner;
-        private LocalCloudServer? reopened;
-
-        public LocalCloudServer? First { get; set; }
-
-        public Action<string>? Log { get; set; }
-
-        public bool Killed { get; private set; }
-
-        public async Task<string> SendAsync(CloudRequest request)
-        {
-            if (Killed || request.Function != function)
-            {
-                return await current.SendAsync(request);
-            }
-
-            await current.SendAsync(request);
-            Killed = true;
-            First!.Dispose();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            reopened = new LocalCloudServer(new SqliteCloudStore(databasePath), CloudTables.Load(Engine.Content.ContentLocator.Find()!), LaunchFixture.Settings.AppId, log: Log);
-            current = new InProcessCloudTransport(reopened);
-            throw new CloudCallException("The backend closed the connection");
-        }
-
-        public void Dispose() => reopened?.Dispose();
-    }
 
     /// <summary>Forwards calls, answering the named one with a fixed text after the backend handled it.</summary>
     private sealed class ReplacedReply(ICloudTransport inner, string function, string reply) : ICloudTransport
