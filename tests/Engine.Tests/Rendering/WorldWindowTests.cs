@@ -8,6 +8,7 @@ using Engine.Rendering.Skeletons;
 namespace Engine.Tests.Rendering;
 
 /// <summary>The world pass in the real window: runs where a display exists, as under "xvfb-run dotnet test".</summary>
+[Collection("Window")]
 public class WorldWindowTests
 {
     private const string FigureJson = """
