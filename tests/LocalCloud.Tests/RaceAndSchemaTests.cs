@@ -44,4 +44,18 @@ public sealed class RaceAndSchemaTests
 
         Assert.Equal((1, 3), (lv, sign.day));
     }
+
+    [Fact]
+    public void A_store_disposed_twice_stops_once_and_the_database_opens_again_with_its_accounts()
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var accountId = cloud.AccountId(cloud.Login());
+
+        var store = new SqliteCloudStore(cloud.DatabasePath);
+        store.Dispose();
+        store.Dispose();
+
+        using var reopened = new SqliteCloudStore(cloud.DatabasePath);
+        Assert.Equal(1, reopened.Run(session => session.GetPlayer(accountId).Lv, _ => true));
+    }
 }

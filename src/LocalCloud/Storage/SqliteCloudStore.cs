@@ -15,6 +15,7 @@ public sealed class SqliteCloudStore : ICloudStore
     private readonly System.Collections.Concurrent.BlockingCollection<IWriteJob> writes = new();
     private readonly Thread writerThread;
     private readonly Timer checkpoints;
+    private int disposed;
     private SqliteCommandCache? writer;
 
     public SqliteCloudStore(string path, Action<string>? log = null)
@@ -59,8 +60,14 @@ public sealed class SqliteCloudStore : ICloudStore
         return job.Wait();
     }
 
+    /// <summary>Stops the writer and checkpoints the log; a second call does nothing.</summary>
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
         checkpoints.Dispose();
         writes.CompleteAdding();
         writerThread.Join();

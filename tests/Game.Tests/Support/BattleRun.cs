@@ -41,6 +41,13 @@ public sealed class BattleRun : IDisposable
         }
     }
 
+    /// <summary>Over a launch the caller set up (a wrapped transport, a kept folder) and signs in itself; the run disposes it.</summary>
+    public BattleRun(LaunchFixture launch, int seed = 1)
+    {
+        Seed = seed;
+        Launch = launch;
+    }
+
     public int Seed { get; }
 
     public LaunchFixture Launch { get; }
@@ -78,6 +85,14 @@ public sealed class BattleRun : IDisposable
         Launch.Host.Engine.Scenes.LoadAsync(BattleLaunch.Key, Engine.Scenes.LoadSceneMode.Single);
         Launch.Until(() => UIManager.Instance?.GetUI(Game.Lobby.Camp.UILevelSelect.PanelKey) is not null, 3000);
         Launch.Host.Engine.Random.Reseed(Seed);
+        UntilBooted();
+    }
+
+    /// <summary>Taps the open level panel's battle button and waits for the battle.</summary>
+    public void PressLevelBattle()
+    {
+        Launch.Host.Engine.Random.Reseed(Seed);
+        Assert.True(TapButton(Game.Lobby.Camp.UILevelSelect.PanelKey, "Dialog/BattleBtn"), "the level panel's battle button is reachable");
         UntilBooted();
     }
 

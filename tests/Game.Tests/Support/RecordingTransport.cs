@@ -5,7 +5,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A transport in front of another: records each call's function and body, can hold each reply for some frames (a
-/// slow network) and, while <see cref="Broken"/>, fails every call as a lost connection.
+/// slow network), while <see cref="Broken"/>, fails every call as a lost connection, and answers a function named in
+/// <see cref="Replies"/> with its text after the backend handled the call (a reply garbled on the way back).
 /// </summary>
 public sealed class RecordingTransport(ICloudTransport inner) : ICloudTransport
 {
@@ -16,6 +17,8 @@ public sealed class RecordingTransport(ICloudTransport inner) : ICloudTransport
     public bool Broken { get; set; }
 
     public int DelayFrames { get; set; }
+
+    public Dictionary<string, string> Replies { get; } = [];
 
     /// <summary>The bodies sent to one function, in call order.</summary>
     public List<string> Bodies(string function) => [.. requests.Where(r => r.Function == function).Select(r => r.Body)];
@@ -34,6 +37,7 @@ public sealed class RecordingTransport(ICloudTransport inner) : ICloudTransport
             throw new CloudCallException("the connection was lost");
         }
 
-        return await inner.SendAsync(request);
+        var reply = await inner.SendAsync(request);
+        return Replies.GetValueOrDefault(request.Function, reply);
     }
 }
