@@ -6,6 +6,16 @@ namespace Game.Framework.Panels;
 /// <summary>The pieces every framework dialog shares: a dimmed full-screen panel, a framed box with a header, a row of buttons.</summary>
 internal static class DialogParts
 {
+    /// <summary>A full-screen page's header: its title and a back button that runs <paramref name="close"/>.</summary>
+    public static UIObject ScreenHeader(UIObject root, string title, Action close)
+    {
+        var header = root.AddChild("Header").StretchTop(120);
+        header.AddImage(UISprites.Header, raycastTarget: false);
+        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText(title, 44, UIPalette.TextLight).Bold = true;
+        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, close, UISprites.ButtonSecondary);
+        return header;
+    }
+
     /// <summary>Makes <paramref name="root"/> a full-screen panel of a layer.</summary>
     public static UIPanel FullScreenPanel(UIObject root, UILayer layer)
     {

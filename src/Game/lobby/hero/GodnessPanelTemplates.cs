@@ -18,7 +18,7 @@ internal static class GodnessPanelTemplates
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIGodnessEdit>();
         root.AddImage(UISprites.White, UIPalette.Backdrop);
-        Header(root, "女神", panel.CloseUI);
+        DialogParts.ScreenHeader(root, "女神", panel.CloseUI);
 
         var power = root.AddChild("Power").StretchTop(96, 136, 40);
         power.AddImage(UISprites.PanelInner, raycastTarget: false);
@@ -158,13 +158,5 @@ internal static class GodnessPanelTemplates
             ribbon.AddChild("Label").Stretch().AddText("出战", 22, UIPalette.TextLight).Bold = true;
         });
         return item;
-    }
-
-    private static void Header(UIObject root, string title, Action close)
-    {
-        var header = root.AddChild("Header").StretchTop(120);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText(title, 44, UIPalette.TextLight).Bold = true;
-        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, close, UISprites.ButtonSecondary);
     }
 }

@@ -105,4 +105,13 @@ internal static class HeroCardParts
         build(marker);
         return marker;
     }
+
+    /// <summary>A hero card at 1.2 times its cell size, centred at <paramref name="x"/> in a row.</summary>
+    public static HeroItem LargeCard(UIObject row, string name, float x)
+    {
+        var node = row.AddChild(name).At(UIAnchor.Center, x, 0).Size(CellWidth, CellHeight).Scale(1.2f);
+        var item = node.AddComponent<HeroItem>();
+        item.heroIconView = Card(node, true);
+        return item;
+    }
 }

@@ -31,10 +31,7 @@ internal static class HeroDetailPanelTemplate
         panel.lvBtnTipStr = "等级 {0}/{1}, 升星可提高等级上限";
         panel.lvBtnTipMaxStarStr = "等级 {0}/{1}, 已达最高星级";
         root.AddImage(UISprites.White, UIPalette.Backdrop);
-        var header = root.AddChild("Header").StretchTop(120);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄详情", 44, UIPalette.TextLight).Bold = true;
-        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+        DialogParts.ScreenHeader(root, "英雄详情", panel.CloseUI);
 
         var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 190, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
         var view = HeroCardParts.Card(card, true);

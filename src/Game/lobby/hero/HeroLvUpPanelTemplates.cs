@@ -21,10 +21,7 @@ internal static class HeroLvUpPanelTemplates
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroLvUp>();
         root.AddImage(UISprites.White, UIPalette.Backdrop);
-        var header = root.AddChild("Header").StretchTop(120);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄养成", 44, UIPalette.TextLight).Bold = true;
-        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+        var header = DialogParts.ScreenHeader(root, "英雄养成", panel.CloseUI);
         header.AddChild("AllHeroBtn").At(UIAnchor.Right, -90, 4).Size(150, 76).AddButton("全部英雄", panel.OnAllHeroBtnClick, UISprites.ButtonSecondary, 26);
 
         var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 140, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
@@ -244,10 +241,7 @@ internal static class HeroLvUpPanelTemplates
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroLvUpChangeHero>();
         root.AddImage(UISprites.White, UIPalette.Backdrop);
-        var header = root.AddChild("Header").StretchTop(120);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("选择英雄", 44, UIPalette.TextLight).Bold = true;
-        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+        DialogParts.ScreenHeader(root, "选择英雄", panel.CloseUI);
         var content = root.AddChild("HeroContent").Stretch(20, 140, 20, 40);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.filterHeroContent = TeamEditPanelTemplate.BuildHeroList(content);
@@ -284,8 +278,8 @@ internal static class HeroLvUpPanelTemplates
         var panel = root.AddComponent<UIHeroLvUpResult>();
         var box = DialogParts.Box(root, 0, 660, 900, 340, "升星成功", 36);
         var cards = box.AddChild("Cards").StretchTop(250, 110, 40);
-        panel.oldItem = SmallCard(cards, "OldItem", -170);
-        panel.newItem = SmallCard(cards, "NewItem", 170);
+        panel.oldItem = HeroCardParts.LargeCard(cards, "OldItem", -170);
+        panel.newItem = HeroCardParts.LargeCard(cards, "NewItem", 170);
         cards.AddChild("Arrow").At(UIAnchor.Center).Size(70, 70).AddImage(UISprites.IconNext, UIPalette.Gold, false);
 
         var maxLv = box.AddChild("MaxLvUp").StretchTop(70, 380, 60);
@@ -315,13 +309,5 @@ internal static class HeroLvUpPanelTemplates
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
-    }
-
-    private static HeroItem SmallCard(UIObject row, string name, float x)
-    {
-        var node = row.AddChild(name).At(UIAnchor.Center, x, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(1.2f);
-        var item = node.AddComponent<HeroItem>();
-        item.heroIconView = HeroCardParts.Card(node, true);
-        return item;
     }
 }

@@ -21,10 +21,7 @@ internal static class HeroMergePanelTemplates
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroMerge>();
         root.AddImage(UISprites.White, UIPalette.Backdrop);
-        var header = root.AddChild("Header").StretchTop(120);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄合成", 44, UIPalette.TextLight).Bold = true;
-        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+        DialogParts.ScreenHeader(root, "英雄合成", panel.CloseUI);
 
         var top = root.AddChild("Selection").StretchTop(460, 136, 20);
         top.AddImage(UISprites.Panel, raycastTarget: false);
@@ -72,8 +69,8 @@ internal static class HeroMergePanelTemplates
         panel.showProperties = [.. ShowProperties];
         var box = DialogParts.Box(root, 0, 660, 1000, 340, "进阶成功", 36);
         var cards = box.AddChild("Cards").StretchTop(250, 100, 40);
-        panel.oldItem = Card(cards, "OldItem", -170);
-        panel.newItem = Card(cards, "NewItem", 170);
+        panel.oldItem = HeroCardParts.LargeCard(cards, "OldItem", -170);
+        panel.newItem = HeroCardParts.LargeCard(cards, "NewItem", 170);
         cards.AddChild("Arrow").At(UIAnchor.Center).Size(70, 70).AddImage(UISprites.IconNext, UIPalette.Gold, false);
 
         var rows = box.AddChild("LvUpContent").StretchTop(260, 370, 50);
@@ -118,13 +115,6 @@ internal static class HeroMergePanelTemplates
         DialogParts.PopIn(root, group, box);
     }
 
-    private static HeroItem Card(UIObject row, string name, float x)
-    {
-        var node = row.AddChild(name).At(UIAnchor.Center, x, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(1.2f);
-        var item = node.AddComponent<HeroItem>();
-        item.heroIconView = HeroCardParts.Card(node, true);
-        return item;
-    }
 
     /// <summary>A compared row: the property's icon, name and old value, then the new value.</summary>
     private static void CompareRow(UIObject row)

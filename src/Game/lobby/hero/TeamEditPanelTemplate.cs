@@ -18,10 +18,7 @@ internal static class TeamEditPanelTemplate
         var panel = root.AddComponent<UITeamEdit>();
         root.AddImage(UISprites.White, UIPalette.Backdrop);
 
-        var header = root.AddChild("Header").StretchTop(120);
-        header.AddImage(UISprites.Header, raycastTarget: false);
-        header.AddChild("Title").Stretch(0, 0, 0, 10).AddText("英雄队伍", 44, UIPalette.TextLight).Bold = true;
-        header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary);
+        DialogParts.ScreenHeader(root, "英雄队伍", panel.CloseUI);
 
         var power = root.AddChild("Power").StretchTop(96, 136, 40);
         power.AddImage(UISprites.PanelInner, raycastTarget: false);
