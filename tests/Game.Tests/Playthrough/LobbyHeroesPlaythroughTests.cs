@@ -1,0 +1,124 @@
+using Base;
+using Game.Cloud;
+using Game.Lobby.Camp;
+using Game.Player.Chests;
+using Game.Player.Heroes;
+using Game.Player.Inventory;
+using Game.Tests.Support;
+
+namespace Game.Tests.Playthrough;
+
+/// <summary>
+/// A returning player in the real camp grows the roster through the real panels: chest draws once and ten times, each
+/// step read back from the backend's own answer.
+/// </summary>
+public sealed class LobbyHeroesPlaythroughTests
+{
+    private const string Ticket = "8";
+    private const string Panel = "Canvas/Panel/";
+    private const int GuaranteedQuality = 40;
+
+    [Fact]
+    public void A_returning_player_draws_once_then_ten_times_and_the_ten_keeps_its_guarantee_on_both_sides()
+    {
+        using var launch = new LaunchFixture();
+        ToTheCamp(launch);
+        // A returning player holds five tickets; the ten-draw needs eleven in all, granted on the backend first.
+        Grant(launch, Ticket, 15);
+        launch.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
+        var tickets = InventoryManager.Instance.GetCount(Ticket);
+        var heroes = HeroCopies();
+
+        // A double tap within one frame sends a single draw.
+        var buttons = OpenTheChests(launch);
+        buttons.OnOneDrawClick();
+        buttons.OnOneDrawClick();
+        var one = OpenToTheResult(launch);
+        Assert.Single(one);
+        Assert.Equal(1, launch.Answered("randomchest"));
+        Assert.Equal((heroes + 1, tickets - 1), (HeroCopies(), InventoryManager.Instance.GetCount(Ticket)));
+        CloseTheResult(launch);
+
+        buttons = OpenTheChests(launch);
+        buttons.OnTenDrawBtnClick();
+        buttons.OnTenDrawBtnClick();
+        var ten = OpenToTheResult(launch);
+        Assert.Equal(10, ten.Count);
+        // No ten draws in a row go without the guaranteed quality.
+        Assert.Contains(ten, c => c.quality >= GuaranteedQuality);
+        Assert.Equal(2, launch.Answered("randomchest"));
+        Assert.Equal((heroes + 11, tickets - 11), (HeroCopies(), InventoryManager.Instance.GetCount(Ticket)));
+        CloseTheResult(launch);
+
+        // The backend's own view: the copies and tickets match, and the guarantee counter restarted within the ten.
+        ReadTheBackend(launch);
+        Assert.Equal((heroes + 11, tickets - 11), (HeroCopies(), InventoryManager.Instance.GetCount(Ticket)));
+        foreach (var card in ten)
+        {
+            Assert.NotEmpty(HeroManager.Instance!.GetHeroInfoList(new CloudService.HeroIdQualityInfo(card.heroId, card.quality)));
+        }
+
+        var counters = RandomChestManager.Instance!.ChestStoreData.GetOrAddChestData("1").drawCount;
+        Assert.InRange(counters[0], 0, 9);
+        Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    private static void ToTheCamp(LaunchFixture launch)
+    {
+        launch.SaveAccount();
+        launch.Boot();
+        launch.Until(() => launch.Shown(LaunchFixture.StartBtn));
+        launch.MarkPlayersReturning();
+        launch.Driver.Tap(LaunchFixture.StartBtn);
+        launch.Until(() => CampScene.IsInstance && CampScene.Instance!.StartSteps.Contains("RecordLoginTask"), 3000);
+        launch.Driver.Tick(2);
+    }
+
+    private static void Grant(LaunchFixture launch, string propId, long count)
+    {
+        using var store = new LocalCloud.Storage.SqliteCloudStore(launch.DatabasePath);
+        store.Run(session => session.SetPropCount(session.FindAccountByKeyId("kid-1")!.Id, propId, count), _ => true);
+    }
+
+    /// <summary>Fetches every store again from the backend, past the manager's cached first load.</summary>
+    private static void ReadTheBackend(LaunchFixture launch)
+    {
+        var cloud = CloudServiceManager.Instance!;
+        var state = launch.Host.Await(cloud.UserService.GetAllPlayerData(), 600);
+        Assert.Equal(0, state.code);
+        cloud.ResponseFunc.InvokeResp(state.data);
+        launch.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
+    }
+
+    private static long HeroCopies() => HeroManager.Instance!.GetHeroInfoList().Count;
+
+    private static ChestOpenBtns OpenTheChests(LaunchFixture launch)
+    {
+        launch.Driver.Tap(CampFixture.MainPage + "/SafeArea/BottomBar/RandomChestBtn");
+        launch.Until(() => UIManager.Instance!.GetUI(UIRandomChest.Key) is { IsOpen: true } ui && ui.GetComponent<UIRandomChest>() is { openBtns.HasClickBtn: false }, 600);
+        launch.Driver.Tick(5);
+        return UIManager.Instance!.GetUI(UIRandomChest.Key)!.GetComponent<UIRandomChest>()!.openBtns!;
+    }
+
+    private static List<RandomChestResultItem> OpenToTheResult(LaunchFixture launch)
+    {
+        launch.Until(() => UIManager.Instance!.GetUI(UIRandomChest_InOpening.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(3);
+        var opening = UIManager.Instance!.GetUI(UIRandomChest_InOpening.Key)!.GetComponent<UIRandomChest_InOpening>()!;
+        for (var i = 0; i < opening.maxClickCount; i++)
+        {
+            launch.Driver.Tap(Panel + UIRandomChest_InOpening.Key + "/TapArea");
+        }
+
+        launch.Until(() => UIManager.Instance.GetUI(UIRandomChest_OpenResult.Key) is { IsOpen: true }, 900);
+        launch.Driver.Tick(3);
+        var result = UIManager.Instance.GetUI(UIRandomChest_OpenResult.Key)!.GetComponent<UIRandomChest_OpenResult>()!;
+        return [.. result.resultItems.Where(c => c.SceneObject.ActiveSelf)];
+    }
+
+    private static void CloseTheResult(LaunchFixture launch)
+    {
+        launch.Driver.Tap(Panel + UIRandomChest_OpenResult.Key + "/CloseBtn");
+        launch.Until(() => launch.Driver.IsShown(CampFixture.MainPage), 120);
+    }
+}
