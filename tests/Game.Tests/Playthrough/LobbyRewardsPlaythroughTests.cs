@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Cloud;
 using Game.Cloud.Sdk;
 using Game.Framework.Panels;
+using Game.Framework.Widgets;
 using Game.Lobby.Camp;
 using Game.Player.Inventory;
 using Game.Player.Mail;
@@ -215,6 +216,8 @@ public sealed class LobbyRewardsPlaythroughTests
         Assert.Equal("剩余次数：2", pack.limitCountText.Content);
         ClosePopup(f);
         TapAndClose(f, UIBuyShop.Key);
+        var bar = f.Driver.Find(CampFixture.MainPage + "/SafeArea/TopBar/Energy").GetComponent<EnergyItem>()!;
+        Assert.StartsWith((energy + got) + "/", bar.energyCount!.Content);
         AssertBackendCount(f, Diamond, gems - price);
         AssertBackendCount(f, Energy, energy + got);
     }
