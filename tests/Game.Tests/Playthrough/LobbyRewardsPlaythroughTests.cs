@@ -27,7 +27,6 @@ public sealed class LobbyRewardsPlaythroughTests
     private const string Energy = "3";
     private const string Ticket = "8";
     private const string FlameFrameProp = "21";
-    private const string Panel = "Canvas/Panel/";
 
     [Fact]
     public void A_returning_player_collects_claims_buys_and_dresses_up_each_paid_once_on_both_sides()
