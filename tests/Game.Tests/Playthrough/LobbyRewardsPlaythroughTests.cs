@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Cloud;
 using Game.Cloud.Sdk;
 using Game.Framework.Panels;
+using Game.Framework.Widgets;
 using Game.Lobby.Camp;
 using Game.Player.Inventory;
 using Game.Player.Mail;
@@ -26,7 +27,6 @@ public sealed class LobbyRewardsPlaythroughTests
     private const string Energy = "3";
     private const string Ticket = "8";
     private const string FlameFrameProp = "21";
-    private const string Panel = "Canvas/Panel/";
 
     [Fact]
     public void A_returning_player_collects_claims_buys_and_dresses_up_each_paid_once_on_both_sides()
@@ -127,9 +127,8 @@ public sealed class LobbyRewardsPlaythroughTests
         Assert.True(paid > 0);
         Assert.Equal((gold + paid, energy - 20), (Count(Gold), Count(Energy)));
         ClosePopup(f);
-        UIManager.Instance.CloseUI(UIAFKQuickReward.PanelKey);
-        UIManager.Instance.CloseUI(UIAFKReward.PanelKey);
-        f.Driver.Tick(30);
+        TapAndClose(f, UIAFKQuickReward.PanelKey);
+        TapAndClose(f, UIAFKReward.PanelKey);
         AssertBackendCount(f, Gold, gold + paid);
         AssertBackendCount(f, Energy, energy - 20);
     }
@@ -155,8 +154,7 @@ public sealed class LobbyRewardsPlaythroughTests
         Assert.True(claimed.hasDrawGo!.ActiveSelf);
         Assert.False(claimed.canDrawGo!.ActiveSelf);
         ClosePopup(f);
-        UIManager.Instance!.CloseUI(UITask.PanelKey);
-        f.Driver.Tick(30);
+        TapAndClose(f, UITask.PanelKey);
         AssertBackendCount(f, Gold, gold + paid);
     }
 
@@ -180,9 +178,8 @@ public sealed class LobbyRewardsPlaythroughTests
         Assert.False(detail.drawGo.ActiveSelf);
         Assert.Equal(MessageStatus.Completed, MailManager.Instance!.MessageDict.Values.Single(m => m.Message.title == "欢迎来到营地").Status);
         ClosePopup(f);
-        UIManager.Instance!.CloseUI(UIMailDetail.PanelKey);
-        mail.OnCloseBtnClick();
-        f.Driver.Tick(30);
+        TapAndClose(f, UIMailDetail.PanelKey);
+        TapAndClose(f, UIMail.PanelKey);
         AssertBackendCount(f, Diamond, gems + 200);
         AssertBackendCount(f, Ticket, tickets + 2);
     }
@@ -217,8 +214,9 @@ public sealed class LobbyRewardsPlaythroughTests
         Assert.Equal((gems - price, energy + got), (Count(Diamond), Count(Energy)));
         Assert.Equal("剩余次数：2", pack.limitCountText.Content);
         ClosePopup(f);
-        UIManager.Instance!.CloseUI(UIBuyShop.Key);
-        f.Driver.Tick(30);
+        TapAndClose(f, UIBuyShop.Key);
+        var bar = f.Driver.Find(CampFixture.MainPage + "/SafeArea/TopBar/Energy").GetComponent<EnergyItem>()!;
+        Assert.StartsWith((energy + got) + "/", bar.energyCount!.Content);
         AssertBackendCount(f, Diamond, gems - price);
         AssertBackendCount(f, Energy, energy + got);
     }
@@ -236,7 +234,7 @@ public sealed class LobbyRewardsPlaythroughTests
         Assert.False(Shown(panel).Single(c => c.Id == "F2").lockGo!.ActiveSelf);
         Assert.Equal(("A1", "F2"), (panel.avatarItem!.CurAvatar, panel.avatarItem.CurAvatarFrame));
 
-        panel.CloseUI();
+        TapAndClose(f, UIAvatar.PanelKey);
         f.Until(() => f.Answered("setplayerinfo") == 1, 600);
         f.Driver.Tick(30);
         Assert.Equal(("A1", "F2"), (PlayerInfoManager.Instance!.PlayerInfoStore.avatar, PlayerInfoManager.Instance.PlayerInfoStore.avatarFrame));
@@ -265,10 +263,16 @@ public sealed class LobbyRewardsPlaythroughTests
 
     private static long PopupGold() => PopupCount(Gold);
 
-    private static void ClosePopup(LaunchFixture f)
+    private static void ClosePopup(LaunchFixture f) => TapAndClose(f, UIReward.Key, "ConfirmBtn");
+
+    /// <summary>Taps the panel's own shown button of that name and steps until the panel has closed.</summary>
+    private static void TapAndClose(LaunchFixture f, string key, string button = "CloseBtn")
     {
-        UIManager.Instance!.CloseUI(UIReward.Key);
-        f.Driver.Tick(30);
+        var panel = UIManager.Instance!.GetUI(key)!.SceneObject;
+        var target = panel.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == button && b.SceneObject.ActiveInHierarchy);
+        f.Driver.TapAt(((RectTransform)target.SceneObject.Transform).ScreenCenter);
+        f.Until(() => UIManager.Instance.GetUI(key) is not { IsOpen: true }, 120);
+        f.Driver.Tick(10);
     }
 
     /// <summary>Reloads the inventory from the backend and checks the count it holds.</summary>
