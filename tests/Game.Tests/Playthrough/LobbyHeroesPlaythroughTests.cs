@@ -1,6 +1,7 @@
 using Base;
 using Game.Cloud;
 using Game.Lobby.Camp;
+using Game.Lobby.Hero;
 using Game.Player.Chests;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
@@ -9,8 +10,8 @@ using Game.Tests.Support;
 namespace Game.Tests.Playthrough;
 
 /// <summary>
-/// A returning player in the real camp grows the roster through the real panels: chest draws once and ten times, each
-/// step read back from the backend's own answer.
+/// A returning player in the real camp grows the roster through the real panels: chest draws once and ten times and a
+/// team edit, each step read back from the backend's own answer.
 /// </summary>
 public sealed class LobbyHeroesPlaythroughTests
 {
@@ -60,6 +61,70 @@ public sealed class LobbyHeroesPlaythroughTests
 
         var counters = RandomChestManager.Instance!.ChestStoreData.GetOrAddChestData("1").drawCount;
         Assert.InRange(counters[0], 0, 9);
+        Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_returning_player_edits_the_team_from_the_main_page_and_the_backend_keeps_it()
+    {
+        using var launch = new LaunchFixture();
+        ToTheCamp(launch);
+        var heroes = HeroManager.Instance!;
+        var before = heroes.HeroStoreData.selectTeams.Select(k => k.heroId).ToList();
+
+        launch.Driver.Tap(CampFixture.MainPage + "/SafeArea/BottomBar/TeamEditBtn");
+        launch.Until(() => UIManager.Instance!.GetUI(UITeamEdit.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(5);
+        var panel = UIManager.Instance!.GetUI(UITeamEdit.Key)!.GetComponent<UITeamEdit>()!;
+        launch.Driver.Tap(Panel + UITeamEdit.Key + "/Buttons/TeamEditBtn");
+        launch.Driver.Tick(2);
+        var cell = panel.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!)
+            .First(c => c.HeroInfo is { } h && !before.Contains(h.HeroId));
+        var added = cell.HeroInfo!.HeroId;
+        cell.OnBtnClick();
+        launch.Driver.Tap(Panel + UITeamEdit.Key + "/Buttons/SaveTeamBtn");
+        launch.Until(() => !panel.inEditTeamMode, 600);
+        launch.Driver.Tick(5);
+
+        var edited = heroes.HeroStoreData.selectTeams.Select(k => k.heroId).ToList();
+        Assert.NotEqual(before, edited);
+        Assert.Contains(added, edited);
+        Assert.Equal(1, launch.Answered("saveteamlist"));
+
+        ReadTheBackend(launch);
+        Assert.Equal(edited, heroes.HeroStoreData.selectTeams.Select(k => k.heroId));
+        Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_returning_player_merges_two_copies_from_the_main_page_and_the_backend_holds_the_higher_quality()
+    {
+        using var launch = new LaunchFixture();
+        ToTheCamp(launch);
+        var heroes = HeroManager.Instance!;
+        var pair = heroes.GetHeroInfoList().GroupBy(h => (h.HeroId, h.Quality)).First(g => g.Count() >= 2).Key;
+        var count = HeroCopies();
+
+        launch.Driver.Tap(CampFixture.MainPage + "/SafeArea/LeftEntries/HeroMergeBtn");
+        launch.Until(() => UIManager.Instance!.GetUI(UIHeroMerge.Key) is { IsOpen: true } ui && ui.GetComponent<UIHeroMerge>()!.mergeInfo.IsInited, 600);
+        launch.Driver.Tick(5);
+        var merge = UIManager.Instance!.GetUI(UIHeroMerge.Key)!.GetComponent<UIHeroMerge>()!;
+        var cells = merge.filterHeroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!)
+            .Where(c => c.HeroInfo is { } h && (h.HeroId, h.Quality) == pair).Take(2).ToList();
+        cells[0].OnBtnClick();
+        cells[1].OnBtnClick();
+        merge.OnMergeHeroBtnClick();
+        merge.OnMergeHeroBtnClick();
+        launch.Until(() => UIManager.Instance.GetUI(UIHeroMergeResult.Key) is { IsOpen: true } && !merge.inClickBtn, 600);
+        launch.Driver.Tick(30);
+
+        Assert.Equal(1, launch.Answered("mergehero"));
+        Assert.Equal(count - 1, HeroCopies());
+        Assert.Contains(heroes.GetHeroInfoList(), h => h.HeroId == pair.HeroId && h.Quality > pair.Quality);
+
+        ReadTheBackend(launch);
+        Assert.Equal(count - 1, HeroCopies());
+        Assert.Contains(heroes.GetHeroInfoList(), h => h.HeroId == pair.HeroId && h.Quality > pair.Quality);
         Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
