@@ -17,6 +17,7 @@ public sealed class LobbyHeroesPlaythroughTests
 {
     private const string Ticket = "8";
     private const string Panel = "Canvas/Panel/";
+    private const string ExpProp = "11";
     private const int GuaranteedQuality = 40;
 
     [Fact]
@@ -125,6 +126,46 @@ public sealed class LobbyHeroesPlaythroughTests
         ReadTheBackend(launch);
         Assert.Equal(count - 1, HeroCopies());
         Assert.Contains(heroes.GetHeroInfoList(), h => h.HeroId == pair.HeroId && h.Quality > pair.Quality);
+        Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_returning_player_levels_a_hero_with_experience_props_from_its_detail_and_the_backend_keeps_the_level()
+    {
+        using var launch = new LaunchFixture();
+        ToTheCamp(launch);
+        // A returning player holds no experience props: three are granted on the backend first.
+        Grant(launch, ExpProp, 3);
+        launch.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
+
+        launch.Driver.Tap(CampFixture.MainPage + "/SafeArea/BottomBar/TeamEditBtn");
+        launch.Until(() => UIManager.Instance!.GetUI(UITeamEdit.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(5);
+        var team = UIManager.Instance!.GetUI(UITeamEdit.Key)!.GetComponent<UITeamEdit>()!;
+        var cell = team.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).First(c => c.HeroInfo is not null);
+        var hero = cell.HeroInfo!;
+        var level = hero.LvStarInfo.Lv;
+        cell.OnBtnClick();
+        launch.Until(() => UIManager.Instance.GetUI(UIHeroDetail.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(5);
+        UIManager.Instance.GetUI(UIHeroDetail.Key)!.GetComponent<UIHeroDetail>()!.OnUpgradeHeroBtnClick();
+        launch.Until(() => UIManager.Instance.GetUI(UIHeroLvUp.Key) is { IsOpen: true } ui && ui.GetComponent<UIHeroLvUp>()!.lvUp!.PropInputCountDict.Count > 0, 600);
+        var lvUp = UIManager.Instance.GetUI(UIHeroLvUp.Key)!.GetComponent<UIHeroLvUp>()!.lvUp!;
+        lvUp.SelectProp(ExpProp, false);
+        lvUp.SetPropInputCount(ExpProp, 1);
+        lvUp.OnUpgradeBtnClick();
+        lvUp.OnUpgradeBtnClick();
+        launch.Until(() => hero.LvStarInfo.Lv > level && !lvUp.upgradeBtnInClick, 600);
+        launch.Driver.Tick(60);
+
+        Assert.Equal(1, launch.Answered("manualaddheroexp"));
+        Assert.Equal(2, InventoryManager.Instance.GetCount(ExpProp));
+        var raised = hero.LvStarInfo.Lv;
+        Assert.True(raised > level);
+
+        ReadTheBackend(launch);
+        Assert.Equal(2, InventoryManager.Instance.GetCount(ExpProp));
+        Assert.Contains(HeroManager.Instance!.GetHeroInfoList(), h => h.HeroId == hero.HeroId && h.LvStarInfo.Lv == raised);
         Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
