@@ -10,14 +10,16 @@ using Game.Tests.Support;
 namespace Game.Tests.Playthrough;
 
 /// <summary>
-/// A returning player in the real camp grows the roster through the real panels: chest draws once and ten times and a
-/// team edit, each step read back from the backend's own answer.
+/// A returning player in the real camp grows the roster through the real panels: chest draws once and ten times, a hero
+/// levelled and starred up, a merge and a team edit, each step read back from the backend's own answer.
 /// </summary>
 public sealed class LobbyHeroesPlaythroughTests
 {
     private const string Ticket = "8";
     private const string Panel = "Canvas/Panel/";
     private const string ExpProp = "11";
+    private const string StarProp = "7";
+    private const string Gold = "1";
     private const int GuaranteedQuality = 40;
 
     [Fact]
@@ -166,6 +168,54 @@ public sealed class LobbyHeroesPlaythroughTests
         ReadTheBackend(launch);
         Assert.Equal(2, InventoryManager.Instance.GetCount(ExpProp));
         Assert.Contains(HeroManager.Instance!.GetHeroInfoList(), h => h.HeroId == hero.HeroId && h.LvStarInfo.Lv == raised);
+        Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_returning_player_stars_up_a_hero_at_its_level_cap_and_a_double_tap_pays_once()
+    {
+        using var launch = new LaunchFixture();
+        ToTheCamp(launch);
+        var heroId = HeroManager.Instance!.GetHeroInfoList()[0].HeroId;
+        // The second star needs the first star's level cap and its props, granted on the backend first.
+        using (var store = new LocalCloud.Storage.SqliteCloudStore(launch.DatabasePath))
+        {
+            store.Run(session =>
+            {
+                var account = session.FindAccountByKeyId("kid-1")!.Id;
+                session.SaveHeroGrowth(account, new CloudService.HeroLvStarInfo { heroId = heroId, star = 1, lv = 10 });
+                session.SetPropCount(account, StarProp, 5);
+                session.SetPropCount(account, Gold, 5000);
+                return 0;
+            }, _ => true);
+        }
+
+        ReadTheBackend(launch);
+        launch.Driver.Tap(CampFixture.MainPage + "/SafeArea/BottomBar/TeamEditBtn");
+        launch.Until(() => UIManager.Instance!.GetUI(UITeamEdit.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(5);
+        var team = UIManager.Instance!.GetUI(UITeamEdit.Key)!.GetComponent<UITeamEdit>()!;
+        var cell = team.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).First(c => c.HeroInfo?.HeroId == heroId);
+        var hero = cell.HeroInfo!;
+        cell.OnBtnClick();
+        launch.Until(() => UIManager.Instance.GetUI(UIHeroDetail.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(5);
+        UIManager.Instance.GetUI(UIHeroDetail.Key)!.GetComponent<UIHeroDetail>()!.OnUpgradeHeroBtnClick();
+        launch.Until(() => UIManager.Instance.GetUI(UIHeroLvUp.Key) is { IsOpen: true }, 600);
+        launch.Driver.Tick(10);
+        var panel = UIManager.Instance.GetUI(UIHeroLvUp.Key)!.GetComponent<UIHeroLvUp>()!;
+        Assert.Equal(UIHeroLvUp.UIState.Star, panel.uiState);
+        panel.starUp!.OnStarUpBtnClick();
+        panel.starUp.OnStarUpBtnClick();
+        launch.Until(() => hero.LvStarInfo.Star == 2, 600);
+        launch.Driver.Tick(60);
+
+        Assert.Equal(1, launch.Answered("upgradeherostar"));
+        Assert.Equal((0, 3000), (InventoryManager.Instance!.GetCount(StarProp), InventoryManager.Instance.GetCount(Gold)));
+
+        ReadTheBackend(launch);
+        Assert.Equal((0, 3000), (InventoryManager.Instance.GetCount(StarProp), InventoryManager.Instance.GetCount(Gold)));
+        Assert.Contains(HeroManager.Instance.GetHeroInfoList(), h => h.HeroId == heroId && h.LvStarInfo.Star == 2);
         Assert.DoesNotContain(launch.Host.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
