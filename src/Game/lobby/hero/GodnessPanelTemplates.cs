@@ -20,14 +20,7 @@ internal static class GodnessPanelTemplates
         root.AddImage(UISprites.White, UIPalette.Backdrop);
         DialogParts.ScreenHeader(root, "女神", panel.CloseUI);
 
-        var power = root.AddChild("Power").StretchTop(96, 136, 40);
-        power.AddImage(UISprites.PanelInner, raycastTarget: false);
-        power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
-        power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        powerText.Bold = true;
-        powerText.Outline = UIPalette.TextOutline;
-        panel.powerText = powerText;
+        panel.powerText = HeroCardParts.TeamPowerBar(root);
 
         var hint = root.AddChild("Hint").StretchTop(50, 250, 40);
         hint.AddText("女神在战斗中释放强力技能, 点击查看详情", 26, UIPalette.TextMuted);

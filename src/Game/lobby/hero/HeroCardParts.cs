@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Sprites;
+using Game.Framework.Lists;
 
 namespace Game.Lobby.Hero;
 
@@ -113,5 +114,34 @@ internal static class HeroCardParts
         var item = node.AddComponent<HeroItem>();
         item.heroIconView = Card(node, true);
         return item;
+    }
+
+    /// <summary>A scrolling list of hero cells inside <paramref name="scrollNode"/>.</summary>
+    public static ListContent HeroGrid(UIObject scrollNode, Engine.UI.Layout.RectOffset padding)
+    {
+        var scroll = scrollNode.AddScrollView();
+        var list = scrollNode.AddComponent<ListContent>();
+        list.scrollRect = scroll;
+        list.viewRectTransform = scroll.Viewport;
+        list.contentRectTransform = scroll.Content;
+        list.scrollContentRectTransform = scroll.Content;
+        list.itemTemplate = HeroCellTemplate.Create();
+        list.itemSize = new System.Numerics.Vector2(CellWidth, CellHeight);
+        list.spacing = new System.Numerics.Vector2(12, 16);
+        list.padding = padding;
+        return list;
+    }
+
+    /// <summary>The team's power bar under a page header; returns the power text.</summary>
+    public static Text TeamPowerBar(UIObject root)
+    {
+        var power = root.AddChild("Power").StretchTop(96, 136, 40);
+        power.AddImage(UISprites.PanelInner, raycastTarget: false);
+        power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
+        power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
+        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        powerText.Bold = true;
+        powerText.Outline = UIPalette.TextOutline;
+        return powerText;
     }
 }

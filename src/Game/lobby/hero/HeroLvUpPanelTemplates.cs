@@ -258,16 +258,7 @@ internal static class HeroLvUpPanelTemplates
         box.AddChild("Hint").StretchTop(40, 96, 40).AddText("选择一名英雄作为升星材料", 26, UIPalette.TextMuted);
         var scrollNode = box.AddChild("Scroll").Stretch(30, 150, 30, 40);
         scrollNode.AddImage(UISprites.Well, raycastTarget: false);
-        var scroll = scrollNode.AddScrollView();
-        var list = scrollNode.AddComponent<ListContent>();
-        list.scrollRect = scroll;
-        list.viewRectTransform = scroll.Viewport;
-        list.contentRectTransform = scroll.Content;
-        list.scrollContentRectTransform = scroll.Content;
-        list.itemTemplate = HeroCellTemplate.Create();
-        list.itemSize = new System.Numerics.Vector2(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
-        list.spacing = new System.Numerics.Vector2(12, 16);
-        list.padding = new Engine.UI.Layout.RectOffset(10, 10, 10, 10);
+        var list = HeroCardParts.HeroGrid(scrollNode, new Engine.UI.Layout.RectOffset(10, 10, 10, 10));
         panel.heroContent = list;
         DialogParts.PopIn(root, group, box);
     }

@@ -100,16 +100,7 @@ internal static class HeroMergePanelTemplates
         box.AddChild("Hint").StretchTop(40, 100, 40).AddText("获得以下英雄", 26, UIPalette.TextMuted);
         var scrollNode = box.AddChild("Scroll").Stretch(30, 150, 30, 150);
         scrollNode.AddImage(UISprites.Well, raycastTarget: false);
-        var scroll = scrollNode.AddScrollView();
-        var list = scrollNode.AddComponent<ListContent>();
-        list.scrollRect = scroll;
-        list.viewRectTransform = scroll.Viewport;
-        list.contentRectTransform = scroll.Content;
-        list.scrollContentRectTransform = scroll.Content;
-        list.itemTemplate = HeroCellTemplate.Create();
-        list.itemSize = new Vector2(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
-        list.spacing = new Vector2(12, 16);
-        list.padding = new Engine.UI.Layout.RectOffset(10, 10, 10, 10);
+        var list = HeroCardParts.HeroGrid(scrollNode, new Engine.UI.Layout.RectOffset(10, 10, 10, 10));
         panel.listContent = list;
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);

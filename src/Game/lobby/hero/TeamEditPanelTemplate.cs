@@ -20,14 +20,7 @@ internal static class TeamEditPanelTemplate
 
         DialogParts.ScreenHeader(root, "英雄队伍", panel.CloseUI);
 
-        var power = root.AddChild("Power").StretchTop(96, 136, 40);
-        power.AddImage(UISprites.PanelInner, raycastTarget: false);
-        power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
-        power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        powerText.Bold = true;
-        powerText.Outline = UIPalette.TextOutline;
-        panel.powerText = powerText;
+        panel.powerText = HeroCardParts.TeamPowerBar(root);
 
         BuildBonds(root, panel);
         BuildTeamRow(root);
@@ -64,16 +57,7 @@ internal static class TeamEditPanelTemplate
         }
 
         var scrollNode = content.AddChild("Scroll").Stretch(14, 112, 10, 18);
-        var scroll = scrollNode.AddScrollView();
-        var list = scrollNode.AddComponent<ListContent>();
-        list.scrollRect = scroll;
-        list.viewRectTransform = scroll.Viewport;
-        list.contentRectTransform = scroll.Content;
-        list.scrollContentRectTransform = scroll.Content;
-        list.itemTemplate = HeroCellTemplate.Create();
-        list.itemSize = new Vector2(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
-        list.spacing = new Vector2(12, 16);
-        list.padding = new Engine.UI.Layout.RectOffset(0, 0, 6, 6);
+        var list = HeroCardParts.HeroGrid(scrollNode, new Engine.UI.Layout.RectOffset(0, 0, 6, 6));
         filter.heroListContent = list;
         return filter;
     }
