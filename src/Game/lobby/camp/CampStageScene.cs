@@ -98,8 +98,8 @@ public static class CampStageScene
     private static SceneObject TeamStage(SceneObject root, CanvasProjector projector)
     {
         var stage = new SceneObject("TeamStage", root);
-        Disc(stage, new Vector3(0, 0, 0.6f), 4.8f, Platform);
-        Ring(stage, new Vector3(0, 0, 0.6f), 4.6f, 4.9f, PlatformRim);
+        StageFloor.Pad(stage, new Vector3(0, 0, 0.6f), 4.8f, Platform);
+        StageFloor.Ring(stage, new Vector3(0, 0, 0.6f), 4.6f, 4.9f, PlatformRim);
         var content = stage.AddComponent<SceneTeamContent>();
         content.showEmptyHero = true;
         for (var i = 0; i < TeamSlots; i++)
@@ -118,11 +118,11 @@ public static class CampStageScene
     {
         var slot = new SceneObject("Slot" + (index + 1), stage);
         slot.Transform.Position = at;
-        Disc(slot, new Vector3(0, 0.15f, 0), 0.9f, Color.Hex("#5B6CA8"));
+        StageFloor.Pad(slot, new Vector3(0, 0.15f, 0), 0.9f, Color.Hex("#5B6CA8"));
         var role = slot.AddComponent<SceneTeamRole>();
         role.spine = SpineView(slot);
         var effect = new SceneObject("ChangeEffect", slot);
-        Ring(effect, new Vector3(0, 0.18f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
+        StageFloor.Ring(effect, new Vector3(0, 0.18f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
         role.effectGo = effect;
 
         var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0));
@@ -142,8 +142,8 @@ public static class CampStageScene
     private static SceneObject PickUpStage(SceneObject root)
     {
         var stage = new SceneObject("PickUpStage", root);
-        Disc(stage, Vector3.Zero, 3.2f, Platform);
-        Ring(stage, Vector3.Zero, 3.0f, 3.3f, PlatformRim);
+        StageFloor.Pad(stage, Vector3.Zero, 3.2f, Platform);
+        StageFloor.Ring(stage, Vector3.Zero, 3.0f, 3.3f, PlatformRim);
         var hero = new SceneObject("Hero", stage);
         hero.Transform.LocalScale = new Vector3(1.9f);
         var pickUp = stage.AddComponent<SceneHeroPickUp>();
@@ -154,7 +154,7 @@ public static class CampStageScene
     private static SceneObject AFKStage(SceneObject root)
     {
         var stage = new SceneObject("AFKStage", root);
-        Disc(stage, Vector3.Zero, 4f, Color.Hex("#4F7A3C"));
+        StageFloor.Pad(stage, Vector3.Zero, 4f, Color.Hex("#4F7A3C"));
         var fire = new SceneObject("Fire", stage);
         fire.Transform.Position = new Vector3(0, 0.45f, 0);
         var flame = fire.AddComponent<MeshRenderer>();
@@ -173,25 +173,5 @@ public static class CampStageScene
         view.spine = spine.AddComponent<SkeletonView>();
         spine.SetActive(false);
         return view;
-    }
-
-    // A solid pad: flat rings draw without depth, so stacked floors would hide each other.
-    private static void Disc(SceneObject parent, Vector3 at, float radius, Color color)
-    {
-        var pad = new SceneObject("Pad", parent);
-        pad.Transform.LocalPosition = at - new Vector3(0, 0.1f, 0);
-        var mesh = pad.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Cylinder(radius, 0.2f);
-        mesh.Color = color;
-    }
-
-    private static void Ring(SceneObject parent, Vector3 at, float inner, float outer, Color color)
-    {
-        // Just above the pad's top, so the flat ring never fights with it.
-        var ring = new SceneObject("Floor", parent);
-        ring.Transform.LocalPosition = at + new Vector3(0, 0.03f, 0);
-        var mesh = ring.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Ring(inner, outer);
-        mesh.Color = color;
     }
 }

@@ -51,8 +51,8 @@ internal static class ChestStageContent
     {
         var stage = new SceneObject("ChestStage", root);
         var scene = stage.AddComponent<SceneRandomChest>();
-        Pad(stage, Vector3.Zero, 3.4f, Platform);
-        Ring(stage, Vector3.Zero, 3.2f, 3.5f, Trim);
+        StageFloor.Pad(stage, Vector3.Zero, 3.4f, Platform);
+        StageFloor.Ring(stage, Vector3.Zero, 3.2f, 3.5f, Trim);
 
         var cameraObject = new SceneObject("ChestCamera", stage);
         var camera = cameraObject.AddComponent<Camera>();
@@ -92,8 +92,8 @@ internal static class ChestStageContent
     public static SceneObject ResultStage(SceneObject root)
     {
         var stage = new SceneObject("ChestResultStage", root);
-        Pad(stage, new Vector3(0, 0, 1.1f), 6.2f, Platform);
-        Ring(stage, new Vector3(0, 0, 1.1f), 6.0f, 6.3f, Trim);
+        StageFloor.Pad(stage, new Vector3(0, 0, 1.1f), 6.2f, Platform);
+        StageFloor.Ring(stage, new Vector3(0, 0, 1.1f), 6.0f, 6.3f, Trim);
         var result = stage.AddComponent<SceneRandomChestResult>();
         var show = new SceneObject("ShowContent", stage);
         result.showContent = show;
@@ -123,10 +123,10 @@ internal static class ChestStageContent
 
     private static void BuildResultEffect(SceneObject go, Color color, bool isS)
     {
-        Ring(go, new Vector3(0, 0.05f, 0), 0.7f, 0.95f, color);
+        StageFloor.Ring(go, new Vector3(0, 0.05f, 0), 0.7f, 0.95f, color);
         if (isS)
         {
-            Ring(go, new Vector3(0, 0.07f, 0), 1.05f, 1.2f, Trim);
+            StageFloor.Ring(go, new Vector3(0, 0.07f, 0), 1.05f, 1.2f, Trim);
         }
 
         var glow = new SceneObject("Glow", go);
@@ -270,25 +270,6 @@ internal static class ChestStageContent
         part.Transform.LocalPosition = at;
         var mesh = part.AddComponent<MeshRenderer>();
         mesh.Mesh = PrimitiveMesh.Box(size);
-        mesh.Color = color;
-    }
-
-    private static void Pad(SceneObject parent, Vector3 at, float radius, Color color)
-    {
-        var pad = new SceneObject("Pad", parent);
-        pad.Transform.LocalPosition = at - new Vector3(0, 0.1f, 0);
-        var mesh = pad.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Cylinder(radius, 0.2f);
-        mesh.Color = color;
-    }
-
-    private static void Ring(SceneObject parent, Vector3 at, float inner, float outer, Color color)
-    {
-        // Just above the pad's top, so the flat ring never fights with it.
-        var ring = new SceneObject("Floor", parent);
-        ring.Transform.LocalPosition = at + new Vector3(0, 0.03f, 0);
-        var mesh = ring.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Ring(inner, outer);
         mesh.Color = color;
     }
 }
