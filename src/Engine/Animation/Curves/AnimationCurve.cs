@@ -8,11 +8,8 @@ namespace Engine.Animation.Curves;
 /// Evaluating allocates nothing.
 /// </summary>
 [JsonConverter(typeof(AnimationCurveJsonConverter))]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : KeyframeCurve<Keyframe, float>
 {
-    private Keyframe[] keys = [];
-    private float[] times = [];
-
     public AnimationCurve()
     {
     }
@@ -21,13 +18,6 @@ public sealed class AnimationCurve
     {
         SetKeys(keys);
     }
-
-    /// <summary>The keys in time order.</summary>
-    public IReadOnlyList<Keyframe> Keys => keys;
-
-    public CurveWrapMode PreWrapMode { get; set; }
-
-    public CurveWrapMode PostWrapMode { get; set; }
 
     /// <summary>A flat curve of <paramref name="value"/> from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public static AnimationCurve Constant(float start, float end, float value) => new(new Keyframe(start, value), new Keyframe(end, value));
@@ -39,30 +29,6 @@ public sealed class AnimationCurve
         return new AnimationCurve(new Keyframe(start, from, slope, slope), new Keyframe(end, to, slope, slope));
     }
 
-    /// <summary>Replaces the keys; they are sorted by time (keys of equal times keep their order).</summary>
-    public void SetKeys(IEnumerable<Keyframe> source)
-    {
-        keys = [.. source.OrderBy(k => k.Time)];
-        times = [.. keys.Select(k => k.Time)];
-    }
-
-    public float Evaluate(float time)
-    {
-        if (keys.Length == 0)
-        {
-            return 0;
-        }
-
-        if (keys.Length == 1 || float.IsNaN(time))
-        {
-            return keys[0].Value;
-        }
-
-        var t = CurveMath.Wrap(time, times[0], times[^1], PreWrapMode, PostWrapMode);
-        var i = CurveMath.Segment(times, t);
-        var from = keys[i];
-        var to = keys[i + 1];
-        var span = to.Time - from.Time;
-        return span <= 0 ? to.Value : CurveMath.Hermite(from.Value, from.OutTangent, to.Value, to.InTangent, span, (t - from.Time) / span);
-    }
+    protected override float Blend(in Keyframe from, in Keyframe to, float span, float s) =>
+        CurveMath.Hermite(from.Value, from.OutTangent, to.Value, to.InTangent, span, s);
 }
