@@ -15,32 +15,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (RefuseNonFinite(value, nameof(Radius)))
-            {
-                return;
-            }
-
-            radius = MathF.Max(0, value);
-            OnShapeChanged();
-        }
+        set => SetLength(ref radius, value, nameof(Radius));
     }
 
     /// <summary>Full length including both caps.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (RefuseNonFinite(value, nameof(Height)))
-            {
-                return;
-            }
-
-            height = MathF.Max(0, value);
-            OnShapeChanged();
-        }
+        set => SetLength(ref height, value, nameof(Height));
     }
 
     public CapsuleAxis Axis

@@ -19,16 +19,7 @@ public sealed class CharacterMover : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (RefuseNonFinite(value, nameof(Radius)))
-            {
-                return;
-            }
-
-            radius = MathF.Max(0.01f, value);
-            OnShapeChanged();
-        }
+        set => SetLength(ref radius, value, nameof(Radius), 0.01f);
     }
 
     /// <summary>Layers that block the mover; by default the "Wall" layer.</summary>

@@ -165,16 +165,17 @@ public abstract class Collider : Component
         return true;
     }
 
-    /// <summary>Logs and returns true for a size of NaN or infinity.</summary>
-    protected bool RefuseNonFinite(float value, string what)
+    /// <summary>Sets a length of the shape to at least <paramref name="least"/>; NaN or infinity is logged and refused.</summary>
+    protected void SetLength(ref float length, float value, string what, float least = 0)
     {
-        if (float.IsFinite(value))
+        if (!float.IsFinite(value))
         {
-            return false;
+            Log.Warning($"{this} refused {what} {value}; it stays as it was");
+            return;
         }
 
-        Log.Warning($"{this} refused {what} {value}; it stays as it was");
-        return true;
+        length = MathF.Max(least, value);
+        OnShapeChanged();
     }
 
     protected Vector2 GroundPoint(Vector3 local)

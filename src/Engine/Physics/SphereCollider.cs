@@ -10,16 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (RefuseNonFinite(value, nameof(Radius)))
-            {
-                return;
-            }
-
-            radius = MathF.Max(0, value);
-            OnShapeChanged();
-        }
+        set => SetLength(ref radius, value, nameof(Radius));
     }
 
     internal override GroundShape ComputeShape() => GroundShape.Circle(GroundPoint(Centre), radius * GroundScale());
