@@ -31,17 +31,8 @@ public static class GeneratedSounds
     /// <summary>Registers every sound; each is made on its first load and kept for the catalogue's life.</summary>
     public static void Register(ContentCatalogue catalogue)
     {
-        foreach (var key in EffectKeys)
-        {
-            var clip = new Lazy<AudioClip>(() => Make(key));
-            catalogue.Register(key, () => clip.Value, "Audio", "Effect");
-        }
-
-        foreach (var key in MusicKeys)
-        {
-            var clip = new Lazy<AudioClip>(() => Make(key));
-            catalogue.Register(key, () => clip.Value, "Audio", "Music");
-        }
+        RegisterAll(catalogue, EffectKeys, "Effect");
+        RegisterAll(catalogue, MusicKeys, "Music");
     }
 
     /// <summary>Synthesises the sound of a key.</summary>
@@ -65,6 +56,15 @@ public static class GeneratedSounds
             _ => throw new ArgumentException($"No generated sound for {key}", nameof(key)),
         };
         return new AudioClip(Path.GetFileNameWithoutExtension(key), SampleRate, samples);
+    }
+
+    private static void RegisterAll(ContentCatalogue catalogue, IReadOnlyList<string> keys, string kind)
+    {
+        foreach (var key in keys)
+        {
+            var clip = new Lazy<AudioClip>(() => Make(key));
+            catalogue.Register(key, () => clip.Value, "Audio", kind);
+        }
     }
 
     private static float[] ClickSound(SoundSynth s)
