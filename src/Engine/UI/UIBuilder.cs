@@ -358,10 +358,7 @@ public static class UIBuilder
     /// </summary>
     public static VerticalLayoutGroup AddVerticalLayout(this UIObject node, float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.UpperCenter, bool fillWidth = true)
     {
-        var group = node.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = spacing;
-        group.Padding = padding;
-        group.ChildAlignment = alignment;
+        var group = AddLine<VerticalLayoutGroup>(node, spacing, padding, alignment);
         group.ChildControlWidth = fillWidth;
         group.ChildForceExpandWidth = fillWidth;
         return group;
@@ -373,10 +370,7 @@ public static class UIBuilder
     /// </summary>
     public static HorizontalLayoutGroup AddHorizontalLayout(this UIObject node, float spacing = 0, RectOffset padding = default, TextAnchor alignment = TextAnchor.MiddleLeft, bool fillHeight = true)
     {
-        var group = node.AddComponent<HorizontalLayoutGroup>();
-        group.Spacing = spacing;
-        group.Padding = padding;
-        group.ChildAlignment = alignment;
+        var group = AddLine<HorizontalLayoutGroup>(node, spacing, padding, alignment);
         group.ChildControlHeight = fillHeight;
         group.ChildForceExpandHeight = fillHeight;
         return group;
@@ -405,6 +399,17 @@ public static class UIBuilder
     {
         var group = node.AddComponent<CanvasGroup>();
         group.Alpha = alpha;
+        return group;
+    }
+
+    /// <summary>A row or column with its spacing, padding and alignment set.</summary>
+    private static T AddLine<T>(UIObject node, float spacing, RectOffset padding, TextAnchor alignment)
+        where T : HorizontalOrVerticalLayoutGroup, new()
+    {
+        var group = node.AddComponent<T>();
+        group.Spacing = spacing;
+        group.Padding = padding;
+        group.ChildAlignment = alignment;
         return group;
     }
 }
