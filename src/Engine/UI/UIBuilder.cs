@@ -200,14 +200,31 @@ public static class UIBuilder
         return text;
     }
 
+    /// <summary>A bold text with the shared dark outline: labels, names, counts and banners.</summary>
+    public static Text AddBoldOutlinedText(this UIObject node, string content, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = node.AddText(content, size, color, alignment);
+        text.Bold = true;
+        text.Outline = UIPalette.TextOutline;
+        return text;
+    }
+
+    /// <summary>A wrapped text that reads markup, lines <paramref name="lineSpacing"/> apart: descriptions.</summary>
+    public static Text AddParagraph(this UIObject node, string content, float size, Color color, TextAnchor alignment, float lineSpacing)
+    {
+        var text = node.AddText(content, size, color, alignment);
+        text.Wrap = true;
+        text.RichText = true;
+        text.LineSpacing = lineSpacing;
+        return text;
+    }
+
     /// <summary>A button with a sprite and a centred label child "Label".</summary>
     public static Button AddButton(this UIObject node, string label, Action? onClick = null, string sprite = UISprites.ButtonPrimary, float labelSize = 36)
     {
         node.AddImage(sprite);
         var button = node.AddComponent<Button>();
-        var text = node.AddChild("Label").Stretch(12, 0, 12, 8).AddText(label, labelSize, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = node.AddChild("Label").Stretch(12, 0, 12, 8).AddBoldOutlinedText(label, labelSize, UIPalette.TextLight);
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
@@ -264,9 +281,7 @@ public static class UIBuilder
         node.AddImage(UISprites.Tab);
         var toggle = node.AddComponent<Toggle>();
         var selected = node.AddChild("Selected").Stretch().AddImage(UISprites.TabSelected, raycastTarget: false);
-        var text = node.AddChild("Label").Stretch(8, 0, 8, 4).AddText(label, labelSize, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = node.AddChild("Label").Stretch(8, 0, 8, 4).AddBoldOutlinedText(label, labelSize, UIPalette.TextLight);
         toggle.Graphic = selected;
         toggle.SetIsOnWithoutNotify(isOn);
         toggle.Group = group;

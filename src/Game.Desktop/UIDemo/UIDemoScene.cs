@@ -164,9 +164,7 @@ public static class UIDemoScene
             starRow.AddChild($"Star{s}").Size(22, 22).AddImage(s < stars ? UISprites.IconStar : UISprites.IconStarEmpty, raycastTarget: false);
         }
 
-        var label = card.AddChild("Name").StretchBottom(36, 4, 6).AddText(name, 22, Color.White);
-        label.Bold = true;
-        label.Outline = UIPalette.TextOutline;
+        var label = card.AddChild("Name").StretchBottom(36, 4, 6).AddBoldOutlinedText(name, 22, Color.White);
     }
 
     private static void BuildStageRow(UIObject body)

@@ -60,9 +60,7 @@ internal static class BattleEndPanelTemplates
         var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -100).Size(200, 200);
         ring.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
         ring.AddChild("Inner").Stretch(10, 10, 10, 10).AddImage(UISprites.Circle, Color.Hex("#1B2238"), raycastTarget: false);
-        var time = ring.AddChild("Time").Stretch().AddText("5", 96, UIPalette.TextGold);
-        time.Bold = true;
-        time.Outline = UIPalette.TextOutline;
+        var time = ring.AddChild("Time").Stretch().AddBoldOutlinedText("5", 96, UIPalette.TextGold);
         relife.timeLeftText = time;
 
         box.AddChild("Desc").At(UIAnchor.Top, 0, -326).Size(560, 44).AddText(RelifeDesc, 30, UIPalette.TextLight);
@@ -87,9 +85,7 @@ internal static class BattleEndPanelTemplates
         result.winPanel = WinView(root);
         result.failPanel = FailView(root);
 
-        var title = root.AddChild("LevelTitle").At(UIAnchor.Top, 0, -256).Size(640, 44).AddText("", 34, UIPalette.TextLight);
-        title.Bold = true;
-        title.Outline = UIPalette.TextOutline;
+        var title = root.AddChild("LevelTitle").At(UIAnchor.Top, 0, -256).Size(640, 44).AddBoldOutlinedText("", 34, UIPalette.TextLight);
         result.levelTitleText = title;
         result.passTimeText = root.AddChild("PassTime").At(UIAnchor.Top, 0, -302).Size(640, 34).AddText("", 26, UIPalette.TextMuted);
 
@@ -113,9 +109,7 @@ internal static class BattleEndPanelTemplates
         banner.AddImage(UISprites.White, band, raycastTarget: false);
         banner.AddChild("TopEdge").StretchTop(6).AddImage(UISprites.White, color, raycastTarget: false);
         banner.AddChild("BottomEdge").StretchBottom(6).AddImage(UISprites.White, color, raycastTarget: false);
-        var label = banner.AddChild("Text").Stretch().AddText(text, 96, color);
-        label.Bold = true;
-        label.Outline = UIPalette.TextOutline;
+        var label = banner.AddChild("Text").Stretch().AddBoldOutlinedText(text, 96, color);
         return banner;
     }
 

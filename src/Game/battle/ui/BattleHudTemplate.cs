@@ -48,9 +48,7 @@ public static class BattleHudTemplate
         plate.AddImage(UISprites.Toast, Color.Hex("#0A0E1ACC"), raycastTarget: false);
         var caption = plate.AddChild("Caption").At(UIAnchor.Top, 0, -6).Size(200, 24).AddText("波次", 20, UIPalette.TextMuted);
         caption.Wrap = false;
-        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 4).Size(280, 46).AddText("", 42, UIPalette.TextGold);
-        round.Bold = true;
-        round.Outline = UIPalette.TextOutline;
+        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 4).Size(280, 46).AddBoldOutlinedText("", 42, UIPalette.TextGold);
         hud.roundText = round;
         var tip = plate.AddChild("NextRoundTip").At(UIAnchor.Bottom, 0, 8).Size(280, 28).AddText("", 22, UIPalette.TextLight);
         tip.Outline = UIPalette.TextOutline;
@@ -60,9 +58,7 @@ public static class BattleHudTemplate
         clock.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), raycastTarget: false);
         clock.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(34, 34).AddImage(UISprites.Circle, UIPalette.TextLight, raycastTarget: false);
         clock.AddChild("Hand").At(UIAnchor.Left, 28, 5).Size(4, 14).AddImage(UISprites.White, UIPalette.TextDark, raycastTarget: false);
-        var seconds = clock.AddChild("Text").Stretch(52, 0, 10, 0).AddText("0", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        seconds.Bold = true;
-        seconds.Outline = UIPalette.TextOutline;
+        var seconds = clock.AddChild("Text").Stretch(52, 0, 10, 0).AddBoldOutlinedText("0", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
         hud.battleSecondText = seconds;
     }
 
@@ -71,9 +67,7 @@ public static class BattleHudTemplate
         var row = root.AddChild("TeamLevel").At(UIAnchor.Top, 0, -132).Size(680, 36);
         var chip = row.AddChild("Lv").At(UIAnchor.Left, 0, 0).Size(100, 36);
         chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
-        var lv = chip.AddChild("Text").Stretch().AddText("Lv.1", 24, UIPalette.TextLight);
-        lv.Bold = true;
-        lv.Outline = UIPalette.TextOutline;
+        var lv = chip.AddChild("Text").Stretch().AddBoldOutlinedText("Lv.1", 24, UIPalette.TextLight);
         hud.teamLvText = lv;
         var track = row.AddChild("Exp").Stretch(110, 9, 0, 9);
         hud.expProgressSlider = track.AddProgressBar(0f, UISprites.BarExperience);
@@ -117,9 +111,7 @@ public static class BattleHudTemplate
         go.AddComponent<BtnAnim>();
         var time = go.AddChild("Time").Stretch(6, 6, 6, 6).Hidden();
         button.timeProgressImg = time.AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000B0"));
-        var text = time.AddChild("Text").Stretch().AddText("", 40, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = time.AddChild("Text").Stretch().AddBoldOutlinedText("", 40, UIPalette.TextLight);
         button.timeText = text;
         button.timeGo = time;
         button.btnGo = go;
@@ -185,17 +177,13 @@ public static class BattleHudTemplate
         var relife = host.AddComponent<EntityRelifeBtn>();
         var cover = host.AddChild("RelifeGo").Stretch().Hidden();
         cover.AddImage(UISprites.Card, Color.Hex("#05070DC8"));
-        var dead = cover.AddChild("Dead").At(UIAnchor.Top, 0, -40).Size(RoleWidth, 36).AddText(DeadTip, 30, UIPalette.TextBad);
-        dead.Bold = true;
-        dead.Outline = UIPalette.TextOutline;
+        var dead = cover.AddChild("Dead").At(UIAnchor.Top, 0, -40).Size(RoleWidth, 36).AddBoldOutlinedText(DeadTip, 30, UIPalette.TextBad);
 
         var btn = cover.AddChild("RelifeBtn").At(UIAnchor.Center, 0, -4).Size(116, 56);
         btn.AddImage(UISprites.ButtonConfirm);
         btn.AddComponent<Button>();
         btn.AddComponent<BtnAnim>();
-        var label = btn.AddChild("Label").Stretch().AddText("复活", 28, UIPalette.TextLight);
-        label.Bold = true;
-        label.Outline = UIPalette.TextOutline;
+        var label = btn.AddChild("Label").Stretch().AddBoldOutlinedText("复活", 28, UIPalette.TextLight);
         relife.relifeBtn = btn;
 
         var left = cover.AddChild("LeftTime").At(UIAnchor.Bottom, 0, 66).Size(RoleWidth, 26).AddText("", 19, UIPalette.TextGold);

@@ -37,9 +37,7 @@ public static class BattleNoticePanels
         var hint = root.AddChild(name).At(UIAnchor.Bottom, 0, 420).Size(560, 110);
         hint.AddImage(UISprites.Toast, raycastTarget: false);
         hint.AddChild("Icon").At(UIAnchor.Left, 64, 0).Size(72, 72).AddImage(icon, raycastTarget: false);
-        var label = hint.AddChild("Text").Stretch(120, 0, 24, 0).AddText(text, 34, UIPalette.TextLight);
-        label.Bold = true;
-        label.Outline = UIPalette.TextOutline;
+        var label = hint.AddChild("Text").Stretch(120, 0, 24, 0).AddBoldOutlinedText(text, 34, UIPalette.TextLight);
         return hint;
     }
 
@@ -51,9 +49,7 @@ public static class BattleNoticePanels
         band.AddImage(UISprites.White, UIPalette.RedBottom with { A = 0.85f }, raycastTarget: false);
         band.AddChild("TopEdge").StretchTop(8).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
         band.AddChild("BottomEdge").StretchBottom(8).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        var label = band.AddChild("Text").Stretch().AddText(BossHint, 72, UIPalette.TextGold);
-        label.Bold = true;
-        label.Outline = UIPalette.TextOutline;
+        var label = band.AddChild("Text").Stretch().AddBoldOutlinedText(BossHint, 72, UIPalette.TextGold);
     }
 
     private static void Panel(UIObject root, UILayer layer)

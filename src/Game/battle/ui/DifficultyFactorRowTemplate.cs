@@ -20,9 +20,7 @@ public static class DifficultyFactorRowTemplate
             Background(row, "BgUnUseful", BattleConstant.BuffUsefulType.UnUseful, UIPalette.RedLip),
         ];
         view.icon = row.AddChild("Icon").At(UIAnchor.Left, 70, 0).Size(92, 92).AddImage(raycastTarget: false);
-        var name = row.AddChild("Name").Stretch(136, 14, 20, 76).AddText("", 32, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = row.AddChild("Name").Stretch(136, 14, 20, 76).AddBoldOutlinedText("", 32, UIPalette.TextGold, TextAnchor.MiddleLeft);
         view.nameText = name;
         var desc = row.AddChild("Desc").Stretch(136, 60, 20, 12).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.Wrap = true;

@@ -114,9 +114,7 @@ public static class HeroPropertyPanelTemplates
         var view = icon.AddComponent<BuffIconView>();
         view.icons.Add(icon.AddChild("Icon").Stretch(6, 6, 6, 6).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = icon.AddChild("Progress").Stretch(6, 6, 6, 6).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
-        var count = icon.AddChild("Count").At(UIAnchor.BottomRight, 2, -2).Size(50, 32).AddText("", 28, UIPalette.TextLight, TextAnchor.LowerRight);
-        count.Bold = true;
-        count.Outline = UIPalette.TextOutline;
+        var count = icon.AddChild("Count").At(UIAnchor.BottomRight, 2, -2).Size(50, 32).AddBoldOutlinedText("", 28, UIPalette.TextLight, TextAnchor.LowerRight);
         view.countText = count;
         iconItem.buffIconView = view;
         item.buffIconItem = iconItem;
@@ -137,9 +135,7 @@ public static class HeroPropertyPanelTemplates
 
         var icon = BattleViewTemplates.HeroIcon(card, "HeroIcon", 112);
         ((UIObject)icon.SceneObject).At(UIAnchor.TopLeft, 18, -18);
-        var name = card.AddChild("Name").At(UIAnchor.TopLeft, 142, -22).Size(CardWidth - 156, 40).AddText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = card.AddChild("Name").At(UIAnchor.TopLeft, 142, -22).Size(CardWidth - 156, 40).AddBoldOutlinedText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
         icon.nameText = name;
         var element = card.AddChild("Element").At(UIAnchor.TopLeft, 142, -66).Size(CardWidth - 156, 36);
         var elementIcon = element.AddChild("Icon").At(UIAnchor.Left, 0, 0).Size(34, 34).Hidden().AddImage(null, raycastTarget: false);

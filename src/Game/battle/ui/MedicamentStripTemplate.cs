@@ -30,9 +30,7 @@ public static class MedicamentStripTemplate
         node.AddImage(UISprites.White, Color.Clear);
         BoundClick.Bind(node, item, nameof(MedicamentItem.OnBtnClick));
         item.iconView = view;
-        var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24).AddText("", 22, UIPalette.TextLight);
-        time.Bold = true;
-        time.Outline = UIPalette.TextOutline;
+        var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24).AddBoldOutlinedText("", 22, UIPalette.TextLight);
         item.timeLeftText = time;
         var infinite = node.AddChild("TimeInfinite").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24);
         infinite.AddText("∞", 24, UIPalette.TextGold).Outline = UIPalette.TextOutline;

@@ -67,9 +67,7 @@ public static class RoguePanelTemplates
         root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
         var hintBox = root.AddChild("Hint").At(UIAnchor.Top, 0, -50).Size(520, 80);
         hintBox.AddImage(UISprites.Toast, raycastTarget: false);
-        var hint = hintBox.AddText("选择装备的英雄", 38, UIPalette.TextGold);
-        hint.Bold = true;
-        hint.Outline = UIPalette.TextOutline;
+        var hint = hintBox.AddBoldOutlinedText("选择装备的英雄", 38, UIPalette.TextGold);
 
         var block = root.AddChild("EquipContent").At(UIAnchor.Center).Size(MarkerRadius * 2 + MarkerSize, MarkerRadius * 2 + MarkerSize);
         block.AddChild("Ring").At(UIAnchor.Center).Size(MarkerRadius * 2, MarkerRadius * 2)
@@ -156,14 +154,9 @@ public static class RoguePanelTemplates
         element.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         portrait.elementIcon = element.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false);
 
-        var name = node.AddChild("Name").Stretch(224, 18, 70, CardHeight - 64).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = node.AddChild("Name").Stretch(224, 18, 70, CardHeight - 64).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         portrait.heroNameText = name;
-        var desc = node.AddChild("Desc").Stretch(224, 66, 24, 130).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
-        desc.Wrap = true;
-        desc.RichText = true;
-        desc.LineSpacing = 1.2f;
+        var desc = node.AddChild("Desc").Stretch(224, 66, 24, 130).AddParagraph("", 24, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         portrait.descText = desc;
         detail.descText = desc;
         var skill = BattleViewTemplates.SkillCell(node, CardWidth - 248, 64, withDesc: false);
@@ -191,14 +184,9 @@ public static class RoguePanelTemplates
         var equip = EquipPanelTemplates.Cell(node, "Equip", 150);
         ((UIObject)equip.SceneObject).At(UIAnchor.Left, 34, 10);
         equip.SetClickCb(null);
-        var name = node.AddChild("Name").Stretch(214, 22, 150, CardHeight - 70).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = node.AddChild("Name").Stretch(214, 22, 150, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         equip.equipNameText = name;
-        var desc = node.AddChild("Desc").Stretch(214, 76, 150, 20).AddText("", 23, UIPalette.TextLight, TextAnchor.UpperLeft);
-        desc.Wrap = true;
-        desc.RichText = true;
-        desc.LineSpacing = 1.2f;
+        var desc = node.AddChild("Desc").Stretch(214, 76, 150, 20).AddParagraph("", 23, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         equip.descText = desc;
         detail.equipItemView = equip;
 

@@ -147,9 +147,7 @@ public static class StatusBarTemplates
 
     private static Text BarText(UIObject track, float size)
     {
-        var text = track.AddChild("Text").Stretch().AddText("", size, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = track.AddChild("Text").Stretch().AddBoldOutlinedText("", size, UIPalette.TextLight);
         return text;
     }
 
@@ -171,9 +169,7 @@ public static class StatusBarTemplates
         var view = node.AddComponent<BuffIconView>();
         view.icons.Add(node.AddChild("Icon").Stretch(2, 2, 2, 2).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = node.AddChild("Progress").Stretch(2, 2, 2, 2).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
-        var count = node.AddChild("Count").At(UIAnchor.BottomRight, -1, 1).Pivot(1f, 0f).Size(size, size * 0.55f).AddText("", size * 0.55f, UIPalette.TextLight, TextAnchor.LowerRight);
-        count.Bold = true;
-        count.Outline = UIPalette.TextOutline;
+        var count = node.AddChild("Count").At(UIAnchor.BottomRight, -1, 1).Pivot(1f, 0f).Size(size, size * 0.55f).AddBoldOutlinedText("", size * 0.55f, UIPalette.TextLight, TextAnchor.LowerRight);
         view.countText = count;
         if (timeText)
         {
