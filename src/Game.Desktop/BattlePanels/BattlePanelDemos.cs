@@ -7,6 +7,7 @@ using Game.Battle.Panels;
 using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Desktop.BattleUnits;
+using Game.Framework.Panels;
 using Game.Player.Heroes;
 
 namespace Game.Desktop.BattlePanels;
@@ -48,16 +49,8 @@ public static class BattlePanelDemos
     {
         var canvas = UIBuilder.CreateCanvas("PanelCanvas", 50);
         UIBuilder.EnsureEventSystem();
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        var manager = UIManager.Instance!;
-        manager.InitUIRoot(canvas);
-        manager.InitLayers(layers);
-        new UITemplate(BattleScenes.HudName, BattleHudTemplate.Build).Instantiate(layers[0].parent);
+        var sceneLayer = PanelLayers.Install(canvas, UIManager.Instance!);
+        new UITemplate(BattleScenes.HudName, BattleHudTemplate.Build).Instantiate(sceneLayer);
     }
 
     private static List<RogueSelect.IRogueSelectItem> HeroCards() =>

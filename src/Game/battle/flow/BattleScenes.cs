@@ -9,6 +9,7 @@ using Engine.UI;
 using Base;
 using Game.Battle.Ui;
 using Game.Battle.Units;
+using Game.Framework.Panels;
 using Game.Framework.Scenes;
 using Rect = Engine.UI.Rect;
 
@@ -90,19 +91,10 @@ public static class BattleScenes
     // The battle's own panel canvas with its layers; the HUD stands in the scene layer from the start.
     private static void BuildPanels()
     {
-        var canvas = UIBuilder.CreateCanvas("Canvas", PanelCanvasOrder);
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        var manager = UIManager.Instance!;
-        manager.InitUIRoot(canvas);
-        manager.InitLayers(layers);
+        var sceneLayer = PanelLayers.Install(UIBuilder.CreateCanvas("Canvas", PanelCanvasOrder), UIManager.Instance!);
         // The stick's catch area lies under the HUD, so the HUD's buttons take their taps first.
-        new UITemplate(JoystickControl.PanelKey, JoystickTemplate.Build).Instantiate(layers[0].parent);
-        new UITemplate(HudName, BattleHudTemplate.Build).Instantiate(layers[0].parent);
+        new UITemplate(JoystickControl.PanelKey, JoystickTemplate.Build).Instantiate(sceneLayer);
+        new UITemplate(HudName, BattleHudTemplate.Build).Instantiate(sceneLayer);
         new SceneObject(nameof(KeyboardControl)).AddComponent<KeyboardControl>();
     }
 
