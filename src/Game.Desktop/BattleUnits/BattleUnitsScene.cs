@@ -11,6 +11,7 @@ using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Levels;
 using Game.Data.Sets;
+using Game.Desktop.World;
 
 namespace Game.Desktop.BattleUnits;
 
@@ -61,7 +62,7 @@ public static class BattleUnitsScene
         await BattleConfigManager.Instance!.LoadConfigs();
         var units = EntityManager.Instance!;
         await units.Init(LevelRule.Normal, null);
-        BarHost(FollowRig(units.TeamEntity!.Transform));
+        BarHost(DemoCameraRig.Follow(units.TeamEntity!.Transform, 55f, 18f, 0.3f, Field.Inset(4f)));
         BattleManager.Instance!.StartBattle();
         foreach (var id in new[] { "1", "7", "13" })
         {
@@ -166,22 +167,5 @@ public static class BattleUnitsScene
         host.bossBarContent = bars.AddChild("BossBarContent").StretchTop(120, 40, 60).Transform;
         host.mainCamera = camera;
         node.SetActive(true);
-    }
-
-    private static Camera FollowRig(Transform anchor)
-    {
-        var rig = new SceneObject("MainCamera");
-        var camera = rig.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 45f;
-        camera.ClearColor = new Color(0.47f, 0.66f, 0.82f);
-        var follow = rig.AddComponent<FollowCamera>();
-        follow.Target = anchor;
-        follow.Pitch = 55f;
-        follow.Distance = 18f;
-        follow.Damping = 0.3f;
-        follow.Confine = Field.Inset(4f);
-        follow.SnapToTarget();
-        return camera;
     }
 }

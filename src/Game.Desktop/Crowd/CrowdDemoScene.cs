@@ -73,17 +73,7 @@ public static class CrowdDemoScene
             director.AddNumber(number);
         }
 
-        var rig = new SceneObject("MainCamera");
-        var camera = rig.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 45f;
-        camera.ClearColor = new Color(0.47f, 0.66f, 0.82f);
-        var follow = rig.AddComponent<FollowCamera>();
-        follow.Target = director.Leader;
-        follow.Pitch = 52f;
-        follow.Distance = 16f;
-        follow.Damping = 0.4f;
-        follow.SnapToTarget();
+        DemoCameraRig.Follow(director.Leader, 52f, 16f, 0.4f);
     }
 
     private static SceneObject Figure(string name, string skeletonKey, string animation)

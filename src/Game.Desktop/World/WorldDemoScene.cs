@@ -69,7 +69,7 @@ public static class WorldDemoScene
         }
 
         Wisp(new Vector3(-6, 0, -6));
-        FollowRig(leader!);
+        DemoCameraRig.Follow(leader!, 52f, 16f, 0.4f, Field.Inset(4f));
         Stage();
     }
 
@@ -308,22 +308,6 @@ public static class WorldDemoScene
         core.Mesh = PrimitiveMesh.Sphere(0.18f);
         core.Color = new Color(0.8f, 1f, 0.9f);
         core.Unlit = true;
-    }
-
-    private static void FollowRig(Transform leader)
-    {
-        var rig = new SceneObject("MainCamera");
-        var camera = rig.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 45f;
-        camera.ClearColor = new Color(0.47f, 0.66f, 0.82f);
-        var follow = rig.AddComponent<FollowCamera>();
-        follow.Target = leader;
-        follow.Pitch = 52f;
-        follow.Distance = 16f;
-        follow.Damping = 0.4f;
-        follow.Confine = Field.Inset(4f);
-        follow.SnapToTarget();
     }
 
     private static void Stage()
