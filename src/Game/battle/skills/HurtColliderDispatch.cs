@@ -16,11 +16,7 @@ public static class HurtColliderDispatch
         using (PropertyDataPool.Get(out var ownerBag))
         using (PropertyDataPool.Get(out var targetBag))
         {
-            ownerBag.AddPropertyData(skillObj.PropertyData);
-            PropertyDataUtils.AddEntityAllPropertyData(owner, ownerBag);
-            PropertyDataUtils.AddEntityAllRePropertyData(target, ownerBag);
-            PropertyDataUtils.AddEntityAllPropertyData(target, targetBag);
-            PropertyDataUtils.AddEntityAllRePropertyData(owner, targetBag);
+            PropertyDataUtils.AddInteractionPropertyData(skillObj.PropertyData, owner, target, ownerBag, targetBag);
             var data = new InteractiveSkillData(ownerBag, targetBag, owner, target);
             var param = new BaseSkillEventParam(owner, target, null);
             for (var i = 0; i < abilities.Count; i++)

@@ -61,11 +61,7 @@ public sealed class InteractiveAbilityConfig
         using (PropertyDataPool.Get(out var ownerBag))
         using (PropertyDataPool.Get(out var targetBag))
         {
-            ownerBag.AddPropertyData(skillObj.PropertyData);
-            PropertyDataUtils.AddEntityAllPropertyData(owner, ownerBag);
-            PropertyDataUtils.AddEntityAllRePropertyData(target, ownerBag);
-            PropertyDataUtils.AddEntityAllPropertyData(target, targetBag);
-            PropertyDataUtils.AddEntityAllRePropertyData(owner, targetBag);
+            PropertyDataUtils.AddInteractionPropertyData(skillObj.PropertyData, owner, target, ownerBag, targetBag);
             InteractiveAbility(new InteractiveSkillData(ownerBag, targetBag, owner, target), param);
         }
     }

@@ -25,6 +25,19 @@ public static class PropertyDataUtils
         }
     }
 
+    /// <summary>
+    /// Fills the two bags of an interaction: the owner's (the skill's own numbers, the owner's bags, the target's Re
+    /// bags) and the target's (the target's bags, the owner's Re bags).
+    /// </summary>
+    public static void AddInteractionPropertyData(PropertyData skillProperty, Entity owner, Entity target, PropertyData ownerBag, PropertyData targetBag)
+    {
+        ownerBag.AddPropertyData(skillProperty);
+        AddEntityAllPropertyData(owner, ownerBag);
+        AddEntityAllRePropertyData(target, ownerBag);
+        AddEntityAllPropertyData(target, targetBag);
+        AddEntityAllRePropertyData(owner, targetBag);
+    }
+
     /// <summary>For every stored key of the old bag: adds its integer times the ratio (single precision, halves to even).</summary>
     public static void AddPropertyBaseIntValueByRatio(PropertyData addProperty, PropertyData oldProperty, float ratio)
     {
