@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game.Battle.Units;
@@ -8,27 +7,13 @@ using Game.Data.Vocabulary;
 namespace Game.Battle.Skills;
 
 /// <summary>On a skill object started by a buff, runs effects whenever the buff's stack count meets count comparisons.</summary>
-public sealed class LaunchInBuffCountAbility : BaseAbility
+public sealed class LaunchInBuffCountAbility : BuffCountAbility
 {
     public const string NoTargetType = "LaunchInBuffCount 未选择 TargetType, go: ";
 
     public List<Config> configs = [];
 
-    private BuffCountListener? listener;
-
-    public BuffInfo? buffInfo => listener?.BuffInfo;
-
-    public override void OnAwake() => listener = new BuffCountListener(CheckBuffCount);
-
-    public override void LaunchAbility() => InitBuffInfoAndLaunch();
-
-    public override void LaunchAbilityInTime(Vector3 startPos) => InitBuffInfoAndLaunch();
-
-    public override void OnSkillRemove() => listener?.RemoveBuffInfoListen();
-
-    public void InitBuffInfoAndLaunch() => listener?.InitBuffInfoAndLaunch(this, CheckBuffCount);
-
-    public void CheckBuffCount()
+    public override void CheckBuffCount()
     {
         if (buffInfo is not { } buff)
         {
@@ -55,7 +40,7 @@ public sealed class LaunchInBuffCountAbility : BaseAbility
 
         if (remove)
         {
-            listener!.RemoveBuff();
+            RemoveBuff();
         }
     }
 
@@ -98,8 +83,6 @@ public sealed class LaunchInBuffCountAbility : BaseAbility
                 return null;
         }
     }
-
-    protected override void OnDisable() => listener?.RemoveBuffInfoListen();
 
     /// <summary>Count comparisons, the effects they fire and whether the buff then ends.</summary>
     public sealed class Config

@@ -1,28 +1,13 @@
-using System.Numerics;
 using Game.Battle.Units;
 
 namespace Game.Battle.Skills;
 
 /// <summary>As <see cref="LaunchInBuffCountAbility"/>, firing interaction entries with the skill object's owner on both sides.</summary>
-public sealed class LaunchInBuffCountAbility2 : BaseAbility
+public sealed class LaunchInBuffCountAbility2 : BuffCountAbility
 {
     public List<Config> configs = [];
 
-    private BuffCountListener? listener;
-
-    public BuffInfo? buffInfo => listener?.BuffInfo;
-
-    public override void OnAwake() => listener = new BuffCountListener(CheckBuffCount);
-
-    public override void LaunchAbility() => InitBuffInfoAndLaunch();
-
-    public override void LaunchAbilityInTime(Vector3 startPos) => InitBuffInfoAndLaunch();
-
-    public override void OnSkillRemove() => listener?.RemoveBuffInfoListen();
-
-    public void InitBuffInfoAndLaunch() => listener?.InitBuffInfoAndLaunch(this, CheckBuffCount);
-
-    public void CheckBuffCount()
+    public override void CheckBuffCount()
     {
         if (buffInfo is not { } buff || skillObj is not { } obj)
         {
@@ -51,11 +36,9 @@ public sealed class LaunchInBuffCountAbility2 : BaseAbility
 
         if (remove)
         {
-            listener!.RemoveBuff();
+            RemoveBuff();
         }
     }
-
-    protected override void OnDisable() => listener?.RemoveBuffInfoListen();
 
     /// <summary>Count comparisons, the interaction entries they fire and whether the buff then ends.</summary>
     public sealed class Config
