@@ -13,42 +13,20 @@ public sealed class UIEvent
     /// <summary>The calls set in data (a template's bound calls); a copy of the widget binds them to its own tree.</summary>
     public BoundEvent PersistentCalls { get; set; } = new();
 
-    private readonly List<Action> listeners = [];
-    private Action[] snapshot = [];
-    private bool changed;
+    private readonly UIListenerList<Action> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        listeners.Add(listener);
-        changed = true;
-    }
+    public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        if (listeners.Remove(listener))
-        {
-            changed = true;
-        }
-    }
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        changed = true;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
         PersistentCalls.Invoke();
-        if (changed)
-        {
-            snapshot = [.. listeners];
-            changed = false;
-        }
-
-        var current = snapshot;
+        var current = listeners.Snapshot();
         for (var i = 0; i < current.Length; i++)
         {
             try
