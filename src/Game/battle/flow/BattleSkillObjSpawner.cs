@@ -18,19 +18,12 @@ internal static class BattleSkillObjSpawner
     /// </summary>
     public static async Task<SkillObj?> Launch(string key, SceneObject? parent, Vector3? worldPosition, Entity owner)
     {
-        var copy = await PooledCopy.Take(key, parent, PoolCapacity);
-        if (copy is null)
+        if (PooledCopy.SkillObjOf(await PooledCopy.Take(key, parent, PoolCapacity), key) is not { } skillObj)
         {
-            Log.Error("ObjPath 加载失败, " + key);
             return null;
         }
 
-        if (copy.GetComponent<SkillObj>() is not { } skillObj)
-        {
-            Log.Error("SkillObj 组件未找到, " + key);
-            PoolManager.Instance?.RecycleGameObj(key, copy);
-            return null;
-        }
+        var copy = skillObj.SceneObject;
 
         PooledCopy.Place(copy, key, resetScale: true);
         if (worldPosition is { } position)

@@ -307,19 +307,12 @@ public sealed class EntitySkillManager : Component, IUnitSkills
 
     public async Task<SkillObj?> CreateSkillObj(string key, Transform parent, SkillGroupInfo group)
     {
-        var copy = await PooledCopy.Take(key, parent.SceneObject, SkillObjPoolCapacity);
-        if (copy is null)
+        if (PooledCopy.SkillObjOf(await PooledCopy.Take(key, parent.SceneObject, SkillObjPoolCapacity), key) is not { } skillObj)
         {
-            Log.Error("ObjPath 加载失败, " + key);
             return null;
         }
 
-        if (copy.GetComponent<SkillObj>() is not { } skillObj)
-        {
-            Log.Error("SkillObj 组件未找到, " + key);
-            PoolManager.Instance?.RecycleGameObj(key, copy);
-            return null;
-        }
+        var copy = skillObj.SceneObject;
 
         if (!this.IsAlive())
         {

@@ -167,19 +167,12 @@ public sealed partial class Entity
         }
 
         var key = element.obj.RuntimeKey;
-        var copy = await PooledCopy.Take(key, SceneObject, EffectPoolCapacity);
-        if (copy is null)
+        if (PooledCopy.SkillObjOf(await PooledCopy.Take(key, SceneObject, EffectPoolCapacity), key) is not { } skillObj)
         {
-            Log.Error("ObjPath 加载失败, " + key);
             return;
         }
 
-        if (copy.GetComponent<SkillObj>() is not { } skillObj)
-        {
-            Log.Error("SkillObj 组件未找到, " + key);
-            Framework.Pools.PoolManager.Instance?.RecycleGameObj(key, copy);
-            return;
-        }
+        var copy = skillObj.SceneObject;
 
         PooledCopy.Place(copy, key, resetScale: true);
         skillObj.InitSkill(this, null, null, null, null);

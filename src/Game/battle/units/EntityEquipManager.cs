@@ -142,19 +142,12 @@ public sealed class EntityEquipManager : Component
             return;
         }
 
-        var copy = await PooledCopy.Take(objPath, SceneObject, SkillObjPoolCapacity);
-        if (copy is null)
+        if (PooledCopy.SkillObjOf(await PooledCopy.Take(objPath, SceneObject, SkillObjPoolCapacity), objPath) is not { } skillObj)
         {
-            Log.Error("ObjPath 加载失败, " + objPath);
             return;
         }
 
-        if (copy.GetComponent<SkillObj>() is not { } skillObj)
-        {
-            Log.Error("SkillObj 组件未找到, " + objPath);
-            PoolManager.Instance?.RecycleGameObj(objPath, copy);
-            return;
-        }
+        var copy = skillObj.SceneObject;
 
         if (equipInfo.HasRemove || !this.IsAlive())
         {

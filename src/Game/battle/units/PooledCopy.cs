@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Game.Battle.Skills;
 using Game.Framework.Pools;
 
 namespace Game.Battle.Units;
@@ -23,6 +24,28 @@ internal static class PooledCopy
             Log.Exception(exception, $"{parent?.Path ?? "(scene root)"}: no pooled copy of {key}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The skill object of a copy that <see cref="Take"/> gave; none, logged, when the template did not load or holds
+    /// no skill object (that copy goes back to its pool).
+    /// </summary>
+    public static SkillObj? SkillObjOf(SceneObject? copy, string key)
+    {
+        if (copy is null)
+        {
+            Log.Error("ObjPath 加载失败, " + key);
+            return null;
+        }
+
+        if (copy.GetComponent<SkillObj>() is not { } skillObj)
+        {
+            Log.Error("SkillObj 组件未找到, " + key);
+            PoolManager.Instance?.RecycleGameObj(key, copy);
+            return null;
+        }
+
+        return skillObj;
     }
 
     /// <summary>Places a copy at its unit's origin, shows it and marks it with its pool key.</summary>
