@@ -107,23 +107,11 @@ public static class BattleUnitsScene
     {
         var stone = new Color(0.58f, 0.56f, 0.6f);
         var half = Field.Width * 0.5f;
-        Wall(new Vector3(0, 0, half + 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
-        Wall(new Vector3(0, 0, -half - 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
-        Wall(new Vector3(half + 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
-        Wall(new Vector3(-half - 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
-        Wall(new Vector3(4, 0, 2), new Vector3(1, 1f, 5), new Color(0.62f, 0.5f, 0.36f));
-    }
-
-    private static void Wall(Vector3 position, Vector3 size, Color color)
-    {
-        var wall = new SceneObject("Wall");
-        wall.Transform.Position = position + new Vector3(0, size.Y * 0.5f, 0);
-        var box = wall.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Layer = LayerMask.NameToLayer(EntityMove.WallLayerName);
-        var mesh = wall.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Box(size);
-        mesh.Color = color;
+        MapWalls.Wall(null, "Wall", new Vector3(0, 0, half + 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
+        MapWalls.Wall(null, "Wall", new Vector3(0, 0, -half - 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
+        MapWalls.Wall(null, "Wall", new Vector3(half + 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
+        MapWalls.Wall(null, "Wall", new Vector3(-half - 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
+        MapWalls.Wall(null, "Wall", new Vector3(4, 0, 2), new Vector3(1, 1f, 5), new Color(0.62f, 0.5f, 0.36f));
     }
 
     private static void Joystick()

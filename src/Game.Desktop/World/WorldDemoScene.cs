@@ -8,6 +8,7 @@ using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Battle.Flow;
 
 namespace Game.Desktop.World;
 
@@ -104,14 +105,10 @@ public static class WorldDemoScene
     private static void BuildWalls()
     {
         var stone = new Color(0.58f, 0.56f, 0.6f);
-        var half = Field.Width * 0.5f;
-        Wall("North", new Vector3(0, 0, half + 0.5f), new Vector3(Field.Width + 2, 1.4f, 1), stone);
-        Wall("South", new Vector3(0, 0, -half - 0.5f), new Vector3(Field.Width + 2, 1.4f, 1), stone);
-        Wall("East", new Vector3(half + 0.5f, 0, 0), new Vector3(1, 1.4f, Field.Depth), stone);
-        Wall("West", new Vector3(-half - 0.5f, 0, 0), new Vector3(1, 1.4f, Field.Depth), stone);
-        Wall("Ruin", new Vector3(1, 0, 5), new Vector3(5, 1.1f, 0.8f), new Color(0.66f, 0.6f, 0.52f));
-        Wall("Pillar", new Vector3(-5.5f, 0, 4.5f), new Vector3(1.2f, 2f, 1.2f), new Color(0.66f, 0.6f, 0.52f));
-        Wall("Crate", new Vector3(6, 0, -5), new Vector3(1.1f, 1.1f, 1.1f), new Color(0.62f, 0.42f, 0.24f));
+        MapWalls.Edges(null, Field.Width, 1.4f, stone);
+        MapWalls.Wall(null, "Ruin", new Vector3(1, 0, 5), new Vector3(5, 1.1f, 0.8f), new Color(0.66f, 0.6f, 0.52f));
+        MapWalls.Wall(null, "Pillar", new Vector3(-5.5f, 0, 4.5f), new Vector3(1.2f, 2f, 1.2f), new Color(0.66f, 0.6f, 0.52f));
+        MapWalls.Wall(null, "Crate", new Vector3(6, 0, -5), new Vector3(1.1f, 1.1f, 1.1f), new Color(0.62f, 0.42f, 0.24f));
     }
 
     private static void Tree(Vector3 at, float size)
@@ -136,18 +133,6 @@ public static class WorldDemoScene
         var block = tree.AddComponent<SphereCollider>();
         block.Radius = 0.35f;
         block.Layer = LayerMask.NameToLayer("Wall");
-    }
-
-    private static void Wall(string name, Vector3 position, Vector3 size, Color color)
-    {
-        var wall = new SceneObject(name);
-        wall.Transform.Position = position + new Vector3(0, size.Y * 0.5f, 0);
-        var box = wall.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Layer = LayerMask.NameToLayer("Wall");
-        var mesh = wall.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Box(size);
-        mesh.Color = color;
     }
 
     private static SceneObject Unit(string name, string skeleton, string skin, Vector3 at, int side, ParticleSystem sparks, AudioSource speaker, Engine.Content.AssetHandle<AudioClip> hitSound)

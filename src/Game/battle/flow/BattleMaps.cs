@@ -26,10 +26,10 @@ internal static class BattleMaps
         var map = new SceneObject("Map");
         Ground(map, FieldSize, Grass, GrassDark, 2f);
         Clearing(map);
-        EdgeWalls(map, FieldSize, 1.2f, Hedge);
+        MapWalls.Edges(map, FieldSize, 1.2f, Hedge);
         foreach (var (x, z) in new[] { (-18f, 14f), (16f, 20f), (20f, -12f), (-14f, -19f), (4f, 24f), (-24f, -2f), (-7f, 9f), (8f, -7f), (11f, 6f) })
         {
-            Wall(map, "Rock", new Vector3(x, 0, z), new Vector3(2.2f, 1.4f, 2.2f), Stone);
+            MapWalls.Wall(map, "Rock", new Vector3(x, 0, z), new Vector3(2.2f, 1.4f, 2.2f), Stone);
         }
 
         new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(FieldSize, FieldSize);
@@ -41,10 +41,10 @@ internal static class BattleMaps
     {
         var map = new SceneObject("Map");
         Ground(map, ArenaSize, Flagstone, FlagstoneDark, 1.5f);
-        EdgeWalls(map, ArenaSize, 2.2f, Stone);
+        MapWalls.Edges(map, ArenaSize, 2.2f, Stone);
         foreach (var (x, z) in new[] { (-5f, 5f), (5f, 5f), (-5f, -5f), (5f, -5f) })
         {
-            Wall(map, "Pillar", new Vector3(x, 0, z), new Vector3(1.6f, 3f, 1.6f), Stone);
+            MapWalls.Wall(map, "Pillar", new Vector3(x, 0, z), new Vector3(1.6f, 3f, 1.6f), Stone);
         }
 
         new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(ArenaSize, ArenaSize);
@@ -99,26 +99,5 @@ internal static class BattleMaps
         earth.Mesh = PrimitiveMesh.Ring(3.5f, 5f);
         earth.Color = Earth;
         earth.Unlit = true;
-    }
-
-    private static void EdgeWalls(SceneObject map, float size, float height, Color color)
-    {
-        var half = size * 0.5f;
-        Wall(map, "North", new Vector3(0, 0, half + 0.5f), new Vector3(size + 2, height, 1), color);
-        Wall(map, "South", new Vector3(0, 0, -half - 0.5f), new Vector3(size + 2, height, 1), color);
-        Wall(map, "East", new Vector3(half + 0.5f, 0, 0), new Vector3(1, height, size), color);
-        Wall(map, "West", new Vector3(-half - 0.5f, 0, 0), new Vector3(1, height, size), color);
-    }
-
-    private static void Wall(SceneObject map, string name, Vector3 position, Vector3 size, Color color)
-    {
-        var wall = new SceneObject(name, map);
-        wall.Transform.Position = position + new Vector3(0, size.Y * 0.5f, 0);
-        var box = wall.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Layer = LayerMask.NameToLayer("Wall");
-        var mesh = wall.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMesh.Box(size);
-        mesh.Color = color;
     }
 }
