@@ -49,7 +49,7 @@ public static class BattleUnitsScene
     public static void Build(Engine.Scenes.Scene scene)
     {
         PhysicsWorld.Of(EngineLoop.Current).MapBounds = Field;
-        Ground();
+        MapParts.Ground(null, Field.Width + 6, Field.Depth + 6, new Color(0.4f, 0.52f, 0.32f), new Color(0.36f, 0.48f, 0.29f), 2f);
         Walls();
         new SceneObject("Navigation").AddComponent<NavigationArea>().Bounds = Field;
         new SceneObject("Keyboard").AddComponent<KeyboardControl>();
@@ -93,25 +93,15 @@ public static class BattleUnitsScene
         hero.CreateStatusBar().Forget();
     }
 
-    private static void Ground()
-    {
-        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = PrimitiveMesh.Plane(Field.Width + 6, Field.Depth + 6);
-        ground.Color = new Color(0.4f, 0.52f, 0.32f);
-        ground.Pattern = SurfacePattern.Checker;
-        ground.PatternColor = new Color(0.36f, 0.48f, 0.29f);
-        ground.PatternScale = 2f;
-    }
-
     private static void Walls()
     {
         var stone = new Color(0.58f, 0.56f, 0.6f);
         var half = Field.Width * 0.5f;
-        MapWalls.Wall(null, "Wall", new Vector3(0, 0, half + 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
-        MapWalls.Wall(null, "Wall", new Vector3(0, 0, -half - 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
-        MapWalls.Wall(null, "Wall", new Vector3(half + 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
-        MapWalls.Wall(null, "Wall", new Vector3(-half - 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
-        MapWalls.Wall(null, "Wall", new Vector3(4, 0, 2), new Vector3(1, 1f, 5), new Color(0.62f, 0.5f, 0.36f));
+        MapParts.Wall(null, "Wall", new Vector3(0, 0, half + 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
+        MapParts.Wall(null, "Wall", new Vector3(0, 0, -half - 0.5f), new Vector3(Field.Width + 2, 1.2f, 1), stone);
+        MapParts.Wall(null, "Wall", new Vector3(half + 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
+        MapParts.Wall(null, "Wall", new Vector3(-half - 0.5f, 0, 0), new Vector3(1, 1.2f, Field.Depth), stone);
+        MapParts.Wall(null, "Wall", new Vector3(4, 0, 2), new Vector3(1, 1f, 5), new Color(0.62f, 0.5f, 0.36f));
     }
 
     private static void Joystick()

@@ -5,6 +5,7 @@ using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Battle.Flow;
 using Game.Desktop.World;
 
 namespace Game.Desktop.Crowd;
@@ -29,12 +30,7 @@ public static class CrowdDemoScene
 
     public static void Build(Scene scene)
     {
-        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = PrimitiveMesh.Plane(FieldSize, FieldSize);
-        ground.Color = new Color(0.4f, 0.56f, 0.3f);
-        ground.Pattern = SurfacePattern.Checker;
-        ground.PatternColor = new Color(0.36f, 0.51f, 0.27f);
-        ground.PatternScale = 3f;
+        MapParts.Ground(null, FieldSize, FieldSize, new Color(0.4f, 0.56f, 0.3f), new Color(0.36f, 0.51f, 0.27f), 3f);
 
         var director = new SceneObject("Battle").AddComponent<CrowdDirector>();
         var random = new Random(12);

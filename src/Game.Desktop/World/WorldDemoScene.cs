@@ -88,12 +88,7 @@ public static class WorldDemoScene
 
     private static void BuildGround()
     {
-        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = PrimitiveMesh.Plane(Field.Width + 6, Field.Depth + 6);
-        ground.Color = new Color(0.36f, 0.55f, 0.3f);
-        ground.Pattern = SurfacePattern.Checker;
-        ground.PatternColor = new Color(0.32f, 0.5f, 0.27f);
-        ground.PatternScale = 2f;
+        MapParts.Ground(null, Field.Width + 6, Field.Depth + 6, new Color(0.36f, 0.55f, 0.3f), new Color(0.32f, 0.5f, 0.27f), 2f);
         var path = new SceneObject("Path");
         path.Transform.Position = new Vector3(0, 0.01f, 0);
         var road = path.AddComponent<MeshRenderer>();
@@ -105,10 +100,10 @@ public static class WorldDemoScene
     private static void BuildWalls()
     {
         var stone = new Color(0.58f, 0.56f, 0.6f);
-        MapWalls.Edges(null, Field.Width, 1.4f, stone);
-        MapWalls.Wall(null, "Ruin", new Vector3(1, 0, 5), new Vector3(5, 1.1f, 0.8f), new Color(0.66f, 0.6f, 0.52f));
-        MapWalls.Wall(null, "Pillar", new Vector3(-5.5f, 0, 4.5f), new Vector3(1.2f, 2f, 1.2f), new Color(0.66f, 0.6f, 0.52f));
-        MapWalls.Wall(null, "Crate", new Vector3(6, 0, -5), new Vector3(1.1f, 1.1f, 1.1f), new Color(0.62f, 0.42f, 0.24f));
+        MapParts.Edges(null, Field.Width, 1.4f, stone);
+        MapParts.Wall(null, "Ruin", new Vector3(1, 0, 5), new Vector3(5, 1.1f, 0.8f), new Color(0.66f, 0.6f, 0.52f));
+        MapParts.Wall(null, "Pillar", new Vector3(-5.5f, 0, 4.5f), new Vector3(1.2f, 2f, 1.2f), new Color(0.66f, 0.6f, 0.52f));
+        MapParts.Wall(null, "Crate", new Vector3(6, 0, -5), new Vector3(1.1f, 1.1f, 1.1f), new Color(0.62f, 0.42f, 0.24f));
     }
 
     private static void Tree(Vector3 at, float size)

@@ -24,12 +24,12 @@ internal static class BattleMaps
     public static void BuildField(Scene scene)
     {
         var map = new SceneObject("Map");
-        Ground(map, FieldSize, Grass, GrassDark, 2f);
+        MapParts.Ground(map, FieldSize + 8, FieldSize + 8, Grass, GrassDark, 2f);
         Clearing(map);
-        MapWalls.Edges(map, FieldSize, 1.2f, Hedge);
+        MapParts.Edges(map, FieldSize, 1.2f, Hedge);
         foreach (var (x, z) in new[] { (-18f, 14f), (16f, 20f), (20f, -12f), (-14f, -19f), (4f, 24f), (-24f, -2f), (-7f, 9f), (8f, -7f), (11f, 6f) })
         {
-            MapWalls.Wall(map, "Rock", new Vector3(x, 0, z), new Vector3(2.2f, 1.4f, 2.2f), Stone);
+            MapParts.Wall(map, "Rock", new Vector3(x, 0, z), new Vector3(2.2f, 1.4f, 2.2f), Stone);
         }
 
         new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(FieldSize, FieldSize);
@@ -40,11 +40,11 @@ internal static class BattleMaps
     public static void BuildChallenge(Scene scene)
     {
         var map = new SceneObject("Map");
-        Ground(map, ArenaSize, Flagstone, FlagstoneDark, 1.5f);
-        MapWalls.Edges(map, ArenaSize, 2.2f, Stone);
+        MapParts.Ground(map, ArenaSize + 8, ArenaSize + 8, Flagstone, FlagstoneDark, 1.5f);
+        MapParts.Edges(map, ArenaSize, 2.2f, Stone);
         foreach (var (x, z) in new[] { (-5f, 5f), (5f, 5f), (-5f, -5f), (5f, -5f) })
         {
-            MapWalls.Wall(map, "Pillar", new Vector3(x, 0, z), new Vector3(1.6f, 3f, 1.6f), Stone);
+            MapParts.Wall(map, "Pillar", new Vector3(x, 0, z), new Vector3(1.6f, 3f, 1.6f), Stone);
         }
 
         new SceneObject("LevelSceneSize", map).AddComponent<LevelSceneSize>().size = new Vector2(ArenaSize, ArenaSize);
@@ -78,16 +78,6 @@ internal static class BattleMaps
         drop.randomDropConfigs.Add(new CreateDropItemOnScene.RandomDropConfig { weight = 1f, dropId = "Ball_Medicament" });
         drop.randomDropConfigs.Add(new CreateDropItemOnScene.RandomDropConfig { weight = 1f, dropId = "Coin" });
         node.SetActive(true);
-    }
-
-    private static void Ground(SceneObject map, float size, Color color, Color pattern, float scale)
-    {
-        var ground = new SceneObject("Ground", map).AddComponent<MeshRenderer>();
-        ground.Mesh = PrimitiveMesh.Plane(size + 8, size + 8);
-        ground.Color = color;
-        ground.Pattern = SurfacePattern.Checker;
-        ground.PatternColor = pattern;
-        ground.PatternScale = scale;
     }
 
     // A worn ring of earth around the start, so the open field has a centre.

@@ -6,9 +6,23 @@ using Game.Battle.Units;
 
 namespace Game.Battle.Flow;
 
-/// <summary>Solid walls standing on the ground: a box collider on the wall layer, drawn as a box of its colour.</summary>
-public static class MapWalls
+/// <summary>
+/// The pieces of a map: a checkered ground plane, and solid walls standing on it (a box collider on the wall layer,
+/// drawn as a box of its colour).
+/// </summary>
+public static class MapParts
 {
+    /// <summary>A plane "Ground" of <paramref name="width"/> by <paramref name="depth"/> around the origin, checkered in two colours.</summary>
+    public static void Ground(SceneObject? parent, float width, float depth, Color color, Color pattern, float patternScale)
+    {
+        var ground = new SceneObject("Ground", parent).AddComponent<MeshRenderer>();
+        ground.Mesh = PrimitiveMesh.Plane(width, depth);
+        ground.Color = color;
+        ground.Pattern = SurfacePattern.Checker;
+        ground.PatternColor = pattern;
+        ground.PatternScale = patternScale;
+    }
+
     /// <summary>Four walls just outside a square field of side <paramref name="size"/> around the origin: "North", "South", "East" and "West".</summary>
     public static void Edges(SceneObject? parent, float size, float height, Color color)
     {
