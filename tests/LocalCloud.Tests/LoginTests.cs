@@ -69,7 +69,7 @@ public sealed class LoginTests
         using var cloud = new CloudHarness(TransportKind.InProcess);
         var token = cloud.Login();
         var server = cloud.Server;
-        var unknown = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "addprop", token.AccessToken, "{}"));
+        var unknown = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "nosuchfunction", token.AccessToken, "{}"));
         var malformed = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "saveteamlist", token.AccessToken, "[1"));
         var notObject = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "saveteamlist", token.AccessToken, "[]"));
         var otherApp = server.Handle(new Protocol.CloudCall(Guid.NewGuid().ToString(), "userservice", "getallplayerdata", token.AccessToken, "{}"));

@@ -24,14 +24,16 @@ public sealed class LocalCloudServer : IDisposable
     private readonly ConcurrentDictionary<long, object> accountLocks = new();
     private readonly object loginLock = new();
 
-    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null)
+    /// <param name="allowGrants">Serves the test grants (props, heroes, player experience the caller asks for); off for players.</param>
+    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null,
+        bool allowGrants = false)
     {
         this.store = store;
         this.tables = tables;
         this.appId = appId;
         this.time = time ?? TimeProvider.System;
         this.log = log ?? (_ => { });
-        router = CloudFunctions.Map(new CloudRouter());
+        router = CloudFunctions.Map(new CloudRouter(), allowGrants);
     }
 
     public CloudReply Handle(CloudCall call)
