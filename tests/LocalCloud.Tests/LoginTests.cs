@@ -80,4 +80,28 @@ public sealed class LoginTests
             Assert.Matches("\\p{IsCJKUnifiedIdeographs}", envelope.msg);
         }
     }
+
+    [Theory]
+    [InlineData(TransportKind.InProcess)]
+    [InlineData(TransportKind.Http)]
+    public void A_refused_login_call_carries_its_message_as_the_login_error_and_no_token(TransportKind kind)
+    {
+        using var cloud = new CloudHarness(kind);
+        var byDevice = cloud.Await(new LoginService().LoginId("device-1"));
+        Assert.Equal(Protocol.CloudCode.UnknownFunctionMsg, byDevice.error);
+        Assert.Null(byDevice.tokenInfo);
+
+        var server = cloud.Server;
+        var malformed = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "loginservice", "loginwithtaptap", null, "[1"));
+        var otherApp = server.Handle(new Protocol.CloudCall(Guid.NewGuid().ToString(), "loginservice", "loginwithtaptap", null, """{"macKey":"m","kid":"k"}"""));
+        Assert.Equal([400, 400], new[] { malformed.Code, otherApp.Code });
+        foreach (var reply in new[] { malformed, otherApp })
+        {
+            var login = Engine.Json.WireJson.Deserialize<LoginResp>(reply.Text)!;
+            Assert.Equal(Protocol.CloudCode.BadRequestMsg, login.error);
+            Assert.Null(login.tokenInfo);
+        }
+
+        Assert.Equal(0, DatabaseSnapshot.Count(cloud.DatabasePath, "accounts"));
+    }
 }

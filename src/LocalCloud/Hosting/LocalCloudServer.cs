@@ -49,7 +49,7 @@ public sealed class LocalCloudServer : IDisposable
         {
             // A fault of the backend itself: its transaction has rolled back; the caller gets a code, the host goes on.
             log($"LocalCloud {call} failed: {exception.GetType().Name}: {exception.Message}");
-            reply = CloudReply.Refused(CloudCode.ServerError, CloudCode.ServerErrorMsg);
+            reply = Refused(call.Service, CloudCode.ServerError, CloudCode.ServerErrorMsg);
         }
 
         var who = accountId is { } id ? id.ToString(CultureInfo.InvariantCulture) : "-";
@@ -63,12 +63,12 @@ public sealed class LocalCloudServer : IDisposable
     {
         if (!string.Equals(call.AppId, appId, StringComparison.OrdinalIgnoreCase))
         {
-            return CloudReply.Refused(CloudCode.BadRequest, CloudCode.BadRequestMsg);
+            return Refused(call.Service, CloudCode.BadRequest, CloudCode.BadRequestMsg);
         }
 
         if (router.Find(call.Service, call.Function) is not { } route)
         {
-            return CloudReply.Refused(CloudCode.UnknownFunction, CloudCode.UnknownFunctionMsg);
+            return Refused(call.Service, CloudCode.UnknownFunction, CloudCode.UnknownFunctionMsg);
         }
 
         CloudArgs args;
@@ -78,7 +78,7 @@ public sealed class LocalCloudServer : IDisposable
         }
         catch (CloudRefusal refusal)
         {
-            return refusal.ToReply();
+            return Refused(call.Service, refusal);
         }
 
         if (!route.NeedsAccount)
@@ -112,10 +112,17 @@ public sealed class LocalCloudServer : IDisposable
             }
             catch (CloudRefusal refusal)
             {
-                return refusal.ToReply();
+                return Refused(route.Service, refusal);
             }
         }, reply => reply.Commits, route.ReadOnly);
     }
+
+    /// <summary>A login function's reply has no code, so its refusals carry the message as the login error.</summary>
+    private static CloudReply Refused(string service, int code, string msg) =>
+        service == ServiceNames.Login ? CloudReply.LoginRefused(code, msg) : CloudReply.Refused(code, msg);
+
+    private static CloudReply Refused(string service, CloudRefusal refusal) =>
+        service == ServiceNames.Login ? CloudReply.LoginRefused(refusal.Code, refusal.Msg) : refusal.ToReply();
 
     private AccountRecord? FindAccount(string? accessToken)
     {
