@@ -16,9 +16,9 @@ public static class Program
             var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
             using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Log.Warning), CloudTables.Load(options.ContentRoot), settings.AppId,
-                log: Log.Info);
+                log: Log.Info, allowGrants: options.AllowGrants);
             await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
-            Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath})");
+            Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath}{(options.AllowGrants ? ", test grants allowed" : "")})");
             var stop = new TaskCompletionSource();
             Console.CancelKeyPress += (_, e) =>
             {

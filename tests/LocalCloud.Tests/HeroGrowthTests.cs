@@ -89,6 +89,29 @@ public sealed class HeroGrowthTests
         Assert.False(more.Success);
     }
 
+    [Fact]
+    public void A_star_up_that_spends_a_team_members_last_copy_answers_the_new_team()
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var account = cloud.NewAccount();
+        cloud.Store(session =>
+        {
+            session.SaveHeroGrowth(account, new HeroLvStarInfo { heroId = "3", star = 3, lv = 20, exp = 0 });
+            session.SetHeroCopies(account, new HeroIdQualityInfo("3", 20), 2);
+            session.SetPropCount(account, "7", 15);
+            session.SetPropCount(account, "1", 6000);
+            return 0;
+        });
+
+        var resp = cloud.Await(cloud.User.UpgradeHeroStar("3", 20, new Dictionary<string, int> { ["3_20"] = 1, ["1_10"] = 1 }));
+
+        Assert.True(resp.Success, resp.msg);
+        string[] team = ["7_10", "19_10", "25_10", "13_10"];
+        Assert.Equal(team, CloudHarness.Read<List<HeroIdQualityInfo>>(resp.data["34"]).Select(k => k.ToIdQualityStr()));
+        var saved = CloudHarness.Read<HeroDataResp>(cloud.Await(cloud.User.GetAllPlayerData()).data["30"]).selectTeams!;
+        Assert.Equal(team, saved.Select(k => k.ToIdQualityStr()));
+    }
+
     [Theory]
     [InlineData(9, 10, 6, 2000, "", RuleMessages.StarLvShort)]
     [InlineData(10, 10, 4, 2000, "", "升星石不足")]

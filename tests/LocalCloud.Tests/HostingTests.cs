@@ -77,4 +77,15 @@ public sealed class HostingTests
         var request = new Game.Cloud.Sdk.CloudRequest(endpoint, "getallplayerdata", "{}", new Game.Cloud.Sdk.CloudFunctionContext().Headers());
         Assert.Equal(service, Hosting.InProcessCloudTransport.ToCall(request)?.Service);
     }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--allow-grants", "true" }, true)]
+    [InlineData(new[] { "--urls", "http://127.0.0.1:6000", "--allow-grants", "False" }, false)]
+    public void The_test_grants_are_off_unless_the_option_turns_them_on(string[] args, bool allowed) =>
+        Assert.Equal(allowed, Hosting.LocalCloudOptions.Parse(args, "content").AllowGrants);
+
+    [Fact]
+    public void A_grants_option_that_is_not_true_or_false_is_refused() =>
+        Assert.Throws<ArgumentException>(() => Hosting.LocalCloudOptions.Parse(["--allow-grants", "yes"], "content"));
 }

@@ -69,7 +69,7 @@ public sealed class LoginTests
         using var cloud = new CloudHarness(TransportKind.InProcess);
         var token = cloud.Login();
         var server = cloud.Server;
-        var unknown = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "addprop", token.AccessToken, "{}"));
+        var unknown = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "nosuchfunction", token.AccessToken, "{}"));
         var malformed = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "saveteamlist", token.AccessToken, "[1"));
         var notObject = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "userservice", "saveteamlist", token.AccessToken, "[]"));
         var otherApp = server.Handle(new Protocol.CloudCall(Guid.NewGuid().ToString(), "userservice", "getallplayerdata", token.AccessToken, "{}"));
@@ -79,5 +79,29 @@ public sealed class LoginTests
             var envelope = Engine.Json.WireJson.Deserialize<Response<Dictionary<string, object>>>(reply.Text);
             Assert.Matches("\\p{IsCJKUnifiedIdeographs}", envelope.msg);
         }
+    }
+
+    [Theory]
+    [InlineData(TransportKind.InProcess)]
+    [InlineData(TransportKind.Http)]
+    public void A_refused_login_call_carries_its_message_as_the_login_error_and_no_token(TransportKind kind)
+    {
+        using var cloud = new CloudHarness(kind);
+        var byDevice = cloud.Await(new LoginService().LoginId("device-1"));
+        Assert.Equal(Protocol.CloudCode.UnknownFunctionMsg, byDevice.error);
+        Assert.Null(byDevice.tokenInfo);
+
+        var server = cloud.Server;
+        var malformed = server.Handle(new Protocol.CloudCall(CloudHarness.AppId, "loginservice", "loginwithtaptap", null, "[1"));
+        var otherApp = server.Handle(new Protocol.CloudCall(Guid.NewGuid().ToString(), "loginservice", "loginwithtaptap", null, """{"macKey":"m","kid":"k"}"""));
+        Assert.Equal([400, 400], new[] { malformed.Code, otherApp.Code });
+        foreach (var reply in new[] { malformed, otherApp })
+        {
+            var login = Engine.Json.WireJson.Deserialize<LoginResp>(reply.Text)!;
+            Assert.Equal(Protocol.CloudCode.BadRequestMsg, login.error);
+            Assert.Null(login.tokenInfo);
+        }
+
+        Assert.Equal(0, DatabaseSnapshot.Count(cloud.DatabasePath, "accounts"));
     }
 }

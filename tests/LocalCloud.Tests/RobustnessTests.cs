@@ -37,6 +37,9 @@ public sealed class RobustnessTests
         (User, "settaskcount", """{"taskCountDict":{"D1":1,"W1":3}}"""),
         (User, "drawtaskreward", """{"taskList":["D1"]}"""),
         (User, "setplayerinfo", """{"req":{"avatar":"20","avatarFrame":null,"campHero":null}}"""),
+        (User, "addprop", """{"addCount":{"2":50,"11":2}}"""),
+        (User, "addhero", """{"addCount":{"8_20":1,"3_10":2}}"""),
+        (User, "addplayerexp", """{"exp":300}"""),
         (User, "nosuchfunction", "{}"),
         ("economyservice", "searchinventory", """{"start":0,"count":50}"""),
         ("economyservice", "listproducts", """{"category":"DailyShop","start":0,"count":10}"""),
@@ -67,7 +70,7 @@ public sealed class RobustnessTests
     [InlineData(TransportKind.Http)]
     public void A_seeded_fuzz_never_stops_the_host_refusals_change_nothing_and_accepted_calls_change_what_they_report(TransportKind kind)
     {
-        using var cloud = new CloudHarness(kind);
+        using var cloud = new CloudHarness(kind, allowGrants: true);
         var other = cloud.Login("kid-2", "mac-2");
         var mine = cloud.Login("kid-1", "mac-1");
         var accountId = cloud.AccountId(mine);

@@ -1,4 +1,5 @@
 using CloudService;
+using LocalCloud.Protocol;
 using LocalCloud.Rules;
 using LocalCloud.Storage;
 using LocalCloud.Tests.Support;
@@ -90,6 +91,31 @@ public sealed class SignTaskAndPlayerTests
         Assert.Equal(RuleMessages.TaskMissing, cloud.Await(cloud.User.DrawTaskReward(["nope"])).msg);
         Assert.Equal(400, cloud.Await(cloud.User.SetTaskCount(new Dictionary<string, int> { ["D1"] = -1 })).code);
         Assert.Equal(claimed, cloud.Snapshot());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_task_claimed_twice_is_refused_with_its_code_and_message_and_pays_once(bool inOneCall)
+    {
+        using var cloud = new CloudHarness(TransportKind.InProcess);
+        var account = cloud.NewAccount();
+        cloud.Now = DayStart;
+        Assert.True(cloud.Await(cloud.User.SetTaskCount(new Dictionary<string, int> { ["D1"] = 1 })).Success);
+        var gold = cloud.Prop(account, "1");
+        if (!inOneCall)
+        {
+            Assert.True(cloud.Await(cloud.User.DrawTaskReward(["D1"])).Success);
+            Assert.Equal(gold + 500, cloud.Prop(account, "1"));
+        }
+
+        var before = cloud.Snapshot();
+        var again = cloud.Await(cloud.User.DrawTaskReward(inOneCall ? ["D1", "D1"] : ["D1"]));
+
+        Assert.Equal((CloudCode.Refused, RuleMessages.TaskClaimed), (again.code, again.msg));
+        Assert.Null(again.data);
+        Assert.Equal(before, cloud.Snapshot());
+        Assert.Equal(inOneCall ? gold : gold + 500, cloud.Prop(account, "1"));
     }
 
     [Fact]

@@ -2,8 +2,11 @@ using Game.Cloud.Sdk;
 
 namespace LocalCloud.Hosting;
 
-/// <summary>Command-line options of the standalone backend: --urls URL [--db PATH] [--content DIR] [--settings FILE].</summary>
-public sealed record LocalCloudOptions(string Url, string DatabasePath, string ContentRoot, string SettingsPath)
+/// <summary>
+/// Command-line options of the standalone backend: --urls URL [--db PATH] [--content DIR] [--settings FILE]
+/// [--allow-grants true|false] (the test grants; false by default).
+/// </summary>
+public sealed record LocalCloudOptions(string Url, string DatabasePath, string ContentRoot, string SettingsPath, bool AllowGrants = false)
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
@@ -13,6 +16,7 @@ public sealed record LocalCloudOptions(string Url, string DatabasePath, string C
         string? database = null;
         var content = defaultContentRoot;
         string? settings = null;
+        var allowGrants = false;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : throw new ArgumentException($"Option {args[i]} needs a value");
@@ -30,6 +34,9 @@ public sealed record LocalCloudOptions(string Url, string DatabasePath, string C
                 case "--settings":
                     settings = value;
                     break;
+                case "--allow-grants":
+                    allowGrants = bool.TryParse(value, out var allow) ? allow : throw new ArgumentException($"--allow-grants takes true or false, not {value}");
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option: {args[i]}");
             }
@@ -41,6 +48,7 @@ public sealed record LocalCloudOptions(string Url, string DatabasePath, string C
             url,
             database ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LocalCloud", "cloud.db"),
             content,
-            settings ?? Path.Combine(content, "Cloud", CloudSettings.DefaultFileName));
+            settings ?? Path.Combine(content, "Cloud", CloudSettings.DefaultFileName),
+            allowGrants);
     }
 }

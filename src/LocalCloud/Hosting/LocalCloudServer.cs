@@ -24,14 +24,16 @@ public sealed class LocalCloudServer : IDisposable
     private readonly ConcurrentDictionary<long, object> accountLocks = new();
     private readonly object loginLock = new();
 
-    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null)
+    /// <param name="allowGrants">Serves the test grants (props, heroes, player experience the caller asks for); off for players.</param>
+    public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null,
+        bool allowGrants = false)
     {
         this.store = store;
         this.tables = tables;
         this.appId = appId;
         this.time = time ?? TimeProvider.System;
         this.log = log ?? (_ => { });
-        router = CloudFunctions.Map(new CloudRouter());
+        router = CloudFunctions.Map(new CloudRouter(), allowGrants);
     }
 
     public CloudReply Handle(CloudCall call)
@@ -47,7 +49,7 @@ public sealed class LocalCloudServer : IDisposable
         {
             // A fault of the backend itself: its transaction has rolled back; the caller gets a code, the host goes on.
             log($"LocalCloud {call} failed: {exception.GetType().Name}: {exception.Message}");
-            reply = CloudReply.Refused(CloudCode.ServerError, CloudCode.ServerErrorMsg);
+            reply = Refused(call.Service, CloudCode.ServerError, CloudCode.ServerErrorMsg);
         }
 
         var who = accountId is { } id ? id.ToString(CultureInfo.InvariantCulture) : "-";
@@ -61,12 +63,12 @@ public sealed class LocalCloudServer : IDisposable
     {
         if (!string.Equals(call.AppId, appId, StringComparison.OrdinalIgnoreCase))
         {
-            return CloudReply.Refused(CloudCode.BadRequest, CloudCode.BadRequestMsg);
+            return Refused(call.Service, CloudCode.BadRequest, CloudCode.BadRequestMsg);
         }
 
         if (router.Find(call.Service, call.Function) is not { } route)
         {
-            return CloudReply.Refused(CloudCode.UnknownFunction, CloudCode.UnknownFunctionMsg);
+            return Refused(call.Service, CloudCode.UnknownFunction, CloudCode.UnknownFunctionMsg);
         }
 
         CloudArgs args;
@@ -76,7 +78,7 @@ public sealed class LocalCloudServer : IDisposable
         }
         catch (CloudRefusal refusal)
         {
-            return refusal.ToReply();
+            return Refused(call.Service, refusal);
         }
 
         if (!route.NeedsAccount)
@@ -110,10 +112,17 @@ public sealed class LocalCloudServer : IDisposable
             }
             catch (CloudRefusal refusal)
             {
-                return refusal.ToReply();
+                return Refused(route.Service, refusal);
             }
         }, reply => reply.Commits, route.ReadOnly);
     }
+
+    /// <summary>A login function's reply has no code, so its refusals carry the message as the login error.</summary>
+    private static CloudReply Refused(string service, int code, string msg) =>
+        service == ServiceNames.Login ? CloudReply.LoginRefused(code, msg) : CloudReply.Refused(code, msg);
+
+    private static CloudReply Refused(string service, CloudRefusal refusal) =>
+        service == ServiceNames.Login ? CloudReply.LoginRefused(refusal.Code, refusal.Msg) : refusal.ToReply();
 
     private AccountRecord? FindAccount(string? accessToken)
     {

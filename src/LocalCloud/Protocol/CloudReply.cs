@@ -40,6 +40,9 @@ public sealed class CloudReply
     public static CloudReply Login(LoginResp resp) =>
         new(string.IsNullOrEmpty(resp.error) ? CloudCode.Ok : CloudCode.Refused, WireJson.Serialize(resp));
 
+    /// <summary>A refused call to a login function: the login reply with the message as its error, never a token.</summary>
+    public static CloudReply LoginRefused(int code, string msg) => new(code, WireJson.Serialize(new LoginResp { error = msg }));
+
     private static CloudReply Plain(int code, string msg, Dictionary<string, object> data) =>
         new(code, WireJson.Serialize(new Response<Dictionary<string, object>> { code = code, msg = msg, data = data }));
 

@@ -2,10 +2,10 @@ using LocalCloud.Hosting;
 
 namespace LocalCloud.Rules;
 
-/// <summary>Every function the backend serves.</summary>
+/// <summary>Every function the backend serves; the test grants are refused unless <paramref name="allowGrants"/> is set.</summary>
 public static class CloudFunctions
 {
-    public static CloudRouter Map(CloudRouter router) => router
+    public static CloudRouter Map(CloudRouter router, bool allowGrants = false) => router
         .MapAnonymous(ServiceNames.Login, "loginwithtaptap", LoginFunctions.LoginWithTapTap)
         .MapUserRead(ServiceNames.User, "getallplayerdata", PlayerDataFunctions.GetAllPlayerData)
         .MapUser(ServiceNames.User, "saveteamlist", TeamFunctions.SaveTeamList)
@@ -31,6 +31,9 @@ public static class CloudFunctions
         .MapUser(ServiceNames.User, "settaskcount", TaskFunctions.SetTaskCount)
         .MapUser(ServiceNames.User, "drawtaskreward", TaskFunctions.DrawTaskReward)
         .MapUser(ServiceNames.User, "setplayerinfo", PlayerFunctions.SetPlayerInfo)
+        .MapUser(ServiceNames.User, "addprop", allowGrants ? GrantFunctions.AddProp : GrantFunctions.Refuse)
+        .MapUser(ServiceNames.User, "addhero", allowGrants ? GrantFunctions.AddHero : GrantFunctions.Refuse)
+        .MapUser(ServiceNames.User, "addplayerexp", allowGrants ? GrantFunctions.AddPlayerExp : GrantFunctions.Refuse)
         .MapUserRead(ServiceNames.Economy, "searchinventory", InventoryFunctions.SearchInventory)
         .MapUserRead(ServiceNames.Economy, "listproducts", ShopFunctions.ListProducts)
         .MapUser(ServiceNames.Economy, "purchase", ShopFunctions.Purchase)

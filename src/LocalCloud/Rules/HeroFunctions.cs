@@ -59,7 +59,7 @@ public static class HeroFunctions
     /// "upgradeherostar": raises the hero's star by the <c>HeroStarUpConfig</c> row of star + 1. The hero must be at
     /// its level cap, the copy owned and of the row's quality; the props are taken and "selectHeros" must be
     /// exactly the row's hero materials ("-1" is the hero itself), one copy each, with the starred copy kept.
-    /// Answers "32", "31" and "20".
+    /// Answers "32", "31" and "20", and "34" when a spent material was the team's last copy of a member.
     /// </summary>
     public static CloudReply UpgradeHeroStar(FunctionContext context)
     {
@@ -132,13 +132,18 @@ public static class HeroFunctions
 
         growth.star++;
         context.Session.SaveHeroGrowth(context.AccountId, growth);
-        HeroMergeRules.DropUnownedTeamMembers(context, grant);
-        return CloudReply.Ok(new Dictionary<string, object>
+        var reply = new Dictionary<string, object>
         {
             [RespNameConstant.HeroLvStarInfo] = growth,
             [RespNameConstant.HeroIdQualityInfoDict] = grant.Copies,
             [RespNameConstant.InventoryItemList] = grant.Items,
-        });
+        };
+        if (HeroMergeRules.DropUnownedTeamMembers(context, grant) is { } team)
+        {
+            reply[RespNameConstant.HeroTeamList] = team;
+        }
+
+        return CloudReply.Ok(reply);
     }
 
     /// <summary>

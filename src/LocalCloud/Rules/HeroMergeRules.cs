@@ -100,15 +100,18 @@ public static class HeroMergeRules
         return result;
     }
 
-    /// <summary>Team members whose copies a star-up spent leave the team.</summary>
-    public static void DropUnownedTeamMembers(FunctionContext context, RewardGrant grant)
+    /// <summary>Team members whose copies a star-up spent leave the team. Returns the new team when it changed.</summary>
+    public static List<HeroIdQualityInfo>? DropUnownedTeamMembers(FunctionContext context, RewardGrant grant)
     {
         var team = context.Session.GetTeam(context.AccountId);
         var kept = team.Where(member => grant.CopyCount(member) > 0).ToList();
-        if (kept.Count != team.Count)
+        if (kept.Count == team.Count)
         {
-            context.Session.SaveTeam(context.AccountId, kept);
+            return null;
         }
+
+        context.Session.SaveTeam(context.AccountId, kept);
+        return kept;
     }
 
     /// <summary>Repeats same-hero merges from the lowest quality up while enough spare copies are owned; returns the merges made.</summary>

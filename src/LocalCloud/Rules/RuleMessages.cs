@@ -50,6 +50,8 @@ public static class RuleMessages
     public const string CodeUsed = "兑换码已使用";
     public const string CodeExpired = "兑换码不在有效期内";
     public const string PersonaInvalid = "角色信息不正确";
+    public const string PropMissing = "道具不存在";
+    public const string GrantsOff = "该功能未开放";
 
     /// <summary>The prop's item name followed by "不足", as the client's own toast reads.</summary>
     public static string PropShort(Tables.CloudTables tables, string propId) =>

@@ -71,4 +71,39 @@ public sealed class TeamEditLocalCloudTests : IDisposable
         Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
         Assert.Equal(["7", "19", "25", "13", "3"], HeroManager.Instance.SelectTeamSet.Select(h => h.HeroId));
     }
+
+    [Fact]
+    public void A_tapped_cell_keeps_showing_its_hero_until_the_save_and_the_server_holds_the_team()
+    {
+        var panel = host.Await(UIManager.Instance!.OpenUIAsync(UITeamEdit.Key))!.GetComponent<UITeamEdit>()!;
+        host.Tick(5);
+        driver.Tap(PanelPath + "/Buttons/TeamEditBtn");
+        host.Tick(2);
+        var cells = panel.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).ToList();
+        var shownBefore = cells.Select(c => c.HeroInfo).ToList();
+        var cell = cells.First(c => c.HeroInfo?.HeroId == "3");
+        var warrior = cell.HeroInfo!;
+
+        driver.TapAt(((RectTransform)cell.Transform).ScreenCenter);
+        host.Tick(2);
+
+        Assert.Same(warrior, cell.HeroInfo);
+        Assert.Equal("3", cell.heroIconView!.heroId);
+        Assert.True(cell.inTeamGo!.ActiveSelf);
+        Assert.True(cell.selectGo!.ActiveSelf);
+        Assert.Equal(shownBefore, cells.Select(c => c.HeroInfo));
+        Assert.False(cells.First(c => c.HeroInfo?.HeroId == "1").inTeamGo!.ActiveSelf);
+        Assert.Contains(warrior, HeroManager.Instance!.SelectTeamSet);
+
+        driver.Tap(PanelPath + "/Buttons/SaveTeamBtn");
+        for (var i = 0; i < 200 && panel.inEditTeamMode; i++)
+        {
+            host.Tick();
+        }
+
+        Assert.False(panel.inEditTeamMode);
+        var reply = host.Await(new UserService().GetAllPlayerData(), 10_000);
+        var saved = Game.Framework.Utils.CommonUtils.ConvertResponseToObject<HeroDataResp>(reply.data["30"])!.selectTeams!;
+        Assert.Equal(["7_10", "19_10", "25_10", "13_10", "3_10"], saved.Select(k => k.ToIdQualityStr()));
+    }
 }

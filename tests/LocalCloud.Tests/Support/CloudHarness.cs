@@ -31,7 +31,7 @@ public sealed class CloudHarness : IDisposable
     private readonly SwitchableTokenStore tokens = new();
     private readonly SettableTime clock = new();
 
-    public CloudHarness(TransportKind kind)
+    public CloudHarness(TransportKind kind, bool allowGrants = false)
     {
         Directory.CreateDirectory(folder);
         DatabasePath = Path.Combine(folder, "cloud.db");
@@ -41,7 +41,7 @@ public sealed class CloudHarness : IDisposable
             {
                 LogLines.Add(line);
             }
-        });
+        }, allowGrants);
         ICloudTransport transport;
         string gateway;
         if (kind == TransportKind.Http)

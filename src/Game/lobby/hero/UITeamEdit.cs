@@ -12,8 +12,9 @@ namespace Game.Lobby.Hero;
 
 /// <summary>
 /// The hero team screen: the owned heroes with the team marked, the team's power and its bonds. Outside edit
-/// mode a tap opens the hero's detail; in edit mode a tap puts the hero in the team and the save button sends it.
-/// The team itself lives in the hero service; the panel redraws from its events.
+/// mode a tap opens the hero's detail; in edit mode a tap puts the hero in the team and the save button sends it,
+/// and the list keeps its order until the save. The team itself lives in the hero service; the panel redraws
+/// from its events.
 /// </summary>
 public sealed class UITeamEdit : UIPanelControl
 {
@@ -147,9 +148,43 @@ public sealed class UITeamEdit : UIPanelControl
 
     private void OnTeamListUpdate()
     {
-        InitHeroList(HeroManager.Instance?.GetHeroInfoList() ?? []);
+        RedrawAfterTeamChange();
         InitPowerText(false).Forget();
         InitBondList().Forget();
+    }
+
+    /// <summary>
+    /// In edit mode a pick only redraws the markers, so the tapped cell keeps its hero instead of the list
+    /// re-sorting under the finger; a rebuilt roster (new copy objects) is bound afresh.
+    /// </summary>
+    private void RedrawAfterTeamChange()
+    {
+        var roster = HeroManager.Instance?.GetHeroInfoList() ?? [];
+        if (inEditTeamMode && heroContent is not null && ShowsRoster(heroContent.allHeroInfos, roster))
+        {
+            heroContent.RefreshHeroContent();
+            return;
+        }
+
+        InitHeroList(roster);
+    }
+
+    private static bool ShowsRoster(List<HeroInfo> shown, IReadOnlyList<HeroInfo> roster)
+    {
+        if (shown.Count != roster.Count)
+        {
+            return false;
+        }
+
+        foreach (var info in roster)
+        {
+            if (!shown.Contains(info))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void OnHeroListUpdate() => InitHeroList(HeroManager.Instance?.GetHeroInfoList() ?? []);
