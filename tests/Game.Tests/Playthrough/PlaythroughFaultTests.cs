@@ -7,6 +7,7 @@ using Game.Framework.Scenes;
 using Game.Lobby.Camp;
 using Game.Player.Inventory;
 using Game.Player.Levels;
+using Game.Tests.Playthrough.Steps;
 using Game.Tests.Support;
 
 namespace Game.Tests.Playthrough;
@@ -37,17 +38,11 @@ public sealed class PlaythroughFaultTests
             // The reply was lost: the client shows no reward and its stores keep the old counts.
             Assert.True(backend.Killed);
             Assert.Equal(gold, run.Count(Gold));
-            Assert.True(run.TapButton(BattleManager.ResultPanelKey, "ReturnCampBtn"), "the result's return button is reachable");
-            run.Launch.Until(() => run.Launch.ActiveScene == LoadSceneUtils.CampScene && CampScene.IsInstance
-                && CampScene.Instance!.StartSteps.Contains("RecordLoginTask"), 3000);
+            BattleSteps.ReturnToCamp(run);
 
             // The restarted backend holds what was committed before the kill: the level passed and its gold paid once.
             var f = run.Launch;
-            var cloud = CloudServiceManager.Instance!;
-            var state = f.Host.Await(cloud.UserService.GetAllPlayerData(), 600);
-            Assert.Equal(0, state.code);
-            cloud.ResponseFunc.InvokeResp(state.data);
-            f.Host.Await(InventoryManager.Instance!.LoadInventoryStoreData(), 600);
+            PlayerBackend.Read(f);
             var level = f.Host.Await(CampConfigManager.Instance!.GetLevelConfig("1"))!;
             var paid = gold + level.winRewardList.Where(r => r.id == Gold).Sum(r => r.count);
             Assert.True(LevelManager.Instance!.LevelStoreData.levelDict["1"].pass);
