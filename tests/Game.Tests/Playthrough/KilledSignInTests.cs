@@ -1,5 +1,6 @@
 using Game.Lobby.Camp;
 using Game.Player.Inventory;
+using Game.Tests.Playthrough.Steps;
 using Game.Tests.Support;
 
 namespace Game.Tests.Playthrough;
@@ -19,45 +20,32 @@ public sealed class KilledSignInTests
             backend!.First = launch.Server!;
             backend.DatabasePath = launch.DatabasePath;
             backend.Log = launch.ServerLog.Enqueue;
-            var f = ToTheCamp(launch);
+            FirstLaunchSteps.ReturningPlayerToTheCamp(launch);
             var gold = InventoryManager.Instance!.GetCount(Gold);
 
-            f.Driver.Tap(CampFixture.MainPage + "/SafeArea/RightEntries/SignBtn");
-            f.Launch.Until(() => Base.UIManager.Instance!.GetUI(CampPanels.TodaySignKey) is { IsOpen: true }, 600);
-            f.Driver.Tick(30);
+            launch.Driver.Tap(CampFixture.MainPage + "/SafeArea/RightEntries/SignBtn");
+            launch.Until(() => Base.UIManager.Instance!.GetUI(CampPanels.TodaySignKey) is { IsOpen: true }, 600);
+            launch.Driver.Tick(30);
             var sign = Base.UIManager.Instance!.GetUI(CampPanels.TodaySignKey)!.GetComponent<UITodaySign>()!;
             var reward = sign.daySignItems[0].propItemView!.Count;
             sign.daySignItems[0].OnBtnClick();
-            f.Launch.Until(() => !sign.IsSigning, 600);
-            f.Driver.Tick(30);
+            launch.Until(() => !sign.IsSigning, 600);
+            launch.Driver.Tick(30);
 
             Assert.True(backend.Killed);
             Assert.Equal(gold, InventoryManager.Instance.GetCount(Gold));
             Assert.False(Base.UIManager.Instance.GetUI(UIReward.Key) is { IsOpen: true });
 
             sign.daySignItems[0].OnBtnClick();
-            f.Launch.Until(() => !sign.IsSigning, 600);
-            f.Driver.Tick(30);
-            f.Launch.Host.Await(InventoryManager.Instance.LoadInventoryStoreData(), 600);
+            launch.Until(() => !sign.IsSigning, 600);
+            launch.Driver.Tick(30);
+            launch.Host.Await(InventoryManager.Instance.LoadInventoryStoreData(), 600);
             Assert.Equal(gold + reward, InventoryManager.Instance.GetCount(Gold));
-            Assert.Equal(1, f.Launch.Answered("todaysign"));
+            Assert.Equal(1, launch.Answered("todaysign"));
         }
         finally
         {
             backend?.Dispose();
         }
-    }
-
-    /// <summary>A returning player's start button to the real camp and its real panels.</summary>
-    private static (LaunchFixture Launch, Engine.UI.Testing.UITestDriver Driver) ToTheCamp(LaunchFixture launch)
-    {
-        launch.SaveAccount();
-        launch.Boot();
-        launch.Until(() => launch.Shown(LaunchFixture.StartBtn));
-        launch.MarkPlayersReturning();
-        launch.Driver.Tap(LaunchFixture.StartBtn);
-        launch.Until(() => CampScene.IsInstance && CampScene.Instance!.StartSteps.Contains("RecordLoginTask"), 3000);
-        launch.Driver.Tick(2);
-        return (launch, launch.Driver);
     }
 }

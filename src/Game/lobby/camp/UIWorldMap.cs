@@ -167,6 +167,17 @@ public sealed class UIWorldMap : UIPanelControl
         return row is null ? new Result<string?>(false, null) : new Result<string?>(CampLevels.IsPassed(row.passUnlock), row.passUnlock);
     }
 
+    /// <summary>The back control: the walkable camp the map hid comes back under the main page.</summary>
+    public void OnCloseBtnClick()
+    {
+        if (CampScene.IsInstance)
+        {
+            CampScene.Instance!.SceneObject.SetActive(true);
+        }
+
+        CloseUI();
+    }
+
     public void OnEliteChallengeBtnClick() => OnEliteChallengeBtnClickAsync().Forget();
 
     private async Task OnEliteChallengeBtnClickAsync()

@@ -36,7 +36,7 @@ internal static class WorldMapPanelTemplate
         title.Bold = true;
         title.Outline = UIPalette.TextOutline;
         var back = bar.AddChild("BackBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
-        back.AddIconButton(UISprites.IconBack, map.CloseUI, UISprites.ButtonSecondary, 0.55f);
+        back.AddIconButton(UISprites.IconBack, map.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();
     }
 
