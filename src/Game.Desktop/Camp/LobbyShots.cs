@@ -55,13 +55,13 @@ public static class LobbyShots
                 await PressEntry("RightEntries/SignBtn", UITodaySign.PanelKey);
                 break;
             case CampDemoDriver.Shot.Profile:
-                await PressEntry("TopBar/PlayerCard/AvatarItem", UIAvatar.PanelKey);
+                var avatars = await PressEntry("TopBar/PlayerCard/AvatarItem", UIAvatar.PanelKey);
+                Press((await Cell<AvatarSelectItem>(avatars?.SceneObject, item => item.Id is not null && item.AvatarType == Game.Data.Economy.AvatarType.Avatar))?.SceneObject);
                 break;
             case CampDemoDriver.Shot.ProfileFrame:
                 var profile = await PressEntry("TopBar/PlayerCard/AvatarItem", UIAvatar.PanelKey);
                 Press(profile?.SceneObject.GetComponentsInChildren<SelectBtn>().ElementAtOrDefault(1)?.SceneObject);
-                (await Cell<AvatarSelectItem>(profile?.SceneObject, item => item.Id is not null && item.AvatarType == Game.Data.Economy.AvatarType.AvatarFrame))?.SceneObject
-                    .GetComponent<Button>()?.OnClick.Invoke();
+                Press((await Cell<AvatarSelectItem>(profile?.SceneObject, item => item.Id is not null && item.AvatarType == Game.Data.Economy.AvatarType.AvatarFrame))?.SceneObject);
                 break;
         }
     }

@@ -56,6 +56,11 @@ internal static class SignPanelTemplate
             tip.Outline = UIPalette.TextOutline;
         }
 
+        var today = card.AddChild("Today").Stretch(-6, -6, -6, -6);
+        today.AddImage(UISprites.FrameLegend, UIPalette.Gold, false);
+        today.SetActive(false);
+        item.todayGo = today;
+
         var signed = card.AddChild("Signed").Stretch();
         signed.AddImage(UISprites.Well, Color.Hex("#0A0E1AC0"), false);
         var stamp = signed.AddChild("Stamp").At(UIAnchor.Center, 0, 0).Size(120, 120);
