@@ -38,6 +38,11 @@ internal static class SignPanelTemplate
         var item = card.AddComponent<DaySignItem>();
         card.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         card.AddComponent<BtnAnim>();
+        // The day to sign now glows behind its content, as a selected chest or avatar does.
+        var today = card.AddChild("Today").Stretch(-6, -6, -6, -6);
+        today.AddImage(UISprites.FrameLegend, raycastTarget: false);
+        today.SetActive(false);
+        item.todayGo = today;
         var day = card.AddChild("DayText").StretchTop(44, 8, 8).AddText("", 28, UIPalette.TextGold);
         day.Bold = true;
         day.Outline = UIPalette.TextOutline;
@@ -55,11 +60,6 @@ internal static class SignPanelTemplate
             tip.LineSpacing = 1.3f;
             tip.Outline = UIPalette.TextOutline;
         }
-
-        var today = card.AddChild("Today").Stretch(-6, -6, -6, -6);
-        today.AddImage(UISprites.FrameLegend, UIPalette.Gold, false);
-        today.SetActive(false);
-        item.todayGo = today;
 
         var signed = card.AddChild("Signed").Stretch();
         signed.AddImage(UISprites.Well, Color.Hex("#0A0E1AC0"), false);
