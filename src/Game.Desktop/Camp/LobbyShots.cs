@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
 using Engine.UI;
+using Game.Data.Economy;
 using Game.Lobby.Camp;
 using Game.Lobby.Hero;
 
@@ -56,12 +57,12 @@ public static class LobbyShots
                 break;
             case CampDemoDriver.Shot.Profile:
                 var avatars = await PressEntry("TopBar/PlayerCard/AvatarItem", UIAvatar.PanelKey);
-                Press((await Cell<AvatarSelectItem>(avatars?.SceneObject, item => item.Id is not null && item.AvatarType == Game.Data.Economy.AvatarType.Avatar))?.SceneObject);
+                Press((await Cell<AvatarSelectItem>(avatars?.SceneObject, item => item.Id is not null && item.AvatarType == AvatarType.Avatar))?.SceneObject);
                 break;
             case CampDemoDriver.Shot.ProfileFrame:
                 var profile = await PressEntry("TopBar/PlayerCard/AvatarItem", UIAvatar.PanelKey);
-                Press(profile?.SceneObject.GetComponentsInChildren<SelectBtn>().ElementAtOrDefault(1)?.SceneObject);
-                Press((await Cell<AvatarSelectItem>(profile?.SceneObject, item => item.Id is not null && item.AvatarType == Game.Data.Economy.AvatarType.AvatarFrame))?.SceneObject);
+                Press(profile?.GetComponent<UIAvatar>()?.selectBtns.ElementAtOrDefault((int)UIAvatar.AvatarTabType.AvatarFrame - 1)?.SceneObject);
+                Press((await Cell<AvatarSelectItem>(profile?.SceneObject, item => item.Id is not null && item.AvatarType == AvatarType.AvatarFrame))?.SceneObject);
                 break;
         }
     }
