@@ -86,7 +86,7 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         var transform = mainCamera.Transform;
         var height = MathF.Abs(transform.Position.Y);
         var pitch = MathF.Asin(Math.Clamp(-transform.Forward.Y, -1f, 1f)) / DegToRad;
-        var fov = mainCamera.FieldOfView;
+        var fov = mainCamera.EffectiveFieldOfView;
         var far = height / MathF.Tan((pitch - fov / 2) * DegToRad);
         var near = height / MathF.Tan((pitch + fov / 2) * DegToRad);
         var halfWidth = MathF.Tan(fov / 2 * DegToRad) * mainCamera.Aspect;
