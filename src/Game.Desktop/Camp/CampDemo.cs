@@ -14,12 +14,17 @@ public static class CampDemo
     public const string LineUpKey = "CampLineUpDemo";
     public const string PickUpKey = "CampPickUpDemo";
 
-    /// <summary>The chest panels, the shop and the reward popup, each as its own shot.</summary>
+    /// <summary>The chest panels, the shop, the reward popup and the lobby screens reached from the main page, each as its own shot.</summary>
     public static readonly IReadOnlyList<(string Key, CampDemoDriver.Shot Shot)> PanelShots =
     [
         ("ChestDemo", CampDemoDriver.Shot.Chest), ("ChestOpeningDemo", CampDemoDriver.Shot.ChestOpening),
         ("ChestResultDemo", CampDemoDriver.Shot.ChestResult), ("ChestTenResultDemo", CampDemoDriver.Shot.ChestTenResult),
         ("ChestOddsDemo", CampDemoDriver.Shot.ChestOdds), ("ShopDemo", CampDemoDriver.Shot.Shop), ("RewardDemo", CampDemoDriver.Shot.Reward),
+        ("WorldMapDemo", CampDemoDriver.Shot.WorldMap), ("LevelSelectDemo", CampDemoDriver.Shot.LevelSelect),
+        ("HeroListDemo", CampDemoDriver.Shot.Heroes), ("HeroDetailDemo", CampDemoDriver.Shot.HeroDetail),
+        ("IdleDemo", CampDemoDriver.Shot.Idle), ("MailDemo", CampDemoDriver.Shot.Mail), ("MailDetailDemo", CampDemoDriver.Shot.MailDetail),
+        ("TaskDemo", CampDemoDriver.Shot.Tasks), ("SignDemo", CampDemoDriver.Shot.Sign), ("ProfileDemo", CampDemoDriver.Shot.Profile),
+        ("ProfileFrameDemo", CampDemoDriver.Shot.ProfileFrame),
     ];
 
     public static void Register(EngineLoop engine)

@@ -31,6 +31,17 @@ public sealed class CampDemoDriver : Component
         ChestOdds,
         Shop,
         Reward,
+        WorldMap,
+        LevelSelect,
+        Heroes,
+        HeroDetail,
+        Idle,
+        Mail,
+        MailDetail,
+        Tasks,
+        Sign,
+        Profile,
+        ProfileFrame,
     }
 
     protected override void Start() => Run().Forget();
@@ -42,14 +53,22 @@ public sealed class CampDemoDriver : Component
         UIManager.Instance.GetUI(Game.Battle.Units.JoystickControl.PanelKey)?.SceneObject.SetActive(false);
     }
 
-    /// <summary>The real start-up and login up to the start button, the player's data, then the camp once its start-up ran; false when the camp did not load.</summary>
-    public static async Task<bool> EnterCamp()
+    /// <summary>
+    /// The real start-up and login up to the start button, the player's data, then the camp once its start-up ran; false
+    /// when the camp did not load. <paramref name="beforeLoad"/> runs once the account is logged in, before its first load.
+    /// </summary>
+    public static async Task<bool> EnterCamp(Func<Task>? beforeLoad = null)
     {
         EngineLoop.Current.Scenes.LoadAsync(PrelaunchScene.Key, LoadSceneMode.Single);
         while (EngineLoop.Current.Scenes.ActiveScene.Key != LaunchScene.Key
             || EngineLoop.Current.Scenes.ActiveScene.Find("Canvas")?.GetComponent<LaunchScene>()?.startBtnGo is not { ActiveInHierarchy: true })
         {
             await EngineTasks.NextFrame();
+        }
+
+        if (beforeLoad is not null)
+        {
+            await beforeLoad();
         }
 
         // The owners of the first load's reply keys must exist before it, as in the start button's preload.
@@ -72,7 +91,7 @@ public sealed class CampDemoDriver : Component
 
     private async Task Run()
     {
-        if (!await EnterCamp())
+        if (!await EnterCamp(shot == Shot.Idle ? IdleShotAccount.Grant : null))
         {
             return;
         }
@@ -98,6 +117,7 @@ public sealed class CampDemoDriver : Component
         }
 
         await ChestShots.Set(shot);
+        await LobbyShots.Set(shot);
 
         // The joystick and the keys keep the camp playable after the shot is set up.
         SceneObject.Destroy();

@@ -141,6 +141,8 @@ public class LevelSelectTests
         Assert.Equal([false, true, false], tabs.Select(t => t.selectGo!.ActiveSelf));
         Assert.Equal("关卡4 熔火试炼·困难", panel.mapItemView!.nameText!.PlainText);
         Assert.Equal(2, panel.MonsterItems.Count(m => m.SceneObject.ActiveSelf));
+        Assert.False(panel.noBossGo!.ActiveSelf);
+        Assert.True(panel.monsterBtnGo!.ActiveSelf);
     }
 
     [Fact]
@@ -189,6 +191,8 @@ public class LevelSelectTests
     {
         using var f = new LevelPanelFixture();
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
+        Assert.True(panel.noBossGo!.ActiveSelf);
+        Assert.False(panel.monsterBtnGo!.ActiveSelf);
         panel.OnMonsterDetailsBtnClick();
         f.Host.Tick(10);
         Assert.False(f.UI.HasUI(UIMonsterDetail.PanelKey));

@@ -66,6 +66,7 @@ public sealed class MailPanelTests : IDisposable
         Assert.True(notice.deleteGo!.ActiveSelf);
         Assert.False(notice.drawGo!.ActiveSelf);
         Assert.Equal(0, ShownAttachments(notice.mailItemView!));
+        Assert.True(notice.mailItemView!.noRewardGo!.ActiveSelf);
 
         var mail = p.Open<UIMail>(UIMail.PanelKey);
         var cell = Cell(mail, Welcome);
@@ -83,6 +84,7 @@ public sealed class MailPanelTests : IDisposable
 
         var detail = Detail(Welcome).mailItemView!;
         Assert.Equal(["2", "8"], detail.propItemViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.PropId));
+        Assert.False(detail.noRewardGo!.ActiveSelf);
         Assert.Equal("营地管理员", detail.sendUserText!.Content);
     }
 

@@ -52,6 +52,22 @@ public sealed class SignPanelTests : IDisposable
         Assert.DoesNotContain("todaysign", p.Transport.Functions);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(7, 0)]
+    public void The_day_to_sign_now_is_framed_until_it_is_signed(int signedBefore, int framed)
+    {
+        SignDays(signedBefore);
+        p.Clock.Now += TimeSpan.FromDays(1);
+        var panel = p.Open<UITodaySign>(UITodaySign.PanelKey);
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => i == framed), panel.daySignItems.Select(i => i.todayGo!.ActiveSelf));
+
+        p.Await(panel.DrawSign());
+        p.Await(panel.RefreshView());
+        Assert.All(panel.daySignItems, item => Assert.False(item.todayGo!.ActiveSelf));
+    }
+
     [Fact]
     public void Day_three_signed_yesterday_signs_day_four_once_and_day_five_stays_closed()
     {
@@ -101,6 +117,7 @@ public sealed class SignPanelTests : IDisposable
         Assert.True(hero.heroItemView!.SceneObject.ActiveSelf);
         Assert.False(hero.propItemView!.SceneObject.ActiveSelf);
         Assert.Equal("20", hero.heroItemView.heroId);
+        Assert.False(hero.heroItemView.lvGo!.ActiveSelf, "a reward hero has no level to show");
         Assert.Equal(("1", 2000L), (panel.daySignItems[0].propItemView!.PropId, panel.daySignItems[0].propItemView!.Count));
         Assert.Null(panel.daySignItems[0].heroItemView);
     }

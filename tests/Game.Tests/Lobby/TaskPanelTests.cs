@@ -131,6 +131,19 @@ public sealed class TaskPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finished_task_fills_its_bar_claimed_or_not(bool claimed)
+    {
+        (Task("D2").count, Task("D2").hasDraw) = (3, claimed);
+        var panel = p.Open<UITask>(UITask.PanelKey);
+        var item = Shown(panel).Single(i => i.TaskInfo!.id == "D2");
+
+        Assert.Equal(1f, item.progressSlider!.FillAmount, 5);
+        Assert.Equal(claimed, item.hasDrawGo!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(3, 0.8f)]
     [InlineData(0, 0f)]
     [InlineData(1, 0.2f)]

@@ -159,12 +159,14 @@ public sealed class TeamEditTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, false)]
     [InlineData(1, 2, false)]
     [InlineData(2, 2, true)]
     public void Bonds_collapse_to_two_with_the_arrow_and_expand_to_all(int members, int shown, bool expandable)
     {
         Open(Roster, string.Join(",", new[] { Copy("1", 40), Copy("7", 50) }.Take(members)));
         Assert.Equal(shown, Bonds().Count);
+        Assert.Equal(shown == 0, Panel.noBondGo!.ActiveSelf);
         Assert.Equal(expandable, f.Framework.Driver.IsShown(PanelPath + "/Bonds/BondContent/ExpendBtn"));
         if (!expandable)
         {

@@ -47,7 +47,7 @@ internal static class AvatarPanelTemplate
         var power = card.AddChild("Power").At(UIAnchor.BottomLeft, 220, 22).Pivot(0, 0).Size(300, 50);
         power.AddImage(UISprites.Well, new Color(0, 0, 0, 0.35f), false);
         power.AddChild("Icon").At(UIAnchor.Left, 26, 0).Size(36, 36).AddImage(UISprites.IconSword, UIPalette.Gold, false);
-        var powerText = power.AddChild("Value").Stretch(56, 0, 10, 0).AddText("0", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var powerText = power.AddChild("Value").Stretch(74, 0, 10, 0).AddText("0", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         powerText.Bold = true;
         panel.powerText = powerText;
 

@@ -169,11 +169,11 @@ internal static class ChestPanelTemplate
 
     private static PropItemView Cost(UIObject button)
     {
-        var cost = button.AddChild("Cost").At(UIAnchor.Bottom, 0, 46).Size(130, 54);
+        var cost = button.AddChild("Cost").At(UIAnchor.Bottom, 0, 20).Size(130, 54);
         cost.AddImage(UISprites.Chip, new Color(0, 0, 0, 0.28f), false);
         var icon = cost.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(46, 46).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = cost.AddChild("Count").Stretch(56, 0, 10, 0).AddText("", 30, UIPalette.TextLight);
+        var count = cost.AddChild("Count").Stretch(76, 0, 8, 0).AddText("", 30, UIPalette.TextLight);
         count.Wrap = false;
         count.Outline = UIPalette.TextOutline;
         var view = cost.AddComponent<PropItemView>();

@@ -20,6 +20,9 @@ public sealed class DaySignItem : Component
 
     public List<SceneObject> drawGo = [];
 
+    /// <summary>Frames the day that can be signed now.</summary>
+    public SceneObject? todayGo;
+
     public Action<DaySignItem>? OnClickCb;
 
     private int rewardTicket;
@@ -45,6 +48,8 @@ public sealed class DaySignItem : Component
 
         InitSignReward(day).Forget();
     }
+
+    public void SetToday(bool today) => todayGo?.SetActive(today);
 
     public async Task InitSignReward(int day)
     {

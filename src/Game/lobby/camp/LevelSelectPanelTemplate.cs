@@ -19,6 +19,7 @@ internal static class LevelSelectPanelTemplate
     public const string BattleLabel = "开始战斗";
     public const string TeamLabel = "队伍";
     public const string MonsterLabel = "查看首领";
+    public const string NoBossLabel = "本关没有首领";
     public const int TabCount = 3;
 
     private const float Width = 660;
@@ -59,7 +60,7 @@ internal static class LevelSelectPanelTemplate
         var power = top.AddChild("Power").At(UIAnchor.BottomRight, -20, 14).Size(300, 44);
         power.AddImage(UISprites.Chip, UIPalette.Backdrop, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(36, 36).AddImage(UISprites.IconSword, raycastTarget: false);
-        power.AddChild("Label").Stretch(52, 0, 130, 0).AddText(PowerLabel, 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        power.AddChild("Label").Stretch(72, 0, 110, 0).AddText(PowerLabel, 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         var value = power.AddChild("Value").Stretch(160, 0, 16, 0).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleRight);
         value.Bold = true;
         panel.recommendPowerText = value;
@@ -114,12 +115,16 @@ internal static class LevelSelectPanelTemplate
         var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -374).Size(150, 44);
         details.AddButton(MonsterLabel, panel.OnMonsterDetailsBtnClick, UISprites.ButtonSecondary, 24);
         details.AddComponent<BtnAnim>();
+        panel.monsterBtnGo = details;
 
         var content = box.AddChild("BossContent").At(UIAnchor.TopLeft, 30, -432).Size(290, 130);
         var layout = content.AddHorizontalLayout(spacing: 16, alignment: TextAnchor.MiddleLeft);
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         panel.bossContent = content;
+        var noBoss = box.AddChild("NoBoss").At(UIAnchor.TopLeft, 30, -432).Size(290, 130).AddText(NoBossLabel, 26, UIPalette.TextMuted);
+        noBoss.SceneObject.SetActive(false);
+        panel.noBossGo = noBoss.SceneObject;
 
         var cell = content.AddChild("MonsterItem").Size(124, 124);
         cell.AddImage(UISprites.Well, raycastTarget: false);
@@ -174,6 +179,29 @@ internal static class LevelSelectPanelTemplate
         return content;
     }
 
+    /// <summary>A row of small prop icons, each with its amount to its right, filled by a <see cref="RewardItemContent"/>.</summary>
+    private static RewardItemContent AmountRow(UIObject row, float size)
+    {
+        var layout = row.AddHorizontalLayout(spacing: 10, alignment: TextAnchor.MiddleRight);
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        var content = row.AddComponent<RewardItemContent>();
+        var cell = row.AddChild("PropItemView").Size(size + 70, size);
+        cell.AddImage(UISprites.White, Color.Clear, raycastTarget: false);
+        var view = cell.AddComponent<PropItemView>();
+        var frame = cell.AddChild("Frame").At(UIAnchor.Left).Size(size, size);
+        frame.AddImage(UISprites.Well, raycastTarget: false);
+        view.icon = frame.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
+        var count = cell.AddChild("Count").Stretch(size + 8, 0, 0, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        count.Bold = true;
+        count.Wrap = false;
+        view.countText = count;
+        view.showZero = false;
+        cell.SetActive(false);
+        content.propItemView = view;
+        return content;
+    }
+
     private static void BuildStars(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "StarCaption", StarCaption, -580, Width - 60);
@@ -187,7 +215,7 @@ internal static class LevelSelectPanelTemplate
         item.passStar = row.AddChild("PassStar").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconStar, raycastTarget: false).SceneObject;
         item.noPassStar = row.AddChild("NoPassStar").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconStarEmpty, raycastTarget: false).SceneObject;
         item.descText = row.AddChild("Desc").Stretch(70, 0, 200, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        item.rewardItemContent = RewardRow(row.AddChild("Rewards").Stretch(420, 3, 10, 3), 46, 6);
+        item.rewardItemContent = AmountRow(row.AddChild("Rewards").Stretch(420, 3, 10, 3), 46);
         row.SetActive(false);
         panel.levelPassStarRewardItem = item;
     }
@@ -230,7 +258,7 @@ internal static class LevelSelectPanelTemplate
         ((RectTransform)battle.Find("Label")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 14);
         var cost = battle.AddChild("Cost").At(UIAnchor.Bottom, 0, 10).Size(130, 34);
         cost.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(32, 32).AddImage(UISprites.IconEnergy, raycastTarget: false);
-        var energy = cost.AddChild("Energy").Stretch(40, 0, 0, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         energy.Bold = true;
         energy.Outline = UIPalette.TextOutline;
         panel.energyText = energy;

@@ -18,6 +18,7 @@ public sealed class MailItemView : Component
 {
     public const float SlowStep = 30f;
     public const float FastStep = 0.5f;
+    public const string SendDateFormat = "yyyy/MM/dd";
 
     public Text? titleText;
 
@@ -44,6 +45,9 @@ public sealed class MailItemView : Component
     public bool showAllReward;
 
     public PropItemView? propItemView;
+
+    /// <summary>Shown in the attachment area of a letter that has none.</summary>
+    public SceneObject? noRewardGo;
 
     public List<PropItemView> propItemViews = [];
 
@@ -80,7 +84,7 @@ public sealed class MailItemView : Component
 
         if (sendTimeText is not null)
         {
-            sendTimeText.Content = TimeUtils.FromUnixSeconds(message.sendTime).ToLocalTime().ToString("d", CultureInfo.CurrentCulture);
+            sendTimeText.Content = TimeUtils.FromUnixSeconds(message.sendTime).ToLocalTime().ToString(SendDateFormat, CultureInfo.InvariantCulture);
         }
     }
 
@@ -155,6 +159,7 @@ public sealed class MailItemView : Component
         }
 
         var attachments = info.Message.attachments;
+        noRewardGo?.SetActive(attachments.Count == 0);
         var shown = showAllReward || attachments.Count <= 1 ? attachments : attachments.GetRange(0, 1);
         var isConsume = info.Status == MessageStatus.Completed;
         CommonUtils.InitListItem(shown, propItemViews, propItemView, rewardContent.SceneObject, (attachment, view, _) =>

@@ -39,7 +39,8 @@ internal static class MailPanelTemplate
     public static void BuildDetail(UIObject root)
     {
         var panel = root.AddComponent<UIMailDetail>();
-        var box = LobbyPanelParts.Dialog(root, 0, 640, 980, "邮件详情", panel.CloseUI, out var group);
+        // The size of the list it opens over, so the two title plates never show one above the other.
+        var box = LobbyPanelParts.Dialog(root, 0, 680, 1120, "邮件详情", panel.CloseUI, out var group);
         var view = box.AddChild("MailItemView").Stretch(30, 100, 30, 150).AddComponent<MailItemView>();
         var body = view.SceneObject as UIObject ?? throw new InvalidOperationException("the detail view is not an interface object");
 
@@ -77,6 +78,9 @@ internal static class MailPanelTemplate
         view.rewardScrollViewImg = rewardScroll.AddImage(color: Color.Clear);
         view.propItemView = AttachmentCell(rewardRow);
         view.showAllReward = true;
+        var none = rewards.AddChild("None").Stretch(10, 40, 10, 6).AddText("无附件", 26, UIPalette.TextMuted);
+        none.SceneObject.SetActive(false);
+        view.noRewardGo = none.SceneObject;
 
         var remain = body.AddChild("RemainTime").StretchBottom(60, 20, 0);
         remain.AddChild("Icon").At(UIAnchor.Left, 24, 0).Size(36, 36).AddImage(UISprites.IconSettings, UIPalette.TextMuted, false);

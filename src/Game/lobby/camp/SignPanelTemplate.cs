@@ -38,6 +38,11 @@ internal static class SignPanelTemplate
         var item = card.AddComponent<DaySignItem>();
         card.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         card.AddComponent<BtnAnim>();
+        // The day to sign now glows behind its content, as a selected chest or avatar does.
+        var today = card.AddChild("Today").Stretch(-6, -6, -6, -6);
+        today.AddImage(UISprites.FrameLegend, raycastTarget: false);
+        today.SetActive(false);
+        item.todayGo = today;
         var day = card.AddChild("DayText").StretchTop(44, 8, 8).AddText("", 28, UIPalette.TextGold);
         day.Bold = true;
         day.Outline = UIPalette.TextOutline;

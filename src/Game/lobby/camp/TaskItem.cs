@@ -76,9 +76,10 @@ public sealed class TaskItem : Component
         hasDrawGo?.SetActive(state == StateHasDraw);
         canDrawGo?.SetActive(state == StateCanDraw);
         inProgressGo?.SetActive(state == StateInProgress);
-        if (state == StateInProgress && progressSlider is not null)
+        if (progressSlider is not null)
         {
-            progressSlider.FillAmount = row.count <= 0 ? 0 : Math.Clamp((float)TaskInfo.count / row.count, 0, 1);
+            // A finished task reads full, claimed or not; a reused card never keeps another task's fill.
+            progressSlider.FillAmount = state != StateInProgress ? 1 : row.count <= 0 ? 0 : Math.Clamp((float)TaskInfo.count / row.count, 0, 1);
         }
 
         if (propItemView is not null)

@@ -141,17 +141,17 @@ internal static class TaskPanelTemplate
         var icon = card.AddChild("PropItemView").At(UIAnchor.Left, 20, 0).Size(110, 110);
         item.propItemView = LobbyPanelParts.PropIcon(icon, 110, false);
 
-        var inProgress = card.AddChild("InProgress").At(UIAnchor.Right, -80, 0).Size(130, 60);
+        var inProgress = card.AddChild("InProgress").At(UIAnchor.Right, -24, 0).Size(130, 60);
         inProgress.AddImage(UISprites.Chip, UIPalette.Well, false);
         inProgress.AddChild("Label").Stretch().AddText("进行中", 26, UIPalette.TextMuted);
         item.inProgressGo = inProgress;
-        var canDraw = card.AddChild("CanDraw").At(UIAnchor.Right, -80, 0).Size(140, 76);
+        var canDraw = card.AddChild("CanDraw").At(UIAnchor.Right, -24, 0).Size(140, 76);
         canDraw.AddImage(UISprites.ButtonConfirm, raycastTarget: false);
         var canText = canDraw.AddChild("Label").Stretch(0, 0, 0, 6).AddText("领取", 30, UIPalette.TextLight);
         canText.Bold = true;
         canText.Outline = UIPalette.TextOutline;
         item.canDrawGo = canDraw;
-        var hasDraw = card.AddChild("HasDraw").At(UIAnchor.Right, -80, 0).Size(130, 60);
+        var hasDraw = card.AddChild("HasDraw").At(UIAnchor.Right, -24, 0).Size(130, 60);
         hasDraw.AddChild("Icon").At(UIAnchor.Left, 20, 0).Size(40, 40).AddImage(UISprites.IconCheck, UIPalette.Green, false);
         hasDraw.AddChild("Label").Stretch(50, 0, 0, 0).AddText("已领取", 26, UIPalette.TextGood, TextAnchor.MiddleLeft);
         item.hasDrawGo = hasDraw;

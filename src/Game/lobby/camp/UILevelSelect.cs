@@ -42,6 +42,11 @@ public sealed class UILevelSelect : UIPanelControl
 
     public MonsterItem? monsterItem;
 
+    /// <summary>Shown instead of the boss cells (and the boss details button hidden) when the level has no boss.</summary>
+    public SceneObject? noBossGo;
+
+    public SceneObject? monsterBtnGo;
+
     public RewardItemContent? winRewardContent;
 
     public SceneObject? passStarRewardContent;
@@ -128,6 +133,9 @@ public sealed class UILevelSelect : UIPanelControl
                 item.Init(boss);
             }, false);
         }
+
+        noBossGo?.SetActive(row.bossIds.Count == 0);
+        monsterBtnGo?.SetActive(row.bossIds.Count > 0);
 
         winRewardContent?.InitRewardList(row.winRewardList);
         if (levelPassStarRewardItem is not null && passStarRewardContent is not null)

@@ -46,9 +46,11 @@ public sealed class UITodaySign : UIPanelControl
         }
 
         var signed = SignedCount(sign);
+        var today = sign.TodayCanSign(sign.Clock.GetUtcNow()) ? signed : -1;
         for (var i = 0; i < daySignItems.Count; i++)
         {
             daySignItems[i].Init(i + 1, i < signed);
+            daySignItems[i].SetToday(i == today);
             daySignItems[i].OnClickCb = OnSignBtnClick;
         }
     }

@@ -57,7 +57,8 @@ internal static class WorldMapPanelTemplate
         frame.AddImage(UISprites.Circle, UIPalette.Backdrop, raycastTarget: false);
         var icon = frame.AddChild("Icon").Stretch(8, 8, 8, 8).AddImage(raycastTarget: false);
         view.icons = [icon];
-        item.lockGo = CampPanelParts.LockVeil(frame, 56);
+        // Dense enough that the level's number under it does not fight the padlock.
+        item.lockGo = CampPanelParts.LockVeil(frame, 56, new Color(0.05f, 0.06f, 0.1f, 0.88f));
 
         view.starGoList = CampPanelParts.Stars(badge, "Stars", 34, 2);
         badge.Find("Stars")!.Transform.LocalPosition = new System.Numerics.Vector3(0, 88, 0);
@@ -80,13 +81,14 @@ internal static class WorldMapPanelTemplate
         var elite = root.AddChild("EliteChallengeBtn").At(UIAnchor.TopRight, -24, -144).Size(150, 168);
         elite.AddImage(UISprites.Card, UIPalette.RedBottom);
         elite.AddChild("Icon").At(UIAnchor.Top, 0, -14).Size(96, 96).AddImage(UISprites.IconSword, raycastTarget: false);
+        // The veil hides the sword under the padlock; the label stays over it, readable while locked.
+        var veil = elite.AddChild("Lock").Stretch();
+        veil.AddImage(UISprites.Card, new Color(0.05f, 0.06f, 0.1f, 0.85f), raycastTarget: false);
+        veil.AddChild("Icon").At(UIAnchor.Top, 0, -30).Size(60, 60).AddImage(UISprites.IconLock, raycastTarget: false);
+        veil.SetActive(false);
         var label = elite.AddChild("Label").StretchBottom(46, 10, 4).AddText(EliteLabel, 26, UIPalette.TextGold);
         label.Bold = true;
         label.Outline = UIPalette.TextOutline;
-        var veil = elite.AddChild("Lock").Stretch();
-        veil.AddImage(UISprites.Card, new Color(0.05f, 0.06f, 0.1f, 0.6f), raycastTarget: false);
-        veil.AddChild("Icon").At(UIAnchor.Center, 0, 10).Size(60, 60).AddImage(UISprites.IconLock, raycastTarget: false);
-        veil.SetActive(false);
         map.challengeLockGo = veil;
         elite.AddComponent<Button>().OnClick.AddListener(map.OnEliteChallengeBtnClick);
         elite.AddComponent<BtnAnim>();
@@ -113,7 +115,7 @@ internal static class WorldMapPanelTemplate
         unselect.SetActive(false);
         var icon = cell.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
         var locked = cell.AddChild("Lock").Stretch();
-        locked.AddImage(UISprites.Card, new Color(0.05f, 0.06f, 0.1f, 0.7f), raycastTarget: false);
+        locked.AddImage(UISprites.Card, new Color(0.05f, 0.06f, 0.1f, 0.88f), raycastTarget: false);
         locked.AddChild("Icon").At(UIAnchor.Center).Size(56, 56).AddImage(UISprites.IconLock, raycastTarget: false);
         locked.SetActive(false);
         item.selectGo = select;

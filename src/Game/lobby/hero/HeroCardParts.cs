@@ -38,7 +38,8 @@ internal static class HeroCardParts
             view.qualityShowGoConfigs.Add(new HeroItemView.QualityShowGoConfig { qualityRange = [.. range], gos = [go] });
         }
 
-        var portrait = node.AddChild("Icon").Stretch(12, 12, 12, 40);
+        // The portrait sits above the level chip, so the chip never covers the middle of the picture.
+        var portrait = node.AddChild("Icon").Stretch(12, 10, 12, 70);
         view.icon = portrait.AddImage(raycastTarget: false);
 
         var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
@@ -63,11 +64,12 @@ internal static class HeroCardParts
             view.titleAndNameText = name;
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 44, 82).Size(72, 26);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 39, 70).Size(72, 26);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
         var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", 18, UIPalette.TextLight);
         lv.Bold = true;
         view.lvText = lv;
+        view.lvGo = lvChip;
 
         view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, 44, 10), 5, 22);
         return view;

@@ -155,8 +155,8 @@ internal static class HeroDetailPanelTemplate
         var item = cell.AddComponent<HeroDetail_QualitySkillDesc>();
         cell.AddImage(UISprites.PanelInner);
         cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
-        item.qualityIcon = cell.AddChild("QualityIcon").At(UIAnchor.Left, 40, 0).Size(48, 48).AddImage(raycastTarget: false);
-        var desc = cell.AddChild("Desc").Stretch(80, 0, 120, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.qualityIcon = cell.AddChild("QualityIcon").At(UIAnchor.Left, 20, 0).Size(48, 48).AddImage(raycastTarget: false);
+        var desc = cell.AddChild("Desc").Stretch(84, 0, 120, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
         desc.Wrap = true;
         item.descText = desc;
         var more = cell.AddChild("ExtraDescBtn").At(UIAnchor.Right, -60, 0).Size(90, 40).Hidden();

@@ -33,6 +33,9 @@ public sealed class HeroItemView : Component
     public bool atkTypeIsSample;
     public Text? heroTypeAndAtkTypeText;
     public Text? lvText;
+
+    /// <summary>The level's backing, hidden with the level when there is none to show (a reward preview).</summary>
+    public SceneObject? lvGo;
     public bool showLvPrefix = true;
     public bool showMaxLv;
     public Image? elementIcon;
@@ -327,6 +330,7 @@ public sealed class HeroItemView : Component
             return;
         }
 
+        lvGo?.SetActive(lv > 0);
         lvText.Content = lv <= 0 ? "" : showLvPrefix ? "Lv." + lv.ToString(CultureInfo.InvariantCulture) : lv.ToString(CultureInfo.InvariantCulture);
     }
 

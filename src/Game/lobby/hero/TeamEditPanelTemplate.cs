@@ -87,6 +87,9 @@ internal static class TeamEditPanelTemplate
         cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
         panel.bondContent = cells.Rect;
         panel.bondItemTemplate = BondCellTemplate.Create();
+        var none = row.AddChild("NoBond").Stretch(0, 40, 0, 0).AddText(NoBondTip, 24, UIPalette.TextMuted);
+        none.SceneObject.SetActive(false);
+        panel.noBondGo = none.SceneObject;
 
         var expand = cells.AddChild("ExpendBtn").Size(200, 60).Hidden();
         expand.AddImage(UISprites.Chip, UIPalette.Card);
@@ -118,6 +121,7 @@ internal static class TeamEditPanelTemplate
     }
 
     private const float TeamRowScale = 0.62f;
+    private const string NoBondTip = "同羁绊的英雄一起出战即可激活羁绊";
 
     private static UIObject Button(UIObject row, string name, string label, string sprite, Action? onClick)
     {

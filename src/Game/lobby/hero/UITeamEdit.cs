@@ -29,6 +29,9 @@ public sealed class UITeamEdit : UIPanelControl
     public RectTransform? bondContent;
     public ObjectTemplate? bondItemTemplate;
     public SceneObject? expendBondGo;
+
+    /// <summary>Shown in the bond row while the team activates no bond.</summary>
+    public SceneObject? noBondGo;
     public Transform? expendImgTransform;
 
     private readonly List<HeroBondItem> bondItems = [];
@@ -271,6 +274,7 @@ public sealed class UITeamEdit : UIPanelControl
             HeroViewLists.Bind(shown, bondItems, bondItemTemplate, bondContent.SceneObject, static (bond, cell, _) => cell.Init(bond));
         }
 
+        noBondGo?.SetActive(bonds.Count == 0);
         if (expendBondGo is null)
         {
             return;
