@@ -1,12 +1,18 @@
 using System.Numerics;
+using Base;
+using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Ui;
+using Game.Framework.Panels;
 using Game.Framework.Rendering;
 using Game.Lobby.Camp;
+using Game.Lobby.Hero;
+using Game.Player.Heroes;
 using Game.Tests.Support;
 
 namespace Game.Tests.Framework;
@@ -93,6 +99,49 @@ public sealed class WindowShapeTests
         var camera = Camera.Main!;
         RenderWorld.Of(f.Host.Engine).SetScreenSize(width, height);
         Assert.Equal(camera.FieldOfView, camera.EffectiveFieldOfView);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_full_screen_page_keeps_the_phone_column_in_the_middle_and_spans_its_header_and_backdrop(int width, int height)
+    {
+        using var host = new HeadlessEngine(ContentLocator.Find());
+        var window = new Vector2(width, height);
+        host.Input.WindowSize = window;
+        var driver = new UITestDriver(host.Engine, host.Input);
+        Game.Data.GameContent.Install(host.Engine);
+        FrameworkPanels.Register(host.Engine.Content);
+        HeroPanels.Register(host.Engine);
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var layer = canvas.AddChild(nameof(UILayer.Panel)).Stretch();
+        UIManager.Instance!.InitUIRoot(canvas);
+        UIManager.Instance.InitLayers([new UILayerParentConfig(UILayer.Panel, layer)]);
+        using var cloud = new LocalCloudAccount(host);
+        _ = HeroManager.Instance;
+        cloud.LoadPlayerData();
+        host.Await(UIManager.Instance.OpenUIAsync(UITeamEdit.Key));
+        host.Tick(3);
+        var scale = Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution);
+        var page = "Canvas/Panel/" + UITeamEdit.Key;
+
+        var column = ScreenRect(driver, page);
+        Assert.Equal(720 * scale, column.Width, 1);
+        Assert.Equal(width / 2f, column.Center.X, 1);
+        Assert.Equal(height, column.Height, 1);
+        foreach (var spanning in new[] { "/Backdrop", "/Header" })
+        {
+            var rect = ScreenRect(driver, page + spanning);
+            Assert.Equal(0, rect.XMin, 1);
+            Assert.Equal(width, rect.XMax, 1);
+        }
+
+        Assert.Equal(60 * scale, ScreenRect(driver, page + "/Header/CloseBtn").XMin, 1);
+        Assert.Equal(width / 2f, ScreenRect(driver, page + "/Buttons").Center.X, 1);
+        var content = ScreenRect(driver, page + "/HeroContent");
+        Assert.Equal(column.XMin + (20 * scale), content.XMin, 1);
+        Assert.Equal(column.XMax - (20 * scale), content.XMax, 1);
+        Assert.Same(driver.Find(page + "/Backdrop"), driver.HitTestAt(new Vector2(2, height / 2f)));
     }
 
     [Theory]
