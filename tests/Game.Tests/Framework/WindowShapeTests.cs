@@ -8,6 +8,7 @@ using Engine.UI;
 using Engine.UI.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Ui;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Framework.Rendering;
 using Game.Lobby.Camp;
@@ -142,6 +143,37 @@ public sealed class WindowShapeTests
         Assert.Equal(column.XMin + (20 * scale), content.XMin, 1);
         Assert.Equal(column.XMax - (20 * scale), content.XMax, 1);
         Assert.Same(driver.Find(page + "/Backdrop"), driver.HitTestAt(new Vector2(2, height / 2f)));
+    }
+
+    [Fact]
+    public void A_page_column_and_a_fitted_stage_cost_nothing_a_frame_once_fitted()
+    {
+        using var host = new HeadlessEngine();
+        host.Input.WindowSize = new Vector2(1280, 720);
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var page = canvas.AddChild("Page").Stretch();
+        var column = page.AddComponent<ScreenColumn>();
+        column.spanning.Add(page.AddChild("Backdrop").Stretch().Rect);
+        _ = RenderTextureManager.Instance;
+        var stage = new SceneObject("Stage");
+        stage.SetActive(false);
+        var create = stage.AddComponent<RenderTextureMobileCreate>();
+        create.cameraComp = stage.AddComponent<Camera>();
+        create.id = "Stage";
+        stage.SetActive(true);
+        var view = canvas.AddChild("StageView").Stretch();
+        var fit = view.AddComponent<RenderTextureFitScreen>();
+        fit.id = "Stage";
+        fit.rawImg = view.AddRawImage();
+        fit.cameras.Add(create.cameraComp);
+        host.Tick(3);
+        Assert.Equal((2276, 1280), (create.cameraComp.TargetTexture!.Width, create.cameraComp.TargetTexture.Height));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tick(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(720 * 0.5625f, ((RectTransform)page.Transform).ScreenRect.Width, 1);
     }
 
     [Theory]
