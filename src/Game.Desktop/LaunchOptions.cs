@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--debug-battle] (debug builds: the battle launcher after the start-up).</summary>
-public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false, string? BattleLevel = null)
+/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--debug-battle] (debug builds: the battle launcher after the start-up).</summary>
+public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false, string? BattleLevel = null, (int Width, int Height)? Window = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--debug-battle]";
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--debug-battle]";
+
+    public const int MinWindowSide = Engine.Raylib.Window.WindowOptions.MinSide;
+
+    public const int MaxWindowSide = 8192;
 
     /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -17,6 +21,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         int? compliance = null;
         var debugBattle = false;
         string? battle = null;
+        (int Width, int Height)? window = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -42,6 +47,10 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     battle = value;
                     i++;
                     break;
+                case "--window" when value is not null:
+                    window = WindowOf(value);
+                    i++;
+                    break;
                 case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
                     compliance = code;
                     i++;
@@ -61,7 +70,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             throw new ArgumentException("--battle and --scene each choose the first scene; give one of them");
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle);
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle, window);
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>
@@ -98,6 +107,21 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             return $"The screenshot {ScreenshotPath} cannot be written: {exception.Message}";
         }
     }
+
+    private static (int Width, int Height) WindowOf(string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length == 2 && SideOf(parts[0]) is { } width && SideOf(parts[1]) is { } height)
+        {
+            return (width, height);
+        }
+
+        throw new ArgumentException($"--window takes WIDTHxHEIGHT in pixels, each side {MinWindowSide} to {MaxWindowSide} (as 1280x720), not '{value}'");
+    }
+
+    private static int? SideOf(string text) =>
+        text.Length > 0 && text.All(char.IsAsciiDigit) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var side)
+        && side is >= MinWindowSide and <= MaxWindowSide ? side : null;
 
     private static float SmokeSecondsOf(string value)
     {

@@ -43,6 +43,8 @@ if (contentRoot is null)
 var errors = new MemoryLogSink();
 var host = new RaylibHost(new WindowOptions
 {
+    Width = launch.Window?.Width ?? WindowOptions.DefaultWidth,
+    Height = launch.Window?.Height ?? WindowOptions.DefaultHeight,
     FontPath = Path.Combine(contentRoot, "fonts", "DroidSansFallbackFull.ttf"),
     SmokeSeconds = launch.SmokeSeconds,
     ScreenshotPath = launch.ScreenshotPath,

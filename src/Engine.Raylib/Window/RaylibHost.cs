@@ -10,7 +10,7 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Engine.Raylib.Window;
 
 /// <summary>
-/// The desktop window: a resizable phone-shaped window at 60 frames per second that ticks the
+/// The desktop window: a resizable window (phone-shaped unless told otherwise) at 60 frames per second that ticks the
 /// engine once a frame and draws its render passes.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -37,6 +37,7 @@ public sealed class RaylibHost : IDisposable
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        RaylibApi.SetWindowMinSize(WindowOptions.MinSide, WindowOptions.MinSide);
         RaylibApi.SetTargetFPS(60);
         RaylibApi.SetExitKey(KeyboardKey.Null);
         font = new GameFont(options.FontPath);

@@ -2,11 +2,19 @@ namespace Engine.Raylib.Window;
 
 public sealed class WindowOptions
 {
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    /// <summary>The player may resize the window down to this many pixels a side.</summary>
+    public const int MinSide = 320;
+
     public string Title { get; init; } = "Camp Heroes";
 
-    public int Width { get; init; } = 540;
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public int Width { get; init; } = DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = DefaultHeight;
 
     public string FontPath { get; init; } = "";
 

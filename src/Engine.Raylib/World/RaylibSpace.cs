@@ -37,7 +37,7 @@ internal static class RaylibSpace
             Position = ToRaylib(position),
             Target = ToRaylib(position + forward),
             Up = ToRaylib(up),
-            FovY = orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView,
+            FovY = orthographic ? camera.OrthographicSize * 2 : camera.EffectiveFieldOfView,
             Projection = orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
     }

@@ -18,6 +18,29 @@ public sealed class Camera : Component, ISlotted, Engine.UI.ICanvasProjector
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The narrowest aspect (width over height) whose full width the camera keeps in view: on a narrower target the
+    /// vertical field of view widens so that width still shows. 0 keeps <see cref="FieldOfView"/> at every aspect.
+    /// A wider target always shows more to the sides.
+    /// </summary>
+    public float MinAspect { get; set; }
+
+    /// <summary>The vertical field of view drawn at the target's aspect (see <see cref="MinAspect"/>).</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            var aspect = Aspect;
+            if (MinAspect <= 0 || aspect >= MinAspect)
+            {
+                return FieldOfView;
+            }
+
+            var halfTan = MathF.Tan(FieldOfView * 0.5f * DegreesToRadians) * MinAspect / aspect;
+            return 2 * MathF.Atan(halfTan) / DegreesToRadians;
+        }
+    }
+
     /// <summary>Half the visible height in world units (orthographic).</summary>
     public float OrthographicSize { get; set; } = 5f;
 
@@ -125,5 +148,5 @@ public sealed class Camera : Component, ISlotted, Engine.UI.ICanvasProjector
 
     protected override void OnDisable() => World.Remove(this);
 
-    private float HalfHeightAt(float distance) => distance * MathF.Tan(FieldOfView * 0.5f * DegreesToRadians);
+    private float HalfHeightAt(float distance) => distance * MathF.Tan(EffectiveFieldOfView * 0.5f * DegreesToRadians);
 }

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(720, 1280);
 
+    /// <summary>Width over height of the reference frame: the narrowest view the game's world cameras keep whole.</summary>
+    public static float DefaultReferenceAspect => DefaultReferenceResolution.X / DefaultReferenceResolution.Y;
+
     private int sortingOrder;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;

@@ -65,6 +65,28 @@ public class CameraTests
         Assert.Null(camera.WorldToScreenPoint(camera.Transform.Position - camera.Transform.Forward));
     }
 
+    [Theory]
+    [InlineData(720, 1280, 40f, 720f)]
+    [InlineData(1280, 720, 40f, 842.5f)]
+    [InlineData(540, 1200, 48.93f, 540f)]
+    public void A_camera_keeps_the_portrait_width_on_a_narrower_window_and_shows_more_to_the_sides_on_a_wider_one(int width, int height, float fieldOfView, float edgeX)
+    {
+        using var test = new TestEngine();
+        var camera = MakeCamera(CameraProjection.Perspective, 0f, 0f, Vector3.Zero);
+        camera.FieldOfView = 40f;
+        camera.MinAspect = 9f / 16;
+        camera.TargetTexture = new RenderTexture("Window", width, height);
+        // The right edge of the portrait view, ten units ahead.
+        var edge = new Vector3(10 * MathF.Tan(20f * MathF.PI / 180) * 9 / 16, 0, 10);
+
+        var screen = camera.WorldToScreenPoint(edge)!.Value;
+
+        Assert.Equal(fieldOfView, camera.EffectiveFieldOfView, 2);
+        // Never cut off: the edge stays on the target, at its border unless the target is wider than a phone.
+        Assert.Equal(edgeX, screen.X, 1);
+        Assert.Equal(height / 2f, screen.Y, 2);
+    }
+
     [Fact]
     public void The_main_camera_is_the_marked_one_else_the_lowest_window_camera()
     {

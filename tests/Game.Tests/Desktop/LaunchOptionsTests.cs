@@ -22,6 +22,31 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("320x8192", 320, 8192)]
+    public void Window_names_the_size_the_window_opens_at(string value, int width, int height)
+    {
+        Assert.Equal((width, height), LaunchOptions.Parse(["--window", value, "--smoke", "2"]).Window);
+        Assert.Null(LaunchOptions.Parse([]).Window);
+    }
+
+    [Theory]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "1280x")]
+    [InlineData("--window", "x720")]
+    [InlineData("--window", "1280X720")]
+    [InlineData("--window", "1280x720x2")]
+    [InlineData("--window", "-1280x720")]
+    [InlineData("--window", "+1280x720")]
+    [InlineData("--window", " 1280x720")]
+    [InlineData("--window", "1280.5x720")]
+    [InlineData("--window", "319x720")]
+    [InlineData("--window", "1280x8193")]
+    [InlineData("--window", "0x0")]
+    [InlineData("--window", "99999999999x720")]
+    [InlineData("--window", "１２８０x720")]
+    [InlineData("--window")]
     [InlineData("--smoke", "0")]
     [InlineData("--smoke", "-3")]
     [InlineData("--smoke", "NaN")]

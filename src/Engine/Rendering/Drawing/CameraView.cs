@@ -31,7 +31,7 @@ public readonly struct CameraView
         pixelWidth = camera.PixelWidth;
         pixelHeight = camera.PixelHeight;
         var aspect = pixelHeight > 0 ? pixelWidth / pixelHeight : 1f;
-        tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        tanY = MathF.Tan(camera.EffectiveFieldOfView * 0.5f * MathF.PI / 180f);
         tanX = tanY * aspect;
         secX = MathF.Sqrt(1 + tanX * tanX);
         secY = MathF.Sqrt(1 + tanY * tanY);

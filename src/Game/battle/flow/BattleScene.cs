@@ -48,6 +48,7 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
     public bool bootOnStart;
 
     private Rect cameraBounds;
+    private float cameraBoundsAspect;
 
     public Vector2 LevelSizeMin { get; set; } = new(-50, -50);
 
@@ -86,16 +87,23 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         var transform = mainCamera.Transform;
         var height = MathF.Abs(transform.Position.Y);
         var pitch = MathF.Asin(Math.Clamp(-transform.Forward.Y, -1f, 1f)) / DegToRad;
-        var fov = mainCamera.FieldOfView;
+        var fov = mainCamera.EffectiveFieldOfView;
         var far = height / MathF.Tan((pitch - fov / 2) * DegToRad);
         var near = height / MathF.Tan((pitch + fov / 2) * DegToRad);
         var halfWidth = MathF.Tan(fov / 2 * DegToRad) * mainCamera.Aspect;
         cameraBounds = Rect.FromMinMax(new Vector2(-far * halfWidth, near), new Vector2(far * halfWidth, far));
+        cameraBoundsAspect = mainCamera.Aspect;
     }
 
     /// <summary>Whether the camera sees the point now: near and left edges count, far and right edges do not.</summary>
     public bool InCameraContains(Vector3 pos)
     {
+        // A resized window changes what the camera sees: the rectangle is measured again for the new shape.
+        if (cameraBoundsAspect > 0 && mainCamera is not null && mainCamera.Aspect != cameraBoundsAspect)
+        {
+            InitCameraBound();
+        }
+
         var camera = mainCamera is not null ? mainCamera.Transform.Position : Vector3.Zero;
         var minX = camera.X + cameraBounds.X;
         var minZ = camera.Z + cameraBounds.Y;

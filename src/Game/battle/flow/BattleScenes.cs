@@ -66,6 +66,7 @@ public static class BattleScenes
         var camera = mainCamera.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 45f;
+        camera.MinAspect = Canvas.DefaultReferenceAspect;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.1f);
         var follow = mainCamera.AddComponent<FollowCamera>();
         follow.Pitch = CameraPitch;

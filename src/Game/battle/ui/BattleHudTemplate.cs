@@ -89,7 +89,8 @@ public static class BattleHudTemplate
     {
         var panel = HurtRecordPanelTemplate.Build(root);
         var node = (UIObject)panel.SceneObject;
-        node.At(UIAnchor.Right, -114, 60);
+        // Anchored to the middle, where it stands on a phone-shaped window, so a wide one keeps it clear of the right-hand strips.
+        node.At(UIAnchor.Center, 26, 60);
         node.SetActive(false);
         var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.Right, -20, 120).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));

@@ -1,5 +1,6 @@
 using Base;
 using Engine.UI;
+using Game.Framework.Layout;
 
 namespace Game.Framework.Panels;
 
@@ -7,12 +8,27 @@ namespace Game.Framework.Panels;
 internal static class DialogParts
 {
     /// <summary>A full-screen page's header: its title and a back button that runs <paramref name="close"/>.</summary>
-    public static UIObject ScreenHeader(UIObject root, string title, Action close)
+    private static UIObject ScreenHeader(UIObject root, string title, Action close)
     {
         var header = root.AddChild("Header").StretchTop(120);
         header.AddImage(UISprites.Header, raycastTarget: false);
         header.AddChild("Title").Stretch(0, 0, 0, 10).AddText(title, 44, UIPalette.TextLight).Bold = true;
         header.AddChild("CloseBtn").At(UIAnchor.Left, 60, 4).Size(84, 84).AddIconButton(UISprites.IconBack, close, UISprites.ButtonSecondary);
+        return header;
+    }
+
+    /// <summary>
+    /// A full-screen page: its backdrop and header (title, back button running <paramref name="close"/>) span the screen,
+    /// and the page keeps the phone's width in the middle of a wider one. Returns the header.
+    /// </summary>
+    public static UIObject ScreenPage(UIObject root, string title, Action close)
+    {
+        var backdrop = root.AddChild("Backdrop").Stretch();
+        backdrop.AddImage(UISprites.White, UIPalette.Backdrop);
+        var header = ScreenHeader(root, title, close);
+        var column = root.AddComponent<ScreenColumn>();
+        column.spanning.Add(backdrop.Rect);
+        column.spanning.Add(header.Rect);
         return header;
     }
 

@@ -35,6 +35,23 @@ public sealed class RenderTextureManager : MonoSingleton<RenderTextureManager>
         entry.Users++;
     }
 
+    /// <summary>Gives a registered id a new texture, keeping its users, and releases the old one; false when the id is not registered.</summary>
+    public bool ReplaceRenderTexture(string id, RenderTexture texture)
+    {
+        if (!renderTextureDict.TryGetValue(id, out var entry))
+        {
+            return false;
+        }
+
+        if (entry.Texture != texture)
+        {
+            Release(entry.Texture);
+            entry.Texture = texture;
+        }
+
+        return true;
+    }
+
     /// <summary>One user of the id leaves; the last one releases the texture.</summary>
     public void RemoveRenderTexture(string id)
     {

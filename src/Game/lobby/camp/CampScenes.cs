@@ -63,6 +63,7 @@ public static class CampScenes
         var camera = mainCamera.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 42f;
+        camera.MinAspect = Engine.UI.Canvas.DefaultReferenceAspect;
         camera.ClearColor = Color.Hex("#7FB2D9");
         var follow = mainCamera.AddComponent<FollowCamera>();
         follow.Pitch = CameraPitch;

@@ -42,16 +42,17 @@ public static class CampStageScene
         var cameraObject = new SceneObject("StageCamera", root);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
+        camera.MinAspect = Canvas.DefaultReferenceAspect;
         camera.ClearColor = Backdrop;
         camera.Depth = 2;
         cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(12f, 0, 0));
         cameraObject.Transform.Position = new Vector3(0, 6.2f, -24f);
         DrawIntoStageTexture(camera);
-        StageCanvas(root);
+        var fit = StageCanvas(root);
 
         // The slot labels sit over the stage picture, which fills the window: texture pixels scale to window pixels.
         var projector = new CanvasProjector(p => camera.WorldToScreenPoint(p) is { } pixel
-            ? new Vector2(pixel.X * Screen.Width / StageTextureWidth, pixel.Y * Screen.Height / StageTextureHeight)
+            ? new Vector2(pixel.X * Screen.Width / camera.PixelWidth, pixel.Y * Screen.Height / camera.PixelHeight)
             : null);
 
         var team = TeamStage(root, projector);
@@ -65,6 +66,14 @@ public static class CampStageScene
         Add(host, CampUIScene.SceneType.RandomChestOpen, chest);
         Add(host, CampUIScene.SceneType.RandomChestResult, result);
         Add(host, CampUIScene.SceneType.AFKReward, afk);
+        foreach (var create in root.GetComponentsInChildren<RenderTextureMobileCreate>(includeInactive: true))
+        {
+            if (create.id == StageTextureId && create.cameraComp is { } stageCamera)
+            {
+                fit.cameras.Add(stageCamera);
+            }
+        }
+
         root.SetActive(true);
     }
 
@@ -80,9 +89,10 @@ public static class CampStageScene
 
     /// <summary>
     /// The stage picture on a canvas of its own beneath the world-space labels and the panels, shown with the stages: the
-    /// panels that leave their middle clear let it show through.
+    /// panels that leave their middle clear let it show through. The picture takes the window's shape, so a wide window
+    /// shows more of the stage rather than a stretched one.
     /// </summary>
-    private static void StageCanvas(SceneObject root)
+    private static RenderTextureFitScreen StageCanvas(SceneObject root)
     {
         var canvas = UIBuilder.CreateCanvas("StageCanvas", StageCanvasOrder);
         canvas.Transform.SetParent(root.Transform, false);
@@ -90,6 +100,10 @@ public static class CampStageScene
         var image = view.AddRawImage();
         image.RaycastTarget = false;
         view.AddComponent<RenderTextureMobileUse>().id = StageTextureId;
+        var fit = view.AddComponent<RenderTextureFitScreen>();
+        fit.id = StageTextureId;
+        fit.rawImg = image;
+        return fit;
     }
 
     private static void Add(CampUIScene host, CampUIScene.SceneType type, SceneObject go) =>

@@ -5,6 +5,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Engine.UI;
 
 namespace Game.Lobby.Camp;
 
@@ -57,6 +58,7 @@ internal static class ChestStageContent
         var cameraObject = new SceneObject("ChestCamera", stage);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 38f;
+        camera.MinAspect = Canvas.DefaultReferenceAspect;
         camera.ClearColor = Color.Hex("#161B33");
         camera.Depth = 3;
         cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(20f, 0, 0));

@@ -17,8 +17,7 @@ internal static class GodnessPanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIGodnessEdit>();
-        root.AddImage(UISprites.White, UIPalette.Backdrop);
-        DialogParts.ScreenHeader(root, "女神", panel.CloseUI);
+        DialogParts.ScreenPage(root, "女神", panel.CloseUI);
 
         panel.powerText = HeroCardParts.TeamPowerBar(root);
 

@@ -30,8 +30,7 @@ internal static class HeroDetailPanelTemplate
         var panel = root.AddComponent<UIHeroDetail>();
         panel.lvBtnTipStr = "等级 {0}/{1}, 升星可提高等级上限";
         panel.lvBtnTipMaxStarStr = "等级 {0}/{1}, 已达最高星级";
-        root.AddImage(UISprites.White, UIPalette.Backdrop);
-        DialogParts.ScreenHeader(root, "英雄详情", panel.CloseUI);
+        DialogParts.ScreenPage(root, "英雄详情", panel.CloseUI);
 
         var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 190, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
         var view = HeroCardParts.Card(card, true);

@@ -20,8 +20,7 @@ internal static class HeroLvUpPanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroLvUp>();
-        root.AddImage(UISprites.White, UIPalette.Backdrop);
-        var header = DialogParts.ScreenHeader(root, "英雄养成", panel.CloseUI);
+        var header = DialogParts.ScreenPage(root, "英雄养成", panel.CloseUI);
         header.AddChild("AllHeroBtn").At(UIAnchor.Right, -90, 4).Size(150, 76).AddButton("全部英雄", panel.OnAllHeroBtnClick, UISprites.ButtonSecondary, 26);
 
         var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 140, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
@@ -240,8 +239,7 @@ internal static class HeroLvUpPanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroLvUpChangeHero>();
-        root.AddImage(UISprites.White, UIPalette.Backdrop);
-        DialogParts.ScreenHeader(root, "选择英雄", panel.CloseUI);
+        DialogParts.ScreenPage(root, "选择英雄", panel.CloseUI);
         var content = root.AddChild("HeroContent").Stretch(20, 140, 20, 40);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.filterHeroContent = TeamEditPanelTemplate.BuildHeroList(content);

@@ -20,8 +20,7 @@ internal static class HeroMergePanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroMerge>();
-        root.AddImage(UISprites.White, UIPalette.Backdrop);
-        DialogParts.ScreenHeader(root, "英雄合成", panel.CloseUI);
+        DialogParts.ScreenPage(root, "英雄合成", panel.CloseUI);
 
         var top = root.AddChild("Selection").StretchTop(460, 136, 20);
         top.AddImage(UISprites.Panel, raycastTarget: false);

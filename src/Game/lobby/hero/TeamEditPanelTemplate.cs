@@ -16,9 +16,7 @@ internal static class TeamEditPanelTemplate
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UITeamEdit>();
-        root.AddImage(UISprites.White, UIPalette.Backdrop);
-
-        DialogParts.ScreenHeader(root, "英雄队伍", panel.CloseUI);
+        DialogParts.ScreenPage(root, "英雄队伍", panel.CloseUI);
 
         panel.powerText = HeroCardParts.TeamPowerBar(root);
 

@@ -3,6 +3,7 @@ using Base;
 using Engine.Content;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tasks;
 using Engine.Testing;
@@ -220,6 +221,13 @@ public sealed class BattleSceneHostTests
         Assert.False(scene.InCameraContains(At(bounds.XMax, midZ)));
         Assert.False(scene.InCameraContains(At(midX, bounds.YMax)));
         Assert.False(scene.InCameraContains(At(midX, bounds.Y - 0.01f)));
+
+        // A window made wider shows more to the sides: the rectangle grows with it at the next question.
+        var beyond = At(bounds.XMax + 1, midZ);
+        Assert.False(scene.InCameraContains(beyond));
+        RenderWorld.Of(f.Host.Engine).SetScreenSize(1280, 720);
+        Assert.True(scene.InCameraContains(beyond));
+        Assert.True(scene.CameraBounds.Width > bounds.Width * 2);
     }
 
     [Theory]
