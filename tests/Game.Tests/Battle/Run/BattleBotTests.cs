@@ -5,10 +5,10 @@ using Game.Tests.Support;
 namespace Game.Tests.Battle.Run;
 
 /// <summary>
-/// Level 2 and the elite challenge as a new account meets them (the tutorial passed, the new-account team), played by
-/// the bot through the real panels with no help: no healing, no grants.
+/// The bot through the real panels with no help (no healing, no grants): level 2 and the elite challenge as a new account
+/// meets them (the tutorial passed, the new-account team), its revive and its goddess taps.
 /// </summary>
-public sealed class LevelTwoBotTests
+public sealed class BattleBotTests
 {
     private const int BattleFrames = 60 * 240;
     private const int ChallengeFrames = 60 * 600;
@@ -32,6 +32,35 @@ public sealed class LevelTwoBotTests
         Assert.True(run.Battle.IsWinBattle, $"lost at {run.Battle.BattleTime:F1} s, {run.Kills} of {run.MonstersSeen} monsters down");
         Assert.True(run.Open(BattleManager.ResultPanelKey)!.SceneObject.Find("WinPanel")!.ActiveInHierarchy);
         Assert.True(run.Units.BattleTeam.TeamExpLv >= 2, "the experience picked up bought a second hero");
+    }
+
+    [Fact]
+    public void The_bot_takes_the_revive_when_its_heroes_fall()
+    {
+        using var run = StartLevel(1, "10", "1", "2", "3", "4", "5", "6", "7", "8", "9");
+
+        run.PlayUntil(() => run.Launch.Answered("userelifecoin") == 1, BattleFrames, BotStyle.Charge);
+        run.Tick(10);
+
+        Assert.True(run.Battle.InPlaying);
+        Assert.All(run.Units.SelfHeroEntityList, hero => Assert.False(hero.IsDead));
+    }
+
+    [Fact]
+    public void The_bot_fires_the_goddess_skill_each_time_it_comes_off_cooldown()
+    {
+        using var run = new BattleRun();
+        run.Launch.Boot();
+        run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
+        run.PassOnBackend("1", "2");
+        Game.Player.Godness.GodnessManager.Instance!.UnlockGodness("1");
+        Game.Player.Godness.GodnessManager.Instance.SelectGodness("1");
+        run.StartFromCamp("3");
+
+        run.PlayUntil(() => run.Battle.BattleTime > 35f || run.ResultOpen, BattleFrames);
+
+        var goddess = run.Units.TeamEntity!.GetComponent<BattleGodnessManager>()!.BattleGodnessInfo!;
+        Assert.True(goddess.CdEndTime > 55f, $"the skill's cooldown ends at {goddess.CdEndTime:F1} s: fired at the start and again at 30 s");
     }
 
     /// <summary>Standing still, taking the first card and giving up at the revive offer is no way through: the level is a real fight.</summary>
