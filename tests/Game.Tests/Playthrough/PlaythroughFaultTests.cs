@@ -1,10 +1,7 @@
-using Game.Battle.Flow;
 using Game.Cloud;
 using CloudService;
 using Game.Cloud.Sdk;
 using Game.Data.Sets;
-using Game.Framework.Scenes;
-using Game.Lobby.Camp;
 using Game.Player.Inventory;
 using Game.Player.Levels;
 using Game.Tests.Playthrough.Steps;
@@ -16,7 +13,6 @@ namespace Game.Tests.Playthrough;
 public sealed class PlaythroughFaultTests
 {
     private const string Gold = "1";
-    private const int BattleFrames = 60 * 240;
 
     [Fact]
     public void A_backend_killed_after_committing_the_battle_reward_keeps_it_and_a_resent_report_pays_nothing_twice()
@@ -32,7 +28,7 @@ public sealed class PlaythroughFaultTests
             run.StartFirstBattle();
             var gold = run.Count(Gold);
 
-            run.PlayUntil(() => run.ResultOpen, BattleFrames);
+            run.PlayUntil(() => run.ResultOpen, BattleSteps.BattleFrames);
             run.Tick(30);
 
             // The reply was lost: the client shows no reward and its stores keep the old counts.
@@ -74,13 +70,12 @@ public sealed class PlaythroughFaultTests
         var counts = Counts();
         var levels = LevelManager.Instance!.LevelStoreData.levelDict.Count;
 
-        run.PlayUntil(() => run.ResultOpen, BattleFrames);
+        run.PlayUntil(() => run.ResultOpen, BattleSteps.BattleFrames);
         run.Tick(30);
 
         Assert.Equal(counts, Counts());
         Assert.Equal(levels, LevelManager.Instance!.LevelStoreData.levelDict.Count);
-        Assert.True(run.TapButton(BattleManager.ResultPanelKey, "ReturnCampBtn"), "the result's return button is reachable");
-        run.Launch.Until(() => run.Launch.ActiveScene == LoadSceneUtils.CampScene && CampScene.IsInstance, 3000);
+        BattleSteps.ReturnToCamp(run);
     }
 
     private static readonly string[] PropIds = ["1", "2", "3", "4", "5", "6"];

@@ -39,6 +39,7 @@ public sealed class PlaythroughTests
         PlayerBackend.Read(f);
         Assert.False(LevelManager.Instance.LevelStoreData.levelDict.TryGetValue("2", out second) && second.pass);
         Assert.Equal(gold, run.Count(LobbyPanels.Gold));
+        FirstLaunchSteps.UntilNoWorkIsPending(f);
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -41,7 +41,6 @@ public sealed class RefusedCallTests
         var chest = OpenPanel<UIRandomChest>(f, UIRandomChest.Key);
 
         f.Driver.Tap(Panel + UIRandomChest.Key + "/OpenBtns/OneDrawBtn");
-        f.Driver.Tap(Panel + UIRandomChest.Key + "/OpenBtns/OneDrawBtn");
         f.Until(() => !chest.openBtns!.HasClickBtn, 600);
         f.Driver.Tick(30);
 
@@ -49,11 +48,13 @@ public sealed class RefusedCallTests
         Assert.False(IsOpen(UIRandomChest_InOpening.Key));
         Assert.True(IsOpen(UIRandomChest.Key));
         Assert.Equal(0, f.Answered("randomchest"));
+        Assert.Equal(countsOutOfDate ? 1 : 0, f.ServerLog.Count(line => line.Contains("/randomchest ")));
         Assert.Equal(shown, PlayerSnapshot.Take());
 
         PlayerBackend.Read(f);
         Assert.Equal((0, 0), (Count(Ticket), Count(Diamond)));
         Assert.Equal(shown with { Props = PlayerSnapshot.Take().Props }, PlayerSnapshot.Take());
+        FirstLaunchSteps.UntilNoWorkIsPending(f);
     }
 
     [Fact]
@@ -86,5 +87,6 @@ public sealed class RefusedCallTests
         Assert.Equal(claimed, PlayerSnapshot.Take());
         Assert.True(TaskManager.Instance!.TaskStoreData.TaskInfoDict["D1"].hasDraw);
         Assert.Equal(1, f.Answered("drawtaskreward"));
+        FirstLaunchSteps.UntilNoWorkIsPending(f);
     }
 }

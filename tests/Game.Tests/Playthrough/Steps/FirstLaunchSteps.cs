@@ -6,7 +6,10 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Playthrough.Steps;
 
-/// <summary>The launch: a new player's consent, store sign-in and tutorial battle, or a returning player's start button.</summary>
+/// <summary>
+/// The launch: a new player's consent, store sign-in and tutorial battle, or a returning player's start button; and the
+/// waits for a ready camp and an idle engine loop.
+/// </summary>
 public static class FirstLaunchSteps
 {
     /// <summary>Boots, agrees to the consent panel, signs in to the store with the typed name and logs in to the cloud.</summary>
@@ -26,6 +29,9 @@ public static class FirstLaunchSteps
         f.Until(() => f.Shown(LaunchFixture.StartBtn));
         Assert.Equal(1, f.Answered("loginwithtaptap"));
         Assert.Equal(name, f.Sdk.Identity!.CurrentPersona!.displayName);
+        // The store stand-in kept the account for the next launch, and the cloud login left this run's token.
+        Assert.Equal(name, f.Store.AccountFile.Read()!.name);
+        Assert.NotEmpty(((Game.Cloud.Sdk.TokenStore)f.Sdk.TokenStore!).Token!.AccessToken);
     }
 
     /// <summary>The start button sends a new player into the first level: the bot wins it and the result returns to the camp.</summary>
@@ -57,4 +63,11 @@ public static class FirstLaunchSteps
     /// <summary>Steps until the camp has run its start steps up to recording the day's login.</summary>
     public static void UntilTheCampIsReady(LaunchFixture f) =>
         f.Until(() => CampScene.IsInstance && CampScene.Instance!.StartSteps.Contains("RecordLoginTask"), 3000);
+
+    /// <summary>Steps until the engine's loop holds no pending work, so disposing it leaves nothing running.</summary>
+    public static void UntilNoWorkIsPending(LaunchFixture f)
+    {
+        f.Driver.Tick(30);
+        f.Until(() => f.Host.Engine.Sync.PendingCount == 0, 600);
+    }
 }

@@ -18,7 +18,7 @@ public static class RelaunchSteps
         var shown = PlayerSnapshot.Take();
         PlayerBackend.Read(f);
         Assert.Equal(shown, PlayerSnapshot.Take());
-        UntilNoWorkIsPending(f);
+        FirstLaunchSteps.UntilNoWorkIsPending(f);
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
         return shown;
     }
@@ -72,14 +72,7 @@ public static class RelaunchSteps
         PlayerBackend.Read(again);
         Assert.Equal(left, PlayerSnapshot.Take());
 
-        UntilNoWorkIsPending(again);
+        FirstLaunchSteps.UntilNoWorkIsPending(again);
         Assert.DoesNotContain(again.Host.Log.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    /// <summary>Steps until the engine's loop holds no pending work, so disposing it leaves nothing running.</summary>
-    public static void UntilNoWorkIsPending(LaunchFixture f)
-    {
-        f.Driver.Tick(30);
-        f.Until(() => f.Host.Engine.Sync.PendingCount == 0, 600);
     }
 }
