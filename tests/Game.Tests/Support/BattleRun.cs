@@ -26,9 +26,19 @@ public sealed class BattleRun : IDisposable
     /// <summary>Where the thumb rests: low on the screen, clear of the HUD's buttons (screen points, y up).</summary>
     public static readonly Vector2 StickAnchor = new(360, 360);
 
+    private const int EvadeHeadings = 16;
+    private const float EvadeLookahead = 2f;
+    private const float HeadingBias = 0.3f;
+    private const float EdgeMargin = 2f;
+    private const float ExpWalkReach = 20f;
+    private const float ExpSafeDistance = 4f;
+    private const float HuntDistance = 7f;
+    private const string GoddessButton = "Canvas/Scene/" + BattleScenes.HudName + "/GodnessSkillBtn/Btn";
+
     private readonly HashSet<int> seenMonsters = [];
     private readonly HashSet<int> deadMonsters = [];
     private bool stickHeld;
+    private Vector2 lastHeading;
 
     /// <summary>With <paramref name="signedIn"/> a saved store account (and consent given) as an earlier run leaves them; <paramref name="dataFolder"/> relaunches on a kept folder and its database.</summary>
     public BattleRun(int seed = 1, string? contentRoot = null, bool signedIn = true, string? dataFolder = null)
@@ -144,21 +154,25 @@ public sealed class BattleRun : IDisposable
     public T? Panel<T>(string key) where T : Component => Open(key)?.GetComponent<T>();
 
     /// <summary>Taps the first card of an open choice (and the first hero when a new piece asks for its owner); false when no choice is open.</summary>
-    public bool PickFirst()
+    public bool PickFirst() => Pick(static _ => 0);
+
+    /// <summary>Taps the card a player would take (<see cref="RogueChoice"/>); false when no choice is open.</summary>
+    public bool PickBest() => Pick(card => RogueChoice.Score(card, TeamHealth));
+
+    /// <summary>The team's health as a share of its whole (0 with no hero on the field).</summary>
+    public float TeamHealth
     {
-        if (Panel<UIRogueEquipSelect>(UIRogueEquipSelect.PanelKey) is { } owners)
+        get
         {
-            var marker = owners.allItems.FirstOrDefault(item => item.ActiveInHierarchy);
-            return marker is not null && TapWhenReachable(marker);
-        }
+            var (hp, max) = (0f, 0f);
+            foreach (var hero in Units.SelfHeroEntityList)
+            {
+                hp += Math.Max(0f, hero.Hp);
+                max += hero.MaxHp;
+            }
 
-        if (Panel<UIRogue>(BattleScene.RogueMainPanelKey) is not { HasSelect: false } choice)
-        {
-            return false;
+            return max > 0f ? hp / max : 0f;
         }
-
-        var card = choice.RogueItems.FirstOrDefault(item => item.SceneObject.ActiveInHierarchy);
-        return card is not null && TapWhenReachable(card.SceneObject);
     }
 
     /// <summary>Taps the object's centre if a tap there reaches it (not while a panel still fades in over it).</summary>
@@ -220,14 +234,16 @@ public sealed class BattleRun : IDisposable
     public bool ResultOpen => Open(BattleManager.ResultPanelKey) is not null;
 
     /// <summary>
-    /// One frame of the simple bot: starts past the difficulty notice, takes the first offer of any choice, runs from the nearest monster once it comes
-    /// within <paramref name="fleeDistance"/> (pulled back from the map's edges), else lets the stick go so the heroes fight.
-    /// With <paramref name="charge"/> it walks into the nearest monster instead.
+    /// One frame of the bot, played as a careful player plays: starts past the difficulty notice, takes the best card of
+    /// any choice, revives when offered and fires the goddess skill when it is ready. How it steers is the style's
+    /// (<see cref="BotStyle"/>).
     /// </summary>
-    public void BotStep(float fleeDistance = 4f, bool charge = false)
+    public void BotStep(BotStyle style = BotStyle.Fight)
     {
         TapButton(BattleScene.DifficultyFactorPanelKey, "Dialog/Buttons/CloseBtn");
-        PickFirst();
+        TapButton(BattleManager.ResurrectionPanelKey, "Dialog/Buttons/RelifeBtn");
+        PickBest();
+        FireGoddessWhenReady();
         foreach (var monster in Units.EnemyEntityList)
         {
             seenMonsters.Add(monster.EntityUid);
@@ -237,28 +253,17 @@ public sealed class BattleRun : IDisposable
             }
         }
 
-        var team = Units.TeamEntity!.Transform.Position;
-        var nearest = NearestMonster();
-        var away = nearest is null ? Vector2.Zero : new Vector2(team.X - nearest.Transform.Position.X, team.Z - nearest.Transform.Position.Z);
-        if (charge)
+        Steer(style switch
         {
-            Steer(-away);
-        }
-        else if (away.LengthSquared() > 1e-4f && away.Length() < fleeDistance)
-        {
-            var home = -new Vector2(team.X, team.Z) / 25f;
-            Steer(Vector2.Normalize(away) + home * home.Length());
-        }
-        else
-        {
-            Steer(Vector2.Zero);
-        }
-
+            BotStyle.Charge => Toward(NearestMonster()?.Transform.Position),
+            BotStyle.Evade => EvadeDirection(),
+            _ => FightDirection(),
+        });
         Tick();
     }
 
     /// <summary>Runs the bot until the condition holds; fails after the frame budget.</summary>
-    public void PlayUntil(Func<bool> done, int maxFrames, float fleeDistance = 4f, bool charge = false)
+    public void PlayUntil(Func<bool> done, int maxFrames, BotStyle style = BotStyle.Fight)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
@@ -267,7 +272,7 @@ public sealed class BattleRun : IDisposable
                 return;
             }
 
-            BotStep(fleeDistance, charge);
+            BotStep(style);
         }
 
         Assert.True(done(), $"not reached in {maxFrames} frames; battle time {BattleManager.CurrentBattleTime:F1}, log:\n"
@@ -286,6 +291,129 @@ public sealed class BattleRun : IDisposable
             command.Parameters.AddWithValue("$level", levelId);
             command.ExecuteNonQuery();
         }
+    }
+
+    /// <summary>The tap on the goddess button once her skill is off cooldown (nothing without a goddess).</summary>
+    private void FireGoddessWhenReady()
+    {
+        var host = Units.TeamEntity?.GetComponent<BattleGodnessManager>();
+        if (host?.BattleGodnessInfo is not { Config: not null } info || BattleManager.CurrentBattleTime < info.CdEndTime
+            || PanelInTheWay || Driver.TryFind(GoddessButton) is not { ActiveInHierarchy: true } button)
+        {
+            return;
+        }
+
+        TapWhenReachable(button);
+    }
+
+    /// <summary>Stands while monsters are near so the heroes fight; else picks up experience or walks to the nearest monster.</summary>
+    private Vector2 FightDirection()
+    {
+        var team = Flat(Units.TeamEntity!.Transform.Position);
+        var nearest = NearestMonster() is { } monster ? Flat(monster.Transform.Position) - team : (Vector2?)null;
+        var clear = nearest is not { } gap || gap.Length() > ExpSafeDistance;
+        if (clear && NearestExpBall(team) is { } ball)
+        {
+            return ball - team;
+        }
+
+        return nearest is { } toward && toward.Length() > HuntDistance ? toward : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Keeps the stick held (heroes on the move do not stop to fight) on the heading of sixteen that leaves the most room
+    /// a few steps ahead: the gap to the closest monster there, kept inside the map, with a little bias to the last
+    /// heading so the team circles rather than dithers.
+    /// </summary>
+    private Vector2 EvadeDirection()
+    {
+        var team = Flat(Units.TeamEntity!.Transform.Position);
+        var best = Vector2.Zero;
+        var bestRoom = float.MinValue;
+        for (var i = 0; i < EvadeHeadings; i++)
+        {
+            var angle = MathF.Tau * i / EvadeHeadings;
+            var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var room = RoomAt(team, team + heading * EvadeLookahead, EvadeLookahead / EntityManager.TeamMoveSpeed) + Vector2.Dot(heading, lastHeading) * HeadingBias;
+            if (room > bestRoom)
+            {
+                (best, bestRoom) = (heading, room);
+            }
+        }
+
+        lastHeading = best;
+        return best;
+    }
+
+    /// <summary>
+    /// The gap from a point the team reaches after <paramref name="seconds"/> to the closest living monster, each moved
+    /// that long toward the team at its own speed, less what the point lies outside the map's inner edge.
+    /// </summary>
+    private float RoomAt(Vector2 team, Vector2 point, float seconds)
+    {
+        var room = float.MaxValue;
+        foreach (var monster in Units.EnemyEntityList)
+        {
+            if (monster.IsDead)
+            {
+                continue;
+            }
+
+            var at = Flat(monster.Transform.Position);
+            var chase = team - at;
+            var ahead = chase.LengthSquared() > 1e-6f ? at + Vector2.Normalize(chase) * Math.Min(monster.MoveSpeed * seconds, chase.Length()) : at;
+            room = Math.Min(room, Vector2.Distance(point, ahead));
+        }
+
+        var scene = BattleScene.Instance!;
+        var (min, max) = (scene.LevelSizeMin + new Vector2(EdgeMargin), scene.LevelSizeMax - new Vector2(EdgeMargin));
+        var outside = Vector2.Distance(point, Vector2.Clamp(point, min, max));
+        return room - outside * 4f;
+    }
+
+    private Vector2? NearestExpBall(Vector2 team)
+    {
+        if (!BattleScene.IsInstance)
+        {
+            return null;
+        }
+
+        Vector2? best = null;
+        var bestDistance = ExpWalkReach * ExpWalkReach;
+        foreach (var ball in BattleScene.Instance!.ExpBallSet)
+        {
+            var at = Flat(ball.Transform.Position);
+            var distance = Vector2.DistanceSquared(at, team);
+            if (!ball.HasDrop && distance < bestDistance)
+            {
+                best = at;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    private Vector2 Toward(Vector3? target) =>
+        target is { } at ? Flat(at) - Flat(Units.TeamEntity!.Transform.Position) : Vector2.Zero;
+
+    private static Vector2 Flat(Vector3 position) => new(position.X, position.Z);
+
+    private bool Pick(Func<RogueSelect.IRogueSelectItem?, float> score)
+    {
+        if (Panel<UIRogueEquipSelect>(UIRogueEquipSelect.PanelKey) is { } owners)
+        {
+            var marker = owners.allItems.FirstOrDefault(item => item.ActiveInHierarchy);
+            return marker is not null && TapWhenReachable(marker);
+        }
+
+        if (Panel<UIRogue>(BattleScene.RogueMainPanelKey) is not { HasSelect: false } choice)
+        {
+            return false;
+        }
+
+        var card = choice.RogueItems.Where(item => item.SceneObject.ActiveInHierarchy).MaxBy(item => score(item.ItemData));
+        return card is not null && TapWhenReachable(card.SceneObject);
     }
 
     public void Dispose() => Launch.Dispose();

@@ -66,7 +66,7 @@ public sealed class ScriptedBattleTests
         var gold = run.Count(Gold);
         var coins = run.Count(ReviveCoin);
 
-        run.PlayUntil(() => run.Open(BattleManager.ResurrectionPanelKey) is not null, BattleFrames, charge: true);
+        run.PlayUntil(() => run.Open(BattleManager.ResurrectionPanelKey) is not null, BattleFrames, BotStyle.Charge);
         run.Tick(20);
         Assert.True(run.TapButton(BattleManager.ResurrectionPanelKey, "Dialog/Buttons/RelifeBtn"), "the revive button is reachable");
         run.Tick(10);
@@ -76,7 +76,7 @@ public sealed class ScriptedBattleTests
         Assert.All(run.Units.SelfHeroEntityList, hero => Assert.False(hero.IsDead));
         Assert.True(run.Battle.InPlaying);
 
-        run.PlayUntil(() => false == run.Units.SelfHeroEntityList.TrueForAll(hero => !hero.IsDead) || run.Frame % 120 == 0, 600, charge: true);
+        run.PlayUntil(() => false == run.Units.SelfHeroEntityList.TrueForAll(hero => !hero.IsDead) || run.Frame % 120 == 0, 600, BotStyle.Charge);
         Assert.True(run.TapWhenReachable(run.Driver.Find("Canvas/Scene/" + BattleScenes.HudName + "/PauseBtn")), "the HUD's pause button is reachable");
         run.Tick(20);
         Assert.True(run.TapButton(UIPause.PanelKey, "Dialog/Buttons/RestartBtn"), "the pause panel's quit button is reachable");

@@ -9,33 +9,21 @@ public static class BattleSteps
 {
     public const int BattleFrames = 60 * 240;
 
-    /// <summary>
-    /// Runs the bot until the result opens or the frames run out. <paramref name="keepHeroesUp"/> heals the heroes to full
-    /// every frame: a new account's team cannot clear the second level by itself, and an elite challenge kept alive ends on
-    /// its clock rather than a wipe.
-    /// </summary>
-    public static void PlayToTheResult(BattleRun run, bool keepHeroesUp, int frames = BattleFrames)
+    /// <summary>Runs the bot in the given style until the result opens or the frames run out.</summary>
+    public static void PlayToTheResult(BattleRun run, int frames = BattleFrames, BotStyle style = BotStyle.Fight)
     {
         for (var frame = 0; frame < frames && !run.ResultOpen; frame++)
         {
-            if (keepHeroesUp)
-            {
-                foreach (var hero in run.Units.SelfHeroEntityList)
-                {
-                    hero.AddHp(hero.MaxHp, isRelifeAdd: true, force: false);
-                }
-            }
-
-            run.BotStep();
+            run.BotStep(style);
         }
 
         run.Tick(30);
     }
 
     /// <summary>Plays to a win (checked on the result's win panel) and returns to the camp.</summary>
-    public static void WinAndReturnToCamp(BattleRun run, bool keepHeroesUp = false)
+    public static void WinAndReturnToCamp(BattleRun run)
     {
-        PlayToTheResult(run, keepHeroesUp);
+        PlayToTheResult(run);
         Assert.True(run.Battle.IsWinBattle, $"lost at {run.Battle.BattleTime:F1} s with {run.Units.SelfHeroEntityList.Count} heroes, {run.Kills} of {run.MonstersSeen} monsters down");
         Assert.True(run.Open(BattleManager.ResultPanelKey)!.SceneObject.Find("WinPanel")!.ActiveInHierarchy);
         ReturnToCamp(run);

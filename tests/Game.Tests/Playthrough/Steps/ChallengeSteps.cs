@@ -13,8 +13,8 @@ public static class ChallengeSteps
     public const int ChallengeFrames = 60 * 600;
 
     /// <summary>
-    /// The heroes are kept at full health, so the clock and not a wipe ends the challenge: the fail panel shows, nothing
-    /// is paid and the challenge stays unpassed on the backend.
+    /// The bot evades the monsters rather than fighting them, so the clock and not a wipe ends the challenge: the fail
+    /// panel shows, nothing is paid and the challenge stays unpassed on the backend.
     /// </summary>
     public static void LoseTheEliteChallengeOnTime(BattleRun run)
     {
@@ -38,7 +38,7 @@ public static class ChallengeSteps
         var ended = f.Answered("endbattle");
         run.PressLevelBattle();
         Assert.Equal(EliteLevel, LevelSelectManager.Instance!.LevelId);
-        BattleSteps.PlayToTheResult(run, keepHeroesUp: true, ChallengeFrames);
+        BattleSteps.PlayToTheResult(run, ChallengeFrames, BotStyle.Evade);
 
         Assert.True(run.ResultOpen, "the challenge ended");
         Assert.False(run.Battle.IsWinBattle);

@@ -63,7 +63,7 @@ public static class LevelSteps
         var (started, ended) = (f.Answered("startbattle"), f.Answered("endbattle"));
         run.PressLevelBattle();
         Assert.Equal(("2", started + 1), (LevelSelectManager.Instance!.LevelId, f.Answered("startbattle")));
-        BattleSteps.WinAndReturnToCamp(run, keepHeroesUp: true);
+        BattleSteps.WinAndReturnToCamp(run);
 
         var level = f.Host.Await(CampConfigManager.Instance!.GetLevelConfig("2"))!;
         var paid = before + level.winRewardList.Where(r => r.id == LobbyPanels.Gold).Sum(r => r.count);

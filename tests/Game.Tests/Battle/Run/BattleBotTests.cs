@@ -1,0 +1,127 @@
+using System.Numerics;
+using Game.Battle.Flow;
+using Game.Tests.Support;
+
+namespace Game.Tests.Battle.Run;
+
+/// <summary>
+/// The bot through the real panels with no help (no healing, no grants): level 2 and the elite challenge as a new account
+/// meets them (the tutorial passed, the new-account team), its revive and its goddess taps.
+/// </summary>
+public sealed class BattleBotTests
+{
+    private const int BattleFrames = 60 * 240;
+    private const int ChallengeFrames = 60 * 600;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void The_fighting_bot_wins_level_2_with_a_new_accounts_team(int seed)
+    {
+        using var run = StartLevel(seed, "2", "1");
+
+        run.PlayUntil(() => run.ResultOpen, BattleFrames);
+        run.Tick(30);
+
+        Assert.True(run.Battle.IsWinBattle, $"lost at {run.Battle.BattleTime:F1} s, {run.Kills} of {run.MonstersSeen} monsters down");
+        Assert.True(run.Open(BattleManager.ResultPanelKey)!.SceneObject.Find("WinPanel")!.ActiveInHierarchy);
+        Assert.True(run.Units.BattleTeam.TeamExpLv >= 2, "the experience picked up bought a second hero");
+    }
+
+    [Fact]
+    public void The_bot_takes_the_revive_when_its_heroes_fall()
+    {
+        using var run = StartLevel(1, "10", "1", "2", "3", "4", "5", "6", "7", "8", "9");
+
+        run.PlayUntil(() => run.Launch.Answered("userelifecoin") == 1, BattleFrames, BotStyle.Charge);
+        run.Tick(10);
+
+        Assert.True(run.Battle.InPlaying);
+        Assert.All(run.Units.SelfHeroEntityList, hero => Assert.False(hero.IsDead));
+    }
+
+    [Fact]
+    public void The_bot_fires_the_goddess_skill_each_time_it_comes_off_cooldown()
+    {
+        using var run = new BattleRun();
+        run.Launch.Boot();
+        run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
+        run.PassOnBackend("1", "2");
+        Game.Player.Godness.GodnessManager.Instance!.UnlockGodness("1");
+        Game.Player.Godness.GodnessManager.Instance.SelectGodness("1");
+        run.StartFromCamp("3");
+
+        run.PlayUntil(() => run.Battle.BattleTime > 35f || run.ResultOpen, BattleFrames);
+
+        var goddess = run.Units.TeamEntity!.GetComponent<BattleGodnessManager>()!.BattleGodnessInfo!;
+        Assert.True(goddess.CdEndTime > 55f, $"the skill's cooldown ends at {goddess.CdEndTime:F1} s: fired at the start and again at 30 s");
+    }
+
+    /// <summary>Standing still, taking the first card and giving up at the revive offer is no way through: the level is a real fight.</summary>
+    [Fact]
+    public void A_player_who_stands_still_loses_level_2_on_most_seeds()
+    {
+        var wins = Enumerable.Range(1, 8).Count(WonStandingStill);
+
+        Assert.True(wins <= 3, $"standing still won {wins} of 8");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_evading_bot_outlasts_the_elite_challenge_and_loses_it_on_time(int seed)
+    {
+        using var run = StartLevel(seed, "101", "1", "2", "3");
+
+        run.PlayUntil(() => run.ResultOpen, ChallengeFrames, BotStyle.Evade);
+        run.Tick(30);
+
+        var limit = BattleLevelRoundManager.Instance!.LevelChallengeInfo!.LevelConfig!.limitTime;
+        Assert.False(run.Battle.IsWinBattle);
+        Assert.True(run.Battle.Second >= limit, $"ended at second {run.Battle.Second} of {limit}");
+        Assert.Contains(run.Units.SelfHeroEntityList, hero => !hero.IsDead);
+        Assert.True(run.Open(BattleManager.ResultPanelKey)!.SceneObject.Find("FailPanel")!.ActiveInHierarchy);
+    }
+
+    private static bool WonStandingStill(int seed)
+    {
+        using var run = StartLevel(seed, "2", "1");
+        for (var frame = 0; frame < BattleFrames && !run.ResultOpen; frame++)
+        {
+            run.TapButton(BattleScene.DifficultyFactorPanelKey, "Dialog/Buttons/CloseBtn");
+            run.TapButton(BattleManager.ResurrectionPanelKey, "Dialog/Buttons/GiveUpBtn");
+            run.PickFirst();
+            run.Steer(Vector2.Zero);
+            run.Tick();
+        }
+
+        Assert.True(run.ResultOpen, "the battle ended");
+        return run.Battle.IsWinBattle;
+    }
+
+    private static BattleRun StartLevel(int seed, string levelId, params string[] passed)
+    {
+        var run = new BattleRun(seed);
+        try
+        {
+            run.Launch.Boot();
+            run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
+            run.PassOnBackend(passed);
+            run.StartFromCamp(levelId);
+            return run;
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+    }
+}
