@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Cloud.Sdk;
 using Game.Data.Sets;
 using Game.Lobby.Camp;
@@ -153,15 +154,25 @@ public class LevelSelectTests
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "104", LevelList = ["103", "104", "105"] });
         Assert.Equal("104", panel.levelId);
         Assert.Equal([false, true, false], panel.difficultyBtns.Select(t => t.selectGo!.ActiveSelf && !t.IsLock));
+        var caption = (RectTransform)panel.dialogBox!.SceneObject.Find("BossCaption")!.Transform;
+        var (captionY, boxHeight) = (caption.AnchoredPosition.Y, panel.dialogBox!.SizeDelta.Y);
 
+        // Without tabs their band collapses: what stood below moves up and the box shortens by it, once.
         panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "7" });
         Assert.False(panel.instanceLevelDifficulty!.ActiveSelf);
+        Assert.Equal((captionY + panel.difficultyBand, boxHeight - panel.difficultyBand), (caption.AnchoredPosition.Y, panel.dialogBox!.SizeDelta.Y));
+        panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "7" });
+        Assert.Equal(captionY + panel.difficultyBand, caption.AnchoredPosition.Y);
+        Assert.True(panel.belowDifficulty.Count > 5);
         Assert.Equal("7450", panel.energyText is null ? "" : f.Host.Await(CampTestRows.Level("10"))!.recommendPower.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(3, panel.LevelPassStarRewardItems.Count(r => r.SceneObject.ActiveSelf));
         Assert.Equal("6", panel.energyText!.PlainText);
         Assert.Equal(["1", "5", "6"], panel.winRewardContent!.RewardItems.Where(r => r.SceneObject.ActiveSelf).Select(r => r.PropId));
         var starRewards = panel.LevelPassStarRewardItems[0].rewardItemContent!.RewardItems;
         Assert.Equal(["2"], starRewards.Where(r => r.SceneObject.ActiveSelf).Select(r => r.PropId));
+
+        panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "104", LevelList = ["103", "104", "105"] });
+        Assert.Equal((captionY, boxHeight), (caption.AnchoredPosition.Y, panel.dialogBox!.SizeDelta.Y));
     }
 
     [Fact]

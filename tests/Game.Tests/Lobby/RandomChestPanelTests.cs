@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Base;
+using Engine.Core;
 using Engine.UI;
 using Game.Data.Economy;
 using Game.Data.Rewards;
@@ -312,6 +313,7 @@ public sealed class RandomChestPanelTests : IDisposable
         Assert.Equal(result.tenDrawPos.Take(2), cards.Select(c => ((RectTransform)c.Transform).AnchoredPosition));
         Assert.Equal([true, false], cards.Select(c => c.isNewGo!.ActiveSelf));
         Assert.Equal(["GlowS40"], Shown(cards[0]));
+        Assert.Single(ShownTexts(cards[0].SceneObject), "S");
         Assert.Equal(["Glow20"], Shown(cards[1]));
 
         f.Manager.CloseUI(UIRandomChest_OpenResult.Key);
@@ -351,6 +353,10 @@ public sealed class RandomChestPanelTests : IDisposable
         Assert.Null(f.Manager.GetUI(UIRandomChest_InOpening.Key));
         Assert.Single(f.Manager.GetUI(UIRandomChest_OpenResult.Key)!.GetComponent<UIRandomChest_OpenResult>()!.resultItems);
     }
+
+    private static IEnumerable<string> ShownTexts(SceneObject node) =>
+        node.Children.Where(c => c.ActiveSelf).SelectMany(c => ShownTexts(c)
+            .Concat(c.GetComponent<Text>() is { } text ? [text.Content] : []));
 
     private static IEnumerable<string> Shown(RandomChestResultItem card) =>
         card.qualityConfigs.SelectMany(q => q.goList).Where(g => g.ActiveSelf).Select(g => g.Name);

@@ -136,6 +136,20 @@ public sealed class TeamEditTests : IDisposable
     }
 
     [Fact]
+    public void A_team_row_card_shows_the_name_alone_large_enough_to_read_and_a_list_card_title_and_name()
+    {
+        Open(Roster, Copy("1", 40));
+        f.Host.Tick(5);
+        var row = f.Framework.Driver.Find(PanelPath + "/TeamRow/TeamHeroContent").GetComponent<TeamHeroContent>()!;
+        var small = row.HeroItems.Single().heroIconView!.titleAndNameText!;
+        var scale = small.Transform.Parent!.Parent!.LocalScale.X;
+
+        Assert.Equal("雷恩", small.Content);
+        Assert.InRange(small.FontSize * scale, 18, 24);
+        Assert.Equal("钢铁壁垒 雷恩", Cell("1").heroIconView!.titleAndNameText!.Content);
+    }
+
+    [Fact]
     public void An_interrupted_power_tween_goes_on_from_the_value_on_screen()
     {
         Open(Roster, Copy("1", 40));

@@ -38,9 +38,9 @@ public static class CampScenes
     /// <summary>The three NPCs: id, name, place, skeleton and skin.</summary>
     public static readonly IReadOnlyList<(string Id, string Name, Vector3 Pos, string Skeleton, string Skin)> Npcs =
     [
-        ("1", "出征官", new Vector3(0, 0, 8.5f), "Assets/Skeletons/Knight.asset", "red"),
-        ("2", "商人", new Vector3(-8, 0, 1), "Assets/Skeletons/Mage.asset", ""),
-        ("3", "守卫", new Vector3(8, 0, 1), "Assets/Skeletons/Archer.asset", ""),
+        ("1", "出征官", new Vector3(0, 0, 5.3f), "Assets/Skeletons/Knight.asset", "red"),
+        ("2", "商人", new Vector3(-10.5f, 0, 1), "Assets/Skeletons/Mage.asset", ""),
+        ("3", "守卫", new Vector3(10.5f, 0, 1), "Assets/Skeletons/Archer.asset", ""),
     ];
 
     public static IReadOnlyList<string> Keys { get; } = [LoadSceneUtils.CampBaseScene, LoadSceneUtils.CampScene, LoadSceneUtils.CampUIScene];
@@ -113,7 +113,7 @@ public static class CampScenes
         Tent(map, "TentSupply", new Vector3(-9.5f, 0, -7f), Canvas);
         Tent(map, "TentBarracks", new Vector3(9.5f, 0, -7f), Canvas);
         CampFire(map, new Vector3(0, 0, 1.5f));
-        foreach (var (x, z) in new[] { (-4f, -10f), (4.5f, -10.5f), (-12f, 3f), (12f, -1.5f) })
+        foreach (var (x, z) in new[] { (-4f, -10f), (4.5f, -10.5f), (-12f, 5f), (12f, -1.5f) })
         {
             Block(map, "Crate", new Vector3(x, 0, z), new Vector3(1.2f, 1f, 1.2f), Palisade, true);
         }
@@ -212,7 +212,7 @@ public static class CampScenes
     private static void Paths(SceneObject map)
     {
         Flat(map, "PathMain", new Vector3(0, 0.01f, 3), new Vector2(3f, 22f), Path);
-        Flat(map, "PathCross", new Vector3(0, 0.012f, 1.5f), new Vector2(20f, 2.4f), Path);
+        Flat(map, "PathCross", new Vector3(0, 0.012f, 1.5f), new Vector2(25f, 2.4f), Path);
         var ring = new SceneObject("FirePlace", map);
         ring.Transform.Position = new Vector3(0, 0.015f, 1.5f);
         var earth = ring.AddComponent<MeshRenderer>();

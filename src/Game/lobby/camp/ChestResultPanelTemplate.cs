@@ -69,14 +69,8 @@ internal static class ChestResultPanelTemplate
     private static SceneObject Glow(UIObject card, string name, Color color, bool isS)
     {
         var glow = card.AddChild(name).Stretch(-14, -14, -14, -14);
+        // An S hero's glow is stronger; its S badge is the card's own.
         glow.AddImage(UISprites.Card, color with { A = isS ? 0.95f : 0.55f }, raycastTarget: false);
-        if (isS)
-        {
-            var s = glow.AddChild("S").At(UIAnchor.Top, 0, 12).Size(60, 36);
-            s.AddImage(UISprites.Badge, UIPalette.Gold, false);
-            s.AddChild("Label").Stretch().AddText("S", 26, UIPalette.TextDark).Bold = true;
-        }
-
         glow.SetActive(false);
         return glow;
     }

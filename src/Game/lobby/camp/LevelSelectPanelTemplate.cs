@@ -24,6 +24,9 @@ internal static class LevelSelectPanelTemplate
 
     private const float Width = 660;
 
+    // From the level box's bottom to the boss caption: the tabs' row and its gaps.
+    private const float DifficultyBand = 104;
+
     public static void Build(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
@@ -34,10 +37,18 @@ internal static class LevelSelectPanelTemplate
 
         BuildLevel(box, panel);
         BuildTabs(box, panel);
+        var firstBelowTabs = box.Transform.ChildCount;
         BuildBosses(box, panel);
         BuildWinRewards(box, panel);
         BuildStars(box, panel);
         BuildFactors(box, panel);
+        for (var i = firstBelowTabs; i < box.Transform.ChildCount; i++)
+        {
+            panel.belowDifficulty.Add((RectTransform)box.Transform.GetChild(i));
+        }
+
+        panel.dialogBox = (RectTransform)box.Transform;
+        panel.difficultyBand = DifficultyBand;
         BuildButtons(box, panel);
     }
 

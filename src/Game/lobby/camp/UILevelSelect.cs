@@ -55,6 +55,12 @@ public sealed class UILevelSelect : UIPanelControl
 
     public SceneObject? instanceLevelDifficulty;
 
+    /// <summary>What stands below the difficulty tabs: moved up by <see cref="difficultyBand"/>, and the box shortened, while a level has no tabs.</summary>
+    public List<RectTransform> belowDifficulty = [];
+    public RectTransform? dialogBox;
+    public float difficultyBand;
+    private bool difficultyCollapsed;
+
     public List<LevelSelectDifficultyBtn> difficultyBtns = [];
 
     public Text? energyText;
@@ -188,16 +194,38 @@ public sealed class UILevelSelect : UIPanelControl
         }
     }
 
+    private void CollapseDifficultyBand(bool collapse)
+    {
+        if (collapse == difficultyCollapsed)
+        {
+            return;
+        }
+
+        difficultyCollapsed = collapse;
+        var shift = collapse ? difficultyBand : -difficultyBand;
+        foreach (var rect in belowDifficulty)
+        {
+            rect.AnchoredPosition += new System.Numerics.Vector2(0, shift);
+        }
+
+        if (dialogBox is not null)
+        {
+            dialogBox.SizeDelta -= new System.Numerics.Vector2(0, shift);
+        }
+    }
+
     /// <summary>Tab i is locked when an earlier level of the list is not passed; tabs beyond the list are hidden.</summary>
     public void InitDifficultyView()
     {
         var list = uiData.LevelList;
         if (list is not { Count: > 0 })
         {
+            CollapseDifficultyBand(true);
             instanceLevelDifficulty?.SetActive(false);
             return;
         }
 
+        CollapseDifficultyBand(false);
         instanceLevelDifficulty?.SetActive(true);
         var locked = false;
         for (var i = 0; i < list.Count; i++)

@@ -86,7 +86,7 @@ public sealed class HeroItemView : Component
     {
         nameTextNeedRebuild = titleAndNameText?.GetComponent<ContentSizeFitter>() is not null;
         qualityNameNeedRebuild = qualityNameText?.GetComponent<ContentSizeFitter>() is not null;
-        onlyName = heroTitleText is not null;
+        onlyName |= heroTitleText is not null;
     }
 
     private void SetValues(int quality, int star, int lv)

@@ -109,7 +109,12 @@ internal static class TeamEditPanelTemplate
         content.heroItemTemplate = new UITemplate("TeamHeroItem", static cell =>
         {
             var item = cell.AddComponent<HeroItem>();
-            item.heroIconView = HeroCardParts.Card(HeroCardParts.Scaled(cell, HeroCardParts.CellWidth, HeroCardParts.CellHeight, TeamRowScale), true);
+            var view = HeroCardParts.Card(HeroCardParts.Scaled(cell, HeroCardParts.CellWidth, HeroCardParts.CellHeight, TeamRowScale), true);
+
+            // The small card shows the name alone, large enough to read at its scale.
+            view.onlyName = true;
+            view.titleAndNameText!.FontSize = TeamRowNameSize;
+            item.heroIconView = view;
         });
         content.godnessItemTemplate = new UITemplate("TeamGodnessItem", static cell =>
         {
@@ -119,6 +124,7 @@ internal static class TeamEditPanelTemplate
     }
 
     private const float TeamRowScale = 0.62f;
+    private const float TeamRowNameSize = 32;
     private const string NoBondTip = "同羁绊的英雄一起出战即可激活羁绊";
 
     private static UIObject Button(UIObject row, string name, string label, string sprite, Action? onClick)
