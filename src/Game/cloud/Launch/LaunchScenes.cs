@@ -38,13 +38,7 @@ public static class LaunchScenes
     {
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.AddImage(UISprites.White, UIPalette.Backdrop);
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        var scene = (UIObject)layers[0].parent;
+        var scene = PanelLayers.Install(canvas, canvas.AddComponent<UIManager>());
         Decorate(scene);
         Title(scene);
 
@@ -61,10 +55,6 @@ public static class LaunchScenes
 
         scene.AddChild("Notice").At(UIAnchor.Bottom, 0, 60).Size(680, 80)
             .AddText("抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 20, UIPalette.TextMuted);
-
-        var manager = canvas.AddComponent<UIManager>();
-        manager.InitUIRoot(canvas);
-        manager.InitLayers(layers);
     }
 
     private static void Title(UIObject parent)

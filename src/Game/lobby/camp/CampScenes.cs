@@ -8,6 +8,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Battle.Units;
+using Game.Framework.Panels;
 using Game.Framework.Scenes;
 
 namespace Game.Lobby.Camp;
@@ -81,16 +82,7 @@ public static class CampScenes
         uiCamera.Depth = 1;
         host.uiCamera = uiCamera;
 
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        var manager = UIManager.Instance!;
-        manager.InitUIRoot(canvas);
-        manager.InitLayers(layers);
+        PanelLayers.Install(UIBuilder.CreateCanvas("Canvas"), UIManager.Instance!);
         root.SetActive(true);
     }
 

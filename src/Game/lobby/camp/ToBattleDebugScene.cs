@@ -2,6 +2,7 @@ using Base;
 using Engine.Runtime;
 using Engine.UI;
 using Game.Battle.Units;
+using Game.Framework.Panels;
 
 namespace Game.Lobby.Camp;
 
@@ -28,13 +29,7 @@ public static class ToBattleDebugScene
     {
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.AddImage(UISprites.White, UIPalette.Backdrop);
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        var scene = (UIObject)layers[0].parent;
+        var scene = PanelLayers.Install(canvas, canvas.AddComponent<UIManager>());
         var launcher = scene.AddComponent<UIToBattle>();
         var title = scene.AddChild("Title").At(UIAnchor.Top, 0, 120).Size(640, 90).AddText("调试战斗", 64, UIPalette.TextGold);
         title.Bold = true;
@@ -70,9 +65,5 @@ public static class ToBattleDebugScene
         var strong = buttons.AddChild("SuperEnterBtn").At(UIAnchor.Right, -155, 0).Size(290, 104);
         strong.AddButton("强力进入", launcher.OnSuperEnterBtnClick, UISprites.ButtonDanger, 38);
         strong.AddComponent<BtnAnim>();
-
-        var manager = canvas.AddComponent<UIManager>();
-        manager.InitUIRoot(canvas);
-        manager.InitLayers(layers);
     }
 }
