@@ -57,9 +57,7 @@ internal static class AFKRewardPanelTemplate
         var energy = Column(row, "EnergyDraw");
         var energyBtn = LobbyPanelParts.Button(energy, "EnergyDrawBtn", "", UISprites.ButtonPrimary, panel.OnEnergyDrawBtnClick, 250, 100);
         energyBtn.AddChild("Icon").At(UIAnchor.Center, -36, 4).Size(50, 50).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
-        var cost = energyBtn.AddChild("Cost").At(UIAnchor.Center, 30, 4).Size(80, 60).AddText("0", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        cost.Bold = true;
-        cost.Outline = UIPalette.TextOutline;
+        var cost = energyBtn.AddChild("Cost").At(UIAnchor.Center, 30, 4).Size(80, 60).AddBoldOutlinedText("0", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         panel.energyCostText = cost;
         panel.energyLeftTimeText = LeftTimes(energy);
 

@@ -86,9 +86,7 @@ internal static class AvatarPanelTemplate
         tab.AddComponent<Button>().OnClick.AddListener(onClick);
         var select = tab.AddChild("Selected").Stretch();
         select.AddImage(UISprites.TabSelected, raycastTarget: false);
-        var text = tab.AddChild("Label").Stretch(8, 0, 8, 4).AddText(label, 28, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = tab.AddChild("Label").Stretch(8, 0, 8, 4).AddBoldOutlinedText(label, 28, UIPalette.TextLight);
         var btn = tab.AddComponent<SelectBtn>();
         btn.selectGo = select;
         return btn;

@@ -153,9 +153,7 @@ public static class CampPanels
         var disc = entry.AddChild("Bg").At(UIAnchor.Top, 0, 0).Size(96, 96);
         disc.AddImage(UISprites.Circle, new Color(0.1f, 0.13f, 0.22f, 0.85f));
         disc.AddChild("Icon").Stretch(20, 20, 20, 20).AddImage(icon, UIPalette.TextGold, false);
-        var text = entry.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(130, 34).AddText(label, 24, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = entry.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(130, 34).AddBoldOutlinedText(label, 24, UIPalette.TextLight);
         entry.AddComponent<Button>();
         entry.AddComponent<BtnAnim>();
     }
@@ -180,9 +178,7 @@ public static class CampPanels
         item.AddComponent<Button>();
         item.AddComponent<BtnAnim>();
         var icon = item.AddChild("Icon").At(UIAnchor.Left, 52, 4).Size(64, 64).AddImage(null, Color.White, false);
-        var text = item.AddChild("Text").Stretch(92, 0, 12, 8).AddText("", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = item.AddChild("Text").Stretch(92, 0, 12, 8).AddBoldOutlinedText("", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         var quick = item.AddComponent<NPCQuickBtnItem>();
         quick.icon = icon;
         quick.quickText = text;

@@ -25,10 +25,8 @@ internal static class ChestPanelTemplate
         var panel = root.AddComponent<UIRandomChest>();
 
         BuildTopBar(root, panel);
-        var name = root.AddChild("ChestName").At(UIAnchor.Top, 0, -175).Size(620, 90).AddText("", 60, UIPalette.TextGold);
-        name.Bold = true;
+        var name = root.AddChild("ChestName").At(UIAnchor.Top, 0, -175).Size(620, 90).AddBoldOutlinedText("", 60, UIPalette.TextGold);
         name.Wrap = false;
-        name.Outline = UIPalette.TextOutline;
         panel.chestNameText = name;
 
         var shelf = root.AddChild("ChestShelf").At(UIAnchor.Bottom, 0, 420).Size(700, 220);
@@ -70,9 +68,7 @@ internal static class ChestPanelTemplate
         var buttons = area.AddComponent<ChestOpenBtns>();
         var sTip = area.AddChild("SGuaranteeTip").At(UIAnchor.Bottom, -112, 292).Size(400, 48);
         sTip.AddImage(UISprites.Chip, UIPalette.QualityLegend with { A = 0.9f }, raycastTarget: false);
-        var sText = sTip.AddChild("Text").Stretch(10, 0, 10, 0).AddText("", 28, UIPalette.TextLight);
-        sText.Bold = true;
-        sText.Outline = UIPalette.TextOutline;
+        var sText = sTip.AddChild("Text").Stretch(10, 0, 10, 0).AddBoldOutlinedText("", 28, UIPalette.TextLight);
         sTip.SetActive(false);
         buttons.sGuaranteeTipGo = sTip;
         buttons.sGuaranteeTipText = sText;
@@ -104,9 +100,7 @@ internal static class ChestPanelTemplate
         var bar = root.AddChild("TopBar").StretchTop(120);
         bar.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.8f }, raycastTarget: false);
         bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        var title = bar.AddChild("Title").Stretch().AddText(Title, 44, UIPalette.TextGold);
-        title.Bold = true;
-        title.Outline = UIPalette.TextOutline;
+        var title = bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
         var back = bar.AddChild("CloseBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
         back.AddIconButton(UISprites.IconBack, panel.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();
@@ -143,10 +137,8 @@ internal static class ChestPanelTemplate
         selectImg.Color = Color.White with { A = 0.5f };
         var chest = cell.AddChild("ChestImg").At(UIAnchor.Center, 0, 16).Size(130, 110).AddImage(raycastTarget: false);
         chest.PreserveAspect = true;
-        var name = cell.AddChild("Name").StretchBottom(48, 8, 8).AddText("", 28, UIPalette.TextLight);
-        name.Bold = true;
+        var name = cell.AddChild("Name").StretchBottom(48, 8, 8).AddBoldOutlinedText("", 28, UIPalette.TextLight);
         name.Wrap = false;
-        name.Outline = UIPalette.TextOutline;
         item.chestImg = chest;
         item.nameText = name;
         item.selectGo = select;
@@ -160,10 +152,8 @@ internal static class ChestPanelTemplate
         button.AddImage(sprite);
         button.AddComponent<Button>().OnClick.AddListener(onClick);
         button.AddComponent<BtnAnim>();
-        var text = button.AddChild("Label").StretchTop(56, 20, 6).AddText(label, 34, UIPalette.TextLight);
-        text.Bold = true;
+        var text = button.AddChild("Label").StretchTop(56, 20, 6).AddBoldOutlinedText(label, 34, UIPalette.TextLight);
         text.Wrap = false;
-        text.Outline = UIPalette.TextOutline;
         return button;
     }
 

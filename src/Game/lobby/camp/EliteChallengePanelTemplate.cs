@@ -23,9 +23,7 @@ internal static class EliteChallengePanelTemplate
         var bar = root.AddChild("TopBar").StretchTop(120);
         bar.AddImage(UISprites.White, UIPalette.Panel, raycastTarget: false);
         bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        var title = bar.AddChild("Title").Stretch().AddText(Title, 44, UIPalette.TextGold);
-        title.Bold = true;
-        title.Outline = UIPalette.TextOutline;
+        var title = bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
         var back = bar.AddChild("BackBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
         back.AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();
@@ -62,9 +60,7 @@ internal static class EliteChallengePanelTemplate
         starText.Bold = true;
         item.starNumText = starText;
 
-        var caption = card.AddChild("Caption").Stretch(216, 24, 210, 170).AddText(CardCaption, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        caption.Bold = true;
-        caption.Outline = UIPalette.TextOutline;
+        var caption = card.AddChild("Caption").Stretch(216, 24, 210, 170).AddBoldOutlinedText(CardCaption, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
         var states = card.AddChild("States").Stretch(210, 100, 20, 40);
         var layout = states.AddHorizontalLayout(spacing: 12, alignment: TextAnchor.MiddleLeft);
@@ -83,9 +79,7 @@ internal static class EliteChallengePanelTemplate
         var node = states.AddChild("State" + index).Size(130, 96);
         node.AddImage(UISprites.PanelInner, raycastTarget: false);
         var state = node.AddComponent<EliteChallengeDifficultyStateItem>();
-        var name = node.AddChild("Name").Stretch(0, 8, 0, 40).AddText("", 30, UIPalette.TextLight);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = node.AddChild("Name").Stretch(0, 8, 0, 40).AddBoldOutlinedText("", 30, UIPalette.TextLight);
         state.difficultyNameText = name;
         var complete = node.AddChild("Complete").At(UIAnchor.Bottom, 0, 6).Size(36, 36);
         complete.AddImage(UISprites.IconCheck, UIPalette.Green, raycastTarget: false);

@@ -60,9 +60,7 @@ internal static class LevelSelectPanelTemplate
         var frame = top.AddChild("Frame").At(UIAnchor.Left, 24, 0).Size(140, 140);
         frame.AddImage(UISprites.Circle, UIPalette.Gold, raycastTarget: false);
         view.icons = [frame.AddChild("Icon").Stretch(8, 8, 8, 8).AddImage(raycastTarget: false)];
-        var name = top.AddChild("Name").Stretch(180, 18, 20, 100).AddText("", 36, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = top.AddChild("Name").Stretch(180, 18, 20, 100).AddBoldOutlinedText("", 36, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Wrap = false;
         view.nameText = name;
         view.addLevelNumToName = true;
@@ -102,9 +100,7 @@ internal static class LevelSelectPanelTemplate
         var unselect = tab.AddChild("UnSelect").Stretch();
         unselect.AddImage(UISprites.Tab, raycastTarget: false);
         unselect.SetActive(false);
-        var name = tab.AddChild("Name").Stretch(0, 6, 0, 34).AddText("", 30, UIPalette.TextLight);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = tab.AddChild("Name").Stretch(0, 6, 0, 34).AddBoldOutlinedText("", 30, UIPalette.TextLight);
         var stars = CampPanelParts.Stars(tab, "Stars", 24, 2);
         ((RectTransform)tab.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, -22);
         var locked = tab.AddChild("Lock").Stretch();
@@ -269,9 +265,7 @@ internal static class LevelSelectPanelTemplate
         ((RectTransform)battle.Find("Label")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 14);
         var cost = battle.AddChild("Cost").At(UIAnchor.Bottom, 0, 10).Size(130, 34);
         cost.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(32, 32).AddImage(UISprites.IconEnergy, raycastTarget: false);
-        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        energy.Bold = true;
-        energy.Outline = UIPalette.TextOutline;
+        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddBoldOutlinedText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         panel.energyText = energy;
     }
 }

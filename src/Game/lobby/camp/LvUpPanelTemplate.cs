@@ -18,9 +18,7 @@ internal static class LvUpPanelTemplate
         var burst = box.AddChild("Burst").At(UIAnchor.Top, 0, -92).Size(240, 240);
         burst.AddImage(UISprites.Circle, UIPalette.Gold.WithAlpha(0.22f), false);
         burst.AddChild("Inner").Stretch(34, 34, 34, 34).AddImage(UISprites.Circle, UIPalette.GoldBottom.WithAlpha(0.45f), false);
-        var lv = burst.AddChild("LvText").Stretch().AddText("Lv1", 88, UIPalette.TextGold);
-        lv.Bold = true;
-        lv.Outline = UIPalette.TextOutline;
+        var lv = burst.AddChild("LvText").Stretch().AddBoldOutlinedText("Lv1", 88, UIPalette.TextGold);
         lv.OutlineWidth = 4;
         panel.lvText = lv;
 

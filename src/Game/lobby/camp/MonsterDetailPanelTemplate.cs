@@ -19,9 +19,7 @@ internal static class MonsterDetailPanelTemplate
         DialogParts.PopIn(root, group, box);
         CampPanelParts.CloseButton(box, panel, UIAnchor.TopRight, 18, 18);
 
-        var name = box.AddChild("Name").At(UIAnchor.Top, 0, -96).Size(560, 60).AddText("", 42, UIPalette.TextGold);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = box.AddChild("Name").At(UIAnchor.Top, 0, -96).Size(560, 60).AddBoldOutlinedText("", 42, UIPalette.TextGold);
         panel.monsterNameText = name;
 
         var stage = box.AddChild("Stage").At(UIAnchor.Top, 0, -170).Size(560, 380);

@@ -43,9 +43,7 @@ internal static class SignPanelTemplate
         today.AddImage(UISprites.FrameLegend, raycastTarget: false);
         today.SetActive(false);
         item.todayGo = today;
-        var day = card.AddChild("DayText").StretchTop(44, 8, 8).AddText("", 28, UIPalette.TextGold);
-        day.Bold = true;
-        day.Outline = UIPalette.TextOutline;
+        var day = card.AddChild("DayText").StretchTop(44, 8, 8).AddBoldOutlinedText("", 28, UIPalette.TextGold);
         item.dayText = day;
 
         var prop = card.AddChild("PropItemView").At(wide ? UIAnchor.Left : UIAnchor.Center, wide ? 110 : 0, wide ? -10 : -14);

@@ -71,9 +71,7 @@ internal static class TaskPanelTemplate
         tab.AddComponent<Button>().OnClick.AddListener(onClick);
         var select = tab.AddChild("Selected").Stretch();
         select.AddImage(UISprites.TabSelected, raycastTarget: false);
-        var text = tab.AddChild("Label").Stretch(8, 0, 8, 4).AddText(label, 30, UIPalette.TextLight);
-        text.Bold = true;
-        text.Outline = UIPalette.TextOutline;
+        var text = tab.AddChild("Label").Stretch(8, 0, 8, 4).AddBoldOutlinedText(label, 30, UIPalette.TextLight);
         var btn = tab.AddComponent<SelectBtn>();
         btn.selectGo = select;
         return btn;
@@ -147,9 +145,7 @@ internal static class TaskPanelTemplate
         item.inProgressGo = inProgress;
         var canDraw = card.AddChild("CanDraw").At(UIAnchor.Right, -24, 0).Size(140, 76);
         canDraw.AddImage(UISprites.ButtonConfirm, raycastTarget: false);
-        var canText = canDraw.AddChild("Label").Stretch(0, 0, 0, 6).AddText("领取", 30, UIPalette.TextLight);
-        canText.Bold = true;
-        canText.Outline = UIPalette.TextOutline;
+        var canText = canDraw.AddChild("Label").Stretch(0, 0, 0, 6).AddBoldOutlinedText("领取", 30, UIPalette.TextLight);
         item.canDrawGo = canDraw;
         var hasDraw = card.AddChild("HasDraw").At(UIAnchor.Right, -24, 0).Size(130, 60);
         hasDraw.AddChild("Icon").At(UIAnchor.Left, 20, 0).Size(40, 40).AddImage(UISprites.IconCheck, UIPalette.Green, false);

@@ -30,9 +30,7 @@ internal static class BondDetailPanelTemplate
         var iconBg = title.AddChild("IconBg").At(UIAnchor.Left, 45, 0).Size(84, 84);
         iconBg.AddImage(UISprites.Circle, UIPalette.Well, false);
         panel.bondIcon = iconBg.AddChild("Icon").Stretch(6, 6, 6, 6).AddImage(raycastTarget: false);
-        var name = title.AddChild("Name").Stretch(110, 0, 0, 0).AddText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = title.AddChild("Name").Stretch(110, 0, 0, 0).AddBoldOutlinedText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
         panel.bondNameText = name;
 
         var heroes = box.AddChild("HeroContent").StretchTop(200, 196, 30);

@@ -58,9 +58,7 @@ internal static class GodnessPanelTemplates
         view.icon = look.AddChild("Icon").At(UIAnchor.Center, 0, 30).Size(260, 260).AddImage(raycastTarget: false);
         var title = look.AddChild("Title").StretchBottom(44, 66, 20).AddText("", 30, UIPalette.TextMuted);
         view.titleText = title;
-        var name = look.AddChild("Name").StretchBottom(56, 10, 20).AddText("", 44, UIPalette.TextGold);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = look.AddChild("Name").StretchBottom(56, 10, 20).AddBoldOutlinedText("", 44, UIPalette.TextGold);
         view.nameText = name;
         panel.itemView = view;
 
@@ -132,9 +130,7 @@ internal static class GodnessPanelTemplates
         var strip = cell.AddChild("Strip").StretchBottom(76, 8, 8);
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
         view.titleText = strip.AddChild("Title").StretchTop(30, 4, 4).AddText("", 20, UIPalette.TextMuted);
-        var name = strip.AddChild("Name").StretchBottom(40, 2, 4).AddText("", 28, UIPalette.TextGold);
-        name.Bold = true;
-        name.Outline = UIPalette.TextOutline;
+        var name = strip.AddChild("Name").StretchBottom(40, 2, 4).AddBoldOutlinedText("", 28, UIPalette.TextGold);
         view.nameText = name;
         item.itemView = view;
 

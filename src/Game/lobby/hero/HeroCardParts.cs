@@ -141,9 +141,7 @@ internal static class HeroCardParts
         power.AddImage(UISprites.PanelInner, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 56, 0).Size(60, 60).AddImage(UISprites.IconSword, UIPalette.Gold, false);
         power.AddChild("Label").At(UIAnchor.Left, 170, 0).Size(120, 50).AddText("队伍战力", 28, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        powerText.Bold = true;
-        powerText.Outline = UIPalette.TextOutline;
+        var powerText = power.AddChild("PowerText").Stretch(330, 0, 30, 0).AddBoldOutlinedText("0", 52, UIPalette.TextGold, TextAnchor.MiddleLeft);
         return powerText;
     }
 }

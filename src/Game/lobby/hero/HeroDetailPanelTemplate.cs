@@ -95,9 +95,7 @@ internal static class HeroDetailPanelTemplate
         power.AddComponent<Button>().OnClick.AddListener(panel.OnPowerBtnClick);
         power.AddChild("Icon").At(UIAnchor.Left, 20, 0).Size(50, 50).AddImage(UISprites.IconSword, UIPalette.Gold, false);
         power.AddChild("Label").At(UIAnchor.Left, 80, 0).Size(70, 50).AddText("战力", 28, UIPalette.TextMuted);
-        var powerText = power.AddChild("PowerText").Stretch(160, 0, 16, 0).AddText("0", 44, UIPalette.TextGold, TextAnchor.MiddleLeft);
-        powerText.Bold = true;
-        powerText.Outline = UIPalette.TextOutline;
+        var powerText = power.AddChild("PowerText").Stretch(160, 0, 16, 0).AddBoldOutlinedText("0", 44, UIPalette.TextGold, TextAnchor.MiddleLeft);
         panel.powerText = powerText;
     }
 

@@ -179,9 +179,7 @@ internal static class HeroLvUpPanelTemplates
         var owned = frame.AddChild("Count").StretchBottom(28, 2, 6).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleRight);
         owned.Outline = UIPalette.TextOutline;
         view.countText = owned;
-        var input = cell.AddChild("InputCount").StretchBottom(44, 4, 10).AddText("0", 30, UIPalette.TextGold);
-        input.Bold = true;
-        input.Outline = UIPalette.TextOutline;
+        var input = cell.AddChild("InputCount").StretchBottom(44, 4, 10).AddBoldOutlinedText("0", 30, UIPalette.TextGold);
         item.inputCountText = input;
         item.propItemView = view;
         item.selectGo = HeroCardParts.Marker(cell, "Select", m =>
