@@ -53,9 +53,9 @@ internal static class AvatarPanelTemplate
 
         var tabs = box.AddChild("Tabs").StretchTop(76, 326, 30);
         tabs.AddHorizontalLayout(12, alignment: TextAnchor.MiddleCenter, fillHeight: false).ChildControlWidth = false;
-        panel.selectBtns.Add(Tab(tabs, "AvatarTab", "头像", () => panel.OnSelectTab((int)UIAvatar.AvatarTabType.Avatar)));
-        panel.selectBtns.Add(Tab(tabs, "FrameTab", "头像框", () => panel.OnSelectTab((int)UIAvatar.AvatarTabType.AvatarFrame)));
-        panel.selectBtns.Add(Tab(tabs, "HeroTab", "营地英雄", () => panel.OnSelectTab((int)UIAvatar.AvatarTabType.Hero)));
+        panel.selectBtns.Add(LobbyPanelParts.Tab(tabs, "AvatarTab", "头像", () => panel.OnSelectTab((int)UIAvatar.AvatarTabType.Avatar), new Vector2(190, 70), 28));
+        panel.selectBtns.Add(LobbyPanelParts.Tab(tabs, "FrameTab", "头像框", () => panel.OnSelectTab((int)UIAvatar.AvatarTabType.AvatarFrame), new Vector2(190, 70), 28));
+        panel.selectBtns.Add(LobbyPanelParts.Tab(tabs, "HeroTab", "营地英雄", () => panel.OnSelectTab((int)UIAvatar.AvatarTabType.Hero), new Vector2(190, 70), 28));
 
         var desc = box.AddChild("Desc").StretchTop(50, 410, 40).AddText("", 28, UIPalette.TextGold);
         desc.Wrap = false;
@@ -77,19 +77,6 @@ internal static class AvatarPanelTemplate
 
         DialogParts.ButtonRow(box, 30, 0, 280, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
-    }
-
-    private static SelectBtn Tab(UIObject tabs, string name, string label, System.Action onClick)
-    {
-        var tab = tabs.AddChild(name).Size(190, 70).LayoutSize(190, 70);
-        tab.AddImage(UISprites.Tab);
-        tab.AddComponent<Button>().OnClick.AddListener(onClick);
-        var select = tab.AddChild("Selected").Stretch();
-        select.AddImage(UISprites.TabSelected, raycastTarget: false);
-        var text = tab.AddChild("Label").Stretch(8, 0, 8, 4).AddBoldOutlinedText(label, 28, UIPalette.TextLight);
-        var btn = tab.AddComponent<SelectBtn>();
-        btn.selectGo = select;
-        return btn;
     }
 
     private static AvatarSelectItem BuildCell(UIObject cell, bool hero)

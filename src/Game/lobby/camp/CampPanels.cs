@@ -153,7 +153,7 @@ public static class CampPanels
         var disc = entry.AddChild("Bg").At(UIAnchor.Top, 0, 0).Size(96, 96);
         disc.AddImage(UISprites.Circle, new Color(0.1f, 0.13f, 0.22f, 0.85f));
         disc.AddChild("Icon").Stretch(20, 20, 20, 20).AddImage(icon, UIPalette.TextGold, false);
-        var text = entry.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(130, 34).AddBoldOutlinedText(label, 24, UIPalette.TextLight);
+        entry.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(130, 34).AddBoldOutlinedText(label, 24, UIPalette.TextLight);
         entry.AddComponent<Button>();
         entry.AddComponent<BtnAnim>();
     }

@@ -20,7 +20,7 @@ internal static class ChestOpeningPanelTemplate
 
         var tip = root.AddChild("Tip").At(UIAnchor.Bottom, 0, 330).Size(460, 76);
         tip.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.75f }, raycastTarget: false);
-        var text = tip.AddChild("Text").Stretch().AddBoldOutlinedText(Hint, 36, UIPalette.TextGold);
+        tip.AddChild("Text").Stretch().AddBoldOutlinedText(Hint, 36, UIPalette.TextGold);
         panel.tipGo = tip;
 
         var stars = root.AddChild("Stars").At(UIAnchor.Bottom, 0, 220).Size(600, 90);

@@ -100,7 +100,7 @@ internal static class ChestPanelTemplate
         var bar = root.AddChild("TopBar").StretchTop(120);
         bar.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.8f }, raycastTarget: false);
         bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        var title = bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
+        bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
         var back = bar.AddChild("CloseBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
         back.AddIconButton(UISprites.IconBack, panel.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();

@@ -23,7 +23,7 @@ internal static class EliteChallengePanelTemplate
         var bar = root.AddChild("TopBar").StretchTop(120);
         bar.AddImage(UISprites.White, UIPalette.Panel, raycastTarget: false);
         bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        var title = bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
+        bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
         var back = bar.AddChild("BackBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
         back.AddIconButton(UISprites.IconBack, panel.CloseUI, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();
@@ -60,7 +60,7 @@ internal static class EliteChallengePanelTemplate
         starText.Bold = true;
         item.starNumText = starText;
 
-        var caption = card.AddChild("Caption").Stretch(216, 24, 210, 170).AddBoldOutlinedText(CardCaption, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        card.AddChild("Caption").Stretch(216, 24, 210, 170).AddBoldOutlinedText(CardCaption, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
         var states = card.AddChild("States").Stretch(210, 100, 20, 40);
         var layout = states.AddHorizontalLayout(spacing: 12, alignment: TextAnchor.MiddleLeft);

@@ -21,6 +21,20 @@ internal static class LobbyPanelParts
         return box;
     }
 
+    /// <summary>A tab of a row: its sprite, the selected overlay "Selected" and a bold outlined "Label", pressed into <paramref name="onClick"/>.</summary>
+    public static SelectBtn Tab(UIObject tabs, string name, string label, Action onClick, Vector2 size, float labelSize)
+    {
+        var tab = tabs.AddChild(name).Size(size.X, size.Y).LayoutSize(size.X, size.Y);
+        tab.AddImage(UISprites.Tab);
+        tab.AddComponent<Button>().OnClick.AddListener(onClick);
+        var select = tab.AddChild("Selected").Stretch();
+        select.AddImage(UISprites.TabSelected, raycastTarget: false);
+        tab.AddChild("Label").Stretch(8, 0, 8, 4).AddBoldOutlinedText(label, labelSize, UIPalette.TextLight);
+        var btn = tab.AddComponent<SelectBtn>();
+        btn.selectGo = select;
+        return btn;
+    }
+
     /// <summary>A sunken area that holds content.</summary>
     public static UIObject Well(UIObject parent, string name)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Base;
 using Engine.Rendering;
 using Engine.UI;
@@ -21,8 +22,8 @@ internal static class TaskPanelTemplate
 
         var tabs = box.AddChild("Tabs").StretchTop(80, 96, 40);
         tabs.AddHorizontalLayout(16, alignment: TextAnchor.MiddleLeft, fillHeight: false).ChildControlWidth = false;
-        panel.dailySelectBtn = Tab(tabs, "DailySelectBtn", "每日任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Daily));
-        panel.weeklySelectBtn = Tab(tabs, "WeeklySelectBtn", "每周任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Weekly));
+        panel.dailySelectBtn = LobbyPanelParts.Tab(tabs, "DailySelectBtn", "每日任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Daily), new Vector2(180, 72), 30);
+        panel.weeklySelectBtn = LobbyPanelParts.Tab(tabs, "WeeklySelectBtn", "每周任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Weekly), new Vector2(180, 72), 30);
         var left = box.AddChild("LeftTime").At(UIAnchor.TopRight, -36, -108).Size(210, 56);
         left.AddImage(UISprites.Chip, Color.Hex("#0E1322C0"), false);
         var leftText = left.AddChild("Text").Stretch(12, 0, 12, 0).AddText("", 24, UIPalette.TextGold);
@@ -62,19 +63,6 @@ internal static class TaskPanelTemplate
         cell.SetActive(false);
         panel.rewardItemContent = content;
         DialogParts.PopIn(root, group, box);
-    }
-
-    private static SelectBtn Tab(UIObject tabs, string name, string label, System.Action onClick)
-    {
-        var tab = tabs.AddChild(name).Size(180, 72).LayoutSize(180, 72);
-        tab.AddImage(UISprites.Tab);
-        tab.AddComponent<Button>().OnClick.AddListener(onClick);
-        var select = tab.AddChild("Selected").Stretch();
-        select.AddImage(UISprites.TabSelected, raycastTarget: false);
-        var text = tab.AddChild("Label").Stretch(8, 0, 8, 4).AddBoldOutlinedText(label, 30, UIPalette.TextLight);
-        var btn = tab.AddComponent<SelectBtn>();
-        btn.selectGo = select;
-        return btn;
     }
 
     private static void BuildActivity(UIObject well, UITask panel)
@@ -145,7 +133,7 @@ internal static class TaskPanelTemplate
         item.inProgressGo = inProgress;
         var canDraw = card.AddChild("CanDraw").At(UIAnchor.Right, -24, 0).Size(140, 76);
         canDraw.AddImage(UISprites.ButtonConfirm, raycastTarget: false);
-        var canText = canDraw.AddChild("Label").Stretch(0, 0, 0, 6).AddBoldOutlinedText("领取", 30, UIPalette.TextLight);
+        canDraw.AddChild("Label").Stretch(0, 0, 0, 6).AddBoldOutlinedText("领取", 30, UIPalette.TextLight);
         item.canDrawGo = canDraw;
         var hasDraw = card.AddChild("HasDraw").At(UIAnchor.Right, -24, 0).Size(130, 60);
         hasDraw.AddChild("Icon").At(UIAnchor.Left, 20, 0).Size(40, 40).AddImage(UISprites.IconCheck, UIPalette.Green, false);

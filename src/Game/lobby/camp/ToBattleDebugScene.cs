@@ -31,7 +31,7 @@ public static class ToBattleDebugScene
         canvas.AddImage(UISprites.White, UIPalette.Backdrop);
         var scene = PanelLayers.Install(canvas, canvas.AddComponent<UIManager>());
         var launcher = scene.AddComponent<UIToBattle>();
-        var title = scene.AddChild("Title").At(UIAnchor.Top, 0, 120).Size(640, 90).AddBoldOutlinedText("调试战斗", 64, UIPalette.TextGold);
+        scene.AddChild("Title").At(UIAnchor.Top, 0, 120).Size(640, 90).AddBoldOutlinedText("调试战斗", 64, UIPalette.TextGold);
 
         var list = scene.AddChild("Heroes").At(UIAnchor.Center, 0, 120).Size(640, 620);
         var layout = list.AddVerticalLayout(spacing: 16, alignment: TextAnchor.UpperCenter);

@@ -32,7 +32,7 @@ internal static class WorldMapPanelTemplate
         var bar = root.AddChild("TopBar").StretchTop(120);
         bar.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.8f }, raycastTarget: false);
         bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        var title = bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
+        bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
         var back = bar.AddChild("BackBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
         back.AddIconButton(UISprites.IconBack, map.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
         back.AddComponent<BtnAnim>();
@@ -84,7 +84,7 @@ internal static class WorldMapPanelTemplate
         veil.AddImage(UISprites.Card, new Color(0.05f, 0.06f, 0.1f, 0.85f), raycastTarget: false);
         veil.AddChild("Icon").At(UIAnchor.Top, 0, -30).Size(60, 60).AddImage(UISprites.IconLock, raycastTarget: false);
         veil.SetActive(false);
-        var label = elite.AddChild("Label").StretchBottom(46, 10, 4).AddBoldOutlinedText(EliteLabel, 26, UIPalette.TextGold);
+        elite.AddChild("Label").StretchBottom(46, 10, 4).AddBoldOutlinedText(EliteLabel, 26, UIPalette.TextGold);
         map.challengeLockGo = veil;
         elite.AddComponent<Button>().OnClick.AddListener(map.OnEliteChallengeBtnClick);
         elite.AddComponent<BtnAnim>();
