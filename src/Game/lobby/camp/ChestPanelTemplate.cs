@@ -97,14 +97,7 @@ internal static class ChestPanelTemplate
 
     private static void BuildTopBar(UIObject root, UIRandomChest panel)
     {
-        var bar = root.AddChild("TopBar").StretchTop(120);
-        bar.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.8f }, raycastTarget: false);
-        bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
-        var back = bar.AddChild("CloseBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
-        back.AddIconButton(UISprites.IconBack, panel.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
-        back.AddComponent<BtnAnim>();
-
+        var bar = LobbyPanelParts.TopBar(root, Title, "CloseBtn", panel.OnCloseBtnClick);
         var counter = bar.AddChild("OpenInventoryItem").At(UIAnchor.Right, -24, 0).Pivot(1, 0.5f).Size(150, 60);
         counter.AddImage(UISprites.Chip, new Color(0.06f, 0.08f, 0.14f, 0.9f), false);
         var icon = counter.AddChild("Icon").At(UIAnchor.Left, 30, 0).Size(50, 50).AddImage(raycastTarget: false);

@@ -21,6 +21,19 @@ internal static class LobbyPanelParts
         return box;
     }
 
+    /// <summary>A full-width "TopBar" with a gold edge, its title and a back button named <paramref name="backName"/> at its left.</summary>
+    public static UIObject TopBar(UIObject root, string title, string backName, Action onBack)
+    {
+        var bar = root.AddChild("TopBar").StretchTop(120);
+        bar.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.8f }, raycastTarget: false);
+        bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
+        bar.AddChild("Title").Stretch().AddBoldOutlinedText(title, 44, UIPalette.TextGold);
+        var back = bar.AddChild(backName).At(UIAnchor.Left, 70, 0).Size(88, 88);
+        back.AddIconButton(UISprites.IconBack, onBack, UISprites.ButtonSecondary, 0.55f);
+        back.AddComponent<BtnAnim>();
+        return bar;
+    }
+
     /// <summary>A tab of a row: its sprite, the selected overlay "Selected" and a bold outlined "Label", pressed into <paramref name="onClick"/>.</summary>
     public static SelectBtn Tab(UIObject tabs, string name, string label, Action onClick, Vector2 size, float labelSize)
     {

@@ -27,16 +27,7 @@ internal static class WorldMapPanelTemplate
         BuildChapterStrip(root, map);
     }
 
-    private static void BuildTopBar(UIObject root, UIWorldMap map)
-    {
-        var bar = root.AddChild("TopBar").StretchTop(120);
-        bar.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.8f }, raycastTarget: false);
-        bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
-        bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);
-        var back = bar.AddChild("BackBtn").At(UIAnchor.Left, 70, 0).Size(88, 88);
-        back.AddIconButton(UISprites.IconBack, map.OnCloseBtnClick, UISprites.ButtonSecondary, 0.55f);
-        back.AddComponent<BtnAnim>();
-    }
+    private static void BuildTopBar(UIObject root, UIWorldMap map) => LobbyPanelParts.TopBar(root, Title, "BackBtn", map.OnCloseBtnClick);
 
     private static WorldMapItem BuildLevelBadge(UIObject items)
     {
