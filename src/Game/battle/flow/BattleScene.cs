@@ -214,19 +214,40 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         PrepareMap();
         await CampConfigManager.Instance!.LoadConfigs();
         await BattleConfigManager.Instance!.LoadConfigs();
+        if (LeftDuringBoot())
+        {
+            return false;
+        }
+
         var entities = EntityManager.Instance!;
         entities.SelectHeroInTeam(HeroManager.Instance!.SelectTeamSet);
         levelCreateMonsterArea!.OnInit();
-        entities.SetActiveAbnormalLv(await HeroManager.Instance!.GetHeroBondsActiveAbnormalLv());
+        var abnormalLv = await HeroManager.Instance!.GetHeroBondsActiveAbnormalLv();
+        if (LeftDuringBoot())
+        {
+            return false;
+        }
+
+        entities.SetActiveAbnormalLv(abnormalLv);
         var levels = BattleLevelRoundManager.Instance!;
         await levels.InitLevelConfig(LevelSelectManager.Instance!.BattleLevelId);
-        if (levels.LevelConfig is not { } levelConfig)
+        if (LeftDuringBoot() || levels.LevelConfig is not { } levelConfig)
         {
             return false;
         }
 
         await entities.Init(levelConfig.levelRule, levelConfig.difficultyFactors);
+        if (LeftDuringBoot())
+        {
+            return false;
+        }
+
         await CreateNeutralMonster();
+        if (LeftDuringBoot())
+        {
+            return false;
+        }
+
         InitCameraBound();
         var battle = BattleManager.Instance!;
         entities.BattleTeam.OnTeamExpLvUpgrade.AddListener(OnTeamExpLvUpgrade);
@@ -234,6 +255,18 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         BattleLevelRoundManager.OnNextLevel.AddListener(OnNextLevel);
         IsBooted = true;
         battle.StartBattle();
+        return true;
+    }
+
+    // A scene unloaded while its boot awaited must not start a battle nor subscribe to the class-level wave event.
+    private bool LeftDuringBoot()
+    {
+        if (this.IsAlive())
+        {
+            return false;
+        }
+
+        Log.Info("BattleScene left before its boot finished");
         return true;
     }
 

@@ -170,6 +170,25 @@ public sealed class BattleSceneHostTests
     }
 
     [Fact]
+    public void Leaving_for_the_camp_while_the_boot_awaits_starts_no_battle_and_leaves_no_wave_listener()
+    {
+        using var f = new HostFixture("1", boot: false);
+        f.Host.Engine.Scenes.LoadAsync(LoadSceneUtils.BattleBaseScene, LoadSceneMode.Single);
+        f.Host.Engine.Scenes.LoadAsync(BattleScenes.FieldMap, LoadSceneMode.Additive);
+        // Leave once the level row is in: the boot then awaits the units.
+        f.Host.Engine.RunUntil(() => BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.LevelConfig is not null, 600);
+        Assert.False(f.Scene.IsBooted);
+
+        f.Host.Await(LoadSceneUtils.LoadCampSceneTask(), 600);
+        f.Host.Tick(120);
+
+        Assert.False(BattleScene.IsInstance);
+        Assert.False(BattleLevelRoundManager.OnNextLevel.HasAction());
+        Assert.False(BattleManager.IsInstance && BattleManager.Instance!.IsStartBattle);
+        Assert.Contains("BattleScene left before its boot finished", f.Host.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
     public void Points_outside_the_level_bounds_move_onto_the_nearest_edge_keeping_their_height()
     {
         using var f = new HostFixture("1", boot: false);

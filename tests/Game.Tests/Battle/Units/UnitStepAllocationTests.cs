@@ -23,7 +23,8 @@ public sealed class UnitStepAllocationTests
         var controls = heroes.Concat(monsters).Select(u => u.Control!).ToList();
         var team = f.Units.TeamEntity.GetComponent<TeamControl>()!;
 
-        // One pass to let every list reach its steady size, then the measured pass.
+        // One pass to let every list reach its steady size, then the measured pass. The count is this thread's
+        // only, and the project compiles without tiers, so neither other tests nor a runtime tier-up land in it.
         Step(movers, controls, team);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step(movers, controls, team);
