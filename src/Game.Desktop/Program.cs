@@ -63,7 +63,7 @@ try
     });
     host.Open();
     Game.Data.GameContent.Install(engine);
-    using var cloud = LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
+    LocalCloud.Hosting.EmbeddedCloud.Install(engine, contentRoot, launch.CloudUrl);
     var store = GameStoreSdk.Current;
     store.Settings = GameStoreSettings.Load(Path.Combine(contentRoot, "Cloud", CloudSettings.DefaultFileName));
     store.ComplianceCode = launch.ComplianceCode ?? GameStoreSdk.CompliancePassed;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Physics;
 
 /// <summary>A circle on the ground; its radius may change at run time and the world sees it at once.</summary>

@@ -26,6 +26,7 @@ public sealed class EngineLoop : IDisposable
     private readonly bool waitForContentReads;
     private readonly Dictionary<LoopPhase, List<Action>> systems = [];
     private readonly Dictionary<Type, object> services = [];
+    private readonly List<IDisposable> dataFolderResources = [];
     private bool disposed;
 
     public EngineLoop(EngineOptions? options = null)
@@ -175,6 +176,16 @@ public sealed class EngineLoop : IDisposable
         Prefs.Save();
     }
 
+    /// <summary>
+    /// Ties a resource that writes in the data folder (a database, say) to the engine: quitting closes it after
+    /// the quit notices and the scenes' unload, newest first, so its last writes land before the engine is gone.
+    /// </summary>
+    public void CloseOnQuit(IDisposable resource)
+    {
+        RequireUsable();
+        dataFolderResources.Add(resource);
+    }
+
     /// <summary>Ticks <paramref name="frames"/> frames of <paramref name="step"/> seconds each.</summary>
     public void Run(int frames, float step = 1f / 60f)
     {
@@ -214,7 +225,7 @@ public sealed class EngineLoop : IDisposable
         Log.Exception(exception, "Unobserved task failure");
     }
 
-    /// <summary>Quits: raises the quit notice, destroys every object, saves preferences and releases the thread.</summary>
+    /// <summary>Quits: raises the quit notice, destroys every object, closes the data folder's resources, saves preferences and releases the thread.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -230,6 +241,7 @@ public sealed class EngineLoop : IDisposable
             Scenes.UnloadAll();
             Lifecycle.FlushDestroys();
             Waiters.CancelAll();
+            CloseDataFolderResources();
             Prefs.Save();
         }
         finally
@@ -259,6 +271,23 @@ public sealed class EngineLoop : IDisposable
                 Log.Exception(exception, "Quit listener");
             }
         }
+    }
+
+    private void CloseDataFolderResources()
+    {
+        for (var i = dataFolderResources.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                dataFolderResources[i].Dispose();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"Closing {dataFolderResources[i]}");
+            }
+        }
+
+        dataFolderResources.Clear();
     }
 
     private void NotifyQuit()

@@ -24,7 +24,15 @@ public sealed class EmbeddedCloud : IDisposable
 
     public CloudSdk Sdk { get; }
 
+    /// <summary>The cloud for the engine, closed when the engine quits.</summary>
     public static EmbeddedCloud Install(EngineLoop engine, string contentRoot, string? gatewayUrl)
+    {
+        var cloud = Create(engine, contentRoot, gatewayUrl);
+        engine.CloseOnQuit(cloud);
+        return cloud;
+    }
+
+    private static EmbeddedCloud Create(EngineLoop engine, string contentRoot, string? gatewayUrl)
     {
         var settings = CloudSettings.Load(Path.Combine(contentRoot, "Cloud", CloudSettings.DefaultFileName));
         if (gatewayUrl is not null)

@@ -68,7 +68,15 @@ public sealed class SqliteCloudStore : ICloudStore
             return;
         }
 
-        checkpoints.Dispose();
+        // A checkpoint under way would reopen the database after the pool is cleared: wait for it.
+        using (var checkpointsStopped = new ManualResetEvent(false))
+        {
+            if (checkpoints.Dispose(checkpointsStopped))
+            {
+                checkpointsStopped.WaitOne();
+            }
+        }
+
         writes.CompleteAdding();
         writerThread.Join();
         writes.Dispose();

@@ -48,6 +48,7 @@ public sealed class BattleFlowFixture : IDisposable
         Host.Engine.Scenes.Register(LoadSceneUtils.CampBaseScene, _ => new SceneObject("CampBase"));
         Host.Engine.Scenes.Register(LoadSceneUtils.CampScene, _ => new SceneObject("Camp"));
         server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(Host.DataFolder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
+        Host.Engine.CloseOnQuit(server);
         Transport = new RecordingTransport(new InProcessCloudTransport(server));
         var sdk = CloudSdk.Install(Host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), Transport);
         var login = Host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
@@ -134,7 +135,6 @@ public sealed class BattleFlowFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        server.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 

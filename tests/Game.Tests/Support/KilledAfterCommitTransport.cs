@@ -35,6 +35,7 @@ public sealed class KilledAfterCommitTransport(ICloudTransport inner, string fun
         First!.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         reopened = new LocalCloudServer(new SqliteCloudStore(DatabasePath), CloudTables.Load(Engine.Content.ContentLocator.Find()!), LaunchFixture.Settings.AppId, log: Log);
+        Engine.Runtime.EngineLoop.Current.CloseOnQuit(reopened);
         current = new InProcessCloudTransport(reopened);
         throw new CloudCallException("The backend closed the connection");
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Rect = Engine.UI.Rect;

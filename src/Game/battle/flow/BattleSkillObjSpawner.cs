@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Diagnostics;
 using Game.Battle.Skills;
 using Game.Battle.Units;
-using Game.Framework.Pools;
 
 namespace Game.Battle.Flow;
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Diagnostics;
 using Game.Battle.Units;
 
 namespace Game.Battle.Skills;
@@ -21,13 +20,7 @@ public sealed class AddBuffAbility : BaseAbility, IInteractiveAbility
 
     public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
-        if (targetType == default)
-        {
-            Log.Error(ResourceCalcAbility.NoTargetChosen);
-            return;
-        }
-
-        if (data.GetEntity(targetType) is not { } receiver || !receiver.IsAlive())
+        if (ResourceCalcAbility.ChosenReceiver(data, targetType) is not { } receiver)
         {
             return;
         }

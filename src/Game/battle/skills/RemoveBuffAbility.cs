@@ -1,6 +1,5 @@
 using Engine.Content;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Pools;
 using Engine.Tasks;
 using Game.Battle.Units;
@@ -23,13 +22,7 @@ public sealed class RemoveBuffAbility : BaseAbility, IInteractiveAbility
 
     public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
-        if (targetType == default)
-        {
-            Log.Error(ResourceCalcAbility.NoTargetChosen);
-            return;
-        }
-
-        if (data.GetEntity(targetType) is not { } unit || !unit.IsAlive())
+        if (ResourceCalcAbility.ChosenReceiver(data, targetType) is not { } unit)
         {
             return;
         }

@@ -20,15 +20,21 @@ public abstract class ResourceCalcAbility : BaseAbility, IInteractiveAbility
 
     protected abstract BattleConstant.EntityEventName EndEvent { get; }
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    /// <summary>The living unit on the chosen side of the pair; none when it is gone, and none with "未选择目标" logged when no side is chosen.</summary>
+    public static Entity? ChosenReceiver(InteractiveSkillData data, BattleConstant.InteractiveTargetType targetType)
     {
         if (targetType == default)
         {
             Log.Error(NoTargetChosen);
-            return;
+            return null;
         }
 
-        if (data.GetEntity(targetType) is not { } receiver || !receiver.IsAlive())
+        return data.GetEntity(targetType) is { } receiver && receiver.IsAlive() ? receiver : null;
+    }
+
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        if (ChosenReceiver(data, targetType) is not { } receiver)
         {
             return;
         }

@@ -2,6 +2,8 @@ using Engine.Diagnostics;
 using Engine.Storage;
 using Game.Battle.Flow;
 using Game.Cloud.Launch;
+using Engine.UI;
+using Game.Framework.Panels;
 using Game.Framework.Widgets;
 using Game.Lobby.Camp;
 using Game.Player.Sign;
@@ -58,8 +60,13 @@ public static class RelaunchSteps
         LobbyPanels.CloseIfOpen(again, CampPanels.TodaySignKey);
 
         LobbyPanels.TapMainPage(again, "LeftEntries/AFKRewardBtn");
-        LobbyPanels.OpenPanel<UIAFKReward>(again, UIAFKReward.PanelKey);
+        var idle = LobbyPanels.OpenPanel<UIAFKReward>(again, UIAFKReward.PanelKey);
         Assert.Equal(left.Idle, PlayerSnapshot.Take().Idle);
+        var opener = idle.SceneObject.GetComponentsInChildren<QuickOpenUI>().Single(q => q.uiPath == UIAFKQuickReward.PanelKey);
+        again.Driver.TapAt(((RectTransform)opener.SceneObject.Transform).ScreenCenter);
+        var quick = LobbyPanels.OpenPanel<UIAFKQuickReward>(again, UIAFKQuickReward.PanelKey);
+        Assert.Equal("剩余次数：2", quick.energyLeftTimeText!.Content);
+        LobbyPanels.TapAndClose(again, UIAFKQuickReward.PanelKey);
         LobbyPanels.TapAndClose(again, UIAFKReward.PanelKey);
 
         LobbyPanels.TapMainPage(again, "RightEntries/MailBtn");
