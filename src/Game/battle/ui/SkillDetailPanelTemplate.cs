@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Battle.Ui;
 
-/// <summary>"BatPnel_SkillDetail": a card with the skill cell on top and the three descriptions below.</summary>
+/// <summary>"BatPnel_SkillDetail": a card over a dimmed screen with the skill cell on top and the three descriptions below.</summary>
 public static class SkillDetailPanelTemplate
 {
     public const float Width = 620;
@@ -17,8 +17,7 @@ public static class SkillDetailPanelTemplate
         root.AddCanvasGroup();
         var detail = root.AddComponent<UIBattleSkillDetail>();
         var mask = root.AddChild("Mask").Stretch();
-        // The panel opens inside a popup's area, which dims the screen itself: the mask only catches taps outside the card.
-        mask.AddImage(UISprites.White, Color.Clear);
+        detail.maskImg = mask.AddImage(UISprites.White, UIPalette.Scrim);
         mask.AddComponent<Button>().OnClick.AddListener(detail.CloseUI);
 
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(Width, Height);
