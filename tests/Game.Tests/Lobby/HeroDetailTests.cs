@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Data.Units;
@@ -95,6 +96,7 @@ public sealed class HeroDetailTests : IDisposable
         var second = f.Framework.Manager.GetUI(UIBattleSkillDetail.PanelKey)!;
         Assert.Equal(cells[1].SkillId, ((UIBattleSkillDetail.UIData)second.UIData!).SkillId);
         Assert.Single(detail.subPanel.SceneObject.Children, c => c.ActiveSelf);
+        Assert.Equal(UIPalette.Scrim, second.SceneObject.GetComponent<UIBattleSkillDetail>()!.maskImg!.Color);
     }
 
     [Theory]

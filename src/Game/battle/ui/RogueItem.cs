@@ -53,7 +53,6 @@ public sealed class RogueItem : Component
         equipDetail?.SceneObject.SetActive(type == BattleConstant.RogueSelectItemType.Equip);
         airCardDetail?.SceneObject.SetActive(type == BattleConstant.RogueSelectItemType.AirCard);
         medicamentDetail?.SceneObject.SetActive(type == BattleConstant.RogueSelectItemType.MedicamentCard);
-        typeImg?.SceneObject.SetActive(type != BattleConstant.RogueSelectItemType.AirCard);
         switch (item)
         {
             case RogueSelect.RogueSelectHeroItem hero:
@@ -70,9 +69,12 @@ public sealed class RogueItem : Component
                 break;
         }
 
-        if (typeImg is not null && detailConfigDict.TryGetValue(type, out var config))
+        // Only kinds the template gives a badge show one; the others say what they are in their own detail.
+        var hasBadge = detailConfigDict.TryGetValue(type, out var config);
+        typeImg?.SceneObject.SetActive(hasBadge);
+        if (typeImg is not null && hasBadge)
         {
-            typeImg.Sprite = config.img;
+            typeImg.Sprite = config!.img;
         }
     }
 

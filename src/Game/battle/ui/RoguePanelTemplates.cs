@@ -19,10 +19,9 @@ public static class RoguePanelTemplates
     public const float MarkerRadius = 140;
     public const float MarkerSize = 100;
 
+    // Hero and equipment cards show their portrait and owner in that corner, so only potions carry a kind badge.
     private static readonly (BattleConstant.RogueSelectItemType Type, string Sprite)[] Badges =
     [
-        (BattleConstant.RogueSelectItemType.Hero, UISprites.IconHero),
-        (BattleConstant.RogueSelectItemType.Equip, UISprites.IconSword),
         (BattleConstant.RogueSelectItemType.MedicamentCard, UISprites.IconHeart),
     ];
 
@@ -37,7 +36,8 @@ public static class RoguePanelTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.Panel;
         var group = root.AddCanvasGroup();
         var panel = root.AddComponent<UIRogue>();
-        root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
+        // Darker than the usual scrim: the reroll line sits over the HUD's hero names.
+        root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim with { A = 0.92f });
 
         var banner = root.AddChild("Title").At(UIAnchor.Top, 0, -70).Size(520, 96);
         banner.AddImage(UISprites.Header, raycastTarget: false);
@@ -128,7 +128,7 @@ public static class RoguePanelTemplates
         item.airCardDetail = AirCardTemplates.AirCardRow(node, CardWidth, CardHeight);
         item.medicamentDetail = AirCardTemplates.MedicamentRow(node, CardWidth, CardHeight);
         // Background and icon share the badge's object, so hiding the badge hides both.
-        var badge = node.AddChild("Badge").At(UIAnchor.TopRight, 12, 12).Size(60, 60);
+        var badge = node.AddChild("Badge").At(UIAnchor.TopRight, -16, -16).Size(52, 52);
         badge.AddImage(UISprites.Circle, UIPalette.Gold, raycastTarget: false);
         item.typeImg = badge.AddImage(UISprites.IconHero, UIPalette.TextDark, raycastTarget: false);
         node.SetActive(false);

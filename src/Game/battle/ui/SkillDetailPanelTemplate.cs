@@ -17,7 +17,7 @@ public static class SkillDetailPanelTemplate
         root.AddCanvasGroup();
         var detail = root.AddComponent<UIBattleSkillDetail>();
         var mask = root.AddChild("Mask").Stretch();
-        mask.AddImage(UISprites.White, UIPalette.Scrim);
+        detail.maskImg = mask.AddImage(UISprites.White, UIPalette.Scrim);
         mask.AddComponent<Button>().OnClick.AddListener(detail.CloseUI);
 
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(Width, Height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Ui;
 using Game.Battle.Units;
@@ -129,6 +130,8 @@ public sealed class HeroPropertyPopupTests : IDisposable
         Assert.Equal(("1_E", hero.Lv), (data.SkillId, data.Lv));
         Assert.Equal(500, data.PropertyData!.GetValue("生命值"), 1);
         Assert.Equal(152.2f, AreaX(popup), 1);
+        // The popup dims the screen; the detail's own mask only catches taps outside its card.
+        Assert.Equal((Color.Clear, true), (skill.maskImg!.Color, skill.maskImg.RaycastTarget));
     }
 
     [Fact]

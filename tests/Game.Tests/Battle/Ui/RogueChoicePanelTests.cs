@@ -150,6 +150,16 @@ public sealed class RogueChoicePanelTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_potion_card_carries_the_kind_badge_and_it_shows_the_heart()
+    {
+        var panel = Open(NewHero("1"), new RogueSelect.RogueSelectEquipItem("EQ_Armor", null, null), new RogueSelect.RogueSelectMedicamentItem("MC_Heal"));
+
+        var badges = panel.RogueItems.Select(item => item.typeImg!.SceneObject.ActiveSelf).ToArray();
+        Assert.Equal([false, false, true], badges);
+        Assert.Equal(UISprites.IconHeart, panel.RogueItems[2].typeImg!.Sprite);
+    }
+
+    [Fact]
     public void An_air_card_joins_the_team_at_its_level()
     {
         var panel = Open(new RogueSelect.RogueSelectAirCardItem("AC_Atk", 2));
