@@ -31,10 +31,7 @@ public sealed class BattleLauncherTests : IDisposable
         LoadingScreenTemplate.Register(host.Engine.Content);
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.DontDestroyOnLoad();
-        var layers = new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast }
-            .Select(layer => new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch())).ToList();
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
         cloud = new LocalCloudAccount(host);
         _ = HeroManager.Instance;
         _ = LevelManager.Instance;

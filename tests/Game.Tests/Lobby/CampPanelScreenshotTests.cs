@@ -45,14 +45,7 @@ public class CampPanelScreenshotTests
         Game.Data.GameContent.Install(engine);
         FrameworkPanels.Register(engine.Content);
         var canvas = UIBuilder.CreateCanvas("Canvas");
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
         var levels = LevelManager.Instance!.LevelStoreData;
         foreach (var (id, stars) in new[] { ("1", 3), ("2", 3), ("3", 2), ("4", 1), ("5", 3), ("6", 2), ("7", 3), ("8", 2), ("103", 3) })
         {
@@ -67,6 +60,6 @@ public class CampPanelScreenshotTests
             UIMonsterDetail.PanelKey => new UIMonsterDetail.UIData { MonsterList = ["B1", "E1"] },
             _ => null,
         };
-        UIManager.Instance.OpenUI(key, payload);
+        UIManager.Instance!.OpenUI(key, payload);
     }
 }

@@ -34,15 +34,8 @@ public sealed class CampPanelWindowTests
                 CampPanels.Register(engine.Content);
                 var canvas = UIBuilder.CreateCanvas("Canvas");
                 canvas.AddChild("Backdrop").Stretch().AddImage(color: UIPalette.Backdrop);
-                var layers = new List<UILayerParentConfig>();
-                foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-                {
-                    layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-                }
-
-                UIManager.Instance!.InitUIRoot(canvas);
-                UIManager.Instance.InitLayers(layers);
-                UIManager.Instance.OpenUI(UIReward.Key, new UIReward.UIData
+                PanelLayers.Install(canvas, UIManager.Instance!);
+                UIManager.Instance!.OpenUI(UIReward.Key, new UIReward.UIData
                 {
                     PropList = [new() { id = "1", count = 5000 }, new() { id = "2", count = 300 }, new() { id = "3", count = 60 }, new() { id = "8", count = 2 }, new() { id = "7", count = 5 }],
                 });

@@ -35,14 +35,7 @@ public sealed class HeroGrowthLocalCloudTests : IDisposable
         FrameworkPanels.Register(host.Engine.Content);
         HeroPanels.Register(host.Engine);
         var canvas = UIBuilder.CreateCanvas("Canvas");
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
         store = new SqliteCloudStore(Path.Combine(folder, "cloud.db"));
         server = new LocalCloudServer(store, CloudTables.Load(ContentLocator.Find()!), AppId);
         var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(server));

@@ -62,19 +62,12 @@ public sealed class HeroScreenCaptureTests
         HeroPanels.Register(engine);
         ScriptedCloud.Install(engine);
         var canvas = UIBuilder.CreateCanvas("Canvas");
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
         await CampConfigManager.Instance!.LoadConfigs();
         var heroes = HeroManager.Instance!;
         var team = string.Join(",", Copy("3", 50), Copy("7", 60), Copy("19", 40), Copy("25", 70), Copy("13", 40));
         heroes.OnHeroDataResp(Json($$"""{"idQualityCountDict":{{{Roster}}},"heroLvStarDict":{{{LvStars}}},"selectTeams":[{{team}}]}"""));
-        var manager = UIManager.Instance;
+        var manager = UIManager.Instance!;
         var owned = heroes.GetHeroInfoList();
         if (await ShowGrowth(manager, owned, screen) || await ShowGodness(manager, screen))
         {

@@ -92,14 +92,7 @@ public sealed class PlayerPanelCaptureTests
         Game.Lobby.Hero.HeroPanels.Register(engine);
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.AddChild("Backdrop").Stretch().AddImage(color: UIPalette.Backdrop);
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
 
         ServerClock.Now = DateTimeOffset.UtcNow - TimeSpan.FromHours(3);
         var sdk = CloudSdk.Install(engine, new CloudSettings("https://cloud.local.test", LocalCloudAccount.AppId, "public-secret"), new InProcessCloudTransport(server));
@@ -130,7 +123,7 @@ public sealed class PlayerPanelCaptureTests
         await TaskManager.Instance.RecordLoginTask();
         await PlayerInfoManager.Instance!.SetPlayerInfo("A2", "F1", "3");
         await EngineTasks.NextFrame();
-        await Open(UIManager.Instance, screen);
+        await Open(UIManager.Instance!, screen);
     }
 
     private static async Task Open(UIManager manager, string screen)

@@ -32,14 +32,7 @@ public sealed class TeamEditLocalCloudTests : IDisposable
         FrameworkPanels.Register(host.Engine.Content);
         HeroPanels.Register(host.Engine);
         var canvas = UIBuilder.CreateCanvas("Canvas");
-        var layers = new List<UILayerParentConfig>();
-        foreach (var layer in new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast })
-        {
-            layers.Add(new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch()));
-        }
-
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
         cloud = new LocalCloudAccount(host);
         _ = HeroManager.Instance;
         cloud.LoadPlayerData();

@@ -41,10 +41,7 @@ public sealed class BattleReportLocalCloudTests : IDisposable
         LoadingScreenTemplate.Register(host.Engine.Content);
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.DontDestroyOnLoad();
-        var layers = new[] { UILayer.Scene, UILayer.Panel, UILayer.PanelCover, UILayer.Toast }
-            .Select(layer => new UILayerParentConfig(layer, canvas.AddChild(layer.ToString()).Stretch())).ToList();
-        UIManager.Instance!.InitUIRoot(canvas);
-        UIManager.Instance.InitLayers(layers);
+        PanelLayers.Install(canvas, UIManager.Instance!);
         server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(ContentLocator.Find()!), AppId);
         transport = new RecordingTransport(new InProcessCloudTransport(server));
         var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), transport);
