@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Content;
 using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Testing;
@@ -8,8 +7,6 @@ using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Battle.Units;
 using Game.Data;
-using Game.Data.Levels;
-using Game.Data.Sets;
 using Game.Framework.Pools;
 
 namespace Game.Bench;
@@ -35,12 +32,8 @@ public class SkillTickBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessEngine(ContentLocator.Find());
-        GameContent.Install(host.Engine);
-        host.Await(BattleConfigManager.Instance!.LoadConfigs());
+        host = BenchBattle.Start();
         var units = EntityManager.Instance!;
-        host.Await(units.Init(LevelRule.Normal, null));
-        BattleManager.Instance!.StartBattle();
         Register(Blade, """
             {"components":[{"$type":"SkillObj"},{"$type":"PoolItem"},{"$type":"SphereCollider","IsTrigger":true,"Layer":5,"Radius":0.4},
               {"$type":"RoundMoveAbility","targetType":1,"xRadius":{"$type":"ConstCurveValueData","value":2},"yRadius":{"$type":"ConstCurveValueData","value":2},

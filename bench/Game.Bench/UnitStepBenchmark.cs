@@ -1,13 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Content;
 using Engine.Core;
 using Engine.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Units;
-using Game.Data;
-using Game.Data.Levels;
-using Game.Data.Sets;
 
 namespace Game.Bench;
 
@@ -28,12 +24,8 @@ public class UnitStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessEngine(ContentLocator.Find());
-        GameContent.Install(host.Engine);
-        host.Await(BattleConfigManager.Instance!.LoadConfigs());
+        host = BenchBattle.Start();
         var units = EntityManager.Instance!;
-        host.Await(units.Init(LevelRule.Normal, null));
-        BattleManager.Instance!.StartBattle();
         var all = new List<Entity>();
         foreach (var id in new[] { "1", "3", "7", "8", "13" })
         {
