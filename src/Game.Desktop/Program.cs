@@ -10,9 +10,7 @@ using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
 using Game.Desktop;
-using Game.Desktop.PanelDemo;
 using Game.Desktop.World;
-using Game.Desktop.UIDemo;
 
 LaunchOptions launch;
 try
@@ -74,18 +72,11 @@ try
         LaunchFollowUp.Of(engine).SceneAfterStart = Game.Lobby.Camp.ToBattleDebugScene.Key;
     }
 
-    engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
-    PanelDemoScene.Register(engine);
-    Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);
+    DesktopScenes.Register(engine, launch.SmokeSeconds);
     RaylibWorld.Install(host, engine);
-    WorldDemo.Install(host, engine);
-    Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
-    Game.Desktop.BattlePanels.BattlePanelDemos.Register(engine);
+    host.AddPass(new WorldDemoOverlay());
     UIWindow.Install(host, engine);
-    Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
-    Game.Desktop.Camp.CampDemo.Register(engine);
-    Game.Desktop.BattleFlow.BattleFlowDemo.Register(engine, launch.SmokeSeconds);
-    Game.Desktop.Battle.BattleLaunch.RegisterDemos(engine);
+    host.AddPass(new Game.Desktop.Crowd.CrowdDemoOverlay());
     if (launch.BattleLevel is { } level)
     {
         Game.Desktop.Battle.BattleLaunch.Register(engine, level);
