@@ -200,7 +200,7 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         }
 
         var key = asset.RuntimeKey;
-        var copy = await PooledCopy.Take(key, BattleScene.Instance?.entityLayer?.SceneObject, PoolCapacity);
+        var copy = await PooledCopy.Take(key, EntityManager.EntityLayer, PoolCapacity);
         if (copy is null)
         {
             return;
