@@ -19,6 +19,8 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
     /// <summary>No cloud function's body comes near this; larger requests are refused before they are read.</summary>
     public const long MaxBodyBytes = 1 << 20;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly WebApplication app;
 
     private LocalCloudHttpHost(WebApplication app) => this.app = app;
@@ -41,8 +43,7 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
         app.MapPost("/release/{appId}/{service}", async (HttpContext http, string appId, string service) =>
         {
             var function = http.Request.Query["cloudfunc"].ToString();
-            using var reader = new StreamReader(http.Request.Body, Encoding.UTF8);
-            var body = await reader.ReadToEndAsync();
+            var body = await ReadBody(http.Request.Body);
             var token = http.Request.Headers[CloudHeaders.AccessToken].ToString();
             var reply = await Task.Run(() => server.Handle(new CloudCall(appId, service, function, token.Length == 0 ? null : token, body)));
             return Results.Text(reply.Text, "application/json", Encoding.UTF8, (int)HttpStatusCode.OK);
@@ -57,6 +58,21 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+    }
+
+    /// <summary>A body that is not valid UTF-8 reads as empty, which every function refuses as a malformed request.</summary>
+    private static async Task<string> ReadBody(Stream body)
+    {
+        using var buffer = new MemoryStream();
+        await body.CopyToAsync(buffer);
+        try
+        {
+            return StrictUtf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "";
+        }
     }
 
     private static bool IsLoopback(string url) =>
