@@ -5,6 +5,7 @@ using LocalCloud.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -18,6 +19,9 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
 {
     /// <summary>No cloud function's body comes near this; larger requests are refused before they are read.</summary>
     public const long MaxBodyBytes = 1 << 20;
+
+    /// <summary>How long a stop waits for the calls in flight; each takes milliseconds.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -39,6 +43,7 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(url);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
+        builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = ShutdownTimeout);
         var app = builder.Build();
         app.MapPost("/release/{appId}/{service}", async (HttpContext http, string appId, string service) =>
         {
@@ -54,6 +59,7 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
         return host;
     }
 
+    /// <summary>Stops taking calls and waits for those in flight (at most <see cref="ShutdownTimeout"/>).</summary>
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
