@@ -26,6 +26,11 @@ catch (ArgumentException exception)
     return 2;
 }
 
+if (launch.CheckContent)
+{
+    return ContentCheckCommand.Run(launch.ContentFolder, Console.Out);
+}
+
 if (launch.ScreenshotProblem() is { } screenshotProblem)
 {
     Console.Error.WriteLine(screenshotProblem);
