@@ -111,8 +111,10 @@ public class ContentCheckTests
           "(id ExpL).template: template 'Assets/Templates/Effects/Relife.asset' has no DropItem" },
         { "team level without experience", c => c.Edit("Config/BattleDropLvConfig/BattleDropLvConfig.json", t => Row(t, 0)["exp"] = 0), ".exp: leaving a team level takes experience above 0" },
         { "unlock cycle", c => c.Edit(Levels, t => Row(t, 0)["needPassLevelId"] = "3"), "(id 1).needPassLevelId: unlock cycle: 1 -> 3 -> 2 -> 1" },
-        { "unit skeleton without a slot animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(6)), "Assets/Skeletons/Knight.asset has no Appear animation, which every unit plays" },
-        { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "has no animation 'dizzy', which control Stun plays" },
+        { "unit skeleton without a slot animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(6)), "Skeletons/Knight.json: no Appear animation, which every unit plays (used by hero 1" },
+        { "template node line", c => c.Write("Templates/Marked.json", "{\n  \"children\": [\n    {\"name\": \"Inner\", \"colour\": 1}\n  ]\n}"), "Templates/Marked.json:3: Inner: unknown member 'colour' of a node" },
+        { "timeline animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(4)), "Skeletons/Knight.json: no animation 'hit', which timeline Assets/Config/Timeline/Stagger.asset plays" },
+        { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "no animation 'dizzy', which control Stun plays" },
     };
 
     [Theory]
