@@ -7,5 +7,16 @@ public sealed class ShownScreen(UITestDriver driver, IDisposable owner) : IDispo
 {
     public UITestDriver Driver { get; } = driver;
 
+    /// <summary>Steps frames until the condition holds; fails the row after the budget.</summary>
+    public ShownScreen Until(Func<bool> condition, string what, int frames = 3000)
+    {
+        if (!Driver.Engine.RunUntil(condition, frames))
+        {
+            throw new TimeoutException($"The screen did not get to {what} within {frames} frames");
+        }
+
+        return this;
+    }
+
     public void Dispose() => owner.Dispose();
 }
