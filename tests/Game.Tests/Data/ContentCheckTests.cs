@@ -71,6 +71,7 @@ public class ContentCheckTests
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
+        { "sprite pictogram", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["icon"] = "Spoon"), "pictogram 'Spoon' is not one of None, Star" },
         { "material file", c => c.Write("Materials/Ice.json", """{"shader":"Ice"}"""), "Materials/Ice.json: FormatException: Material Assets/Materials/Ice.asset: unknown member 'shader'" },
         { "material key", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["dissolveMaterial"] = "Assets/Materials/Missing.asset"), "dissolveMaterial: material 'Assets/Materials/Missing.asset' does not load" },
         { "hero ring", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["bottomRoundConfigList"] = new JsonArray()), "bottomRoundConfigList: the Hero ring needs a row with a template" },
