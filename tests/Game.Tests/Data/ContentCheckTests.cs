@@ -82,6 +82,7 @@ public class ContentCheckTests
         { "wave view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 5)["viewId"] = "Swam"), "(id 6).viewId: 'Swam' names no monster set of its waves" },
         { "spawn point view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 10)["viewId"] = "Hard"), "(id 11).viewId: 'Hard' names no monster set of its spawn points" },
         { "unit skin", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["skeletonSkin"] = "gold"), "(id 1).config.skeletonSkin: Assets/Skeletons/Knight.asset has no skin 'gold'" },
+        { "monster look", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => { Row(t, 1)["config"]!["skeletonAsset"] = "Assets/Skeletons/Slime.asset"; Row(t, 1)["config"]!["skeletonSkin"] = "default"; }), "(id M2).config: looks like monster M1: both are Assets/Skeletons/Slime.asset in skin 'default'" },
         { "unit bone", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 0)["config"]!["weaponBoneName"] = "sword"), "(id M1).config: Assets/Skeletons/Slime.asset has no bone 'sword'" },
         { "goddess skin", c => c.Edit("Config/GodnessTemporaryConfig/GodnessTemporaryConfig.json", t => Row(t, 0)["skeletonSkin"] = "dusk"), "(id 1).skeletonSkin: Assets/Skeletons/Mage.asset has no skin 'dusk'" },
         { "bond tier out of reach", c => c.Edit("Config/HeroBondConfig/HeroBondConfig.json", t => Row(t, 0)["activeAbnormal"]![1]!["count"] = 3), "(id Bond_1).activeAbnormal[1]: no hero team (one hero of each type) counts 3 for this bond" },
