@@ -99,6 +99,11 @@ catch (DataFolderException exception)
     Console.Error.WriteLine(exception.Message);
     return 5;
 }
+catch (DisplayUnavailableException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 6;
+}
 catch (Exception exception)
 {
     Console.Error.WriteLine($"Unhandled exception: {exception}");
