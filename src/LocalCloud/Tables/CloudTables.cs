@@ -123,7 +123,11 @@ public sealed class CloudTables
                 ?? throw new CloudTablesException($"The table {relativePath} is empty");
             return asset;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (System.Text.Json.JsonException exception)
+        {
+            throw new CloudTablesException($"The table {relativePath} cannot be read: {JsonErrorText.Malformed(exception)}", exception);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new CloudTablesException($"The table {relativePath} cannot be read: {exception.Message}", exception);
         }
