@@ -5,12 +5,15 @@ namespace Game.Data.Checks;
 
 /// <summary>
 /// The markup of designer texts names colours ("$[text:colour]", "img(name:colour)") and inline images
-/// ("img(property key or sprite)"); every name must exist, or the text shows white or a missing image.
+/// ("img(property key or sprite)"); every name must exist, or the text shows white or a missing image. Level entries
+/// ("Lv(level,text)") carry no colour of their own, or it hides the current level's highlight, and never touch the
+/// entry before them, or their values run together.
 /// </summary>
 internal sealed partial class MarkupCheck(LoadedContent content, ContentProblems problems)
 {
     public void Check(string text, string asset, string at)
     {
+        CheckLevelEntries(text, asset, at);
         if (!text.Contains("$[", StringComparison.Ordinal) && !text.Contains("img(", StringComparison.Ordinal))
         {
             return;
@@ -41,6 +44,31 @@ internal sealed partial class MarkupCheck(LoadedContent content, ContentProblems
             }
         }
     }
+
+    private void CheckLevelEntries(string text, string asset, string at)
+    {
+        var previousEnd = -1;
+        var previous = "";
+        foreach (Match match in LevelMarkup().Matches(text))
+        {
+            var entry = match.Groups[1].Value;
+            if (entry.Contains(',', StringComparison.Ordinal) && (entry.Contains("$[", StringComparison.Ordinal) || entry.Contains("<color", StringComparison.Ordinal)))
+            {
+                problems.Add(asset, at, $"level entry \"{match.Value}\" colours its own value, which hides the current level's highlight");
+            }
+
+            if (match.Index == previousEnd)
+            {
+                problems.Add(asset, at, $"level entries \"{previous}\" and \"{match.Value}\" run together; put a separator between them");
+            }
+
+            previousEnd = match.Index + match.Length;
+            previous = match.Value;
+        }
+    }
+
+    [GeneratedRegex(@"Lv\((.+?)\)")]
+    private static partial Regex LevelMarkup();
 
     [GeneratedRegex(@"\$\[(.+?:.+?)\]")]
     private static partial Regex ColourMarkup();
