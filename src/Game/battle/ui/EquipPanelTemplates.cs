@@ -141,7 +141,7 @@ public static class EquipPanelTemplates
         SkillDetailPanelTemplate.DetailScrimNode(root, control.CloseUI);
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(width, height);
         card.AddImage(UISprites.Panel);
-        var close = card.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(64, 64);
+        var close = card.AddChild("Close").At(UIAnchor.TopRight, -8, -8).Size(64, 64);
         close.AddIconButton(UISprites.IconClose, control.CloseUI, UISprites.ButtonClose);
         return (control, card);
     }

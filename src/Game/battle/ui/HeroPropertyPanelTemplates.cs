@@ -191,10 +191,10 @@ public static class HeroPropertyPanelTemplates
         var panel = root.AddComponent<T>();
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(SubWidth, SubHeight);
         card.AddImage(UISprites.Panel);
-        var header = card.AddChild("Title").At(UIAnchor.Top, 0, -22).Size(SubWidth - 160, 66);
+        var header = card.AddChild("Title").At(UIAnchor.Top, 0, -22).Size(SubWidth - 180, 66);
         header.AddImage(UISprites.Header, raycastTarget: false);
         header.AddText(title, 38, UIPalette.TextDark).Bold = true;
-        var close = card.AddChild("Close").At(UIAnchor.TopRight, 14, 14).Size(72, 72);
+        var close = card.AddChild("Close").At(UIAnchor.TopRight, -8, -8).Size(72, 72);
         close.AddIconButton(UISprites.IconClose, () => root.GetComponent<UIPanel>()?.CloseUI(), UISprites.ButtonClose);
         return (card, panel);
     }

@@ -42,6 +42,7 @@ public static class RoguePanelTemplates
         var banner = root.AddChild("Title").At(UIAnchor.Top, 0, -70).Size(520, 96);
         banner.AddImage(UISprites.Header, raycastTarget: false);
         banner.AddChild("Text").Stretch(0, 0, 0, 8).AddText(Title, 44, UIPalette.TextDark).Bold = true;
+        panel.titleGo = banner;
 
         var cards = root.AddChild("Cards").At(UIAnchor.Center, 0, 40).Size(CardWidth, CardHeight * 3 + 40);
         var layout = cards.AddVerticalLayout(20, default, TextAnchor.UpperCenter);
@@ -65,7 +66,8 @@ public static class RoguePanelTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         var panel = root.AddComponent<UIRogueEquipSelect>();
         root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
-        var hintBox = root.AddChild("Hint").At(UIAnchor.Top, 0, -50).Size(520, 80);
+        // In the place of the choice panel's banner, which hides while this panel is open.
+        var hintBox = root.AddChild("Hint").At(UIAnchor.Top, 0, -78).Size(480, 80);
         hintBox.AddImage(UISprites.Toast, raycastTarget: false);
         var hint = hintBox.AddBoldOutlinedText("选择装备的英雄", 38, UIPalette.TextGold);
 

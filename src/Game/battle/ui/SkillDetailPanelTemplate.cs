@@ -31,7 +31,7 @@ public static class SkillDetailPanelTemplate
         detail.subDescText = Desc(card, "Sub", -396, 76, 24, UIPalette.TextMuted);
         detail.bottomDescText = Desc(card, "Bottom", -482, 64, 22, UIPalette.TextGold);
 
-        var close = card.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(64, 64);
+        var close = card.AddChild("Close").At(UIAnchor.TopRight, -8, -8).Size(64, 64);
         close.AddIconButton(UISprites.IconClose, detail.CloseUI, UISprites.ButtonClose);
     }
 
@@ -55,7 +55,7 @@ public static class SkillDetailPanelTemplate
         awakened.AddImage(UISprites.FrameLegend, raycastTarget: false);
         view.awakeImg = awakened.AddChild("Icon").Stretch(6, 6, 6, 6).AddImage(null, raycastTarget: false);
 
-        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, 128, -4).Size(200, 44).AddText("", 32, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = cell.AddChild("Name").At(UIAnchor.TopLeft, 128, -4).Size(170, 44).AddText("", 32, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         view.skillNameText = name;
         var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, 128, -50).Size(120, 36);

@@ -73,6 +73,8 @@ public sealed class RogueChoicePanelTests : IDisposable
         var select = f.Shown<UIRogueEquipSelect>(UIRogueEquipSelect.PanelKey);
         Assert.NotNull(select);
         Assert.True(panel.HasSelect);
+        // The owner selection's title takes the banner's place; the banner does not show beneath it.
+        Assert.False(panel.titleGo!.ActiveSelf);
         panel.RogueItems[1].OnBtnClick();
         Settle();
         Assert.False(f.Units.SelfHeroIdToEntity.ContainsKey("7"));
@@ -80,6 +82,7 @@ public sealed class RogueChoicePanelTests : IDisposable
         select.OnCancelSelectClick();
         Settle();
         Assert.False(panel.HasSelect);
+        Assert.True(panel.titleGo.ActiveSelf);
         Assert.NotNull(f.Shown<UIRogue>(Main));
         panel.RogueItems[1].OnBtnClick();
         Settle();
