@@ -70,6 +70,29 @@ public class TaskTests
     }
 
     [Fact]
+    public void A_forgotten_task_that_is_cancelled_is_logged_and_not_reported_as_a_failure()
+    {
+        using var test = new TestEngine();
+        var reported = new List<Exception>();
+        test.Engine.UnobservedTaskFailure += reported.Add;
+        using var cancel = new CancellationTokenSource();
+
+        async Task CancelledLater()
+        {
+            await EngineTasks.NextFrame();
+            cancel.Token.ThrowIfCancellationRequested();
+        }
+
+        cancel.Cancel();
+        CancelledLater().Forget();
+        Task.FromCanceled(cancel.Token).Forget();
+        test.Tick(3);
+
+        Assert.Empty(reported);
+        Assert.Equal(2, test.Log.Entries.Count(entry => entry.Message.Contains(Engine.Tasks.TaskExtensions.CancelledMessage, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Delays_follow_game_time_and_stop_with_time_scale_zero()
     {
         using var test = new TestEngine();

@@ -71,6 +71,9 @@ public sealed class CloudHarness : IDisposable
 
     public string DatabasePath { get; }
 
+    /// <summary>The HTTP host's address; null for the in-process transport.</summary>
+    public string? HttpUrl => http?.Url;
+
     public List<string> LogLines { get; } = [];
 
     public DateTimeOffset Now

@@ -47,7 +47,7 @@ public sealed partial class UIRogue : UIPanelControl
     {
         if (refreshCountText is not null)
         {
-            refreshCountText.Content = string.Format(CultureInfo.InvariantCulture, RefreshCountFormat, BattleManager.Instance?.RefreshCount ?? 0);
+            refreshCountText.Content = string.Format(CultureInfo.InvariantCulture, RefreshCountFormat, BattleManager.IsInstance ? BattleManager.Instance!.RefreshCount : 0);
         }
 
         if (rogueSelectItemDataList is null || itemTemplate is null || rogueItemContent is null)
@@ -88,7 +88,7 @@ public sealed partial class UIRogue : UIPanelControl
                     OpenEquipSelect(equip, item);
                     break;
                 case RogueSelect.RogueSelectAirCardItem card:
-                    if (EntityManager.Instance?.TeamEntity?.AirCardManager is { } cards)
+                    if (EntityManager.IsInstance && EntityManager.Instance!.TeamEntity?.AirCardManager is { } cards)
                     {
                         await cards.AddCard(card.CardId, card.Lv);
                     }
@@ -127,7 +127,7 @@ public sealed partial class UIRogue : UIPanelControl
             return;
         }
 
-        if (!string.IsNullOrEmpty(equipId) && EntityManager.Instance?.SelfHeroIdToEntity.GetValueOrDefault(heroId) is { EquipManager: { } equipment })
+        if (!string.IsNullOrEmpty(equipId) && EntityManager.IsInstance && EntityManager.Instance!.SelfHeroIdToEntity.GetValueOrDefault(heroId) is { EquipManager: { } equipment })
         {
             equipment.AddEquip(equipId, true).Forget();
         }
@@ -173,7 +173,7 @@ public sealed partial class UIRogue : UIPanelControl
 
     private static async Task PickHero(RogueSelect.RogueSelectHeroItem hero)
     {
-        if (EntityManager.Instance is not { } entities)
+        if (!EntityManager.IsInstance || EntityManager.Instance is not { } entities)
         {
             return;
         }
@@ -190,9 +190,9 @@ public sealed partial class UIRogue : UIPanelControl
 
     private static void AddMedicament(string id)
     {
-        if (Data.Sets.BattleConfigManager.Instance?.MedicamentCardConfig?.Get(id) is { } row)
+        if (Data.Sets.BattleConfigManager.Instance?.MedicamentCardConfig?.Get(id) is { } row && EntityManager.IsInstance)
         {
-            EntityManager.Instance?.TeamEntity?.BuffManager?.AddBuff(row.buffId, 1, null, 0, true);
+            EntityManager.Instance!.TeamEntity?.BuffManager?.AddBuff(row.buffId, 1, null, 0, true);
         }
     }
 
@@ -210,7 +210,11 @@ public sealed partial class UIRogue : UIPanelControl
 
     private void CompletePick()
     {
-        BattleManager.Instance?.OnSelectRouge.Invoke();
+        if (BattleManager.IsInstance)
+        {
+            BattleManager.Instance!.OnSelectRouge.Invoke();
+        }
+
         CloseUI();
     }
 

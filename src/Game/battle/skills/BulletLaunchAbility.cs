@@ -177,9 +177,7 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
                 }
 
                 ListUtils.ShuffleList(randomDirectionAngleList);
-                var copy = ListPool<float>.Get();
-                copy.AddRange(randomDirectionAngleList);
-                StartRoutine(InList(copy, start, target));
+                StartRoutine(InList(randomDirectionAngleList, start, target));
                 break;
         }
     }
@@ -200,7 +198,7 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         }
 
         var key = asset.RuntimeKey;
-        var copy = await PooledCopy.Take(key, BattleScene.Instance?.entityLayer?.SceneObject, PoolCapacity);
+        var copy = await PooledCopy.Take(key, EntityManager.EntityLayer, PoolCapacity);
         if (copy is null)
         {
             return;
@@ -258,10 +256,13 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         }
     }
 
-    private IEnumerator InList(List<float> headings, Vector3 start, Entity? target)
+    /// <summary>Fires a copy of the shuffled headings, taken in the routine's first step so a stop hands it back.</summary>
+    private IEnumerator InList(List<float> shuffled, Vector3 start, Entity? target)
     {
+        var headings = ListPool<float>.Get();
         try
         {
+            headings.AddRange(shuffled);
             for (var i = 0; i < headings.Count; i++)
             {
                 if (i > 0)

@@ -74,7 +74,7 @@ public sealed class InteractiveOnEventAbility : BaseAbility
             case BattleConstant.EntityEventName.UseRefreshCount:
             case BattleConstant.EntityEventName.SelectRouge:
             case BattleConstant.EntityEventName.StartSelectRouge:
-                if (BattleManager.Instance is not { } battle)
+                if (!BattleManager.IsInstance || BattleManager.Instance is not { } battle)
                 {
                     return;
                 }

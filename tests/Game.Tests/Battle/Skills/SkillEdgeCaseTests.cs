@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Pools;
 using Game.Battle.Skills;
 using Game.Battle.Units;
 using Game.Framework.Pools;
@@ -35,6 +36,32 @@ public sealed class SkillEdgeCaseTests
         var headings = Spawned(f).Select(b => MathF.Round(BulletLaunchAbility.GetHeading(b.TargetDir))).Select(h => h <= -180f ? h + 360f : h).Order().ToArray();
 
         Assert.Equal([-90f, 0f, 90f, 180f], headings);
+    }
+
+    public static TheoryData<string, string, Func<int>> StoppedLaunchers => new()
+    {
+        { "random fan", $$"""{"$type":"BulletLaunchAbility","startPosType":1,"endDirection":1,"bulletObj":"{{Probe}}","count":4,"angle":360,"interval":0.5,"angleRotateDirection":3}""", () => ListPool<float>.Pool.CountActive },
+        { "timed rays", $$"""{"$type":"BulletLaunchWithTimeAbility","startPosType":1,"endDirection":1,"count":2,"timeConfigs":[{"time":0,"bulletObj":"{{Probe}}"},{"time":5,"bulletObj":"{{Probe}}"}]}""", () => ListPool<BulletLaunchWithTimeAbility.TimeConfig>.Pool.CountActive },
+        { "time line", $$"""{"$type":"LaunchInTimeAbility","timeConfigList":[{"startTime":0,"createObj":"{{Probe}}"},{"startTime":5,"createObj":"{{Probe}}"}]}""", () => ListPool<LaunchInTimeAbility.InTimeConfig>.Pool.CountActive },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoppedLaunchers))]
+    public void A_launcher_that_goes_back_to_its_pool_mid_launch_hands_back_its_working_list(string launcher, string ability, Func<int> listsOut)
+    {
+        using var f = new BattleUnitFixture();
+        RegisterProbe(f);
+        var obj = SkillKit.LaunchTemplate(f, $$"""{"components":[{"$type":"SkillObj"},{{ability}}]}""", f.Hero(), launch: false);
+        obj.InitTargetDir(Vector3.UnitX);
+        var before = listsOut();
+
+        obj.LaunchSkill(null);
+        SkillKit.Seconds(f, 0.2f);
+        var running = listsOut();
+        obj.SceneObject.SetActive(false);
+
+        Assert.True(running > before, $"{launcher}: no list in use while running");
+        Assert.Equal(before, listsOut());
     }
 
     [Fact]
