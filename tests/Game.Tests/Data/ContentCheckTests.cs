@@ -70,6 +70,8 @@ public class ContentCheckTests
         { "timeline clip kind", c => c.Write("Config/Timeline/Hit.json", """{"$type":"TimelineEffectConfig","clipList":[{"$type":"TimelineClipShake","startTime":0}]}"""), "unknown kind 'TimelineClipShake'" },
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
+        { "a coloured level entry", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "造成Lv(1,$[10%:Red])/Lv(2,20%)"), "level entry \"Lv(1,$[10%:Red])\" colours its own value" },
+        { "level entries run together", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "造成Lv(1,10%)Lv(2,20%)"), "level entries \"Lv(1,10%)\" and \"Lv(2,20%)\" run together" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
         { "sprite pictogram", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["icon"] = "Spoon"), "pictogram 'Spoon' is not one of None, Star" },
         { "material file", c => c.Write("Materials/Ice.json", """{"shader":"Ice"}"""), "Materials/Ice.json: FormatException: Material Assets/Materials/Ice.asset: unknown member 'shader'" },
