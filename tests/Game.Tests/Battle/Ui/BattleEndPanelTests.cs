@@ -377,4 +377,17 @@ public sealed class BattleEndPanelTests
 
         Assert.Contains(strip.Items, item => item.SceneObject.ActiveSelf && item.CardId == "AC_Atk" && item.Lv == 2);
     }
+
+    [Fact]
+    public void In_a_three_wave_battle_the_hud_shows_no_slot_for_a_wave_it_never_reaches()
+    {
+        using var battle = new BattleFlowFixture();
+        var level = Game.Battle.Flow.BattleLevelRoundManager.Instance!.LevelInfo!;
+        var strip = battle.Hud.SceneObject.GetComponentInChildren<EntityAirCardUIContent>()!;
+        strip.ShowAllAirCards();
+        battle.Host.Tick(2);
+
+        Assert.Equal(3, level.TotalRound);
+        Assert.Equal([2], strip.Items.Where(i => i.SceneObject.ActiveSelf).Select(c => c.UnlockRound));
+    }
 }
