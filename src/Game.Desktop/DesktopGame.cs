@@ -118,7 +118,7 @@ public static class DesktopGame
     /// <summary>The one line for a fault that stops the start, or null for a fault of the program.</summary>
     private static string? StartFault(Exception exception) => exception switch
     {
-        DataFolderException => exception.Message,
+        DataFolderException or DisplayUnavailableException => exception.Message,
         CloudStoreException or CloudTablesException or CloudSettingsException or StoreSdkException => $"The game cannot start: {exception.Message}",
         _ => null,
     };

@@ -6,7 +6,10 @@ using Game.Framework.Panels;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>The debug screen "DebugToBattle": the battle launcher's hero and level pickers and its two start buttons, built in code.</summary>
+/// <summary>
+/// The debug screen "DebugToBattle": the battle launcher's hero and level pickers, its two start buttons and the button
+/// that opens the debug prop panel, built in code.
+/// </summary>
 public static class ToBattleDebugScene
 {
     public const string Key = "DebugToBattle";
@@ -32,6 +35,11 @@ public static class ToBattleDebugScene
         var scene = PanelLayers.Install(canvas, canvas.AddComponent<UIManager>());
         var launcher = scene.AddComponent<UIToBattle>();
         scene.AddChild("Title").At(UIAnchor.Top, 0, -75).Size(640, 90).AddBoldOutlinedText("调试战斗", 64, UIPalette.TextGold);
+        var addProp = scene.AddChild("AddPropBtn").At(UIAnchor.Bottom, 0, 90).Size(220, 76);
+        var open = addProp.AddComponent<QuickOpenUI>();
+        open.uiPath = UIAddPropDebug.PanelKey;
+        addProp.AddButton("添加道具", open.OnClick, UISprites.ButtonSecondary, 28);
+        addProp.AddComponent<BtnAnim>();
 
         var list = scene.AddChild("Heroes").At(UIAnchor.Center, 0, 120).Size(640, 620);
         var layout = list.AddVerticalLayout(spacing: 16, alignment: TextAnchor.UpperCenter);
