@@ -39,6 +39,7 @@ public sealed class CloudTables
         Mail = Load<CloudMailConfig>(contentRoot, "Cloud/CloudMail.json");
         RedeemCodes = Load<RedeemCodeConfig>(contentRoot, "Cloud/RedeemCodes.json");
         PlayerSettings = Load<PlayerSettingsConfig>(contentRoot, "Cloud/PlayerSettings.json");
+        Avatars = Load<AvatarConfig>(contentRoot, "Config/AvatarConfig/AvatarConfig.json");
 
         // Tables are shared by every call; build their lookups now, before any concurrent read.
         Levels.InitDataMap();
@@ -58,6 +59,7 @@ public sealed class CloudTables
         Afk.InitDataMap();
         Sign.InitDataMap();
         Tasks.InitDataMap();
+        Avatars.InitDataMap();
     }
 
     public LevelConfig Levels { get; }
@@ -107,6 +109,8 @@ public sealed class CloudTables
     public RedeemCodeConfig RedeemCodes { get; }
 
     public PlayerSettingsConfig PlayerSettings { get; }
+
+    public AvatarConfig Avatars { get; }
 
     public static CloudTables Load(string contentRoot) => new(contentRoot);
 
