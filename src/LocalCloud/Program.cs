@@ -20,7 +20,7 @@ public static class Program
             var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
             using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Log.Warning), CloudTables.Load(options.ContentRoot), settings.AppId,
-                log: Log.Info, allowGrants: options.AllowGrants);
+                log: Log.Info, allowGrants: options.AllowGrants, tokenLifetime: options.TokenLifetime);
 
             // Heard before the listening line: a stop signal sent as soon as the backend answers must end this wait.
             var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
