@@ -26,6 +26,9 @@ public sealed partial class UIRogue : UIPanelControl
     public RogueItem? itemTemplate;
     public Text? refreshCountText;
 
+    /// <summary>The "选择强化" banner: hidden while the owner selection shows its own title in its place.</summary>
+    public SceneObject? titleGo;
+
     private readonly List<RogueItem> rogueItemList = [];
     private List<RogueSelect.IRogueSelectItem>? rogueSelectItemDataList;
     private UIData? uiData;
@@ -117,6 +120,7 @@ public sealed partial class UIRogue : UIPanelControl
         }
 
         inEquipSelect = false;
+        titleGo?.SetActive(true);
         if (string.IsNullOrEmpty(heroId))
         {
             hasSelect = false;
@@ -154,6 +158,7 @@ public sealed partial class UIRogue : UIPanelControl
 
     protected override void OnOpen(object? data)
     {
+        titleGo?.SetActive(true);
         uiData = data as UIData;
         rogueSelectItemDataList = uiData?.SelectItems;
         isAirCard = uiData?.IsAirCard ?? false;
@@ -194,6 +199,7 @@ public sealed partial class UIRogue : UIPanelControl
     private void OpenEquipSelect(RogueSelect.RogueSelectEquipItem equip, RogueItem item)
     {
         inEquipSelect = true;
+        titleGo?.SetActive(false);
         UIManager.Instance?.OpenUI(UIRogueEquipSelect.PanelKey, new UIRogueEquipSelect.UIData
         {
             EquipId = equip.EquipId,

@@ -406,9 +406,10 @@ public sealed class LaunchScene : Component
         {
             await LoadFirstBattleScene();
         }
-        else
+        else if (!await LoadSceneUtils.LoadCampSceneTask())
         {
-            LoadSceneUtils.LoadCampScene();
+            BackToStart(LoadSceneUtils.ReturnToCampFailedToast);
+            return;
         }
 
         isClick = false;

@@ -6,7 +6,8 @@ namespace Game.Data.Checks;
 /// <summary>
 /// The markup of designer texts: "$[text:colour]" named colours, "Lv(level,text)" level entries and
 /// "img(property key or sprite[:tint|:colour])" inline images. Each must be closed and well formed, and every
-/// name must exist, or the player sees raw markup, white text or a missing image.
+/// name must exist, or the player sees raw markup, white text or a missing image. A level entry carries no colour of
+/// its own, or it hides the current level's highlight, and never touches the entry before it, or the values run together.
 /// </summary>
 internal sealed partial class MarkupRule : ITextRule
 {
@@ -44,13 +45,26 @@ internal sealed partial class MarkupRule : ITextRule
             }
         }
 
+        Match? previous = null;
         foreach (Match match in LevelMarkup().Matches(text))
         {
-            var comma = match.Groups[1].Value.IndexOf(',', StringComparison.Ordinal);
-            if (comma <= 0 || !RuleContext.IsInt(match.Groups[1].Value[..comma]))
+            var entry = match.Groups[1].Value;
+            var comma = entry.IndexOf(',', StringComparison.Ordinal);
+            if (comma <= 0 || !RuleContext.IsInt(entry[..comma]))
             {
                 yield return $"\"{match.Value}\" is not \"Lv(level,text)\"";
             }
+            else if (entry.Contains("$[", StringComparison.Ordinal) || entry.Contains("<color", StringComparison.Ordinal))
+            {
+                yield return $"level entry \"{match.Value}\" colours its own value, which hides the current level's highlight";
+            }
+
+            if (previous is not null && previous.Index + previous.Length == match.Index)
+            {
+                yield return $"level entries \"{previous.Value}\" and \"{match.Value}\" run together; put a separator between them";
+            }
+
+            previous = match;
         }
 
         var properties = content.Get<PropertyTypeConfig>();
