@@ -9,8 +9,6 @@ using Engine.Storage;
 using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
-using Game.Desktop.PanelDemo;
-using Game.Desktop.UIDemo;
 using Game.Desktop.World;
 using LocalCloud.Storage;
 using LocalCloud.Tables;
@@ -120,7 +118,7 @@ public static class DesktopGame
     /// <summary>The one line for a fault that stops the start, or null for a fault of the program.</summary>
     private static string? StartFault(Exception exception) => exception switch
     {
-        DataFolderException => exception.Message,
+        DataFolderException or DisplayUnavailableException => exception.Message,
         CloudStoreException or CloudTablesException or CloudSettingsException or StoreSdkException => $"The game cannot start: {exception.Message}",
         _ => null,
     };
@@ -142,18 +140,11 @@ public static class DesktopGame
             LaunchFollowUp.Of(engine).SceneAfterStart = Game.Lobby.Camp.ToBattleDebugScene.Key;
         }
 
-        engine.Scenes.Register(UIDemoScene.Key, UIDemoScene.Build);
-        PanelDemoScene.Register(engine);
-        Game.Desktop.FrameworkDemo.FrameworkDemoScene.Register(engine);
+        DesktopScenes.Register(engine, launch.SmokeSeconds);
         RaylibWorld.Install(host, engine);
-        WorldDemo.Install(host, engine);
-        Game.Desktop.BattleUnits.BattleUnitsScene.Register(engine);
-        Game.Desktop.BattlePanels.BattlePanelDemos.Register(engine);
+        host.AddPass(new WorldDemoOverlay());
         UIWindow.Install(host, engine);
-        Game.Desktop.Crowd.CrowdDemo.Install(host, engine);
-        Game.Desktop.Camp.CampDemo.Register(engine);
-        Game.Desktop.BattleFlow.BattleFlowDemo.Register(engine, launch.SmokeSeconds);
-        Game.Desktop.Battle.BattleLaunch.RegisterDemos(engine);
+        host.AddPass(new Game.Desktop.Crowd.CrowdDemoOverlay());
         if (launch.BattleLevel is { } level)
         {
             Game.Desktop.Battle.BattleLaunch.Register(engine, level);

@@ -20,7 +20,7 @@ public static class Program
             var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
             using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Log.Warning), CloudTables.Load(options.ContentRoot), settings.AppId,
-                log: Log.Info, allowGrants: options.AllowGrants);
+                log: Log.Info, allowGrants: options.AllowGrants, tokenLifetime: options.TokenLifetime);
             await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
             Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath}{(options.AllowGrants ? ", test grants allowed" : "")})");
             var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -173,7 +173,15 @@ public sealed class UIBattleResult : UIPanelControl
         }
 
         IsReturning = true;
-        LoadSceneUtils.LoadCampScene();
+        ReturnToCamp().Forget();
+    }
+
+    private async Task ReturnToCamp()
+    {
+        if (!await LoadSceneUtils.ReturnToCamp() && this.IsAlive())
+        {
+            IsReturning = false;
+        }
     }
 
     protected override void OnOpen(object? data) => RefreshView();

@@ -320,6 +320,7 @@ public sealed class LaunchScene : Component
 
             var userId = token.UserId ?? "";
             TokenStore.Of(CloudSdk.Current).Save(new BackendToken(token.AccessToken ?? "", token.RefreshToken ?? "", userId, token.UserName ?? ""));
+            SilentCloudLogin.Install(CloudSdk.Current, account);
             CloudServiceManager.Instance!.OnLogin(userId);
             return userId;
         }
@@ -405,9 +406,10 @@ public sealed class LaunchScene : Component
         {
             await LoadFirstBattleScene();
         }
-        else
+        else if (!await LoadSceneUtils.LoadCampSceneTask())
         {
-            LoadSceneUtils.LoadCampScene();
+            BackToStart(LoadSceneUtils.ReturnToCampFailedToast);
+            return;
         }
 
         isClick = false;

@@ -331,6 +331,11 @@ public sealed class ContentCheck
                 {
                     problems.Add(key, $"sprites[{i}] ({sprite.key})", $"shape is one of {string.Join(", ", Enum.GetNames<SpriteShape>())} and colour is #RRGGBB or #RRGGBBAA");
                 }
+
+                if (!SpriteSheetStyles.TryParseIcon(sprite.icon, out _))
+                {
+                    problems.Add(key, $"sprites[{i}] ({sprite.key}).icon", $"pictogram '{sprite.icon}' is not one of {string.Join(", ", Enum.GetNames<IconShape>())}");
+                }
             }
         }
     }

@@ -10,6 +10,7 @@ internal static class ContentRules
         context => new LobbyDataRules(context),
         context => new CloudDataRules(context),
         context => new UnitAnimationRule(context),
+        context => new MonsterLookRule(context),
     ];
 
     public static readonly ITextRule[] Texts = [new MarkupRule(), new RepeatedWordRule()];

@@ -26,6 +26,28 @@ public sealed class SkillEdgeCaseTests
         Assert.Equal(0.5f + 2f, times[2] - times[1], 2);
     }
 
+    /// <summary>Back in its pool before its bullet loaded: the launch is dropped, even once the launcher is taken out again.</summary>
+    [Theory]
+    [InlineData(""" "count":3,"angle":90,"interval":0.5 """, false)]
+    [InlineData(""" "count":3,"angle":90,"interval":0.5 """, true)]
+    [InlineData(""" "count":2,"angle":90 """, true)]
+    public void A_launcher_pooled_while_its_bullet_loads_fires_nothing(string fields, bool takenOutAgain)
+    {
+        using var f = new BattleUnitFixture();
+        var obj = FanLauncher(f, fields);
+        obj.LaunchSkill(null);
+        obj.SceneObject.SetActive(false);
+        if (takenOutAgain)
+        {
+            obj.SceneObject.SetActive(true);
+        }
+
+        SkillKit.Seconds(f, 1.5f);
+
+        Assert.Empty(Spawned(f));
+        Assert.Empty(f.Host.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
     [Fact]
     public void A_random_fan_uses_each_clockwise_heading_once()
     {
