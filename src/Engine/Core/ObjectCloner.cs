@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// <summary>
 /// Copies an object tree: names, active flags, placements and components. A component's settings are its
 /// public fields and its public properties with a public setter; references into the copied tree (and bound
-/// calls on it) are pointed at the copies, lists and arrays are copied, everything else is shared. Runtime state that is
+/// calls and widget listeners on it) are pointed at the copies, lists and arrays are copied, everything else is shared. Runtime state that is
 /// not a setting (private fields, get-only events) starts fresh, as in a newly created component.
 /// </summary>
 internal static class ObjectCloner
@@ -96,12 +96,7 @@ internal static class ObjectCloner
 
             if (property.GetSetMethod() is null)
             {
-                // A widget event starts with no listeners, but keeps the calls set in data, bound to the copy.
-                if (property.GetValue(source) is UIEvent sourceEvent && property.GetValue(copy) is UIEvent copyEvent)
-                {
-                    copyEvent.PersistentCalls = (BoundEvent)Map(sourceEvent.PersistentCalls, map)!;
-                }
-
+                CopyWidgetEvent(property.GetValue(source), property.GetValue(copy), map);
                 continue;
             }
 
@@ -116,6 +111,24 @@ internal static class ObjectCloner
         }
 
         copy.Enabled = source.Enabled;
+    }
+
+    /// <summary>
+    /// A widget event keeps the calls set in data and the listeners bound to objects of the copied tree (a list
+    /// cell's button calling its own cell), each bound to the copy; closures and outside listeners stay behind.
+    /// </summary>
+    private static void CopyWidgetEvent(object? source, object? copy, Dictionary<object, object> map)
+    {
+        if (source is UIEvent sourceEvent && copy is UIEvent copyEvent)
+        {
+            copyEvent.PersistentCalls = (BoundEvent)Map(sourceEvent.PersistentCalls, map)!;
+        }
+
+        if (source is IWidgetEvent widgetEvent && copy is not null && copy.GetType() == source.GetType())
+        {
+            widgetEvent.CopyReboundListeners(copy, target =>
+                target is SceneObject or Component or Transform && map.TryGetValue(target, out var copied) ? copied : null);
+        }
     }
 
     private static object? Map(object? value, Dictionary<object, object> map)

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// then the listeners in the order added; adding or removing during a raise takes effect from the next
 /// raise. A failing listener is logged and the others still run.
 /// </summary>
-public sealed class UIEvent
+public sealed class UIEvent : IWidgetEvent
 {
     /// <summary>The calls set in data (a template's bound calls); a copy of the widget binds them to its own tree.</summary>
     public BoundEvent PersistentCalls { get; set; } = new();
@@ -22,6 +22,8 @@ public sealed class UIEvent
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    void IWidgetEvent.CopyReboundListeners(object copy, Func<object, object?> map) => listeners.CopyRebound(((UIEvent)copy).listeners, map);
 
     public void Invoke()
     {

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 namespace Engine.UI;
 
 /// <summary>A list of reactions to a widget event that carries a value (a toggle's state, a slider's value).</summary>
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : IWidgetEvent
 {
     private readonly UIListenerList<Action<T>> listeners = new();
 
@@ -14,6 +14,8 @@ public sealed class UIEvent<T>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    void IWidgetEvent.CopyReboundListeners(object copy, Func<object, object?> map) => listeners.CopyRebound(((UIEvent<T>)copy).listeners, map);
 
     public void Invoke(T value)
     {

@@ -33,6 +33,22 @@ internal sealed class UIListenerList<TListener>
         changed = true;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="copy"/> the listeners whose target <paramref name="map"/> turns into a copy, bound
+    /// to that copy; the others (closures, objects outside the copied tree) stay with this list alone.
+    /// </summary>
+    public void CopyRebound(UIListenerList<TListener> copy, Func<object, object?> map)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var listener = listeners[i];
+            if (listener.Target is { } target && map(target) is { } copiedTarget)
+            {
+                copy.Add((TListener)Delegate.CreateDelegate(typeof(TListener), copiedTarget, listener.Method));
+            }
+        }
+    }
+
     public TListener[] Snapshot()
     {
         if (changed)

@@ -95,4 +95,26 @@ public class ClonerTests
 
         Assert.Equal(["awake"], copiedView.Journal);
     }
+
+    [Fact]
+    public void A_button_listener_on_the_copied_tree_calls_the_copy_and_outside_listeners_and_closures_stay_behind()
+    {
+        using var test = new TestEngine();
+        var outside = new SceneObject("Outside").AddComponent<ItemView>();
+        var template = new SceneObject("Cell");
+        var view = template.AddComponent<ItemView>();
+        var buy = new SceneObject("Buy", template).AddComponent<Engine.UI.Button>();
+        var closureCalls = 0;
+        buy.OnClick.AddListener(view.Refresh);
+        buy.OnClick.AddListener(outside.Refresh);
+        buy.OnClick.AddListener(() => closureCalls++);
+
+        var copy = SceneObject.Instantiate(template);
+        var copiedButton = copy.Find("Buy")!.GetComponent<Engine.UI.Button>()!;
+        copiedButton.OnClick.Invoke();
+
+        Assert.Equal(1, copiedButton.OnClick.ListenerCount);
+        Assert.Equal(1, copy.GetComponent<ItemView>()!.Refreshes);
+        Assert.Equal((0, 0, 0), (view.Refreshes, outside.Refreshes, closureCalls));
+    }
 }

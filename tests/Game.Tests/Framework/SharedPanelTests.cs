@@ -253,7 +253,7 @@ public class SharedPanelTests
     }
 
     [Fact]
-    public void Consent_needs_a_continuation_to_close_and_declining_quits()
+    public void Consent_needs_a_continuation_to_close_and_declining_explains_then_quits_on_the_second_press()
     {
         using var f = new FrameworkFixture();
         f.Open<UIPrivateInit>(FrameworkPanels.PrivateInitKey);
@@ -272,6 +272,27 @@ public class SharedPanelTests
         f.Open<UIPrivateInit>(FrameworkPanels.PrivateInitKey);
         f.Seconds(0.5f);
         f.Driver.Tap(Consent + "/Dialog/Buttons/CancelBtn");
+        Assert.False(f.Host.Engine.QuitRequested);
+        Assert.StartsWith("需要您同意", f.Driver.ReadText(Consent + "/Dialog/Terms/Body"));
+        Assert.Equal(("退出游戏", "再看看"), (f.Driver.ReadText(Consent + "/Dialog/Buttons/CancelBtn"), f.Driver.ReadText(Consent + "/Dialog/Buttons/AgreeBtn")));
+
+        f.Driver.Tap(Consent + "/Dialog/Buttons/AgreeBtn");
+        Assert.StartsWith("欢迎来到英雄营地", f.Driver.ReadText(Consent + "/Dialog/Terms/Body"));
+        f.Driver.Tap(Consent + "/Dialog/Buttons/CancelBtn");
+        f.Driver.Tap(Consent + "/Dialog/Buttons/CancelBtn");
         Assert.True(f.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Tapping_the_terms_opens_the_full_agreement_and_policy_and_tapping_again_returns()
+    {
+        using var f = new FrameworkFixture();
+        f.Open<UIPrivateInit>(FrameworkPanels.PrivateInitKey);
+        f.Seconds(0.5f);
+
+        f.Driver.Tap(Consent + "/Dialog/Terms");
+        Assert.Contains("《隐私政策》\n我们收集的信息", f.Driver.ReadText(Consent + "/Dialog/Terms/Body"));
+        f.Driver.Tap(Consent + "/Dialog/Terms");
+        Assert.StartsWith("欢迎来到英雄营地", f.Driver.ReadText(Consent + "/Dialog/Terms/Body"));
     }
 }

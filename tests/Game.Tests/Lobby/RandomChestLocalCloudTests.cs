@@ -1,5 +1,6 @@
 using Base;
 using Engine.Core;
+using Game.Cloud;
 using Game.Cloud.Sdk;
 using Game.Lobby.Camp;
 using Game.Player.Chests;
@@ -67,6 +68,22 @@ public sealed class RandomChestLocalCloudTests
         Assert.True(f.Driver.IsShown(CampFixture.MainPage));
         Assert.True(Joystick().ActiveSelf);
         Assert.False(CampUIScene.Instance!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_player_s_draw_counts_the_daily_and_weekly_recruit_tasks_on_the_server()
+    {
+        using var f = new CampFixture();
+        OpenChestPanel(f);
+
+        f.Driver.Tap(Gacha + "/OpenBtns/OneDrawBtn");
+        f.Launch.Until(() => f.IsOpen(UIRandomChest_InOpening.Key));
+        f.Seconds(1);
+
+        var tasks = Game.Player.Tasks.TaskManager.Instance!.TaskStoreData;
+        Assert.Equal((1, 1), (tasks.GetOrAddTaskInfo("D5").count, tasks.GetOrAddTaskInfo("W2").count));
+        f.Launch.Host.Await(CloudServiceManager.Instance!.LoadTaskData());
+        Assert.Equal((1, 1), (tasks.GetOrAddTaskInfo("D5").count, tasks.GetOrAddTaskInfo("W2").count));
     }
 
     [Fact]

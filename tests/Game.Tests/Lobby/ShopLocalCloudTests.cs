@@ -1,5 +1,7 @@
+using System.Numerics;
 using CloudService;
 using Engine.Testing;
+using Engine.UI;
 using Game.Cloud.Sdk;
 using Game.Framework.Utils;
 using Game.Lobby.Camp;
@@ -71,6 +73,31 @@ public sealed class ShopLocalCloudTests : IDisposable
         var cell = Assert.Single(popup.GridItems, c => c.SceneObject.ActiveSelf);
         Assert.Equal(("3", 30L), (cell.propItemView!.PropId, cell.propItemView!.Count));
         Assert.Equal("剩余次数：0", Cells(shop)[0].limitCountText!.Content);
+    }
+
+    /// <summary>
+    /// Presses where the button is drawn through the window's input source as a mouse does: it hovers there first and
+    /// holds the button down for several frames, so the press reaches the copied card, not the card template.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "FreeBuyBtn", "3", 30)]
+    [InlineData(1, "CostBuyBtn", "2", -50)]
+    public void A_mouse_click_on_a_product_button_buys_it(int cellIndex, string button, string propId, long change)
+    {
+        var shop = OpenShop();
+        var before = InventoryManager.Instance!.GetCount(propId);
+        var target = (RectTransform)Cells(shop)[cellIndex].SceneObject.Find(button)!.Transform;
+        var window = new Vector2(target.ScreenCenter.X, f.Host.Input.WindowSize.Y - target.ScreenCenter.Y);
+
+        f.Host.Input.PointerMove(window);
+        f.Host.Tick(3);
+        f.Host.Input.PointerDown(window);
+        f.Host.Tick(6);
+        f.Host.Input.PointerUp();
+        f.Seconds(1);
+
+        Assert.Equal(before + change, InventoryManager.Instance.GetCount(propId));
+        Assert.NotNull(f.Manager.GetUI(UIReward.Key));
     }
 
     [Fact]

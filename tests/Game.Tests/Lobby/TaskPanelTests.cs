@@ -56,6 +56,24 @@ public sealed class TaskPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_task_s_own_claim_claims_that_task_alone_and_the_other_finished_one_stays_claimable()
+    {
+        p.Await(TaskManager.Instance!.RecordLoginTask());
+        p.Await(TaskManager.Instance!.RecordTask(Game.Data.Tasks.TaskCondition.StartBattle, 3, null));
+        p.Seconds(0.5f);
+        var panel = p.Open<UITask>(UITask.PanelKey);
+        var login = Shown(panel).Single(i => i.TaskInfo!.id == "D1");
+
+        login.OnBtnClick();
+        p.Until(() => !panel.IsBtnClick);
+        p.Seconds(0.5f);
+
+        Assert.True(Task("D1").hasDraw);
+        Assert.False(Task("D2").hasDraw);
+        Assert.Equal(TaskItem.StateCanDraw, Shown(panel).Single(i => i.TaskInfo!.id == "D2").GetTaskState());
+    }
+
+    [Fact]
     public void The_daily_countdown_shows_no_days_and_the_weekly_one_on_a_monday_ticks_every_1800_s()
     {
         var panel = p.Open<UITask>(UITask.PanelKey);

@@ -60,7 +60,7 @@ public static class SkeletonDataReader
         }
         catch (JsonException exception)
         {
-            report.Error($"Skeleton {key}: malformed JSON: {exception.Message}");
+            report.Error($"Skeleton {key}: {Engine.Json.JsonErrorText.Malformed(exception)}");
             return null;
         }
         catch (ArgumentException exception)

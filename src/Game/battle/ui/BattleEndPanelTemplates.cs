@@ -19,6 +19,9 @@ internal static class BattleEndPanelTemplates
     public const string QuitLabel = "退出战斗";
     public const string ContinueLabel = "继续战斗";
     public const string RelifeTitle = "复活";
+
+    /// <summary>The revive box stands this far above the middle, so its buttons stay clear of the stick's pad and knob.</summary>
+    public const float ReliefBoxY = 280;
     public const string RelifeDesc = "全体英雄阵亡，是否复活全队？";
     public const string GiveUpLabel = "放弃";
     public const string WatchAdLabel = "免费复活";
@@ -55,7 +58,7 @@ internal static class BattleEndPanelTemplates
     {
         var group = DialogParts.DimmedCover(root);
         var relife = root.AddComponent<UIRelife>();
-        var box = DialogParts.Box(root, 20, 640, 640, 300, RelifeTitle, 40);
+        var box = DialogParts.Box(root, ReliefBoxY, 640, 640, 300, RelifeTitle, 40);
 
         var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -100).Size(200, 200);
         ring.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);

@@ -38,7 +38,7 @@ public sealed class EntityAirCardUIContent : Component
 
     public void ShowAllAirCards()
     {
-        if (EntityManager.Instance?.TeamEntity?.AirCardManager is not { } manager)
+        if (!EntityManager.IsInstance || EntityManager.Instance!.TeamEntity?.AirCardManager is not { } manager)
         {
             return;
         }
@@ -53,9 +53,16 @@ public sealed class EntityAirCardUIContent : Component
                 entries.Add(new AircardItem(card, 0));
             }
 
+            // A slot after a wave this level never reaches would stay locked for the whole battle: it is left out.
+            var lastRound = BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.LevelInfo is { TotalRound: > 0 } level
+                ? level.TotalRound
+                : int.MaxValue;
             for (var k = cards.Count; k < rounds.Count; k++)
             {
-                entries.Add(new AircardItem(null, rounds[k]));
+                if (rounds[k] < lastRound)
+                {
+                    entries.Add(new AircardItem(null, rounds[k]));
+                }
             }
 
             InitCardWithUnlockLevelList(entries);

@@ -7,6 +7,7 @@ using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Tasks;
 using Game.Framework.Utils;
+using Game.Player.PlayerLevel;
 using Game.Player.Tasks;
 
 namespace Game.Lobby.Camp;
@@ -86,7 +87,7 @@ public sealed class UITask : UIPanelControl
         return aComplete == b.IsComplete ? 0 : aComplete ? -1 : 1;
     }
 
-    /// <summary>The store's tasks of the given types, in the store's order.</summary>
+    /// <summary>The store's tasks of the given types open at the player's level, in the store's order.</summary>
     public static List<TaskInfo> ListTasks(params TaskType[] types)
     {
         var list = new List<TaskInfo>();
@@ -95,9 +96,10 @@ public sealed class UITask : UIPanelControl
             return list;
         }
 
+        var lv = PlayerExpManager.Instance?.PlayerExpStoreData.lv ?? 1;
         foreach (var info in tasks.TaskStoreData.TaskInfoDict.Values)
         {
-            if (info.GetTaskConfig() is { } row && Array.IndexOf(types, row.type) >= 0)
+            if (info.GetTaskConfig() is { } row && Array.IndexOf(types, row.type) >= 0 && TaskManager.IsOpenAt(row, lv))
             {
                 list.Add(info);
             }
@@ -123,9 +125,9 @@ public sealed class UITask : UIPanelControl
 
     public void OnTaskItemClick(TaskItem item)
     {
-        if (item.TaskInfo is { hasDraw: false, IsComplete: true })
+        if (item.TaskInfo is { hasDraw: false, IsComplete: true } task)
         {
-            DrawCurUIStateTaskReward().Forget();
+            DrawTaskReward([task]).Forget();
         }
     }
 
@@ -139,15 +141,22 @@ public sealed class UITask : UIPanelControl
         weeklySelectBtn?.SetSelect(!daily);
     }
 
-    public async Task DrawCurUIStateTaskReward()
+    /// <summary>Claims every claimable task of the shown tab (the claim-all button).</summary>
+    public Task DrawCurUIStateTaskReward()
+    {
+        var list = uiState == UIState.Daily ? ListTasks(TaskType.Daily, TaskType.DailyAction) : ListTasks(TaskType.Weekly, TaskType.WeeklyAction);
+        list.Sort(CompareTasks);
+        return DrawTaskReward(list);
+    }
+
+    /// <summary>Claims the claimable tasks of the list (one task's own button claims that task alone).</summary>
+    public async Task DrawTaskReward(List<TaskInfo> list)
     {
         if (isBtnClick || TaskManager.Instance is not { } tasks)
         {
             return;
         }
 
-        var list = uiState == UIState.Daily ? ListTasks(TaskType.Daily, TaskType.DailyAction) : ListTasks(TaskType.Weekly, TaskType.WeeklyAction);
-        list.Sort(CompareTasks);
         isBtnClick = true;
         List<Game.Data.Rewards.InventoryHeroRewardConfig>? rewards = null;
         try

@@ -21,6 +21,9 @@ public sealed class HeroLvUp_LvUp : Component
 {
     public const string NeedPropMsg = "需要添加材料升级";
 
+    /// <summary>Said instead when the player holds no experience item at all: where one comes from.</summary>
+    public const string NoPropMsg = "没有经验药水，可在邮件、每日签到和任务奖励中获得";
+
     public RectTransform? propContent;
     public ObjectTemplate? propSelectItemTemplate;
     public Slider? inputCountSlider;
@@ -193,6 +196,12 @@ public sealed class HeroLvUp_LvUp : Component
 
     public void OnQuickAddBtnClick()
     {
+        if (!HoldsAnyExpProp())
+        {
+            CommonUtils.OpenToast(NoPropMsg);
+            return;
+        }
+
         foreach (var (id, count) in GetQuickInputCount())
         {
             PropInputCountDict[id] = count;
@@ -251,7 +260,7 @@ public sealed class HeroLvUp_LvUp : Component
         {
             if (HeroUtils.GetPropInputAddExpCount(PropInputCountDict) <= 0)
             {
-                CommonUtils.OpenToast(NeedPropMsg);
+                CommonUtils.OpenToast(HoldsAnyExpProp() ? NeedPropMsg : NoPropMsg);
                 return;
             }
 
@@ -298,6 +307,8 @@ public sealed class HeroLvUp_LvUp : Component
             HeroManager.Instance!.OnHeroLvStarExpChange.RemoveListener(OnHeroLvStarExpChange);
         }
     }
+
+    private bool HoldsAnyExpProp() => propSelectItems.Exists(item => InventoryManager.Instance?.GetCount(item.PropId) > 0);
 
     private void OnHeroLvStarExpChange(string heroId)
     {

@@ -44,6 +44,10 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
 
     public Task RecordTask(TaskCondition condition, ITaskConditionParams? conditionParams) => RecordTask(condition, 1, conditionParams);
 
+    /// <summary>Whether a task is open to a player of that level: the tasks shown are the tasks that count.</summary>
+    public static bool IsOpenAt(DailyWeeklyTaskConfigElement row, int playerLv) =>
+        row.playerLvRange.Count == 0 || CommonUtils.IsNumMoreThanOrInRange(row.playerLvRange, playerLv);
+
     /// <summary>Counts one event against every uncompleted task of its condition whose parameters it meets.</summary>
     public async Task RecordTask(TaskCondition condition, int count, ITaskConditionParams? conditionParams)
     {
@@ -331,7 +335,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         var lv = PlayerExpManager.Instance?.PlayerExpStoreData.lv ?? 1;
         foreach (var row in CampConfigManager.Instance?.DailyWeeklyTaskConfig?.DataList ?? [])
         {
-            if (row.playerLvRange.Count == 0 || CommonUtils.IsNumMoreThanOrInRange(row.playerLvRange, lv))
+            if (IsOpenAt(row, lv))
             {
                 CheckAddOrRemoveUncompleteTaskList(TaskStoreData.GetOrAddTaskInfo(row.id));
             }

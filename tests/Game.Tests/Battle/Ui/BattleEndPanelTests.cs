@@ -54,6 +54,35 @@ public sealed class BattleEndPanelTests
     }
 
     [Fact]
+    public void A_stick_held_through_the_wipe_presses_no_revive_button_and_the_buttons_stand_clear_of_the_stick()
+    {
+        using var f = new BattleFlowFixture();
+        var driver = new Engine.UI.Testing.UITestDriver(f.Host.Engine, f.Host.Input);
+        var stick = JoystickControl.Instance!;
+        var press = stick.inputBg!.ScreenCenter;
+        driver.DragAt(press, new Vector2(40, 0), release: false);
+        Assert.True(stick.InPress);
+        var relife = WipeOut(f);
+        Seconds(f, 0.5f);
+
+        var reach = press.Y + (stick.inputBg.Rect.Height / 2) + stick.maxLength;
+        foreach (var name in new[] { "GiveUpBtn", "WatchAdBtn", "RelifeBtn" })
+        {
+            var button = (Engine.UI.RectTransform)relife.SceneObject.Find("Dialog/Buttons/" + name)!.Transform;
+            Assert.True(button.ScreenRect.YMin > reach, $"{name} reaches down to {button.ScreenRect.YMin}, the stick up to {reach}");
+        }
+
+        var giveUp = ((Engine.UI.RectTransform)relife.SceneObject.Find("Dialog/Buttons/GiveUpBtn")!.Transform).ScreenCenter;
+        f.Host.Input.PointerMove(new Vector2(giveUp.X, f.Host.Input.WindowSize.Y - giveUp.Y));
+        driver.Tick(2);
+        driver.Release();
+        driver.Tick(2);
+
+        Assert.True(f.IsOpen(UIRelife.PanelKey));
+        Assert.Equal(0, f.Calls("endbattle"));
+    }
+
+    [Fact]
     public void The_revive_countdown_shows_five_to_zero_then_gives_up_and_the_ended_battle_stays_paused()
     {
         using var f = new BattleFlowFixture();
@@ -222,6 +251,31 @@ public sealed class BattleEndPanelTests
     }
 
     [Fact]
+    public void A_return_to_the_camp_that_is_refused_says_so_and_the_button_works_again()
+    {
+        using var f = new BattleFlowFixture();
+        var relife = WipeOut(f);
+        relife.OnGiveUpBtnClick();
+        f.TickUntil(() => f.IsOpen(UIBattleResult.PanelKey));
+        f.Host.Tick(3);
+        var result = f.Panel<UIBattleResult>(UIBattleResult.PanelKey)!;
+        var other = new LoadingUIManager.LoadGroupInfo();
+        var held = other.AddLoadList(_ => { });
+        var otherChange = LoadingUIManager.Instance!.LoadGroup(other);
+
+        result.OnReturnCampBtnClick();
+        f.TickUntil(() => f.Toasts().Contains(LoadSceneUtils.ReturnToCampFailedToast));
+
+        Assert.False(result.IsReturning);
+        Assert.Null(f.Host.Engine.Scenes.GetLoaded(LoadSceneUtils.CampScene));
+        held.Complete(true);
+        f.Host.Await(otherChange);
+        LoadingUIManager.Instance!.CloseLoadingUI();
+        result.OnReturnCampBtnClick();
+        f.TickUntil(() => f.Host.Engine.Scenes.GetLoaded(LoadSceneUtils.CampScene) is not null);
+    }
+
+    [Fact]
     public void A_dead_heros_list_button_revives_it_for_coins_once_for_two_taps_then_shows_no_revive_left()
     {
         using var f = new BattleFlowFixture();
@@ -347,5 +401,18 @@ public sealed class BattleEndPanelTests
         f.Battle.OnSelectRouge.Invoke();
 
         Assert.Contains(strip.Items, item => item.SceneObject.ActiveSelf && item.CardId == "AC_Atk" && item.Lv == 2);
+    }
+
+    [Fact]
+    public void In_a_three_wave_battle_the_hud_shows_no_slot_for_a_wave_it_never_reaches()
+    {
+        using var battle = new BattleFlowFixture();
+        var level = Game.Battle.Flow.BattleLevelRoundManager.Instance!.LevelInfo!;
+        var strip = battle.Hud.SceneObject.GetComponentInChildren<EntityAirCardUIContent>()!;
+        strip.ShowAllAirCards();
+        battle.Host.Tick(2);
+
+        Assert.Equal(3, level.TotalRound);
+        Assert.Equal([2], strip.Items.Where(i => i.SceneObject.ActiveSelf).Select(c => c.UnlockRound));
     }
 }
