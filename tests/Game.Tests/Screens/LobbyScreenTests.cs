@@ -12,9 +12,14 @@ public sealed class LobbyScreenTests
         Scene("ChestDemo", 7),
         Scene("ChestOpeningDemo", 7),
         Scene("ShopDemo", 7),
+        Scene("WorldMapDemo", 8),
+        Scene("LevelSelectDemo", 8),
         Scene("IdleDemo", 8),
         Scene("MailDemo", 8),
         Scene("MailDetailDemo", 8),
+        Scene("TaskDemo", 8),
+        Scene("ProfileDemo", 8),
+        Scene("ProfileFrameDemo", 8),
     ];
 
     public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);
