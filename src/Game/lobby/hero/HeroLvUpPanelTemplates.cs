@@ -202,7 +202,9 @@ internal static class HeroLvUpPanelTemplates
         materials.AddHorizontalLayout(6, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         starUp.starContent = materials.Rect;
         starUp.rewardItemTemplate = new UITemplate("MaterialItem", MaterialCard);
-        node.AddChild("Hint").StretchTop(40, 280, 30).AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
+        var hint = node.AddChild("Hint").StretchTop(40, 280, 30);
+        hint.AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
+        starUp.heroMaterialTip = hint;
         var button = node.AddChild("StarUpBtn").StretchBottom(100, 24, 200);
         button.AddButton("升星", starUp.OnStarUpBtnClick, UISprites.ButtonConfirm, 36);
         return starUp;
