@@ -153,7 +153,8 @@ internal static class HeroLvUpPanelTemplates
         var sliderRow = node.AddChild("SliderRow").StretchTop(70, 240, 30);
         sliderRow.AddChild("DecBtn").At(UIAnchor.Left, 40, 0).Size(70, 70).AddButton("-", lvUp.OnSliderDecBtnClick, UISprites.ButtonSecondary, 40);
         sliderRow.AddChild("AddBtn").At(UIAnchor.Right, -40, 0).Size(70, 70).AddButton("+", lvUp.OnSliderAddBtnClick, UISprites.ButtonSecondary, 40);
-        var slider = sliderRow.AddChild("Slider").Stretch(100, 18, 100, 18).AddSlider();
+        // Clear of the buttons by more than half a handle, so the handle at either end never covers "-" or "+".
+        var slider = sliderRow.AddChild("Slider").Stretch(150, 18, 150, 18).AddSlider();
         slider.WholeNumbers = true;
         slider.MaxValue = 99;
         slider.OnValueChanged.AddListener(lvUp.OnSliderUpdate);
