@@ -38,7 +38,7 @@ public class CampPanelScreenshotTests
         Directory.Delete(data, recursive: true);
     }
 
-    private static void Build(EngineLoop engine, string key)
+    internal static void Build(EngineLoop engine, string key)
     {
         Game.Data.GameContent.Install(engine);
         FrameworkPanels.Register(engine.Content);

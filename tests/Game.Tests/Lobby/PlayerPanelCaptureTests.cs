@@ -79,9 +79,9 @@ public sealed class PlayerPanelCaptureTests
         }
     }
 
-    private static ManualClock ServerClock { get; } = new(DateTimeOffset.UtcNow);
+    internal static ManualClock ServerClock { get; } = new(DateTimeOffset.UtcNow);
 
-    private static async Task Show(EngineLoop engine, LocalCloudServer server, string database, string screen)
+    internal static async Task Show(EngineLoop engine, LocalCloudServer server, string database, string screen)
     {
         Game.Data.GameContent.Install(engine);
         FrameworkPanels.Register(engine.Content);
