@@ -68,7 +68,7 @@ public sealed class BenchBackend : IAsyncDisposable
             backend.Tokens.Add(token);
             store.Run(session =>
             {
-                var account = session.FindAccountByToken(Rules.Secrets.HashToken(token))!;
+                var account = session.FindAccessToken(Rules.Secrets.HashToken(token))!.Account;
                 return session.SetPropCount(account.Id, "3", uint.MaxValue);
             }, _ => true);
         }

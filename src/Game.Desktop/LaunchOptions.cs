@@ -2,10 +2,20 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--debug-battle] (debug builds: the battle launcher after the start-up).</summary>
+/// <summary>
+/// Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT]
+/// [--debug-battle] (debug builds: the battle launcher after the start-up); or --check-content [FOLDER] alone, which checks content instead of playing.
+/// </summary>
 public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false, string? BattleLevel = null, (int Width, int Height)? Window = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--debug-battle]";
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--debug-battle]\n"
+        + "       CampHeroes --check-content [FOLDER]";
+
+    /// <summary>Whether the content check runs instead of the game.</summary>
+    public bool CheckContent { get; init; }
+
+    /// <summary>The folder the content check reads; the shipped content when null.</summary>
+    public string? ContentFolder { get; init; }
 
     public const int MinWindowSide = Engine.Raylib.Window.WindowOptions.MinSide;
 
@@ -14,6 +24,16 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
     /// <summary>Reads the options; an unknown, incomplete or out-of-range option throws <see cref="ArgumentException"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
+        if (args.Count > 0 && args[0] == "--check-content")
+        {
+            return args.Count switch
+            {
+                1 => new LaunchOptions(null, null, null) { CheckContent = true },
+                2 when !args[1].StartsWith("--", StringComparison.Ordinal) => new LaunchOptions(null, null, null) { CheckContent = true, ContentFolder = args[1] },
+                _ => throw new ArgumentException("--check-content takes at most a content folder and no other option"),
+            };
+        }
+
         float? smoke = null;
         string? screenshot = null;
         string? scene = null;

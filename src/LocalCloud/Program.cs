@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Content;
 using Engine.Diagnostics;
 using LocalCloud.Hosting;
@@ -6,7 +7,10 @@ using LocalCloud.Tables;
 
 namespace LocalCloud;
 
-/// <summary>The standalone backend: dotnet run --project src/LocalCloud -- --urls http://127.0.0.1:PORT.</summary>
+/// <summary>
+/// The standalone backend: dotnet run --project src/LocalCloud -- --urls http://127.0.0.1:PORT. SIGTERM or SIGINT
+/// stops it: no new calls, the calls in flight finish, the database is checkpointed and closed, exit code 0.
+/// </summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
@@ -16,16 +20,20 @@ public static class Program
             var options = LocalCloudOptions.Parse(args, ContentLocator.Find() ?? "content");
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
             using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Log.Warning), CloudTables.Load(options.ContentRoot), settings.AppId,
-                log: Log.Info, allowGrants: options.AllowGrants);
+                log: Log.Info, allowGrants: options.AllowGrants, tokenLifetime: options.TokenLifetime);
             await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
             Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath}{(options.AllowGrants ? ", test grants allowed" : "")})");
-            var stop = new TaskCompletionSource();
-            Console.CancelKeyPress += (_, e) =>
+            var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            void Stop(PosixSignalContext signal)
             {
-                e.Cancel = true;
+                signal.Cancel = true;
                 stop.TrySetResult();
-            };
+            }
+
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             await stop.Task;
+            Log.Info("LocalCloud stopping: finishing the calls in flight, then checkpointing the database");
             return 0;
         }
         catch (Exception exception) when (exception is ArgumentException or CloudStoreException or CloudTablesException

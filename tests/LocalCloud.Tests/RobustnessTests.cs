@@ -36,7 +36,7 @@ public sealed class RobustnessTests
         (User, "recordlastlogintasktime", "{}"),
         (User, "settaskcount", """{"taskCountDict":{"D1":1,"W1":3}}"""),
         (User, "drawtaskreward", """{"taskList":["D1"]}"""),
-        (User, "setplayerinfo", """{"req":{"avatar":"20","avatarFrame":null,"campHero":null}}"""),
+        (User, "setplayerinfo", """{"req":{"avatar":"A2","avatarFrame":null,"campHero":null}}"""),
         (User, "addprop", """{"addCount":{"2":50,"11":2}}"""),
         (User, "addhero", """{"addCount":{"8_20":1,"3_10":2}}"""),
         (User, "addplayerexp", """{"exp":300}"""),

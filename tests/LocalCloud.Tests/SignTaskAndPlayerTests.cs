@@ -170,11 +170,11 @@ public sealed class SignTaskAndPlayerTests
         using var cloud = new CloudHarness(TransportKind.InProcess);
         cloud.NewAccount();
 
-        cloud.Await(cloud.User.SetPlayerInfo(new PlayerInfoResp { avatar = "20", campHero = "1" }));
-        var resp = cloud.Await(cloud.User.SetPlayerInfo(new PlayerInfoResp { avatarFrame = "21" }));
+        cloud.Await(cloud.User.SetPlayerInfo(new PlayerInfoResp { avatar = "A2", campHero = "1" }));
+        var resp = cloud.Await(cloud.User.SetPlayerInfo(new PlayerInfoResp { avatarFrame = "F1" }));
 
         var info = CloudHarness.Read<PlayerInfoResp>(resp.data["100"]);
-        Assert.Equal(("20", "21", "1"), (info.avatar, info.avatarFrame, info.campHero));
+        Assert.Equal(("A2", "F1", "1"), (info.avatar, info.avatarFrame, info.campHero));
         Assert.Equal(RuleMessages.TeamHeroNotOwned, cloud.Await(cloud.User.SetPlayerInfo(new PlayerInfoResp { campHero = "99" })).msg);
     }
 }

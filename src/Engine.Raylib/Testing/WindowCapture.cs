@@ -20,9 +20,22 @@ public static class WindowCapture
     public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Fails loudly where no window can open, before any is tried: a window test without a display would otherwise
+    /// pass having shown nothing. CI runs the tests under Xvfb.
+    /// </summary>
+    public static void RequireDisplay()
+    {
+        if (!DisplayAvailable)
+        {
+            throw new InvalidOperationException("No display to open a window on: run the window tests under Xvfb, as in xvfb-run -a -s \"-screen 0 1024x1280x24\" dotnet test Game.slnx");
+        }
+    }
+
     /// <summary>Runs <paramref name="build"/> in a fresh engine with a window and saves a screenshot to <paramref name="path"/>.</summary>
     public static bool Capture(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds = 0.5f, int width = 540, int height = 960, bool world = false)
     {
+        RequireDisplay();
         lock (OneWindow)
         {
             return CaptureAlone(contentRoot, dataFolder, build, path, seconds, width, height, world);

@@ -27,7 +27,7 @@ internal sealed class IconPainter
         switch (icon)
         {
             case IconShape.Star:
-                Star(0.5f, 0.21f, color);
+                Star5(0, -0.03f, 0.5f, color);
                 break;
             case IconShape.Cross:
                 Stroke(-0.3f, -0.3f, 0.3f, 0.3f, 0.16f, color);
@@ -131,6 +131,88 @@ internal sealed class IconPainter
                 Stroke(-0.3f, -0.46f, -0.3f, 0.44f, 0.08f, dark);
                 Triangle(-0.28f, 0.42f, 0.4f, 0.18f, -0.28f, -0.06f, color);
                 break;
+            default:
+                DrawMore(icon, color, light, dark);
+                break;
+        }
+    }
+
+    /// <summary>The pictograms of props, properties and places: boot, ticket, potion, bag, target, burst, speed, hourglass, staff, ring.</summary>
+    private void DrawMore(IconShape icon, RColor color, RColor light, RColor dark)
+    {
+        switch (icon)
+        {
+            case IconShape.Boot:
+                Box(-0.24f, -0.12f, 0.08f, 0.36f, color);
+                Polygon(color, (-0.24f, -0.12f), (0.08f, -0.12f), (0.38f, -0.22f), (0.42f, -0.36f), (-0.24f, -0.36f));
+                Box(-0.26f, -0.46f, 0.44f, -0.34f, dark);
+                Box(-0.28f, 0.3f, 0.1f, 0.44f, light);
+                break;
+            case IconShape.Ticket:
+                Box(-0.44f, -0.26f, 0.44f, 0.26f, color);
+                Circle(-0.44f, 0, 0.1f, dark);
+                Circle(0.44f, 0, 0.1f, dark);
+                for (var i = 0; i < 3; i++)
+                {
+                    Stroke(0.18f, -0.18f + i * 0.15f, 0.18f, -0.12f + i * 0.15f, 0.05f, dark);
+                }
+
+                Star5(-0.12f, 0, 0.16f, dark);
+                break;
+            case IconShape.Potion:
+                Circle(0, -0.14f, 0.31f, color);
+                Box(-0.09f, 0.1f, 0.09f, 0.34f, color);
+                Box(-0.13f, 0.32f, 0.13f, 0.45f, dark);
+                Circle(-0.11f, -0.05f, 0.08f, light);
+                break;
+            case IconShape.Bag:
+                Ring(0, 0.14f, 0.12f, 0.2f, dark, 180, 360);
+                Polygon(color, (-0.34f, 0.14f), (0.34f, 0.14f), (0.42f, -0.42f), (-0.42f, -0.42f));
+                Box(-0.34f, 0.06f, 0.34f, 0.14f, dark);
+                Circle(0, -0.12f, 0.08f, light);
+                break;
+            case IconShape.Target:
+                Ring(0, 0, 0.26f, 0.36f, color);
+                Circle(0, 0, 0.11f, color);
+                Stroke(0, 0.48f, 0, 0.22f, 0.08f, color);
+                Stroke(0, -0.48f, 0, -0.22f, 0.08f, color);
+                Stroke(-0.48f, 0, -0.22f, 0, 0.08f, color);
+                Stroke(0.22f, 0, 0.48f, 0, 0.08f, color);
+                break;
+            case IconShape.Burst:
+                for (var i = 0; i < 16; i++)
+                {
+                    var a1 = i * MathF.PI / 8;
+                    var a2 = a1 + MathF.PI / 8;
+                    var r1 = i % 2 == 0 ? 0.5f : 0.24f;
+                    var r2 = i % 2 == 0 ? 0.24f : 0.5f;
+                    Triangle(0, 0, MathF.Cos(a1) * r1, MathF.Sin(a1) * r1, MathF.Cos(a2) * r2, MathF.Sin(a2) * r2, color);
+                }
+
+                Circle(0, 0, 0.14f, light);
+                break;
+            case IconShape.Speed:
+                Stroke(-0.34f, 0.3f, -0.04f, 0, 0.14f, color);
+                Stroke(-0.04f, 0, -0.34f, -0.3f, 0.14f, color);
+                Stroke(0.04f, 0.3f, 0.34f, 0, 0.14f, color);
+                Stroke(0.34f, 0, 0.04f, -0.3f, 0.14f, color);
+                break;
+            case IconShape.Hourglass:
+                Box(-0.34f, 0.36f, 0.34f, 0.46f, dark);
+                Box(-0.34f, -0.46f, 0.34f, -0.36f, dark);
+                Triangle(-0.28f, 0.36f, 0.28f, 0.36f, 0, 0, color);
+                Triangle(-0.28f, -0.36f, 0.28f, -0.36f, 0, 0, color);
+                Triangle(-0.14f, -0.36f, 0.14f, -0.36f, 0, -0.16f, light);
+                break;
+            case IconShape.Staff:
+                Stroke(-0.3f, -0.42f, 0.12f, 0.14f, 0.09f, dark);
+                Circle(0.2f, 0.24f, 0.17f, color);
+                Circle(0.15f, 0.29f, 0.06f, light);
+                break;
+            case IconShape.Ring:
+                Ring(0, -0.1f, 0.2f, 0.31f, color);
+                Polygon(light, (-0.14f, 0.27f), (0, 0.16f), (0.14f, 0.27f), (0, 0.44f));
+                break;
         }
     }
 
@@ -190,15 +272,15 @@ internal sealed class IconPainter
     private void Sector(float u, float v, float radius, float start, float end, RColor color) =>
         RaylibApi.DrawCircleSector(Map(u, v), radius * size, start, end, 24, color);
 
-    private void Star(float outer, float inner, RColor color)
+    private void Star5(float u, float v, float outer, RColor color)
     {
         for (var i = 0; i < 10; i++)
         {
             var a1 = MathF.PI / 2 + i * MathF.PI / 5;
             var a2 = a1 + MathF.PI / 5;
-            var r1 = i % 2 == 0 ? outer : inner;
-            var r2 = i % 2 == 0 ? inner : outer;
-            Triangle(0, 0, MathF.Cos(a1) * r1, MathF.Sin(a1) * r1 - 0.03f, MathF.Cos(a2) * r2, MathF.Sin(a2) * r2 - 0.03f, color);
+            var r1 = i % 2 == 0 ? outer : outer * 0.42f;
+            var r2 = i % 2 == 0 ? outer * 0.42f : outer;
+            Triangle(u, v, u + MathF.Cos(a1) * r1, v + MathF.Sin(a1) * r1, u + MathF.Cos(a2) * r2, v + MathF.Sin(a2) * r2, color);
         }
     }
 

@@ -31,9 +31,10 @@ public sealed class RaylibHost : IDisposable
 
     public void AddPass(IRenderPass pass) => passes.Add(pass);
 
-    /// <summary>Opens the window. Call before creating the engine's first objects that need the font.</summary>
+    /// <summary>Opens the window; a display that cannot be reached throws <see cref="DisplayUnavailableException"/>. Call before creating the engine's first objects that need the font.</summary>
     public void Open()
     {
+        X11Display.Hold();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);

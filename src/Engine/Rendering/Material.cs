@@ -6,8 +6,8 @@ namespace Engine.Rendering;
 /// How a renderer looks: fixed overrides that code sets (a tint, a white or coloured flash, a dissolve that
 /// fades the renderer away toward an edge colour, a texture offset for scrolling patterns) and named float,
 /// colour and texture properties as a shader reads them. A material names which of its properties play
-/// the parts the drawers know: tint (a colour multiplied in), flash (a colour whose alpha is its strength),
-/// dissolve (0 whole to 1 gone) and outline (the colour of outlines). Materials are also assets by key
+/// the parts the drawers know: tint (a colour multiplied in), flash (a colour whose alpha is its strength, scaled by
+/// <see cref="FlashStrength"/>; outlines never flash), dissolve (0 whole to 1 gone) and outline (the colour of outlines). Materials are also assets by key
 /// (see <see cref="MaterialReader"/>).
 /// </summary>
 public sealed class Material
@@ -32,6 +32,9 @@ public sealed class Material
     public float FlashAmount { get; set; }
 
     public Color FlashColor { get; set; } = Color.White;
+
+    /// <summary>How far a full flash takes a surface toward the flash colour: below 1 its own colours still show.</summary>
+    public float FlashStrength { get; set; } = 1f;
 
     /// <summary>0 is whole, 1 has dissolved away completely.</summary>
     public float DissolveAmount { get; set; }
@@ -108,7 +111,16 @@ public sealed class Material
     public object? GetTexture(string name) => properties.GetTexture(name);
 
     /// <summary>The colour a surface of <paramref name="baseColor"/> shows under this material.</summary>
-    public Color Shade(Color baseColor)
+    public Color Shade(Color baseColor) => Shade(baseColor, true);
+
+    /// <summary>The colour of an outline that would be <paramref name="edgeColor"/>: the outline property's colour when set, shaded like a surface but never flashed, so a flashing figure keeps its edge.</summary>
+    public Color ShadeOutline(Color edgeColor)
+    {
+        Resolve();
+        return Shade(propertyOutline is { } outline ? outline.WithAlpha(outline.A * edgeColor.A) : edgeColor, false);
+    }
+
+    private Color Shade(Color baseColor, bool flashes)
     {
         Resolve();
         var color = baseColor * Tint * propertyTint;
@@ -120,7 +132,8 @@ public sealed class Material
             flashColor = propertyFlash;
         }
 
-        if (flash > 0)
+        flash *= Math.Clamp(FlashStrength, 0f, 1f);
+        if (flashes && flash > 0)
         {
             color = Color.Lerp(color, flashColor.WithAlpha(color.A), flash);
         }
@@ -134,13 +147,6 @@ public sealed class Material
         }
 
         return color;
-    }
-
-    /// <summary>The colour of an outline that would be <paramref name="edgeColor"/>: the outline property's colour when set, shaded like a surface.</summary>
-    public Color ShadeOutline(Color edgeColor)
-    {
-        Resolve();
-        return Shade(propertyOutline is { } outline ? outline.WithAlpha(outline.A * edgeColor.A) : edgeColor);
     }
 
     /// <summary>Back to the plain look: fixed overrides and named properties.</summary>
@@ -165,6 +171,7 @@ public sealed class Material
         Tint = own.Tint;
         FlashAmount = own.FlashAmount;
         FlashColor = own.FlashColor;
+        FlashStrength = drawn.FlashStrength;
         DissolveAmount = own.DissolveAmount;
         DissolveEdgeColor = own.DissolveEdgeColor;
         TextureOffset = own.TextureOffset;

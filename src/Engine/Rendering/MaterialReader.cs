@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// Reads material assets (<c>content/Materials/Name.json</c>, key <c>Assets/Materials/Name.asset</c>): named
 /// floats and colours (a "#rrggbb[aa]" text or <c>{"R","G","B","A"}</c>) and which properties play the tint,
-/// flash, dissolve and outline parts. A file with any problem does not load; the error lists them all.
+/// flash, dissolve and outline parts, and how far a full flash goes (<c>flashStrength</c>, 0 to 1). A file with any problem does not load; the error lists them all.
 /// </summary>
 /// <example>
 /// { "name": "Frozen", "roles": { "flash": "_Black" },
@@ -14,7 +14,7 @@ namespace Engine.Rendering;
 /// </example>
 public static class MaterialReader
 {
-    private static readonly string[] Members = ["name", "roles", "floats", "colors"];
+    private static readonly string[] Members = ["name", "roles", "flashStrength", "floats", "colors"];
     private static readonly string[] Roles = ["tint", "flash", "dissolve", "outline"];
 
     public static void Register(ContentCatalogue catalogue) => catalogue.RegisterReader(Read);
@@ -46,6 +46,12 @@ public static class MaterialReader
                     break;
                 case "roles":
                     ReadRoles(material, member.Value, problems);
+                    break;
+                case "flashStrength" when member.Value.ValueKind == JsonValueKind.Number && member.Value.GetSingle() is >= 0f and <= 1f:
+                    material.FlashStrength = member.Value.GetSingle();
+                    break;
+                case "flashStrength":
+                    problems.Add("flashStrength: a number from 0 to 1");
                     break;
                 case "floats":
                     foreach (var item in Entries(member.Value, "floats", problems))

@@ -7,6 +7,8 @@ namespace Engine.Routines;
 /// <summary>
 /// A running timed routine. It may yield null (next frame), an <see cref="IRoutineWait"/>,
 /// <see cref="WaitForEndOfFrame"/>, a nested enumerator, another routine or a task.
+/// A routine that is stopped, or ends by a fault, disposes the enumerators it still holds, innermost first,
+/// so their <c>finally</c> blocks run.
 /// </summary>
 public sealed class Routine
 {
@@ -15,6 +17,7 @@ public sealed class Routine
     private readonly Stack<IEnumerator> stack = new();
     private object? waitingOn;
     private int lastStepFrame = -1;
+    private bool stepping;
 
     internal Routine(Component host, IEnumerator body)
     {
@@ -28,7 +31,15 @@ public sealed class Routine
 
     internal bool WaitsForEndOfFrame => waitingOn is WaitForEndOfFrame;
 
-    public void Stop() => IsRunning = false;
+    /// <summary>Ends the routine; one stopped from inside its own step is disposed once that step returns.</summary>
+    public void Stop()
+    {
+        IsRunning = false;
+        if (!stepping)
+        {
+            DisposeStack();
+        }
+    }
 
     /// <summary>Runs the routine up to its next wait, if its current wait is over. False once it has ended.</summary>
     internal bool Advance(FrameClock clock, bool endOfFrame)
@@ -38,6 +49,23 @@ public sealed class Routine
             return false;
         }
 
+        stepping = true;
+        try
+        {
+            return Step(clock, endOfFrame);
+        }
+        finally
+        {
+            stepping = false;
+            if (!IsRunning)
+            {
+                DisposeStack();
+            }
+        }
+    }
+
+    private bool Step(FrameClock clock, bool endOfFrame)
+    {
         if (!CheckWait(clock, endOfFrame, out var over))
         {
             return false;
@@ -104,6 +132,24 @@ public sealed class Routine
 
         IsRunning = false;
         return false;
+    }
+
+    private void DisposeStack()
+    {
+        while (stack.Count > 0)
+        {
+            var enumerator = stack.Pop();
+            try
+            {
+                (enumerator as IDisposable)?.Dispose();
+            }
+            catch (Exception exception)
+            {
+                Diagnostics.Log.Exception(exception, $"Routine cleanup on {Host}");
+            }
+        }
+
+        waitingOn = null;
     }
 
     /// <summary>Asks the current wait whether it is over; a wait that throws is logged and ends the routine.</summary>

@@ -1,6 +1,9 @@
 namespace Engine.Storage;
 
-/// <summary>Writes a file through a temporary sibling and a rename, so a crash leaves the old or the new text.</summary>
+/// <summary>
+/// Writes a file through a temporary sibling and a rename, so a crash leaves the old or the new text: the
+/// temporary file reaches the disk before the rename, or a power loss could leave the new name on empty content.
+/// </summary>
 public static class AtomicFile
 {
     public static void WriteAllText(string path, string text)
@@ -12,9 +15,12 @@ public static class AtomicFile
         }
 
         var temporary = path + ".tmp";
-#pragma warning disable RS0030 // The atomic write itself: the temporary file is moved over the target only once complete.
-        File.WriteAllText(temporary, text);
-#pragma warning restore RS0030
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+
         File.Move(temporary, path, overwrite: true);
     }
 }

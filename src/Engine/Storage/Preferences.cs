@@ -11,6 +11,7 @@ public sealed class Preferences
 {
     private readonly string path;
     private readonly Dictionary<string, JsonElement> values;
+    private readonly HashSet<string> reportedUndecodable = new(StringComparer.Ordinal);
     private bool dirty;
 
     internal Preferences(string path)
@@ -31,23 +32,36 @@ public sealed class Preferences
     /// <summary>The stored text, or the default when the key is absent, not a text, or not valid text (a lone surrogate).</summary>
     public string GetString(string key, string defaultValue = "")
     {
-        if (!values.TryGetValue(key, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!values.TryGetValue(key, out var v))
         {
             return defaultValue;
         }
 
-        try
+        if (v.ValueKind == JsonValueKind.String)
         {
-            return v.GetString()!;
+            try
+            {
+                return v.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                // Not valid text: reported below like a value of another kind.
+            }
         }
-        catch (InvalidOperationException)
-        {
-            return defaultValue;
-        }
+
+        return Undecodable(key, "a text", defaultValue);
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+    /// <summary>The stored whole number, or the default when the key is absent or its value is not a 32-bit whole number.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : Undecodable(key, "a whole number", defaultValue);
+    }
 
     public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value));
 
@@ -87,8 +101,20 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>A stored value that does not decode reads as absent; it is logged once per key, so a reader in a loop does not flood the log.</summary>
+    private T Undecodable<T>(string key, string expected, T defaultValue)
+    {
+        if (reportedUndecodable.Add(key))
+        {
+            Log.Warning($"Preference '{key}' in {path} is not {expected}; it reads as absent");
+        }
+
+        return defaultValue;
+    }
+
     private void Set(string key, JsonElement value)
     {
+        reportedUndecodable.Remove(key);
         values[key] = value;
         dirty = true;
     }

@@ -5,7 +5,10 @@ namespace Engine.Tasks;
 
 public static class TaskExtensions
 {
-    /// <summary>Starts a task without awaiting it; a failure is reported to the engine's unobserved-failure hook.</summary>
+    /// <summary>
+    /// Starts a task without awaiting it; a failure is reported to the engine's unobserved-failure hook, and a
+    /// cancellation is logged, so no forgotten task ends unseen.
+    /// </summary>
     public static void Forget(this Task task)
     {
         if (task.IsCompleted)
@@ -32,8 +35,16 @@ public static class TaskExtensions
             TaskScheduler.Default);
     }
 
+    public const string CancelledMessage = "A task started without awaiting was cancelled";
+
     private static void Report(Task task, EngineLoop? engine)
     {
+        if (task.IsCanceled)
+        {
+            Log.Warning(CancelledMessage);
+            return;
+        }
+
         if (task.Exception is { } exception)
         {
             var failure = exception.InnerExceptions.Count == 1 ? exception.InnerException! : exception;

@@ -44,6 +44,14 @@ public static class UISprites
     public const string FrameLegend = "ui/frame/legend";
     public const string FrameMythic = "ui/frame/mythic";
 
+    /// <summary>Quality borders of a whole card: the edge only, so the card's own face and text show through.</summary>
+    public const string CardFrameCommon = "ui/cardframe/common";
+    public const string CardFrameGood = "ui/cardframe/good";
+    public const string CardFrameRare = "ui/cardframe/rare";
+    public const string CardFrameEpic = "ui/cardframe/epic";
+    public const string CardFrameLegend = "ui/cardframe/legend";
+    public const string CardFrameMythic = "ui/cardframe/mythic";
+
     public const string IconGold = "icon/gold";
     public const string IconGem = "icon/gem";
     public const string IconEnergy = "icon/energy";

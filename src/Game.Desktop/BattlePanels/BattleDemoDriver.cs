@@ -19,7 +19,7 @@ public sealed class BattleDemoDriver : Component
 
     private bool opened;
 
-    /// <summary>Where the hero list's first item would sit (screen points): low on the left.</summary>
+    /// <summary>Where the hero list's first item would sit (screen points) when no hero list shows: low on the left.</summary>
     public static readonly Vector3 ListItemPosition = new(90, 141, 0);
 
     public void OpenChoice(List<RogueSelect.IRogueSelectItem> cards)
@@ -41,7 +41,8 @@ public sealed class BattleDemoDriver : Component
         var hero = EntityManager.Instance!.SelfHeroEntityList[0];
         hero.BuffManager?.AddBuff("Rage_Stack", 3, null, 0, true);
         hero.BuffManager?.AddBuff("Guard_Shield", 1, null, 0, true);
-        UIManager.Instance!.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = ListItemPosition });
+        var listItem = UIManager.Instance!.GetUILayerParent(Base.UILayer.Scene)?.GetComponentInChildren<EntityRoleUIContent>()?.RoleItemList.FirstOrDefault(i => i.OwnerEntity == hero);
+        UIManager.Instance!.OpenUI(UIHeroProperty.PanelKey, new UIHeroProperty.UIData { Entity = hero, Position = listItem?.Transform.Position ?? ListItemPosition });
         if (then is not null)
         {
             StartRoutine(AfterFrames(8, () =>

@@ -139,6 +139,7 @@ public static class BattleUnitsScene
         node.SetActive(false);
         var host = node.AddComponent<BattleScene>();
         var numbers = UIBuilder.CreateCanvas("WorldCanvas", BattleScenes.WorldCanvasOrder);
+        numbers.AddComponent<NumUpSpreader>();
         host.worldCanvas = numbers.Transform;
         var bars = UIBuilder.CreateCanvas("BarCanvas", BattleScenes.BarCanvasOrder);
         host.heroBarContent = bars.AddChild("HeroBarContent").Stretch().Transform;

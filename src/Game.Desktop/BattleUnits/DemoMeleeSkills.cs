@@ -46,9 +46,9 @@ public sealed class DemoMeleeSkills : Component, IUnitSkills
 
     public bool IsCanLaunchSkillEnemy(Entity candidate, SkillLvObjConfig lvConfig) => candidate.Camp != Owner.Camp;
 
-    public bool CanLaunchSkillPos(Vector3 pos) => Vector3.Distance(pos, Transform.Position) <= Strike.maxAtkRange;
+    public bool CanLaunchSkillPos(Vector3 pos, SkillLvObjConfig lvConfig) => Vector3.Distance(pos, Transform.Position) <= lvConfig.maxAtkRange;
 
-    public void LaunchSkill(Entity target, Action onEnd)
+    public void LaunchSkill(Entity target, SkillLvObjConfig lvConfig, Action onEnd)
     {
         var id = ++launch;
         var track = Owner.Anim?.PlayTempAnim("attack", 1f, 1, () =>

@@ -63,7 +63,7 @@ public static class UIDemoScene
         bar.AddChild("Avatar").At(UIAnchor.Left, 4, 0).Size(96, 96).AddImage(UISprites.Avatar);
         var level = bar.AddChild("Level").At(UIAnchor.BottomLeft, 14, -4).Size(76, 30);
         level.AddImage(LevelChip);
-        level.AddChild("Label").Stretch(0, 0, 0, 3).AddText("Lv.12", 20, UIPalette.TextDark).Bold = true;
+        level.AddChild("Label").Stretch(0, 0, 0, 3).AddText("Lv.12", 22, UIPalette.TextDark).Bold = true;
         var name = bar.AddChild("Name").At(UIAnchor.TopLeft, 112, -10).Size(260, 44).AddText("冒险团长 Aria", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Shadow = Color.Hex("#00000080");
@@ -156,7 +156,7 @@ public static class UIDemoScene
         var button = card.AddComponent<Engine.UI.Button>();
         button.OnClick.AddListener(() => toast.Show($"{name} · Lv.{level}"));
         card.AddChild("Icon").At(UIAnchor.Center, 0, 12).Size(72, 72).AddImage(icon, raycastTarget: false);
-        card.AddChild("Level").At(UIAnchor.TopLeft, 8, -6).Size(80, 28).AddText($"Lv.{level}", 20, Color.White, TextAnchor.MiddleLeft).Outline = UIPalette.TextOutline;
+        card.AddChild("Level").At(UIAnchor.TopLeft, 8, -6).Size(80, 28).AddText($"Lv.{level}", 22, Color.White, TextAnchor.MiddleLeft).Outline = UIPalette.TextOutline;
         var starRow = card.AddChild("Stars").At(UIAnchor.Bottom, 0, 40).Size(120, 22);
         starRow.AddHorizontalLayout(spacing: 1, alignment: TextAnchor.MiddleCenter);
         for (var s = 0; s < 5; s++)
@@ -174,12 +174,12 @@ public static class UIDemoScene
         var stage = row.AddChild("Stage").Width(176);
         stage.AddRawImage(FilmStage());
         stage.AddChild("Frame").Stretch().AddImage(StageFrame, raycastTarget: false);
-        var caption = stage.AddChild("Caption").StretchBottom(30, 6).AddText("3D 展台", 20, UIPalette.TextLight);
+        var caption = stage.AddChild("Caption").StretchBottom(30, 6).AddText("3D 展台", 22, UIPalette.TextLight);
         caption.Outline = UIPalette.TextOutline;
         var rich = row.AddChild("Reward").Width(412).AddText(
             "获得 <color=#FFA53D><b>传说</b></color>英雄「剑圣」<sprite name=\"icon/star\"><sprite name=\"icon/star\">\n" +
             "消耗 <sprite name=\"icon/gem\"> <color=#5EE0FF>300</color>，剩余 <sprite name=\"icon/gold\"> 12.5万 " +
-            "<size=20><color=#A7B0CE>(限时)</color></size>",
+            "<size=22><color=#A7B0CE>(限时)</color></size>",
             26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         rich.LineSpacing = 1.1f;
     }
@@ -226,7 +226,7 @@ public static class UIDemoScene
         row.AddChild("Label").At(UIAnchor.Left).Size(90, 44).AddText("经验", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         var bar = row.AddChild("Bar").Stretch(100, 8, 0, 8);
         bar.AddProgressBar(0.69f, UISprites.BarExperience);
-        var text = bar.AddChild("Amount").Stretch().AddText("3450 / 5000", 20, Color.White);
+        var text = bar.AddChild("Amount").Stretch().AddText("3450 / 5000", 22, Color.White);
         text.Bold = true;
         text.Outline = Color.Hex("#0E1322C0");
     }
@@ -277,7 +277,7 @@ public static class UIDemoScene
             {
                 var badge = slot.AddChild("Badge").At(UIAnchor.Top, 26, -8).Size(30, 30);
                 badge.AddImage(UISprites.Badge, raycastTarget: false);
-                badge.AddChild("Count").Stretch().AddText("3", 18, Color.White).Bold = true;
+                badge.AddChild("Count").Stretch().AddText("3", 22, Color.White).Bold = true;
             }
         }
     }

@@ -51,13 +51,6 @@ public sealed class CloudResponseFunc
             return;
         }
 
-        try
-        {
-            respEvent.Invoke(data!);
-        }
-        catch (Exception exception)
-        {
-            Log.Error($"Reply handler of key \"{respName}\" failed: {exception}");
-        }
+        respEvent.InvokeEach(data!, exception => Log.Error($"Reply handler of key \"{respName}\" failed: {exception}"));
     }
 }

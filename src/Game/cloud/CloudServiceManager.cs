@@ -221,7 +221,16 @@ public sealed class CloudServiceManager : MonoSingleton<CloudServiceManager>
         var result = new List<ClientHeroReward>();
         foreach (var entry in list ?? [])
         {
-            result.Add(new ClientHeroReward { type = (ClientRewardType)entry.type, id = entry.id ?? "", quality = entry.quality, count = entry.count });
+            result.Add(new ClientHeroReward
+            {
+                type = (ClientRewardType)entry.type,
+                id = entry.id ?? "",
+                quality = entry.quality,
+                star = entry.star,
+                lv = entry.lv,
+                count = entry.count,
+                isNew = entry.isNew,
+            });
         }
 
         return result;

@@ -38,6 +38,7 @@ public static class GameContent
         Game.Battle.Ui.BattleUiTemplates.Register(engine.Content);
         Game.Battle.Ui.BattleChoicePanels.Register(engine.Content);
         Game.Lobby.Camp.LevelPanels.Register(engine.Content);
+        TemplateLinks.LogMissing(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {
             // Without a content folder nothing is expected; with one, every sprite would draw as a placeholder.

@@ -5,6 +5,7 @@ using LocalCloud.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -18,6 +19,11 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
 {
     /// <summary>No cloud function's body comes near this; larger requests are refused before they are read.</summary>
     public const long MaxBodyBytes = 1 << 20;
+
+    /// <summary>How long a stop waits for the calls in flight; each takes milliseconds.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly WebApplication app;
 
@@ -37,12 +43,12 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(url);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
+        builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = ShutdownTimeout);
         var app = builder.Build();
         app.MapPost("/release/{appId}/{service}", async (HttpContext http, string appId, string service) =>
         {
             var function = http.Request.Query["cloudfunc"].ToString();
-            using var reader = new StreamReader(http.Request.Body, Encoding.UTF8);
-            var body = await reader.ReadToEndAsync();
+            var body = await ReadBody(http.Request.Body);
             var token = http.Request.Headers[CloudHeaders.AccessToken].ToString();
             var reply = await Task.Run(() => server.Handle(new CloudCall(appId, service, function, token.Length == 0 ? null : token, body)));
             return Results.Text(reply.Text, "application/json", Encoding.UTF8, (int)HttpStatusCode.OK);
@@ -53,10 +59,26 @@ public sealed class LocalCloudHttpHost : IAsyncDisposable
         return host;
     }
 
+    /// <summary>Stops taking calls and waits for those in flight (at most <see cref="ShutdownTimeout"/>).</summary>
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
         await app.DisposeAsync();
+    }
+
+    /// <summary>A body that is not valid UTF-8 reads as empty, which every function refuses as a malformed request.</summary>
+    private static async Task<string> ReadBody(Stream body)
+    {
+        using var buffer = new MemoryStream();
+        await body.CopyToAsync(buffer);
+        try
+        {
+            return StrictUtf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "";
+        }
     }
 
     private static bool IsLoopback(string url) =>

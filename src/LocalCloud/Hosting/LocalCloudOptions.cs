@@ -4,9 +4,10 @@ namespace LocalCloud.Hosting;
 
 /// <summary>
 /// Command-line options of the standalone backend: --urls URL [--db PATH] [--content DIR] [--settings FILE]
-/// [--allow-grants true|false] (the test grants; false by default).
+/// [--allow-grants true|false] (the test grants; false by default) [--token-hours HOURS] (access token lifetime; 24 by default).
 /// </summary>
-public sealed record LocalCloudOptions(string Url, string DatabasePath, string ContentRoot, string SettingsPath, bool AllowGrants = false)
+public sealed record LocalCloudOptions(string Url, string DatabasePath, string ContentRoot, string SettingsPath, bool AllowGrants = false,
+    TimeSpan? TokenLifetime = null)
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
@@ -17,6 +18,7 @@ public sealed record LocalCloudOptions(string Url, string DatabasePath, string C
         var content = defaultContentRoot;
         string? settings = null;
         var allowGrants = false;
+        TimeSpan? tokenLifetime = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : throw new ArgumentException($"Option {args[i]} needs a value");
@@ -37,6 +39,11 @@ public sealed record LocalCloudOptions(string Url, string DatabasePath, string C
                 case "--allow-grants":
                     allowGrants = bool.TryParse(value, out var allow) ? allow : throw new ArgumentException($"--allow-grants takes true or false, not {value}");
                     break;
+                case "--token-hours":
+                    tokenLifetime = double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var hours) && hours > 0
+                        ? TimeSpan.FromHours(hours)
+                        : throw new ArgumentException($"--token-hours takes a positive number of hours, not {value}");
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option: {args[i]}");
             }
@@ -49,6 +56,7 @@ public sealed record LocalCloudOptions(string Url, string DatabasePath, string C
             database ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LocalCloud", "cloud.db"),
             content,
             settings ?? Path.Combine(content, "Cloud", CloudSettings.DefaultFileName),
-            allowGrants);
+            allowGrants,
+            tokenLifetime);
     }
 }

@@ -24,10 +24,17 @@ public sealed class LocalCloudServer : IDisposable
     private readonly ConcurrentDictionary<long, object> accountLocks = new();
     private readonly object loginLock = new();
 
+    /// <summary>How long an access token serves after its login; the client then signs in again unseen.</summary>
+    public static readonly TimeSpan DefaultTokenLifetime = TimeSpan.FromHours(24);
+
+    private readonly TimeSpan tokenLifetime;
+
     /// <param name="allowGrants">Serves the test grants (props, heroes, player experience the caller asks for); off for players.</param>
+    /// <param name="tokenLifetime">How long an access token serves; <see cref="DefaultTokenLifetime"/> when not given.</param>
     public LocalCloudServer(ICloudStore store, CloudTables tables, string appId, TimeProvider? time = null, Action<string>? log = null,
-        bool allowGrants = false)
+        bool allowGrants = false, TimeSpan? tokenLifetime = null)
     {
+        this.tokenLifetime = tokenLifetime ?? DefaultTokenLifetime;
         this.store = store;
         this.tables = tables;
         this.appId = appId;
@@ -89,10 +96,17 @@ public sealed class LocalCloudServer : IDisposable
             }
         }
 
-        if (FindAccount(call.AccessToken) is not { } account)
+        if (FindToken(call.AccessToken) is not { } token)
         {
             return CloudReply.Refused(CloudCode.NotLoggedIn, CloudCode.NotLoggedInMsg);
         }
+
+        if (time.GetUtcNow().ToUnixTimeSeconds() - token.CreatedAt >= (long)tokenLifetime.TotalSeconds)
+        {
+            return CloudReply.Refused(CloudCode.TokenExpired, CloudCode.TokenExpiredMsg);
+        }
+
+        var account = token.Account;
 
         accountId = account.Id;
         lock (accountLocks.GetOrAdd(account.Id, _ => new object()))
@@ -108,7 +122,7 @@ public sealed class LocalCloudServer : IDisposable
         {
             try
             {
-                return route.Handler(new FunctionContext(session, account, args, tables, now));
+                return route.Handler(new FunctionContext(session, account, args, tables, now, tokenLifetime));
             }
             catch (CloudRefusal refusal)
             {
@@ -124,7 +138,7 @@ public sealed class LocalCloudServer : IDisposable
     private static CloudReply Refused(string service, CloudRefusal refusal) =>
         service == ServiceNames.Login ? CloudReply.LoginRefused(refusal.Code, refusal.Msg) : refusal.ToReply();
 
-    private AccountRecord? FindAccount(string? accessToken)
+    private TokenRecord? FindToken(string? accessToken)
     {
         if (string.IsNullOrEmpty(accessToken))
         {
@@ -132,6 +146,6 @@ public sealed class LocalCloudServer : IDisposable
         }
 
         var hash = Secrets.HashToken(accessToken);
-        return store.Run(session => session.FindAccountByToken(hash), _ => false, readOnly: true);
+        return store.Run(session => session.FindAccessToken(hash), _ => false, readOnly: true);
     }
 }

@@ -28,8 +28,16 @@ public sealed class CloudArgs
         }
     }
 
-    /// <summary>A member that must be there and not null.</summary>
-    public T Required<T>(string name) => Optional<T>(name) ?? throw CloudRefusal.BadRequest();
+    /// <summary>A member that must be there and not null; a missing number or flag is refused, never read as 0 or false.</summary>
+    public T Required<T>(string name)
+    {
+        if (!TryFind(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            throw CloudRefusal.BadRequest();
+        }
+
+        return Optional<T>(name) ?? throw CloudRefusal.BadRequest();
+    }
 
     /// <summary>A member that may be missing or null (the default then).</summary>
     public T? Optional<T>(string name)

@@ -1,6 +1,7 @@
 using CloudService;
 using Game.Data.Economy;
 using LocalCloud.Hosting;
+using Game.Player.Chests;
 using LocalCloud.Protocol;
 
 namespace LocalCloud.Rules;
@@ -9,8 +10,8 @@ namespace LocalCloud.Rules;
 public static class ChestFunctions
 {
     /// <summary>
-    /// Pays the open option of that <c>openCount</c>: each prop short of its count is paid with <c>restockId</c> at
-    /// <c>restockCount</c> per missing unit. Data: the drawn heroes.
+    /// Pays the open option of that <c>openCount</c> by the client's own rule (<see cref="ChestCost"/>): its entries
+    /// are alternatives, the first one held is paid, a short one made up with its refill item. Data: the drawn heroes.
     /// </summary>
     public static CloudReply RandomChest(FunctionContext context)
     {
@@ -19,19 +20,13 @@ public static class ChestFunctions
         var option = chest.useProps.FirstOrDefault(option => option.openCount == count && count > 0)
             ?? throw new CloudRefusal(CloudCode.Refused, RuleMessages.ChestCountInvalid);
         var grant = new RewardGrant(context);
-        foreach (var prop in option.propList)
+        if (ChestCost.Pay(option.propList, grant.Held) is not { } payment)
         {
-            var need = Math.Max(0, (long)prop.count);
-            var paid = Math.Min(need, grant.Held(prop.id));
-            var missing = need - paid;
-            if (missing > 0 && prop.restockId.Length == 0)
-            {
-                throw new CloudRefusal(CloudCode.Refused, RuleMessages.PropShort(context.Tables, prop.id));
-            }
-
-            grant.TakeProp(prop.id, paid);
-            grant.TakeProp(prop.restockId, missing * Math.Max(0, prop.restockCount));
+            throw new CloudRefusal(CloudCode.Refused, RuleMessages.PropShort(context.Tables, ShortOf(option.propList, grant.Held)));
         }
+
+        grant.TakeProp(payment.Entry.id, payment.FromEntry);
+        grant.TakeProp(payment.Entry.restockId, payment.FromRefill);
 
         return Draw(context, chest, count, grant, state => state);
     }
@@ -73,6 +68,13 @@ public static class ChestFunctions
         context.Session.SaveChest(context.AccountId, state);
         var up = new Dictionary<string, object> { [RespNameConstant.RandomChestIdData] = state };
         return CloudReply.OkWithUpdate(items, grant.Into(up));
+    }
+
+    /// <summary>The prop a refused price is short of: the refill item of a partly held entry, else the entry's own prop.</summary>
+    private static string ShortOf(List<Game.Data.Rewards.PropCountRestock> entries, Func<string, long> held)
+    {
+        var entry = ChestCost.Choose(entries, held)!;
+        return held(entry.id) > 0 && entry.restockId.Length > 0 ? entry.restockId : entry.id;
     }
 
     private static RandomChestConfigElement FindChest(FunctionContext context, string chestId) =>

@@ -6,7 +6,8 @@ namespace LocalCloud.Rules;
 
 /// <summary>
 /// "loginwithtaptap": the store login's key id names the account; an unseen key id makes a new account bound
-/// to its mac key, a seen one must bring the same mac key. Each login hands out fresh random tokens.
+/// to its mac key, a seen one must bring the same mac key. Each login hands out fresh random tokens and retires the
+/// account's earlier ones (the account is its device's store login); tokens past their lifetime are pruned.
 /// </summary>
 public static class LoginFunctions
 {
@@ -36,6 +37,8 @@ public static class LoginFunctions
             return CloudReply.Login(new LoginResp { error = RuleMessages.LoginMismatch });
         }
 
+        session.RetireTokens(account.Id);
+        session.PruneTokens(context.Now - (long)context.TokenLifetime.TotalSeconds);
         var accessToken = Secrets.NewToken();
         var refreshToken = Secrets.NewToken();
         session.AddToken(Secrets.HashToken(accessToken), account.Id, AccessKind, context.Now);

@@ -1,4 +1,5 @@
 using CloudService;
+using Game.Data.Economy;
 using LocalCloud.Hosting;
 using LocalCloud.Protocol;
 
@@ -34,7 +35,10 @@ public static class PlayerFunctions
         });
     }
 
-    /// <summary>"setplayerinfo": sets the given avatar, frame and camp hero; a null field stays. Answers "100".</summary>
+    /// <summary>
+    /// "setplayerinfo": sets the given avatar, frame and camp hero; a null field stays. A portrait or frame that is
+    /// unknown, of the other kind or locked behind a prop the player lacks is refused. Answers "100".
+    /// </summary>
     public static CloudReply SetPlayerInfo(FunctionContext context)
     {
         var req = context.Args.Required<PlayerInfoResp>("req");
@@ -49,12 +53,21 @@ public static class PlayerFunctions
             throw CloudRefusal.BadRequest();
         }
 
+        if (!MayWear(context, req.avatar, AvatarType.Avatar) || !MayWear(context, req.avatarFrame, AvatarType.AvatarFrame))
+        {
+            throw new CloudRefusal(CloudCode.Refused, RuleMessages.AvatarNotOwned);
+        }
+
         player.Avatar = req.avatar ?? player.Avatar;
         player.AvatarFrame = req.avatarFrame ?? player.AvatarFrame;
         player.CampHero = req.campHero ?? player.CampHero;
         context.Session.SavePlayer(context.AccountId, player);
         return CloudReply.Ok(new Dictionary<string, object> { [RespNameConstant.PlayerInfo] = ReplyRecords.PlayerInfo(player) });
     }
+
+    /// <summary>A field sent as null stays as it is; any other must be a portrait or frame the player may wear.</summary>
+    private static bool MayWear(FunctionContext context, string? id, AvatarType type) =>
+        id is null || AvatarUnlock.Allows(context.Tables.Avatars, id, type, propId => context.Session.GetPropCount(context.AccountId, propId));
 
     private static bool TooLong(string? value) => value is { Length: > 64 };
 }

@@ -50,6 +50,7 @@ public static class RuleMessages
     public const string CodeUsed = "兑换码已使用";
     public const string CodeExpired = "兑换码不在有效期内";
     public const string PersonaInvalid = "角色信息不正确";
+    public const string AvatarNotOwned = "未拥有该头像";
     public const string PropMissing = "道具不存在";
     public const string GrantsOff = "该功能未开放";
 

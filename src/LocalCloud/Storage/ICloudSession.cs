@@ -8,11 +8,18 @@ public interface ICloudSession
 {
     AccountRecord? FindAccountByKeyId(string keyId);
 
-    AccountRecord? FindAccountByToken(string tokenHash);
+    /// <summary>An access token's account and creation time; none for an unknown or retired token.</summary>
+    TokenRecord? FindAccessToken(string tokenHash);
 
     AccountRecord CreateAccount(string userId, string userName, string keyId, string macKeyHash, string macKeySalt);
 
     void AddToken(string tokenHash, long accountId, string kind, long createdAt);
+
+    /// <summary>Retires every token of the account (a new login from its device).</summary>
+    void RetireTokens(long accountId);
+
+    /// <summary>Removes every token of any account handed out at or before that time (expired by now).</summary>
+    void PruneTokens(long createdAtOrBefore);
 
     PlayerRecord GetPlayer(long accountId);
 

@@ -15,8 +15,14 @@ internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTran
     public AccountRecord? FindAccountByKeyId(string keyId) =>
         ReadAccount($"SELECT {AccountColumns} FROM accounts WHERE key_id = $key", ("$key", keyId));
 
-    public AccountRecord? FindAccountByToken(string tokenHash) =>
-        ReadAccount($"SELECT {AccountColumns} FROM accounts WHERE id = (SELECT account_id FROM tokens WHERE token_hash = $hash AND kind = 'access')", ("$hash", tokenHash));
+    public TokenRecord? FindAccessToken(string tokenHash)
+    {
+        var command = Command(
+            $"SELECT {AccountColumns}, tokens.created_at FROM tokens JOIN accounts ON accounts.id = tokens.account_id WHERE token_hash = $hash AND kind = 'access'",
+            ("$hash", tokenHash));
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? new TokenRecord(ReadAccount(reader), reader.GetInt64(6)) : null;
+    }
 
     public AccountRecord CreateAccount(string userId, string userName, string keyId, string macKeyHash, string macKeySalt)
     {
@@ -30,6 +36,10 @@ internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTran
     public void AddToken(string tokenHash, long accountId, string kind, long createdAt) =>
         Execute("INSERT INTO tokens (token_hash, account_id, kind, created_at) VALUES ($hash, $account, $kind, $at)",
             ("$hash", tokenHash), ("$account", accountId), ("$kind", kind), ("$at", createdAt));
+
+    public void RetireTokens(long accountId) => Execute("DELETE FROM tokens WHERE account_id = $account", ("$account", accountId));
+
+    public void PruneTokens(long createdAtOrBefore) => Execute("DELETE FROM tokens WHERE created_at <= $before", ("$before", createdAtOrBefore));
 
     public PlayerRecord GetPlayer(long accountId)
     {
@@ -262,10 +272,11 @@ internal sealed class SqliteCloudSession(SqliteCommandCache commands, SqliteTran
     {
         var command = Command(sql, parameters);
         using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? new AccountRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5))
-            : null;
+        return reader.Read() ? ReadAccount(reader) : null;
     }
+
+    private static AccountRecord ReadAccount(SqliteDataReader reader) =>
+        new(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5));
 
     private void Execute(string sql, params (string Name, object? Value)[] parameters)
     {

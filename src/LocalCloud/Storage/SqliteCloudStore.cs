@@ -24,7 +24,14 @@ public sealed class SqliteCloudStore : ICloudStore
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new CloudStoreException($"The cloud database folder {folder} cannot be made: {exception.Message}", exception);
+            }
         }
 
         connectionString = new SqliteConnectionStringBuilder

@@ -39,6 +39,7 @@ public sealed class CloudTables
         Mail = Load<CloudMailConfig>(contentRoot, "Cloud/CloudMail.json");
         RedeemCodes = Load<RedeemCodeConfig>(contentRoot, "Cloud/RedeemCodes.json");
         PlayerSettings = Load<PlayerSettingsConfig>(contentRoot, "Cloud/PlayerSettings.json");
+        Avatars = Load<AvatarConfig>(contentRoot, "Config/AvatarConfig/AvatarConfig.json");
 
         // Tables are shared by every call; build their lookups now, before any concurrent read.
         Levels.InitDataMap();
@@ -58,6 +59,7 @@ public sealed class CloudTables
         Afk.InitDataMap();
         Sign.InitDataMap();
         Tasks.InitDataMap();
+        Avatars.InitDataMap();
     }
 
     public LevelConfig Levels { get; }
@@ -108,6 +110,8 @@ public sealed class CloudTables
 
     public PlayerSettingsConfig PlayerSettings { get; }
 
+    public AvatarConfig Avatars { get; }
+
     public static CloudTables Load(string contentRoot) => new(contentRoot);
 
     private static T Load<T>(string contentRoot, string relativePath) where T : ConfigAsset
@@ -119,7 +123,11 @@ public sealed class CloudTables
                 ?? throw new CloudTablesException($"The table {relativePath} is empty");
             return asset;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (System.Text.Json.JsonException exception)
+        {
+            throw new CloudTablesException($"The table {relativePath} cannot be read: {JsonErrorText.Malformed(exception)}", exception);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new CloudTablesException($"The table {relativePath} cannot be read: {exception.Message}", exception);
         }

@@ -32,7 +32,18 @@ public class MaterialTests
         { "the renamed part's old name no longer counts", m => { m.SetColor("_FlashColor", Color.White); m.FlashProperty = "_Black"; }, Red },
         { "fully dissolved is clear", m => m.SetFloat("_Dissolve", 1), new Color(1, 0, 0, 0) },
         { "the fixed flash still works beside the named parts", m => m.FlashAmount = 1, Color.White },
+        { "a weak flash keeps the surface's colour showing", m => { m.FlashStrength = 0.4f; m.SetColor("_FlashColor", Color.White); }, new Color(1, 0.4f, 0.4f) },
     };
+
+    [Fact]
+    public void Outlines_keep_their_colour_while_the_surface_flashes()
+    {
+        var material = new Material();
+        material.SetColor("_FlashColor", Color.White);
+
+        Assert.Equal(Color.White, material.Shade(Red));
+        Assert.Equal(Color.Black, material.ShadeOutline(Color.Black));
+    }
 
     [Theory]
     [MemberData(nameof(Looks))]
@@ -74,6 +85,7 @@ public class MaterialTests
     [InlineData("""{ "colors": { "_Color": "blue" } }""", "colors._Color:")]
     [InlineData("""{ "floats": { "_Fade": "half" } }""", "floats._Fade: a number")]
     [InlineData("""{ "shader": "Ice" }""", "unknown member 'shader'")]
+    [InlineData("""{ "flashStrength": 1.5 }""", "flashStrength: a number from 0 to 1")]
     public void A_broken_material_does_not_load_and_says_why(string json, string expected)
     {
         using var content = new ContentFolder().With("Materials/Bad.json", json);

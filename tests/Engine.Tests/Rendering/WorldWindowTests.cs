@@ -7,7 +7,7 @@ using Engine.Rendering.Skeletons;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>The world pass in the real window: runs where a display exists, as under "xvfb-run dotnet test".</summary>
+/// <summary>The world pass in the real window: needs a display, as under "xvfb-run dotnet test".</summary>
 [Collection("Window")]
 public class WorldWindowTests
 {
@@ -29,10 +29,7 @@ public class WorldWindowTests
     [Fact]
     public void Buffers_handed_over_in_bulk_paint_meshes_and_figures_where_the_camera_sees_them()
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var folder = Path.Combine(Path.GetTempPath(), "window-capture", Guid.NewGuid().ToString("N"));

@@ -116,6 +116,116 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop from inside")]
+    public void A_stopped_routine_runs_its_finally_blocks_innermost_first(string how)
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        Routine? routine = null;
+        routine = host.StartRoutine(Guarded(log, "outer", Guarded(log, "inner", StopsWhen(how, () => routine))));
+        test.Tick();
+
+        switch (how)
+        {
+            case "stop":
+                host.StopRoutine(routine);
+                break;
+            case "deactivate":
+                host.SceneObject.SetActive(false);
+                break;
+            case "destroy":
+                host.SceneObject.Destroy();
+                break;
+        }
+
+        test.Tick(3);
+        Assert.Equal(["inner cleanup", "outer cleanup"], log);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, test.Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void A_cleanup_that_throws_is_logged_and_the_outer_cleanup_still_runs()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Guarded(log, "outer", ThrowsOnCleanup()));
+
+        host.StopRoutine(routine);
+
+        Assert.Equal(["outer cleanup"], log);
+        Assert.Single(test.Log.Messages(Diagnostics.LogLevel.Error), line => line.Contains("cleanup failed"));
+    }
+
+    [Fact]
+    public void A_failing_inner_routine_still_runs_the_outer_cleanup()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Guarded(log, "outer", Failing()));
+
+        test.Tick(2);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(["outer cleanup"], log);
+    }
+
+    [Fact]
+    public void A_routine_that_ends_on_its_own_runs_each_cleanup_once()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Guarded(log, "outer", Guarded(log, "inner", WaitOn(() => true))));
+
+        test.Tick(3);
+        host.StopRoutine(routine);
+
+        Assert.Equal(["inner cleanup", "outer cleanup"], log);
+    }
+
+    private static IEnumerator Guarded(List<string> log, string name, IEnumerator body)
+    {
+        try
+        {
+            yield return body;
+        }
+        finally
+        {
+            log.Add($"{name} cleanup");
+        }
+    }
+
+    private static IEnumerator StopsWhen(string how, Func<Routine?> self)
+    {
+        yield return null;
+        if (how == "stop from inside")
+        {
+            self()!.Stop();
+        }
+
+        yield return new WaitForSeconds(10);
+    }
+
+    private static IEnumerator ThrowsOnCleanup()
+    {
+        try
+        {
+            yield return null;
+        }
+        finally
+        {
+            throw new InvalidOperationException("cleanup failed");
+        }
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_and_ended()
     {

@@ -35,18 +35,25 @@ public class TaskTests
         using var test = new TestEngine();
         var loopThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
-        using var hopped = new ManualResetEventSlim();
+        var hop = new TaskCompletionSource();
+        using var completed = new ManualResetEventSlim();
 
         async Task HopThroughThreadPool()
         {
-            await Task.Run(hopped.Set);
+            await hop.Task;
             ranOn = Environment.CurrentManagedThreadId;
         }
 
         var task = HopThroughThreadPool();
-        // The pool may be busy with other tests: wait for the hop itself, then step frames until the continuation has run.
-        Assert.True(hopped.Wait(TimeSpan.FromSeconds(30)));
-        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 100_000, step: 0.001f));
+        // A pool thread completes the awaited task, which posts the continuation to the loop before it returns;
+        // however busy the pool, the next frame runs it.
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            hop.SetResult();
+            completed.Set();
+        });
+        completed.Wait();
+        Assert.True(test.Engine.RunUntil(() => task.IsCompleted, maxFrames: 1));
         Assert.Equal(loopThread, ranOn);
     }
 
@@ -67,6 +74,29 @@ public class TaskTests
         test.Tick(3);
 
         Assert.Equal("lost", Assert.Single(reported).Message);
+    }
+
+    [Fact]
+    public void A_forgotten_task_that_is_cancelled_is_logged_and_not_reported_as_a_failure()
+    {
+        using var test = new TestEngine();
+        var reported = new List<Exception>();
+        test.Engine.UnobservedTaskFailure += reported.Add;
+        using var cancel = new CancellationTokenSource();
+
+        async Task CancelledLater()
+        {
+            await EngineTasks.NextFrame();
+            cancel.Token.ThrowIfCancellationRequested();
+        }
+
+        cancel.Cancel();
+        CancelledLater().Forget();
+        Task.FromCanceled(cancel.Token).Forget();
+        test.Tick(3);
+
+        Assert.Empty(reported);
+        Assert.Equal(2, test.Log.Entries.Count(entry => entry.Message.Contains(Engine.Tasks.TaskExtensions.CancelledMessage, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -132,18 +132,36 @@ public class PreferencesTests
         }
     }
 
-    [Fact]
-    public void A_text_that_cannot_be_decoded_reads_as_absent()
+    [Theory]
+    [InlineData("\"\\ud800\"", true)]
+    [InlineData("12", true)]
+    [InlineData("\"12\"", false)]
+    [InlineData("1e20", false)]
+    [InlineData("[1]", false)]
+    public void A_value_that_cannot_be_decoded_reads_as_absent_and_is_logged_once_naming_its_key(string stored, bool readAsText)
     {
         var folder = NewFolder();
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), """{"Name": "\ud800", "Kept": "勇者"}""");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), $$"""{"Damaged": {{stored}}, "Kept": "勇者"}""");
+        var log = new MemoryLogSink();
         try
         {
-            using var engine = new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false });
+            using var engine = new EngineLoop(new EngineOptions { DataFolder = folder, LogToConsole = false, LogSinks = [log] });
 
-            Assert.Equal("none", PlayerPrefs.GetString("Name", "none"));
+            for (var read = 0; read < 3; read++)
+            {
+                if (readAsText)
+                {
+                    Assert.Equal("none", PlayerPrefs.GetString("Damaged", "none"));
+                }
+                else
+                {
+                    Assert.Equal(-1, PlayerPrefs.GetInt("Damaged", -1));
+                }
+            }
+
             Assert.Equal("勇者", PlayerPrefs.GetString("Kept"));
+            Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("'Damaged'", StringComparison.Ordinal));
         }
         finally
         {

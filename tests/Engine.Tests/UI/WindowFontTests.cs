@@ -8,17 +8,14 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Engine.Tests.UI;
 
-/// <summary>The real window's fonts: runs where a display exists, as under "xvfb-run dotnet test".</summary>
+/// <summary>The real window's fonts: needs a display, as under "xvfb-run dotnet test".</summary>
 [Collection("Window")]
 public class WindowFontTests
 {
     [Fact]
     public void A_font_that_does_not_load_is_reported_once_and_its_text_still_draws_in_the_other_face()
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var folder = Path.Combine(Path.GetTempPath(), "window-font", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

@@ -5,17 +5,14 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>The real window: runs where a display exists, as under "xvfb-run dotnet test"; elsewhere there is no window to open.</summary>
+/// <summary>The real window: needs a display, as under "xvfb-run dotnet test", and fails without one.</summary>
 [Collection("Window")]
 public class WindowScreenshotTests
 {
     [Fact]
-    public void A_panel_built_for_a_test_is_photographed_in_the_real_window_when_a_display_is_present()
+    public void A_panel_built_for_a_test_is_photographed_in_the_real_window()
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var folder = Path.Combine(Path.GetTempPath(), "window-capture", Guid.NewGuid().ToString("N"));

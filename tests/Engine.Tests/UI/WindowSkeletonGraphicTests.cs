@@ -7,17 +7,14 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>The real window draws an interface figure inside its rectangle; runs where a display exists.</summary>
+/// <summary>The real window draws an interface figure inside its rectangle; needs a display (xvfb-run).</summary>
 [Collection("Window")]
 public class WindowSkeletonGraphicTests
 {
     [Fact]
     public void A_skeleton_graphic_paints_its_figure_inside_its_rectangle_only()
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var folder = Path.Combine(Path.GetTempPath(), "window-capture", Guid.NewGuid().ToString("N"));

@@ -146,13 +146,14 @@ public sealed class CloudServiceManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_handler_is_logged_with_its_key_and_the_other_keys_still_dispatch()
+    public void A_throwing_handler_is_logged_with_its_key_and_the_later_handlers_of_its_key_and_the_other_keys_still_run()
     {
         manager.ResponseFunc.RegisterAction("30", _ => throw new InvalidOperationException("broken"));
+        manager.ResponseFunc.RegisterAction("30", _ => seen.Add("30 after the broken one"));
         transport.Reply("{\"code\":0,\"data\":{\"30\":{},\"34\":[]}}");
         var resp = f.Host.Await(manager.CheckEnergyRecovery());
         Assert.True(resp.Success);
-        Assert.Equal(["30={}", "34=[]"], seen);
+        Assert.Equal(["30={}", "30 after the broken one", "34=[]"], seen);
         Assert.Contains(f.Host.Log.Messages(LogLevel.Error), line => line.Contains("\"30\"") && line.Contains("broken"));
     }
 
@@ -175,11 +176,11 @@ public sealed class CloudServiceManagerTests : IDisposable
     [Fact]
     public void Reward_lists_convert_to_client_records()
     {
-        transport.Reply("{\"code\":0,\"data\":[{\"type\":2,\"id\":\"7\",\"quality\":30,\"count\":1}],\"up\":{}}")
+        transport.Reply("{\"code\":0,\"data\":[{\"type\":2,\"id\":\"7\",\"quality\":30,\"count\":1,\"star\":2,\"lv\":15,\"isNew\":true}],\"up\":{}}")
             .Reply("{\"code\":0,\"data\":null}");
         var sign = f.Host.Await(manager.TodaySign());
         var reward = Assert.Single(sign.data);
-        Assert.Equal((Game.Data.Rewards.InventoryRewardType.Hero, "7", 30, 1, 0, 0, false),
+        Assert.Equal((Game.Data.Rewards.InventoryRewardType.Hero, "7", 30, 1, 2, 15, true),
             (reward.type, reward.id, reward.quality, reward.count, reward.star, reward.lv, reward.isNew));
         Assert.Empty(f.Host.Await(manager.DrawAFKPropRewardList()).data);
     }

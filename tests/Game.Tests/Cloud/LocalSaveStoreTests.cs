@@ -210,6 +210,30 @@ public class LocalSaveStoreTests
     }
 
     [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void An_unsafe_record_key_alone_is_refused_with_one_line_and_the_other_records_and_the_account_switch_go_on(string key)
+    {
+        using var host = new HeadlessEngine();
+        var manager = DataStoreManager.Instance!;
+
+        manager.SaveData(key, new TapInfo { hasComment = true });
+        manager.SaveData("TapInfo", new TapInfo { hasComment = true });
+        host.Tick(2);
+        manager.InitDataSaveId("Next");
+        manager.SaveData("GodnessData", new OtherRecord { selectId = "g1" });
+        host.Tick(2);
+
+        var saveData = Path.Combine(host.DataFolder, "SaveData");
+        Assert.True(File.Exists(Path.Combine(saveData, "0", "TapInfo")));
+        Assert.True(File.Exists(Path.Combine(saveData, "Next", "GodnessData")));
+        Assert.Single(host.Log.Messages(LogLevel.Error), line => line.Contains("is not a plain file name"));
+        Assert.False(manager.LoadData<TapInfo>(key).hasComment);
+        Assert.Empty(Directory.GetFiles(host.DataFolder, "escape", SearchOption.AllDirectories));
+    }
+
+    [Theory]
     [InlineData("Persona-01_x", true)]
     [InlineData("0123456789012345678901234567890123456789012345678901234567890123", true)]
     [InlineData("a.b", false)]

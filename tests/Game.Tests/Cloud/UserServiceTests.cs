@@ -166,13 +166,21 @@ public sealed class UserServiceTests : IDisposable
         Assert.Equal("application/json", handler.ContentType);
     }
 
-    [Fact]
-    public async Task A_transport_error_fails_the_call_with_its_text()
+    public static TheoryData<Func<HttpMessageHandler>, string> TransportFaults => new()
     {
-        var transport = new HttpCloudTransport(new HttpClient(new FailingHandler()));
+        { () => new FailingHandler(new HttpRequestException("connection refused")), "connection refused" },
+        { () => new FailingHandler(new TaskCanceledException("timed out", new TimeoutException())), "timed out" },
+        { () => new UnreadableBodyHandler(), "could not be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TransportFaults))]
+    public async Task A_transport_error_a_time_out_or_an_unreadable_body_fails_the_call_with_its_text(Func<HttpMessageHandler> handler, string text)
+    {
+        var transport = new HttpCloudTransport(new HttpClient(handler()));
         var request = new CloudRequest($"https://cloud.example.test/release/{AppId}/userservice", "getallplayerdata", "{}", []);
         var error = await Assert.ThrowsAsync<CloudCallException>(() => transport.SendAsync(request));
-        Assert.Contains("connection refused", error.Message);
+        Assert.Contains(text, error.Message);
     }
 
     [Theory]
@@ -201,10 +209,21 @@ public sealed class UserServiceTests : IDisposable
         public Task<string> GetValidAccessTokenAsync(string appId) => token;
     }
 
-    private sealed class FailingHandler : HttpMessageHandler
+    private sealed class FailingHandler(Exception fault) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            Task.FromException<HttpResponseMessage>(new HttpRequestException("connection refused"));
+            Task.FromException<HttpResponseMessage>(fault);
+    }
+
+    /// <summary>A reply whose named character set does not exist, so its body cannot be read as text.</summary>
+    private sealed class UnreadableBodyHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var content = new ByteArrayContent("{}"u8.ToArray());
+            content.Headers.TryAddWithoutValidation("Content-Type", "application/json; charset=no-such-charset");
+            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
+        }
     }
 
     private sealed class StubHandler(HttpStatusCode status, string body) : HttpMessageHandler

@@ -70,7 +70,10 @@ public class ContentCheckTests
         { "timeline clip kind", c => c.Write("Config/Timeline/Hit.json", """{"$type":"TimelineEffectConfig","clipList":[{"$type":"TimelineClipShake","startTime":0}]}"""), "unknown kind 'TimelineClipShake'" },
         { "markup colour", c => c.Edit("Config/BuffConfig/BuffConfig.json", t => Rows(t)[^1]!["desc"] = "护甲提升$[30%:Bleu]"), "colour 'Bleu' of \"$[30%:Bleu]\" is not in DescColorCommonConfig" },
         { "markup image", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "img(攻击)提升"), "image '攻击' of \"img(攻击)\" is neither a property" },
+        { "a coloured level entry", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "造成Lv(1,$[10%:Red])/Lv(2,20%)"), "level entry \"Lv(1,$[10%:Red])\" colours its own value" },
+        { "level entries run together", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 2)["mainDesc"] = "造成Lv(1,10%)Lv(2,20%)"), "level entries \"Lv(1,10%)\" and \"Lv(2,20%)\" run together" },
         { "sprite shape", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["shape"] = "Star"), "shape is one of Rectangle, RoundedRect, Pill, Circle" },
+        { "sprite pictogram", c => c.Edit("Sprites/SpriteSheet.json", t => t["sprites"]![0]!["icon"] = "Spoon"), "pictogram 'Spoon' is not one of None, Star" },
         { "material file", c => c.Write("Materials/Ice.json", """{"shader":"Ice"}"""), "Materials/Ice.json: FormatException: Material Assets/Materials/Ice.asset: unknown member 'shader'" },
         { "material key", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["dissolveMaterial"] = "Assets/Materials/Missing.asset"), "dissolveMaterial: material 'Assets/Materials/Missing.asset' does not load" },
         { "hero ring", c => c.Edit("Config/CommonConfig/HeroCommonConfig.json", t => t["bottomRoundConfigList"] = new JsonArray()), "bottomRoundConfigList: the Hero ring needs a row with a template" },
@@ -81,7 +84,8 @@ public class ContentCheckTests
         { "wave view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 5)["viewId"] = "Swam"), "(id 6).viewId: 'Swam' names no monster set of its waves" },
         { "spawn point view id", c => c.Edit("Config/BattleLevelConfig/BattleLevelConfig.json", t => Row(t, 10)["viewId"] = "Hard"), "(id 11).viewId: 'Hard' names no monster set of its spawn points" },
         { "unit skin", c => c.Edit(Heroes, t => Row(t, 0)["config"]!["skeletonSkin"] = "gold"), "(id 1).config.skeletonSkin: Assets/Skeletons/Knight.asset has no skin 'gold'" },
-        { "unit bone", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 0)["config"]!["weaponBoneName"] = "sword"), "(id M1).config: Assets/Skeletons/Goblin.asset has no bone 'sword'" },
+        { "monster look", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => { Row(t, 1)["config"]!["skeletonAsset"] = "Assets/Skeletons/Slime.asset"; Row(t, 1)["config"]!["skeletonSkin"] = "default"; }), "(id M2).config: looks like monster M1: both are Assets/Skeletons/Slime.asset in skin 'default'" },
+        { "unit bone", c => c.Edit("Config/MonsterConfig/MonsterConfig.json", t => Row(t, 0)["config"]!["weaponBoneName"] = "sword"), "(id M1).config: Assets/Skeletons/Slime.asset has no bone 'sword'" },
         { "goddess skin", c => c.Edit("Config/GodnessTemporaryConfig/GodnessTemporaryConfig.json", t => Row(t, 0)["skeletonSkin"] = "dusk"), "(id 1).skeletonSkin: Assets/Skeletons/Mage.asset has no skin 'dusk'" },
         { "bond tier out of reach", c => c.Edit("Config/HeroBondConfig/HeroBondConfig.json", t => Row(t, 0)["activeAbnormal"]![1]!["count"] = 3), "(id Bond_1).activeAbnormal[1]: no hero team (one hero of each type) counts 3 for this bond" },
         { "element bond without its heroes", c => c.Edit(Heroes, t => Rows(t).RemoveAt(0)), "(id Bond_5).activeAbnormal[1]: no hero team (one hero of each type) counts 2" },
@@ -111,8 +115,10 @@ public class ContentCheckTests
           "(id ExpL).template: template 'Assets/Templates/Effects/Relife.asset' has no DropItem" },
         { "team level without experience", c => c.Edit("Config/BattleDropLvConfig/BattleDropLvConfig.json", t => Row(t, 0)["exp"] = 0), ".exp: leaving a team level takes experience above 0" },
         { "unlock cycle", c => c.Edit(Levels, t => Row(t, 0)["needPassLevelId"] = "3"), "(id 1).needPassLevelId: unlock cycle: 1 -> 3 -> 2 -> 1" },
-        { "unit skeleton without a slot animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(6)), "Assets/Skeletons/Knight.asset has no Appear animation, which every unit plays" },
-        { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "has no animation 'dizzy', which control Stun plays" },
+        { "unit skeleton without a slot animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(6)), "Skeletons/Knight.json: no Appear animation, which every unit plays (used by hero 1" },
+        { "template node line", c => c.Write("Templates/Marked.json", "{\n  \"children\": [\n    {\"name\": \"Inner\", \"colour\": 1}\n  ]\n}"), "Templates/Marked.json:3: Inner: unknown member 'colour' of a node" },
+        { "timeline animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(4)), "Skeletons/Knight.json: no animation 'hit', which timeline Assets/Config/Timeline/Stagger.asset plays" },
+        { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "no animation 'dizzy', which control Stun plays" },
     };
 
     [Theory]

@@ -63,6 +63,33 @@ public class ShippedContentTests
     }
 
     [Theory]
+    [InlineData("""{"children":[{"name":"Inner","template":"Assets/Templates/Gone.asset"}]}""")]
+    [InlineData("""{"components":[{"$type":"BulletLaunchAbility","bulletObj":"Assets/Templates/Gone.asset"}]}""")]
+    public void A_template_that_names_a_missing_template_is_an_error_at_start_up_naming_both(string template)
+    {
+        using var content = new Support.ShippedContentCopy();
+        content.Write("Templates/Linking.json", template);
+        using var host = new HeadlessEngine(content.Root);
+
+        Game.Data.GameContent.Install(host.Engine);
+        host.Tick();
+
+        Assert.Single(host.Log.Messages(Engine.Diagnostics.LogLevel.Error),
+            m => m.Contains("Assets/Templates/Linking.asset", StringComparison.Ordinal) && m.Contains("Assets/Templates/Gone.asset", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_templates_log_nothing_at_start_up()
+    {
+        using var host = new HeadlessEngine(ShippedContentRoot());
+
+        Game.Data.GameContent.Install(host.Engine);
+        host.Tick();
+
+        Assert.Empty(host.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData("Circle", true)]
     [InlineData("3", false)]
     [InlineData("circle", false)]

@@ -62,11 +62,25 @@ public class LaunchOptionsTests
     [InlineData("--battle")]
     [InlineData("--battle", " ")]
     [InlineData("--battle", "1", "--scene", "CampDemo")]
+    [InlineData("--check-content", "content", "--smoke", "1")]
+    [InlineData("--check-content", "--smoke")]
+    [InlineData("--check-content", "content", "more")]
     public void A_bad_option_is_refused_with_a_message(params string[] args)
     {
         var failure = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
 
         Assert.Contains(args[0], failure.Message);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("other/content")]
+    public void Check_content_runs_alone_on_the_shipped_or_a_named_folder(string? folder)
+    {
+        var launch = LaunchOptions.Parse(folder is null ? ["--check-content"] : ["--check-content", folder]);
+
+        Assert.True(launch.CheckContent);
+        Assert.Equal(folder, launch.ContentFolder);
     }
 
     [Fact]

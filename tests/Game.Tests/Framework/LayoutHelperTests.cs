@@ -349,21 +349,25 @@ public class LayoutHelperTests
         Assert.Equal(2, raised);
     }
 
-    [Fact]
-    public void A_texture_scroller_moves_the_texture_with_game_time()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_texture_scroller_moves_the_texture_of_its_material_with_game_time(int materialId, bool scrolls)
     {
         using var f = new ScreenFixture();
         var water = new SceneObject("Water");
         var renderer = water.AddComponent<MeshRenderer>();
         var scroll = water.AddComponent<UVscroll>();
+        scroll.materialId = materialId;
         scroll.scrollSpeedY = 0;
         var start = f.Host.Engine.Clock.Time;
 
         f.Host.Tick(60);
 
         var elapsed = f.Host.Engine.Clock.Time;
-        Assert.Equal(elapsed * 0.5f, renderer.Material.TextureOffset.X, 4);
+        Assert.Equal(scrolls ? elapsed * 0.5f : 0, renderer.Material.TextureOffset.X, 4);
         Assert.Equal(0, renderer.Material.TextureOffset.Y);
         Assert.True(elapsed - start > 0.9f);
+        Assert.Equal(scrolls ? 0 : 1, f.Host.Log.Messages(Engine.Diagnostics.LogLevel.Warning).Count(m => m.Contains("UVscroll", StringComparison.Ordinal)));
     }
 }

@@ -160,18 +160,32 @@ public class PanelManagerTests
         Assert.NotSame(bag, reopened);
     }
 
-    [Fact]
-    public void Closing_a_key_while_it_loads_means_no_panel_arrives()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_a_key_while_it_loads_means_no_panel_arrives_for_that_request_and_a_later_open_wins(bool openAgain)
     {
         using var f = new Fixture();
-        var opening = f.Manager.OpenUIAsync("Bag");
+        var closes = new List<string>();
+        var closed = f.Manager.OpenUIAsync("Bag", "closed", onCloseCb: () => closes.Add("closed"));
         Assert.True(f.Manager.HasUI("Bag"));
 
         f.Manager.CloseUI("Bag");
+        var live = openAgain ? f.Manager.OpenUIAsync("Bag", "live", onCloseCb: () => closes.Add("live")) : null;
 
-        Assert.Null(f.Host.Await(opening));
-        Assert.False(f.Manager.HasUI("Bag"));
-        Assert.Empty(f.Panel.Children);
+        Assert.Null(f.Host.Await(closed));
+        if (live is null)
+        {
+            Assert.False(f.Manager.HasUI("Bag"));
+            Assert.Empty(f.Panel.Children);
+            return;
+        }
+
+        var panel = f.Host.Await(live)!;
+        Assert.Equal(["live"], panel.GetComponent<RecordingPanel>()!.Opened);
+        Assert.Single(f.Panel.Children);
+        f.Manager.CloseUI(panel);
+        Assert.Equal(["live"], closes);
     }
 
     [Fact]

@@ -96,6 +96,23 @@ public class SceneChangeTests
         Assert.Contains(host.Log.Messages(LogLevel.Error), m => m.Contains("NoSuchMap"));
     }
 
+    [Theory]
+    [InlineData("camp")]
+    [InlineData("battle")]
+    public void A_second_change_started_while_one_runs_is_refused_once_and_the_first_completes(string second)
+    {
+        using var host = WithScenes();
+
+        var first = LoadSceneUtils.LoadCampSceneTask();
+        var refused = second == "camp" ? LoadSceneUtils.LoadCampSceneTask() : LoadSceneUtils.LoadBattleSceneTask("Map1");
+
+        Assert.False(host.Await(refused));
+        Assert.True(host.Await(first));
+        Assert.Equal(["CampBase", "Camp"], host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Single(host.Log.Messages(LogLevel.Warning), m => m.Contains("already", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_loading_screen_nothing_loads_and_the_error_is_logged()
     {

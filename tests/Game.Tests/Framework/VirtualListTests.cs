@@ -131,6 +131,49 @@ public class VirtualListTests
         Assert.Equal(new Vector3(220, -170, 0), ViewOf(list, 5).Transform.LocalPosition - first);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_init_from_inside_a_bind_runs_after_it_and_each_index_keeps_one_view(bool indexList)
+    {
+        using var f = new ListFixture(1000, 600);
+        var reinit = true;
+        ScrollListBase list;
+        if (indexList)
+        {
+            var infinite = f.Infinite();
+            void Bind(int index, ListItem view)
+            {
+                if (reinit && index == 3)
+                {
+                    reinit = false;
+                    infinite.Init(0, 6, Bind);
+                }
+            }
+
+            infinite.Init(0, 20, Bind);
+            list = infinite;
+        }
+        else
+        {
+            var grid = f.List();
+            grid.setItemAction = (_, _, index) =>
+            {
+                if (reinit && index == 3)
+                {
+                    reinit = false;
+                    grid.Init(Items(6));
+                }
+            };
+            grid.Init(Items(20));
+            list = grid;
+        }
+
+        var shown = list.ItemList.Where(v => v.SceneObject.ActiveSelf).Select(v => v.ListItemIdx).Order().ToList();
+        Assert.Equal(Enumerable.Range(0, 6), shown);
+        Assert.Equal(2 * 150 + 20, f.Content.Size.Y);
+    }
+
     [Fact]
     public void Scrolling_within_a_row_binds_nothing_and_a_new_row_rebinds_the_window()
     {

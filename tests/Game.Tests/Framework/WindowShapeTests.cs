@@ -189,7 +189,7 @@ public sealed class WindowShapeTests
     private static void AssertStageFits(Vector2 window)
     {
         var root = CampUIScene.Instance!.SceneObject;
-        var texture = root.Find("StageCamera")!.GetComponent<Camera>()!.TargetTexture!;
+        var texture = root.Find("Stages/StageCamera")!.GetComponent<Camera>()!.TargetTexture!;
         Assert.Equal(RenderTextureFitScreen.SizeFor(window), (texture.Width, texture.Height));
         Assert.Equal(window.X / window.Y, texture.Width / (float)texture.Height, 2);
         var view = root.Find("StageCanvas/StageView")!;

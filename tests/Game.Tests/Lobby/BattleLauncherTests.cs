@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Testing;
 using Engine.UI;
+using Engine.UI.Testing;
 using Game.Battle.Units;
 using Game.Cloud;
 using Game.Cloud.Sdk;
@@ -176,21 +177,27 @@ public sealed class BattleLauncherTests : IDisposable
 
     [Theory]
     [InlineData("1001", "", UIAddPropDebug.MissingInputMsg)]
-    [InlineData("1001", "x", UIAddPropDebug.BadCountMsg)]
+    [InlineData("1001", "-", UIAddPropDebug.BadCountMsg)]
     [InlineData("1001", "5", "添加道具被拒绝: -1")]
     public void Add_prop_toasts_the_missing_input_or_the_real_reply(string prop, string count, string toast)
     {
-        var canvas = UIBuilder.CreateCanvas("Debug");
-        var panel = canvas.AddComponent<UIAddPropDebug>();
-        panel.propInput = canvas.AddChild("Prop").AddInputField();
-        panel.countInput = canvas.AddChild("Count").AddInputField();
-        panel.propInput.Content = prop;
-        panel.countInput.Content = count;
-        host.Tick(1);
+        host.Input.WindowSize = new System.Numerics.Vector2(540, 960);
+        var driver = new UITestDriver(host.Engine, host.Input);
+        var panel = host.Await(UIManager.Instance!.OpenUIAsync(UIAddPropDebug.PanelKey))!;
+        host.Tick(30);
+        foreach (var (field, text) in new[] { ("PropInput", prop), ("CountInput", count) })
+        {
+            driver.TapAt(ScreenCenter(panel, "Dialog/" + field));
+            driver.Type(text);
+        }
 
-        panel.OnAddBtnClick();
+        Assert.Equal(prop, panel.GetComponent<UIAddPropDebug>()!.propInput!.Content);
+        driver.TapAt(ScreenCenter(panel, "Dialog/Buttons/AddBtn"));
         host.Tick(5);
 
         Assert.Equal(toast, UIManager.Instance!.GetUI(FrameworkPanels.ToastKey)?.UIData);
     }
+
+    private static System.Numerics.Vector2 ScreenCenter(UIPanel panel, string path) =>
+        ((RectTransform)panel.SceneObject.Find(path)!.Transform).ScreenCenter;
 }

@@ -11,7 +11,7 @@ namespace Game.Tests.Lobby;
 
 /// <summary>
 /// The lobby's level panels photographed in the real window at 720x1280 (under "xvfb-run dotnet test"); the
-/// pictures stay in the temporary folder "camp-panels" for a look. Without a display there is no window to open.
+/// pictures stay in the temporary folder "camp-panels" for a look. Without a display the test fails.
 /// </summary>
 [Collection("Window")]
 public class CampPanelScreenshotTests
@@ -22,10 +22,7 @@ public class CampPanelScreenshotTests
     [MemberData(nameof(Panels))]
     public void The_panel_is_photographed_in_the_real_window(string key)
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var folder = Path.Combine(Path.GetTempPath(), "camp-panels");

@@ -9,17 +9,14 @@ using Game.Lobby.Camp;
 
 namespace Game.Tests.Lobby;
 
-/// <summary>The camp panels photographed in the real window when a display exists (as under "xvfb-run dotnet test").</summary>
+/// <summary>The camp panels photographed in the real window (a display is needed, as under "xvfb-run dotnet test").</summary>
 [Collection("Window")]
 public sealed class CampPanelWindowTests
 {
     [Fact]
     public void The_reward_popup_is_photographed_with_its_prop_cards()
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var folder = Path.Combine(Path.GetTempPath(), "camp-window", Guid.NewGuid().ToString("N"));

@@ -1,5 +1,7 @@
 using Base;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.Rendering.Drawing;
 using Game.Battle.Units;
 using Game.Framework.Scenes;
 using Game.Lobby.Camp;
@@ -33,6 +35,29 @@ public sealed class CampStageTests
         var placeholders = content.spineGos.Where(s => s.heroId is null).ToList();
         Assert.All(placeholders, slot => Assert.True(slot.heroTypeImg!.SceneObject.ActiveInHierarchy));
         Assert.Equal(placeholders.Select(s => s.heroType).Order(), placeholders.Select(s => s.heroType));
+    }
+
+    [Fact]
+    public void The_idle_stage_draws_apart_from_the_camp_that_stays_shown_behind_it()
+    {
+        using var f = new CampFixture();
+        var world = RenderWorld.Of(f.Launch.Host.Engine);
+        var stageCamera = CampUIScene.Instance!.SceneObject.Find("Stages/StageCamera")!.GetComponent<Camera>()!;
+        var mainCamera = CampBaseScene.Instance!.MainCamera!;
+        var campAlone = Drawn(world, mainCamera);
+
+        LoadSceneUtils.ChangeToCampUIScene(false);
+        CampUIScene.Instance.OpenScene(CampUIScene.SceneType.AFKReward);
+        f.Driver.Tick(3);
+        Assert.True(CampScene.Instance!.SceneObject.ActiveInHierarchy);
+        var stageWithCamp = Drawn(world, stageCamera);
+        Assert.Equal(campAlone, Drawn(world, mainCamera));
+
+        CampScene.Instance.SceneObject.SetActive(false);
+        f.Driver.Tick(1);
+        var stageAlone = Drawn(world, stageCamera);
+        Assert.True(stageAlone > 0);
+        Assert.Equal(stageAlone, stageWithCamp);
     }
 
     [Fact]
@@ -141,6 +166,13 @@ public sealed class CampStageTests
 
     private static string Describe(SceneTeamContent content) =>
         string.Join(",", content.spineGos.Select(s => !s.SceneObject.ActiveSelf ? "-" : s.heroId ?? s.heroType.ToString()));
+
+    private static int Drawn(RenderWorld world, Camera camera)
+    {
+        var list = new WorldDrawList(world);
+        list.Build(camera);
+        return list.Statistics.RenderersDrawn;
+    }
 
     private static SceneRoleSpineView View()
     {

@@ -26,6 +26,12 @@ public class DebugLauncherStartTests
         f.Host.Tick(120);
         Assert.Equal("关卡1", f.Driver.Find("Canvas/Scene/Level/Text")!.GetComponent<Engine.UI.Text>()!.Content);
 
+        f.Driver.Tap("Canvas/Scene/AddPropBtn");
+        f.Until(() => f.Shown("Canvas/PanelCover/" + UIAddPropDebug.PanelKey + "/Dialog/Buttons/AddBtn"));
+        f.Driver.Tap("Canvas/PanelCover/" + UIAddPropDebug.PanelKey + "/Dialog/CloseBtn");
+        f.Host.Tick(30);
+        Assert.False(f.Shown("Canvas/PanelCover/" + UIAddPropDebug.PanelKey));
+
         var hit = f.Driver.Tap("Canvas/Scene/Buttons/StartBtn");
         var launcher = f.Driver.Find("Canvas/Scene").GetComponent<UIToBattle>()!;
         Assert.True(launcher.LastStart is not null, hit?.Path);

@@ -96,7 +96,7 @@ public sealed class HeroDetailTests : IDisposable
         var second = f.Framework.Manager.GetUI(UIBattleSkillDetail.PanelKey)!;
         Assert.Equal(cells[1].SkillId, ((UIBattleSkillDetail.UIData)second.UIData!).SkillId);
         Assert.Single(detail.subPanel.SceneObject.Children, c => c.ActiveSelf);
-        Assert.Equal(UIPalette.Scrim, second.SceneObject.GetComponent<UIBattleSkillDetail>()!.maskImg!.Color);
+        Assert.Equal(UIPalette.Scrim, second.SceneObject.GetComponentInChildren<DetailScrim>()!.image!.Color);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ using static Game.Tests.Support.PlayerFixture;
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The hero screens photographed in the real window at 720x1280 where a display exists (as under xvfb-run).
+/// The hero screens photographed in the real window at 720x1280 (a display is needed, as under xvfb-run).
 /// HERO_SCREENS_DIR keeps the pictures for a look; otherwise they go to a temporary folder that is removed.
 /// </summary>
 [Collection("Window")]
@@ -35,10 +35,7 @@ public sealed class HeroScreenCaptureTests
     [MemberData(nameof(Screens))]
     public void A_hero_screen_is_photographed(string screen)
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var keep = Environment.GetEnvironmentVariable("HERO_SCREENS_DIR");

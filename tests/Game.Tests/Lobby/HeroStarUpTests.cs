@@ -50,6 +50,40 @@ public sealed class HeroStarUpTests : IDisposable
     }
 
     [Fact]
+    public void After_a_roster_rebuild_the_panel_shows_the_new_copy_and_the_fill_list_still_leaves_the_starred_hero_out()
+    {
+        var starUp = OpenStarUp();
+        var panel = g.F.Framework.Manager.GetUI(UIHeroLvUp.Key)!.GetComponent<UIHeroLvUp>()!;
+        var before = panel.curHeroInfo;
+
+        // A reply carrying the copies (as every star-up's does) rebuilds the roster: every copy is a new object.
+        g.Hero("\"1_40\":3", 1, 3);
+        g.F.Host.Tick(3);
+        Assert.NotSame(before, panel.curHeroInfo);
+        Assert.Contains(panel.curHeroInfo, g.F.Heroes.GetHeroInfoList());
+        Assert.Equal(UIHeroLvUp.UIState.Star, panel.uiState);
+
+        var fill = OpenFill(starUp, 0);
+        Assert.Equal(2, fill.Copies.Count);
+        Assert.All(fill.Copies, c => Assert.Contains(c, g.F.Heroes.GetHeroInfoList()));
+    }
+
+    [Theory]
+    [InlineData(40, 40, 2)]
+    [InlineData(30, 40, 3)]
+    public void The_fill_list_leaves_out_one_copy_of_the_starred_key_only(int starredQuality, int materialQuality, int offered)
+    {
+        g.Hero("\"1_40\":3,\"1_30\":1", 1, 3);
+        var fill = g.F.Framework.Open<UIHeroLvUpFillHero>(UIHeroLvUpFillHero.Key, new UIHeroLvUpFillHero.UIData
+        {
+            HeroId = "1", Quality = materialQuality, StarUpHero = new CloudService.HeroIdQualityInfo("1", starredQuality),
+        });
+        g.F.Host.Tick(3);
+
+        Assert.Equal(offered, fill.Copies.Count);
+    }
+
+    [Fact]
     public void A_material_without_a_chosen_copy_or_forgotten_by_a_change_is_not_enough()
     {
         g.Own("c", 1);

@@ -102,19 +102,47 @@ public class LevelSelectTests
         Assert.Equal("Camp", f.Launch.ActiveScene);
     }
 
-    [Fact]
-    public void A_transport_failure_is_logged_and_frees_the_button()
+    public static TheoryData<Exception, string> TransportFailures => new()
+    {
+        { new CloudCallException("connection refused"), "startbattle failed" },
+        { new InvalidOperationException("transport fault"), "the battle did not start" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TransportFailures))]
+    public void A_transport_failure_is_logged_once_by_the_button_and_frees_it(Exception failure, string logged)
     {
         using var f = new LevelPanelFixture();
-        f.Replace["startbattle"] = () => throw new CloudCallException("connection refused");
+        f.Replace["startbattle"] = () => throw failure;
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
 
         f.Tap(Battle);
         f.Host.Tick(10);
 
         Assert.False(panel.Clicked);
-        Assert.Contains(f.Errors, e => e.Message.Contains("startbattle failed") && e.Message.Contains("connection refused"));
+        Assert.Single(f.Errors, e => e.Message.Contains(logged) && e.Message.Contains(failure.Message));
+        Assert.DoesNotContain(f.Errors, e => e.Message.Contains("Unobserved", StringComparison.Ordinal));
         Assert.Equal("Camp", f.Launch.ActiveScene);
+    }
+
+    public static TheoryData<string> StartFailures => new() { "NoSuchMap", "ThrowingMap" };
+
+    [Theory]
+    [MemberData(nameof(StartFailures))]
+    public void A_start_whose_scene_change_fails_says_so_stays_in_the_camp_and_frees_the_button(string map)
+    {
+        using var f = new LevelPanelFixture();
+        f.Host.Engine.Scenes.Register("ThrowingMap", _ => throw new InvalidOperationException("the map does not build"));
+        var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
+        var battles = f.Host.Await(Base.ConfigManager.Instance!.LoadConfigInScene<Game.Data.Levels.BattleLevelConfig>(UILevelSelect.BattleLevelConfigPath))!;
+        battles.Get("1")!.map = map;
+
+        f.Tap(Battle);
+
+        Assert.True(f.Toasted(Game.Framework.Scenes.LoadSceneUtils.EnterBattleFailedToast));
+        f.Until(() => !panel.Clicked && f.Launch.ActiveScene == "Camp");
+        Assert.Contains("CampBase", f.Host.Engine.Scenes.LoadedScenes.Select(s => s.Key));
+        Assert.DoesNotContain(f.Errors, e => e.Message.Contains("unobserved", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

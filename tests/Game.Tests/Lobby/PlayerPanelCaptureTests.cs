@@ -26,7 +26,7 @@ using LocalCloud.Tables;
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The player's own panels photographed in the real window at 720x1280 where a display exists (as under xvfb-run),
+/// The player's own panels photographed in the real window at 720x1280 (a display is needed, as under xvfb-run),
 /// each over a player signed in to the local backend. PLAYER_PANELS_DIR keeps the pictures for a look.
 /// </summary>
 [Collection("Window")]
@@ -42,10 +42,7 @@ public sealed class PlayerPanelCaptureTests
     [MemberData(nameof(Screens))]
     public void A_player_panel_is_photographed(string screen)
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var keep = Environment.GetEnvironmentVariable("PLAYER_PANELS_DIR");

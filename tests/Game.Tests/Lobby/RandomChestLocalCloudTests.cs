@@ -29,7 +29,7 @@ public sealed class RandomChestLocalCloudTests
         Assert.False(Joystick().ActiveSelf);
         Assert.False(f.Driver.IsShown(CampFixture.MainPage));
         // The stage cameras draw into the texture the panel shows beneath its widgets.
-        var stageTexture = CampUIScene.Instance!.SceneObject.Find("StageCamera")!.GetComponent<Engine.Rendering.Camera>()!.TargetTexture;
+        var stageTexture = CampUIScene.Instance!.SceneObject.Find("Stages/StageCamera")!.GetComponent<Engine.Rendering.Camera>()!.TargetTexture;
         Assert.NotNull(stageTexture);
         var stageView = CampUIScene.Instance.SceneObject.Find("StageCanvas/StageView")!;
         Assert.True(stageView.ActiveInHierarchy);

@@ -25,21 +25,15 @@ public sealed class RandomChestPanelTests : IDisposable
         copies.ForEach(c => c.Dispose());
     }
 
-    public static TheoryData<int, int, string> CostCases => new()
-    {
-        // Held of A (x10, refill by gems) and B (x1, no refill) -> what the 10-draw does.
-        { 0, 2, "draw" },
-        { 3, 2, "refill 8" },
-        { 0, 0, "toast 高级招募券不足" },
-    };
-
     [Theory]
-    [MemberData(nameof(CostCases))]
-    public void The_cost_rule_takes_the_first_item_held_and_refills_only_a_partial_stock(int heldA, int heldB, string expected)
+    [MemberData(nameof(Game.Tests.Player.BothSides.ChestCostCases.Cases), MemberType = typeof(Game.Tests.Player.BothSides.ChestCostCases))]
+    public void The_cost_rule_takes_the_first_item_held_and_refills_only_a_partial_stock(int heldA, int heldB, int gems, string expected, string charged)
     {
+        _ = charged; // The server's column: ChestCostBothSidesTests.
         var buttons = OpenButtons(Row(useProps: [Use(10, Cost("8", 10, "2", 90), Cost("9", 1))]));
         Give("8", heldA);
         Give("9", heldB);
+        Hold("2", gems);
         buttons.RefreshChestBtns();
         var drew = false;
 
@@ -396,6 +390,17 @@ public sealed class RandomChestPanelTests : IDisposable
         {
             InventoryManager.Instance!.OnAddCount(id, count);
         }
+    }
+
+    private static void Hold(string id, long count)
+    {
+        var held = InventoryManager.Instance!.GetCount(id);
+        if (held > count)
+        {
+            InventoryManager.Instance.OnDecCount(id, held - count);
+        }
+
+        Give(id, count - held);
     }
 
     private static RandomChestConfigElement Row(

@@ -44,15 +44,22 @@ public sealed class TeamEditLocalCloudTests : IDisposable
         cloud.Dispose();
     }
 
+    private IEnumerable<string?> TeamRow() =>
+        driver.Find(PanelPath + "/TeamRow/TeamHeroContent").GetComponent<TeamHeroContent>()!.HeroItems
+            .Where(c => c.SceneObject.ActiveSelf).Select(c => c.HeroInfo?.HeroId);
+
     [Fact]
     public void A_team_edited_on_the_screen_is_saved_on_the_server_and_edit_mode_ends()
     {
         var panel = host.Await(UIManager.Instance!.OpenUIAsync(UITeamEdit.Key))!.GetComponent<UITeamEdit>()!;
         host.Tick(5);
+        Assert.Equal(["1", "7", "19", "25", "13"], TeamRow());
         driver.Tap(PanelPath + "/Buttons/TeamEditBtn");
         host.Tick(2);
-        var warrior = panel.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).First(c => c.HeroInfo?.HeroId == "3");
-        warrior.OnBtnClick();
+        var cells = panel.heroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).ToList();
+        driver.TapAt(((RectTransform)cells.First(c => c.HeroInfo?.HeroId == "3").Transform).ScreenCenter);
+        host.Tick(2);
+        Assert.Equal(["7", "19", "25", "13", "3"], TeamRow());
         driver.Tap(PanelPath + "/Buttons/SaveTeamBtn");
         for (var i = 0; i < 200 && panel.inEditTeamMode; i++)
         {
@@ -62,7 +69,13 @@ public sealed class TeamEditLocalCloudTests : IDisposable
         Assert.False(panel.inEditTeamMode);
         Assert.Equal(["7", "19", "25", "13", "3"], HeroManager.Instance!.HeroStoreData.selectTeams.Select(k => k.heroId));
         Assert.True(host.Await(CloudServiceManager.Instance!.GetAllPlayerData(), 10_000).Success);
+        host.Tick(2);
         Assert.Equal(["7", "19", "25", "13", "3"], HeroManager.Instance.SelectTeamSet.Select(h => h.HeroId));
+        Assert.Equal(["7", "19", "25", "13", "3"], TeamRow());
+
+        driver.Tap(PanelPath + "/Buttons/QuickTeamBtn");
+        host.Tick(2);
+        Assert.Equal(HeroManager.Instance.SelectTeamSet.Select(h => h.HeroId), TeamRow());
     }
 
     [Fact]

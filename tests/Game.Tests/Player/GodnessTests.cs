@@ -56,9 +56,9 @@ public sealed class GodnessTests : IDisposable
     [Theory]
     [InlineData("L15", new[] { "g15", "g00" })]
     [InlineData("L14", new[] { "g00" })]
-    [InlineData("L23", new[] { "g21", "g00" })]
+    [InlineData("L23", new[] { "g15", "g21", "g00" })]
     [InlineData("", new[] { "g00" })]
-    public void Chapter_and_level_are_each_compared_on_their_own(string passed, string[] unlocked)
+    public void Chapter_and_level_are_compared_as_a_pair(string passed, string[] unlocked)
     {
         if (passed.Length > 0)
         {

@@ -107,6 +107,18 @@ public sealed class HeroTeamTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_team_save_is_false_and_toasts_its_message_once()
+    {
+        f.HeroData(FiveTypes, Team("1"));
+        f.Cloud.Answer("saveteamlist", _ => """{"code":403,"msg":"同类型英雄只能上阵一名","data":null}""");
+        Assert.True(f.Heroes.SelectHeroToTeam(f.Owned("2", 40)));
+
+        Assert.False(f.Await(f.Heroes.SaveToTeam()));
+
+        Assert.Equal(["同类型英雄只能上阵一名"], f.Toasts());
+    }
+
+    [Fact]
     public void A_copy_whose_hero_has_no_row_cannot_join()
     {
         f.HeroData("\"99_40\":1");

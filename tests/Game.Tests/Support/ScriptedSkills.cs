@@ -30,10 +30,9 @@ public sealed class ScriptedSkills : Component, IUnitSkills
 
     public bool IsCanLaunchSkillEnemy(Entity candidate, SkillLvObjConfig lvConfig) => candidate.Camp != GetComponent<Entity>()!.Camp;
 
-    public bool CanLaunchSkillPos(Vector3 pos) =>
-        Level is { } level && Vector3.Distance(pos, Transform.Position) <= level.maxAtkRange;
+    public bool CanLaunchSkillPos(Vector3 pos, SkillLvObjConfig lvConfig) => Vector3.Distance(pos, Transform.Position) <= lvConfig.maxAtkRange;
 
-    public void LaunchSkill(Entity target, Action onEnd)
+    public void LaunchSkill(Entity target, SkillLvObjConfig lvConfig, Action onEnd)
     {
         Launches.Add(target);
         PendingEnd = onEnd;

@@ -31,7 +31,10 @@ public sealed class CloudHarness : IDisposable
     private readonly SwitchableTokenStore tokens = new();
     private readonly SettableTime clock = new();
 
-    public CloudHarness(TransportKind kind, bool allowGrants = false)
+    /// <summary>Tests move the clock by days and months, so tokens live ten years unless a test sets their lifetime.</summary>
+    public static readonly TimeSpan LongTokenLifetime = TimeSpan.FromDays(3650);
+
+    public CloudHarness(TransportKind kind, bool allowGrants = false, TimeSpan? tokenLifetime = null)
     {
         Directory.CreateDirectory(folder);
         DatabasePath = Path.Combine(folder, "cloud.db");
@@ -41,7 +44,7 @@ public sealed class CloudHarness : IDisposable
             {
                 LogLines.Add(line);
             }
-        }, allowGrants);
+        }, allowGrants, tokenLifetime ?? LongTokenLifetime);
         ICloudTransport transport;
         string gateway;
         if (kind == TransportKind.Http)
@@ -70,6 +73,9 @@ public sealed class CloudHarness : IDisposable
     public CloudTables Tables => SharedTables;
 
     public string DatabasePath { get; }
+
+    /// <summary>The HTTP host's address; null for the in-process transport.</summary>
+    public string? HttpUrl => http?.Url;
 
     public List<string> LogLines { get; } = [];
 

@@ -53,7 +53,7 @@ public sealed class JsonTemplateReader
         }
         catch (JsonException exception)
         {
-            problems.Add($"malformed JSON: {exception.Message}");
+            problems.Add(JsonErrorText.Malformed(exception));
             return null;
         }
 

@@ -1,7 +1,7 @@
 namespace Engine.Rendering.Skeletons;
 
 /// <summary>
-/// How the stand-in figure of a skeleton is built: its height and girth, its weapon, and which
+/// How the stand-in figure of a skeleton is built: its body plan, its height and girth, its weapon, and which
 /// bones carry the body, the head and the weapon hand.
 /// </summary>
 public sealed record FigureStyle
@@ -10,6 +10,8 @@ public sealed record FigureStyle
 
     /// <summary>Girth factor: 1 is an ordinary build.</summary>
     public float Build { get; init; } = 1f;
+
+    public FigureBody Body { get; init; } = FigureBody.Humanoid;
 
     public WeaponKind Weapon { get; init; } = WeaponKind.Sword;
 

@@ -8,14 +8,14 @@ namespace Engine.Rendering.Skeletons;
 /// Reads skeleton assets from JSON. Every problem is reported with the asset key (logged, or
 /// collected for a content check); a problem that leaves no usable skeleton (no bones, a bone
 /// without its parent, malformed JSON) yields nothing, smaller ones (a bad colour, an unknown
-/// weapon) fall back to defaults.
+/// weapon or body) fall back to defaults.
 /// </summary>
 /// <example>
 /// { "name": "Knight", "facing": -1,
 ///   "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "y": 0.62 } ],
 ///   "skins": [ { "name": "red", "body": "#c8453c", "accent": "#f0c24b", "head": "#f3d2ae" } ],
 ///   "animations": [ { "name": "idle", "duration": 1.2, "loop": true } ],
-///   "figure": { "height": 1.6, "build": 1.0, "weapon": "sword" },
+///   "figure": { "body": "humanoid", "height": 1.6, "build": 1.0, "weapon": "sword" },
 ///   "material": { "roles": { "flash": "_Black" } } }
 /// </example>
 public static class SkeletonDataReader
@@ -60,7 +60,7 @@ public static class SkeletonDataReader
         }
         catch (JsonException exception)
         {
-            report.Error($"Skeleton {key}: malformed JSON: {exception.Message}");
+            report.Error($"Skeleton {key}: {Engine.Json.JsonErrorText.Malformed(exception)}");
             return null;
         }
         catch (ArgumentException exception)
@@ -203,8 +203,16 @@ public static class SkeletonDataReader
             weapon = WeaponKind.None;
         }
 
+        var body = style.Body;
+        if (Text(figure, "body") is { } bodyName && !Enum.TryParse(bodyName, ignoreCase: true, out body))
+        {
+            report.Warning($"Skeleton {key}: unknown body {bodyName}");
+            body = FigureBody.Humanoid;
+        }
+
         return style with
         {
+            Body = body,
             Height = MathF.Max(0.2f, Number(figure, "height", style.Height)),
             Build = Math.Clamp(Number(figure, "build", style.Build), 0.3f, 3f),
             Weapon = weapon,

@@ -10,4 +10,7 @@ public enum WeaponKind
     Dagger,
     Spear,
     Axe,
+
+    /// <summary>A tree trunk swung as a club.</summary>
+    Club,
 }

@@ -53,6 +53,12 @@ public sealed class EventSystem : Component
     /// <summary>The pointer's tracking data, or null for a pointer never seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
+    /// <summary>
+    /// The object a press at a screen point reaches: the nearest pointer-down handler at or above the topmost graphic
+    /// that catches taps there, else the nearest click handler; null when nothing takes it. The draw list must be current.
+    /// </summary>
+    public static SceneObject? PressTargetAt(UISystem ui, Vector2 screen) => PressTargetOf(ui.DrawList.Raycast(screen)?.SceneObject);
+
     internal void Process(UISystem ui, InputState input)
     {
         PrimaryPointerDownThisFrame = false;
@@ -160,8 +166,8 @@ public sealed class EventSystem : Component
         data.Dragging = false;
         data.UseDragThreshold = true;
         data.RawPointerPress = hit;
-        var press = EventDispatch.ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d))
-            ?? EventDispatch.FindHandler<IPointerClickHandler>(hit);
+        var press = PressTargetOf(hit);
+        EventDispatch.Execute<IPointerDownHandler>(press, data, static (h, d) => h.OnPointerDown(d));
         if (press != CurrentSelectedObject && (press is null || press.GetComponent<Selectable>() is null))
         {
             SetSelectedObject(null);
@@ -214,6 +220,10 @@ public sealed class EventSystem : Component
 
         Reset(data);
     }
+
+    /// <summary>The object a press on <paramref name="hit"/> reaches.</summary>
+    internal static SceneObject? PressTargetOf(SceneObject? hit) =>
+        EventDispatch.FindHandler<IPointerDownHandler>(hit) ?? EventDispatch.FindHandler<IPointerClickHandler>(hit);
 
     private static void Cancel(PointerEventData data)
     {

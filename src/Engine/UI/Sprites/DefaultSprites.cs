@@ -120,6 +120,12 @@ internal static class DefaultSprites
         AddFrame(registry, UISprites.FrameEpic, UIPalette.QualityEpic);
         AddFrame(registry, UISprites.FrameLegend, UIPalette.QualityLegend);
         AddFrame(registry, UISprites.FrameMythic, UIPalette.QualityMythic);
+        AddCardFrame(registry, UISprites.CardFrameCommon, UIPalette.QualityCommon);
+        AddCardFrame(registry, UISprites.CardFrameGood, UIPalette.QualityGood);
+        AddCardFrame(registry, UISprites.CardFrameRare, UIPalette.QualityRare);
+        AddCardFrame(registry, UISprites.CardFrameEpic, UIPalette.QualityEpic);
+        AddCardFrame(registry, UISprites.CardFrameLegend, UIPalette.QualityLegend);
+        AddCardFrame(registry, UISprites.CardFrameMythic, UIPalette.QualityMythic);
 
         AddCoinIcon(registry, UISprites.IconGold, Color.Hex("#FFD34D"), Color.Hex("#E6A01E"), IconShape.Coin, Color.Hex("#B36B00"));
         AddCoinIcon(registry, UISprites.IconGem, Color.Hex("#7DE9FF"), Color.Hex("#2FB5E6"), IconShape.Gem, Color.White);
@@ -161,6 +167,12 @@ internal static class DefaultSprites
         {
             CornerRadius = 16, Fill = quality.Shade(0.55f), FillBottom = quality.Shade(0.3f), Border = quality, BorderWidth = 4,
             Highlight = Highlight, NativeSize = new Vector2(120, 120),
+        });
+
+    private static void AddCardFrame(SpriteRegistry registry, string key, Color quality) =>
+        registry.Register(key, new SpriteStyle
+        {
+            CornerRadius = 18, Fill = Color.Clear, Border = quality, BorderWidth = 4, NativeSize = new Vector2(200, 200),
         });
 
     private static void AddCoinIcon(SpriteRegistry registry, string key, Color top, Color bottom, IconShape icon, Color iconColor) =>

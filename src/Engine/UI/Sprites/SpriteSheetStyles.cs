@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.UI.Sprites;
 
-/// <summary>Turns the sprite sheet of the content into registered sprite styles: a shaded face with its glyph, or an outline.</summary>
+/// <summary>Turns the sprite sheet of the content into registered sprite styles: a shaded face with its pictogram or glyph, or an outline.</summary>
 public static class SpriteSheetStyles
 {
     private static readonly Color Shadow = new(0, 0, 0, 0.3f);
@@ -19,7 +19,12 @@ public static class SpriteSheetStyles
                 continue;
             }
 
-            registry.Register(sprite.key, sprite.outline ? Outline(shape, color) : Face(shape, color, sprite.glyph));
+            if (!TryParseIcon(sprite.icon, out var icon))
+            {
+                Log.Error($"Sprite {sprite.key}: pictogram '{sprite.icon}' is not known; it shows its glyph");
+            }
+
+            registry.Register(sprite.key, sprite.outline ? Outline(shape, color) : Face(shape, color, icon, sprite.glyph));
         }
     }
 
@@ -30,7 +35,15 @@ public static class SpriteSheetStyles
         return name is not null && Enum.GetNames<SpriteShape>().Contains(name, StringComparer.Ordinal) && Enum.TryParse(name, out shape);
     }
 
-    private static SpriteStyle Face(SpriteShape shape, Color color, string glyph) => new()
+    /// <summary>A pictogram by its exact name; an empty name is no pictogram.</summary>
+    public static bool TryParseIcon(string? name, out IconShape icon)
+    {
+        icon = IconShape.None;
+        return string.IsNullOrEmpty(name)
+            || (Enum.GetNames<IconShape>().Contains(name, StringComparer.Ordinal) && Enum.TryParse(name, out icon));
+    }
+
+    private static SpriteStyle Face(SpriteShape shape, Color color, IconShape icon, string glyph) => new()
     {
         Shape = shape,
         CornerRadius = 14,
@@ -40,8 +53,9 @@ public static class SpriteSheetStyles
         BorderWidth = 2,
         Shadow = Shadow,
         ShadowOffset = 4,
-        Glyph = glyph.Length > 0 ? glyph : null,
-        IconScale = 0.55f,
+        Icon = icon,
+        Glyph = icon == IconShape.None && glyph.Length > 0 ? glyph : null,
+        IconScale = icon == IconShape.None ? 0.55f : 0.62f,
     };
 
     private static SpriteStyle Outline(SpriteShape shape, Color color) => new()

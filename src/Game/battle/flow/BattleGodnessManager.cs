@@ -88,5 +88,5 @@ public sealed class BattleGodnessManager : Component
 
     /// <summary>The first hero of the field, dead or alive; none without heroes.</summary>
     public Entity? GetHeroEntity() =>
-        EntityManager.Instance is { SelfHeroEntityList: { Count: > 0 } heroes } ? heroes[0] : null;
+        EntityManager.IsInstance && EntityManager.Instance is { SelfHeroEntityList: { Count: > 0 } heroes } ? heroes[0] : null;
 }

@@ -92,7 +92,7 @@ public sealed class BattleLevelChallengeInfo
     /// <summary>One monster per spawn point with a monster set, all requested at once; a missing point row is logged and skipped.</summary>
     public async Task CreateMonster()
     {
-        if (!ChallengeScene.IsInstance || ChallengeScene.Instance!.ChallengeEnemyPos is not { } points || EntityManager.Instance is not { } entities)
+        if (!ChallengeScene.IsInstance || ChallengeScene.Instance!.ChallengeEnemyPos is not { } points || !EntityManager.IsInstance || EntityManager.Instance is not { } entities)
         {
             return;
         }

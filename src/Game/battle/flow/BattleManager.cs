@@ -233,11 +233,24 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
 
         if (IsWinBattle)
         {
-            RecordPassBattle().Forget();
+            await RecordPassBattle();
         }
     }
 
+    /// <summary>Counts the win for the player's tasks; a failure is logged and the end of the battle goes on.</summary>
     private static async Task RecordPassBattle()
+    {
+        try
+        {
+            await RecordPassBattleTask();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "BattleManager.EndBattle: the pass-battle task record failed; the battle ends");
+        }
+    }
+
+    private static async Task RecordPassBattleTask()
     {
         if (LevelSelectManager.Instance is not { } select || TaskManager.Instance is not { } tasks)
         {

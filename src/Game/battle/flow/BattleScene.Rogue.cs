@@ -100,7 +100,7 @@ public sealed partial class BattleScene
     /// <summary>One to three distinct cards drawn by weight from the pool of the current team level; none for an empty pool.</summary>
     public List<RogueSelect.IRogueSelectItem>? GetRogueSelectItemList(BattleConstant.UpgradeBallType ballType)
     {
-        var teamLv = EntityManager.Instance?.BattleTeam.TeamExpLv ?? 1;
+        var teamLv = EntityManager.IsInstance ? EntityManager.Instance!.BattleTeam.TeamExpLv : 1;
         var pool = RogueSelect.CreateSelectItemList(teamLv, ballType);
         if (pool.Count == 0)
         {
@@ -126,7 +126,7 @@ public sealed partial class BattleScene
     /// <summary>Up to three air cards the player's anchor does not hold yet.</summary>
     public List<RogueSelect.IRogueSelectItem> GetRogueAirCardItemList()
     {
-        var held = EntityManager.Instance?.TeamEntity?.AirCardManager?.GetCardIds();
+        var held = EntityManager.IsInstance ? EntityManager.Instance!.TeamEntity?.AirCardManager?.GetCardIds() : null;
         return RogueSelect.CreateAirCardList(held).ConvertAll(static card => (RogueSelect.IRogueSelectItem)card);
     }
 

@@ -26,8 +26,10 @@ public static class BattleScenes
     public const string ChallengeMap = "ChallengeScene";
     public const float CameraPitch = 55f;
     public const float CameraDistance = 26f;
-    public const int WorldCanvasOrder = 10;
     public const int BarCanvasOrder = 20;
+
+    /// <summary>The floating numbers' canvas: over the bars, so no bar hides a number.</summary>
+    public const int WorldCanvasOrder = 25;
     public const int PanelCanvasOrder = 30;
 
     public const string HudName = "UIBattle";
@@ -54,6 +56,7 @@ public static class BattleScenes
         var worldCanvas = new UIObject("WorldCanvas");
         worldCanvas.AddComponent<Canvas>().SortingOrder = WorldCanvasOrder;
         worldCanvas.Stretch();
+        worldCanvas.AddComponent<NumUpSpreader>();
         host.worldCanvas = worldCanvas.Transform;
 
         var barCanvas = new UIObject("BarCanvas");

@@ -17,10 +17,15 @@ public sealed class BattleTeam
 
     public int TeamExpLv { get; private set; } = 1;
 
+    /// <summary>Adds the gain; without a level table it is kept but no level is checked and no event raised.</summary>
     public async Task AddTeamExp(float exp)
     {
         TeamExp += exp;
-        var upgraded = await CheckTeamExpUpgrade();
+        if (await CheckTeamExpUpgrade() is not { } upgraded)
+        {
+            return;
+        }
+
         OnTeamExpChange.Invoke();
         if (upgraded)
         {
@@ -28,8 +33,11 @@ public sealed class BattleTeam
         }
     }
 
-    /// <summary>Compares with the row of the level current once the row is in, so two gains never pass one threshold twice.</summary>
-    public async Task<bool> CheckTeamExpUpgrade()
+    /// <summary>
+    /// Compares with the row of the level current once the row is in, so two gains never pass one threshold twice;
+    /// null when there is no level table to compare with.
+    /// </summary>
+    public async Task<bool?> CheckTeamExpUpgrade()
     {
         var lv = TeamExpLv;
         var row = await GetDropLvConfig(lv + 1);
@@ -39,7 +47,12 @@ public sealed class BattleTeam
             row = await GetDropLvConfig(lv + 1);
         }
 
-        if (row is null || TeamExp < row.exp)
+        if (row is null)
+        {
+            return null;
+        }
+
+        if (TeamExp < row.exp)
         {
             return false;
         }

@@ -105,7 +105,7 @@ public sealed class CreateDropItemOnScene : Component
 
     protected override void OnEnable()
     {
-        if (BattleManager.Instance is not { } battle)
+        if (!BattleManager.IsInstance || BattleManager.Instance is not { } battle)
         {
             return;
         }

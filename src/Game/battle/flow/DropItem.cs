@@ -76,7 +76,11 @@ public sealed class DropItem : Component
                 scene?.OpenRogueSelectByBallId(ItemInfo.id ?? "");
                 break;
             case BattleConstant.DropItemType.Exp:
-                EntityManager.Instance?.AddTeamExp(ItemInfo.count).Forget();
+                if (EntityManager.IsInstance)
+                {
+                    EntityManager.Instance!.AddTeamExp(ItemInfo.count).Forget();
+                }
+
                 scene?.RemoveExpBall(this);
                 break;
         }

@@ -231,7 +231,8 @@ public sealed class EntityManager : MonoSingleton<EntityManager>
         return hero;
     }
 
-    public Task CreateHeroEntityList(IReadOnlyList<string> heroIdList)
+    /// <summary>Creates the heroes side by side; once all stand, the registry lists them in the team's order, whichever loaded first.</summary>
+    public async Task CreateHeroEntityList(IReadOnlyList<string> heroIdList)
     {
         var creations = new Task[heroIdList.Count];
         for (var i = 0; i < heroIdList.Count; i++)
@@ -239,7 +240,28 @@ public sealed class EntityManager : MonoSingleton<EntityManager>
             creations[i] = CreateHeroEntity(heroIdList[i]);
         }
 
-        return Task.WhenAll(creations);
+        await Task.WhenAll(creations);
+        var order = new List<Entity>(SelfHeroEntityList.Count);
+        foreach (var heroId in heroIdList)
+        {
+            if (SelfHeroIdToEntity.TryGetValue(heroId, out var hero) && SelfHeroEntityList.Contains(hero) && !order.Contains(hero))
+            {
+                order.Add(hero);
+            }
+        }
+
+        foreach (var hero in SelfHeroEntityList)
+        {
+            if (!order.Contains(hero))
+            {
+                order.Add(hero);
+            }
+        }
+
+        SelfHeroEntityList.Clear();
+        SelfHeroEntityList.AddRange(order);
+        OnSelfEntityListUpdate.Invoke();
+        RefreshHeroesStandPos();
     }
 
     public void RemoveHeroEntity(Entity entity)

@@ -140,7 +140,7 @@ public sealed class LevelMainRoundInfo
             return;
         }
 
-        if (roundOffsetTime == Math.Max(0, preStartBossSubRoundConfigs[0].roundTime - BossWarningLead) && BattleLevelRoundManager.Instance is { } manager)
+        if (roundOffsetTime == Math.Max(0, preStartBossSubRoundConfigs[0].roundTime - BossWarningLead) && BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance is { } manager)
         {
             manager.ShowBossComing();
         }

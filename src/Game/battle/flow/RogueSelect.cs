@@ -115,7 +115,7 @@ public sealed partial class RogueSelect
     /// <summary>Every hero of the team not yet on the field (level 1) and every living one below its top level.</summary>
     public void AddHeroToList(RandomWeight<IRogueSelectItem> pool)
     {
-        if (EntityManager.Instance is not { } entities)
+        if (!EntityManager.IsInstance || EntityManager.Instance is not { } entities)
         {
             return;
         }
@@ -141,7 +141,7 @@ public sealed partial class RogueSelect
     /// <summary>Upgrades of one worn quality-1 piece and, while a living hero has a free slot, new pieces of quality 1 (2 when high).</summary>
     public void AddEquipToList(RogueEquipFirst firstType, bool addHighQuality, RandomWeight<IRogueSelectItem> pool)
     {
-        if (EntityManager.Instance is not { } entities || BattleConfigManager.Instance is not { } configs)
+        if (!EntityManager.IsInstance || EntityManager.Instance is not { } entities || BattleConfigManager.Instance is not { } configs)
         {
             return;
         }

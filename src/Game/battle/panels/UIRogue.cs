@@ -26,6 +26,9 @@ public sealed partial class UIRogue : UIPanelControl
     public RogueItem? itemTemplate;
     public Text? refreshCountText;
 
+    /// <summary>The "选择强化" banner: hidden while the owner selection shows its own title in its place.</summary>
+    public SceneObject? titleGo;
+
     private readonly List<RogueItem> rogueItemList = [];
     private List<RogueSelect.IRogueSelectItem>? rogueSelectItemDataList;
     private UIData? uiData;
@@ -44,7 +47,7 @@ public sealed partial class UIRogue : UIPanelControl
     {
         if (refreshCountText is not null)
         {
-            refreshCountText.Content = string.Format(CultureInfo.InvariantCulture, RefreshCountFormat, BattleManager.Instance?.RefreshCount ?? 0);
+            refreshCountText.Content = string.Format(CultureInfo.InvariantCulture, RefreshCountFormat, BattleManager.IsInstance ? BattleManager.Instance!.RefreshCount : 0);
         }
 
         if (rogueSelectItemDataList is null || itemTemplate is null || rogueItemContent is null)
@@ -85,7 +88,7 @@ public sealed partial class UIRogue : UIPanelControl
                     OpenEquipSelect(equip, item);
                     break;
                 case RogueSelect.RogueSelectAirCardItem card:
-                    if (EntityManager.Instance?.TeamEntity?.AirCardManager is { } cards)
+                    if (EntityManager.IsInstance && EntityManager.Instance!.TeamEntity?.AirCardManager is { } cards)
                     {
                         await cards.AddCard(card.CardId, card.Lv);
                     }
@@ -117,13 +120,14 @@ public sealed partial class UIRogue : UIPanelControl
         }
 
         inEquipSelect = false;
+        titleGo?.SetActive(true);
         if (string.IsNullOrEmpty(heroId))
         {
             hasSelect = false;
             return;
         }
 
-        if (!string.IsNullOrEmpty(equipId) && EntityManager.Instance?.SelfHeroIdToEntity.GetValueOrDefault(heroId) is { EquipManager: { } equipment })
+        if (!string.IsNullOrEmpty(equipId) && EntityManager.IsInstance && EntityManager.Instance!.SelfHeroIdToEntity.GetValueOrDefault(heroId) is { EquipManager: { } equipment })
         {
             equipment.AddEquip(equipId, true).Forget();
         }
@@ -154,6 +158,7 @@ public sealed partial class UIRogue : UIPanelControl
 
     protected override void OnOpen(object? data)
     {
+        titleGo?.SetActive(true);
         uiData = data as UIData;
         rogueSelectItemDataList = uiData?.SelectItems;
         isAirCard = uiData?.IsAirCard ?? false;
@@ -168,7 +173,7 @@ public sealed partial class UIRogue : UIPanelControl
 
     private static async Task PickHero(RogueSelect.RogueSelectHeroItem hero)
     {
-        if (EntityManager.Instance is not { } entities)
+        if (!EntityManager.IsInstance || EntityManager.Instance is not { } entities)
         {
             return;
         }
@@ -185,15 +190,16 @@ public sealed partial class UIRogue : UIPanelControl
 
     private static void AddMedicament(string id)
     {
-        if (Data.Sets.BattleConfigManager.Instance?.MedicamentCardConfig?.Get(id) is { } row)
+        if (Data.Sets.BattleConfigManager.Instance?.MedicamentCardConfig?.Get(id) is { } row && EntityManager.IsInstance)
         {
-            EntityManager.Instance?.TeamEntity?.BuffManager?.AddBuff(row.buffId, 1, null, 0, true);
+            EntityManager.Instance!.TeamEntity?.BuffManager?.AddBuff(row.buffId, 1, null, 0, true);
         }
     }
 
     private void OpenEquipSelect(RogueSelect.RogueSelectEquipItem equip, RogueItem item)
     {
         inEquipSelect = true;
+        titleGo?.SetActive(false);
         UIManager.Instance?.OpenUI(UIRogueEquipSelect.PanelKey, new UIRogueEquipSelect.UIData
         {
             EquipId = equip.EquipId,
@@ -204,7 +210,11 @@ public sealed partial class UIRogue : UIPanelControl
 
     private void CompletePick()
     {
-        BattleManager.Instance?.OnSelectRouge.Invoke();
+        if (BattleManager.IsInstance)
+        {
+            BattleManager.Instance!.OnSelectRouge.Invoke();
+        }
+
         CloseUI();
     }
 

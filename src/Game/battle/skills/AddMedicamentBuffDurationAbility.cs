@@ -10,7 +10,7 @@ public sealed class AddMedicamentBuffDurationAbility : BaseAbility, IInteractive
 
     public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
-        if (EntityManager.Instance?.TeamEntity?.AirCardManager is not { } cards)
+        if (!EntityManager.IsInstance || EntityManager.Instance!.TeamEntity?.AirCardManager is not { } cards)
         {
             return;
         }

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Pools;
+using Engine.Tasks;
 using Game.Battle.Flow;
 using Game.Battle.Units;
 using Game.Data.Tables;
@@ -37,29 +38,20 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
 
     private List<float>? randomDirectionAngleList;
     private Transform? selfTransform;
+    private int activation;
 
     public override void OnAwake() => selfTransform = Transform;
 
-    public override async void LaunchAbility()
-    {
-        await Preload();
-        if (!useByInteractive && this.IsAlive())
-        {
-            LaunchBullet(GetStartPos(startPosType, selfTransform), null);
-        }
-    }
+    /// <summary>A launcher that goes back to its pool drops the launches still waiting for their bullet.</summary>
+    protected override void OnDisable() => activation++;
 
-    public override async void LaunchAbilityInTime(Vector3 startPos)
-    {
-        if (useByInteractive)
-        {
-            return;
-        }
+    public override void LaunchAbility() => LaunchAfterPreload(null).Forget();
 
-        await Preload();
-        if (this.IsAlive())
+    public override void LaunchAbilityInTime(Vector3 startPos)
+    {
+        if (!useByInteractive)
         {
-            LaunchBullet(startPos, null);
+            LaunchAfterPreload(startPos).Forget();
         }
     }
 
@@ -177,9 +169,7 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
                 }
 
                 ListUtils.ShuffleList(randomDirectionAngleList);
-                var copy = ListPool<float>.Get();
-                copy.AddRange(randomDirectionAngleList);
-                StartRoutine(InList(copy, start, target));
+                StartRoutine(InList(randomDirectionAngleList, start, target));
                 break;
         }
     }
@@ -200,7 +190,7 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         }
 
         var key = asset.RuntimeKey;
-        var copy = await PooledCopy.Take(key, BattleScene.Instance?.entityLayer?.SceneObject, PoolCapacity);
+        var copy = await PooledCopy.Take(key, EntityManager.EntityLayer, PoolCapacity);
         if (copy is null)
         {
             return;
@@ -243,6 +233,19 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         bullet.LaunchSkill(null);
     }
 
+    /// <summary>Launches once the bullet is loaded, unless the launcher went inactive meanwhile (back to its pool, even if taken out again).</summary>
+    private async Task LaunchAfterPreload(Vector3? startPos)
+    {
+        var launch = activation;
+        await Preload();
+        if (launch != activation || !IsActiveAndEnabled || useByInteractive)
+        {
+            return;
+        }
+
+        LaunchBullet(startPos ?? GetStartPos(startPosType, selfTransform), null);
+    }
+
     protected static Vector3 NormalizedOrZero(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
 
     private IEnumerator InOrder(float theta0, Vector3 start, Entity? target)
@@ -258,10 +261,13 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         }
     }
 
-    private IEnumerator InList(List<float> headings, Vector3 start, Entity? target)
+    /// <summary>Fires a copy of the shuffled headings, taken in the routine's first step so a stop hands it back.</summary>
+    private IEnumerator InList(List<float> shuffled, Vector3 start, Entity? target)
     {
+        var headings = ListPool<float>.Get();
         try
         {
+            headings.AddRange(shuffled);
             for (var i = 0; i < headings.Count; i++)
             {
                 if (i > 0)

@@ -22,12 +22,7 @@ public sealed class BulletLaunchWithTimeAbility : BulletLaunchAbility
         EndPos = 2,
     }
 
-    protected override void Release(float heading, Vector3 start, Entity? target)
-    {
-        var schedule = ListPool<TimeConfig>.Get();
-        schedule.AddRange(timeConfigs);
-        StartRoutine(Schedule(schedule, heading, start, target));
-    }
+    protected override void Release(float heading, Vector3 start, Entity? target) => StartRoutine(Schedule(heading, start, target));
 
     protected override Task Preload()
     {
@@ -48,10 +43,13 @@ public sealed class BulletLaunchWithTimeAbility : BulletLaunchAbility
         return Task.WhenAll(loads);
     }
 
-    private IEnumerator Schedule(List<TimeConfig> schedule, float heading, Vector3 start, Entity? target)
+    /// <summary>Spawns one ray's list; the working copy is taken in the routine's first step so a stop hands it back.</summary>
+    private IEnumerator Schedule(float heading, Vector3 start, Entity? target)
     {
+        var schedule = ListPool<TimeConfig>.Get();
         try
         {
+            schedule.AddRange(timeConfigs);
             var t = 0f;
             while (true)
             {

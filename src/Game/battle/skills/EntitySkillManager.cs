@@ -242,13 +242,11 @@ public sealed class EntitySkillManager : Component, IUnitSkills
     };
 
     /// <summary>Inside the range band, and inside the attack angle folded to the x axis (left and right alike).</summary>
-    public bool CanLaunchSkillPos(Vector3 targetPos, SkillGroupInfo group)
-    {
-        if (group.GetSkillLvObjConfig(Owner.Lv) is not { } lvConfig)
-        {
-            return false;
-        }
+    public bool CanLaunchSkillPos(Vector3 targetPos, SkillGroupInfo group) =>
+        group.GetSkillLvObjConfig(Owner.Lv) is { } lvConfig && CanLaunchSkillPos(targetPos, lvConfig);
 
+    public bool CanLaunchSkillPos(Vector3 targetPos, SkillLvObjConfig lvConfig)
+    {
         var offset = targetPos - Transform.Position;
         var distanceSquared = offset.LengthSquared();
         if (distanceSquared < lvConfig.minAtkRange * lvConfig.minAtkRange || distanceSquared > lvConfig.maxAtkRange * lvConfig.maxAtkRange)
@@ -496,16 +494,32 @@ public sealed class EntitySkillManager : Component, IUnitSkills
 
     private static bool IsLiving(Entity unit) => unit.IsAlive() && !unit.IsDead;
 
+    // The normal, energy or awakened group that lists this level entry (at any level, so a level-up on the way keeps it).
+    private SkillGroupInfo? LaunchGroupOf(SkillLvObjConfig lvConfig)
+    {
+        foreach (var group in (ReadOnlySpan<SkillGroupInfo?>)[normalAtkSkillGroupInfo, energySkillGroupInfo, awakenEnergySkillGroupInfo])
+        {
+            var levels = group?.GroupConfig?.lvObjConfig;
+            for (var i = 0; i < (levels?.Count ?? 0); i++)
+            {
+                if (ReferenceEquals(levels![i], lvConfig))
+                {
+                    return group;
+                }
+            }
+        }
+
+        return null;
+    }
+
     SkillLvObjConfig? IUnitSkills.GetCanLaunchSkillLv(int lv) => GetCanLaunchSkillGroup()?.GetSkillLvObjConfig(lv);
 
     Entity? IUnitSkills.FindEnemyBySkillGroup(BattleConstant.AtkType atkType) =>
         GetCanLaunchSkillGroup() is { } group ? FindEnemyBySkillGroup(group, atkType) : null;
 
-    bool IUnitSkills.CanLaunchSkillPos(Vector3 pos) => GetCanLaunchSkillGroup() is { } group && CanLaunchSkillPos(pos, group);
-
-    void IUnitSkills.LaunchSkill(Entity target, Action onEnd)
+    void IUnitSkills.LaunchSkill(Entity target, SkillLvObjConfig lvConfig, Action onEnd)
     {
-        if (GetCanLaunchSkillGroup() is { } group)
+        if (LaunchGroupOf(lvConfig) is { } group)
         {
             LaunchSkill(target, group, onEnd);
         }

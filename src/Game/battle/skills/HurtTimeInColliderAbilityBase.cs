@@ -25,7 +25,6 @@ public abstract class HurtTimeInColliderAbilityBase : BaseAbility, ITriggerHandl
     private int leftCount;
     private Routine? pulse;
     private Action<SkillObj, Entity, Entity>? hitOne;
-    private WaitForSecondsInBattle? pulseWait;
 
     public override void OnAwake()
     {
@@ -73,22 +72,11 @@ public abstract class HurtTimeInColliderAbilityBase : BaseAbility, ITriggerHandl
                 leftCount--;
             }
 
-            yield return PulseWait();
+            yield return new WaitForSecondsInBattle(duration);
         }
     }
 
     protected abstract bool HasEffects { get; }
-
-    /// <summary>The wait between pulses, one per detector, started over for each pulse.</summary>
-    private WaitForSecondsInBattle PulseWait()
-    {
-        if (pulseWait is null || pulseWait.Time != duration)
-        {
-            pulseWait = new WaitForSecondsInBattle(duration);
-        }
-
-        return pulseWait.Restart();
-    }
 
     protected abstract void Hit(SkillObj obj, Entity owner, Entity unit);
 }

@@ -23,6 +23,9 @@ public sealed class InteractiveOnEventAbility : BaseAbility
     private Action? onSelectRougeOrUseRefreshCount;
     private Action<ISkillEventParam>? onReceiveEvent;
 
+    // The hubs listened to, kept so that the listener comes off them even when the owner has gone first.
+    private readonly List<Entity> listenedHubs = [];
+
     [Flags]
     public enum TeamType
     {
@@ -74,7 +77,7 @@ public sealed class InteractiveOnEventAbility : BaseAbility
             case BattleConstant.EntityEventName.UseRefreshCount:
             case BattleConstant.EntityEventName.SelectRouge:
             case BattleConstant.EntityEventName.StartSelectRouge:
-                if (BattleManager.Instance is not { } battle)
+                if (!BattleManager.IsInstance || BattleManager.Instance is not { } battle)
                 {
                     return;
                 }
@@ -88,7 +91,12 @@ public sealed class InteractiveOnEventAbility : BaseAbility
                 }
 
                 onReceiveEvent ??= OnReceiveEvent;
-                ForEachHub(owner, hub => hub.EntityEvent.AddListener(eventName, onReceiveEvent));
+                ForEachHub(owner, listenedHubs.Add);
+                for (var i = 0; i < listenedHubs.Count; i++)
+                {
+                    listenedHubs[i].EntityEvent.AddListener(eventName, onReceiveEvent);
+                }
+
                 break;
         }
 
@@ -125,11 +133,12 @@ public sealed class InteractiveOnEventAbility : BaseAbility
 
                 break;
             default:
-                if (skillObj.IsAlive() && skillObj.OwnerEntity is { } owner && owner.IsAlive() && onReceiveEvent is { } handler)
+                for (var i = 0; i < listenedHubs.Count; i++)
                 {
-                    ForEachHub(owner, hub => hub.EntityEvent.RemoveListener(eventName, handler));
+                    listenedHubs[i].EntityEvent.RemoveListener(eventName, onReceiveEvent!);
                 }
 
+                listenedHubs.Clear();
                 break;
         }
     }

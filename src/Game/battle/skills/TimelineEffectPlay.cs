@@ -16,7 +16,8 @@ namespace Game.Battle.Skills;
 /// <summary>
 /// Plays one effect timeline at a time on battle time and at a speed: each clip starts at its start time over
 /// the speed. The end callback (the launch's end) runs when the final animation clip completes, or, without
-/// animation clips, once every clip has started. A timeline that cannot reach that point ends the launch then.
+/// animation clips, once every clip has started. A timeline that cannot reach that point ends the launch then,
+/// and so does one whose object is disabled first: a launch always ends, once.
 /// </summary>
 public sealed class TimelineEffectPlay : Component
 {
@@ -168,8 +169,10 @@ public sealed class TimelineEffectPlay : Component
     protected override void OnDisable()
     {
         inPlayRoutine = null;
+        var callback = pendingEndCallback;
         pendingEndCallback = null;
         pendingSkillObj = null;
+        callback?.Invoke();
     }
 
     // Stops the running routine; a launch it would have ended ends now, unless the same skill object is relaunching.
@@ -212,9 +215,9 @@ public sealed class TimelineEffectPlay : Component
                     Action? clipCallback = null;
                     if (clip == finalAnim)
                     {
+                        // The animation ends the launch; until it does, a stop or a disable still may.
                         clipCallback = Once(pendingEndCallback);
-                        pendingEndCallback = null;
-                        pendingSkillObj = null;
+                        pendingEndCallback = clipCallback;
                     }
 
                     ActiveClipConfig(skillObj, clip, speed, true, clipCallback).Forget();
@@ -225,10 +228,13 @@ public sealed class TimelineEffectPlay : Component
 
             inPlayRoutine = null;
             IsTimelineEnd = true;
-            var callback = pendingEndCallback;
-            pendingEndCallback = null;
-            pendingSkillObj = null;
-            callback?.Invoke();
+            if (finalAnim is null || next < clips.Count)
+            {
+                var callback = pendingEndCallback;
+                pendingEndCallback = null;
+                pendingSkillObj = null;
+                callback?.Invoke();
+            }
         }
         finally
         {

@@ -6,7 +6,8 @@ namespace Game.Battle.Skills;
 
 /// <summary>
 /// Waits seconds of battle time: 0 or less is over at once; otherwise at least one frame, adding the frame
-/// time of every later frame in which the battle plays, until the sum reaches the time.
+/// time of every later frame in which the battle plays, until the sum reaches the time. Each wait is yielded
+/// once, by one routine: its count is its own.
 /// </summary>
 public sealed class WaitForSecondsInBattle(float time) : IRoutineWait
 {
@@ -14,14 +15,6 @@ public sealed class WaitForSecondsInBattle(float time) : IRoutineWait
     private float accumulated;
 
     public float Time { get; } = time;
-
-    /// <summary>Starts the wait over, so a routine that waits the same time again and again can reuse one wait.</summary>
-    public WaitForSecondsInBattle Restart()
-    {
-        lastFrame = -1;
-        accumulated = 0f;
-        return this;
-    }
 
     public bool KeepWaiting(FrameClock clock)
     {

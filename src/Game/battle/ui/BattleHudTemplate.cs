@@ -56,9 +56,12 @@ public static class BattleHudTemplate
 
         var clock = root.AddChild("BattleSecond").At(UIAnchor.TopRight, -20, -38).Size(140, 56);
         clock.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), raycastTarget: false);
-        clock.AddChild("Icon").At(UIAnchor.Left, 28, 0).Size(34, 34).AddImage(UISprites.Circle, UIPalette.TextLight, raycastTarget: false);
-        clock.AddChild("Hand").At(UIAnchor.Left, 28, 5).Size(4, 14).AddImage(UISprites.White, UIPalette.TextDark, raycastTarget: false);
-        var seconds = clock.AddChild("Text").Stretch(52, 0, 10, 0).AddBoldOutlinedText("0", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        // A gold-rimmed dial with two hands, set apart from its number.
+        clock.AddChild("Icon").At(UIAnchor.Left, 30, 0).Size(32, 32).AddImage(UISprites.Circle, UIPalette.TextGold, raycastTarget: false);
+        clock.AddChild("Face").At(UIAnchor.Left, 30, 0).Size(25, 25).AddImage(UISprites.Circle, Color.Hex("#1E2740"), raycastTarget: false);
+        clock.AddChild("Hand").At(UIAnchor.Left, 30, 5).Size(3, 11).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
+        clock.AddChild("HourHand").At(UIAnchor.Left, 34, 0).Size(9, 3).AddImage(UISprites.White, UIPalette.TextLight, raycastTarget: false);
+        var seconds = clock.AddChild("Text").Stretch(60, 0, 10, 0).AddBoldOutlinedText("0", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
         hud.battleSecondText = seconds;
     }
 

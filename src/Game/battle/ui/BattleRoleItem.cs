@@ -26,7 +26,7 @@ public sealed class BattleRoleItem : Component
     {
         RemoveListen();
         HeroId = heroId;
-        OwnerEntity = EntityManager.Instance?.SelfHeroIdToEntity.GetValueOrDefault(heroId);
+        OwnerEntity = EntityManager.IsInstance ? EntityManager.Instance!.SelfHeroIdToEntity.GetValueOrDefault(heroId) : null;
         if (OwnerEntity is not { } hero)
         {
             return;

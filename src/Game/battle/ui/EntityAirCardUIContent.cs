@@ -38,7 +38,7 @@ public sealed class EntityAirCardUIContent : Component
 
     public void ShowAllAirCards()
     {
-        if (EntityManager.Instance?.TeamEntity?.AirCardManager is not { } manager)
+        if (!EntityManager.IsInstance || EntityManager.Instance!.TeamEntity?.AirCardManager is not { } manager)
         {
             return;
         }

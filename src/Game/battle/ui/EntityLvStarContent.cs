@@ -9,6 +9,7 @@ namespace Game.Battle.Ui;
 public sealed class EntityLvStarContent : Component
 {
     public const float BlinkDuration = 0.6f;
+    public const float BlinkFloor = 0.4f;
 
     public List<SceneObject> normalStarList = [];
     public List<SceneObject> specialStarList = [];
@@ -72,7 +73,8 @@ public sealed class EntityLvStarContent : Component
 
     public Image? BlinkingStar => blinking;
 
-    // Fades the blinking star from 1 to 0 over the blink time, again and again.
+    // Fades the blinking star from 1 down to BlinkFloor over the blink time, again and again: it never vanishes, so the
+    // row always shows the level it blinks for.
     protected override void Update()
     {
         if (blinking is null)
@@ -81,7 +83,7 @@ public sealed class EntityLvStarContent : Component
         }
 
         blinkTime = (blinkTime + Time.DeltaTime) % BlinkDuration;
-        blinking.Alpha = 1f - blinkTime / BlinkDuration;
+        blinking.Alpha = 1f - (1f - BlinkFloor) * blinkTime / BlinkDuration;
     }
 
     private static void Reset(List<SceneObject> stars)

@@ -46,7 +46,7 @@ public sealed class EntityRoleUIContent : Component
 
     protected override void OnEnable()
     {
-        if (EntityManager.Instance is { } entities)
+        if (EntityManager.IsInstance && EntityManager.Instance is { } entities)
         {
             listened = entities;
             entities.OnSelfEntityListUpdate.AddListener(onListUpdate ??= ShowEntityList);

@@ -13,6 +13,10 @@ public static class EquipPanelTemplates
 {
     public const float CellSize = 104;
     public const int MaxBasePieces = 3;
+    public const float DetailHeight = 600;
+
+    // Between base pieces: their names are at most this much wider than the cells, so neighbours never touch.
+    private const float BaseSpacing = 16;
 
     /// <summary>An icon cell with its quality frame, an empty-slot look and an optional name below.</summary>
     public static EquipItemView Cell(UIObject parent, string name, float size = CellSize, bool withName = false)
@@ -32,7 +36,7 @@ public static class EquipPanelTemplates
         view.emptyGo = empty;
         if (withName)
         {
-            var label = node.AddChild("Name").At(UIAnchor.Bottom, 0, -30).Size(size + 40, 28).AddText("", 22, UIPalette.TextLight);
+            var label = node.AddChild("Name").At(UIAnchor.Bottom, 0, -30).Size(size + BaseSpacing, 28).AddText("", 22, UIPalette.TextLight);
             label.Outline = UIPalette.TextOutline;
             view.equipNameText = label;
         }
@@ -42,28 +46,29 @@ public static class EquipPanelTemplates
 
     public static void BuildDetail(UIObject root)
     {
-        var (control, card) = Popup<UIEquipDetail>(root, 620, 640);
+        var width = HeroPropertyPanelTemplates.SubWidth;
+        var (control, card) = Popup<UIEquipDetail>(root, width, DetailHeight);
         var detail = card.AddComponent<EquipDetailItem>();
         control.detailItem = detail;
 
-        var cell = Cell(card, "Equip", 140);
-        ((UIObject)cell.SceneObject).At(UIAnchor.TopLeft, 34, -40);
-        var name = card.AddChild("Name").At(UIAnchor.TopLeft, 200, -44).Size(380, 52).AddText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var cell = Cell(card, "Equip", 112);
+        ((UIObject)cell.SceneObject).At(UIAnchor.TopLeft, 24, -30);
+        var name = card.AddChild("Name").At(UIAnchor.TopLeft, 152, -60).Size(width - 232, 52).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         cell.equipNameText = name;
-        var desc = card.AddChild("Desc").At(UIAnchor.TopLeft, 200, -104).Size(380, 200).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var desc = card.AddChild("Desc").At(UIAnchor.TopLeft, 24, -160).Size(width - 48, 210).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.RichText = true;
         desc.LineSpacing = 1.2f;
         cell.descText = desc;
         cell.addBaseDesc = true;
         detail.curEquipItemViews.Add(cell);
 
-        var baseTitle = card.AddChild("BaseTitle").At(UIAnchor.Top, 0, -330).Size(560, 40);
+        var baseTitle = card.AddChild("BaseTitle").At(UIAnchor.Top, 0, -384).Size(width - 48, 40);
         baseTitle.AddChild("Line").Stretch(0, 19, 0, 19).AddImage(UISprites.Divider, raycastTarget: false);
         baseTitle.AddChild("Text").At(UIAnchor.Center).Size(200, 40).AddText("合成材料", 26, UIPalette.TextMuted);
         detail.hasBaseEquipGos.Add(baseTitle);
-        var row = card.AddChild("BaseRow").At(UIAnchor.Top, 0, -390).Size(560, CellSize + 40);
-        row.AddHorizontalLayout(40, default, TextAnchor.UpperCenter, fillHeight: false);
+        var row = card.AddChild("BaseRow").At(UIAnchor.Top, 0, -432).Size(width - 48, CellSize + 40);
+        row.AddHorizontalLayout(BaseSpacing, default, TextAnchor.UpperCenter, fillHeight: false);
         detail.hasBaseEquipGos.Add(row);
         for (var i = 0; i < MaxBasePieces; i++)
         {
@@ -133,12 +138,10 @@ public static class EquipPanelTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         root.AddCanvasGroup();
         var control = root.AddComponent<T>();
-        var mask = root.AddChild("Mask").Stretch();
-        mask.AddImage(UISprites.White, UIPalette.Scrim);
-        mask.AddComponent<Button>().OnClick.AddListener(control.CloseUI);
+        SkillDetailPanelTemplate.DetailScrimNode(root, control.CloseUI);
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(width, height);
         card.AddImage(UISprites.Panel);
-        var close = card.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(64, 64);
+        var close = card.AddChild("Close").At(UIAnchor.TopRight, -8, -8).Size(64, 64);
         close.AddIconButton(UISprites.IconClose, control.CloseUI, UISprites.ButtonClose);
         return (control, card);
     }

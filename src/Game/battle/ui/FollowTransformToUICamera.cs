@@ -10,7 +10,7 @@ namespace Game.Battle.Ui;
 /// Keeps an interface element over a point of the battle world; with <see cref="scaleOneDistance"/> above 0 it
 /// shrinks with the distance to the world camera (scale 1 at that distance, never above <see cref="maxScale"/>).
 /// </summary>
-public sealed class FollowTransformToUICamera : Component
+public sealed class FollowTransformToUICamera : Component, IFollowsWorld
 {
     public Transform? followTransform;
     public Vector3 followPos;

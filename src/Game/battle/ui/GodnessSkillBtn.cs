@@ -75,7 +75,7 @@ public sealed class GodnessSkillBtn : Component
 
     public void OnBtnClick()
     {
-        if (EntityManager.Instance?.TeamEntity is { } team && team.GetComponent<BattleGodnessManager>() is { } godness)
+        if (EntityManager.IsInstance && EntityManager.Instance!.TeamEntity is { } team && team.GetComponent<BattleGodnessManager>() is { } godness)
         {
             godness.UseGodnessSkill().Forget();
         }

@@ -9,17 +9,17 @@ namespace Game.Battle.Ui;
 
 /// <summary>
 /// The hero property popup ("BatPnel_HeroProperty") and its own sub-panels: property detail, ailment catalogue and buff list.
-/// Sub-panels open inside the popup's area, which shows them at <see cref="AreaScale"/> so the wide detail panels fit beside the card.
+/// Sub-panels open at full size inside the popup's area (a <see cref="PopupArea"/>); every detail panel is at most
+/// <see cref="SubWidth"/> wide, so it fits beside the card on the narrowest window.
 /// </summary>
 public static class HeroPropertyPanelTemplates
 {
     public const float CardWidth = 320;
     public const float CardHeight = 570;
-    public const float AreaWidth = 620;
-    public const float AreaHeight = 860;
-    public const float AreaScale = 0.62f;
-    public const float SubWidth = 600;
-    public const float SubHeight = 840;
+    public const float SubWidth = 400;
+    public const float SubHeight = 570;
+    public const float AreaWidth = SubWidth;
+    public const float AreaHeight = EquipPanelTemplates.DetailHeight;
 
     /// <summary>Lifts the card above the HUD's hero list, whose items are about 250 high.</summary>
     public const float OffsetY = 420;
@@ -34,7 +34,8 @@ public static class HeroPropertyPanelTemplates
         mask.AddImage(UISprites.White, new Color(0f, 0f, 0f, 0.25f));
         mask.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
 
-        var area = root.AddChild("OtherPanel").At(UIAnchor.Center).Size(AreaWidth, AreaHeight).Scale(AreaScale);
+        var area = root.AddChild("OtherPanel").At(UIAnchor.Center).Size(AreaWidth, AreaHeight);
+        area.AddComponent<PopupArea>();
         panel.otherPanel = area.Rect;
         panel.heroPropertyItem = Card(root, panel);
         panel.offsetY = OffsetY;
@@ -43,17 +44,17 @@ public static class HeroPropertyPanelTemplates
     public static void BuildPropertyDetail(UIObject root)
     {
         var (card, panel) = SubPanel<UIBattlePropertyDetail>(root, "属性详情");
-        var rows = card.AddChild("Rows").Stretch(24, 110, 24, 24);
-        rows.AddVerticalLayout(10, default, TextAnchor.UpperCenter);
+        var rows = card.AddChild("Rows").Stretch(20, 100, 20, 16);
+        rows.AddVerticalLayout(6, default, TextAnchor.UpperCenter);
         panel.propertyLayout = rows;
-        var row = rows.AddChild("PropertyRow").Size(SubWidth - 48, 64).LayoutSize(preferredHeight: 64);
+        var row = rows.AddChild("PropertyRow").Size(SubWidth - 40, 48).LayoutSize(preferredHeight: 48);
         row.AddImage(UISprites.PanelInner, raycastTarget: false);
         var view = row.AddComponent<PropertyItemView>();
-        view.icon = row.AddChild("Icon").At(UIAnchor.Left, 12, 0).Size(44, 44).Hidden().AddImage(null, raycastTarget: false);
-        var name = row.AddChild("Name").Stretch(68, 0, 200, 0).AddText("", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        view.icon = row.AddChild("Icon").At(UIAnchor.Left, 10, 0).Size(36, 36).Hidden().AddImage(null, raycastTarget: false);
+        var name = row.AddChild("Name").Stretch(56, 0, 170, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.RichText = true;
         view.nameText = name;
-        var value = row.AddChild("Value").Stretch(SubWidth - 290, 0, 16, 0).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleRight);
+        var value = row.AddChild("Value").Stretch(SubWidth - 40 - 160, 0, 12, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
         value.RichText = true;
         value.Bold = true;
         view.valueText = value;
@@ -64,19 +65,19 @@ public static class HeroPropertyPanelTemplates
     public static void BuildAilments(UIObject root)
     {
         var (card, detail) = SubPanel<UIAbnormalDetail>(root, "异常状态");
-        var rows = card.AddChild("Rows").Stretch(24, 110, 24, 24);
-        rows.AddVerticalLayout(12, default, TextAnchor.UpperCenter);
+        var rows = card.AddChild("Rows").Stretch(20, 100, 20, 16);
+        rows.AddVerticalLayout(8, default, TextAnchor.UpperCenter);
         detail.content = rows;
-        var row = rows.AddChild("AbnormalItem").Size(SubWidth - 48, 96).LayoutSize(preferredHeight: 96);
+        var row = rows.AddChild("AbnormalItem").Size(SubWidth - 40, 80).LayoutSize(preferredHeight: 80);
         row.AddImage(UISprites.PanelInner, raycastTarget: false);
         var item = row.AddComponent<AbnormalBuffItem>();
-        var frame = row.AddChild("Frame").At(UIAnchor.Left, 14, 0).Size(72, 72);
+        var frame = row.AddChild("Frame").At(UIAnchor.Left, 10, 0).Size(60, 60);
         frame.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
-        item.icon = frame.AddChild("Icon").Stretch(6, 6, 6, 6).Hidden().AddImage(null, raycastTarget: false);
-        var name = row.AddChild("Name").Stretch(104, 0, 16, 0).AddText("", 36, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        item.icon = frame.AddChild("Icon").Stretch(5, 5, 5, 5).Hidden().AddImage(null, raycastTarget: false);
+        var name = row.AddChild("Name").Stretch(82, 0, 150, 0).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.nameText = name;
-        item.descText = row.AddChild("Desc").Stretch(260, 0, 16, 0).AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleRight);
+        item.descText = row.AddChild("Desc").Stretch(SubWidth - 40 - 146, 0, 12, 0).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleRight);
         row.SetActive(false);
         detail.itemTemplate = item;
     }
@@ -84,23 +85,23 @@ public static class HeroPropertyPanelTemplates
     public static void BuildBuffList(UIObject root)
     {
         var (card, panel) = SubPanel<UIBattleBuffInfo>(root, "增益与减益");
-        var area = card.AddChild("List").Stretch(20, 110, 20, 20);
+        var area = card.AddChild("List").Stretch(20, 100, 20, 16);
         var scroll = area.AddScrollView();
         var list = area.AddComponent<ListContent>();
         list.viewRectTransform = scroll.Viewport;
         list.contentRectTransform = scroll.Content;
         list.itemTemplate = new UITemplate("BuffInfoCell", BuildBuffCell);
-        list.itemSize = new Vector2(SubWidth - 40, 120);
-        list.spacing = new Vector2(0, 12);
+        list.itemSize = new Vector2(SubWidth - 40, 112);
+        list.spacing = new Vector2(0, 10);
         panel.listContent = list;
     }
 
     private static void BuildBuffCell(UIObject cell)
     {
-        cell.Size(SubWidth - 40, 120);
+        cell.Size(SubWidth - 40, 112);
         cell.AddImage(UISprites.PanelInner, raycastTarget: false);
         var item = cell.AddComponent<BuffInfoItem>();
-        var icon = cell.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(76, 76);
+        var icon = cell.AddChild("Icon").At(UIAnchor.Left, 14, 0).Size(72, 72);
         var iconItem = icon.AddComponent<BuffIconItem>();
         foreach (var (kind, color) in new[] { (Units.BattleConstant.BuffUsefulType.None, UIPalette.Grey), (Units.BattleConstant.BuffUsefulType.Useful, UIPalette.Green), (Units.BattleConstant.BuffUsefulType.UnUseful, UIPalette.Red) })
         {
@@ -118,10 +119,10 @@ public static class HeroPropertyPanelTemplates
         view.countText = count;
         iconItem.buffIconView = view;
         item.buffIconItem = iconItem;
-        var name = cell.AddChild("Name").Stretch(114, 12, 16, 66).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = cell.AddChild("Name").Stretch(100, 10, 12, 62).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.nameText = name;
-        var desc = cell.AddChild("Desc").Stretch(114, 58, 16, 10).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var desc = cell.AddChild("Desc").Stretch(100, 54, 12, 8).AddText("", 22, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.RichText = true;
         desc.Wrap = true;
         item.descText = desc;
@@ -190,10 +191,10 @@ public static class HeroPropertyPanelTemplates
         var panel = root.AddComponent<T>();
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(SubWidth, SubHeight);
         card.AddImage(UISprites.Panel);
-        var header = card.AddChild("Title").At(UIAnchor.Top, 0, -22).Size(SubWidth - 160, 66);
+        var header = card.AddChild("Title").At(UIAnchor.Top, 0, -22).Size(SubWidth - 180, 66);
         header.AddImage(UISprites.Header, raycastTarget: false);
         header.AddText(title, 38, UIPalette.TextDark).Bold = true;
-        var close = card.AddChild("Close").At(UIAnchor.TopRight, 14, 14).Size(72, 72);
+        var close = card.AddChild("Close").At(UIAnchor.TopRight, -8, -8).Size(72, 72);
         close.AddIconButton(UISprites.IconClose, () => root.GetComponent<UIPanel>()?.CloseUI(), UISprites.ButtonClose);
         return (card, panel);
     }

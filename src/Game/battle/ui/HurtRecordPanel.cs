@@ -108,7 +108,7 @@ public sealed class HurtRecordPanel : Component
     protected override void OnEnable()
     {
         RefreshView();
-        if (EntityManager.Instance is { } entities)
+        if (EntityManager.IsInstance && EntityManager.Instance is { } entities)
         {
             listened = entities;
             onDataUpdate ??= OnDataUpdate;

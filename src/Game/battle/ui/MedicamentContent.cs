@@ -28,7 +28,7 @@ public sealed class MedicamentContent : Component
     public void OnBattleStart()
     {
         StopListeningToTeam();
-        teamEntity = EntityManager.Instance?.TeamEntity;
+        teamEntity = EntityManager.IsInstance ? EntityManager.Instance!.TeamEntity : null;
         teamEntity?.BuffManager?.OnBuffDictUpdate.AddListener(onBuffIconListRefresh ??= OnBuffIconListRefresh);
     }
 
@@ -56,7 +56,7 @@ public sealed class MedicamentContent : Component
 
     protected override void Start()
     {
-        if (BattleManager.Instance is { } battle)
+        if (BattleManager.IsInstance && BattleManager.Instance is { } battle)
         {
             battle.OnStartBattle.AddListener(onBattleStart ??= OnBattleStart);
         }

@@ -69,12 +69,11 @@ public sealed class RogueItem : Component
                 break;
         }
 
-        // Only kinds the template gives a badge show one; the others say what they are in their own detail.
-        var hasBadge = detailConfigDict.TryGetValue(type, out var config);
-        typeImg?.SceneObject.SetActive(hasBadge);
-        if (typeImg is not null && hasBadge)
+        // Every kind but air cards shows the badge; a kind without a sprite of its own keeps the badge's sprite.
+        typeImg?.SceneObject.SetActive(type != BattleConstant.RogueSelectItemType.AirCard);
+        if (typeImg is not null && detailConfigDict.TryGetValue(type, out var config))
         {
-            typeImg.Sprite = config!.img;
+            typeImg.Sprite = config.img;
         }
     }
 

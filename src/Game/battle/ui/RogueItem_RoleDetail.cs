@@ -53,27 +53,33 @@ public sealed class RogueItem_RoleDetail : Component
 
     public async Task InitHeroSkill(HeroInfo heroInfo, int lv)
     {
-        var skillId = await GetHeroShowSkillId(heroInfo, lv);
+        var rules = await heroInfo.GetCurBattleQualitySkillRuleList();
+        var awakened = lv >= SkillView.AwakenLv ? Find(rules, BattleConstant.SkillLaunchRule.AwakenEnergy) : null;
+        var skillId = awakened ?? Find(rules, BattleConstant.SkillLaunchRule.Energy);
         if (!skillView.IsAlive())
         {
             return;
         }
 
-        // A hero without the level's energy skill shows no empty skill cell.
+        // A hero without an energy skill shows no empty skill cell; one without its awakened skill shows its energy
+        // skill at its highest ordinary level, not an awakened look it does not have.
         skillView.SceneObject.SetActive(skillId is not null);
         if (skillId is not null)
         {
-            skillView.Init(skillId, lv);
+            skillView.Init(skillId, awakened is null ? Math.Min(lv, SkillView.AwakenLv - 1) : lv);
         }
     }
 
-    /// <summary>The energy skill shown for the level: the awakened one from level 4 on.</summary>
+    /// <summary>The energy skill shown for the level: the awakened one from level 4 on, else the energy skill.</summary>
     public static async Task<string?> GetHeroShowSkillId(HeroInfo heroInfo, int lv)
     {
         var rules = await heroInfo.GetCurBattleQualitySkillRuleList();
-        var wanted = lv < SkillView.AwakenLv ? BattleConstant.SkillLaunchRule.Energy : BattleConstant.SkillLaunchRule.AwakenEnergy;
-        return rules?.Find(rule => rule.rule == wanted)?.skillGroupId;
+        return (lv >= SkillView.AwakenLv ? Find(rules, BattleConstant.SkillLaunchRule.AwakenEnergy) : null)
+            ?? Find(rules, BattleConstant.SkillLaunchRule.Energy);
     }
+
+    private static string? Find(List<Game.Data.Units.SkillRuleConfig>? rules, BattleConstant.SkillLaunchRule rule) =>
+        rules?.Find(r => r.rule == rule)?.skillGroupId;
 
     private async Task ShowPortrait(Task portrait, RogueSelect.RogueSelectHeroItem item, int lv)
     {

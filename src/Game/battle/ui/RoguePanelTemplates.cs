@@ -19,15 +19,20 @@ public static class RoguePanelTemplates
     public const float MarkerRadius = 140;
     public const float MarkerSize = 100;
 
-    // Hero and equipment cards show their portrait and owner in that corner, so only potions carry a kind badge.
+    // The equipment card's owner column stands clear of the kind badge in the top right corner.
+    private const float SideRight = 72;
+
+    // Every kind but air cards wears its badge in the card's top right corner, which each detail keeps free.
     private static readonly (BattleConstant.RogueSelectItemType Type, string Sprite)[] Badges =
     [
+        (BattleConstant.RogueSelectItemType.Hero, UISprites.IconHero),
+        (BattleConstant.RogueSelectItemType.Equip, UISprites.IconSword),
         (BattleConstant.RogueSelectItemType.MedicamentCard, UISprites.IconHeart),
     ];
 
     private static readonly (int Quality, string Sprite)[] QualityFrames =
     [
-        (1, UISprites.FrameCommon), (2, UISprites.FrameGood), (3, UISprites.FrameRare), (4, UISprites.FrameEpic), (5, UISprites.FrameLegend), (6, UISprites.FrameMythic),
+        (1, UISprites.CardFrameCommon), (2, UISprites.CardFrameGood), (3, UISprites.CardFrameRare), (4, UISprites.CardFrameEpic), (5, UISprites.CardFrameLegend), (6, UISprites.CardFrameMythic),
     ];
 
     public static void BuildChoice(UIObject root)
@@ -42,6 +47,7 @@ public static class RoguePanelTemplates
         var banner = root.AddChild("Title").At(UIAnchor.Top, 0, -70).Size(520, 96);
         banner.AddImage(UISprites.Header, raycastTarget: false);
         banner.AddChild("Text").Stretch(0, 0, 0, 8).AddText(Title, 44, UIPalette.TextDark).Bold = true;
+        panel.titleGo = banner;
 
         var cards = root.AddChild("Cards").At(UIAnchor.Center, 0, 40).Size(CardWidth, CardHeight * 3 + 40);
         var layout = cards.AddVerticalLayout(20, default, TextAnchor.UpperCenter);
@@ -65,7 +71,8 @@ public static class RoguePanelTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         var panel = root.AddComponent<UIRogueEquipSelect>();
         root.AddChild("Mask").Stretch().AddImage(UISprites.White, UIPalette.Scrim);
-        var hintBox = root.AddChild("Hint").At(UIAnchor.Top, 0, -50).Size(520, 80);
+        // In the place of the choice panel's banner, which hides while this panel is open.
+        var hintBox = root.AddChild("Hint").At(UIAnchor.Top, 0, -78).Size(480, 80);
         hintBox.AddImage(UISprites.Toast, raycastTarget: false);
         var hint = hintBox.AddBoldOutlinedText("选择装备的英雄", 38, UIPalette.TextGold);
 
@@ -175,7 +182,7 @@ public static class RoguePanelTemplates
     {
         var node = card.AddChild("EquipDetail").Stretch();
         var detail = node.AddComponent<RogueItem_EquipDetail>();
-        detail.equipTypeImg = node.AddChild("QualityFrame").Stretch(4, 4, 4, 4).AddImage(UISprites.FrameCommon, new Color(1f, 1f, 1f, 0.45f), raycastTarget: false);
+        detail.equipTypeImg = node.AddChild("QualityFrame").Stretch().AddImage(UISprites.CardFrameCommon, raycastTarget: false);
         foreach (var (quality, sprite) in QualityFrames)
         {
             detail.equipNRImgs.Add(new RogueItem_EquipDetail.EquipNRImg { quality = quality, sprite = sprite });
@@ -184,13 +191,13 @@ public static class RoguePanelTemplates
         var equip = EquipPanelTemplates.Cell(node, "Equip", 150);
         ((UIObject)equip.SceneObject).At(UIAnchor.Left, 34, 10);
         equip.SetClickCb(null);
-        var name = node.AddChild("Name").Stretch(214, 22, 150, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = node.AddChild("Name").Stretch(214, 22, SideRight + 136, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         equip.equipNameText = name;
-        var desc = node.AddChild("Desc").Stretch(214, 76, 150, 20).AddParagraph("", 23, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 23, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         equip.descText = desc;
         detail.equipItemView = equip;
 
-        var side = node.AddChild("Side").Stretch(CardWidth - 140, 16, 12, 16);
+        var side = node.AddChild("Side").Stretch(CardWidth - SideRight - 128, 16, SideRight, 16);
         var owner = BattleViewTemplates.HeroIcon(side, "Owner", 96);
         ((UIObject)owner.SceneObject).At(UIAnchor.Top, 0, -4);
         OwnerLabel(owner, "装备者");
@@ -198,15 +205,15 @@ public static class RoguePanelTemplates
         var baseCell = EquipPanelTemplates.Cell(side, "BaseEquip", 84);
         ((UIObject)baseCell.SceneObject).At(UIAnchor.Bottom, 0, 30);
         baseCell.SetClickCb(null);
-        var arrow = ((UIObject)baseCell.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -30).Size(110, 28);
-        arrow.AddText("升级自", 20, UIPalette.TextMuted);
+        var arrow = ((UIObject)baseCell.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -30).Size(120, 30);
+        arrow.AddText("升级自", 24, UIPalette.TextLight).Bold = true;
         detail.baseEquipItemView = baseCell;
         return detail;
     }
 
     private static void OwnerLabel(BattleHeroIconView icon, string text)
     {
-        var label = ((UIObject)icon.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -26).Size(110, 26);
-        label.AddText(text, 20, UIPalette.TextMuted);
+        var label = ((UIObject)icon.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -28).Size(120, 30);
+        label.AddText(text, 24, UIPalette.TextLight).Bold = true;
     }
 }

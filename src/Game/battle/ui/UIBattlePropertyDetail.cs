@@ -43,7 +43,7 @@ public sealed class UIBattlePropertyDetail : UIPanelControl
     protected override void OnOpen(object? data)
     {
         entityId = data as string ?? "";
-        entity = EntityManager.Instance?.SelfHeroIdToEntity.GetValueOrDefault(entityId);
+        entity = EntityManager.IsInstance ? EntityManager.Instance!.SelfHeroIdToEntity.GetValueOrDefault(entityId) : null;
         RefreshView().Forget();
     }
 }

@@ -95,13 +95,13 @@ public sealed class UIBattleResult : UIPanelControl
     {
         if (passTimeText is not null)
         {
-            passTimeText.Content = FormatPassTime(BattleManager.Instance?.Second ?? 0);
+            passTimeText.Content = FormatPassTime(BattleManager.IsInstance ? BattleManager.Instance!.Second : 0);
         }
     }
 
     public void InitPanel()
     {
-        var win = BattleManager.Instance?.IsWinBattle ?? false;
+        var win = BattleManager.IsInstance && BattleManager.Instance!.IsWinBattle;
         winPanel?.SceneObject.SetActive(win);
         failPanel?.SceneObject.SetActive(!win);
         if (win)
@@ -116,7 +116,7 @@ public sealed class UIBattleResult : UIPanelControl
 
     public void InitHeroContent(BattleRewardResult reward)
     {
-        if (heroItemTemplate is null || heroContent is null || EntityManager.Instance is not { } entities)
+        if (heroItemTemplate is null || heroContent is null || !EntityManager.IsInstance || EntityManager.Instance is not { } entities)
         {
             return;
         }
@@ -173,7 +173,15 @@ public sealed class UIBattleResult : UIPanelControl
         }
 
         IsReturning = true;
-        LoadSceneUtils.LoadCampScene();
+        ReturnToCamp().Forget();
+    }
+
+    private async Task ReturnToCamp()
+    {
+        if (!await LoadSceneUtils.ReturnToCamp() && this.IsAlive())
+        {
+            IsReturning = false;
+        }
     }
 
     protected override void OnOpen(object? data) => RefreshView();

@@ -20,7 +20,6 @@ public sealed class UIBattleSkillDetail : UIPanelControl
 {
     public const string PanelKey = "BatPnel_SkillDetail";
 
-    public Image? maskImg;
     public SkillView? skillView;
     public Text? mainDescText;
     public Text? subDescText;
@@ -102,11 +101,6 @@ public sealed class UIBattleSkillDetail : UIPanelControl
     protected override void OnOpen(object? data)
     {
         uiData = data as UIData;
-        if (maskImg is not null)
-        {
-            maskImg.Color = uiData?.InPopup == true ? Color.Clear : UIPalette.Scrim;
-        }
-
         RefreshView().Forget();
     }
 
@@ -136,8 +130,5 @@ public sealed class UIBattleSkillDetail : UIPanelControl
         public string SkillId { get; init; } = "";
 
         public int Lv { get; init; }
-
-        /// <summary>Opened inside a popup's area, which dims the screen itself: the mask then only catches taps outside the card.</summary>
-        public bool InPopup { get; init; }
     }
 }

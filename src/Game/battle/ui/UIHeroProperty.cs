@@ -151,7 +151,7 @@ public sealed class UIHeroProperty : UIPanelControl
 
         var bag = new PropertyData();
         PropertyDataUtils.AddEntityAllPropertyData(unit, bag);
-        return OpenSubPanel(UIBattleSkillDetail.PanelKey, new UIBattleSkillDetail.UIData { PropertyData = bag, SkillId = skillId, Lv = unit.Lv, InPopup = true });
+        return OpenSubPanel(UIBattleSkillDetail.PanelKey, new UIBattleSkillDetail.UIData { PropertyData = bag, SkillId = skillId, Lv = unit.Lv });
     }
 
     public Task OnPropertyClickTask() =>

@@ -118,7 +118,7 @@ public sealed class UIHeroPropertyItemView : Component
 
     private async Task ShowSkill(Entity unit, int version)
     {
-        var info = EntityManager.Instance?.GetHeroInfo(unit.EntityId ?? "");
+        var info = EntityManager.IsInstance ? EntityManager.Instance!.GetHeroInfo(unit.EntityId ?? "") : null;
         var skillId = await GetHeroShowEnergySkillId(info, unit.Lv);
         if (!this.IsAlive() || version != skillVersion || string.IsNullOrEmpty(skillId) || skillView is null)
         {

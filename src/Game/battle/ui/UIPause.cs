@@ -15,7 +15,10 @@ public sealed class UIPause : UIPanelControl
     public void OnRestartBtnClick()
     {
         CloseUI();
-        BattleManager.Instance?.EndBattleAndOpenResult().Forget();
+        if (BattleManager.IsInstance)
+        {
+            BattleManager.Instance!.EndBattleAndOpenResult().Forget();
+        }
     }
 
     public void OnCombinListBtnClick() => UIManager.Instance?.OpenUI(UIBattleCombinList.PanelKey);

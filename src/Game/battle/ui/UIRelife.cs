@@ -36,7 +36,7 @@ public sealed class UIRelife : UIPanelControl
     public bool IsBusy { get; private set; }
 
     /// <summary>Revive coins for the whole hero team: one per hero on the field.</summary>
-    public static int RelifePrice => EntityManager.Instance?.SelfHeroEntityList.Count ?? 0;
+    public static int RelifePrice => EntityManager.IsInstance ? EntityManager.Instance!.SelfHeroEntityList.Count : 0;
 
     public void InitRelifeCoinCount()
     {
@@ -113,7 +113,7 @@ public sealed class UIRelife : UIPanelControl
     /// <summary>Revives every hero of the field (paying first unless watched for); a refused payment leaves the panel open.</summary>
     public async Task RelifeAll(bool isWatchAd)
     {
-        if (EntityManager.Instance is not { SelfHeroEntityList: { Count: > 0 } list })
+        if (!EntityManager.IsInstance || EntityManager.Instance is not { SelfHeroEntityList: { Count: > 0 } list })
         {
             return;
         }
@@ -168,7 +168,7 @@ public sealed class UIRelife : UIPanelControl
         IsBusy = true;
         try
         {
-            if (BattleManager.Instance is { } battle)
+            if (BattleManager.IsInstance && BattleManager.Instance is { } battle)
             {
                 await battle.EndBattleAndOpenResult();
             }

@@ -103,7 +103,7 @@ public sealed class UIRogueEquipSelect : UIPanelControl
         }
 
         using var handle = ListPool<Entity>.Get(out var heroes);
-        foreach (var hero in EntityManager.Instance?.SelfHeroEntityList ?? [])
+        foreach (var hero in EntityManager.IsInstance ? EntityManager.Instance!.SelfHeroEntityList : [])
         {
             if (!hero.IsDead && hero.EquipManager is { IsFullEquip: false })
             {

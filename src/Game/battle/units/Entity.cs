@@ -134,14 +134,22 @@ public sealed partial class Entity : Component
         ShowMonsterStatusBar();
         NumUp?.ShowNumUp(NumUpManager.GetHurtNumUpType(hurtResult), NumUpManager.GetNumUpValueStr(hurtResult.damage));
         SkeletonEffect?.PlayFlash();
+        var recorded = false;
         if (hurtResult.ownerEntity?.EntityHurtAndHpRecord is { } dealt)
         {
             dealt.RecordHurt(hurtResult);
-            RaiseRecordUpdate();
+            recorded = true;
         }
+
         if (EntityHurtAndHpRecord is { } record)
         {
             record.BeHurt += hurtResult.damage;
+            recorded = true;
+        }
+
+        if (recorded)
+        {
+            RaiseRecordUpdate();
         }
 
         CheckDead();

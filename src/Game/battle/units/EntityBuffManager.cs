@@ -447,7 +447,8 @@ public sealed class EntityBuffManager : Component
         return false;
     }
 
-    // A medicament buff taken by an anchor with air cards gets their extra time, or never lapses.
+    // A medicament buff taken by an anchor with air cards gets their extra time and, with the endless card, never
+    // lapses; both apply, so the extra time is still there once the endless effect is turned off.
     private void ApplyMedicamentModifiers(BuffInfo info)
     {
         if (info.BuffConfig.iconType != BattleConstant.BuffIconType.Medicament || Owner.AirCardManager is not { } cards)
@@ -459,7 +460,8 @@ public sealed class EntityBuffManager : Component
         {
             info.TimeInfinite = true;
         }
-        else if (cards.MedicamentBuffAddDuration > 0f)
+
+        if (cards.MedicamentBuffAddDuration > 0f)
         {
             info.Duration += cards.MedicamentBuffAddDuration;
         }

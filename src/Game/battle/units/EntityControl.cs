@@ -10,6 +10,7 @@ using Engine.Runtime;
 using Game.Battle.Flow;
 using Game.Data.Sets;
 using Game.Framework.Rules;
+using Game.Data.Units;
 
 namespace Game.Battle.Units;
 
@@ -29,6 +30,9 @@ public sealed class EntityControl : Component
     public InRangeColliderCheck? atkRangeCheckCollider;
 
     private readonly List<Entity> candidates = [];
+
+    // The level entry the current approach measures its reach with; the launch at its end uses the same one.
+    private SkillLvObjConfig? approachLv;
     private Entity? followTeamEntity;
     private Transform? selfTransform;
     private float maxDistanceToTeam;
@@ -418,6 +422,8 @@ public sealed class EntityControl : Component
             return;
         }
 
+        approachLv = lv;
+
         var near = MathF.Min(lv.minAtkRange, lv.maxAtkRange);
         var far = MathF.Max(lv.minAtkRange, lv.maxAtkRange);
         atkRangeCheckCollider?.InitRangeRadius(far);
@@ -436,7 +442,7 @@ public sealed class EntityControl : Component
             return;
         }
 
-        if (atkRangeCheckCollider is null || target.Camp == Entity!.Camp || atkRangeCheckCollider.InRangeColliderList.Count == 0 || Skills is not { } skills)
+        if (atkRangeCheckCollider is null || target.Camp == Entity!.Camp || atkRangeCheckCollider.InRangeColliderList.Count == 0 || Skills is not { } skills || approachLv is not { } lv)
         {
             return;
         }
@@ -449,7 +455,7 @@ public sealed class EntityControl : Component
                 continue;
             }
 
-            if (!skills.CanLaunchSkillPos(unit.Transform.Position))
+            if (!skills.CanLaunchSkillPos(unit.Transform.Position, lv))
             {
                 continue;
             }
@@ -519,7 +525,9 @@ public sealed class EntityControl : Component
             return;
         }
 
-        if (Skills is not { } skills || skills.GetCanLaunchSkillLv(Entity!.Lv) is null)
+        var checkedLv = previous == BattleConstant.EntityState.MoveToSkillTarget ? approachLv : null;
+        approachLv = null;
+        if (Skills is not { } skills || (checkedLv ?? skills.GetCanLaunchSkillLv(Entity!.Lv)) is not { } lv)
         {
             MoveInfo.ClearTarget();
             ChangeState(BattleConstant.EntityState.Idle);
@@ -527,7 +535,7 @@ public sealed class EntityControl : Component
         }
 
         entityMove?.SetInLaunchSkill(true);
-        skills.LaunchSkill(target, OnLaunchEnd);
+        skills.LaunchSkill(target, lv, OnLaunchEnd);
     }
 
     private void OnLaunchEnd()

@@ -13,7 +13,9 @@ namespace Game.Battle.Units;
 
 /// <summary>
 /// Material effects over the unit's skeleton: the white hit flash, a control effect's material drawing the
-/// unit's own texture, and the dissolve of a dying monster. Flash and dissolve share one routine slot.
+/// unit's own texture, and the dissolve of a dying monster. Flash and dissolve share one routine slot. A unit
+/// that began a flash less than <see cref="flashRestDuration"/> of battle time ago does not flash again, so a
+/// unit under constant hits blinks now and then instead of staying white.
 /// </summary>
 public sealed class EntitySkeletonEffect : Component
 {
@@ -23,6 +25,7 @@ public sealed class EntitySkeletonEffect : Component
 
     public SkeletonView? skeleton;
     public float flashWhiteDuration = 1f;
+    public float flashRestDuration;
     public float dissolveDuration = 1f;
     public float dissolveStart;
     public float dissolveEnd = 1f;
@@ -33,6 +36,7 @@ public sealed class EntitySkeletonEffect : Component
     private Material? dissolveMaterial;
     private Routine? animRoutine;
     private bool inCustomEffect;
+    private float lastFlashStart = float.NegativeInfinity;
 
     public bool InCustomEffect => inCustomEffect;
 
@@ -56,11 +60,13 @@ public sealed class EntitySkeletonEffect : Component
 
     public void PlayFlash()
     {
-        if (inCustomEffect)
+        var now = BattleManager.CurrentBattleTime;
+        if (inCustomEffect || (now >= lastFlashStart && now - lastFlashStart < flashRestDuration))
         {
             return;
         }
 
+        lastFlashStart = now;
         ResetDefaultMaterial();
         StopAnimRoutine();
         animRoutine = StartRoutine(FlashRoutine());

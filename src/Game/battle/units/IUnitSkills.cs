@@ -5,7 +5,8 @@ namespace Game.Battle.Units;
 
 /// <summary>
 /// What the combat states and the unit assembly ask of a unit's skill manager: the group it can launch now
-/// (by that group's level entry), targets, reach and the launch itself.
+/// (by that group's level entry), targets, reach and the launch itself. The level entry an approach checks its
+/// reach with is the one it launches, so energy that fills on the way does not swap the group.
 /// </summary>
 public interface IUnitSkills
 {
@@ -20,10 +21,11 @@ public interface IUnitSkills
 
     bool IsCanLaunchSkillEnemy(Entity candidate, SkillLvObjConfig lvConfig);
 
-    /// <summary>Whether the launchable group reaches that point (range band and angle).</summary>
-    bool CanLaunchSkillPos(Vector3 pos);
+    /// <summary>Whether that level entry reaches that point (range band and angle).</summary>
+    bool CanLaunchSkillPos(Vector3 pos, SkillLvObjConfig lvConfig);
 
-    void LaunchSkill(Entity target, Action onEnd);
+    /// <summary>Launches the group of that level entry at the target; ends at once when the unit holds no such group.</summary>
+    void LaunchSkill(Entity target, SkillLvObjConfig lvConfig, Action onEnd);
 
     void PauseAllLaunchSkill();
 }

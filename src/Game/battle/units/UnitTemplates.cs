@@ -68,7 +68,8 @@ public static class UnitTemplates
         ];
         var effect = root.AddComponent<EntitySkeletonEffect>();
         effect.skeleton = skeleton;
-        effect.flashWhiteDuration = 0.08f;
+        effect.flashWhiteDuration = 0.1f;
+        effect.flashRestDuration = 0.45f;
         effect.dissolveDuration = 1f;
         effect.dissolveStart = 0f;
         effect.dissolveEnd = 1f;

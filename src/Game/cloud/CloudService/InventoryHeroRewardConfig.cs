@@ -7,4 +7,7 @@ public struct InventoryHeroRewardConfig : IInventoryRewardConfig
     public string? id;
     public int quality;
     public int count;
+    public int star;
+    public int lv;
+    public bool isNew;
 }

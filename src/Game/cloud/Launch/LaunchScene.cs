@@ -43,6 +43,7 @@ public sealed class LaunchScene : Component
     public const string LevelMissingMsg = "关卡不存在";
     public const string BattleFailedMsg = "进入战斗失败，请稍后重试";
     public const string PreloadFailedMsg = "加载失败，请重试";
+    public const string LoginFailedMsg = "登录失败，请重试";
 
     public SceneObject? startBtnGo;
 
@@ -319,6 +320,7 @@ public sealed class LaunchScene : Component
 
             var userId = token.UserId ?? "";
             TokenStore.Of(CloudSdk.Current).Save(new BackendToken(token.AccessToken ?? "", token.RefreshToken ?? "", userId, token.UserName ?? ""));
+            SilentCloudLogin.Install(CloudSdk.Current, account);
             CloudServiceManager.Instance!.OnLogin(userId);
             return userId;
         }
@@ -340,26 +342,38 @@ public sealed class LaunchScene : Component
         return "";
     }
 
+    /// <summary>Every failure after the cloud login ends with a message and the login button back.</summary>
     private async Task OnLoginSuccess(string userId, StoreAccount account)
     {
         Log.Info("LoginSuccess, id: " + userId + ", tapId: " + account.unionId);
-        Persona persona;
         try
         {
-            var identity = CloudSdk.Current.Identity ?? throw new CloudSdkException("The identity service is not available");
-            persona = await identity.UpdateCurrentPersonaAsync(account.name, "", new Dictionary<string, string> { [UnionIdProperty] = account.unionId }, []);
+            await FinishLogin(account);
         }
         catch (CloudSdkException exception)
         {
+            Log.Exception(exception, "Login after the cloud login");
             CommonUtils.OpenToast(exception.Message);
             ShowTapBtn(true);
-            return;
         }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "Login after the cloud login");
+            CommonUtils.OpenToast(LoginFailedMsg);
+            ShowTapBtn(true);
+        }
+    }
+
+    private async Task FinishLogin(StoreAccount account)
+    {
+        var identity = CloudSdk.Current.Identity ?? throw new CloudSdkException("The identity service is not available");
+        var persona = await identity.UpdateCurrentPersonaAsync(account.name, "", new Dictionary<string, string> { [UnionIdProperty] = account.unionId }, []);
 
         // The persona id names the save folder: never let it be a path.
         if (!SaveFolderName.IsSafe(persona.id))
         {
             Log.Error($"The persona id \"{persona.id}\" is not a plain name; the login stops");
+            CommonUtils.OpenToast(LoginFailedMsg);
             ShowTapBtn(true);
             return;
         }
@@ -392,9 +406,10 @@ public sealed class LaunchScene : Component
         {
             await LoadFirstBattleScene();
         }
-        else
+        else if (!await LoadSceneUtils.LoadCampSceneTask())
         {
-            LoadSceneUtils.LoadCampScene();
+            BackToStart(LoadSceneUtils.ReturnToCampFailedToast);
+            return;
         }
 
         isClick = false;

@@ -54,7 +54,7 @@ public static class LaunchScenes
         launch.tapLoginBtn = login;
 
         scene.AddChild("Notice").At(UIAnchor.Bottom, 0, 60).Size(680, 80)
-            .AddText("抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 20, UIPalette.TextMuted);
+            .AddText("抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 22, UIPalette.TextMuted);
     }
 
     private static void Title(UIObject parent)

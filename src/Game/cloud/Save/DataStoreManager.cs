@@ -19,9 +19,17 @@ public sealed class DataStoreManager : MonoSingleton<DataStoreManager>
 
     private bool isSaveDirty;
 
-    /// <summary>The cached record of the key when it is a <typeparamref name="T"/>, else the stored one, now cached.</summary>
+    /// <summary>
+    /// The cached record of the key when it is a <typeparamref name="T"/>, else the stored one, now cached. A key
+    /// that is no plain file name reads as a new record that is never stored.
+    /// </summary>
     public T LoadData<T>(string key) where T : class, new()
     {
+        if (!IsStorable(key))
+        {
+            return new T();
+        }
+
         if (allStoreData.TryGetValue(key, out var cached) && cached is T typed)
         {
             return typed;
@@ -32,9 +40,17 @@ public sealed class DataStoreManager : MonoSingleton<DataStoreManager>
         return loaded;
     }
 
-    /// <summary>Caches the record and writes it with the frame's other changes, one frame later.</summary>
+    /// <summary>
+    /// Caches the record and writes it with the frame's other changes, one frame later. A key that is no plain file
+    /// name is refused alone, with one log line; the other records are written as ever.
+    /// </summary>
     public void SaveData(string key, object content)
     {
+        if (!IsStorable(key))
+        {
+            return;
+        }
+
         allStoreData[key] = content;
         if (!dirtyKeySet.Contains(key))
         {
@@ -73,6 +89,17 @@ public sealed class DataStoreManager : MonoSingleton<DataStoreManager>
         base.OnAwake();
         KeepAcrossScenes();
         dataStore = GetComponent<IDataStore>() ?? AddComponent<LocalDataStore>();
+    }
+
+    private static bool IsStorable(string key)
+    {
+        if (SaveFolderName.IsSafe(key))
+        {
+            return true;
+        }
+
+        Log.Error($"Save record key \"{key}\" is not a plain file name; the record is not stored");
+        return false;
     }
 
     private IEnumerator SaveDirtyData()

@@ -37,6 +37,11 @@ public sealed class CloudSdk
 
     public IRedeemService Redeem { get; set; }
 
+    /// <summary>Signs the player in to the cloud again without a word to them (true when a new token is saved); none before the first login.</summary>
+    public Func<Task<bool>>? SignInAgain { get; set; }
+
+    private Task<bool>? signingIn;
+
     public static CloudSdk Install(EngineLoop engine, CloudSettings settings, ICloudTransport transport)
     {
         var sdk = new CloudSdk(settings, transport);
@@ -48,18 +53,51 @@ public sealed class CloudSdk
     /// A call that needs the player's token: awaits the token store, then sets the context and starts the
     /// request in one step, with the body built from the arguments as they are then.
     /// </summary>
+    /// <remarks>
+    /// A reply that the token expired makes one silent sign-in through <see cref="SignInAgain"/> (shared by the calls
+    /// that expire together) and one repeat of the call; its reply is the answer either way.
+    /// </remarks>
     public async Task<string> CallUserFunctionAsync(string service, string function, Func<string> body)
     {
-        var store = TokenStore ?? throw new CloudSdkException("Not logged in: no access token is saved");
-        var token = await store.GetValidAccessTokenAsync(Settings.AppId);
-        Context.SetApp(Settings.AppId, Settings.AppSecret);
-        Context.SetAccessToken(token);
-        return await Transport.SendAsync(new CloudRequest(Settings.Endpoint(service), function, body(), Context.Headers()));
+        var (reply, token) = await SendUserCall(service, function, body);
+        if (SignInAgain is null || !CloudReplyCodes.IsTokenExpired(reply))
+        {
+            return reply;
+        }
+
+        if (await CurrentToken() == token && !await SignInOnce())
+        {
+            return reply;
+        }
+
+        return (await SendUserCall(service, function, body)).Reply;
     }
 
     /// <summary>A call made before login: no token is fetched and the context is left as it is.</summary>
     public Task<string> CallFunctionAsync(string service, string function, string body) =>
         Transport.SendAsync(new CloudRequest(Settings.Endpoint(service), function, body, Context.Headers()));
+
+    private async Task<(string Reply, string Token)> SendUserCall(string service, string function, Func<string> body)
+    {
+        var token = await CurrentToken();
+        Context.SetApp(Settings.AppId, Settings.AppSecret);
+        Context.SetAccessToken(token);
+        return (await Transport.SendAsync(new CloudRequest(Settings.Endpoint(service), function, body(), Context.Headers())), token);
+    }
+
+    private Task<string> CurrentToken() =>
+        (TokenStore ?? throw new CloudSdkException("Not logged in: no access token is saved")).GetValidAccessTokenAsync(Settings.AppId);
+
+    /// <summary>A sign-in still under way is shared; a finished one is never reused.</summary>
+    private async Task<bool> SignInOnce()
+    {
+        if (signingIn is not { IsCompleted: false })
+        {
+            signingIn = SignInAgain!();
+        }
+
+        return await signingIn;
+    }
 
     private static CloudSdkSlot Slot(EngineLoop engine) => engine.GetService(_ => new CloudSdkSlot());
 

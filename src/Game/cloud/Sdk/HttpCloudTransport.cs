@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Game.Cloud.Sdk;
 
-/// <summary>The real wire form: an HTTP POST of the UTF-8 body with the request's headers in their order.</summary>
+/// <summary>
+/// The real wire form: an HTTP POST of the UTF-8 body with the request's headers in their order. Every way the
+/// exchange can fail (no connection, a time-out, a reply that cannot be read) is the SDK's call error.
+/// </summary>
 public sealed class HttpCloudTransport(HttpClient client) : ICloudTransport
 {
     public async Task<string> SendAsync(CloudRequest request)
@@ -31,6 +34,16 @@ public sealed class HttpCloudTransport(HttpClient client) : ICloudTransport
         catch (HttpRequestException exception)
         {
             throw new CloudCallException($"Cloud function \"{request.Function}\" could not be reached: {exception.Message}", exception);
+        }
+        catch (OperationCanceledException exception)
+        {
+            // Nothing here cancels a call: a cancellation is the client's time-out.
+            throw new CloudCallException($"Cloud function \"{request.Function}\" timed out: {exception.Message}", exception);
+        }
+        catch (InvalidOperationException exception)
+        {
+            // A reply whose character set is unknown cannot be read as text.
+            throw new CloudCallException($"Cloud function \"{request.Function}\" reply could not be read: {exception.Message}", exception);
         }
     }
 }

@@ -10,11 +10,8 @@ using Game.Data.WorldMap;
 namespace Game.Data.Checks;
 
 /// <summary>Rules of the battle data across rows and tables.</summary>
-internal sealed class BattleDataRules(RuleContext context)
+internal sealed class BattleDataRules(RuleContext context) : IContentRule
 {
-    /// <summary>The motions of the animation slots every unit plays: idle, move, dead and appear.</summary>
-    private static readonly SkeletonMotion[] UnitSlotMotions = [SkeletonMotion.Idle, SkeletonMotion.Walk, SkeletonMotion.Death, SkeletonMotion.Appear];
-
     public void Run()
     {
         context.Guard(SettingsListsHaveOneEntryPerKey);
@@ -31,7 +28,6 @@ internal sealed class BattleDataRules(RuleContext context)
         context.Guard(ExperienceBallsCoverARange);
         context.Guard(DropTemplatesHoldADropItem);
         context.Guard(TeamLevelsNeedExperience);
-        context.Guard(UnitSkeletonsHaveTheirAnimations);
         context.Guard(UnitsHaveTheirRingAndNumbers);
     }
 
@@ -494,41 +490,6 @@ internal sealed class BattleDataRules(RuleContext context)
             {
                 context.Report<BattleDropLvConfig>($"dataList[{i}] (lv {levels[i].lv}).exp", "leaving a team level takes experience above 0");
             }
-        }
-    }
-
-    /// <summary>A unit plays its slot animations and the animation of any control effect put on it.</summary>
-    private void UnitSkeletonsHaveTheirAnimations()
-    {
-        var controls = (context.Get<ControlBuffConfig>()?.dataList ?? []).Where(c => c.changeAnim.Length > 0).ToList();
-        var heroes = context.Get<HeroConfig>()?.dataList ?? [];
-        for (var i = 0; i < heroes.Count; i++)
-        {
-            CheckAnimations<HeroConfig>($"dataList[{i}] (id {heroes[i].id}).config.skeletonAsset", heroes[i].config.skeletonAsset.RuntimeKey, controls);
-        }
-
-        var monsters = context.Get<MonsterConfig>()?.dataList ?? [];
-        for (var i = 0; i < monsters.Count; i++)
-        {
-            CheckAnimations<MonsterConfig>($"dataList[{i}] (id {monsters[i].id}).config.skeletonAsset", monsters[i].config.skeletonAsset.RuntimeKey, controls);
-        }
-    }
-
-    private void CheckAnimations<T>(string where, string key, List<ControlBuffConfigElement> controls) where T : Base.ConfigAsset
-    {
-        if (key.Length == 0 || !context.Content.Skeletons.TryGetValue(key, out var skeleton))
-        {
-            return;
-        }
-
-        foreach (var motion in UnitSlotMotions.Where(m => !skeleton.Animations.Any(a => a.Motion == m)))
-        {
-            context.Report<T>(where, $"{key} has no {motion} animation, which every unit plays");
-        }
-
-        foreach (var control in controls.Where(c => skeleton.FindAnimation(c.changeAnim) is null))
-        {
-            context.Report<T>(where, $"{key} has no animation '{control.changeAnim}', which control {control.id} plays");
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Data.Checks;
 /// Rules of the cloud content: the new account (a team of owned copies, one per hero type, full energy and revive
 /// coins), the shop products, the mail and the redeem codes.
 /// </summary>
-internal sealed class CloudDataRules(RuleContext context)
+internal sealed class CloudDataRules(RuleContext context) : IContentRule
 {
     private const int MaxTeamSize = 5;
 

@@ -1,5 +1,6 @@
 using Engine.Rendering.Skeletons;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Base;
 using Engine.Content;
 using Engine.Content.Templates;
@@ -192,13 +193,15 @@ public sealed class ContentCheck
             }
 
             new SchemaCheck(key, problems).Check(root, type, "", topLevel: true);
-            if (Deserialize(key, root, type, problems) is not { } asset)
+            var skipped = new List<string>();
+            if (Deserialize(key, root, type, problems, skipped) is not { } asset)
             {
                 content.Unreadable.Add(type);
                 return;
             }
 
             content.StandIns[key] = NullFill.Fill(asset);
+            content.Skipped[key] = skipped;
 
             Register(key, asset, content, problems);
         }
@@ -229,17 +232,42 @@ public sealed class ContentCheck
         return int.TryParse(name, out var chapter) && ConfigKeys.MapPos(chapter) == key ? chapter : null;
     }
 
-    private static ConfigAsset? Deserialize(string key, JsonElement root, Type type, ContentProblems problems)
+    /// <summary>
+    /// Reads the asset; a value that does not read (an enumeration written as its name) is left at its default and
+    /// reported where it is, so the file's other problems and the tables that name its rows are still checked.
+    /// </summary>
+    private static ConfigAsset? Deserialize(string key, JsonElement root, Type type, ContentProblems problems, List<string> skipped)
     {
-        try
+        var node = JsonNode.Parse(root.GetRawText())!;
+        while (true)
         {
-            return (ConfigAsset?)root.Deserialize(type, GameJson.Options);
+            try
+            {
+                return (ConfigAsset?)node.Deserialize(type, GameJson.Options);
+            }
+            catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+            {
+                var member = MemberOf(exception);
+                if (member is null || skipped.Contains(member) || !JsonMembers.Remove(node, member))
+                {
+                    problems.Add(key, member ?? "", $"does not read as {type.Name}: {JsonErrorText.WithoutPlace(exception.Message)}");
+                    return null;
+                }
+
+                skipped.Add(member);
+                if (!problems.All.Any(p => p.Asset == key && p.Where == member))
+                {
+                    problems.Add(key, member, $"does not read as {type.Name}: {JsonErrorText.WithoutPlace(exception.Message)}");
+                }
+            }
         }
-        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or FormatException)
-        {
-            problems.Add(key, "", $"does not read as {type.Name}: {exception.Message}");
-            return null;
-        }
+    }
+
+    /// <summary>The member a reading error names ("dataList[0].config.heroType"), or null for the file as a whole.</summary>
+    private static string? MemberOf(Exception exception)
+    {
+        var path = (exception as JsonException ?? exception.InnerException as JsonException)?.Path;
+        return path is { Length: > 2 } && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : null;
     }
 
     private static JsonDocument? ParseFile(string key, string path, ContentProblems problems)
@@ -250,7 +278,7 @@ public sealed class ContentCheck
         }
         catch (JsonException exception)
         {
-            problems.AddAtLine(key, (int)(exception.LineNumber ?? 0) + 1, $"malformed JSON: {exception.Message}");
+            problems.AddAtLine(key, (int)(exception.LineNumber ?? 0) + 1, $"malformed JSON: {JsonErrorText.WithoutPlace(exception.Message)}");
             return null;
         }
         catch (IOException exception)
@@ -303,17 +331,30 @@ public sealed class ContentCheck
                 {
                     problems.Add(key, $"sprites[{i}] ({sprite.key})", $"shape is one of {string.Join(", ", Enum.GetNames<SpriteShape>())} and colour is #RRGGBB or #RRGGBBAA");
                 }
+
+                if (!SpriteSheetStyles.TryParseIcon(sprite.icon, out _))
+                {
+                    problems.Add(key, $"sprites[{i}] ({sprite.key}).icon", $"pictogram '{sprite.icon}' is not one of {string.Join(", ", Enum.GetNames<IconShape>())}");
+                }
             }
         }
     }
 
     private void CheckTemplateFile(string key, JsonTemplateReader reader, ContentProblems problems)
     {
+        if (!catalogue.Index.TryGetFile(key, out var path) || ParseFile(key, path, problems) is not { } document)
+        {
+            return;
+        }
+
+        document.Dispose();
+        var text = File.ReadAllText(path);
         var found = new List<string>();
-        reader.TryRead(catalogue.LoadNow<string>(key, out _) ?? "", key, found);
+        reader.TryRead(text, key, found);
+        var lines = TemplateNodeLines.Of(text, Path.GetFileNameWithoutExtension(key));
         foreach (var problem in found)
         {
-            problems.Add(key, "", problem);
+            problems.AddAtLine(key, TemplateNodeLines.LineOf(problem, lines), problem);
         }
     }
 

@@ -7,7 +7,7 @@ using Game.Data.WorldMap;
 namespace Game.Data.Checks;
 
 /// <summary>Rules of levels, waves, spawn points, chapters and idle rewards across tables.</summary>
-internal sealed class LevelDataRules(RuleContext context)
+internal sealed class LevelDataRules(RuleContext context) : IContentRule
 {
     public void Run()
     {

@@ -29,6 +29,9 @@ public sealed class LoadedContent(ContentCatalogue catalogue)
     /// <summary>Per asset key, the paths of nulls given a default stand-in (see <see cref="NullFill"/>).</summary>
     public Dictionary<string, List<string>> StandIns { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Per asset key, the paths of values that did not read and were left at their defaults.</summary>
+    public Dictionary<string, List<string>> Skipped { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Classes whose file exists but does not read; reported there, not again as missing.</summary>
     public HashSet<Type> Unreadable { get; } = [];
 

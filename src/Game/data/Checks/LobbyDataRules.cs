@@ -9,7 +9,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Checks;
 
 /// <summary>Rules of heroes, props, chests, tasks, sign-in and player levels across tables.</summary>
-internal sealed class LobbyDataRules(RuleContext context)
+internal sealed class LobbyDataRules(RuleContext context) : IContentRule
 {
     public void Run()
     {

@@ -16,16 +16,24 @@ internal sealed partial class ProblemLocator(ContentIndex index, LoadedContent c
     public IReadOnlyList<ContentProblem> Locate(IReadOnlyList<ContentProblem> problems)
     {
         var located = new List<ContentProblem>(problems.Count);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var skippedSeen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var problem in problems)
         {
-            if (IsAboutStandIn(problem))
+            if (IsAboutStandIn(problem) || IsAboutSkipped(problem, skippedSeen))
             {
                 continue;
             }
 
             var where = WithRowId(problem.Asset, problem.Where);
             var (file, line) = Place(problem.Asset, where);
-            located.Add(problem with { Where = where, File = file, Line = problem.Line > 0 ? problem.Line : line });
+            var placed = problem with { Where = where, File = file, Line = problem.Line > 0 ? problem.Line : line };
+
+            // Two checks that find the same fault (a template that does not load, named by a row) report it once.
+            if (seen.Add(placed.ToString()))
+            {
+                located.Add(placed);
+            }
         }
 
         return located;
@@ -48,6 +56,31 @@ internal sealed partial class ProblemLocator(ContentIndex index, LoadedContent c
         var member = Remarks().Replace(problem.Where, "");
         return standIns.Exists(path => member.StartsWith(path, StringComparison.Ordinal)
             && (member.Length == path.Length ? !problem.Message.StartsWith("null where", StringComparison.Ordinal) : member[path.Length] is '.' or '['));
+    }
+
+    /// <summary>A value that did not read is reported once, where it is; what the rules say about its default is left out.</summary>
+    private bool IsAboutSkipped(ContentProblem problem, HashSet<string> seen)
+    {
+        if (!content.Skipped.TryGetValue(problem.Asset, out var skipped) || skipped.Count == 0)
+        {
+            return false;
+        }
+
+        var member = Remarks().Replace(problem.Where, "");
+        foreach (var path in skipped.Where(path => member.StartsWith(path, StringComparison.Ordinal)))
+        {
+            if (member.Length == path.Length)
+            {
+                return !seen.Add($"{problem.Asset}|{path}");
+            }
+
+            if (member[path.Length] is '.' or '[')
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private string WithRowId(string asset, string where)

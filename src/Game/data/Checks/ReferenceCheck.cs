@@ -22,8 +22,6 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
 {
     private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
-    private readonly MarkupCheck markup = new(content, problems);
-
     public void Walk(object record, string asset, string where)
     {
         CheckReward(record, asset, where);
@@ -160,9 +158,12 @@ internal sealed class ReferenceCheck(LoadedContent content, ContentProblems prob
             problems.Add(asset, at, $"{field.Name} must not be negative");
         }
 
-        if (value is string text)
+        if (value is string text && text.Length > 0)
         {
-            markup.Check(text, asset, at);
+            foreach (var problem in ContentRules.Texts.SelectMany(rule => rule.Problems(text, content)))
+            {
+                problems.Add(asset, at, problem);
+            }
         }
 
         if (field.GetCustomAttribute<ReferencesAttribute>() is { } references)

@@ -32,4 +32,32 @@ public sealed class CustomEvent<T>
             listeners.EndRaise();
         }
     }
+
+    /// <summary>Like <see cref="Invoke"/>, but a listener that throws is handed to <paramref name="failed"/> and the later ones still run.</summary>
+    public void InvokeEach(T param1, Action<Exception> failed)
+    {
+        if (!listeners.TryBeginRaise(out var snapshot))
+        {
+            return;
+        }
+
+        try
+        {
+            for (var i = 0; i < snapshot.Length; i++)
+            {
+                try
+                {
+                    snapshot[i](param1);
+                }
+                catch (Exception exception)
+                {
+                    failed(exception);
+                }
+            }
+        }
+        finally
+        {
+            listeners.EndRaise();
+        }
+    }
 }

@@ -14,6 +14,9 @@ namespace Base;
 public sealed class UIManager : MonoSingleton<UIManager>
 {
     private readonly Dictionary<string, UIPanel?> uiDict = new(StringComparer.Ordinal);
+
+    // Per key whose template is loading, the request that will open it: one closed while loading, then opened again, is no longer it.
+    private readonly Dictionary<string, object> liveLoads = new(StringComparer.Ordinal);
     private readonly Dictionary<UILayer, SceneObject> uiLayerParentDict = [];
     private readonly Dictionary<UILayer, UILayerGroup> uiLayerGroupDict = [];
     private SceneObject? uiRoot;
@@ -82,6 +85,8 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
 
         uiDict[uiPath] = null;
+        var request = new object();
+        liveLoads[uiPath] = request;
         ObjectTemplate? template;
         try
         {
@@ -95,7 +100,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
         catch
         {
-            ForgetLoading(uiPath);
+            ForgetLoading(uiPath, request);
             throw;
         }
 
@@ -104,17 +109,13 @@ public sealed class UIManager : MonoSingleton<UIManager>
             return null;
         }
 
-        if (uiDict.TryGetValue(uiPath, out var arrived) && arrived.IsAlive())
+        if (!liveLoads.TryGetValue(uiPath, out var live) || live != request)
         {
-            return arrived;
-        }
-
-        if (!uiDict.ContainsKey(uiPath))
-        {
-            // Closed while its template loaded: the close wins.
+            // Closed while its template loaded, and maybe opened again since: the close and the later request win.
             return null;
         }
 
+        liveLoads.Remove(uiPath);
         SceneObject instance;
         try
         {
@@ -123,7 +124,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         catch
         {
             // A template whose build fails must not leave its key stuck as loading.
-            ForgetLoading(uiPath);
+            ForgetLoading(uiPath, request);
             throw;
         }
 
@@ -131,7 +132,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         if (panel is null)
         {
             instance.Destroy();
-            ForgetLoading(uiPath);
+            ForgetLoading(uiPath, request);
             return null;
         }
 
@@ -155,6 +156,11 @@ public sealed class UIManager : MonoSingleton<UIManager>
 
     public void CloseUI(string uiPath)
     {
+        if (!string.IsNullOrEmpty(uiPath))
+        {
+            liveLoads.Remove(uiPath);
+        }
+
         if (string.IsNullOrEmpty(uiPath) || !uiDict.Remove(uiPath, out var panel) || !panel.IsAlive())
         {
             return;
@@ -168,6 +174,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
     {
         var open = uiDict.Values.Where(p => p.IsAlive()).ToList();
         uiDict.Clear();
+        liveLoads.Clear();
         foreach (var group in uiLayerGroupDict.Values)
         {
             group.ClearAll();
@@ -290,8 +297,15 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
     }
 
-    private void ForgetLoading(string uiPath)
+    /// <summary>A request whose load or build failed gives up its key, unless a later request holds it now.</summary>
+    private void ForgetLoading(string uiPath, object request)
     {
+        if (liveLoads.TryGetValue(uiPath, out var live) && live != request)
+        {
+            return;
+        }
+
+        liveLoads.Remove(uiPath);
         if (uiDict.TryGetValue(uiPath, out var entry) && entry is null)
         {
             uiDict.Remove(uiPath);

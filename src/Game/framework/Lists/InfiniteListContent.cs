@@ -39,6 +39,11 @@ public sealed class InfiniteListContent : ScrollListBase
 
     public void Init(int startIdx, int totalCount, Action<int, ListItem>? setCb)
     {
+        if (DeferWhileBinding(() => Init(startIdx, totalCount, setCb)))
+        {
+            return;
+        }
+
         dataCount = totalCount;
         setItemAction = setCb;
         if (!PrepareInit())

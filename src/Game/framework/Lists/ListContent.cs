@@ -37,6 +37,11 @@ public sealed class ListContent : ScrollListBase
 
     public void Init(IList dataList, Action<object?, ListItem, int>? setCb)
     {
+        if (DeferWhileBinding(() => Init(dataList, setCb)))
+        {
+            return;
+        }
+
         this.dataList = dataList;
         setItemAction = setCb;
         if (!PrepareInit())

@@ -49,6 +49,13 @@ public abstract class ScrollListBase : Component
 
     private bool listening;
 
+    // True while views are being bound; an Init or a rebind asked for then waits until the bind in progress ends.
+    private bool binding;
+
+    private Action? initAfterBind;
+
+    private bool rebindAfterBind;
+
     public IReadOnlyList<ListItem> ItemList => itemList;
 
     public int StartIdx => startIdx;
@@ -101,14 +108,35 @@ public abstract class ScrollListBase : Component
             start = x <= 0 ? (int)MathF.Floor(-x / pitch.X) * CellsPerLine : 0;
         }
 
+        if (binding)
+        {
+            rebindAfterBind |= start != startIdx || forceRefresh;
+            return;
+        }
+
         if (start != startIdx || forceRefresh)
         {
             startIdx = start;
-            RefreshItemList();
+            Bind();
         }
     }
 
     protected override void Awake() => Listen();
+
+    /// <summary>
+    /// True when called from inside a bind (a bind callback that changes the list): the Init then runs once that bind
+    /// has ended, so one index is never shown by two views; the latest such Init wins.
+    /// </summary>
+    protected bool DeferWhileBinding(Action init)
+    {
+        if (!binding)
+        {
+            return false;
+        }
+
+        initAfterBind = init;
+        return true;
+    }
 
     /// <summary>Binds the views of the window that starts at <see cref="startIdx"/>.</summary>
     protected abstract void RefreshItemList();
@@ -175,6 +203,31 @@ public abstract class ScrollListBase : Component
 
         hasInit = true;
         return true;
+    }
+
+    private void Bind()
+    {
+        binding = true;
+        try
+        {
+            RefreshItemList();
+        }
+        finally
+        {
+            binding = false;
+        }
+
+        if (initAfterBind is { } init)
+        {
+            initAfterBind = null;
+            rebindAfterBind = false;
+            init();
+        }
+        else if (rebindAfterBind)
+        {
+            rebindAfterBind = false;
+            RefreshView(true);
+        }
     }
 
     protected void SetContentSize(Vector2 size) => contentRectTransform?.SetSize(size);

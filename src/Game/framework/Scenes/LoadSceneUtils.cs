@@ -12,10 +12,40 @@ public static class LoadSceneUtils
     public const string CampScene = "Camp";
     public const string CampUIScene = "UIScene";
     public const string BattleBaseScene = "BattleBase";
+    public const string EnterBattleFailedToast = "进入战斗失败，请稍后重试";
+    public const string ReturnToCampFailedToast = "返回营地失败，请重试";
 
-    public static void LoadCampScene() => LoadCampSceneTask().Forget();
+    /// <summary>
+    /// Into a level's battle from the camp; when the change fails, a toast says so and the player is back in the
+    /// camp: reloaded when the change had begun to leave it, untouched when it never started.
+    /// </summary>
+    public static async Task<bool> EnterBattleFromCamp(string battleScene)
+    {
+        if (await LoadBattleSceneTask(battleScene))
+        {
+            return true;
+        }
 
-    public static void LoadBattleScene(string battleScene) => LoadBattleSceneTask(battleScene).Forget();
+        if (!IsInCamp())
+        {
+            await LoadCampSceneTask();
+        }
+
+        Utils.CommonUtils.OpenToast(EnterBattleFailedToast);
+        return false;
+    }
+
+    /// <summary>Back to the camp; when the change fails, a toast says so and the caller offers the way back again.</summary>
+    public static async Task<bool> ReturnToCamp()
+    {
+        if (await LoadCampSceneTask())
+        {
+            return true;
+        }
+
+        Utils.CommonUtils.OpenToast(ReturnToCampFailedToast);
+        return false;
+    }
 
     /// <summary>"CampBase" alone, "Camp" added and active, then the camp-side configuration set.</summary>
     public static Task<bool> LoadCampSceneTask()
@@ -97,6 +127,12 @@ public static class LoadSceneUtils
         progressInfo.Complete(true);
     }
 
+    private static bool IsInCamp()
+    {
+        var loaded = Engine.Runtime.EngineLoop.Current.Scenes.LoadedScenes;
+        return loaded.Any(s => s.Key == CampBaseScene) && loaded.Any(s => s.Key == CampScene);
+    }
+
     private static void SetRootShown<T>(bool shown) where T : MonoSingleton<T>
     {
         if (MonoSingleton<T>.IsInstance)
@@ -115,6 +151,13 @@ public static class LoadSceneUtils
     private static async Task<bool> RunGroup(LoadingUIManager.LoadGroupInfo group)
     {
         var manager = LoadingUIManager.Instance!;
+        if (manager.IsRunning)
+        {
+            // Two changes at once would load over each other: the one under way goes on, this one is refused.
+            Log.Warning("A scene change is already under way; this one is refused");
+            return false;
+        }
+
         bool succeeded;
         try
         {

@@ -15,19 +15,30 @@ public sealed partial class LoadingUIManager : MonoSingleton<LoadingUIManager>
 
     private UILoading? loadingUI;
 
+    /// <summary>Whether a group runs now; a scene change waits for none, it is refused (see <see cref="LoadSceneUtils"/>).</summary>
+    public bool IsRunning { get; private set; }
+
     /// <summary>Shows the screen and runs the group; false when no screen could be made or a step failed.</summary>
     public async Task<bool> LoadGroup(LoadGroupInfo group)
     {
-        var screen = await LoadUI();
-        if (screen is null)
+        IsRunning = true;
+        try
         {
-            Log.Error("LoadingUI 未加载");
-            return false;
-        }
+            var screen = await LoadUI();
+            if (screen is null)
+            {
+                Log.Error("LoadingUI 未加载");
+                return false;
+            }
 
-        var finished = new TaskCompletionSource<bool>();
-        screen.InitLoadGroup(group, succeeded => finished.TrySetResult(succeeded));
-        return await finished.Task;
+            var finished = new TaskCompletionSource<bool>();
+            screen.InitLoadGroup(group, succeeded => finished.TrySetResult(succeeded));
+            return await finished.Task;
+        }
+        finally
+        {
+            IsRunning = false;
+        }
     }
 
     public async Task<UILoading?> LoadUI()

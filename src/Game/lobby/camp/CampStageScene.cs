@@ -21,8 +21,19 @@ public static class CampStageScene
     public const int StageTextureWidth = 720;
     public const int StageTextureHeight = 1280;
 
-    /// <summary>Below the world-space labels (-10) and the panel canvas (0).</summary>
-    public const int StageCanvasOrder = -20;
+    /// <summary>
+    /// Over the camp's world-space name labels (-10), which stay up while the camp is shown behind the idle stage, and
+    /// below the stage's own slot labels and the panel canvas (0).
+    /// </summary>
+    public const int StageCanvasOrder = -6;
+
+    public const int StageLabelOrder = -5;
+
+    /// <summary>
+    /// Where the stages and their camera stand ("UIScene/Stages"): far from the camp, past every camera's far clip, so the
+    /// stage cameras never draw the camp (which stays shown behind the idle panel) and the camp's camera never draws a stage.
+    /// </summary>
+    public static readonly Vector3 StageOrigin = new(2000f, 0, 0);
 
     private static readonly Color Platform = Color.Hex("#3B4670");
     private static readonly Color PlatformRim = Color.Hex("#FFC247");
@@ -38,15 +49,17 @@ public static class CampStageScene
         var root = new SceneObject("UIScene");
         root.SetActive(false);
         var host = root.AddComponent<CampUIScene>();
+        var stages = new SceneObject("Stages", root);
+        stages.Transform.Position = StageOrigin;
 
-        var cameraObject = new SceneObject("StageCamera", root);
+        var cameraObject = new SceneObject("StageCamera", stages);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.MinAspect = Canvas.DefaultReferenceAspect;
         camera.ClearColor = Backdrop;
         camera.Depth = 2;
         cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(12f, 0, 0));
-        cameraObject.Transform.Position = new Vector3(0, 6.2f, -24f);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 6.2f, -24f);
         DrawIntoStageTexture(camera);
         var fit = StageCanvas(root);
 
@@ -55,11 +68,11 @@ public static class CampStageScene
             ? new Vector2(pixel.X * Screen.Width / camera.PixelWidth, pixel.Y * Screen.Height / camera.PixelHeight)
             : null);
 
-        var team = TeamStage(root, projector);
-        var pickUp = PickUpStage(root);
-        var chest = ChestStageContent.ChestStage(root);
-        var result = ChestStageContent.ResultStage(root);
-        var afk = AFKStage(root);
+        var team = TeamStage(stages, projector);
+        var pickUp = PickUpStage(stages);
+        var chest = ChestStageContent.ChestStage(stages);
+        var result = ChestStageContent.ResultStage(stages);
+        var afk = IdleStageContent.IdleStage(stages);
         Add(host, CampUIScene.SceneType.TeamEdit, team);
         Add(host, CampUIScene.SceneType.HeroPickUp, pickUp);
         Add(host, CampUIScene.SceneType.RandomChest, chest);
@@ -122,7 +135,7 @@ public static class CampStageScene
         }
 
         var goddess = new SceneObject("Godness", stage);
-        goddess.Transform.Position = new Vector3(0, 0.4f, 3.6f);
+        goddess.Transform.LocalPosition = new Vector3(0, 0.4f, 3.6f);
         goddess.Transform.LocalScale = new Vector3(1.25f);
         content.godnessSpine = SpineView(goddess);
         return stage;
@@ -131,7 +144,7 @@ public static class CampStageScene
     private static SceneTeamRole TeamSlot(SceneObject stage, int index, Vector3 at, CanvasProjector projector)
     {
         var slot = new SceneObject("Slot" + (index + 1), stage);
-        slot.Transform.Position = at;
+        slot.Transform.LocalPosition = at;
         StageFloor.Pad(slot, new Vector3(0, 0.15f, 0), 0.9f, Color.Hex("#5B6CA8"));
         var role = slot.AddComponent<SceneTeamRole>();
         role.spine = SpineView(slot);
@@ -139,7 +152,7 @@ public static class CampStageScene
         StageFloor.Ring(effect, new Vector3(0, 0.18f, 0), 0.85f, 1.05f, Color.Hex("#8CF05A"));
         role.effectGo = effect;
 
-        var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0));
+        var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0), StageLabelOrder);
         label.Transform.SetParent(slot.Transform, true);
         label.GetComponent<Canvas>()!.Projector = projector;
         var icon = label.AddChild("HeroType").At(UIAnchor.Center, -18, 0).Size(56, 56).AddImage(null, Color.White, false);
@@ -162,19 +175,6 @@ public static class CampStageScene
         hero.Transform.LocalScale = new Vector3(1.9f);
         var pickUp = stage.AddComponent<SceneHeroPickUp>();
         pickUp.spine = SpineView(hero);
-        return stage;
-    }
-
-    private static SceneObject AFKStage(SceneObject root)
-    {
-        var stage = new SceneObject("AFKStage", root);
-        StageFloor.Pad(stage, Vector3.Zero, 4f, Color.Hex("#4F7A3C"));
-        var fire = new SceneObject("Fire", stage);
-        fire.Transform.Position = new Vector3(0, 0.45f, 0);
-        var flame = fire.AddComponent<MeshRenderer>();
-        flame.Mesh = PrimitiveMesh.Sphere(0.5f);
-        flame.Color = Color.Hex("#FF9A2E");
-        flame.Unlit = true;
         return stage;
     }
 

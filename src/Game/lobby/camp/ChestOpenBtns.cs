@@ -151,31 +151,20 @@ public sealed class ChestOpenBtns : Component
             return;
         }
 
-        var inventory = InventoryManager.Instance;
-        foreach (var entry in list)
+        var entry = ChestCost.Choose(list, Held)!;
+        var owned = Held(entry.id);
+        if (owned > 0 && owned >= entry.count)
         {
-            if (inventory is null || inventory.GetCount(entry.id) <= 0)
-            {
-                continue;
-            }
-
-            if (inventory.HasCount(entry.id, entry.count))
-            {
-                successCb();
-            }
-            else if (string.IsNullOrEmpty(entry.restockId))
-            {
-                InventoryUtils.OpenPropNotEnoughToast(entry.id);
-            }
-            else
-            {
-                UIManager.Instance?.OpenUI(UIRandomChest_FillUp.Key, new UIRandomChest_FillUp.UIData { PropCount = entry, OnBuyCb = successCb });
-            }
-
-            return;
+            successCb();
         }
-
-        InventoryUtils.OpenPropNotEnoughToast(list[^1].id);
+        else if (owned > 0 && !string.IsNullOrEmpty(entry.restockId))
+        {
+            UIManager.Instance?.OpenUI(UIRandomChest_FillUp.Key, new UIRandomChest_FillUp.UIData { PropCount = entry, OnBuyCb = successCb });
+        }
+        else
+        {
+            InventoryUtils.OpenPropNotEnoughToast(entry.id);
+        }
     }
 
     public async Task RandomChestAndOpenResult(int count)
@@ -196,16 +185,9 @@ public sealed class ChestOpenBtns : Component
         return (data?.LastWatchAdDateTime ?? DateTimeOffset.UnixEpoch).AddMinutes(config.watchAdCd);
     }
 
-    private static PropCountRestock? ShownCost(List<PropCountRestock> propList)
-    {
-        if (propList.Count == 0)
-        {
-            return null;
-        }
+    private static PropCountRestock? ShownCost(List<PropCountRestock> propList) => ChestCost.Choose(propList, Held);
 
-        var inventory = InventoryManager.Instance;
-        return propList.Find(p => inventory?.GetCount(p.id) > 0) ?? propList[^1];
-    }
+    private static long Held(string propId) => InventoryManager.Instance?.GetCount(propId) ?? 0;
 
     private void OnDrawClick(int count)
     {

@@ -62,13 +62,13 @@ internal static class ChestStageContent
         camera.ClearColor = Color.Hex("#161B33");
         camera.Depth = 3;
         cameraObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(20f, 0, 0));
-        cameraObject.Transform.Position = new Vector3(0, 4.6f, -15f);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 4.6f, -15f);
         CampStageScene.DrawIntoStageTexture(camera);
         scene.cameraAnimator = cameraObject.AddComponent<Animator>();
         scene.cameraAnimator.Controller = CameraController();
 
         var chest = new SceneObject("Chest", stage);
-        chest.Transform.Position = new Vector3(0, 0.8f, 0);
+        chest.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         Box(chest, "Body", Vector3.Zero, new Vector3(2.2f, 1.5f, 1.5f), Wood);
         Box(chest, "Band", new Vector3(0, 0.05f, -0.77f), new Vector3(2.3f, 0.25f, 0.05f), Trim);
         Box(chest, "Lock", new Vector3(0, 0.35f, -0.8f), new Vector3(0.35f, 0.45f, 0.08f), Trim);

@@ -5,7 +5,10 @@ using Engine.UI;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>The panels of the player's own state, built in code: idle rewards, mail, tasks, sign-in, level-up rewards, profile and redeem codes.</summary>
+/// <summary>
+/// The panels of the player's own state, built in code: idle rewards, mail, tasks, sign-in, level-up rewards, profile,
+/// redeem codes and the debug prop panel.
+/// </summary>
 public static class PlayerPanels
 {
     public static void Register(ContentCatalogue catalogue)
@@ -20,6 +23,7 @@ public static class PlayerPanels
         Add(catalogue, UIPlayerExpLvUpReward.PanelKey, LvUpPanelTemplate.Build);
         Add(catalogue, UIAvatar.PanelKey, AvatarPanelTemplate.Build);
         Add(catalogue, UIRedeemToken.PanelKey, RedeemPanelTemplate.Build);
+        Add(catalogue, UIAddPropDebug.PanelKey, AddPropDebugPanelTemplate.Build);
     }
 
     private static void Add(ContentCatalogue catalogue, string key, Action<UIObject> build) =>

@@ -7,9 +7,14 @@ using Game.Framework.Utils;
 
 namespace Game.Lobby.Camp;
 
-/// <summary>Debug panel that asks the cloud to add a prop; the toast shows the cloud's real reply.</summary>
+/// <summary>
+/// Debug panel "HomPnl_AddPropDebug", opened from the debug battle launcher, that asks the cloud to add a prop; the
+/// toast reports the cloud's real reply, so a refusal never reads as a success.
+/// </summary>
 public sealed class UIAddPropDebug : UIPanelControl
 {
+    public const string PanelKey = "HomPnl_AddPropDebug";
+
     public const string MissingInputMsg = "参数未填写";
 
     public const string BadCountMsg = "数量须为整数";

@@ -306,6 +306,12 @@ public sealed class UILevelSelect : UIPanelControl
         {
             Log.Error($"{PanelKey}: startbattle failed: {exception.Message}");
         }
+        catch (Exception exception)
+        {
+            // The button is where this click ends: any other fault is logged with its trace here, not left unobserved.
+            Log.Exception(exception, $"{PanelKey}: the battle did not start");
+            CommonUtils.OpenToast(LoadSceneUtils.EnterBattleFailedToast);
+        }
         finally
         {
             clicked = false;
@@ -357,7 +363,7 @@ public sealed class UILevelSelect : UIPanelControl
         }
 
         TaskManager.Instance?.RecordTask(TaskCondition.StartBattle, new LevelTaskConditionParams(row.levelType, row.chapter, row.level)).Forget();
-        LoadSceneUtils.LoadBattleScene(battle.map);
+        await LoadSceneUtils.EnterBattleFromCamp(battle.map);
     }
 
     private async Task OnTeamEditBtnClickAsync()

@@ -4,6 +4,7 @@ using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Rewards;
 using Game.Data.Sets;
+using Game.Player.Chests;
 using Game.Player.Inventory;
 
 namespace Game.Lobby.Camp;
@@ -32,8 +33,6 @@ public sealed class UIRandomChest_FillUp : UIPanelControl
     public UIData? uiData;
 
     /// <summary>The refill items the missing cost items take.</summary>
-    public static long RestockNeeded(PropCountRestock cost, long owned) => Math.Max(0, cost.count - owned) * (long)cost.restockCount;
-
     public void OnBuyClick()
     {
         if (uiData?.PropCount is not { } cost)
@@ -42,7 +41,7 @@ public sealed class UIRandomChest_FillUp : UIPanelControl
         }
 
         var owned = InventoryManager.Instance?.GetCount(cost.id) ?? 0;
-        if (!(InventoryManager.Instance?.HasCount(cost.restockId, RestockNeeded(cost, owned)) ?? false))
+        if (!(InventoryManager.Instance?.HasCount(cost.restockId, ChestCost.RefillCount(cost, owned)) ?? false))
         {
             InventoryUtils.OpenPropNotEnoughToast(cost.restockId);
             return;
@@ -69,7 +68,7 @@ public sealed class UIRandomChest_FillUp : UIPanelControl
 
         if (tipLine2Text is not null)
         {
-            tipLine2Text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, tipStrLine2, RestockNeeded(cost, owned));
+            tipLine2Text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, tipStrLine2, ChestCost.RefillCount(cost, owned));
         }
 
         LoadIcon(icon1, cost.id).Forget();

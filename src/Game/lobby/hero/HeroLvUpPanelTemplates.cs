@@ -228,6 +228,8 @@ internal static class HeroLvUpPanelTemplates
         var hero = cell.AddChild("HeroItem").Stretch().Hidden();
         var heroItem = hero.AddComponent<HeroItem>();
         heroItem.heroIconView = HeroCardParts.Card(hero, true);
+        // The card's own pictures take no taps: a clear image makes the whole card the button.
+        hero.AddImage(UISprites.White, Color.Clear);
         hero.AddComponent<Button>().OnClick.AddListener(heroItem.OnBtnClick);
         hero.AddChild("Plus").At(UIAnchor.Center, 0, 14).Size(56, 56).AddImage(UISprites.IconPlus, Color.Hex("#FFFFFFC0"), false);
         item.heroItem = heroItem;

@@ -101,7 +101,7 @@ public sealed class HeroLvUp_StarUp : Component
             HeroId = need.id,
             Quality = need.quality,
             Index = index,
-            StarUpHeroInfo = heroInfo,
+            StarUpHero = heroInfo.IdQualityInfo,
             OnClickHeroCb = OnClickHero,
         });
     }

@@ -5,7 +5,10 @@ using Game.Player.Heroes;
 
 namespace Game.Lobby.Hero;
 
-/// <summary>A row of the current hero team followed by the selected goddess; current each time it is shown.</summary>
+/// <summary>
+/// A row of the current hero team followed by the selected goddess; drawn when shown and again on every change of the
+/// team, the roster, a hero's level or star, or the goddess while it is shown.
+/// </summary>
 public sealed class TeamHeroContent : Component
 {
     public ObjectTemplate? heroItemTemplate;
@@ -61,5 +64,34 @@ public sealed class TeamHeroContent : Component
 
     protected override void Awake() => selfTransform = SceneObject.GetComponent<RectTransform>();
 
-    protected override void OnEnable() => RefreshView();
+    protected override void OnEnable()
+    {
+        if (HeroManager.Instance is { } heroes)
+        {
+            heroes.OnTeamListUpdate.AddListener(RefreshView);
+            heroes.OnHeroListUpdate.AddListener(RefreshView);
+            heroes.OnHeroLvStarExpChange.AddListener(OnHeroChange);
+        }
+
+        GodnessManager.Instance?.OnGodnessChange.AddListener(RefreshView);
+        RefreshView();
+    }
+
+    protected override void OnDisable()
+    {
+        if (HeroManager.IsInstance)
+        {
+            var heroes = HeroManager.Instance!;
+            heroes.OnTeamListUpdate.RemoveListener(RefreshView);
+            heroes.OnHeroListUpdate.RemoveListener(RefreshView);
+            heroes.OnHeroLvStarExpChange.RemoveListener(OnHeroChange);
+        }
+
+        if (GodnessManager.IsInstance)
+        {
+            GodnessManager.Instance!.OnGodnessChange.RemoveListener(RefreshView);
+        }
+    }
+
+    private void OnHeroChange(string heroId) => RefreshView();
 }

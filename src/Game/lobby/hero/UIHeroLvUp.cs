@@ -207,7 +207,11 @@ public sealed partial class UIHeroLvUp : UIPanelControl
     {
         CampUIScene.RequestScene(CampUIScene.SceneType.HeroPickUp);
         lvUp?.OnPropValueChange.AddListener(OnPropValueChange);
-        HeroManager.Instance?.OnHeroLvStarExpChange.AddListener(OnHeroLvStarExpChange);
+        if (HeroManager.Instance is { } heroes)
+        {
+            heroes.OnHeroLvStarExpChange.AddListener(OnHeroLvStarExpChange);
+            heroes.OnHeroListUpdate.AddListener(OnHeroListUpdate);
+        }
     }
 
     protected override void OnDisable()
@@ -216,6 +220,7 @@ public sealed partial class UIHeroLvUp : UIPanelControl
         if (HeroManager.IsInstance)
         {
             HeroManager.Instance!.OnHeroLvStarExpChange.RemoveListener(OnHeroLvStarExpChange);
+            HeroManager.Instance.OnHeroListUpdate.RemoveListener(OnHeroListUpdate);
         }
     }
 
@@ -225,6 +230,21 @@ public sealed partial class UIHeroLvUp : UIPanelControl
     {
         if (heroId == curHeroInfo.HeroId)
         {
+            RefreshView();
+        }
+    }
+
+    /// <summary>
+    /// A rebuilt roster replaces every copy object: the panel takes the new copy of its key (copies of one key are
+    /// alike), so its areas and the change-hero panel work on copies the roster still holds. A key no longer owned
+    /// keeps the old copy on screen.
+    /// </summary>
+    private void OnHeroListUpdate()
+    {
+        if (HeroManager.Instance?.GetHeroInfoList(curHeroInfo.IdQualityInfo) is [var copy, ..] && !ReferenceEquals(copy, curHeroInfo))
+        {
+            curHeroInfo = copy;
+            uiState = UIState.None;
             RefreshView();
         }
     }

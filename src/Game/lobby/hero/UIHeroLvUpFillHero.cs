@@ -1,12 +1,14 @@
 using Base;
 using Game.Framework.Lists;
 using Game.Player.Heroes;
+using HeroIdQualityInfo = CloudService.HeroIdQualityInfo;
 
 namespace Game.Lobby.Hero;
 
 /// <summary>
-/// The owned copies that can fill one hero material of a star-up; a pick hands the copy back and closes. The
-/// copy being starred up is never offered: it cannot be its own material.
+/// The owned copies that can fill one hero material of a star-up; a pick hands the copy back and closes. One copy of
+/// the hero being starred up is never offered: it cannot be its own material. Copies of one key are alike and the
+/// roster makes new objects on every rebuild, so the hero is matched by its key, not by object.
 /// </summary>
 public sealed class UIHeroLvUpFillHero : UIPanelControl
 {
@@ -22,12 +24,22 @@ public sealed class UIHeroLvUpFillHero : UIPanelControl
     public void RefreshView()
     {
         copies.Clear();
+        var material = new HeroIdQualityInfo(uiData.HeroId, uiData.Quality);
+        var keepOne = uiData.StarUpHero == material;
         foreach (var info in HeroManager.Instance?.GetHeroInfoList() ?? [])
         {
-            if (info.HeroId == uiData.HeroId && info.Quality == uiData.Quality && !ReferenceEquals(info, uiData.StarUpHeroInfo))
+            if (info.IdQualityInfo != material)
             {
-                copies.Add(info);
+                continue;
             }
+
+            if (keepOne)
+            {
+                keepOne = false;
+                continue;
+            }
+
+            copies.Add(info);
         }
 
         heroContent?.Init(copies, OnItemInit);
@@ -67,8 +79,8 @@ public sealed class UIHeroLvUpFillHero : UIPanelControl
 
         public int Index { get; set; }
 
-        /// <summary>The copy being starred up, left out of the list.</summary>
-        public HeroInfo? StarUpHeroInfo { get; set; }
+        /// <summary>The key of the hero being starred up: one copy of it is left out of the list.</summary>
+        public HeroIdQualityInfo? StarUpHero { get; set; }
 
         public Action<int, HeroInfo>? OnClickHeroCb { get; set; }
     }

@@ -59,29 +59,6 @@ public sealed class UIHeroMerge : UIPanelControl
         RefreshHeroItems();
     }
 
-    public bool HasInTeam(HeroMergeInfo info)
-    {
-        if (HeroManager.Instance is not { } heroes)
-        {
-            return false;
-        }
-
-        if (info.MainHero is { } main && heroes.IsInTeam(main))
-        {
-            return true;
-        }
-
-        foreach (var material in info.HeroInfoSet)
-        {
-            if (heroes.IsInTeam(material))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     public void OnHeroItemInit(HeroInfo info, HeroItem item, int idx)
     {
         item.SetInTeamActive(HeroManager.Instance?.IsInTeam(info) ?? false);

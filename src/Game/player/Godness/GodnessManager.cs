@@ -20,7 +20,7 @@ public sealed class GodnessManager : MonoSingleton<GodnessManager>
 
     public string? SelectGodnessId => GodnessStoreData.selectId;
 
-    /// <summary>Unlocks every goddess whose chapter and level the highest passed level reaches, each compared on its own.</summary>
+    /// <summary>Unlocks every goddess whose (chapter, level) the highest passed level reaches, compared as a pair: 2-1 is past 1-5.</summary>
     public async Task CheckUnlock()
     {
         var (chapter, level) = LevelManager.Instance is { } levels ? await levels.LevelStoreData.GetMaxPassChapterLevel() : (0, 0);
@@ -31,7 +31,7 @@ public sealed class GodnessManager : MonoSingleton<GodnessManager>
 
         foreach (var row in table.dataList)
         {
-            if (!IsUnlock(row.id) && chapter >= row.unlockChapter && level >= row.unlockLevel)
+            if (!IsUnlock(row.id) && (chapter > row.unlockChapter || (chapter == row.unlockChapter && level >= row.unlockLevel)))
             {
                 UnlockGodness(row.id);
             }

@@ -71,7 +71,7 @@ public sealed partial class HeroManager
 
     /// <summary>
     /// Sends the hero team when its keys differ from the saved team; the order alone is no difference. False
-    /// when the server refuses the team (its message is toasted), so an unsaved team never looks saved.
+    /// when the server refuses the team (the cloud wrapper toasts its message), so an unsaved team never looks saved.
     /// </summary>
     public async Task<bool> SaveToTeam()
     {
@@ -87,13 +87,8 @@ public sealed partial class HeroManager
             return true;
         }
 
-        var resp = await cloud.SaveTeamList(keys);
-        if (!resp.Success)
-        {
-            CommonUtils.OpenToast(resp.msg);
-        }
-
-        return resp.Success;
+        // The cloud wrapper has already toasted a refusal's message.
+        return (await cloud.SaveTeamList(keys)).Success;
     }
 
     /// <summary>

@@ -96,11 +96,7 @@ public sealed class PlayerInfoManager : MonoSingleton<PlayerInfoManager>
             return false;
         }
 
-        if (await SceneTables.Load<AvatarConfig>() is not { } table || table.Get(id) is not { } row || row.avatarType != type)
-        {
-            return false;
-        }
-
-        return row.propId.Length == 0 || (InventoryManager.Instance is { } inventory && inventory.GetCount(row.propId) > 0);
+        return await SceneTables.Load<AvatarConfig>() is { } table
+            && AvatarUnlock.Allows(table, id, type, propId => InventoryManager.Instance?.GetCount(propId) ?? 0);
     }
 }

@@ -70,7 +70,13 @@ public sealed class AirCardTests
         cards.SetMedicamentTimeInfinite(true);
         Assert.True(later.TimeInfinite);
         buffs.RemoveBuff(later);
-        Assert.True(buffs.AddBuff(medicament.id, 1, null, 0f, false)!.TimeInfinite);
+        var endless = buffs.AddBuff(medicament.id, 1, null, 0f, false)!;
+        Assert.True(endless.TimeInfinite);
+        Assert.Equal(medicament.duration + 10, endless.Duration);
+
+        cards.SetMedicamentTimeInfinite(false);
+        Assert.False(endless.TimeInfinite);
+        Assert.Equal(medicament.duration + 10, endless.GetLeftTime(), 3);
     }
 
     [Fact]

@@ -153,6 +153,22 @@ public sealed class DropTests : IDisposable
         Assert.Empty(Scene.ExpBallSet);
     }
 
+    [Fact]
+    public void A_picked_up_coin_pulls_every_lying_ball_to_the_team()
+    {
+        field.ResumeOnLoop();
+        var hero = field.Hero();
+        field.UntilAppeared(hero);
+        var balls = new[] { Ball(3, new Vector3(0, 0, 9)), Ball(5, new Vector3(-9, 0, -6)) };
+        var coin = field.Host.Await(Scene.CreateDropItem("Coin", hero.Transform.Position + new Vector3(0.5f, 0, 0)))!;
+
+        UntilPickedUp([coin, .. balls]);
+
+        Assert.Equal((1, 8f), (field.Units.BattleTeam.TeamExpLv, field.Units.BattleTeam.TeamExp));
+        Assert.Empty(Scene.ExpBallSet);
+        Assert.Empty(field.Errors());
+    }
+
     [Theory]
     [InlineData(new float[0], new string[0], null)]
     [InlineData(new[] { 0f, 0f }, new[] { "Coin", "Ball_Medicament" }, null)]

@@ -57,15 +57,24 @@ public sealed class TeamExpTests
         Assert.Equal(14f, team.TeamExp);
     }
 
-    [Fact]
-    public void An_empty_level_table_is_logged_and_raises_no_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_level_table_a_gain_is_kept_logged_and_raises_no_event(bool missing)
     {
         using var units = WithLevels();
+        if (missing)
+        {
+            units.Host.Engine.Content.Register<Base.ConfigAsset>(BattleTeam.DropLvConfigKey, () => throw new InvalidDataException("no table"));
+        }
+
         var team = new BattleTeam();
+        var events = 0;
+        team.OnTeamExpChange.AddListener(() => events++);
+        team.OnTeamExpLvUpgrade.AddListener(() => events++);
         units.Host.Await(team.AddTeamExp(50));
 
-        Assert.Equal(1, team.TeamExpLv);
-        Assert.Equal(50f, team.TeamExp);
+        Assert.Equal((1, 50f, 0), (team.TeamExpLv, team.TeamExp, events));
         Assert.Contains(units.Host.Log.Messages(LogLevel.Error), line => line.Contains("DropLvConfig", StringComparison.Ordinal));
     }
 

@@ -110,7 +110,7 @@ public sealed class BattleEffectTests : IDisposable
     }
 
     [Fact]
-    public void Collecting_with_a_dead_owner_or_no_balls_does_nothing()
+    public void Collecting_for_a_destroyed_owner_does_nothing()
     {
         var hero = units.Hero();
         var effect = EffectKit.Effect<CollectAllExpBallAbility>(hero);
@@ -144,14 +144,14 @@ public sealed class BattleEffectTests : IDisposable
     }
 
     [Fact]
-    public void Medicament_time_without_a_team_anchor_changes_nothing()
+    public void Medicament_time_outside_a_battle_changes_nothing_and_creates_no_unit_registry()
     {
         var hero = units.Hero();
         var effect = EffectKit.Effect<AddMedicamentBuffDurationAbility>(hero, a => a.addDuration = 5f);
 
         effect.Run(hero, hero);
 
-        Assert.Null(EntityManager.Instance!.TeamEntity);
+        Assert.False(EntityManager.IsInstance);
         Assert.Empty(units.Host.Log.Messages(LogLevel.Error));
     }
 }

@@ -99,4 +99,29 @@ public sealed class DamageTests
 
         Assert.Equal((2, 2, 100f), (heard.Count, heardByHero.Count, monster.Hp));
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_hit_announces_the_record_update_when_either_side_keeps_a_record(bool attackerRecord, bool targetRecord)
+    {
+        using var f = new BattleUnitFixture();
+        var attacker = f.Hero(("基础生命值固定", 100));
+        var target = f.Monster(("基础生命值固定", 100));
+        foreach (var (unit, keeps) in new[] { (attacker, attackerRecord), (target, targetRecord) })
+        {
+            if (keeps)
+            {
+                unit.EntityHurtAndHpRecord = new EntityHurtAndHpRecord();
+                unit.EntityHurtAndHpRecord.Init(unit);
+            }
+        }
+
+        var updates = 0;
+        Game.Battle.Flow.EntityManager.Instance!.OnAnyEntityRecordUpdate.AddListener(() => updates++);
+        target.OnHurt(new HurtResult { ownerEntity = attacker, targetEntity = target, damage = 5, damageType = DamageType.Physical });
+
+        Assert.Equal(1, updates);
+    }
 }

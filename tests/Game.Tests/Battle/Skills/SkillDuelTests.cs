@@ -101,7 +101,7 @@ public sealed class SkillDuelTests
         }
 
         Entity[] monsters = [f.Monster("B2", new Vector3(4f, 0f, 1f)), f.Monster("B1", new Vector3(1.3f, 0f, 0f)),
-            f.Monster("E1", new Vector3(-3f, 0f, 1.3f)), f.Monster("E2", new Vector3(-6f, 0f, 4f)), f.Monster("M1", new Vector3(0f, 0f, -1.5f))];
+            f.Monster("E1", new Vector3(-3f, 0f, -1.3f)), f.Monster("E2", new Vector3(-6f, 0f, 4f)), f.Monster("M1", new Vector3(0f, 0f, -1.5f))];
         var monsterEquips = tables.MonsterEquipConfig!.dataList.Select(row => row.id).ToList();
         for (var i = 0; i < monsters.Length; i++)
         {

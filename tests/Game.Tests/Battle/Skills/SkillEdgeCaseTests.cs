@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Pools;
 using Game.Battle.Skills;
 using Game.Battle.Units;
 using Game.Framework.Pools;
@@ -25,6 +26,28 @@ public sealed class SkillEdgeCaseTests
         Assert.Equal(0.5f + 2f, times[2] - times[1], 2);
     }
 
+    /// <summary>Back in its pool before its bullet loaded: the launch is dropped, even once the launcher is taken out again.</summary>
+    [Theory]
+    [InlineData(""" "count":3,"angle":90,"interval":0.5 """, false)]
+    [InlineData(""" "count":3,"angle":90,"interval":0.5 """, true)]
+    [InlineData(""" "count":2,"angle":90 """, true)]
+    public void A_launcher_pooled_while_its_bullet_loads_fires_nothing(string fields, bool takenOutAgain)
+    {
+        using var f = new BattleUnitFixture();
+        var obj = FanLauncher(f, fields);
+        obj.LaunchSkill(null);
+        obj.SceneObject.SetActive(false);
+        if (takenOutAgain)
+        {
+            obj.SceneObject.SetActive(true);
+        }
+
+        SkillKit.Seconds(f, 1.5f);
+
+        Assert.Empty(Spawned(f));
+        Assert.Empty(f.Host.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
     [Fact]
     public void A_random_fan_uses_each_clockwise_heading_once()
     {
@@ -35,6 +58,32 @@ public sealed class SkillEdgeCaseTests
         var headings = Spawned(f).Select(b => MathF.Round(BulletLaunchAbility.GetHeading(b.TargetDir))).Select(h => h <= -180f ? h + 360f : h).Order().ToArray();
 
         Assert.Equal([-90f, 0f, 90f, 180f], headings);
+    }
+
+    public static TheoryData<string, string, Func<int>> StoppedLaunchers => new()
+    {
+        { "random fan", $$"""{"$type":"BulletLaunchAbility","startPosType":1,"endDirection":1,"bulletObj":"{{Probe}}","count":4,"angle":360,"interval":0.5,"angleRotateDirection":3}""", () => ListPool<float>.Pool.CountActive },
+        { "timed rays", $$"""{"$type":"BulletLaunchWithTimeAbility","startPosType":1,"endDirection":1,"count":2,"timeConfigs":[{"time":0,"bulletObj":"{{Probe}}"},{"time":5,"bulletObj":"{{Probe}}"}]}""", () => ListPool<BulletLaunchWithTimeAbility.TimeConfig>.Pool.CountActive },
+        { "time line", $$"""{"$type":"LaunchInTimeAbility","timeConfigList":[{"startTime":0,"createObj":"{{Probe}}"},{"startTime":5,"createObj":"{{Probe}}"}]}""", () => ListPool<LaunchInTimeAbility.InTimeConfig>.Pool.CountActive },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoppedLaunchers))]
+    public void A_launcher_that_goes_back_to_its_pool_mid_launch_hands_back_its_working_list(string launcher, string ability, Func<int> listsOut)
+    {
+        using var f = new BattleUnitFixture();
+        RegisterProbe(f);
+        var obj = SkillKit.LaunchTemplate(f, $$"""{"components":[{"$type":"SkillObj"},{{ability}}]}""", f.Hero(), launch: false);
+        obj.InitTargetDir(Vector3.UnitX);
+        var before = listsOut();
+
+        obj.LaunchSkill(null);
+        SkillKit.Seconds(f, 0.2f);
+        var running = listsOut();
+        obj.SceneObject.SetActive(false);
+
+        Assert.True(running > before, $"{launcher}: no list in use while running");
+        Assert.Equal(before, listsOut());
     }
 
     [Fact]

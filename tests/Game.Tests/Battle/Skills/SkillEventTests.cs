@@ -54,6 +54,25 @@ public sealed class SkillEventTests
     }
 
     [Fact]
+    public void A_destroyed_monsters_skill_leaves_its_anchor_and_later_events_log_nothing()
+    {
+        using var f = new BattleUnitFixture();
+        var monster = f.Monster(("基础生命值固定", 10));
+        var listener = Listen(monster, EntityEventName.EntityDead, teamListen: true, team: InteractiveOnEventAbility.TeamType.OwnerTeam);
+        listener.Obj.SceneObject.SetParent(monster.SceneObject);
+        listener.Obj.LaunchSkill(null);
+        Assert.Equal(1, f.EnemyTeam.EntityEvent.EventCount);
+
+        monster.SceneObject.Destroy();
+        f.Host.Tick();
+        f.Monster(("基础生命值固定", 10)).DecHp(10);
+        f.Host.Tick();
+
+        Assert.Equal(0, f.EnemyTeam.EntityEvent.EventCount);
+        Assert.Empty(f.Host.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
     public void A_relaunch_keeps_one_subscription_and_removal_leaves_none()
     {
         using var f = new BattleUnitFixture();

@@ -126,6 +126,29 @@ public sealed class SkillGroupTests
     }
 
     [Fact]
+    public void Energy_that_fills_between_the_reach_check_and_the_launch_still_launches_the_checked_group()
+    {
+        using var f = new BattleUnitFixture();
+        SkillKit.Group("T_Checked", false, SkillKit.Lv(1, SkillKit.Recording(f.Host, "Swing"), maxRange: 5f));
+        SkillKit.Group("T_Filled", false, SkillKit.Lv(1, SkillKit.Recording(f.Host, "Blast"), maxRange: 1f));
+        var hero = EnergyHero(f).At(0);
+        var monster = f.Monster().At(3);
+        var skills = SkillKit.Skills(hero);
+        Add(f, skills, ("T_Checked", SkillLaunchRule.NormalAtk), ("T_Filled", SkillLaunchRule.Energy));
+        IUnitSkills unit = skills;
+        var checkedLv = unit.GetCanLaunchSkillLv(hero.Lv)!;
+        Assert.True(unit.CanLaunchSkillPos(monster.Transform.Position, checkedLv));
+        var launched = new List<string>();
+        hero.EntityEvent.AddListener(EntityEventName.LaunchStart, p => launched.Add(((LaunchSkillEventParam)p).groupInfo!.Id));
+
+        hero.AddEnergy(100);
+        unit.LaunchSkill(monster, checkedLv, () => { });
+
+        Assert.Equal(["T_Checked"], launched);
+        Assert.Equal(100f, hero.Energy);
+    }
+
+    [Fact]
     public void A_full_bar_without_an_energy_group_uses_the_normal_attack_and_without_either_none()
     {
         using var f = new BattleUnitFixture();

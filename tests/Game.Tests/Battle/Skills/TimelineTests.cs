@@ -164,6 +164,31 @@ public sealed class TimelineTests
         Assert.False(parts["Weapon"].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_disabled_mid_timeline_ends_the_launch_once(bool duringFinalAnimation)
+    {
+        using var f = new BattleUnitFixture();
+        var hero = f.Hero(("基础生命值固定", 10));
+        var view = hero.SceneObject.AddComponent<SkeletonView>();
+        view.Initialize(f.Host.Engine.Content.LoadNow<SkeletonData>("Assets/Skeletons/Knight.asset", out _));
+        hero.SceneObject.AddComponent<EntityAnim>().skeleton = view;
+        var (player, _) = Player(hero, "A");
+        var ended = 0;
+        var animationAt = duringFinalAnimation ? 0f : 1f;
+        player.PlayEffect(null, Timeline(new TimelineClipAnimChangeConfigElement { startTime = animationAt, changeAnimName = "attack", loopCount = 3 }, Switch(0.5f, "A", false)), 1f, () => ended++);
+        f.Host.Tick(1, 0.25f);
+
+        player.SceneObject.SetActive(false);
+        Assert.Equal(1, ended);
+
+        player.SceneObject.SetActive(true);
+        f.Host.Tick(12, 0.25f);
+        player.SceneObject.SetActive(false);
+        Assert.Equal(1, ended);
+    }
+
     [Fact]
     public void A_second_timeline_drops_the_first_ones_remaining_clips_and_ends_its_launch()
     {

@@ -251,6 +251,31 @@ public sealed class BattleEndPanelTests
     }
 
     [Fact]
+    public void A_return_to_the_camp_that_is_refused_says_so_and_the_button_works_again()
+    {
+        using var f = new BattleFlowFixture();
+        var relife = WipeOut(f);
+        relife.OnGiveUpBtnClick();
+        f.TickUntil(() => f.IsOpen(UIBattleResult.PanelKey));
+        f.Host.Tick(3);
+        var result = f.Panel<UIBattleResult>(UIBattleResult.PanelKey)!;
+        var other = new LoadingUIManager.LoadGroupInfo();
+        var held = other.AddLoadList(_ => { });
+        var otherChange = LoadingUIManager.Instance!.LoadGroup(other);
+
+        result.OnReturnCampBtnClick();
+        f.TickUntil(() => f.Toasts().Contains(LoadSceneUtils.ReturnToCampFailedToast));
+
+        Assert.False(result.IsReturning);
+        Assert.Null(f.Host.Engine.Scenes.GetLoaded(LoadSceneUtils.CampScene));
+        held.Complete(true);
+        f.Host.Await(otherChange);
+        LoadingUIManager.Instance!.CloseLoadingUI();
+        result.OnReturnCampBtnClick();
+        f.TickUntil(() => f.Host.Engine.Scenes.GetLoaded(LoadSceneUtils.CampScene) is not null);
+    }
+
+    [Fact]
     public void A_dead_heros_list_button_revives_it_for_coins_once_for_two_taps_then_shows_no_revive_left()
     {
         using var f = new BattleFlowFixture();

@@ -32,7 +32,9 @@ public sealed class HeroIconViewTests
         stars.ShowStarAnim(2);
         f.Host.Tick(3, 0.1f);
         var second = stars.normalStarList[1].GetComponent<Image>()!;
-        Assert.InRange(second.Alpha, 0.4f, 0.6f);
+        Assert.InRange(second.Alpha, 0.65f, 0.75f);
+        f.Host.Tick(28, 0.01f);
+        Assert.InRange(second.Alpha, EntityLvStarContent.BlinkFloor, 0.45f);
 
         stars.ShowStarAnim(4);
 

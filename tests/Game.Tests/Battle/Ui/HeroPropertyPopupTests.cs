@@ -31,6 +31,13 @@ public sealed class HeroPropertyPopupTests : IDisposable
 
     private static float AreaX(UIHeroProperty popup) => popup.otherPanel!.LocalPosition.X;
 
+    // The popup dims the screen; a detail inside it keeps its mask clear, still catching taps outside its card.
+    private static void AssertClearMask(Engine.Core.Component detail)
+    {
+        var mask = detail.SceneObject.GetComponentInChildren<DetailScrim>()!;
+        Assert.Equal((Color.Clear, true), (mask.image!.Color, mask.image.RaycastTarget));
+    }
+
     private void Moved() => f.Driver.Tick(20);
 
     [Theory]
@@ -45,10 +52,10 @@ public sealed class HeroPropertyPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-340, 152.2f, -200)]
-    [InlineData(340, -152.2f, 200)]
-    [InlineData(0, 167.8f, -184.4f)]
-    [InlineData(50, -167.8f, 184.4f)]
+    [InlineData(-340, 160, -200)]
+    [InlineData(340, -160, 200)]
+    [InlineData(0, 160, -200)]
+    [InlineData(50, -160, 200)]
     public void A_sub_panel_goes_right_or_left_of_the_card_or_to_the_far_edge_with_the_card_beside_it(float at, float area, float card)
     {
         var popup = Open(at);
@@ -69,7 +76,7 @@ public sealed class HeroPropertyPopupTests : IDisposable
         var list = f.Shown<UIBattleBuffInfo>(UIHeroProperty.BuffDetailKey)!;
         Assert.Equal(["Rage_Stack", "Guard_Shield"], list.BuffList.Select(b => b.Id));
         Moved();
-        Assert.Equal(-184.4f, Card(popup).X, 1);
+        Assert.Equal(-200f, Card(popup).X, 1);
 
         hero.BuffManager.RemoveBuff("Rage_Stack");
         Assert.Equal(["Guard_Shield"], list.BuffList.Select(b => b.Id));
@@ -107,6 +114,7 @@ public sealed class HeroPropertyPopupTests : IDisposable
 
         Assert.Equal("EQ_Sword", f.Shown<UIEquipDetail>(UIEquipDetail.PanelKey)!.Panel!.UIData);
         Assert.Same(popup.otherPanel!.SceneObject, f.Manager.GetUI(UIEquipDetail.PanelKey)!.SceneObject.Parent);
+        AssertClearMask(f.Shown<UIEquipDetail>(UIEquipDetail.PanelKey)!);
     }
 
     [Fact]
@@ -129,9 +137,8 @@ public sealed class HeroPropertyPopupTests : IDisposable
         var data = (UIBattleSkillDetail.UIData)skill.Panel!.UIData!;
         Assert.Equal(("1_E", hero.Lv), (data.SkillId, data.Lv));
         Assert.Equal(500, data.PropertyData!.GetValue("生命值"), 1);
-        Assert.Equal(152.2f, AreaX(popup), 1);
-        // The popup dims the screen; the detail's own mask only catches taps outside its card.
-        Assert.Equal((Color.Clear, true), (skill.maskImg!.Color, skill.maskImg.RaycastTarget));
+        Assert.Equal(160f, AreaX(popup), 1);
+        AssertClearMask(skill);
     }
 
     [Fact]

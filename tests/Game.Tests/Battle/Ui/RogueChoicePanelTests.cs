@@ -73,6 +73,8 @@ public sealed class RogueChoicePanelTests : IDisposable
         var select = f.Shown<UIRogueEquipSelect>(UIRogueEquipSelect.PanelKey);
         Assert.NotNull(select);
         Assert.True(panel.HasSelect);
+        // The owner selection's title takes the banner's place; the banner does not show beneath it.
+        Assert.False(panel.titleGo!.ActiveSelf);
         panel.RogueItems[1].OnBtnClick();
         Settle();
         Assert.False(f.Units.SelfHeroIdToEntity.ContainsKey("7"));
@@ -80,6 +82,7 @@ public sealed class RogueChoicePanelTests : IDisposable
         select.OnCancelSelectClick();
         Settle();
         Assert.False(panel.HasSelect);
+        Assert.True(panel.titleGo.ActiveSelf);
         Assert.NotNull(f.Shown<UIRogue>(Main));
         panel.RogueItems[1].OnBtnClick();
         Settle();
@@ -150,13 +153,12 @@ public sealed class RogueChoicePanelTests : IDisposable
     }
 
     [Fact]
-    public void Only_a_potion_card_carries_the_kind_badge_and_it_shows_the_heart()
+    public void Every_card_but_an_air_card_carries_its_kind_badge()
     {
         var panel = Open(NewHero("1"), new RogueSelect.RogueSelectEquipItem("EQ_Armor", null, null), new RogueSelect.RogueSelectMedicamentItem("MC_Heal"));
 
-        var badges = panel.RogueItems.Select(item => item.typeImg!.SceneObject.ActiveSelf).ToArray();
-        Assert.Equal([false, false, true], badges);
-        Assert.Equal(UISprites.IconHeart, panel.RogueItems[2].typeImg!.Sprite);
+        Assert.All(panel.RogueItems, item => Assert.True(item.typeImg!.SceneObject.ActiveSelf));
+        Assert.Equal([UISprites.IconHero, UISprites.IconSword, UISprites.IconHeart], panel.RogueItems.Select(item => item.typeImg!.Sprite));
     }
 
     [Fact]
@@ -240,15 +242,29 @@ public sealed class RogueChoicePanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "1_E")]
-    [InlineData(3, "1_E")]
-    [InlineData(4, "1_A")]
-    public void The_card_shows_the_energy_skill_and_from_level_four_the_awakened_one(int lv, string skill)
+    [InlineData(1, true, "1_E")]
+    [InlineData(3, true, "1_E")]
+    [InlineData(4, true, "1_A")]
+    [InlineData(4, false, "1_E")]
+    public void The_card_shows_the_energy_skill_and_from_level_four_the_awakened_one_when_the_hero_has_it(int lv, bool awakenQuality, string skill)
     {
         HeroManager.Instance!.HeroStoreData.GetOrAddHeroLvStarInfo("1").star = 3;
-        var info = new HeroInfo { HeroId = "1", Quality = HeroInfo.AwakenQuality };
+        var info = new HeroInfo { HeroId = "1", Quality = awakenQuality ? HeroInfo.AwakenQuality : 30 };
 
         Assert.Equal(skill, f.Host.Await(RogueItem_RoleDetail.GetHeroShowSkillId(info, lv)));
+    }
+
+    [Fact]
+    public void An_awakened_card_of_a_hero_without_the_awakened_skill_shows_its_energy_skill_at_its_top_level()
+    {
+        f.Hero("1");
+        var panel = Open(new RogueSelect.RogueSelectHeroItem("1", 4, false, new HeroInfo { HeroId = "1", Quality = 30 }));
+        f.Driver.Tick(3);
+
+        var skill = panel.RogueItems[0].roleDetail!.skillView!;
+        Assert.True(skill.SceneObject.ActiveSelf);
+        Assert.Equal(("1_E", "Lv.3"), (skill.SkillId, skill.lvText!.Content));
+        Assert.False(skill.awakeLvGo!.ActiveSelf);
     }
 
     [Fact]

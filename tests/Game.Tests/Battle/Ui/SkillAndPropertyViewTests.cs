@@ -39,19 +39,28 @@ public sealed class SkillAndPropertyViewTests
         Assert.Equal(["0"], UIBattleSkillDetail.GetGeneralValueList(new PropertyData(), [new BuffValueGeneralFuncConfig { funcId = "no such formula" }]));
     }
 
-    [Fact]
-    public void The_detail_panel_colours_only_the_entry_of_its_level()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_detail_panel_draws_only_the_value_of_its_level_in_the_level_colour(int lv)
     {
         using var f = new UnitFieldFixture();
         var detail = Detail(f);
 
-        detail.Panel!.Open(new UIBattleSkillDetail.UIData { SkillId = "1_E", Lv = 2, PropertyData = new PropertyData() });
+        detail.Panel!.Open(new UIBattleSkillDetail.UIData { SkillId = "1_E", Lv = lv, PropertyData = new PropertyData() });
         f.Host.Tick(3);
 
-        var text = detail.mainDescText!.Content;
-        Assert.DoesNotContain("Lv(", text, StringComparison.Ordinal);
-        Assert.Equal(1, Count(text, "<color=#" + Game.Framework.Utils.TextRegexUtils.ToHex(ColorOf("Lv")) + "><color="));
-        Assert.Equal(3, Count(text, "%</color>"));
+        var text = detail.mainDescText!;
+        Assert.Contains("180%/220%/260%", text.PlainText, StringComparison.Ordinal);
+        var level = ColorOf("Lv");
+        string[] values = ["180%", "220%", "260%"];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var drawn = DrawnColour(text, values[i]);
+            var expected = i + 1 == lv ? new Engine.Rendering.Color(level.r, level.g, level.b, level.a) : text.Color;
+            Assert.True(Near(expected, drawn), $"{values[i]} at level {lv} is drawn in {drawn}, not {expected}");
+        }
     }
 
     [Theory]
@@ -93,14 +102,15 @@ public sealed class SkillAndPropertyViewTests
     private static Game.Data.Tables.ConfigColor ColorOf(string name) =>
         Game.Data.Sets.BattleConfigManager.Instance!.DescColorCommonConfig!.GetDescColor(name);
 
-    private static int Count(string text, string part)
+    // The colour the first glyph of a part is drawn in: its span's colour, else the text's own.
+    private static Engine.Rendering.Color DrawnColour(Text text, string part)
     {
-        var count = 0;
-        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
-        {
-            count++;
-        }
-
-        return count;
+        var at = text.Parsed.Plain.IndexOf(part, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{part}' is not in \"{text.Parsed.Plain}\"");
+        var span = text.Parsed.Spans.LastOrDefault(s => s.Start <= at && at < s.Start + s.Length);
+        return span.Style.Color ?? text.Color;
     }
+
+    private static bool Near(Engine.Rendering.Color a, Engine.Rendering.Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 }

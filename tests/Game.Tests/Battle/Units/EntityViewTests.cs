@@ -127,6 +127,23 @@ public sealed class EntityViewTests
     }
 
     [Fact]
+    public void A_unit_that_flashed_a_moment_ago_does_not_flash_again_until_it_rested()
+    {
+        var (f, anim) = Unit();
+        using var _ = f;
+        var effect = anim.GetComponent<EntitySkeletonEffect>()!;
+
+        effect.PlayFlash();
+        f.BattleSeconds(effect.flashWhiteDuration + 0.05f, 0.05f);
+        effect.PlayFlash();
+        Assert.False(anim.Skeleton!.HasPropertyBlock);
+
+        f.BattleSeconds(effect.flashRestDuration, 0.05f);
+        effect.PlayFlash();
+        Assert.True(anim.Skeleton.HasPropertyBlock);
+    }
+
+    [Fact]
     public void The_dissolve_completes_on_battle_time_even_without_its_material()
     {
         var (f, anim) = Unit();

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Battle.Flow;
 using Game.Battle.Ui;
 using Game.Battle.Units;
 using Game.Tests.Support;
@@ -97,5 +102,64 @@ public sealed class NumUpManagerTests
         var text = Assert.IsType<NumUpItem>(Assert.Single(unit.NumUp!.NumUpItems));
         Assert.Equal("12", text.labelText!.Content);
         Assert.Equal("NumUpMagicCrit", text.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Numbers_of_a_packed_crowd_never_overlap_and_start_within_ten_points_of_their_unit()
+    {
+        using var f = new UnitFieldFixture();
+        var layer = NumberLayer(f);
+        var units = Enumerable.Range(0, 12).Select(i => f.Monster(at: new Vector3(i % 4 * 0.4f, 0, i / 4 * 0.4f))).ToList();
+        units.ForEach(f.UntilAppeared);
+        var shown = 0;
+        var starts = new List<float>();
+
+        for (var frame = 0; frame < 180; frame++)
+        {
+            if (frame % 3 == 0 && frame < 120)
+            {
+                foreach (var unit in units)
+                {
+                    unit.NumUp!.ShowNumUp(frame % 2 == 0 ? BattleConstant.NumUpType.PhysicsCrit : BattleConstant.NumUpType.Magic, $"{1000 + frame}");
+                }
+            }
+
+            f.Host.Tick();
+            var live = layer.Items.Where(i => i.SceneObject.ActiveInHierarchy).ToList();
+            shown = Math.Max(shown, live.Count);
+            starts.AddRange(live.Select(i => MathF.Max(MathF.Abs(i.StartOffset.X), MathF.Abs(i.StartOffset.Y))));
+            var boxes = live.Select(i => i.GlyphScreenRect()!.Value).ToList();
+            for (var a = 0; a < boxes.Count; a++)
+            {
+                for (var b = a + 1; b < boxes.Count; b++)
+                {
+                    Assert.False(boxes[a].Overlaps(boxes[b]), $"frame {frame}: {live[a].labelText!.Content} over {live[b].labelText!.Content}");
+                }
+            }
+        }
+
+        Assert.True(shown >= 12, $"at most {shown} numbers shown at once");
+        Assert.All(starts, distance => Assert.True(distance <= NumUpItem.RandomOffset, $"started {distance} from its point"));
+    }
+
+    // The battle scene's number canvas with its spreader, seen by a camera like the battle's.
+    private static NumUpSpreader NumberLayer(UnitFieldFixture f)
+    {
+        var eye = new SceneObject("MainCamera");
+        var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 45f;
+        eye.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(BattleScenes.CameraPitch, 0, 0));
+        eye.Transform.Position = -Vector3.Transform(Vector3.UnitZ, eye.Transform.Rotation) * BattleScenes.CameraDistance;
+        var node = new SceneObject("BattleScene");
+        node.SetActive(false);
+        var host = node.AddComponent<BattleScene>();
+        var canvas = UIBuilder.CreateCanvas("WorldCanvas", BattleScenes.WorldCanvasOrder);
+        var spreader = canvas.AddComponent<NumUpSpreader>();
+        host.worldCanvas = canvas.Transform;
+        host.mainCamera = camera;
+        node.SetActive(true);
+        f.Host.Tick();
+        return spreader;
     }
 }

@@ -4,6 +4,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Units;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class UnitStepAllocationTests
 {
     [Fact]
@@ -23,8 +24,8 @@ public sealed class UnitStepAllocationTests
         var controls = heroes.Concat(monsters).Select(u => u.Control!).ToList();
         var team = f.Units.TeamEntity.GetComponent<TeamControl>()!;
 
-        // One pass to let every list reach its steady size, then the measured pass. The count is this thread's
-        // only, and the project compiles without tiers, so neither other tests nor a runtime tier-up land in it.
+        // One pass to let every list reach its steady size, then the measured pass: this thread's count only, taken
+        // with no other test running (see MeasuredAlone).
         Step(movers, controls, team);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step(movers, controls, team);

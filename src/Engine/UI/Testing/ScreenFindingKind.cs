@@ -1,0 +1,20 @@
+namespace Engine.UI.Testing;
+
+/// <summary>What the screen check found wrong with an element.</summary>
+public enum ScreenFindingKind
+{
+    /// <summary>Two texts are drawn over each other and neither is a declared overlay.</summary>
+    TextOverlap,
+
+    /// <summary>The laid-out lines do not fit the text's rectangle: cut, or running past its box.</summary>
+    TextDoesNotFit,
+
+    /// <summary>The drawn glyphs are lower than the readable floor.</summary>
+    TextTooSmall,
+
+    /// <summary>A text, a control or an image meant to be whole reaches past the window's edge.</summary>
+    CutByWindow,
+
+    /// <summary>A tap on the control reaches another object (or none).</summary>
+    ControlCovered,
+}

@@ -1,0 +1,130 @@
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Testing;
+
+namespace Engine.Tests.UI;
+
+public sealed class ScreenCheckTests
+{
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Texts_over_texts_are_found_unless_one_is_a_declared_overlay_or_an_opaque_box_hides_the_lower(bool overlay, bool box, bool found)
+    {
+        using var f = new UIFixture();
+        f.Root.AddChild("Title").At(UIAnchor.Center, 0, 0).Size(300, 50).AddText("冒险开始", 40);
+        if (box)
+        {
+            f.Box("Popup", 0, 0, 400, 200);
+        }
+
+        var badge = f.Root.AddChild("Badge").At(UIAnchor.Center, 20, 10).Size(120, 40);
+        badge.AddText("使用中", 30);
+        if (overlay)
+        {
+            badge.AddComponent<UIOverlay>();
+        }
+
+        var findings = Kinds(f, ScreenFindingKind.TextOverlap);
+
+        Assert.Equal(found, findings.Count == 1);
+        if (found)
+        {
+            Assert.Equal("Root/Badge", findings[0].Path);
+            Assert.Contains("Root/Title", findings[0].Detail);
+        }
+    }
+
+    [Theory]
+    [InlineData(TextOverflow.Overflow, true, 40, true)]
+    [InlineData(TextOverflow.Ellipsis, true, 40, true)]
+    [InlineData(TextOverflow.Overflow, false, 200, true)]
+    [InlineData(TextOverflow.Overflow, true, 200, false)]
+    public void A_text_whose_lines_run_past_or_are_cut_to_its_box_does_not_fit(TextOverflow overflow, bool wrap, float height, bool found)
+    {
+        using var f = new UIFixture();
+        var text = f.Root.AddChild("Desc").At(UIAnchor.Center).Size(200, height).AddText("每次升级都会提高英雄的攻击和生命", 30);
+        (text.Overflow, text.Wrap) = (overflow, wrap);
+
+        var findings = Kinds(f, ScreenFindingKind.TextDoesNotFit);
+
+        Assert.Equal(found ? ["Root/Desc"] : [], findings.Select(x => x.Path));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 16, 1, false)]
+    [InlineData(540, 960, 15, 1, true)]
+    [InlineData(540, 960, 24, 0.62f, true)]
+    [InlineData(1280, 720, 20, 1, true)]
+    [InlineData(1280, 720, 22, 1, false)]
+    public void Glyphs_lower_than_twelve_window_pixels_are_too_small_at_every_window_size(int width, int height, float size, float scale, bool found)
+    {
+        using var f = new UIFixture(width, height);
+        f.Root.AddChild("Side").At(UIAnchor.Center).Size(300, 100).Scale(scale).AddChild("Name").Stretch().AddText("名字", size);
+
+        var findings = Kinds(f, ScreenFindingKind.TextTooSmall);
+
+        Assert.Equal(found ? ["Root/Side/Name"] : [], findings.Select(x => x.Path));
+    }
+
+    [Fact]
+    public void A_control_past_the_window_edge_or_under_another_control_is_found_by_the_event_systems_hit_test()
+    {
+        using var f = new UIFixture();
+        f.Root.AddChild("Backdrop").Stretch().AddImage(color: Color.Clear).SceneObject.AddComponent<Button>();
+        f.Root.AddChild("Edge").At(UIAnchor.Right, 60, 300).Size(160, 80).AddButton("商店");
+        f.Root.AddChild("Slider").At(UIAnchor.Center, 0, -200).Size(400, 40).AddSlider(0.02f);
+        f.Root.AddChild("Minus").At(UIAnchor.Center, -200, -200).Size(60, 60).AddButton("−");
+        f.Root.AddChild("Covered").At(UIAnchor.Center, 0, 200).Size(160, 80).AddButton("领取");
+        f.Root.AddChild("Cover").At(UIAnchor.Center, 0, 200).Size(100, 60).AddImage();
+        f.Root.AddChild("Fine").At(UIAnchor.Center, 0, 0).Size(160, 80).AddButton("出征");
+
+        var findings = ScreenCheck.Run(f.UI).Where(x => x.Kind is ScreenFindingKind.ControlCovered or ScreenFindingKind.CutByWindow).ToList();
+
+        Assert.Equal(
+            [
+                (ScreenFindingKind.CutByWindow, "Root/Edge"), (ScreenFindingKind.CutByWindow, "Root/Edge/Label"),
+                (ScreenFindingKind.ControlCovered, "Root/Covered"), (ScreenFindingKind.ControlCovered, "Root/Slider"),
+            ],
+            findings.Select(x => (x.Kind, x.Path)).Order());
+        Assert.Contains("Root/Minus", findings.Single(x => x.Path == "Root/Slider").Detail);
+        Assert.Contains("Root/Cover", findings.Single(x => x.Path == "Root/Covered").Detail);
+    }
+
+    [Fact]
+    public void Controls_under_a_modal_popups_scrim_are_out_of_play_while_the_popups_own_are_checked()
+    {
+        using var f = new UIFixture();
+        f.Root.AddChild("Shop").At(UIAnchor.Center, 0, 300).Size(160, 80).AddButton("商店");
+        var popup = f.Root.AddChild("Popup").Stretch();
+        popup.AddChild("Scrim").Stretch().AddImage(color: UIPalette.Scrim);
+        popup.AddChild("Confirm").At(UIAnchor.Center, 0, 0).Size(160, 80).AddButton("确定");
+        popup.AddChild("Close").At(UIAnchor.Center, 40, 0).Size(80, 80).AddButton("X");
+
+        var findings = ScreenCheck.Run(f.UI);
+
+        Assert.Equal(["Popup/Confirm"], findings.Select(x => x.Path["Root/".Length..]));
+        Assert.Contains("Root/Popup/Close", findings[0].Detail);
+    }
+
+    [Theory]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 250, true)]
+    [InlineData(false, 250, false)]
+    public void An_image_meant_to_be_whole_is_found_when_the_window_edge_cuts_it(bool whole, float x, bool found)
+    {
+        using var f = new UIFixture();
+        var figure = f.Box("Figure", x, 0, 300, 300);
+        if (whole)
+        {
+            figure.AddComponent<WholeOnScreen>();
+        }
+
+        var findings = Kinds(f, ScreenFindingKind.CutByWindow);
+
+        Assert.Equal(found ? ["Root/Figure"] : [], findings.Select(x => x.Path));
+    }
+
+    private static List<ScreenFinding> Kinds(UIFixture f, ScreenFindingKind kind) => ScreenCheck.Run(f.UI).Where(x => x.Kind == kind).ToList();
+}

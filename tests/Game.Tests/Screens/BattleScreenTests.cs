@@ -1,0 +1,32 @@
+using Game.Battle.Flow;
+using Game.Battle.Ui;
+using Game.Tests.Support;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The battle's screens, each at both window sizes: the unit field's panels, the HUD, choices, popups and results.</summary>
+public sealed class BattleScreenTests
+{
+    private static readonly ScreenRow[] Table =
+    [
+        Panel(BattleLevelRoundManager.BossComingPanelKey),
+        Panel(BattleScene.DifficultyFactorPanelKey),
+        Panel(BattleScene.GuidePanelKey),
+        Panel(UIBattle.PausePanelKey),
+    ];
+
+    public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_screen_shows_no_defect(string screen, int width, int height) => ScreenRows.Check(Table, screen, width, height);
+
+    /// <summary>A battle panel opened alone over a battle of the shipped content.</summary>
+    private static ScreenRow Panel(string key) => new(key, window =>
+    {
+        var battle = new BattlePanelFixture("1", "3");
+        battle.Host.Input.WindowSize = window;
+        battle.Host.Await(battle.Manager.OpenUIAsync(key, null));
+        return new ShownScreen(battle.Driver, battle);
+    });
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.Runtime;
+using Engine.Storage;
+using Game.Cloud.GameStore;
+using Game.Cloud.Launch;
+using Game.Lobby.Camp;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The screens outside battle and lobby, each at both window sizes: the launch, the demo scenes, start-up panels and debug panels.</summary>
+public sealed class OtherScreenTests
+{
+    private static readonly ScreenRow[] Table =
+    [
+        new("Launch", window => SceneScreens.Open(PrelaunchScene.Key, window, 4, signedIn: false)),
+        new("LaunchSignedIn", window => SceneScreens.Open(PrelaunchScene.Key, window, 4)),
+        new("LaunchLogin", window => SceneScreens.Open(PrelaunchScene.Key, window, 4, signedIn: false, setUp: Consented)),
+        new("LaunchSignIn", window => SignIn(window)),
+        new("LaunchAgeLimit", window => Compliance(window, 1100)),
+        new("LaunchNetwork", window => Compliance(window, 1200)),
+        new(ToBattleDebugScene.Key, window => DebugBattle(window)),
+        new("UIDemo", window => SceneScreens.Open("UIDemo", window, 4, signedIn: false)),
+        new("WorldDemo", window => SceneScreens.Open("WorldDemo", window, 4, signedIn: false)),
+        new("PanelDemo", window => SceneScreens.Open("PanelDemo", window, 4, signedIn: false)),
+        new("FrameworkDemo", window => SceneScreens.Open("FrameworkDemo", window, 4, signedIn: false)),
+        new("CrowdDemo", window => SceneScreens.Open("CrowdDemo", window, 4, signedIn: false)),
+    ];
+
+    private static void Consented(EngineLoop engine) => PlayerPrefs.SetInt(LaunchScene.PrivateKey, 1);
+
+    /// <summary>The store's sign-in panel, opened by the login button of a player with no saved account.</summary>
+    private static ShownScreen SignIn(Vector2 window)
+    {
+        var screen = SceneScreens.Open(PrelaunchScene.Key, window, 4, signedIn: false, setUp: Consented);
+        screen.Driver.Tap(LaunchScenes.TapLoginBtnPath);
+        return screen.Until(() => screen.Driver.IsShown("Canvas/PanelCover/" + GameStoreSdk.SignInPanelKey), "the sign-in panel");
+    }
+
+    /// <summary>The dialog of a compliance answer after the login of a saved account.</summary>
+    private static ShownScreen Compliance(Vector2 window, int code)
+    {
+        var screen = SceneScreens.Open(PrelaunchScene.Key, window, 4, setUp: _ => GameStoreSdk.Current.ComplianceCode = code);
+        return screen.Until(() => screen.Driver.IsShown("Canvas/PanelCover/HomPnl_TipTip"), "the compliance dialog");
+    }
+
+    /// <summary>The debug battle launcher ("--debug-battle"), opened by the start button after the start-up.</summary>
+    private static ShownScreen DebugBattle(Vector2 window)
+    {
+        var screen = SceneScreens.Open(PrelaunchScene.Key, window, 4, setUp: engine =>
+        {
+            ToBattleDebugScene.Register(engine);
+            LaunchFollowUp.Of(engine).SceneAfterStart = ToBattleDebugScene.Key;
+        });
+        screen.Driver.Tap(LaunchScenes.StartBtnPath);
+        return screen.Until(() => screen.Driver.Engine.Scenes.ActiveScene.Key == ToBattleDebugScene.Key, "the debug launcher");
+    }
+
+    public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_screen_shows_no_defect(string screen, int width, int height) => ScreenRows.Check(Table, screen, width, height);
+}
