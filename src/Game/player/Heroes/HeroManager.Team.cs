@@ -93,7 +93,7 @@ public sealed partial class HeroManager
 
     /// <summary>
     /// Levels the hero id up with experience props (prop id to count; counts of 0 or less are dropped). The
-    /// updated record on success, else none; a level gained is recorded as task progress.
+    /// updated record on success, else none (nothing is sent without a count); a level gained is recorded as task progress.
     /// </summary>
     public async Task<HeroLvStarInfo?> ManualAddHeroExp(string id, IReadOnlyDictionary<string, int> usePropDict)
     {
@@ -107,7 +107,7 @@ public sealed partial class HeroManager
         }
 
         var oldLv = HeroStoreData.GetOrAddHeroLvStarInfo(id).Lv;
-        if (CloudServiceManager.Instance is not { } cloud)
+        if (useProps.Count == 0 || CloudServiceManager.Instance is not { } cloud)
         {
             return null;
         }
