@@ -54,6 +54,9 @@ public sealed class CloudServiceManager : MonoSingleton<CloudServiceManager>
         return resp;
     }
 
+    /// <summary>The code of a request refused here, before it was sent: the server knows nothing of it.</summary>
+    public const int NotSentCode = -1;
+
     /// <summary>
     /// Reads the whole player state afresh, bypassing the first answer kept for the session, and dispatches it: after
     /// a refusal the mirror then equals the server (a refused request may have been built on stale counts).
@@ -286,7 +289,7 @@ public sealed class CloudServiceManager : MonoSingleton<CloudServiceManager>
     private static ResponseWithUpdate<List<ClientHeroReward>> Converted(ResponseWithUpdate<List<InventoryHeroRewardConfig>> resp) =>
         new() { code = resp.code, msg = resp.msg, data = ConvertInventoryConfig(resp.data), up = resp.up };
 
-    private static Response<T> Refused<T>(string msg) where T : new() => new() { code = -1, msg = msg, data = new T() };
+    private static Response<T> Refused<T>(string msg) where T : new() => new() { code = NotSentCode, msg = msg, data = new T() };
 
-    private static ResponseWithUpdate<T> RefusedWithUpdate<T>(string msg, T data) => new() { code = -1, msg = msg, data = data, up = new Dictionary<string, object>() };
+    private static ResponseWithUpdate<T> RefusedWithUpdate<T>(string msg, T data) => new() { code = NotSentCode, msg = msg, data = data, up = new Dictionary<string, object>() };
 }

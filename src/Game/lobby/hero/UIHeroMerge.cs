@@ -283,7 +283,7 @@ public sealed class UIHeroMerge : UIPanelControl
         if (!reply.Success)
         {
             // The new hero list clears the selection, so a copy the server no longer has is not sent again.
-            await HeroManager.SyncAfterRefusal();
+            await HeroManager.SyncAfterRefusal(reply.code);
             return;
         }
 

@@ -115,7 +115,7 @@ public sealed partial class HeroManager
         var resp = await cloud.ManualAddHeroExp(id, useProps);
         if (!resp.Success || resp.data is null)
         {
-            await SyncAfterRefusal();
+            await SyncAfterRefusal(resp.code);
             return null;
         }
 
@@ -148,7 +148,7 @@ public sealed partial class HeroManager
         var resp = await cloud.UpgradeHeroStar(id, quality, materials);
         if (!resp.Success)
         {
-            await SyncAfterRefusal();
+            await SyncAfterRefusal(resp.code);
             return null;
         }
 
@@ -158,11 +158,12 @@ public sealed partial class HeroManager
 
     /// <summary>
     /// After a refused growth or merge request the heroes and props are read afresh from the server, so the mirror
-    /// equals it and a request built on stale counts or a copy the server no longer has is not offered again.
+    /// equals it and a request built on stale counts or a copy the server no longer has is not offered again. A request
+    /// refused before it was sent changes nothing to sync.
     /// </summary>
-    public static async Task SyncAfterRefusal()
+    public static async Task SyncAfterRefusal(int code)
     {
-        if (CloudServiceManager.Instance is not { } cloud)
+        if (code == CloudServiceManager.NotSentCode || CloudServiceManager.Instance is not { } cloud)
         {
             return;
         }
