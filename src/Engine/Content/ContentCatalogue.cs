@@ -403,7 +403,12 @@ public sealed class ContentCatalogue
             error = parsed is null ? "empty JSON" : null;
             return parsed;
         }
-        catch (Exception exception) when (exception is IOException or System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        catch (System.Text.Json.JsonException exception)
+        {
+            error = $"{exception.GetType().Name}: {Json.JsonErrorText.Located(exception)}";
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or NotSupportedException or InvalidOperationException or FormatException)
         {
             error = $"{exception.GetType().Name}: {exception.Message}";
             return null;

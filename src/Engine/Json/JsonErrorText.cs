@@ -17,6 +17,13 @@ public static class JsonErrorText
         return cut < 0 ? message : message[..cut];
     }
 
+    /// <summary>"… (line 4, $.dataList[0].id)": the message with its line counted from 1 and the member it names, if any.</summary>
+    public static string Located(JsonException exception)
+    {
+        var place = exception.Path is { Length: > 1 } path ? $", {path}" : "";
+        return exception.LineNumber is { } line ? $"{WithoutPlace(exception.Message)} (line {line + 1}{place})" : WithoutPlace(exception.Message);
+    }
+
     /// <summary>"malformed JSON at line 4: …", the line counted from 1.</summary>
     public static string Malformed(JsonException exception) =>
         $"malformed JSON at line {(exception.LineNumber ?? 0) + 1}: {WithoutPlace(exception.Message)}";

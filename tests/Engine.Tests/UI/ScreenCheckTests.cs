@@ -108,6 +108,19 @@ public sealed class ScreenCheckTests
         Assert.Contains("Root/Popup/Close", findings[0].Detail);
     }
 
+    [Fact]
+    public void A_see_through_close_mask_under_its_card_and_a_button_inside_a_card_are_reached_where_a_player_taps_them()
+    {
+        using var f = new UIFixture();
+        var side = f.Root.AddChild("Side").At(UIAnchor.Center, 0, 0).Size(300, 400);
+        side.AddChild("Mask").Stretch().AddImage(color: UIPalette.Scrim).SceneObject.AddComponent<Button>();
+        var card = side.AddChild("Card").At(UIAnchor.Center).Size(200, 200);
+        card.AddButton("");
+        card.AddChild("Info").At(UIAnchor.Center).Size(60, 60).AddButton("i");
+
+        Assert.DoesNotContain(ScreenCheck.Run(f.UI), x => x.Kind == ScreenFindingKind.ControlCovered);
+    }
+
     [Theory]
     [InlineData(true, 0, false)]
     [InlineData(true, 250, true)]

@@ -40,10 +40,7 @@ public class RaylibHostTests
     [Fact]
     public void Windows_opened_back_to_back_each_open_and_photograph()
     {
-        if (!WindowCapture.DisplayAvailable)
-        {
-            return;
-        }
+        WindowCapture.RequireDisplay();
 
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         var folder = Path.Combine(Path.GetTempPath(), "window-capture", Guid.NewGuid().ToString("N"));

@@ -33,10 +33,12 @@ public class ContentCheckCommandTests
             "the word '提升' is written twice in a row in \"攻击力提升提升10%\""),
     ];
 
+    /// <summary>The desktop entry point with --check-content [FOLDER].</summary>
     private static (int Exit, List<string> Lines) Check(string? folder)
     {
         using var output = new StringWriter();
-        var exit = ContentCheckCommand.Run(folder, output);
+        using var error = new StringWriter();
+        var exit = DesktopGame.Run(folder is null ? ["--check-content"] : ["--check-content", folder], output, error);
         return (exit, [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)]);
     }
 

@@ -52,7 +52,7 @@ public sealed class HeroScreenCaptureTests
         }
     }
 
-    private static async Task Show(EngineLoop engine, string screen)
+    internal static async Task Show(EngineLoop engine, string screen)
     {
         Game.Data.GameContent.Install(engine);
         FrameworkPanels.Register(engine.Content);

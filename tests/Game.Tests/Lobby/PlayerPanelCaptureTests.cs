@@ -48,7 +48,8 @@ public sealed class PlayerPanelCaptureTests
         var keep = Environment.GetEnvironmentVariable("PLAYER_PANELS_DIR");
         var folder = Path.Combine(Path.GetTempPath(), "player-panels", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(content), LocalCloudAccount.AppId, ServerClock);
+        var server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(content), LocalCloudAccount.AppId, ServerClock,
+            tokenLifetime: LocalCloudAccount.LongTokenLifetime);
         try
         {
             var shot = Path.Combine(string.IsNullOrEmpty(keep) ? folder : keep, $"player-{screen}.png");
@@ -79,9 +80,9 @@ public sealed class PlayerPanelCaptureTests
         }
     }
 
-    private static ManualClock ServerClock { get; } = new(DateTimeOffset.UtcNow);
+    internal static ManualClock ServerClock { get; } = new(DateTimeOffset.UtcNow);
 
-    private static async Task Show(EngineLoop engine, LocalCloudServer server, string database, string screen)
+    internal static async Task Show(EngineLoop engine, LocalCloudServer server, string database, string screen)
     {
         Game.Data.GameContent.Install(engine);
         FrameworkPanels.Register(engine.Content);

@@ -1,3 +1,14 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Testing;
+using Engine.UI.Testing;
+using Game.Lobby.Camp;
+using Game.Tests.Lobby;
+using Game.Tests.Support;
+using LocalCloud.Hosting;
+using LocalCloud.Storage;
+using LocalCloud.Tables;
+
 namespace Game.Tests.Screens;
 
 /// <summary>The camp's and lobby's screens and the hero screens, each at both window sizes.</summary>
@@ -12,9 +23,31 @@ public sealed class LobbyScreenTests
         Scene("ChestDemo", 7),
         Scene("ChestOpeningDemo", 7),
         Scene("ShopDemo", 7),
+        Scene("WorldMapDemo", 8),
+        Scene("LevelSelectDemo", 8),
         Scene("IdleDemo", 8),
         Scene("MailDemo", 8),
         Scene("MailDetailDemo", 8),
+        Scene("TaskDemo", 8),
+        Scene("ProfileDemo", 8),
+        Scene("ProfileFrameDemo", 8),
+        Hero("HeroDetail"),
+        Hero("HeroDetailPreview"),
+        Hero("HeroDetailTips"),
+        Hero("PropertyDetail"),
+        Hero("GrowthQualityLimit"),
+        Hero("GrowthFullLv"),
+        Hero("StarUpResult"),
+        Hero("MergeResult"),
+        Hero("GodnessSkillDetail"),
+        LevelPanel(UIEliteChallenge.PanelKey),
+        LevelPanel(UIMonsterDetail.PanelKey),
+        PlayerPanel("Idle"),
+        PlayerPanel("IdleQuick"),
+        PlayerPanel("Mail"),
+        PlayerPanel("MailDetail"),
+        PlayerPanel("LevelUp"),
+        PlayerPanel("Redeem"),
     ];
 
     public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);
@@ -23,6 +56,46 @@ public sealed class LobbyScreenTests
     [MemberData(nameof(Screens))]
     public void The_screen_shows_no_defect(string screen, int width, int height) => ScreenRows.Check(Table, screen, width, height);
 
+    /// <summary>A hero screen as its screenshot test opens it.</summary>
+    private static ScreenRow Hero(string screen) => new("Hero" + screen, window =>
+    {
+        var host = Headless(window);
+        host.Await(HeroScreenCaptureTests.Show(host.Engine, screen), 3000);
+        return new ShownScreen(new UITestDriver(host.Engine, host.Input), host);
+    });
+
+    /// <summary>A level panel as its screenshot test opens it, over a player with the first levels won.</summary>
+    private static ScreenRow LevelPanel(string key) => new(key, window =>
+    {
+        var host = Headless(window);
+        CampPanelScreenshotTests.Build(host.Engine, key);
+        return new ShownScreen(new UITestDriver(host.Engine, host.Input), host);
+    });
+
+    /// <summary>A player panel as its screenshot test opens it, over a player of level 12 signed in to the local backend.</summary>
+    private static ScreenRow PlayerPanel(string screen) => new("Player" + screen, window =>
+    {
+        var host = Headless(window);
+        var database = Path.Combine(host.DataFolder, "cloud.db");
+        var server = new LocalCloudServer(new SqliteCloudStore(database), CloudTables.Load(ContentLocator.Find()!), LocalCloudAccount.AppId, PlayerPanelCaptureTests.ServerClock);
+        var shown = new ShownScreen(new UITestDriver(host.Engine, host.Input), host, server, new ClearedPools());
+        host.Await(PlayerPanelCaptureTests.Show(host.Engine, server, database, screen), 3000);
+        return shown;
+    });
+
+    private static HeadlessEngine Headless(Vector2 window)
+    {
+        var host = new HeadlessEngine(ContentLocator.Find());
+        host.Input.WindowSize = window;
+        return host;
+    }
+
     /// <summary>A desktop scene as its smoke run opens it, shot after as many seconds.</summary>
     private static ScreenRow Scene(string key, float seconds) => new(key, window => SceneScreens.Open(key, window, seconds));
+
+    /// <summary>Lets go of the backend database's pooled connections, so the engine's folder can be deleted.</summary>
+    private sealed class ClearedPools : IDisposable
+    {
+        public void Dispose() => Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
 }

@@ -3,7 +3,9 @@ using Engine.Runtime;
 using Engine.Storage;
 using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
+using Game.Framework.Panels;
 using Game.Lobby.Camp;
+using Game.Tests.Support;
 
 namespace Game.Tests.Screens;
 
@@ -19,12 +21,24 @@ public sealed class OtherScreenTests
         new("LaunchAgeLimit", window => Compliance(window, 1100)),
         new("LaunchNetwork", window => Compliance(window, 1200)),
         new(ToBattleDebugScene.Key, window => DebugBattle(window)),
+        Shared(FrameworkPanels.ToastKey, "已领取奖励"),
+        Shared(FrameworkPanels.TipToastKey, new UITipToast.UIData { Desc = "网络连接失败，请检查网络后重试", EmptyClose = true }),
+        Shared(FrameworkPanels.PropDescKey, new UIPropItemDesc.UIData { PropId = "1", Pos = new Vector3(360, 640, 0) }),
         new("UIDemo", window => SceneScreens.Open("UIDemo", window, 4, signedIn: false)),
         new("WorldDemo", window => SceneScreens.Open("WorldDemo", window, 4, signedIn: false)),
         new("PanelDemo", window => SceneScreens.Open("PanelDemo", window, 4, signedIn: false)),
         new("FrameworkDemo", window => SceneScreens.Open("FrameworkDemo", window, 4, signedIn: false)),
         new("CrowdDemo", window => SceneScreens.Open("CrowdDemo", window, 4, signedIn: false)),
     ];
+
+    /// <summary>A shared panel opened alone over the panel layers.</summary>
+    private static ScreenRow Shared(string key, object payload) => new(key, window =>
+    {
+        var framework = new FrameworkFixture();
+        framework.Host.Input.WindowSize = window;
+        framework.Host.Await(framework.Manager.OpenUIAsync(key, payload));
+        return new ShownScreen(framework.Driver, framework);
+    });
 
     private static void Consented(EngineLoop engine) => PlayerPrefs.SetInt(LaunchScene.PrivateKey, 1);
 

@@ -2,8 +2,8 @@ using Engine.UI.Testing;
 
 namespace Game.Tests.Screens;
 
-/// <summary>An open screen to check: the driver of its engine and what to dispose after (the fixture it stands in).</summary>
-public sealed class ShownScreen(UITestDriver driver, IDisposable owner) : IDisposable
+/// <summary>An open screen to check: the driver of its engine and what to dispose after, in order (the fixture it stands in).</summary>
+public sealed class ShownScreen(UITestDriver driver, params IDisposable[] owners) : IDisposable
 {
     public UITestDriver Driver { get; } = driver;
 
@@ -18,5 +18,11 @@ public sealed class ShownScreen(UITestDriver driver, IDisposable owner) : IDispo
         return this;
     }
 
-    public void Dispose() => owner.Dispose();
+    public void Dispose()
+    {
+        foreach (var owner in owners)
+        {
+            owner.Dispose();
+        }
+    }
 }

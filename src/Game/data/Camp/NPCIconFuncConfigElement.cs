@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Camp;
 
 /// <summary>An NPC of the camp: what it opens and its buttons and icons.</summary>
-public sealed class NPCIconFuncConfigElement
+public sealed partial class NPCIconFuncConfigElement
 {
     public string id = "";
     public CampNpcFunc npcFunc;

@@ -3,7 +3,7 @@ using Game.Data.Rewards;
 namespace Game.Data.Cloud;
 
 /// <summary>One mail: texts, attachments, the Unix second it is due from, and how long it lasts once delivered (0 = for ever).</summary>
-public sealed class CloudMailConfigElement
+public sealed partial class CloudMailConfigElement
 {
     public string id = "";
     public string title = "";

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Economy;
 
 /// <summary>A portrait or frame and the prop that unlocks it (empty: free).</summary>
-public sealed class AvatarConfigElement
+public sealed partial class AvatarConfigElement
 {
     public string id = "";
     public AvatarType avatarType;

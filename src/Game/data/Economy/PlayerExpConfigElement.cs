@@ -3,7 +3,7 @@ using Game.Data.Rewards;
 namespace Game.Data.Economy;
 
 /// <summary>The experience needed to leave a player level and the reward of reaching it.</summary>
-public sealed class PlayerExpConfigElement
+public sealed partial class PlayerExpConfigElement
 {
     public int lv;
     public int exp;

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Economy;
 
 /// <summary>A prop: name, text, icon and the reward groups it opens into.</summary>
-public sealed class PropItemConfigElement
+public sealed partial class PropItemConfigElement
 {
     public string id = "";
     public string itemName = "";

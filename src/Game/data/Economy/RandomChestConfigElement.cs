@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Economy;
 
 /// <summary>A chest: its look, the prices of its open options, its reward slots [first, last] and its guarantees.</summary>
-public sealed class RandomChestConfigElement
+public sealed partial class RandomChestConfigElement
 {
     public string id = "";
     public string chestName = "";

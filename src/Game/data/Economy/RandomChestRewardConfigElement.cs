@@ -3,7 +3,7 @@ using Game.Data.Tables;
 namespace Game.Data.Economy;
 
 /// <summary>A reward slot: the hero groups it gives from, the quality, S grade and draw weight.</summary>
-public sealed class RandomChestRewardConfigElement
+public sealed partial class RandomChestRewardConfigElement
 {
     public int id;
     public int rewardType;

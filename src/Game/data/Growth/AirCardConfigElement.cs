@@ -1,7 +1,7 @@
 namespace Game.Data.Growth;
 
 /// <summary>An air card with its levels.</summary>
-public sealed class AirCardConfigElement
+public sealed partial class AirCardConfigElement
 {
     public string id = "";
     public string cardName = "";

@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.Growth;
 
 /// <summary>A drop: its kind, the choice an upgrade ball opens and its scene object.</summary>
-public sealed class BattleDropViewConfigElement
+public sealed partial class BattleDropViewConfigElement
 {
     public string id = "";
     public BattleConstant.DropItemType itemType;

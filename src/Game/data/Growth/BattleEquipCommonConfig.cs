@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.Growth;
 
 /// <summary>Frames of equipment icons by quality.</summary>
-public sealed class BattleEquipCommonConfig : ConfigAsset
+public sealed partial class BattleEquipCommonConfig : ConfigAsset
 {
     public List<EquipQualityConfigElement> qualityConfig = [];
 
@@ -17,7 +17,7 @@ public sealed class BattleEquipCommonConfig : ConfigAsset
     public EquipQualityConfigElement? GetQualityConfig(int quality) =>
         (qualityDict ??= SettingsLookup.Build(qualityConfig, static e => e.quality, nameof(qualityConfig))).GetValueOrDefault(quality);
 
-    public sealed class EquipQualityConfigElement
+    public sealed partial class EquipQualityConfigElement
     {
         public int quality;
 

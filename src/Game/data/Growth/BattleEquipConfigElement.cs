@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Growth;
 
 /// <summary>A piece of battle equipment: texts, the pieces it merges from, quality, values and skill object.</summary>
-public sealed class BattleEquipConfigElement
+public sealed partial class BattleEquipConfigElement
 {
     public string id = "";
     public string equipName = "";

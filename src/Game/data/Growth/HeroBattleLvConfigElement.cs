@@ -5,7 +5,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Growth;
 
 /// <summary>What a hero gains on reaching a level inside the battle.</summary>
-public sealed class HeroBattleLvConfigElement
+public sealed partial class HeroBattleLvConfigElement
 {
     public int lv;
     public string desc = "";

@@ -5,7 +5,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Growth;
 
 /// <summary>What the hero side gains when a hero of a type reaches a level.</summary>
-public sealed class HeroBattleLvTeamAddConfigElement
+public sealed partial class HeroBattleLvTeamAddConfigElement
 {
     public int id;
     public int lv;

@@ -4,7 +4,7 @@ using Game.Data.Units;
 namespace Game.Data.Growth;
 
 /// <summary>A medicament card: its draw weight and the buff it gives.</summary>
-public sealed class MedicamentCardConfigElement
+public sealed partial class MedicamentCardConfigElement
 {
     public string id = "";
     public float randomWeight;

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Growth;
 
 /// <summary>Equipment given to spawned monsters.</summary>
-public sealed class MonsterEquipConfigElement
+public sealed partial class MonsterEquipConfigElement
 {
     public string id = "";
     public List<PropertyValueConfigWithTeamUse> baseNumValues = [];

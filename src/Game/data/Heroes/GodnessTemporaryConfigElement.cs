@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Heroes;
 
 /// <summary>A goddess: texts, the level whose pass unlocks her, her look and her battle skill.</summary>
-public sealed class GodnessTemporaryConfigElement
+public sealed partial class GodnessTemporaryConfigElement
 {
     public string id = "";
     public string title = "";

@@ -4,7 +4,7 @@ using Game.Data.Units;
 namespace Game.Data.Heroes;
 
 /// <summary>The battle skills of a hero by quality and star; they replace the unit's own skill list.</summary>
-public sealed class HeroBattleQualitySkillConfigElement
+public sealed partial class HeroBattleQualitySkillConfigElement
 {
     [References(typeof(HeroConfig))]
     public string id = "";

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Heroes;
 
 /// <summary>A bond: what it counts and its tiers.</summary>
-public sealed class HeroBondConfigElement
+public sealed partial class HeroBondConfigElement
 {
     public string id = "";
     public string bondName = "";

@@ -1,7 +1,7 @@
 namespace Game.Data.Heroes;
 
 /// <summary>The experience a hero needs to go from this level to the next.</summary>
-public sealed class HeroLvUpConfigElement
+public sealed partial class HeroLvUpConfigElement
 {
     public int lv;
     public int exp;

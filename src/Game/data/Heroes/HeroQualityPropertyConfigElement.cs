@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Heroes;
 
 /// <summary>A quality: name, badges, colour and the base properties of its heroes per hero type.</summary>
-public sealed class HeroQualityPropertyConfigElement
+public sealed partial class HeroQualityPropertyConfigElement
 {
     public int quality;
     public string qualityName = "";

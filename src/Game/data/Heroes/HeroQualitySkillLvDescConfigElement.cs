@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Heroes;
 
 /// <summary>A quality skill line and its levels.</summary>
-public sealed class HeroQualitySkillLvDescConfigElement
+public sealed partial class HeroQualitySkillLvDescConfigElement
 {
     public string id = "";
     public string skillName = "";

@@ -1,7 +1,7 @@
 namespace Game.Data.Heroes;
 
 /// <summary>The materials of raising a hero from this quality.</summary>
-public sealed class HeroQualityUpConfigElement
+public sealed partial class HeroQualityUpConfigElement
 {
     public int quality;
     public List<MergeNeedHeroConfig> needList = [];

@@ -3,7 +3,7 @@ using Game.Data.Rewards;
 namespace Game.Data.Heroes;
 
 /// <summary>A star: its level cap, the quality it needs and the cost of reaching it from the star below.</summary>
-public sealed class HeroStarUpConfigElement
+public sealed partial class HeroStarUpConfigElement
 {
     /// <summary>The id of a hero material that stands for the hero being starred up.</summary>
     public const string SelfHeroId = "-1";

@@ -4,7 +4,7 @@ using Game.Data.Units;
 namespace Game.Data.Heroes;
 
 /// <summary>The battle skills from a quality and star on; an empty group keeps the earlier choice.</summary>
-public sealed class QualitySkillConfigElement
+public sealed partial class QualitySkillConfigElement
 {
     public int quality;
     public int star;
@@ -21,7 +21,7 @@ public sealed class QualitySkillConfigElement
     public List<PassiveSkillConfigElement> passiveList = [];
 
     /// <summary>A passive slot; a later entry for the same slot replaces the earlier one.</summary>
-    public sealed class PassiveSkillConfigElement
+    public sealed partial class PassiveSkillConfigElement
     {
         public int idx;
 

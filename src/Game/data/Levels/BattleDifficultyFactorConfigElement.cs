@@ -6,7 +6,7 @@ using Game.Data.Units;
 namespace Game.Data.Levels;
 
 /// <summary>A difficulty modifier: the buffs it adds to one side while it is on.</summary>
-public sealed class BattleDifficultyFactorConfigElement
+public sealed partial class BattleDifficultyFactorConfigElement
 {
     public string id = "";
     public string name = "";

@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.Levels;
 
 /// <summary>The battle of a level: rule, map, waves or spawn points, monster set, strength factors and difficulty factors.</summary>
-public sealed class BattleLevelConfigElement
+public sealed partial class BattleLevelConfigElement
 {
     public string id = "";
     public LevelRule levelRule;

@@ -1,7 +1,7 @@
 namespace Game.Data.Levels;
 
 /// <summary>Attack, hit-point and drop factors of one spawn point.</summary>
-public sealed class LevelChallengeRatioListConfigElement
+public sealed partial class LevelChallengeRatioListConfigElement
 {
     public string posId = "";
     public float baseAtkRatio;

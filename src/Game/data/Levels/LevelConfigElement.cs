@@ -7,7 +7,7 @@ using Game.Data.WorldMap;
 namespace Game.Data.Levels;
 
 /// <summary>A world-map level: where it sits, what it costs and gives, its unlock and its battle set-up.</summary>
-public sealed class LevelConfigElement
+public sealed partial class LevelConfigElement
 {
     public string id = "";
     public LevelType levelType;

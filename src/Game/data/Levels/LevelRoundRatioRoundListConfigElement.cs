@@ -1,7 +1,7 @@
 namespace Game.Data.Levels;
 
 /// <summary>Attack, hit-point and drop factors of one main wave.</summary>
-public sealed class LevelRoundRatioRoundListConfigElement
+public sealed partial class LevelRoundRatioRoundListConfigElement
 {
     public int roundId;
     public float baseAtkRatio;

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Tasks;
 
 /// <summary>A task: texts, kind, the player levels that get it, its condition, target and reward.</summary>
-public sealed class DailyWeeklyTaskConfigElement
+public sealed partial class DailyWeeklyTaskConfigElement
 {
     public string id = "";
     public string taskName = "";

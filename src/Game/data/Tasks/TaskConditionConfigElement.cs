@@ -1,7 +1,7 @@
 namespace Game.Data.Tasks;
 
 /// <summary>The progress event a task counts and what the event must match.</summary>
-public sealed class TaskConditionConfigElement
+public sealed partial class TaskConditionConfigElement
 {
     public string id = "";
     public TaskCondition condition;

@@ -5,7 +5,7 @@ using Game.Data.Units;
 namespace Game.Data.Tasks;
 
 /// <summary>The reward of one sign-in day.</summary>
-public sealed class TodaySignConfigElement
+public sealed partial class TodaySignConfigElement
 {
     public int day;
     public List<PropCount> rewardList = [];

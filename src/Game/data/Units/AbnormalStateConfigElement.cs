@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>An abnormal state with one entry per level.</summary>
-public sealed class AbnormalStateConfigElement
+public sealed partial class AbnormalStateConfigElement
 {
     public string id = "";
     public string stateName = "";

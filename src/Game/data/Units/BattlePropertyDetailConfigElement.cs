@@ -4,7 +4,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Units;
 
 /// <summary>Property keys shown together in one line; the first names the line.</summary>
-public sealed class BattlePropertyDetailConfigElement
+public sealed partial class BattlePropertyDetailConfigElement
 {
     public string id = "";
 

@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>A buff: texts, tags, timing and stacking rules, the property values it grants and the skill objects it runs.</summary>
-public sealed class BuffConfigElement
+public sealed partial class BuffConfigElement
 {
     public string id = "";
     public string buffName = "";

@@ -6,7 +6,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Units;
 
 /// <summary>One buff value: the property that receives it and which of the three sources gives it.</summary>
-public sealed class BuffGeneralFuncConfigElement
+public sealed partial class BuffGeneralFuncConfigElement
 {
     public string id = "";
 

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>A control kind: its name, priority, and how the held unit looks.</summary>
-public sealed class ControlBuffConfigElement
+public sealed partial class ControlBuffConfigElement
 {
     public string id = "";
     public string controlName = "";

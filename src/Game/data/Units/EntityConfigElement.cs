@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>The battle unit of a hero or a monster.</summary>
-public sealed class EntityConfigElement
+public sealed partial class EntityConfigElement
 {
     public BattleConstant.HeroType heroType;
 

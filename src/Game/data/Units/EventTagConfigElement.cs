@@ -3,7 +3,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>An event tag and the tags it stands for; a base tag includes nothing.</summary>
-public sealed class EventTagConfigElement
+public sealed partial class EventTagConfigElement
 {
     public string id = "";
 

@@ -1,7 +1,7 @@
 namespace Game.Data.Units;
 
 /// <summary>A hero: names, text and its battle unit.</summary>
-public sealed class HeroConfigElement
+public sealed partial class HeroConfigElement
 {
     public string id = "";
     public string heroTitle = "";

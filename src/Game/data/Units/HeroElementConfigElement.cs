@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>An element: its name, icon, the abnormal state its attacks build up and the effect on its units.</summary>
-public sealed class HeroElementConfigElement
+public sealed partial class HeroElementConfigElement
 {
     public string id = "";
     public string elementName = "";

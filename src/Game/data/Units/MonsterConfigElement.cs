@@ -1,7 +1,7 @@
 namespace Game.Data.Units;
 
 /// <summary>A monster: dropped experience, name, preview scale and its battle unit.</summary>
-public sealed class MonsterConfigElement
+public sealed partial class MonsterConfigElement
 {
     public string id = "";
     public int exp;

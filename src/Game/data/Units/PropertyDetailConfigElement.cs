@@ -4,7 +4,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Units;
 
 /// <summary>Property keys shown together in one line; the first names the line.</summary>
-public sealed class PropertyDetailConfigElement
+public sealed partial class PropertyDetailConfigElement
 {
     public string id = "";
 

@@ -5,7 +5,7 @@ using Game.Data.Vocabulary;
 namespace Game.Data.Units;
 
 /// <summary>How one property is shown: names, percentage form, inline image name and icon.</summary>
-public sealed class PropertyTypeConfigElement
+public sealed partial class PropertyTypeConfigElement
 {
     [DesignerKey(DesignerKeyKind.PropertyName)]
     public string id = "";

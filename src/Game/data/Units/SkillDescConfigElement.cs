@@ -1,7 +1,7 @@
 namespace Game.Data.Units;
 
 /// <summary>The texts of a skill and the formulas whose values fill their numbers.</summary>
-public sealed class SkillDescConfigElement
+public sealed partial class SkillDescConfigElement
 {
     public string id = "";
     public string minimalDesc = "";

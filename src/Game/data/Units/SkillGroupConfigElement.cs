@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>A skill group: name, texts, icon and one entry per skill level.</summary>
-public sealed class SkillGroupConfigElement
+public sealed partial class SkillGroupConfigElement
 {
     public string id = "";
     public string skillName = "";

@@ -3,7 +3,7 @@ using Game.Battle.Units;
 namespace Game.Data.Units;
 
 /// <summary>A tag row: the tag names it sets, where they live and for how long.</summary>
-public sealed class TagConfigElement
+public sealed partial class TagConfigElement
 {
     public string id = "";
     public List<string> tag = [];

@@ -1,7 +1,7 @@
 namespace Game.Data.Units;
 
 /// <summary>Makes the owner unit play the animation.</summary>
-public sealed class TimelineClipAnimChangeConfigElement : TimelineClipConfigElement
+public sealed partial class TimelineClipAnimChangeConfigElement : TimelineClipConfigElement
 {
     public string changeAnimName = "";
     public int loopCount;

@@ -8,7 +8,7 @@ namespace Game.Data.Units;
 [JsonDerivedType(typeof(TimelineClipObjectActiveConfigElement), nameof(TimelineClipObjectActiveConfigElement))]
 [JsonDerivedType(typeof(TimelineClipRefAudioClipConfigElement), nameof(TimelineClipRefAudioClipConfigElement))]
 [JsonDerivedType(typeof(TimelineClipAnimChangeConfigElement), nameof(TimelineClipAnimChangeConfigElement))]
-public abstract class TimelineClipConfigElement
+public abstract partial class TimelineClipConfigElement
 {
     /// <summary>Seconds from the start of the timeline.</summary>
     public float startTime;

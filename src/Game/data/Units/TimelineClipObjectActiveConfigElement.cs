@@ -1,7 +1,7 @@
 namespace Game.Data.Units;
 
 /// <summary>Switches the object at the attach point on or off.</summary>
-public sealed class TimelineClipObjectActiveConfigElement : TimelineClipConfigElement
+public sealed partial class TimelineClipObjectActiveConfigElement : TimelineClipConfigElement
 {
     public string bindName = "";
     public bool active = true;

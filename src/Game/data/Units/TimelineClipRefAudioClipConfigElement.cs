@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>Plays the sound; a volume of 0 or less takes the skill volume of the audio settings.</summary>
-public sealed class TimelineClipRefAudioClipConfigElement : TimelineClipConfigElement
+public sealed partial class TimelineClipRefAudioClipConfigElement : TimelineClipConfigElement
 {
     [AssetKey(AssetKind.AudioClip, Required = true)]
     public AssetReference refAsset = new();

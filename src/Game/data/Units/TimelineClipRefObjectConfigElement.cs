@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.Units;
 
 /// <summary>Shows an instance of the template at the named attach point of the unit (isEntity) or the skill object.</summary>
-public sealed class TimelineClipRefObjectConfigElement : TimelineClipConfigElement
+public sealed partial class TimelineClipRefObjectConfigElement : TimelineClipConfigElement
 {
     [AssetKey(AssetKind.ObjectTemplate, Required = true)]
     public AssetReference refAsset = new();

@@ -5,7 +5,7 @@ using Game.Data.Tables;
 namespace Game.Data.WorldMap;
 
 /// <summary>A chapter: its map pictures and its levels in order.</summary>
-public sealed class ChapterLevelConfigElement
+public sealed partial class ChapterLevelConfigElement
 {
     public int chapter;
     public string chapterName = "";

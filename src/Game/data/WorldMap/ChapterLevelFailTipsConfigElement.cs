@@ -1,7 +1,7 @@
 namespace Game.Data.WorldMap;
 
 /// <summary>A tip shown in the defeat result.</summary>
-public sealed class ChapterLevelFailTipsConfigElement
+public sealed partial class ChapterLevelFailTipsConfigElement
 {
     public string id = "";
     public string tip = "";

@@ -4,7 +4,7 @@ using Game.Data.Tables;
 namespace Game.Data.WorldMap;
 
 /// <summary>The elite challenges of a chapter and the level whose pass opens them.</summary>
-public sealed class EliteChallengeLevelConfigElement
+public sealed partial class EliteChallengeLevelConfigElement
 {
     public int chapter;
 

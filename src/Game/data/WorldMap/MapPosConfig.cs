@@ -6,13 +6,13 @@ using Game.Data.Tables;
 namespace Game.Data.WorldMap;
 
 /// <summary>Positions of the level items on one chapter map (one asset per chapter).</summary>
-public sealed class MapPosConfig : ConfigAsset
+public sealed partial class MapPosConfig : ConfigAsset
 {
     public List<MapPosConfigElement> levelPosList = [];
 
     public IReadOnlyList<MapPosConfigElement> LevelPosList => levelPosList;
 
-    public sealed class MapPosConfigElement
+    public sealed partial class MapPosConfigElement
     {
         public Vector2 pos;
 

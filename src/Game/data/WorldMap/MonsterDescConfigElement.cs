@@ -4,7 +4,7 @@ using Game.Data.Units;
 namespace Game.Data.WorldMap;
 
 /// <summary>The story and description lines of a monster.</summary>
-public sealed class MonsterDescConfigElement
+public sealed partial class MonsterDescConfigElement
 {
     [References(typeof(MonsterConfig))]
     public string id = "";
