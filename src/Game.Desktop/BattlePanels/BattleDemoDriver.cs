@@ -67,7 +67,7 @@ public sealed class BattleDemoDriver : Component
             var hud = UIManager.Instance!.GetUILayerParent(Base.UILayer.Scene)!;
             hud.GetComponentInChildren<MedicamentContent>()?.OnBattleStart();
             team.BuffManager?.OnBuffDictUpdate.Invoke();
-            hud.GetComponentInChildren<HurtRecordPanel>(includeInactive: true)?.SceneObject.SetActive(true);
+            hud.GetComponentInChildren<HurtRecordPanel>(includeInactive: true)?.SceneObject.Parent?.SetActive(true);
             FillRecords();
         }));
     }

@@ -13,6 +13,8 @@ public sealed class BattleScreenTests
         Panel(BattleScene.DifficultyFactorPanelKey),
         Panel(BattleScene.GuidePanelKey),
         Panel(UIBattle.PausePanelKey),
+        Scene("BattleUnits", 4, false),
+        Scene("BattleEquipDetail", 4, false),
     ];
 
     public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);
@@ -20,6 +22,10 @@ public sealed class BattleScreenTests
     [Theory]
     [MemberData(nameof(Screens))]
     public void The_screen_shows_no_defect(string screen, int width, int height) => ScreenRows.Check(Table, screen, width, height);
+
+    /// <summary>A smoke scene of the battle, run as long as its smoke run.</summary>
+    private static ScreenRow Scene(string key, float seconds, bool signedIn) =>
+        new(key, window => SceneScreens.Open(key, window, seconds, signedIn));
 
     /// <summary>A battle panel opened alone over a battle of the shipped content.</summary>
     private static ScreenRow Panel(string key) => new(key, window =>

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Game.Battle.Ui;
 
 /// <summary>
-/// The tap-catching mask of a detail panel: the usual scrim over the screen, clear when the panel is shown inside a
+/// The tap-catching mask of a detail panel: the usual scrim over the screen, clear and untouchable when the panel is shown inside a
 /// <see cref="PopupArea"/>, whose popup already dims the screen (a scrim there would frame the area in dark). It is
 /// set each time its panel opens, once the panel stands where it is shown.
 /// </summary>
@@ -23,7 +23,10 @@ public sealed class DetailScrim : Component
     {
         if (image is not null)
         {
-            image.Color = InPopup ? Color.Clear : UIPalette.Scrim;
+            // Inside a popup the card fills the area, so the mask has nothing of its own to catch: the popup's does.
+            var inPopup = InPopup;
+            image.Color = inPopup ? Color.Clear : UIPalette.Scrim;
+            image.RaycastTarget = !inPopup;
         }
     }
 

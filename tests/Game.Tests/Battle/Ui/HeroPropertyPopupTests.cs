@@ -31,11 +31,11 @@ public sealed class HeroPropertyPopupTests : IDisposable
 
     private static float AreaX(UIHeroProperty popup) => popup.otherPanel!.LocalPosition.X;
 
-    // The popup dims the screen; a detail inside it keeps its mask clear, still catching taps outside its card.
+    // The popup dims the screen and catches taps outside; a detail inside it keeps its mask clear and out of the way.
     private static void AssertClearMask(Engine.Core.Component detail)
     {
         var mask = detail.SceneObject.GetComponentInChildren<DetailScrim>()!;
-        Assert.Equal((Color.Clear, true), (mask.image!.Color, mask.image.RaycastTarget));
+        Assert.Equal((Color.Clear, false), (mask.image!.Color, mask.image.RaycastTarget));
     }
 
     private void Moved() => f.Driver.Tick(20);
