@@ -115,6 +115,7 @@ public sealed partial class HeroManager
         var resp = await cloud.ManualAddHeroExp(id, useProps);
         if (!resp.Success || resp.data is null)
         {
+            await SyncAfterRefusal();
             return null;
         }
 
@@ -147,11 +148,30 @@ public sealed partial class HeroManager
         var resp = await cloud.UpgradeHeroStar(id, quality, materials);
         if (!resp.Success)
         {
+            await SyncAfterRefusal();
             return null;
         }
 
         RecordTaskInBackground(TaskCondition.HeroStarUp, 1);
         return HeroStoreData.GetOrAddHeroLvStarInfo(id);
+    }
+
+    /// <summary>
+    /// After a refused growth or merge request the heroes and props are read afresh from the server, so the mirror
+    /// equals it and a request built on stale counts or a copy the server no longer has is not offered again.
+    /// </summary>
+    public static async Task SyncAfterRefusal()
+    {
+        if (CloudServiceManager.Instance is not { } cloud)
+        {
+            return;
+        }
+
+        await cloud.RefreshPlayerData();
+        if (Inventory.InventoryManager.Instance is { } inventory)
+        {
+            await inventory.LoadInventoryStoreData();
+        }
     }
 
     /// <summary>Task progress is started, not awaited; a failure is logged rather than lost.</summary>
