@@ -119,6 +119,8 @@ public class ContentCheckTests
         { "template node line", c => c.Write("Templates/Marked.json", "{\n  \"children\": [\n    {\"name\": \"Inner\", \"colour\": 1}\n  ]\n}"), "Templates/Marked.json:3: Inner: unknown member 'colour' of a node" },
         { "timeline animation", c => c.Edit("Skeletons/Knight.json", t => t["animations"]!.AsArray().RemoveAt(4)), "Skeletons/Knight.json: no animation 'hit', which timeline Assets/Config/Timeline/Stagger.asset plays" },
         { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "no animation 'dizzy', which control Stun plays" },
+        { "equipment text only its name", c => c.Edit("Config/BattleEquipConfig/BattleEquipConfig.json", t => Row(t, 0)["sampleDesc"] = "铁剑"), "(id EQ_Sword).sampleDesc: only repeats the name \"铁剑\"; say what the item does" },
+        { "skill text only its name", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 0)["minimalDesc"] = "盾击"), "(id 1_N).minimalDesc: only repeats the skill name \"盾击\"; say what the skill does" },
     };
 
     [Theory]

@@ -11,6 +11,7 @@ internal static class ContentRules
         context => new CloudDataRules(context),
         context => new UnitAnimationRule(context),
         context => new MonsterLookRule(context),
+        context => new NameOnlyDescriptionRule(context),
     ];
 
     public static readonly ITextRule[] Texts = [new MarkupRule(), new RepeatedWordRule()];

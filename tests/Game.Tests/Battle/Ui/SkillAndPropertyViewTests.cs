@@ -25,7 +25,7 @@ public sealed class SkillAndPropertyViewTests
         Assert.Equal(awakened, view.awakeLvGo!.ActiveSelf);
         Assert.Equal(normal, view.lvText!.SceneObject.ActiveSelf);
         Assert.Equal(lvText, view.lvText.Content);
-        Assert.Equal("大地震荡", view.descText!.Content);
+        Assert.Equal("周身范围伤害", view.descText!.Content);
     }
 
     [Fact]
