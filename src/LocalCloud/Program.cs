@@ -21,8 +21,8 @@ public static class Program
             var settings = Game.Cloud.Sdk.CloudSettings.Load(options.SettingsPath);
             using var server = new LocalCloudServer(new SqliteCloudStore(options.DatabasePath, Log.Warning), CloudTables.Load(options.ContentRoot), settings.AppId,
                 log: Log.Info, allowGrants: options.AllowGrants, tokenLifetime: options.TokenLifetime);
-            await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
-            Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath}{(options.AllowGrants ? ", test grants allowed" : "")})");
+
+            // Heard before the listening line: a stop signal sent as soon as the backend answers must end this wait.
             var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             void Stop(PosixSignalContext signal)
             {
@@ -32,6 +32,8 @@ public static class Program
 
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            await using var host = await LocalCloudHttpHost.StartAsync(server, options.Url);
+            Log.Info($"LocalCloud listening on {host.Url} (database {options.DatabasePath}{(options.AllowGrants ? ", test grants allowed" : "")})");
             await stop.Task;
             Log.Info("LocalCloud stopping: finishing the calls in flight, then checkpointing the database");
             return 0;

@@ -10,13 +10,16 @@ public static class StandaloneHost
     public static Process Start(string content, string database)
     {
         var dll = typeof(LocalCloudServer).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet")
+
+        // Started through env with SIGINT at its default: a run started in the background (a CI script, nohup) hands
+        // its children SIGINT ignored, and a process that starts with SIGINT ignored rightly keeps ignoring it.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { dll, "--urls", "http://127.0.0.1:0", "--db", database, "--content", content, "--settings", Path.Combine(content, "Cloud", "CloudSettings.json") })
+        foreach (var arg in new[] { "--default-signal=INT", "dotnet", dll, "--urls", "http://127.0.0.1:0", "--db", database, "--content", content, "--settings", Path.Combine(content, "Cloud", "CloudSettings.json") })
         {
             info.ArgumentList.Add(arg);
         }
