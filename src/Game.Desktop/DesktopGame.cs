@@ -70,6 +70,7 @@ public static class DesktopGame
             FontPath = Path.Combine(contentRoot, "fonts", "DroidSansFallbackFull.ttf"),
             SmokeSeconds = launch.SmokeSeconds,
             ScreenshotPath = launch.ScreenshotPath,
+            RenderPath = launch.Render,
         });
 
         try

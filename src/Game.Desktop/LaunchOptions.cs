@@ -1,14 +1,15 @@
 using System.Globalization;
+using Engine.Raylib.Window;
 
 namespace Game.Desktop;
 
 /// <summary>
 /// Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT]
-/// [--debug-battle] (debug builds: the battle launcher after the start-up); or --check-content [FOLDER] alone, which checks content instead of playing.
+/// [--render auto|full|light] [--debug-battle] (debug builds: the battle launcher after the start-up); or --check-content [FOLDER] alone, which checks content instead of playing.
 /// </summary>
 public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false, string? BattleLevel = null, (int Width, int Height)? Window = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--debug-battle]\n"
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--render auto|full|light] [--debug-battle]\n"
         + "       CampHeroes --check-content [FOLDER]";
 
     /// <summary>Whether the content check runs instead of the game.</summary>
@@ -16,6 +17,9 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
 
     /// <summary>The folder the content check reads; the shipped content when null.</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>The window's draw path; auto picks light on a software renderer.</summary>
+    public RenderPath Render { get; init; } = RenderPath.Auto;
 
     public const int MinWindowSide = Engine.Raylib.Window.WindowOptions.MinSide;
 
@@ -42,6 +46,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         var debugBattle = false;
         string? battle = null;
         (int Width, int Height)? window = null;
+        var render = RenderPath.Auto;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -71,6 +76,10 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     window = WindowOf(value);
                     i++;
                     break;
+                case "--render" when value is not null:
+                    render = RenderPathOf(value);
+                    i++;
+                    break;
                 case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
                     compliance = code;
                     i++;
@@ -90,7 +99,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             throw new ArgumentException("--battle and --scene each choose the first scene; give one of them");
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle, window);
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle, window) { Render = render };
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>
@@ -142,6 +151,14 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
     private static int? SideOf(string text) =>
         text.Length > 0 && text.All(char.IsAsciiDigit) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var side)
         && side is >= MinWindowSide and <= MaxWindowSide ? side : null;
+
+    private static RenderPath RenderPathOf(string value) => value switch
+    {
+        "auto" => RenderPath.Auto,
+        "full" => RenderPath.Full,
+        "light" => RenderPath.Light,
+        _ => throw new ArgumentException($"--render takes auto, full or light, not '{value}'"),
+    };
 
     private static float SmokeSecondsOf(string value)
     {

@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
     private readonly List<IRenderPass> passes = [];
     private GameFont? font;
     private bool open;
+    private RenderPath chosenPath = RenderPath.Full;
 
     public RaylibHost(WindowOptions options)
     {
@@ -36,8 +37,17 @@ public sealed class RaylibHost : IDisposable
     {
         X11Display.Hold();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        OpenWindow(multisampled: options.RenderPath != RenderPath.Light);
+        var renderer = GlRenderer.Current();
+        chosenPath = GlRenderer.Choose(options.RenderPath, renderer);
+        if (chosenPath == RenderPath.Light && options.RenderPath == RenderPath.Auto)
+        {
+            // Multisampling is fixed when the window opens: a software renderer gets a window without it.
+            RaylibApi.CloseWindow();
+            OpenWindow(multisampled: false);
+        }
+
+        Log.Info($"Renderer \"{renderer}\": {PathName} render path");
         RaylibApi.SetWindowMinSize(WindowOptions.MinSide, WindowOptions.MinSide);
         RaylibApi.SetTargetFPS(60);
         RaylibApi.SetExitKey(KeyboardKey.Null);
@@ -52,6 +62,7 @@ public sealed class RaylibHost : IDisposable
         var elapsed = 0.0;
         var screenshotTaken = false;
         var frames = 0;
+        var drawCalls = 0L;
         var clock = new Stopwatch();
         while (!RaylibApi.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -70,15 +81,19 @@ public sealed class RaylibHost : IDisposable
             Font.RebuildIfStale();
             elapsed += delta;
 
-            // The first frame loads and compiles; the average starts after it.
+            // The first frame loads and compiles; the averages start after it.
             if (frames++ == 0)
             {
                 clock.Start();
             }
+            else
+            {
+                drawCalls += RenderWorld.Of(engine).Statistics.DrawCalls;
+            }
 
             if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
             {
-                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds);
+                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls);
                 screenshotTaken = SaveScreenshot();
                 break;
             }
@@ -119,11 +134,21 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private static void ReportFrameRate(int frames, double seconds)
+    private void OpenWindow(bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisampled ? ConfigFlags.Msaa4xHint : 0);
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+    }
+
+    private string PathName => chosenPath == RenderPath.Light ? "light" : "full";
+
+    private void ReportFrameRate(int frames, double seconds, long drawCalls)
     {
         if (frames > 0 && seconds > 0)
         {
-            Log.Info($"Smoke run: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second on average");
+            Log.Info($"Smoke run: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second on average, "
+                + $"{(double)drawCalls / frames:0.0} draw calls per frame, {PathName} render path");
         }
     }
 

@@ -22,4 +22,7 @@ public sealed class WindowOptions
     public float? SmokeSeconds { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The draw path asked for at launch; <see cref="RenderPath.Auto"/> picks it from the GL renderer.</summary>
+    public RenderPath RenderPath { get; init; } = RenderPath.Auto;
 }

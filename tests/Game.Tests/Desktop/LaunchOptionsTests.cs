@@ -1,3 +1,4 @@
+using Engine.Raylib.Window;
 using Game.Desktop;
 
 namespace Game.Tests.Desktop;
@@ -32,6 +33,16 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], RenderPath.Auto)]
+    [InlineData(new[] { "--render", "auto" }, RenderPath.Auto)]
+    [InlineData(new[] { "--render", "full" }, RenderPath.Full)]
+    [InlineData(new[] { "--render", "light", "--smoke", "2" }, RenderPath.Light)]
+    public void Render_forces_the_draw_path_or_leaves_it_to_the_renderer(string[] args, RenderPath expected)
+    {
+        Assert.Equal(expected, LaunchOptions.Parse(args).Render);
+    }
+
+    [Theory]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]
     [InlineData("--window", "x720")]
@@ -58,6 +69,9 @@ public class LaunchOptionsTests
     [InlineData("--scene", "")]
     [InlineData("--compliance", "soon")]
     [InlineData("--compliance")]
+    [InlineData("--render", "Light")]
+    [InlineData("--render", "fast")]
+    [InlineData("--render")]
     [InlineData("--fast")]
     [InlineData("--battle")]
     [InlineData("--battle", " ")]
