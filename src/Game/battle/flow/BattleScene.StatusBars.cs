@@ -113,9 +113,10 @@ public sealed partial class BattleScene
         return bar;
     }
 
+    /// <summary>Hands the unit's bar back; a bar already destroyed with its canvas (the scene going away) is left alone.</summary>
     public void RemoveHpStatusBar(Entity entity)
     {
-        if (entity.HeroStatusBar is not { } bar)
+        if (entity.HeroStatusBar is not { } bar || !bar.IsAlive())
         {
             return;
         }

@@ -238,6 +238,25 @@ public sealed class StatusBarTests
     }
 
     [Fact]
+    public void A_unit_destroyed_after_its_bar_was_destroyed_logs_nothing()
+    {
+        using var f = new UnitFieldFixture();
+        var scene = SceneHost();
+        var boss = f.Monster("M1", tags: [MonsterEntity.BossTag]);
+        f.UntilAppeared(boss);
+        Hit(boss);
+        f.Host.Tick(3);
+
+        scene.BossStatusBar!.SceneObject.Destroy();
+        f.Host.Tick(1);
+        boss.SceneObject.Destroy();
+        f.Host.Tick(2);
+
+        Assert.Null(boss.HeroStatusBar);
+        Assert.Empty(f.Errors());
+    }
+
+    [Fact]
     public void A_sequence_of_one_name_loops_and_longer_ones_queue()
     {
         using var f = new UnitFieldFixture();
