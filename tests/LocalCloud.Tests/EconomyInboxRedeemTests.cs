@@ -68,7 +68,7 @@ public sealed class EconomyInboxRedeemTests
         Assert.Equal(MessageStatus.Unclaimed, cloud.Await(inbox.ReadMessageAsync(welcome.id!)).message!.status);
         var claim = cloud.Await(inbox.ConsumeMessageAsync(welcome.id!)).message!;
         Assert.Equal(MessageStatus.Completed, claim.status);
-        Assert.Equal([("2", 200u), ("8", 2u)], claim.attachments.Select(item => (item.slug!, item.quantity)));
+        Assert.Equal([("2", 200u), ("8", 2u), ("10", 5u)], claim.attachments.Select(item => (item.slug!, item.quantity)));
         Assert.Equal((500, 7), (cloud.Prop(account, "2"), cloud.Prop(account, "8")));
 
         var before = cloud.Snapshot();
