@@ -69,7 +69,7 @@ public sealed class EconomyInboxRedeemTests
         var claim = cloud.Await(inbox.ConsumeMessageAsync(welcome.id!)).message!;
         Assert.Equal(MessageStatus.Completed, claim.status);
         Assert.Equal([("2", 200u), ("8", 2u), ("10", 5u)], claim.attachments.Select(item => (item.slug!, item.quantity)));
-        Assert.Equal((500, 7), (cloud.Prop(account, "2"), cloud.Prop(account, "8")));
+        Assert.Equal((500, 7, 5), (cloud.Prop(account, "2"), cloud.Prop(account, "8"), cloud.Prop(account, "10")));
 
         var before = cloud.Snapshot();
         Assert.Equal(RuleMessages.MailClaimed, Record(() => cloud.Await(inbox.ConsumeMessageAsync(welcome.id!)))!.Message);

@@ -30,10 +30,8 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         frame.WindowSize = new System.Numerics.Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
-        // A click shorter than a frame (press and release in one poll) leaves the button state up; the tap
-        // gesture still sees the press, so it counts as pressed this frame and releases on the next.
-        var pressed = RaylibApi.IsMouseButtonDown(MouseButton.Left) || RaylibApi.IsMouseButtonPressed(MouseButton.Left)
-            || RaylibApi.IsGestureDetected(Gesture.Tap) || RaylibApi.IsGestureDetected(Gesture.DoubleTap);
+        // A click shorter than a frame still counts as a press; its release follows on the next frame.
+        var pressed = RaylibApi.IsMouseButtonDown(MouseButton.Left) || RaylibApi.IsMouseButtonPressed(MouseButton.Left);
         frame.Pointers.Add(new PointerSample(0, RaylibApi.GetMousePosition(), pressed));
         foreach (var (raylibKey, key) in KeyMap)
         {

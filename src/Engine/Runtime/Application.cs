@@ -19,8 +19,8 @@ public static class Application
         set => EngineLoop.Current.Clipboard.Text = value;
     }
 
-    /// <summary>Opens a web address outside the game; headless engines record it.</summary>
-    public static void OpenURL(string url) => EngineLoop.Current.UrlOpener.Open(url);
+    /// <summary>Opens a web address outside the game (headless engines record it); false when no browser started.</summary>
+    public static bool OpenURL(string url) => EngineLoop.Current.UrlOpener.Open(url);
 
     public static void Quit() => EngineLoop.Current.RequestQuit();
 }

@@ -13,8 +13,14 @@ internal sealed class UIListenerList<TListener>
 
     public int Count => listeners.Count;
 
+    /// <summary>Adds a listener; one equal to a listener already held (same target and method) is not added again.</summary>
     public void Add(TListener listener)
     {
+        if (listeners.Contains(listener))
+        {
+            return;
+        }
+
         listeners.Add(listener);
         changed = true;
     }

@@ -60,15 +60,19 @@ public static class BattleUnitsScene
     private static async Task Boot()
     {
         await BattleConfigManager.Instance!.LoadConfigs();
+        await CampConfigManager.Instance!.LoadConfigs();
         var units = EntityManager.Instance!;
         await units.Init(LevelRule.Normal, null);
         BarHost(DemoCameraRig.Follow(units.TeamEntity!.Transform, 55f, 18f, 0.3f, Field.Inset(4f)));
         BattleManager.Instance!.StartBattle();
-        foreach (var id in new[] { "1", "7", "13" })
+        // A starting player's team: the heroes carry their level-one lobby values, as in a real battle.
+        string[] team = ["1", "7", "13"];
+        units.SelectHeroInTeam(team.Select(id => new Game.Player.Heroes.HeroInfo { HeroId = id }));
+        foreach (var id in team)
         {
             if (await units.CreateHeroEntity(id) is { } hero)
             {
-                Strengthen(hero, 600f, 2.2f);
+                Strengthen(hero, 2.2f);
             }
         }
 
@@ -83,11 +87,10 @@ public static class BattleUnitsScene
         }
     }
 
-    // Heroes outside a saved team carry no lobby values: give them a body and legs for the demo.
-    private static void Strengthen(Entity hero, float hp, float speed)
+    // The demo's heroes strike with the demo's skills and walk a little faster than a real team, to keep up with the stick.
+    private static void Strengthen(Entity hero, float speed)
     {
         hero.SceneObject.AddComponent<DemoMeleeSkills>();
-        hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础生命值固定", hp));
         hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础移速", speed));
         hero.InitBaseValue();
         hero.CreateStatusBar().Forget();

@@ -54,6 +54,22 @@ public sealed class CloudServiceManager : MonoSingleton<CloudServiceManager>
         return resp;
     }
 
+    /// <summary>
+    /// Reads the whole player state afresh, bypassing the first answer kept for the session, and dispatches it: after
+    /// a refusal the mirror then equals the server (a refused request may have been built on stale counts).
+    /// </summary>
+    public async Task<Response<Dictionary<string, object>>> RefreshPlayerData()
+    {
+        var resp = await UserService.GetAllPlayerData();
+        if (resp.Success && resp.data is { Count: > 0 })
+        {
+            allPlayerData = resp.data;
+            ResponseFunc.InvokeResp(resp.data);
+        }
+
+        return resp;
+    }
+
     public async Task<Response<Dictionary<string, object>>> ManualAddHeroExp(string id, Dictionary<string, int>? useProps)
     {
         if (string.IsNullOrEmpty(id) || useProps is not { Count: > 0 })

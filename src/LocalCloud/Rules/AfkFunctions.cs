@@ -1,4 +1,5 @@
 using CloudService;
+using Game.Player.AFKReward;
 using LocalCloud.Hosting;
 using LocalCloud.Protocol;
 using LocalCloud.Storage;
@@ -39,7 +40,7 @@ public static class AfkFunctions
         var start = state.lastDrawTime == 0 ? context.Now : state.lastDrawTime;
         var seconds = Math.Clamp(context.Now - start, 0, (long)Math.Max(0, context.Tables.AfkCommon.maxIdleDuration) * 3600);
         var carry = new Dictionary<string, float>(state.propLeftCount);
-        var amounts = AfkRules.Accrue(AfkRules.Rates(context), seconds, carry);
+        var amounts = IdleAccrual.Accrue(AfkRules.Rates(context), seconds, state.propLeftCount, carry);
         var grant = new RewardGrant(context);
         var rewards = Grant(grant, amounts);
         if (rewards.Count == 0)
@@ -102,7 +103,7 @@ public static class AfkFunctions
             throw CloudRefusal.BadRequest();
         }
 
-        var amounts = AfkRules.Accrue(AfkRules.Rates(context), Math.Max(0, settings.quickRewardDuration) * 60.0, carry: null);
+        var amounts = IdleAccrual.Accrue(AfkRules.Rates(context), Math.Max(0, settings.quickRewardDuration) * 60.0, carried: null);
         var rewards = Grant(grant, amounts);
         context.Session.SaveState(context.AccountId, StateKeys.Afk, state);
         var items = grant.Items;

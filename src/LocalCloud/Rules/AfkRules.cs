@@ -39,30 +39,6 @@ public static class AfkRules
         return context.Tables.Afk.Get(chapter * 100 + level)?.perReward ?? [];
     }
 
-    /// <summary>Whole amounts per prop for a span of seconds, each prop's rates summed with its carry; the new carries are written back.</summary>
-    public static Dictionary<string, long> Accrue(List<AFKPerRewardConfig> rates, double seconds, Dictionary<string, float>? carry)
-    {
-        var totals = new Dictionary<string, double>();
-        foreach (var rate in rates.Where(rate => rate.timeDuration > 0))
-        {
-            totals[rate.propId] = totals.GetValueOrDefault(rate.propId) + (seconds / rate.timeDuration * rate.count);
-        }
-
-        var whole = new Dictionary<string, long>();
-        foreach (var (propId, amount) in totals)
-        {
-            var total = amount + (carry?.GetValueOrDefault(propId) ?? 0);
-            var floor = Math.Floor(total);
-            whole[propId] = (long)floor;
-            if (carry is not null)
-            {
-                carry[propId] = (float)(total - floor);
-            }
-        }
-
-        return whole;
-    }
-
     /// <summary>Quick rewards of one kind already taken on the UTC+8 day of now.</summary>
     public static int TakenToday(int count, long time, long now) => GameClock.SameDay(time, now) ? count : 0;
 }

@@ -5,7 +5,8 @@ namespace LocalCloud.Rules;
 
 /// <summary>
 /// Energy (prop "3") recovers one point per <c>recoveryDuration</c> seconds below <c>maxEnergy</c>, counted from
-/// <c>EnergyFirstUseTime</c>; the remainder of a part-elapsed period is kept. The clock restarts when energy falls below the cap.
+/// <c>EnergyFirstUseTime</c>; the remainder of a part-elapsed period is kept. The clock restarts when energy falls below the cap,
+/// and a missing clock starts at the first check.
 /// </summary>
 public static class EnergyRules
 {
@@ -14,8 +15,16 @@ public static class EnergyRules
     {
         var settings = context.Tables.Energy;
         var energy = context.Session.GetPropCount(context.AccountId, InventoryRules.EnergyPropId);
-        if (energy >= settings.maxEnergy || settings.recoveryDuration <= 0 || player.EnergyFirstUseTime <= 0)
+        if (energy >= settings.maxEnergy || settings.recoveryDuration <= 0)
         {
+            return energy;
+        }
+
+        // Below the cap without a clock (an account seeded or granted below it): the clock starts now.
+        if (player.EnergyFirstUseTime <= 0)
+        {
+            player.EnergyFirstUseTime = context.Now;
+            context.Session.SavePlayer(context.AccountId, player);
             return energy;
         }
 

@@ -1,3 +1,4 @@
+using Base;
 using Engine.Diagnostics;
 using Game.Cloud.GameStore;
 using Game.Tests.Support;
@@ -39,6 +40,28 @@ public class GameStoreSdkTests
         sdk.Logout();
         Assert.Null(f.Host.Await(sdk.GetCurrentAccount()));
         Assert.False(File.Exists(sdk.AccountFile.FilePath));
+    }
+
+    [Fact]
+    public void Confirming_an_empty_name_asks_for_one_and_keeps_the_dialog_open()
+    {
+        using var f = new FrameworkFixture();
+        var sdk = Started(f);
+        var signIn = sdk.SignIn(["public_profile"]);
+        f.Driver.Tick(3);
+        f.Driver.Tap(Dialog + "/Dialog/NameInput");
+        f.Driver.Type("  ");
+        f.Driver.Tap(Dialog + "/Dialog/Buttons/ConfirmBtn");
+        f.Driver.Tick(3);
+
+        Assert.False(signIn.IsCompleted);
+        Assert.True(f.Driver.IsShown(Dialog + "/Dialog/NameInput"));
+        Assert.Contains(UIStoreSignIn.NameMissingToast, f.Manager.GetUILayerParent(UILayer.Toast)!.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText));
+
+        f.Driver.Tap(Dialog + "/Dialog/NameInput");
+        f.Driver.Type("贝塔");
+        f.Driver.Tap(Dialog + "/Dialog/Buttons/ConfirmBtn");
+        Assert.Equal("贝塔", f.Host.Await(signIn).name);
     }
 
     [Theory]

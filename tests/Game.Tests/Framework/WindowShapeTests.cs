@@ -86,16 +86,21 @@ public sealed class WindowShapeTests
         Assert.Equal(16 * scale, roles.YMin, 1);
         Assert.Equal(width / 2f, roles.Center.X, 1);
 
+        // The statistics open over the HUD with the battle paused, as tall as their rows, and close with their own button.
         driver.Tap(Hud + "HurtRecordBtn");
         driver.Tick(2);
-        var panel = ScreenRect(driver, Hud + "HurtRecordPanel");
-        Assert.Equal((width / 2f) + (26 * scale), panel.Center.X, 1);
+        const string Card = Hud + "HurtRecordView/HurtRecordPanel";
+        var panel = ScreenRect(driver, Card);
+        Assert.Equal(width / 2f, panel.Center.X, 1);
         AssertInside(window, panel, "HurtRecordPanel");
-        Assert.False(panel.Overlaps(ScreenRect(driver, Hud + "HurtRecordBtn")), "the toggle stays clear, so the panel can be closed");
-        if (width > height)
-        {
-            Assert.False(panel.Overlaps(ScreenRect(driver, Hud + BattleHudTemplate.AirCardSlotName)), "clear of the right-hand strip");
-        }
+        AssertInside(window, ScreenRect(driver, Card + "/Close"), "its close button");
+        Assert.False(BattleManager.IsPlaying);
+        var rows = EntityManager.Instance!.SelfHeroEntityList.Count;
+        Assert.InRange(panel.Height / scale, 12 + 64 + 12 + (rows * HurtRecordPanelTemplate.RowHeight) + 16, 12 + 64 + 12 + (rows * (HurtRecordPanelTemplate.RowHeight + 8)) + 16);
+        driver.Tap(Card + "/Close");
+        driver.Tick(2);
+        Assert.False(driver.Find(Hud + "HurtRecordView").ActiveSelf);
+        Assert.True(BattleManager.IsPlaying);
 
         var camera = Camera.Main!;
         RenderWorld.Of(f.Host.Engine).SetScreenSize(width, height);

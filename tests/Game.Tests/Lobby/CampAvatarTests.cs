@@ -120,6 +120,25 @@ public sealed class CampAvatarTests
     }
 
     [Fact]
+    public void Walking_up_to_the_guard_who_has_no_function_offers_no_button_and_no_bubble()
+    {
+        using var f = new CampFixture();
+        var avatar = f.Avatar;
+        var input = f.Launch.Host.Input;
+
+        input.HoldKey(Key.D);
+        input.HoldKey(Key.W);
+        f.Launch.Until(() => avatar.Transform.Position.Z > 0.5f, 900);
+        input.ReleaseKey(Key.W);
+        f.Launch.Until(() => avatar.InRangeNpcPosQuickBtnDict.ContainsKey("3"), 900);
+        input.ReleaseKey(Key.D);
+        f.Driver.Tick(10);
+
+        Assert.DoesNotContain(f.Page.npcQuickBtnItems, i => i.npcId == "3" && i.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(f.Page.npcFollowIcons, i => i.npcId == "3" && i.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Walking_by_keys_into_the_battle_npc_offers_its_quick_button_which_opens_the_world_map()
     {
         using var f = new CampFixture();

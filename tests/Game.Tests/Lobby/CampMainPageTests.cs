@@ -1,6 +1,8 @@
 using Base;
 using Engine.Storage;
 using Game.Cloud.Sdk;
+using Game.Framework.Panels;
+using Game.Framework.Utils;
 using Game.Lobby.Camp;
 using Game.Player.Heroes;
 using Game.Player.PlayerLevel;
@@ -112,6 +114,26 @@ public sealed class CampMainPageTests
         button.OnTapSignBtnClick();
         var opened = ((RecordingUrlOpener)f.Launch.Host.Engine.UrlOpener).Opened;
         Assert.Equal(shown ? [value!] : [], opened);
+    }
+
+    [Fact]
+    public void With_no_browser_the_forum_button_says_so_and_copies_the_link_when_asked()
+    {
+        using var f = new CampFixture();
+        var opener = (RecordingUrlOpener)f.Launch.Host.Engine.UrlOpener;
+        opener.Opens = false;
+        var button = f.Driver.Find(CampFixture.MainPage + "/SafeArea/RightEntries/TapSignBtn").GetComponent<TapSignBtn>()!;
+        button.tapUrl = "https://forum.example.org/camp";
+
+        button.OnTapSignBtnClick();
+        f.Driver.Tick(3);
+        var tip = UIManager.Instance!.GetUI(CommonUtils.TipToastKey)!.GetComponent<UITipToast>()!;
+        Assert.Contains("https://forum.example.org/camp", tip.descText!.PlainText);
+        Assert.Equal(TapSignBtn.CopyLinkLabel, tip.rightBtnText!.PlainText);
+
+        tip.OnRightBtnClick();
+        f.Driver.Tick(2);
+        Assert.Equal("https://forum.example.org/camp", Engine.Runtime.Application.ClipboardText);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Engine.Raylib.Testing;
 using Engine.Runtime;
 using Engine.UI;
 using Game.Framework.Panels;
+using Game.Data.Levels;
 using Game.Lobby.Camp;
 using Game.Player.Levels;
 
@@ -44,11 +45,13 @@ public class CampPanelScreenshotTests
         var canvas = UIBuilder.CreateCanvas("Canvas");
         PanelLayers.Install(canvas, UIManager.Instance!);
         var levels = LevelManager.Instance!.LevelStoreData;
+        var table = engine.Content.LoadNow<LevelConfig>("Assets/Config/LevelConfig/LevelConfig.asset", out var error) ?? throw new InvalidOperationException(error);
         foreach (var (id, stars) in new[] { ("1", 3), ("2", 3), ("3", 2), ("4", 1), ("5", 3), ("6", 2), ("7", 3), ("8", 2), ("103", 3) })
         {
             var info = levels.GetOrAddLevelInfo(id);
             info.pass = true;
-            info.passStars.AddRange(new[] { "S_Win", "S_Time120", "S_NoLoss" }.Take(stars));
+            // The stars a level's own table offers, so the header stars and the lit rows agree.
+            info.passStars.AddRange(table.Get(id)!.starConditionRewards.Take(stars).Select(c => c.starConditionId));
         }
 
         object? payload = key switch

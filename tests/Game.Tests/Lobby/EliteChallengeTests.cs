@@ -31,6 +31,15 @@ public class EliteChallengeTests
         Assert.Equal("Icon/Level/103", card.icon.Sprite);
     }
 
+    [Theory]
+    [InlineData("101", "巨魔巢穴")]
+    [InlineData("103", "熔火试炼")]
+    public void Each_card_reads_its_own_challenges_name(string firstLevel, string name)
+    {
+        using var f = new LevelPanelFixture();
+        Assert.Equal(name, Card(f, firstLevel).nameText!.PlainText);
+    }
+
     [Fact]
     public void An_open_card_with_nothing_passed_opens_its_first_level_and_the_rest_wait()
     {

@@ -55,6 +55,23 @@ public sealed class HeroGrowthTests : IDisposable
         Assert.Equal(larges > 0, changed);
     }
 
+    [Theory]
+    [InlineData(0f, "DecBtn")]
+    [InlineData(1f, "AddBtn")]
+    public void The_level_up_slider_handle_at_either_end_stays_clear_of_its_button(float end, string button)
+    {
+        g.Hero("\"1_10\":1", 1, 1);
+        var panel = g.Open(g.Copy(10));
+        var slider = panel.lvUp!.inputCountSlider!;
+        slider.Value = slider.MinValue + (end * (slider.MaxValue - slider.MinValue));
+        g.F.Host.Tick(2);
+        var row = slider.Transform.Parent!.SceneObject;
+
+        var handle = slider.HandleRect!.ScreenRect;
+        var pressed = ((Engine.UI.RectTransform)row.Find(button)!.Transform).ScreenRect;
+        Assert.False(handle.Overlaps(pressed), $"handle {handle} over {button} {pressed}");
+    }
+
     [Fact]
     public void A_previewed_level_without_a_row_shows_a_full_bar_and_no_experience()
     {

@@ -37,6 +37,7 @@ public sealed class HeroStarUpTests : IDisposable
         Assert.True(starUp.RewardItems[0].heroItem!.SceneObject.ActiveSelf);
         Assert.False(starUp.RewardItems[0].propItemView!.SceneObject.ActiveSelf);
         Assert.True(starUp.RewardItems[2].propItemView!.SceneObject.ActiveSelf);
+        Assert.True(starUp.heroMaterialTip!.ActiveSelf);
 
         var fill = OpenFill(starUp, 1);
         Assert.Equal(2, fill.Copies.Count);
@@ -66,6 +67,14 @@ public sealed class HeroStarUpTests : IDisposable
         var fill = OpenFill(starUp, 0);
         Assert.Equal(2, fill.Copies.Count);
         Assert.All(fill.Copies, c => Assert.Contains(c, g.F.Heroes.GetHeroInfoList()));
+    }
+
+    [Fact]
+    public void A_star_asking_for_no_hero_shows_no_hint_to_tap_a_hero_material()
+    {
+        var starUp = OpenStarUp(star: 2, lv: 5);
+        Assert.DoesNotContain(starUp.UpgradeNeedList, n => n.type == InventoryRewardType.Hero);
+        Assert.False(starUp.heroMaterialTip!.ActiveSelf);
     }
 
     [Theory]

@@ -76,17 +76,27 @@ public sealed class MailPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_list_cell_shows_only_the_first_attachment_and_the_detail_shows_all()
+    public void A_list_cell_shows_the_first_attachment_and_how_many_more_and_the_detail_shows_all()
     {
         var mail = p.Open<UIMail>(UIMail.PanelKey);
         var cell = Cell(mail, Welcome).itemView!;
         Assert.Equal("2", Assert.Single(cell.propItemViews, v => v.SceneObject.ActiveSelf).PropId);
+        Assert.Equal("+2", cell.moreRewardText!.Content);
+        Assert.Equal("", Cell(mail, EnergyGift).itemView!.moreRewardText!.Content);
 
         var detail = Detail(Welcome).mailItemView!;
-        Assert.Equal(["2", "8"], detail.propItemViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.PropId));
+        Assert.Equal(["2", "8", "10"], detail.propItemViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.PropId));
         Assert.False(detail.noRewardGo!.ActiveSelf);
         Assert.Equal("营地管理员", detail.sendUserText!.Content);
     }
+
+    [Theory]
+    [InlineData(259199, "剩余3天")]
+    [InlineData(90000, "剩余2天")]
+    [InlineData(86400, "剩余1天")]
+    [InlineData(7200, "剩余2时")]
+    public void The_remaining_days_count_up_to_the_day_the_letter_expires_in(int seconds, string text) =>
+        Assert.Equal(text, MailItemView.RemainText(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
     public void The_expiry_counts_down_in_hours_every_30_s_then_in_minutes_every_half_second_and_hides_at_zero()
@@ -131,7 +141,7 @@ public sealed class MailPanelTests : IDisposable
         p.Seconds(0.4f);
         Assert.False(detail.deleteGo.ActiveSelf);
         p.Seconds(0.2f);
-        Assert.Equal([("2", 200L), ("8", 2L)], p.PopupRewards());
+        Assert.Equal([("2", 200L), ("8", 2L), ("10", 5L)], p.PopupRewards());
         Assert.True(detail.deleteGo.ActiveSelf);
         Assert.False(detail.drawGo.ActiveSelf);
         Assert.True(detail.mailItemView!.propItemViews[0].consumeGo!.ActiveSelf);

@@ -48,7 +48,8 @@ public sealed class PlayerPanelCaptureTests
         var keep = Environment.GetEnvironmentVariable("PLAYER_PANELS_DIR");
         var folder = Path.Combine(Path.GetTempPath(), "player-panels", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(content), LocalCloudAccount.AppId, ServerClock);
+        var server = new LocalCloudServer(new SqliteCloudStore(Path.Combine(folder, "cloud.db")), CloudTables.Load(content), LocalCloudAccount.AppId, ServerClock,
+            tokenLifetime: LocalCloudAccount.LongTokenLifetime);
         try
         {
             var shot = Path.Combine(string.IsNullOrEmpty(keep) ? folder : keep, $"player-{screen}.png");

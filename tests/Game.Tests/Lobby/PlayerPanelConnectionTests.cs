@@ -46,7 +46,7 @@ public sealed class PlayerPanelConnectionTests : IDisposable
     {
         p.Await(MailManager.Instance!.ReceiveMessages());
         var list = p.Open<UIMail>(UIMail.PanelKey);
-        var welcome = MailManager.Instance.MessageDict.Values.Single(m => m.Message.attachments.Count == 2);
+        var welcome = MailManager.Instance.MessageDict.Values.Single(m => m.Message.attachments.Count == 3);
         var detail = p.Open<UIMailDetail>(UIMailDetail.PanelKey, new UIMailDetail.UIData { MessageInfo = welcome });
         p.Transport.Broken = true;
 

@@ -50,14 +50,14 @@ public sealed class AFKRewardTests : IDisposable
     }
 
     [Fact]
-    public void The_preview_floors_accrual_plus_carry_and_takes_the_carry_once_per_prop()
+    public void The_preview_adds_a_prop_s_rates_and_its_carry_once_then_floors()
     {
-        // 5,400 s: 3.0 + 0.4 carry, then 0.75 without the carry again.
-        Assert.Equal([("gold", 3)], Preview(5400));
-        // 1,200 s: 0.667 + 0.4 = 1.07; the second gold rate adds 0.167, under one.
+        // 5,400 s: 3.0 + 0.75 + 0.4 carry.
+        Assert.Equal([("gold", 4)], Preview(5400));
+        // 1,200 s: 0.667 + 0.167 + 0.4.
         Assert.Equal([("gold", 1)], Preview(1200));
-        // 20 h counts as 8 h: 16.4 and 4.
-        Assert.Equal([("gold", 16), ("gold", 4)], Preview(20 * 3600));
+        // 20 h counts as 8 h: 16 + 4 + 0.4.
+        Assert.Equal([("gold", 20)], Preview(20 * 3600));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class GarbledLobbyReplyTests
         p.Seconds(0.5f);
 
         Assert.Equal(gold, InventoryManager.Instance.GetCount(Gold));
-        Assert.Equal(day, TodaySignManager.Instance.TodaySignStoreData.day);
+        Assert.Equal(ServerDay(p), TodaySignManager.Instance.TodaySignStoreData.day);
         Assert.False(p.IsOpen(UIReward.Key));
 
         // The backend did sign: a second press is refused there with a message, and the day is paid once.
@@ -42,5 +42,10 @@ public sealed class GarbledLobbyReplyTests
 
         p.Await(InventoryManager.Instance.LoadInventoryStoreData());
         Assert.Equal(gold + panel.daySignItems[0].propItemView!.Count, InventoryManager.Instance.GetCount(Gold));
+        Assert.Equal(day + 1, TodaySignManager.Instance.TodaySignStoreData.day);
     }
+
+    private static int ServerDay(PlayerPanelFixture p) =>
+        Game.Framework.Utils.CommonUtils.ConvertResponseToObject<CloudService.TodaySignResp>(
+            p.Await(new CloudService.UserService().LoadTodaySign()).data[CloudService.RespNameConstant.TodaySignData])!.day;
 }

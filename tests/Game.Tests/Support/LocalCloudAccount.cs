@@ -18,6 +18,9 @@ public sealed class LocalCloudAccount : IDisposable
 {
     public const string AppId = "5f0c7a52-3d1e-4b8a-9c61-2e7d4f8a9b10";
 
+    /// <summary>Tests move the server clock by days, so the test login's token outlives them.</summary>
+    public static readonly TimeSpan LongTokenLifetime = TimeSpan.FromDays(3650);
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "local-cloud-account", Guid.NewGuid().ToString("N"));
     private readonly HeadlessEngine host;
 
@@ -25,7 +28,8 @@ public sealed class LocalCloudAccount : IDisposable
     {
         this.host = host;
         Directory.CreateDirectory(folder);
-        Server = new LocalCloudServer(new SqliteCloudStore(DatabasePath), CloudTables.Load(ContentLocator.Find()!), AppId, serverTime);
+        Server = new LocalCloudServer(new SqliteCloudStore(DatabasePath), CloudTables.Load(ContentLocator.Find()!), AppId, serverTime,
+            tokenLifetime: LongTokenLifetime);
         var sdk = CloudSdk.Install(host.Engine, new CloudSettings("https://cloud.local.test", AppId, "public-secret"), new InProcessCloudTransport(Server));
         var login = host.Await(new LoginService().LoginWithTapTap("mac-1", "kid-1"), 10_000);
         sdk.TokenStore = new FixedTokenStore(login.tokenInfo!.AccessToken);

@@ -21,6 +21,10 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
     public const string ResultPanelKey = "BatPnel_Result";
     public const string ResurrectionPanelKey = "BatPnel_Resurrection";
 
+    /// <summary>The panels that hold the battle paused while they are open.</summary>
+    public static readonly string[] PausingPanelKeys =
+        [Game.Battle.Ui.UIBattle.PausePanelKey, ResurrectionPanelKey, BattleScene.RogueMainPanelKey, BattleScene.DifficultyFactorPanelKey];
+
     private bool endRequested;
 
     public bool IsStartBattle { get; private set; }
@@ -100,6 +104,20 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
         OnPlayingStateChange.Invoke(true);
     }
 
+    /// <summary>
+    /// The resume of a pausing panel that closed: the battle plays on only when no other pausing panel is open
+    /// (or still loading), so two panels opened in one frame keep it paused until both are gone.
+    /// </summary>
+    public void ResumeBattleAfterPanel()
+    {
+        if (UIManager.IsInstance && Array.Exists(PausingPanelKeys, UIManager.Instance!.HasUI))
+        {
+            return;
+        }
+
+        ResumeBattle();
+    }
+
     public void AddRefreshCount(int count) => RefreshCount += count;
 
     public void UseRefreshCount()
@@ -129,7 +147,7 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
 
         HasRelife = true;
         PauseBattle();
-        UIManager.Instance?.OpenUI(ResurrectionPanelKey, null, null, ResumeBattle);
+        UIManager.Instance?.OpenUI(ResurrectionPanelKey, null, null, ResumeBattleAfterPanel);
     }
 
     /// <summary>Won only with a hero alive and the level complete and won.</summary>

@@ -65,7 +65,7 @@ public sealed partial class BattleScene
             var battle = BattleManager.Instance;
             if (!needOpenUpgradeBallList.TryDequeue(out var ballType))
             {
-                battle?.ResumeBattle();
+                battle?.ResumeBattleAfterPanel();
                 return;
             }
 

@@ -110,10 +110,13 @@ public sealed partial class BattleScene : MonoSingleton<BattleScene>
         return pos.X >= minX && pos.X < minX + cameraBounds.Width && pos.Z >= minZ && pos.Z < minZ + cameraBounds.Height;
     }
 
-    /// <summary>The battle's start: the guide for new players, then the difficulty panel (paused) when the level has factors.</summary>
+    /// <summary>
+    /// The battle's start: the guide in the player's first battle only (a second level does not teach the stick
+    /// again), then the difficulty panel (paused) when the level has factors.
+    /// </summary>
     public void OnStartBattle()
     {
-        if (LevelManager.Instance is { } levels && levels.LevelStoreData.showGuideCount <= 1)
+        if (LevelManager.Instance is { } levels && levels.LevelStoreData.showGuideCount < 1)
         {
             UIManager.Instance?.OpenUI(GuidePanelKey);
             levels.RecordGuide().Forget();

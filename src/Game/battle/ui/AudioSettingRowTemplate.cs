@@ -14,18 +14,20 @@ public static class AudioSettingRowTemplate
         var row = parent.AddChild($"Audio{type}").Size(600, 90).LayoutSize(preferredHeight: 90);
         row.AddChild("Label").At(UIAnchor.Left, 30, 0).Size(120, 60).AddText(label, 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
-        var sliderNode = row.AddChild("Slider").At(UIAnchor.Left, 160, 0).Size(230, 28);
+        var sliderNode = row.AddChild("Slider").At(UIAnchor.Left, 160, 0).Size(220, 28);
         var slider = sliderNode.AddSlider();
         slider.MinValue = 0;
         slider.MaxValue = 100;
 
-        var value = row.AddChild("Value").At(UIAnchor.Left, 400, 0).Size(80, 50).AddText("", 28, UIPalette.TextLight);
+        // Clear of the knob at the slider's end, which stands out past the track by half its size.
+        var value = row.AddChild("Value").At(UIAnchor.Left, 410, 0).Size(80, 50).AddText("", 28, UIPalette.TextLight);
 
         // Centred pivot: the knob slides either side of the switch centre.
         var toggleNode = row.AddChild("Switch").At(UIAnchor.Right, -65, 0).Size(90, 44).Pivot(0.5f, 0.5f);
-        toggleNode.AddImage(UISprites.Chip, UIPalette.GreyBottom);
+        // A white pill takes the track colours as they are: grey off, green on.
+        toggleNode.AddImage(BattleViewTemplates.Pill, UIPalette.GreyBottom);
         var on = toggleNode.AddChild("On").Stretch();
-        on.AddImage(UISprites.Chip, UIPalette.Green, raycastTarget: false);
+        on.AddImage(BattleViewTemplates.Pill, UIPalette.Green, raycastTarget: false);
         var knob = toggleNode.AddChild("Knob").At(UIAnchor.Center, ToggleOnX, 0).Size(38, 38);
         knob.AddImage(UISprites.Circle, UIPalette.TextLight, raycastTarget: false);
 

@@ -33,6 +33,7 @@ internal static class BattleEndPanelTemplates
     public const string ReturnLabel = "返回营地";
     public const float HeroCellWidth = 128;
     public const float HeroCellHeight = 164;
+    public const float HeroNameSize = 26;
 
     public static void BuildPause(UIObject root)
     {
@@ -175,6 +176,9 @@ internal static class BattleEndPanelTemplates
         var card = cell.AddChild("Card").At(UIAnchor.Top).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(HeroCellWidth / HeroCardParts.CellWidth);
         var item = cell.AddComponent<HeroItemWithExp>();
         item.heroItemView = HeroCardParts.Card(card, withName: true);
+        // The scaled card shows the name alone, large enough to read at its scale on every window.
+        item.heroItemView.onlyName = true;
+        item.heroItemView.titleAndNameText!.FontSize = HeroNameSize;
         var bar = cell.AddChild("Exp").StretchBottom(22, 0, 4);
         item.expSlider = bar.AddProgressBar(0f, UISprites.BarExperience);
         var text = bar.AddChild("ExpText").Stretch().AddText("", 16, UIPalette.TextLight);

@@ -28,9 +28,10 @@ public static class BattleHudTemplate
         Top(root, hud);
         TeamLevel(root, hud);
         hud.airCardContent = Strips(root);
-        HurtRecord(root);
+        var hurtRecord = HurtRecordToggle(root);
         Godness(root);
         Roles(root);
+        HurtRecordView(root, hurtRecord);
     }
 
     private static void Top(UIObject root, UIBattle hud)
@@ -88,19 +89,34 @@ public static class BattleHudTemplate
         return airCards;
     }
 
-    private static void HurtRecord(UIObject root)
+    private static UIObject HurtRecordToggle(UIObject root)
     {
-        var panel = HurtRecordPanelTemplate.Build(root);
-        var node = (UIObject)panel.SceneObject;
-        // Anchored to the middle, where it stands on a phone-shaped window, so a wide one keeps it clear of the right-hand strips.
-        node.At(UIAnchor.Center, 26, 60);
-        node.SetActive(false);
         var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.Right, -20, 120).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
         toggle.AddChild("Icon").At(UIAnchor.Center, 0, 8).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
         toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
-        toggle.AddComponent<Button>().OnClick.AddListener(() => node.SetActive(!node.ActiveSelf));
+        toggle.AddComponent<Button>();
         toggle.AddComponent<BtnAnim>();
+        return toggle;
+    }
+
+    // The statistics over the whole HUD, built last so it draws on top: a scrim that closes it, the card with its own
+    // close button, and the battle paused while it shows.
+    private static void HurtRecordView(UIObject root, UIObject toggle)
+    {
+        var view = root.AddChild("HurtRecordView").Stretch();
+        view.AddComponent<BattlePauseWhileShown>();
+        var mask = view.AddChild("Mask").Stretch();
+        mask.AddImage(UISprites.White, UIPalette.Scrim);
+        mask.AddComponent<Button>().OnClick.AddListener(() => view.SetActive(false));
+        var panel = HurtRecordPanelTemplate.Build(view);
+        var card = (UIObject)panel.SceneObject;
+        card.At(UIAnchor.Center, 0, 80).Pivot(0.5f, 0.5f);
+        var close = card.AddChild("Close").At(UIAnchor.TopRight, -10, -10).Size(64, 64);
+        close.AddComponent<LayoutElement>().IgnoreLayout = true;
+        close.AddIconButton(UISprites.IconClose, () => view.SetActive(false), UISprites.ButtonClose);
+        view.SetActive(false);
+        toggle.GetComponent<Button>()!.OnClick.AddListener(() => view.SetActive(!view.ActiveSelf));
     }
 
     private static void Godness(UIObject root)

@@ -34,7 +34,8 @@ public static class BattleNoticePanels
 
     private static UIObject Hint(UIObject root, string name, string text, string icon)
     {
-        var hint = root.AddChild(name).At(UIAnchor.Bottom, 0, 420).Size(560, 110);
+        // Under the wave counter, clear of the team in the middle and of the stick below.
+        var hint = root.AddChild(name).At(UIAnchor.Top, 0, -330).Size(560, 110);
         hint.AddImage(UISprites.Toast, raycastTarget: false);
         hint.AddChild("Icon").At(UIAnchor.Left, 64, 0).Size(72, 72).AddImage(icon, raycastTarget: false);
         var label = hint.AddChild("Text").Stretch(120, 0, 24, 0).AddBoldOutlinedText(text, 34, UIPalette.TextLight);

@@ -2,10 +2,10 @@ using System.Globalization;
 using Base;
 using Engine.Core;
 using Engine.Tasks;
-using Engine.Tweens;
 using Engine.UI;
 using Game.Data.Economy;
 using Game.Data.Tables;
+using Game.Framework.Widgets;
 using Game.Player.PlayerLevel;
 
 namespace Game.Battle.Ui;
@@ -20,7 +20,7 @@ public sealed class BattleResult_PlayerExpUp : Component
     public Slider? expSlider;
     public Text? expText;
 
-    private Tween? expAnim;
+    private readonly ExpBarFill expFill = new();
 
     public void Init(int exp) => RefreshView(exp).Forget();
 
@@ -44,36 +44,7 @@ public sealed class BattleResult_PlayerExpUp : Component
         PlayExpAnim(Math.Max(0, store.exp - exp), store.exp, row.exp);
     }
 
-    public void PlayExpAnim(int start, int end, int total)
-    {
-        expAnim?.Kill();
-        WriteText(start, total);
-        if (expSlider is null)
-        {
-            WriteText(end, total);
-            return;
-        }
+    public void PlayExpAnim(int start, int end, int total) => expFill.Play(expSlider, expText, start, end, total, AnimDuration, AnimDelay, this);
 
-        expSlider.MaxValue = total;
-        expSlider.Value = start;
-        expAnim = TweenExtensions.TweenValue(start, end, AnimDuration, value =>
-        {
-            expSlider.Value = value;
-            WriteText((int)Math.Round(value, MidpointRounding.ToEven), total);
-        }, this).SetDelay(AnimDelay).OnComplete(() =>
-        {
-            expAnim = null;
-            WriteText(end, total);
-        });
-    }
-
-    protected override void OnDestroy() => expAnim?.Kill();
-
-    private void WriteText(int value, int total)
-    {
-        if (expText is not null)
-        {
-            expText.Content = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, total);
-        }
-    }
+    protected override void OnDestroy() => expFill.Kill();
 }

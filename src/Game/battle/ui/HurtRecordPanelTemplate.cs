@@ -1,22 +1,31 @@
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Game.Battle.Ui;
 
-/// <summary>Builds the damage statistics block (two tabs, a row template per tab) under a HUD parent.</summary>
+/// <summary>Builds the damage statistics card (two tabs, a row template per tab) under a HUD parent; the card is as tall as its rows.</summary>
 public static class HurtRecordPanelTemplate
 {
     public const float RowHeight = 86;
+    public const float Width = 440;
 
     private static readonly string[] AllLabels = ["输出", "承伤", "治疗"];
 
     public static HurtRecordPanel Build(UIObject parent)
     {
-        var root = parent.AddChild("HurtRecordPanel").Size(440, 560);
-        root.AddImage(UISprites.Panel);
+        var root = parent.AddChild("HurtRecordPanel").Size(Width, 0);
+        // The backdrop is a child outside the layout: an image on the card itself would offer its sprite's height.
+        var backdrop = root.AddChild("Backdrop").Stretch();
+        backdrop.AddImage(UISprites.Panel);
+        backdrop.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var column = root.AddVerticalLayout(12, new RectOffset(16, 16, 12, 16));
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        root.FitContent();
         var panel = root.AddComponent<HurtRecordPanel>();
 
-        var tabs = root.AddChild("Tabs").StretchTop(64, 12, 16);
+        var tabs = root.AddChild("Tabs").Size(Width - 32, 64).LayoutSize(preferredHeight: 64);
         var group = tabs.AddToggleGroup();
         tabs.AddHorizontalLayout(spacing: 8, alignment: TextAnchor.MiddleCenter);
         tabs.AddChild("HurtTab").AddTab("伤害", group, isOn: true).OnValueChanged.AddListener(on =>
@@ -47,7 +56,7 @@ public static class HurtRecordPanelTemplate
 
     private static UIObject List(UIObject root, string name)
     {
-        var list = root.AddChild(name).Stretch(16, 88, 16, 16);
+        var list = root.AddChild(name).Size(Width - 32, RowHeight);
         var layout = list.AddVerticalLayout(spacing: 8, alignment: TextAnchor.UpperCenter);
         layout.ChildControlHeight = false;
         return list;

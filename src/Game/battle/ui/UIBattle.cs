@@ -48,7 +48,7 @@ public sealed class UIBattle : UIPanelControl
 
         var battle = BattleManager.Instance;
         battle.PauseBattle();
-        ui.OpenUI(PausePanelKey, null, null, battle.ResumeBattle);
+        ui.OpenUI(PausePanelKey, null, null, battle.ResumeBattleAfterPanel);
     }
 
     public void OnStartRefresh()

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Base;
 using Engine.Core;
@@ -231,14 +232,35 @@ public sealed partial class Entity
         scaleNodes.RemoveAt(scaleNodes.Count - 1);
     }
 
-    // A slain monster dissolves, then leaves the battle without a trace in the registry.
-    private async Task DissolveAndRemove()
+    // A slain monster dissolves and leaves the battle once the dissolve time has passed on battle time; the look
+    // runs beside the removal, so a dissolve that is cut short or never starts keeps no monster on the field.
+    private void DissolveAndRemove()
     {
+        var duration = 0f;
         if (SkeletonEffect is { } effect)
         {
-            await effect.SetDissolveEffect();
+            duration = effect.dissolveDuration;
+            effect.SetDissolveEffect().Forget();
         }
 
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(RemoveAfter(duration));
+        }
+        else
+        {
+            RemoveFromBattle();
+        }
+    }
+
+    private IEnumerator RemoveAfter(float seconds)
+    {
+        yield return new WaitForSecondsInBattle(seconds);
+        RemoveFromBattle();
+    }
+
+    private void RemoveFromBattle()
+    {
         if (EntityManager.IsInstance && this.IsAlive())
         {
             EntityManager.Instance!.RemoveMonsterEntity(this);

@@ -47,8 +47,10 @@ public sealed partial class Entity
         }
     }
 
+    /// <summary>A unit that goes away, by any path, hands back its tags and its status bar (its effects go with its object).</summary>
     protected override void OnDestroy()
     {
+        RemoveStatusBar();
         using (ListPool<EntityTagManager>.Get(out var holders))
         {
             holders.AddRange(BeTagManagers);

@@ -240,7 +240,7 @@ public sealed partial class Entity : Component
         DropExpOnDead();
         if (Camp == 1)
         {
-            DissolveAndRemove().Forget();
+            DissolveAndRemove();
         }
         else if (BattleManager.IsInstance)
         {

@@ -1,17 +1,26 @@
 using Base;
 using Engine.UI;
+using Game.Framework.Utils;
 
 namespace Game.Cloud.GameStore;
 
-/// <summary>The store's sign-in dialog: a nickname, confirm and cancel.</summary>
+/// <summary>The store's sign-in dialog: a nickname, confirm and cancel. Confirming with no name asks for one.</summary>
 public sealed class UIStoreSignIn : UIPanelControl
 {
+    public const string NameMissingToast = "请输入昵称";
+
     public InputField? nameInput;
 
     public UIData uiData = new();
 
     public void OnConfirmBtnClick()
     {
+        if ((nameInput?.Content ?? "").Trim().Length == 0)
+        {
+            CommonUtils.OpenToast(NameMissingToast);
+            return;
+        }
+
         var confirm = uiData.OnConfirm;
         uiData = new UIData();
         confirm?.Invoke(nameInput?.Content ?? "");

@@ -106,7 +106,7 @@ internal static class AvatarPanelTemplate
         item.lockGo = locked;
         var use = cell.AddChild("Use").At(UIAnchor.Top, 0, -4).Size(100, 32).Hidden();
         use.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
-        use.AddChild("Label").Stretch().AddText("使用中", 20, UIPalette.TextLight).Bold = true;
+        use.AddChild("Label").Stretch().AddText("使用中", 22, UIPalette.TextLight).Bold = true;
         item.useGo = use;
         return item;
     }

@@ -8,7 +8,7 @@ using Game.Framework.Utils;
 namespace Game.Lobby.Camp;
 
 /// <summary>
-/// One elite challenge card: the first level's picture, the stars earned over its levels and one state marker per
+/// One elite challenge card: the first level's picture and name, the stars earned over its levels and one state marker per
 /// level. A picture that arrives after the card was rebound to another challenge is dropped.
 /// </summary>
 public sealed class EliteChallengeItem : Component
@@ -18,6 +18,9 @@ public sealed class EliteChallengeItem : Component
     public const string PassFirstTip = "先通关";
 
     public Image? icon;
+
+    /// <summary>The challenge's name: its first level's name without the difficulty after "·".</summary>
+    public Text? nameText;
 
     public Text? starNumText;
 
@@ -51,6 +54,11 @@ public sealed class EliteChallengeItem : Component
         icon.SceneObject.SetActive(false);
         var first = levelListConfig?.list is [var id, ..] ? id : null;
         var row = await CampLevels.Row(first);
+        if (nameText is not null && this.IsAlive() && ticket == bind)
+        {
+            nameText.Content = ChallengeName(row?.levelName);
+        }
+
         var sprite = row is null ? null : await CampSprites.Load(row.icon);
         if (sprite is null || !this.IsAlive() || ticket != bind)
         {
@@ -95,6 +103,8 @@ public sealed class EliteChallengeItem : Component
             starNumText.Content = string.Format(StarFormat, total, MaxStarsPerLevel * list.Count);
         }
     }
+
+    public static string ChallengeName(string? levelName) => levelName?.Split('·')[0] ?? "";
 
     public void OnBtnClick() => OnBtnClickAsync().Forget();
 

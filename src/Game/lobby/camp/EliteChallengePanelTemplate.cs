@@ -10,7 +10,6 @@ namespace Game.Lobby.Camp;
 internal static class EliteChallengePanelTemplate
 {
     public const string Title = "精英挑战";
-    public const string CardCaption = "精英关卡";
     public const string Hint = "通关指定关卡后开启,挑战更高难度获得更多星星";
     public const int StateCount = 3;
 
@@ -60,7 +59,7 @@ internal static class EliteChallengePanelTemplate
         starText.Bold = true;
         item.starNumText = starText;
 
-        card.AddChild("Caption").Stretch(216, 24, 210, 170).AddBoldOutlinedText(CardCaption, 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.nameText = card.AddChild("Caption").Stretch(216, 24, 210, 170).AddBoldOutlinedText("", 34, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
         var states = card.AddChild("States").Stretch(210, 100, 20, 40);
         var layout = states.AddHorizontalLayout(spacing: 12, alignment: TextAnchor.MiddleLeft);

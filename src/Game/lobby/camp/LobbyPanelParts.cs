@@ -82,7 +82,7 @@ internal static class LobbyPanelParts
         node.AddImage(UISprites.Well);
         var icon = node.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = node.AddChild("Count").StretchBottom(size * 0.26f, 2, 6).AddText("", size * 0.2f, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var count = node.AddChild("Count").StretchBottom(size * 0.26f, 2, 6).AddText("", size * 0.22f, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.Wrap = false;
         var view = node.AddComponent<PropItemView>();

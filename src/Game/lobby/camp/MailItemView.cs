@@ -46,6 +46,9 @@ public sealed class MailItemView : Component
 
     public PropItemView? propItemView;
 
+    /// <summary>In a list cell that shows only the first attachment: how many more the letter holds ("+2").</summary>
+    public Text? moreRewardText;
+
     /// <summary>Shown in the attachment area of a letter that has none.</summary>
     public SceneObject? noRewardGo;
 
@@ -57,8 +60,17 @@ public sealed class MailItemView : Component
 
     public MessageInfo? MessageInfo { get; private set; }
 
-    /// <summary>The remaining-time text: "剩余" and the largest whole unit.</summary>
-    public static string RemainText(TimeSpan left) => "剩余" + CommonUtils.GetLeftTimeSampleStr(left);
+    /// <summary>
+    /// The remaining-time text: "剩余" and the largest unit. Days count up to the day the letter expires in, so a
+    /// letter good for three days reads "剩余3天" on its first day.
+    /// </summary>
+    public static string RemainText(TimeSpan left) =>
+        left > TimeSpan.FromDays(1)
+            ? "剩余" + ((int)Math.Ceiling(left.TotalDays)).ToString(CultureInfo.InvariantCulture) + "天"
+            : "剩余" + CommonUtils.GetLeftTimeSampleStr(left);
+
+    /// <summary>The badge of attachments a list cell leaves out: "+2", or empty for none.</summary>
+    public static string MoreText(int hidden) => hidden > 0 ? "+" + hidden.ToString(CultureInfo.InvariantCulture) : "";
 
     public void Init(MessageInfo info)
     {
@@ -161,6 +173,11 @@ public sealed class MailItemView : Component
         var attachments = info.Message.attachments;
         noRewardGo?.SetActive(attachments.Count == 0);
         var shown = showAllReward || attachments.Count <= 1 ? attachments : attachments.GetRange(0, 1);
+        if (moreRewardText is not null)
+        {
+            moreRewardText.Content = MoreText(attachments.Count - shown.Count);
+        }
+
         var isConsume = info.Status == MessageStatus.Completed;
         CommonUtils.InitListItem(shown, propItemViews, propItemView, rewardContent.SceneObject, (attachment, view, _) =>
         {

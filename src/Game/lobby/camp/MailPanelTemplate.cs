@@ -132,6 +132,10 @@ internal static class MailPanelTemplate
         view.rewardContent = rewards.Rect;
         view.propItemView = AttachmentCell(rewards);
         view.showAllReward = false;
+        var more = cell.AddChild("MoreRewards").At(UIAnchor.TopRight, -16, -8).Pivot(1, 1).Size(60, 34).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
+        more.Bold = true;
+        more.Outline = UIPalette.TextOutline;
+        view.moreRewardText = more;
     }
 
     private static PropItemView AttachmentCell(UIObject parent)

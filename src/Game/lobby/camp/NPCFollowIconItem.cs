@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Ui;
+using Game.Data.Camp;
 using Game.Data.Sets;
 
 namespace Game.Lobby.Camp;
@@ -43,7 +44,14 @@ public sealed class NPCFollowIconItem : Component
             return;
         }
 
-        if (!this.IsAlive() || npcId != id || icon is null || !row.tipIcon.RuntimeKeyIsValid())
+        if (!this.IsAlive() || npcId != id)
+        {
+            return;
+        }
+
+        // An NPC without a function hangs no bubble that promises one.
+        SceneObject.SetActive(row.npcFunc != CampNpcFunc.None);
+        if (icon is null || !row.tipIcon.RuntimeKeyIsValid())
         {
             return;
         }

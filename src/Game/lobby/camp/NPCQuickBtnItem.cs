@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Tasks;
 using Engine.UI;
+using Game.Data.Camp;
 using Game.Data.Sets;
 
 namespace Game.Lobby.Camp;
@@ -36,6 +37,9 @@ public sealed class NPCQuickBtnItem : Component
         {
             return;
         }
+
+        // An NPC without a function offers no button that would do nothing.
+        SceneObject.SetActive(row.npcFunc != CampNpcFunc.None);
 
         if (quickText is not null)
         {

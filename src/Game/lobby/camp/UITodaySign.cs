@@ -78,8 +78,15 @@ public sealed class UITodaySign : UIPanelControl
             isSigning = false;
         }
 
-        if (rewards is null || !this.IsAlive())
+        if (!this.IsAlive())
         {
+            return;
+        }
+
+        if (rewards is null)
+        {
+            // Refused or lost on the way: the server may hold another day than the mirror, so the redraw reads it again.
+            RefreshView().Forget();
             return;
         }
 

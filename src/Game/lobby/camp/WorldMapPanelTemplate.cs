@@ -52,9 +52,9 @@ internal static class WorldMapPanelTemplate
         view.starGoList = CampPanelParts.Stars(badge, "Stars", 34, 2);
         badge.Find("Stars")!.Transform.LocalPosition = new System.Numerics.Vector3(0, 88, 0);
 
-        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -12).Size(210, 44);
+        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -14).Size(250, 48);
         plate.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.85f }, raycastTarget: false);
-        var name = plate.AddChild("Name").Stretch(6, 0, 6, 0).AddText("", 24, UIPalette.TextLight);
+        var name = plate.AddChild("Name").Stretch(6, 0, 6, 0).AddText("", 28, UIPalette.TextLight);
         name.Wrap = false;
         name.Outline = UIPalette.TextOutline;
         view.nameText = name;

@@ -134,9 +134,10 @@ internal static class GodnessPanelTemplates
         view.nameText = name;
         item.itemView = view;
 
+        // The veil darkens the portrait only: the title and name below it stay readable on a locked goddess.
         item.lockGo = HeroCardParts.Marker(cell, "Lock", m =>
         {
-            m.AddImage(UISprites.Card, Color.Hex("#0A0E1AB0"), false);
+            m.AddChild("Veil").Stretch(0, 0, 0, 84).AddImage(UISprites.Card, Color.Hex("#0A0E1AB0"), false);
             m.AddChild("Icon").At(UIAnchor.Center, 0, 20).Size(72, 72).AddImage(UISprites.IconLock, raycastTarget: false);
         });
         item.inTeamGo = HeroCardParts.Marker(cell, "InTeam", m =>

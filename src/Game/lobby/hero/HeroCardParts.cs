@@ -51,7 +51,7 @@ internal static class HeroCardParts
 
         var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36, 30).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
-        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 24, UIPalette.TextDark);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 26, UIPalette.TextDark);
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 

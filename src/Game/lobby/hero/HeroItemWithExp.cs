@@ -1,9 +1,9 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Tweens;
 using Engine.UI;
 using Game.Data.Sets;
+using Game.Framework.Widgets;
 using Game.Player.Heroes;
 
 namespace Game.Lobby.Hero;
@@ -19,7 +19,7 @@ public sealed class HeroItemWithExp : Component
 
     public Text? expText;
 
-    private Tween? expAnim;
+    private readonly ExpBarFill expFill = new();
 
     public void Init(HeroInfo info, int exp)
     {
@@ -36,34 +36,13 @@ public sealed class HeroItemWithExp : Component
         PlayExpAnim(Math.Max(0, end - exp), end, row.exp);
     }
 
-    public void PlayExpAnim(int start, int end, int total)
-    {
-        expAnim?.Kill();
-        WriteText(start, total);
-        if (expSlider is null)
-        {
-            WriteText(end, total);
-            return;
-        }
+    public void PlayExpAnim(int start, int end, int total) => expFill.Play(expSlider, expText, start, end, total, ExpAnimDuration, 0f, this);
 
-        expSlider.MaxValue = total;
-        expSlider.Value = start;
-        expAnim = TweenExtensions.TweenValue(start, end, ExpAnimDuration, value =>
-        {
-            expSlider.Value = value;
-            WriteText((int)Math.Round(value, MidpointRounding.ToEven), total);
-        }, this).OnComplete(() =>
-        {
-            expAnim = null;
-            WriteText(end, total);
-        });
-    }
-
-    protected override void OnDestroy() => expAnim?.Kill();
+    protected override void OnDestroy() => expFill.Kill();
 
     private void ShowFull(int exp)
     {
-        expAnim?.Kill();
+        expFill.Kill();
         if (expSlider is not null)
         {
             expSlider.MaxValue = 1;
@@ -73,14 +52,6 @@ public sealed class HeroItemWithExp : Component
         if (expText is not null)
         {
             expText.Content = exp.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private void WriteText(int value, int total)
-    {
-        if (expText is not null)
-        {
-            expText.Content = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, total);
         }
     }
 }

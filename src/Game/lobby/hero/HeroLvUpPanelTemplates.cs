@@ -153,7 +153,8 @@ internal static class HeroLvUpPanelTemplates
         var sliderRow = node.AddChild("SliderRow").StretchTop(70, 240, 30);
         sliderRow.AddChild("DecBtn").At(UIAnchor.Left, 40, 0).Size(70, 70).AddButton("-", lvUp.OnSliderDecBtnClick, UISprites.ButtonSecondary, 40);
         sliderRow.AddChild("AddBtn").At(UIAnchor.Right, -40, 0).Size(70, 70).AddButton("+", lvUp.OnSliderAddBtnClick, UISprites.ButtonSecondary, 40);
-        var slider = sliderRow.AddChild("Slider").Stretch(100, 18, 100, 18).AddSlider();
+        // Clear of the buttons by more than half a handle, so the handle at either end never covers "-" or "+".
+        var slider = sliderRow.AddChild("Slider").Stretch(150, 18, 150, 18).AddSlider();
         slider.WholeNumbers = true;
         slider.MaxValue = 99;
         slider.OnValueChanged.AddListener(lvUp.OnSliderUpdate);
@@ -202,7 +203,9 @@ internal static class HeroLvUpPanelTemplates
         materials.AddHorizontalLayout(6, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         starUp.starContent = materials.Rect;
         starUp.rewardItemTemplate = new UITemplate("MaterialItem", MaterialCard);
-        node.AddChild("Hint").StretchTop(40, 280, 30).AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
+        var hint = node.AddChild("Hint").StretchTop(40, 280, 30);
+        hint.AddText("点击英雄材料选择要消耗的英雄", 24, UIPalette.TextMuted);
+        starUp.heroMaterialTip = hint;
         var button = node.AddChild("StarUpBtn").StretchBottom(100, 24, 200);
         button.AddButton("升星", starUp.OnStarUpBtnClick, UISprites.ButtonConfirm, 36);
         return starUp;

@@ -29,6 +29,9 @@ public sealed class HeroLvUp_StarUp : Component
     public const string NotEnoughMsg = "添加的材料不足";
 
     public Text? starUpTip;
+
+    /// <summary>The hint to tap a hero material, shown only when the next star asks for a hero.</summary>
+    public SceneObject? heroMaterialTip;
     public RectTransform? starContent;
     public ObjectTemplate? rewardItemTemplate;
 
@@ -79,6 +82,7 @@ public sealed class HeroLvUp_StarUp : Component
             });
         }
 
+        heroMaterialTip?.SetActive(upgradeNeedList.Exists(need => need.type == InventoryRewardType.Hero));
         if (starContent is not null && rewardItemTemplate is not null)
         {
             HeroViewLists.Bind(upgradeNeedList, rewardItems, rewardItemTemplate, starContent.SceneObject, (need, card, index) =>

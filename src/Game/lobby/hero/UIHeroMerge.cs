@@ -280,7 +280,14 @@ public sealed class UIHeroMerge : UIPanelControl
 
         var old = mergeInfo.MainHero!;
         var reply = await GetMergeInfoResult();
-        if (!reply.Success || !HeroIdQualityInfo.TryParseIdQualityStr(reply.data, out var raised) || !this.IsAlive())
+        if (!reply.Success)
+        {
+            // The new hero list clears the selection, so a copy the server no longer has is not sent again.
+            await HeroManager.SyncAfterRefusal();
+            return;
+        }
+
+        if (!HeroIdQualityInfo.TryParseIdQualityStr(reply.data, out var raised) || !this.IsAlive())
         {
             return;
         }

@@ -63,8 +63,9 @@ public sealed class AFKRewardManager : MonoSingleton<AFKRewardManager>
     }
 
     /// <summary>
-    /// Appends the accrued props: idle seconds (0 to maxIdleDuration hours) ÷ timeDuration × count plus the
-    /// carried fraction, floored; totals under 1 and rates of timeDuration 0 give nothing.
+    /// Appends the accrued props, as the server grants them (<see cref="IdleAccrual"/>): per prop, idle seconds (0 to
+    /// maxIdleDuration hours) ÷ timeDuration × count over all its rates plus the carried fraction, floored once;
+    /// totals under 1 and rates of timeDuration 0 give nothing.
     /// </summary>
     public async Task<List<Reward>> GetPropRewardList(int chapter, int level, DateTimeOffset timeNow, List<Reward>? results)
     {
@@ -80,20 +81,11 @@ public sealed class AFKRewardManager : MonoSingleton<AFKRewardManager>
             return results;
         }
 
-        // A prop listed in two rates takes its carry once, in the first.
-        var carried = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var rate in rates)
+        foreach (var (propId, count) in IdleAccrual.Accrue(rates, passTime.TotalSeconds, AFKRewardStoreData.PropLeftCount))
         {
-            if (rate.timeDuration == 0)
+            if (count >= 1)
             {
-                continue;
-            }
-
-            var carry = carried.Add(rate.propId) ? (double)AFKRewardStoreData.PropLeftCount.GetValueOrDefault(rate.propId) : 0;
-            var total = (passTime.TotalSeconds / rate.timeDuration * rate.count) + carry;
-            if (total >= 1.0)
-            {
-                results.Add(new Reward { type = RewardType.Prop, id = rate.propId, count = (int)Math.Floor(total) });
+                results.Add(new Reward { type = RewardType.Prop, id = propId, count = (int)Math.Min(count, int.MaxValue) });
             }
         }
 

@@ -93,7 +93,7 @@ public sealed partial class HeroManager
 
     /// <summary>
     /// Levels the hero id up with experience props (prop id to count; counts of 0 or less are dropped). The
-    /// updated record on success, else none; a level gained is recorded as task progress.
+    /// updated record on success, else none (nothing is sent without a count); a level gained is recorded as task progress.
     /// </summary>
     public async Task<HeroLvStarInfo?> ManualAddHeroExp(string id, IReadOnlyDictionary<string, int> usePropDict)
     {
@@ -107,7 +107,7 @@ public sealed partial class HeroManager
         }
 
         var oldLv = HeroStoreData.GetOrAddHeroLvStarInfo(id).Lv;
-        if (CloudServiceManager.Instance is not { } cloud)
+        if (useProps.Count == 0 || CloudServiceManager.Instance is not { } cloud)
         {
             return null;
         }
@@ -115,6 +115,7 @@ public sealed partial class HeroManager
         var resp = await cloud.ManualAddHeroExp(id, useProps);
         if (!resp.Success || resp.data is null)
         {
+            await SyncAfterRefusal();
             return null;
         }
 
@@ -147,11 +148,30 @@ public sealed partial class HeroManager
         var resp = await cloud.UpgradeHeroStar(id, quality, materials);
         if (!resp.Success)
         {
+            await SyncAfterRefusal();
             return null;
         }
 
         RecordTaskInBackground(TaskCondition.HeroStarUp, 1);
         return HeroStoreData.GetOrAddHeroLvStarInfo(id);
+    }
+
+    /// <summary>
+    /// After a refused growth or merge request the heroes and props are read afresh from the server, so the mirror
+    /// equals it and a request built on stale counts or a copy the server no longer has is not offered again.
+    /// </summary>
+    public static async Task SyncAfterRefusal()
+    {
+        if (CloudServiceManager.Instance is not { } cloud)
+        {
+            return;
+        }
+
+        await cloud.RefreshPlayerData();
+        if (Inventory.InventoryManager.Instance is { } inventory)
+        {
+            await inventory.LoadInventoryStoreData();
+        }
     }
 
     /// <summary>Task progress is started, not awaited; a failure is logged rather than lost.</summary>

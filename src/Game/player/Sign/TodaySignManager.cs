@@ -41,7 +41,10 @@ public sealed class TodaySignManager : MonoSingleton<TodaySignManager>
     /// <summary>Whether the last sign-in was on an earlier UTC+8 day (never signed: always).</summary>
     public bool TodayCanSign(DateTimeOffset now) => !TimeUtils.IsSameDayInBjTime(now, TodaySignStoreData.LastSignDateTime);
 
-    /// <summary>Signs in for today: the rewards, or null when the server refused.</summary>
+    /// <summary>
+    /// Signs in for today: the rewards, or null when the server refused. A sign-in whose reply is lost may have been
+    /// made on the server, and a refused one was built on a stale mirror: either way the next load reads the record afresh.
+    /// </summary>
     public async Task<List<InventoryHeroRewardConfig>?> TodaySign()
     {
         if (CloudServiceManager.Instance is not { } cloud)
@@ -49,8 +52,17 @@ public sealed class TodaySignManager : MonoSingleton<TodaySignManager>
             return null;
         }
 
-        var reply = await cloud.TodaySign();
-        return reply.Success ? reply.data : null;
+        try
+        {
+            var reply = await cloud.TodaySign();
+            hasLoad &= reply.Success;
+            return reply.Success ? reply.data : null;
+        }
+        catch
+        {
+            hasLoad = false;
+            throw;
+        }
     }
 
     /// <summary>"80": copies the record; the panel redraws after its own calls.</summary>

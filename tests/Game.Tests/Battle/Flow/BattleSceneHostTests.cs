@@ -110,9 +110,9 @@ public sealed class BattleSceneHostTests
 
     [Theory]
     [InlineData(0, true)]
-    [InlineData(1, true)]
+    [InlineData(1, false)]
     [InlineData(2, false)]
-    public void The_guide_opens_at_the_start_for_a_count_of_one_or_less(int guideCount, bool opens)
+    public void The_guide_opens_at_the_start_of_the_first_battle_only(int guideCount, bool opens)
     {
         using var f = new HostFixture("1", guideCount);
 

@@ -13,7 +13,7 @@ public sealed class GodnessTests
 
     private static (BattleUnitFixture Units, BattleGodnessManager Godness) Setup(bool withHero)
     {
-        var units = new BattleUnitFixture();
+        var units = new BattleUnitFixture(start: false);
         units.Host.Engine.Content.Register<ObjectTemplate>(SkillKey, () => new CodeTemplate(SkillKey, root => root.AddComponent<SkillObj>()));
         if (withHero)
         {
@@ -23,7 +23,12 @@ public sealed class GodnessTests
         var godness = units.HeroTeam.AddComponent<BattleGodnessManager>();
         godness.InitTeamEntity(units.HeroTeam);
         var config = new GodnessTemporaryConfigElement { id = "G", skillCd = 30, skillObj = new Engine.Content.AssetReference(SkillKey) };
-        typeof(BattleGodnessManager).GetProperty(nameof(BattleGodnessManager.BattleGodnessInfo))!.SetValue(godness, new BattleGodnessInfo("G", config));
+        units.Host.Engine.Content.Register<Base.ConfigAsset>(BattleGodnessManager.GodnessConfigKey, () => new GodnessTemporaryConfig { dataList = [config] });
+        _ = Game.Cloud.Save.DataStoreManager.Instance;
+        Game.Player.Godness.GodnessManager.Instance!.UnlockGodness("G");
+        Game.Player.Godness.GodnessManager.Instance.SelectGodness("G");
+        units.Host.Await(godness.OnInit());
+        units.Battle.StartBattle();
         return (units, godness);
     }
 

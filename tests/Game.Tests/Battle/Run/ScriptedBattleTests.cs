@@ -35,11 +35,10 @@ public sealed class ScriptedBattleTests
         var result = run.Panel<UIBattleResult>(BattleManager.ResultPanelKey)!;
         Assert.True(result.SceneObject.Find("WinPanel")!.ActiveInHierarchy);
 
-        var level = run.Launch.Host.Await(CampConfigManager.Instance!.GetLevelConfig("1"))!;
-        var stars = ExpectedStars(run, level.starConditionRewards.Select(s => s.starConditionId));
-        var starRewards = level.starConditionRewards.Where(s => stars.Contains(s.starConditionId)).Sum(s => s.rewardList.Where(r => r.id == Diamond).Sum(r => r.count));
-        Assert.Equal(gold + level.winRewardList.Where(r => r.id == Gold).Sum(r => r.count), run.Count(Gold));
-        Assert.Equal(diamonds + starRewards, run.Count(Diamond));
+        // Level 1 pays 250 gold for the win and 10, 10 and 20 diamonds for its three stars: won, within 120 s, no hero lost.
+        List<string> stars = ["S_Win", "S_Time120", "S_NoLoss"];
+        Assert.Equal(gold + 250, run.Count(Gold));
+        Assert.Equal(diamonds + 40, run.Count(Diamond));
         Assert.Equal(stars.Count, result.SceneObject.GetComponentsInChildren<LevelPassStarRewardItem>().Count(row => row.passStar!.ActiveInHierarchy));
 
         run.TapButton(BattleManager.ResultPanelKey, "ReturnCampBtn");
@@ -131,22 +130,5 @@ public sealed class ScriptedBattleTests
         run.StartFirstBattle();
         run.PlayUntil(() => run.ResultOpen, BattleFrames);
         return (run.Kills, Math.Round(run.HeroDamage, 3), run.Battle.BattleTime);
-    }
-
-    /// <summary>The stars the level's conditions give for what the run did, in the level's order.</summary>
-    private static List<string> ExpectedStars(BattleRun run, IEnumerable<string> starIds)
-    {
-        var won = run.Battle.IsWinBattle;
-        var time = run.Battle.BattleTime;
-        var noLoss = run.Units.SelfHeroEntityList.All(hero => !hero.IsDead && hero.RelifeCount == 0);
-        var wavesPassed = BattleLevelRoundManager.Instance!.LevelInfo!.CurMainRoundInfo!.MainRoundId + (won ? 1 : 0) - 1;
-        return starIds.Where(id => run.Launch.Host.Await(CampConfigManager.Instance!.GetChapterLevelStarConditionConfig(id)) is { } row && (int)row.condition switch
-        {
-            1 => wavesPassed >= int.Parse(row.paramList[0], System.Globalization.CultureInfo.InvariantCulture),
-            2 => won && time <= int.Parse(row.paramList[0], System.Globalization.CultureInfo.InvariantCulture),
-            3 => won,
-            4 => won && noLoss,
-            _ => false,
-        }).ToList();
     }
 }

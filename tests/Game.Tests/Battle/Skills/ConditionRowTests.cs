@@ -20,6 +20,7 @@ public sealed class ConditionRowTests
     [InlineData(BattleConstant.SkillLaunchRule.AwakenEnergy, "能量技能", true)]
     [InlineData(BattleConstant.SkillLaunchRule.AwakenEnergy, "普通能量技能", false)]
     [InlineData(BattleConstant.SkillLaunchRule.Energy, "觉醒能量技能", false)]
+    [InlineData(BattleConstant.SkillLaunchRule.AwakenEnergy, "觉醒能量技能", true)]
     public void Launch_rule_rows_read_the_group_of_a_launch_or_a_hit(BattleConstant.SkillLaunchRule rule, string key, bool passes)
     {
         using var f = new BattleUnitFixture();
@@ -66,6 +67,8 @@ public sealed class ConditionRowTests
         Assert.False(SkillEventConditionUtils.CheckCondition(obj, param, "发起者是任意元素或abc中元素", ["水"]));
         Assert.True(SkillEventConditionUtils.CheckCondition(obj, param, "目标不等于交互发起者", []));
         Assert.False(SkillEventConditionUtils.CheckCondition(obj, param, "拥有者不等于交互发起者", []));
+        Assert.False(SkillEventConditionUtils.CheckCondition(obj, new BaseSkillEventParam(monster, hero, null), "目标不等于拥有者", []));
+        Assert.False(SkillEventConditionUtils.CheckCondition(obj, new BaseSkillEventParam(null, null, null), "目标不等于交互发起者", []));
         Assert.True(SkillEventConditionUtils.CheckCondition(obj, param, "发起者法强大于多少", ["29.5"]));
         Assert.False(SkillEventConditionUtils.CheckCondition(obj, param, "发起者法强小于等于多少", ["29.5"]));
         Assert.True(SkillEventConditionUtils.CheckCondition(obj, new GetDropItemSkillEventParam(hero, hero, null, "Exp2"), "拾取经验球id是参数中的一个", ["Exp1", "Exp2"]));

@@ -60,6 +60,7 @@ public sealed class ConditionTableTests
         { ["2", "3"], 3, false },
         { ["1", "2", "3"], 2, false },
         { [], 2, false },
+        { ["1", "3"], 3, false },
     };
 
     [Theory]
@@ -85,6 +86,7 @@ public sealed class ConditionTableTests
         var param = new BaseSkillEventParam(hero, hero, null);
 
         Assert.True(SkillEventConditionUtils.CheckCondition(obj, param, "技能等级等于a", ["2.9"]));
+        Assert.False(SkillEventConditionUtils.CheckCondition(obj, param, "技能等级等于a", ["3"]));
         Assert.False(SkillEventConditionUtils.CheckCondition(obj, param, "技能等级等于a", []));
         Assert.Equal([CommonConditionUtils.LvParamMissing], f.Host.Log.Messages(LogLevel.Error));
     }
@@ -119,6 +121,8 @@ public sealed class ConditionTableTests
         Assert.True(new ConditionAndInteractiveConfig().CheckCondition(obj, untagged));
         Assert.True(new ConditionAndInteractiveConfig().CheckCondition(obj, untagged with { TagList = ["普攻"] }));
         Assert.False(new ConditionAndInteractiveConfig { eventTagList = ["持续"] }.CheckCondition(obj, untagged with { TagList = ["普攻"] }));
+        Assert.False(new ConditionAndInteractiveConfig { eventTagList = ["普攻"] }.CheckCondition(obj, untagged));
+        Assert.True(new ConditionAndInteractiveConfig { eventTagList = ["直接"] }.CheckCondition(obj, untagged with { TagList = ["普攻"] }));
         Assert.True(new ConditionAndInteractiveConfig { conditions = [new ConditionConfig { condition = "没有这一行", nor = true }] }.CheckCondition(obj, untagged));
         Assert.True(SkillEventConditionUtils.CheckCondition(obj, untagged, "目标血量小于多少百分比", ["0.31"]));
         Assert.False(SkillEventConditionUtils.CheckCondition(obj, untagged, "目标血量小于多少百分比", ["0.3"]));

@@ -33,6 +33,27 @@ public sealed class BattleEndPanelTests
     }
 
     [Fact]
+    public void Closing_the_first_of_two_pausing_panels_keeps_the_battle_paused_until_the_second_closes()
+    {
+        using var f = new BattleFlowFixture();
+        foreach (var hero in f.Heroes)
+        {
+            hero.DecHp(hero.MaxHp * 10);
+        }
+
+        f.Hud.OnPauseBtnClick();
+        f.Battle.CheckSelfHeroAllDeadToEndBattle();
+        f.TickUntil(() => f.IsOpen(UIPause.PanelKey) && f.IsOpen(BattleManager.ResurrectionPanelKey));
+
+        UIManager.Instance!.CloseUI(UIPause.PanelKey);
+        f.Host.Tick(2);
+        Assert.False(f.Battle.InPlaying);
+
+        UIManager.Instance.CloseUI(BattleManager.ResurrectionPanelKey);
+        Assert.True(f.Battle.InPlaying);
+    }
+
+    [Fact]
     public void Quitting_from_the_pause_panel_reports_once_and_opens_the_lost_result_without_reloading_the_level()
     {
         using var f = new BattleFlowFixture();

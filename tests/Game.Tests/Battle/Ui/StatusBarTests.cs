@@ -221,6 +221,23 @@ public sealed class StatusBarTests
     }
 
     [Fact]
+    public void A_monster_removed_without_dying_hands_back_its_bar()
+    {
+        using var f = new UnitFieldFixture();
+        SceneHost();
+        var monster = f.Monster();
+        f.UntilAppeared(monster);
+        Hit(monster);
+        f.Host.Tick(3);
+        var bar = monster.HeroStatusBar!;
+
+        monster.SceneObject.Destroy();
+        f.Host.Tick(2);
+
+        Assert.False(bar.SceneObject.ActiveInHierarchy && bar.IsAlive());
+    }
+
+    [Fact]
     public void A_sequence_of_one_name_loops_and_longer_ones_queue()
     {
         using var f = new UnitFieldFixture();

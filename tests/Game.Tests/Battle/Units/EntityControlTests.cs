@@ -161,6 +161,23 @@ public sealed class EntityControlTests
     }
 
     [Fact]
+    public void A_monster_whose_dissolve_is_stopped_still_leaves_on_time()
+    {
+        using var f = new UnitFieldFixture();
+        var unit = f.Monster();
+        f.UntilAppeared(unit);
+        unit.DecHp(unit.Hp + 1f);
+        f.BattleSeconds(1.1f);
+        Assert.True(unit.IsDeadComplete);
+
+        f.Host.Tick(2, 0.05f);
+        unit.SkeletonEffect!.StopAnimRoutine();
+        f.BattleSeconds(unit.SkeletonEffect.dissolveDuration + 0.3f);
+
+        Assert.DoesNotContain(unit, f.Units.EnemyEntityList);
+    }
+
+    [Fact]
     public void A_control_effect_holds_the_unit_and_leaving_it_undoes_every_pause_it_added()
     {
         using var f = new UnitFieldFixture();

@@ -4,6 +4,7 @@ using Engine.Rendering.Skeletons;
 using Engine.Scenes;
 using Engine.Testing;
 using Game.Battle.Flow;
+using Game.Battle.Units;
 using Game.Data;
 using Game.Desktop.BattleUnits;
 using Xunit.Abstractions;
@@ -11,13 +12,15 @@ using Xunit.Abstractions;
 namespace Game.Tests.Battle.Units;
 
 /// <summary>
-/// The demo fight of "BattleUnits" stepped for twenty seconds: monsters strike the heroes without pause. Each frame
+/// The demo fight of "BattleUnits" stepped for twenty seconds, every hero also hit five times a second, so it is under
+/// constant hits. Each frame
 /// every living hero's figure is built twice, as drawn and without its material block, to see how far the hit
 /// flash has taken its colours toward white and whether its outline survived.
 /// </summary>
 public sealed class HitFlashReadabilityTests(ITestOutputHelper output)
 {
     private const float Seconds = 20f;
+    private const int HitEveryFrames = 12;
 
     [Fact]
     public void Under_constant_hits_every_hero_keeps_its_colours_and_outline()
@@ -27,7 +30,6 @@ public sealed class HitFlashReadabilityTests(ITestOutputHelper output)
         BattleUnitsScene.Register(host.Engine);
         host.Engine.Scenes.LoadAsync(BattleUnitsScene.Key, LoadSceneMode.Single);
         host.Engine.RunUntil(() => EntityManager.IsInstance && EntityManager.Instance!.SelfHeroEntityList.Count == 3, 600);
-
         var heroFrames = 0;
         var flashed = 0;
         var lost = 0;
@@ -39,6 +41,12 @@ public sealed class HitFlashReadabilityTests(ITestOutputHelper output)
             host.Tick();
             foreach (var hero in EntityManager.Instance!.SelfHeroEntityList)
             {
+                // On top of the monsters' own strikes, a hit on every hero every fifth of a second.
+                if (frame % HitEveryFrames == 0)
+                {
+                    hero.OnHurt(new HurtResult { targetEntity = hero, damage = 1f, damageType = BattleConstant.DamageType.Physical });
+                }
+
                 if (hero.Hp <= 0f || hero.Anim?.Skeleton is not { } view)
                 {
                     continue;
