@@ -98,18 +98,7 @@ public class RoutineTests
         var log = new List<string>();
         var routine = host.StartRoutine(Steps(log, new WaitForSeconds(0.15f)));
 
-        switch (how)
-        {
-            case "deactivate":
-                host.SceneObject.SetActive(false);
-                break;
-            case "destroy":
-                host.SceneObject.Destroy();
-                break;
-            default:
-                host.StopRoutine(routine);
-                break;
-        }
+        StopBy(how, host, routine);
 
         test.Tick(5);
         Assert.Equal(["start"], log);
@@ -130,6 +119,17 @@ public class RoutineTests
         routine = host.StartRoutine(Guarded(log, "outer", Guarded(log, "inner", StopsWhen(how, () => routine))));
         test.Tick();
 
+        StopBy(how, host, routine!);
+
+        test.Tick(3);
+        Assert.Equal(["inner cleanup", "outer cleanup"], log);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, test.Engine.Routines.Count);
+    }
+
+    /// <summary>Ends a routine the way a case names: its host deactivated or destroyed, or stopped ("stop"); any other name does nothing.</summary>
+    private static void StopBy(string how, Host host, Routine routine)
+    {
         switch (how)
         {
             case "stop":
@@ -142,11 +142,6 @@ public class RoutineTests
                 host.SceneObject.Destroy();
                 break;
         }
-
-        test.Tick(3);
-        Assert.Equal(["inner cleanup", "outer cleanup"], log);
-        Assert.False(routine.IsRunning);
-        Assert.Equal(0, test.Engine.Routines.Count);
     }
 
     [Fact]
