@@ -23,6 +23,7 @@ public sealed class HeroKitTests
 
     public static TheoryData<string, Effect> Heroes => new()
     {
+        { "13", Effect.Heal },
         { "14", Effect.Shield },
     };
 
