@@ -25,6 +25,7 @@ public sealed class HeroKitTests
     {
         { "13", Effect.Heal },
         { "14", Effect.Shield },
+        { "19", Effect.Pierce },
     };
 
     [Theory]
