@@ -26,6 +26,7 @@ public sealed class HeroKitTests
         { "13", Effect.Heal },
         { "14", Effect.Shield },
         { "19", Effect.Pierce },
+        { "25", Effect.Weakest },
     };
 
     [Theory]
