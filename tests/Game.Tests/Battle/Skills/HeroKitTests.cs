@@ -27,6 +27,7 @@ public sealed class HeroKitTests
         { "14", Effect.Shield },
         { "19", Effect.Pierce },
         { "25", Effect.Weakest },
+        { "26", Effect.Weakest },
     };
 
     [Theory]
