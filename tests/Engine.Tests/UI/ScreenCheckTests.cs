@@ -45,6 +45,7 @@ public sealed class ScreenCheckTests
         UnderPart,
         UnderPartMarked,
         UnderAll,
+        PanelEdge,
     }
 
     [Theory]
@@ -55,6 +56,7 @@ public sealed class ScreenCheckTests
     [InlineData(IconPlace.UnderPart, "Root/Energy")]
     [InlineData(IconPlace.UnderPartMarked, null)]
     [InlineData(IconPlace.UnderAll, null)]
+    [InlineData(IconPlace.PanelEdge, null)]
     public void An_image_and_a_text_partly_over_each_other_are_found_unless_one_is_a_declared_overlay(IconPlace place, string? found)
     {
         using var f = new UIFixture();
@@ -63,6 +65,7 @@ public sealed class ScreenCheckTests
         {
             IconPlace.OverAll or IconPlace.UnderAll => (0f, 200f),
             IconPlace.Beside => (-90f, 40f),
+            IconPlace.PanelEdge => (-200f, 400f),
             _ => (-40f, 40f),
         };
         var icon = under ? f.Box("Icon", x, 0, size, size) : null;

@@ -5,8 +5,9 @@ namespace Engine.UI.Testing;
 /// <summary>
 /// A text and an opaque image (an icon, a badge, a box) that lie partly over each other: the image over some of the
 /// text's glyphs but not all of them, or the text running over the image's edge. An image that holds the whole text is
-/// its backing, or hides it as a panel does; where another image between them hides the lower one, they are not seen
-/// together.
+/// its backing, or hides it as a panel does, and so does one drawn after it at least twice the text's size both ways
+/// whose edge crosses it (a popup over the screen below); where another image between them hides the lower one, they
+/// are not seen together.
 /// </summary>
 internal static class ImageOverTextChecks
 {
@@ -39,7 +40,7 @@ internal static class ImageOverTextChecks
                     continue;
                 }
 
-                if (i > text.Order && !TextChecks.Covered(list, text.Order, i, meet))
+                if (i > text.Order && !IsPanel(text, image) && !TextChecks.Covered(list, text.Order, i, meet))
                 {
                     findings.Add(new(ScreenFindingKind.ImageOverText, item.Graphic.SceneObject.Path, $"the image at {ScreenBox.Describe(image)} is drawn over {TextChecks.Quote(text)} at {text.Path} by {meet.Width:0.#}x{meet.Height:0.#} px"));
                     break;
@@ -67,6 +68,9 @@ internal static class ImageOverTextChecks
 
         return null;
     }
+
+    private static bool IsPanel(ScreenText text, Rect image) =>
+        text.Boxes.TrueForAll(box => image.Width >= 2 * box.Width && image.Height >= 2 * box.Height);
 
     private static bool HidesAll(ScreenText text, Rect image) =>
         text.Boxes.TrueForAll(box => image.XMin <= box.XMin && image.YMin <= box.YMin && image.XMax >= box.XMax && image.YMax >= box.YMax);
