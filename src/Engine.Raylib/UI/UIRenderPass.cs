@@ -104,9 +104,18 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         {
             if (image.FillAmount > 0)
             {
-                scissor.Narrow(ToScreen(rect, windowHeight));
+                // A pie inside its circle stays in its rectangle; only a pie over a box needs the clip (which ends a batch).
+                var clip = style?.Shape != SpriteShape.Circle;
+                if (clip)
+                {
+                    scissor.Narrow(ToScreen(rect, windowHeight));
+                }
+
                 shapes.DrawRadial(style, rect, image.FillAmount, image.FillClockwise, tint, item.Alpha);
-                scissor.Restore();
+                if (clip)
+                {
+                    scissor.Restore();
+                }
             }
 
             return;
@@ -120,21 +129,43 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
                 return;
             }
 
-            scissor.Narrow(ToScreen(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount), windowHeight));
+            var part = FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+            if (style is null || ClipsAsQuad(style, image.FillMethod))
+            {
+                // The filled part of a plain box is a smaller box: drawn as it is, with no scissor to end the batch.
+                DrawBox(style, part, unit, tint, item.Alpha);
+                return;
+            }
+
+            scissor.Narrow(ToScreen(part, windowHeight));
         }
 
-        if (style is null)
-        {
-            shapes.DrawPlain(rect, tint, item.Alpha);
-        }
-        else
-        {
-            shapes.Draw(style, rect, unit, tint, item.Alpha);
-        }
-
+        DrawBox(style, rect, unit, tint, item.Alpha);
         if (filled)
         {
             scissor.Restore();
+        }
+    }
+
+    /// <summary>
+    /// Whether the filled part of a style is the style drawn into that part: a square-cornered box with no shadow, lip,
+    /// border, highlight or icon, and a gradient only across a horizontal fill (a vertical cut would squeeze it).
+    /// </summary>
+    private static bool ClipsAsQuad(SpriteStyle style, FillMethod method) =>
+        style.Shape == SpriteShape.Rectangle && style.Shadow is null && style.Lip is null
+        && (style.Border is null || style.BorderWidth <= 0) && style.Highlight is null
+        && style.Icon == IconShape.None && string.IsNullOrEmpty(style.Glyph)
+        && (style.FillBottom is null || method == FillMethod.Horizontal);
+
+    private void DrawBox(SpriteStyle? style, Rectangle rect, float unit, Engine.Rendering.Color tint, float alpha)
+    {
+        if (style is null)
+        {
+            shapes.DrawPlain(rect, tint, alpha);
+        }
+        else
+        {
+            shapes.Draw(style, rect, unit, tint, alpha);
         }
     }
 
