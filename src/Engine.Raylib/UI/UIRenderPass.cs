@@ -54,6 +54,8 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         var items = ui.DrawList.Items;
         var clips = ui.DrawList.Clips;
         scissor.Begin(frame.Height);
+        var textureChanges = 0;
+        object? lastTexture = null;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -64,6 +66,13 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
                 continue;
             }
 
+            var texture = TextureOf(item.Graphic);
+            if (!ReferenceEquals(texture, lastTexture))
+            {
+                textureChanges++;
+                lastTexture = texture;
+            }
+
             scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
             var topLeft = new Vector2(item.Origin.X, frame.Height - (item.Origin.Y + item.AxisY.Y));
             var rect = new Rectangle(topLeft.X, topLeft.Y, item.AxisX.X, item.AxisY.Y);
@@ -71,7 +80,16 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
 
         scissor.End();
+        statistics.CountInterfaceDrawCalls(textureChanges + scissor.Changes);
     }
+
+    /// <summary>What a graphic draws from: the shapes' texture, the font's, or a raw image's own (each a batch of its own).</summary>
+    private object TextureOf(Graphic graphic) => graphic switch
+    {
+        UIText => texts,
+        RawImage raw => raw.Texture ?? (object)shapes,
+        _ => shapes,
+    };
 
     /// <summary>Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the window.</summary>
     private static bool InWindow(in UIDrawItem item, float width, float height)
