@@ -118,6 +118,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         font?.Dispose();
+        Input.Dispose();
         RaylibApi.CloseWindow();
         open = false;
     }
