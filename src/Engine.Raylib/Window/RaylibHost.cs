@@ -130,6 +130,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         font?.Dispose();
+        Input.Dispose();
         RaylibApi.CloseWindow();
         open = false;
     }
