@@ -43,6 +43,7 @@ public sealed class ScreenCheckTests
         OverAll,
         Beside,
         UnderText,
+        PanelEdge,
     }
 
     [Theory]
@@ -51,6 +52,7 @@ public sealed class ScreenCheckTests
     [InlineData(IconPlace.OverAll, false)]
     [InlineData(IconPlace.Beside, false)]
     [InlineData(IconPlace.UnderText, false)]
+    [InlineData(IconPlace.PanelEdge, false)]
     public void An_image_over_part_of_a_text_is_found_unless_it_is_a_declared_overlay(IconPlace place, bool found)
     {
         using var f = new UIFixture();
@@ -58,6 +60,7 @@ public sealed class ScreenCheckTests
         {
             IconPlace.OverAll => (0f, 200f),
             IconPlace.Beside => (-90f, 40f),
+            IconPlace.PanelEdge => (-200f, 400f),
             _ => (-40f, 40f),
         };
         if (place == IconPlace.UnderText)
