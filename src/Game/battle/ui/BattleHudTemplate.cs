@@ -56,6 +56,12 @@ public static class BattleHudTemplate
         tip.Outline = UIPalette.TextOutline;
         hud.nextRoundTipText = tip;
 
+        var lastWave = root.AddChild("LastWave").At(UIAnchor.Top, 0, -204).Size(420, 84);
+        lastWave.AddImage(UISprites.Toast, Color.Hex("#0A0E1ACC"), raycastTarget: false);
+        lastWave.AddChild("Text").Stretch().AddBoldOutlinedText(UIBattle.LastWaveText, 48, UIPalette.TextGold);
+        lastWave.SetActive(false);
+        hud.lastWaveGo = lastWave;
+
         var clock = root.AddChild("BattleSecond").At(UIAnchor.TopRight, -20, -38).Size(140, 56);
         clock.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), raycastTarget: false);
         // A gold-rimmed dial with two hands, set apart from its number.
@@ -94,8 +100,8 @@ public static class BattleHudTemplate
     {
         var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.TopRight, -20, -430).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
-        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 8).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
-        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
+        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 12).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
+        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 8).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
         toggle.AddComponent<Button>();
         toggle.AddComponent<BtnAnim>();
         return toggle;
