@@ -23,6 +23,8 @@ public static class LongBattle
 
     public static LongBattleReport Play(int seed, string goddess, string[] heroes, float battleSeconds)
     {
+        // The pools are per thread, and the test runner shares threads between tests: count from here.
+        var listsBefore = ActivePooledLists();
         using var run = new BattleRun(seed);
         run.Launch.Boot();
         run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
@@ -81,7 +83,7 @@ public static class LongBattle
 
         return new LongBattleReport(
             battleTime, won, frames, fielded, fieldedEquips, fired.Count, errors,
-            ActivePooledLists(),
+            ActivePooledLists() - listsBefore,
             anchors.Sum(anchor => anchor.EventCount),
             engine.Routines.Count,
             campRoutines,
