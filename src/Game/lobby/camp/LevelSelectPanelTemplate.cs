@@ -148,8 +148,9 @@ internal static class LevelSelectPanelTemplate
         var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(42, 42).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);
         item.elementIcon = element;
-        cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, -8).Size(80, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
-        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 18, UIPalette.TextLight);
+        // The badge sits on the cell's foot, inside it, so the row below keeps its own room.
+        cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, 4).Size(84, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
+        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 22, UIPalette.TextLight);
         tag.Bold = true;
         cell.SetActive(false);
         panel.monsterItem = item;

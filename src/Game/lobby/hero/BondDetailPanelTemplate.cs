@@ -38,8 +38,7 @@ internal static class BondDetailPanelTemplate
         heroes.AddHorizontalLayout(10, new Engine.UI.Layout.RectOffset(10, 10, 5, 5), TextAnchor.MiddleCenter, false);
         panel.heroContent = heroes.Rect;
         panel.heroItemTemplate = new UITemplate("HeroItem", static card =>
-            HeroCardParts.Card(card.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(CardScale)
-                .LayoutSize(HeroCardParts.CellWidth * CardScale, HeroCardParts.CellHeight * CardScale), true));
+            HeroCardParts.SmallCard(card, CardScale));
 
         var sTip = box.AddChild("STip").StretchTop(40, 404, 40).Hidden();
         sTip.AddText(STip, 26, UIPalette.TextGold);

@@ -27,10 +27,78 @@ internal static class HeroCardParts
             IconScale = 0.95f, NativeSize = new System.Numerics.Vector2(48, 48),
         });
 
-    /// <summary>A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>.</summary>
+    /// <summary>
+    /// A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>, drawn at full size:
+    /// its name strip holds the title and name on up to two lines, and every text reaches the legible size on a wide window.
+    /// </summary>
     public static HeroItemView Card(UIObject node, bool withName)
     {
         var view = node.AddComponent<HeroItemView>();
+        Face(node, view, LabelledPortraitBottom, LabelledStarsBottom, 1);
+        var strip = node.AddChild("Strip").StretchBottom(52, 6, 6);
+        strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
+        if (withName)
+        {
+            var name = strip.AddChild("NameText").Stretch(2, 0, 2, 0).AddText("", LabelSize, UIPalette.TextGold);
+            name.Outline = UIPalette.TextOutline;
+            name.LineSpacing = 0.92f;
+            view.titleAndNameText = name;
+        }
+
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 35, 84).Size(80, 28);
+        lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
+        view.lvText = LvText(lvChip);
+        view.lvGo = lvChip;
+        return view;
+    }
+
+    /// <summary>
+    /// A card drawn at <paramref name="scale"/> in a row of small cards, its hero's name and level written under it at
+    /// full size (scaled with the card they would drop below the legible size). Sizes <paramref name="cell"/> for layout.
+    /// </summary>
+    public static HeroItemView SmallCard(UIObject cell, float scale)
+    {
+        var faceHeight = CellWidth;
+        cell.Size(CellWidth * scale, faceHeight * scale + SmallLabelsHeight).LayoutSize(CellWidth * scale, faceHeight * scale + SmallLabelsHeight);
+        var face = cell.AddChild("Face").At(UIAnchor.Top).Size(CellWidth, faceHeight).Scale(scale);
+        var view = cell.AddComponent<HeroItemView>();
+        Face(face, view, SmallPortraitBottom, SmallStarsBottom, 1 / scale);
+        var name = cell.AddChild("NameText").StretchBottom(SmallLabelsHeight / 2, SmallLabelsHeight / 2).AddText("", LabelSize, UIPalette.TextGold);
+        name.Outline = UIPalette.TextOutline;
+        name.Wrap = false;
+        view.titleAndNameText = name;
+        view.onlyName = true;
+        var lv = cell.AddChild("Lv").StretchBottom(SmallLabelsHeight / 2);
+        view.lvText = LvText(lv);
+        view.lvGo = lv;
+        return view;
+    }
+
+    /// <summary>The height under a small card that holds its name and level lines.</summary>
+    public const float SmallLabelsHeight = 54;
+
+    /// <summary>The smallest font size that stays legible where the portrait layout is drawn at its smallest scale.</summary>
+    public const float LabelSize = 22;
+
+    private const float LabelledPortraitBottom = 84;
+    private const float LabelledStarsBottom = 60;
+    private const float SmallPortraitBottom = 30;
+    private const float SmallStarsBottom = 8;
+
+    private static Text LvText(UIObject chip)
+    {
+        var lv = chip.AddChild("LvText").Stretch(2, 0, 2, 0).AddText("", LabelSize, UIPalette.TextLight);
+        lv.Bold = true;
+        lv.Wrap = false;
+        return lv;
+    }
+
+    /// <summary>
+    /// The card's frames, portrait, badges and star row, the portrait ending <paramref name="portraitBottom"/> above the
+    /// foot; the S badge is <paramref name="badgeScale"/> times its size, so its letter stays legible on a scaled card.
+    /// </summary>
+    private static void Face(UIObject node, HeroItemView view, float portraitBottom, float starsBottom, float badgeScale)
+    {
         foreach (var (range, frame) in Frames)
         {
             var go = node.AddChild("Frame" + range[0]).Stretch().Hidden();
@@ -38,8 +106,7 @@ internal static class HeroCardParts
             view.qualityShowGoConfigs.Add(new HeroItemView.QualityShowGoConfig { qualityRange = [.. range], gos = [go] });
         }
 
-        // The portrait sits above the level chip, so the chip never covers the middle of the picture.
-        var portrait = node.AddChild("Icon").Stretch(12, 10, 12, 70);
+        var portrait = node.AddChild("Icon").Stretch(12, 10, 12, portraitBottom);
         view.icon = portrait.AddImage(raycastTarget: false);
 
         var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
@@ -49,30 +116,13 @@ internal static class HeroCardParts
         // Shown once an element's icon arrives, so a type card never shows an empty badge.
         view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
 
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36, 30).Hidden();
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36 * badgeScale, 30 * badgeScale).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
-        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 26, UIPalette.TextDark);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 26 * badgeScale, UIPalette.TextDark);
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 
-        var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
-        strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
-        if (withName)
-        {
-            var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", 19, UIPalette.TextGold);
-            name.Outline = UIPalette.TextOutline;
-            view.titleAndNameText = name;
-        }
-
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 39, 70).Size(72, 26);
-        lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
-        var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", 18, UIPalette.TextLight);
-        lv.Bold = true;
-        view.lvText = lv;
-        view.lvGo = lvChip;
-
-        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, 44, 10), 5, 22);
-        return view;
+        view.starContent = Stars(node.AddChild("Stars").StretchBottom(22, starsBottom, 10), 5, 22);
     }
 
     /// <summary>A centred row of star images.</summary>

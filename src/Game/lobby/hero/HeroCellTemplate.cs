@@ -33,9 +33,9 @@ internal static class HeroCellTemplate
         });
         item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
         {
-            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 50, -6).Size(64, 30);
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 46, -6).Size(58, 32);
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
-            ribbon.AddChild("Label").Stretch().AddText("出战", 20, UIPalette.TextLight).Bold = true;
+            ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });
         item.lockGo = HeroCardParts.Marker(root, "Lock", m =>
         {

@@ -222,7 +222,7 @@ internal static class HeroLvUpPanelTemplates
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var view = prop.AddComponent<PropItemView>();
         view.icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
-        view.nameText = prop.AddChild("Name").StretchBottom(26, 30, 6).AddText("", 20, UIPalette.TextLight);
+        view.nameText = prop.AddChild("Name").StretchBottom(26, 30, 6).AddText("", HeroCardParts.LabelSize, UIPalette.TextLight);
         var count = prop.AddChild("Count").StretchBottom(30, 2, 6).AddText("", 22, UIPalette.TextGold);
         count.Outline = UIPalette.TextOutline;
         view.countText = count;

@@ -22,7 +22,7 @@ internal static class TeamEditPanelTemplate
 
         BuildBonds(root, panel);
         BuildTeamRow(root);
-        var content = root.AddChild("HeroContent").Stretch(20, 560, 20, 170);
+        var content = root.AddChild("HeroContent").Stretch(20, 590, 20, 170);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.heroContent = BuildHeroList(content);
 
@@ -101,7 +101,7 @@ internal static class TeamEditPanelTemplate
     /// <summary>The current team and the selected goddess, above the list.</summary>
     private static void BuildTeamRow(UIObject root)
     {
-        var row = root.AddChild("TeamRow").StretchTop(130, 414, 30);
+        var row = root.AddChild("TeamRow").StretchTop(164, 414, 30);
         row.AddImage(UISprites.Well, raycastTarget: false);
         var cells = row.AddChild("TeamHeroContent").Stretch(10, 4, 10, 4);
         cells.AddHorizontalLayout(12, alignment: TextAnchor.MiddleCenter, fillHeight: false);
@@ -109,22 +109,13 @@ internal static class TeamEditPanelTemplate
         content.heroItemTemplate = new UITemplate("TeamHeroItem", static cell =>
         {
             var item = cell.AddComponent<HeroItem>();
-            var view = HeroCardParts.Card(HeroCardParts.Scaled(cell, HeroCardParts.CellWidth, HeroCardParts.CellHeight, TeamRowScale), true);
-
-            // The small card shows the name alone, large enough to read at its scale.
-            view.onlyName = true;
-            view.titleAndNameText!.FontSize = TeamRowNameSize;
-            item.heroIconView = view;
+            item.heroIconView = HeroCardParts.SmallCard(cell, TeamRowScale);
         });
         content.godnessItemTemplate = new UITemplate("TeamGodnessItem", static cell =>
-        {
-            var scale = HeroCardParts.CellHeight * TeamRowScale / GodnessPanelTemplates.CellHeight;
-            GodnessPanelTemplates.Cell(cell, false, scale).inTeamGo!.SetActive(false);
-        });
+            GodnessPanelTemplates.SmallCell(cell, HeroCardParts.CellWidth * TeamRowScale));
     }
 
     private const float TeamRowScale = 0.62f;
-    private const float TeamRowNameSize = 32;
     private const string NoBondTip = "同羁绊的英雄一起出战即可激活羁绊";
 
     private static UIObject Button(UIObject row, string name, string label, string sprite, Action? onClick)
