@@ -44,6 +44,7 @@ public sealed class LobbyScreenTests
         Hero("GodnessSkillDetail"),
         Hero("TeamEdit"),
         Hero("TeamEditEditing"),
+        Hero("TeamEditAllBonds"),
         Hero("BondDetail"),
         Hero("GrowthLv"),
         Hero("GrowthStar"),

@@ -27,7 +27,7 @@ internal static class BondCellTemplate
             item.bgConfigs.Add(new HeroBondItem.BondBgConfig { count = i + 1, bgGo = bg });
         }
 
-        var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 30, 0).Size(48, 48);
+        var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 10, 0).Size(48, 48);
         iconBg.AddImage(UISprites.Circle, Color.Hex("#0E1322C0"), false);
         item.bondIcon = iconBg.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
         var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -6, 6).Size(28, 28);

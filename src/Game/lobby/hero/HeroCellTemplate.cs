@@ -33,7 +33,7 @@ internal static class HeroCellTemplate
         });
         item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
         {
-            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 46, -6).Size(58, 32);
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 52, -6).Size(54, 32);
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
             ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });

@@ -81,8 +81,11 @@ internal static class TeamEditPanelTemplate
     {
         var row = root.AddChild("Bonds").StretchTop(150, 252, 30);
         row.AddChild("Title").StretchTop(34, 0, 10).AddText("羁绊", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var cells = row.AddChild("BondContent").Stretch(0, 40, 0, 0);
-        cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
+        // The grid grows down to its rows; expanded, it is a drop-down on its own backing over the team row.
+        var cells = row.AddChild("BondContent").StretchTop(110, 40);
+        cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), new Engine.UI.Layout.RectOffset(0, 0, 0, 8), TextAnchor.UpperLeft);
+        panel.bondBacking = cells.AddImage(UISprites.Well, raycastTarget: false);
+        panel.bondBacking.Enabled = false;
         panel.bondContent = cells.Rect;
         panel.bondItemTemplate = BondCellTemplate.Create();
         var none = row.AddChild("NoBond").Stretch(0, 40, 0, 0).AddText(NoBondTip, 24, UIPalette.TextMuted);
