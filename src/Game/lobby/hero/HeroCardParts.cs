@@ -13,6 +13,14 @@ internal static class HeroCardParts
     public const float CellHeight = 190;
     public const string SpecialStar = "Icon/Star/Special";
 
+    /// <summary>
+    /// The name and level size: the portrait layout shrinks to 0.5625 at a 1280x720 window, so a card drawn at
+    /// <see cref="SmallestScale"/> or more keeps them 12 pixels high.
+    /// </summary>
+    public const float NameSize = 26;
+
+    public const float SmallestScale = 0.83f;
+
     private static readonly (int[] Range, string Frame)[] Frames =
     [
         ([10, 20], UISprites.FrameCommon), ([20, 30], UISprites.FrameGood), ([30, 40], UISprites.FrameRare),
@@ -28,26 +36,27 @@ internal static class HeroCardParts
         });
 
     /// <summary>
-    /// A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>, drawn at full size:
-    /// its name strip holds the title and name on up to two lines, and every text reaches the legible size on a wide window.
+    /// A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>, showing the hero's
+    /// name without the title (a title and name do not fit the card at a readable size). Draw it at
+    /// <see cref="SmallestScale"/> or more, or without the name.
     /// </summary>
     public static HeroItemView Card(UIObject node, bool withName)
     {
         var view = node.AddComponent<HeroItemView>();
         Face(node, view, LabelledPortraitBottom, LabelledStarsBottom, 1);
-        var strip = node.AddChild("Strip").StretchBottom(52, 6, 6);
+        var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
         if (withName)
         {
-            var name = strip.AddChild("NameText").Stretch(2, 0, 2, 0).AddText("", LabelSize, UIPalette.TextGold);
+            var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", NameSize, UIPalette.TextGold);
             name.Outline = UIPalette.TextOutline;
-            name.LineSpacing = 0.92f;
             view.titleAndNameText = name;
+            view.onlyName = true;
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 35, 84).Size(80, 28);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 27, 70).Size(96, 34);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
-        view.lvText = LvText(lvChip);
+        view.lvText = LvText(lvChip, NameSize);
         view.lvGo = lvChip;
         return view;
     }
@@ -62,14 +71,14 @@ internal static class HeroCardParts
         cell.Size(CellWidth * scale, faceHeight * scale + SmallLabelsHeight).LayoutSize(CellWidth * scale, faceHeight * scale + SmallLabelsHeight);
         var face = cell.AddChild("Face").At(UIAnchor.Top).Size(CellWidth, faceHeight).Scale(scale);
         var view = cell.AddComponent<HeroItemView>();
-        Face(face, view, SmallPortraitBottom, SmallStarsBottom, 1 / scale);
+        Face(face, view, SmallPortraitBottom, SmallStarsBottom, SmallestScale / scale);
         var name = cell.AddChild("NameText").StretchBottom(SmallLabelsHeight / 2, SmallLabelsHeight / 2).AddText("", LabelSize, UIPalette.TextGold);
         name.Outline = UIPalette.TextOutline;
         name.Wrap = false;
         view.titleAndNameText = name;
         view.onlyName = true;
         var lv = cell.AddChild("Lv").StretchBottom(SmallLabelsHeight / 2);
-        view.lvText = LvText(lv);
+        view.lvText = LvText(lv, LabelSize);
         view.lvGo = lv;
         return view;
     }
@@ -77,17 +86,17 @@ internal static class HeroCardParts
     /// <summary>The height under a small card that holds its name and level lines.</summary>
     public const float SmallLabelsHeight = 54;
 
-    /// <summary>The smallest font size that stays legible where the portrait layout is drawn at its smallest scale.</summary>
+    /// <summary>The size of a label drawn unscaled that stays 12 pixels high where the portrait layout is at its smallest.</summary>
     public const float LabelSize = 22;
 
-    private const float LabelledPortraitBottom = 84;
-    private const float LabelledStarsBottom = 60;
+    private const float LabelledPortraitBottom = 70;
+    private const float LabelledStarsBottom = 44;
     private const float SmallPortraitBottom = 30;
     private const float SmallStarsBottom = 8;
 
-    private static Text LvText(UIObject chip)
+    private static Text LvText(UIObject chip, float size)
     {
-        var lv = chip.AddChild("LvText").Stretch(2, 0, 2, 0).AddText("", LabelSize, UIPalette.TextLight);
+        var lv = chip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", size, UIPalette.TextLight);
         lv.Bold = true;
         lv.Wrap = false;
         return lv;
@@ -116,13 +125,13 @@ internal static class HeroCardParts
         // Shown once an element's icon arrives, so a type card never shows an empty badge.
         view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
 
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36 * badgeScale, 30 * badgeScale).Hidden();
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -46).Size(44 * badgeScale, 38 * badgeScale).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
-        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 26 * badgeScale, UIPalette.TextDark);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34 * badgeScale, UIPalette.TextDark);
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 
-        view.starContent = Stars(node.AddChild("Stars").StretchBottom(22, starsBottom, 10), 5, 22);
+        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, starsBottom, 10), 5, 22);
     }
 
     /// <summary>A centred row of star images.</summary>

@@ -120,6 +120,8 @@ internal static class HeroLvUpPanelTemplates
     {
         var popup = root.AddChild("QualitySkillDesc").At(UIAnchor.Center).Size(620, 260).Hidden();
         var desc = popup.AddComponent<HeroLvUp_QualitySkillDesc>();
+        // A popup beside its row, over the neighbouring rows on purpose.
+        popup.AddComponent<UIOverlay>();
         var cover = popup.AddChild("Cover").At(UIAnchor.Center).Size(4000, 6000);
         cover.AddImage(UISprites.White, Color.Hex("#00000060"));
         cover.AddComponent<Button>().OnClick.AddListener(desc.Close);
