@@ -27,6 +27,9 @@ internal static class LevelSelectPanelTemplate
     // From the level box's bottom to the boss caption: the tabs' row and its gaps.
     private const float DifficultyBand = 104;
 
+    // The factor row and the gap above it, the lowest band above the battle row.
+    private const float FactorBand = 144;
+
     public static void Build(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
@@ -49,6 +52,7 @@ internal static class LevelSelectPanelTemplate
 
         panel.dialogBox = (RectTransform)box.Transform;
         panel.difficultyBand = DifficultyBand;
+        panel.factorBand = FactorBand;
         BuildButtons(box, panel);
     }
 

@@ -300,6 +300,8 @@ internal static class HeroLvUpPanelTemplates
         text.Wrap = true;
         view.skillDescText = text;
         panel.qualitySkillDescView = view;
+        panel.dialogBox = box.Rect;
+        panel.skillBand = 250;
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
