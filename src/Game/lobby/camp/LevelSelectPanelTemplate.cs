@@ -109,7 +109,8 @@ internal static class LevelSelectPanelTemplate
         ((RectTransform)tab.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, -22);
         var locked = tab.AddChild("Lock").Stretch();
         locked.AddImage(UISprites.Tab, UIPalette.Grey, raycastTarget: false);
-        locked.AddChild("Icon").At(UIAnchor.Center).Size(44, 44).AddImage(UISprites.IconLock, raycastTarget: false);
+        // Beside the difficulty's name, which stays readable on a locked tab.
+        locked.AddChild("Icon").At(UIAnchor.Left, 10, 10).Size(36, 36).AddImage(UISprites.IconLock, raycastTarget: false);
         locked.SetActive(false);
         btn.selectGo = select;
         btn.unselectGo = unselect;
@@ -123,7 +124,8 @@ internal static class LevelSelectPanelTemplate
     private static void BuildBosses(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "BossCaption", BossCaption, -378, Width - 60);
-        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -374).Size(150, 44);
+        // Above the caption's rule, not on it.
+        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -370).Size(150, 40);
         details.AddButton(MonsterLabel, panel.OnMonsterDetailsBtnClick, UISprites.ButtonSecondary, 24);
         details.AddComponent<BtnAnim>();
         panel.monsterBtnGo = details;
