@@ -84,9 +84,9 @@ public static class CampPanels
 
         var energy = bar.AddChild("Energy").At(UIAnchor.Right, 0, 22).Pivot(1, 0.5f).Size(230, 60);
         energy.AddImage(UISprites.Chip, new Color(0.1f, 0.13f, 0.22f, 0.82f), false);
-        energy.AddChild("Icon").At(UIAnchor.Left, 14, 0).Size(46, 46).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
+        energy.AddChild("Icon").At(UIAnchor.Left, 30, 0).Size(46, 46).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
         var energyItem = energy.AddComponent<EnergyItem>();
-        energyItem.energyCount = energy.AddChild("Count").Stretch(70, 0, 12, 0).AddText("0/0", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        energyItem.energyCount = energy.AddChild("Count").Stretch(84, 0, 12, 0).AddText("0/0", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
         var leftTime = energy.AddChild("LeftTime").At(UIAnchor.Bottom, 10, -22).Size(200, 30);
         energyItem.leftTimeGo = leftTime;
         energyItem.leftTimeText = leftTime.AddText("", 20, UIPalette.TextMuted);
