@@ -27,10 +27,10 @@ internal static class BondDetailPanelTemplate
         panel.bgImg = scale;
 
         var title = box.AddChild("Title").StretchTop(90, 90, 40);
-        var iconBg = title.AddChild("IconBg").At(UIAnchor.Left, 45, 0).Size(84, 84);
+        var iconBg = title.AddChild("IconBg").At(UIAnchor.Left, 16, 0).Size(84, 84);
         iconBg.AddImage(UISprites.Circle, UIPalette.Well, false);
         panel.bondIcon = iconBg.AddChild("Icon").Stretch(6, 6, 6, 6).AddImage(raycastTarget: false);
-        var name = title.AddChild("Name").Stretch(110, 0, 0, 0).AddBoldOutlinedText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = title.AddChild("Name").Stretch(116, 0, 0, 0).AddBoldOutlinedText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
         panel.bondNameText = name;
 
         var heroes = box.AddChild("HeroContent").StretchTop(200, 196, 30);
