@@ -24,6 +24,7 @@ public sealed class HeroKitTests
     public static TheoryData<string, Effect> Heroes => new()
     {
         { "1", Effect.Area },
+        { "3", Effect.Area },
         { "7", Effect.Area },
         { "13", Effect.Heal },
         { "14", Effect.Shield },
