@@ -26,6 +26,7 @@ public sealed class HeroKitTests
         { "1", Effect.Area },
         { "3", Effect.Area },
         { "7", Effect.Area },
+        { "8", Effect.Area },
         { "13", Effect.Heal },
         { "14", Effect.Shield },
         { "19", Effect.Pierce },
