@@ -30,6 +30,7 @@ public sealed class HeroKitTests
         { "13", Effect.Heal },
         { "14", Effect.Shield },
         { "19", Effect.Pierce },
+        { "20", Effect.Area },
         { "25", Effect.Weakest },
         { "26", Effect.Weakest },
     };
