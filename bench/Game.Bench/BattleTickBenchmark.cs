@@ -12,7 +12,7 @@ namespace Game.Bench;
 
 /// <summary>
 /// One whole battle frame (a fixed step, updates, skills, physics, buffs, numbers) with 5 heroes in the middle
-/// of 1,000 monsters. Both sides are too tough to fall, so the crowd, the attacks and the skill objects stay
+/// of 1,000 or 2,000 monsters. Both sides are too tough to fall, so the crowd, the attacks and the skill objects stay
 /// steady while the step is measured.
 /// </summary>
 [MemoryDiagnoser]
@@ -22,7 +22,7 @@ public class BattleTickBenchmark
 
     private HeadlessEngine? host;
 
-    [Params(1000)]
+    [Params(1000, 2000)]
     public int Monsters { get; set; }
 
     public HeadlessEngine Host => host!;

@@ -143,9 +143,7 @@ public static class DesktopGame
 
         DesktopScenes.Register(engine, launch.SmokeSeconds);
         RaylibWorld.Install(host, engine);
-        host.AddPass(new WorldDemoOverlay());
         UIWindow.Install(host, engine);
-        host.AddPass(new Game.Desktop.Crowd.CrowdDemoOverlay());
         if (launch.BattleLevel is { } level)
         {
             Game.Desktop.Battle.BattleLaunch.Register(engine, level);

@@ -4,6 +4,8 @@ using Engine.Raylib.Input;
 using Engine.Raylib.Text;
 using RenderWorld = Engine.Rendering.RenderWorld;
 using Engine.Runtime;
+using Engine.UI;
+using Engine.UI.Testing;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -94,6 +96,7 @@ public sealed class RaylibHost : IDisposable
             if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
             {
                 ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls);
+                ReportScreenCheck(engine);
                 screenshotTaken = SaveScreenshot();
                 break;
             }
@@ -152,7 +155,18 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private bool SaveScreenshot()
+    /// <summary>Walks the shown screen with the screen check and logs what it finds, one line each.</summary>
+    private static void ReportScreenCheck(EngineLoop engine)
+    {
+        var findings = ScreenCheck.Run(UISystem.Of(engine));
+        Log.Info($"Screen check: {findings.Count} finding(s)");
+        foreach (var finding in findings)
+        {
+            Log.Info($"Screen check finding: {finding}");
+        }
+    }
+
+        private bool SaveScreenshot()
     {
         if (string.IsNullOrEmpty(options.ScreenshotPath))
         {

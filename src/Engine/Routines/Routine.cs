@@ -8,13 +8,15 @@ namespace Engine.Routines;
 /// A running timed routine. It may yield null (next frame), an <see cref="IRoutineWait"/>,
 /// <see cref="WaitForEndOfFrame"/>, a nested enumerator, another routine or a task.
 /// A routine that is stopped, or ends by a fault, disposes the enumerators it still holds, innermost first,
-/// so their <c>finally</c> blocks run.
+/// so their <c>finally</c> blocks run. A routine that nests no enumerator keeps its body in a field, so starting
+/// one allocates nothing beyond the routine itself; nested enumerators go on a stack made at the first nesting.
 /// </summary>
 public sealed class Routine
 {
     private static readonly object NextFrame = new();
 
-    private readonly Stack<IEnumerator> stack = new();
+    private IEnumerator? body;
+    private Stack<IEnumerator>? nested;
     private object? waitingOn;
     private int lastStepFrame = -1;
     private bool stepping;
@@ -22,7 +24,7 @@ public sealed class Routine
     internal Routine(Component host, IEnumerator body)
     {
         Host = host;
-        stack.Push(body);
+        this.body = body;
     }
 
     public Component Host { get; }
@@ -78,9 +80,8 @@ public sealed class Routine
 
         waitingOn = null;
         lastStepFrame = clock.FrameCount;
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && Top() is { } top)
         {
-            var top = stack.Peek();
             bool moved;
             try
             {
@@ -95,14 +96,14 @@ public sealed class Routine
 
             if (!moved)
             {
-                stack.Pop();
+                Pop();
                 continue;
             }
 
             var yielded = top.Current;
-            if (yielded is IEnumerator nested)
+            if (yielded is IEnumerator inner)
             {
-                stack.Push(nested);
+                (nested ??= new Stack<IEnumerator>()).Push(inner);
                 continue;
             }
 
@@ -134,11 +135,25 @@ public sealed class Routine
         return false;
     }
 
+    private IEnumerator? Top() => nested is { Count: > 0 } ? nested.Peek() : body;
+
+    private void Pop()
+    {
+        if (nested is { Count: > 0 })
+        {
+            nested.Pop();
+        }
+        else
+        {
+            body = null;
+        }
+    }
+
     private void DisposeStack()
     {
-        while (stack.Count > 0)
+        while (Top() is { } enumerator)
         {
-            var enumerator = stack.Pop();
+            Pop();
             try
             {
                 (enumerator as IDisposable)?.Dispose();

@@ -70,6 +70,17 @@ public static class CrowdDemoScene
         }
 
         DemoCameraRig.Follow(director.Leader, 52f, 16f, 0.4f);
+        Stats();
+    }
+
+    /// <summary>The frame rate and draw statistics in a box along the top; lines wrap where the window is narrow.</summary>
+    private static void Stats()
+    {
+        var box = UIBuilder.CreateCanvas("StatsCanvas", 10).AddChild("Stats").StretchTop(150, 16, 16);
+        box.AddImage(UISprites.Well, Color.Hex("#141824CC"), false);
+        var text = box.AddChild("Text").Stretch(18, 10, 18, 10).AddText("", 26, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);
+        text.Wrap = true;
+        box.AddComponent<CrowdDemoStats>().text = text;
     }
 
     private static SceneObject Figure(string name, string skeletonKey, string animation)

@@ -8,6 +8,7 @@ using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Battle.Flow;
 
 namespace Game.Desktop.World;
@@ -329,5 +330,20 @@ public static class WorldDemoScene
         camera.FieldOfView = 34f;
         camera.ClearColor = new Color(0.2f, 0.16f, 0.3f);
         camera.TargetTexture = RenderTexture.GetTemporary(220, 280);
+        Overlay(camera.TargetTexture);
+    }
+
+    /// <summary>The stage camera's picture in a gold frame above the lower right corner, and a caption bar along the bottom.</summary>
+    private static void Overlay(RenderTexture stage)
+    {
+        var canvas = UIBuilder.CreateCanvas("OverlayCanvas", 10);
+        var frame = canvas.AddChild("Stage").At(UIAnchor.BottomRight, -24, 130).Size(250, 310);
+        frame.AddImage(UISprites.Well, Color.Hex("#F0C86E"), false);
+        frame.AddChild("Picture").Stretch(8, 8, 8, 8).AddRawImage(stage).RaycastTarget = false;
+        frame.AddChild("Label").At(UIAnchor.TopLeft, 20, -16).Size(120, 40).AddText("展台", 28, Color.Hex("#FFF4D6"), TextAnchor.MiddleLeft);
+
+        var bar = canvas.AddChild("Caption").StretchBottom(84, 24, 20);
+        bar.AddImage(UISprites.Well, Color.Hex("#141824CC"), false);
+        bar.AddChild("Text").Stretch(24, 0, 24, 0).AddText("世界演示：寻路 · 物理 · 骨骼 · 粒子", 32, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);
     }
 }

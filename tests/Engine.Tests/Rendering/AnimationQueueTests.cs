@@ -131,4 +131,58 @@ public class AnimationQueueTests
         Assert.Null(walk.MixingFrom);
         Assert.Null(walk.Next);
     }
+
+    [Fact]
+    public void A_stopped_entry_comes_back_only_after_the_next_update_and_without_its_old_handlers()
+    {
+        using var test = new TestEngine();
+        var view = View();
+        var stale = 0;
+        var attack = view.State.SetAnimation(0, "attack", false)!;
+        attack.Complete += _ => stale++;
+        var idle = view.State.SetAnimation(0, "idle", true);
+
+        var sameFrame = view.State.SetAnimation(0, "walk", true);
+        test.Tick();
+        var appear = view.State.SetAnimation(0, "appear", false)!;
+        var completed = 0;
+        appear.Complete += _ => completed++;
+        Timeline(test, view, 8);
+
+        Assert.NotSame(attack, sameFrame);
+        Assert.True(ReferenceEquals(attack, appear) || ReferenceEquals(idle, appear), "a stopped entry was not reused");
+        Assert.Equal("appear", appear.Animation.Name);
+        Assert.False(appear.Loop);
+        Assert.Null(appear.MixingFrom);
+        Assert.Equal((0, 1), (stale, completed));
+    }
+
+    [Fact]
+    public void Switching_animations_every_few_frames_allocates_nothing_once_warm()
+    {
+        using var test = new TestEngine();
+        var view = View();
+        view.State.DefaultMix = 0.2f;
+        string[] cycle = ["walk", "attack", "idle", "appear"];
+        var calls = 0;
+        Action<TrackEntry> onComplete = _ => calls++;
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 3 == 0)
+                {
+                    view.State.SetAnimation(0, cycle[i / 3 % cycle.Length], loop: i % 2 == 0)!.Complete += onComplete;
+                }
+
+                test.Tick();
+            }
+        }
+
+        Run(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -209,6 +209,38 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void A_follower_beside_the_skeleton_under_a_moved_turned_unit_lands_where_one_at_the_root_does()
+    {
+        using var test = new TestEngine();
+        var unit = new SceneObject("Unit");
+        unit.Transform.Position = new Vector3(3, 0, -2);
+        unit.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        unit.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var skeletonObject = new SceneObject("Skeleton", unit);
+        skeletonObject.Transform.LocalPosition = new Vector3(0.2f, 0.1f, 0);
+        skeletonObject.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var view = skeletonObject.AddComponent<SkeletonView>();
+        view.Initialize(Knight());
+        BoneFollower Follower(SceneObject? parent)
+        {
+            var follower = new SceneObject("Hand", parent).AddComponent<BoneFollower>();
+            follower.Skeleton = view;
+            follower.BoneName = "weapon";
+            follower.FollowRotation = true;
+            return follower;
+        }
+
+        var beside = Follower(unit);
+        var atRoot = Follower(null);
+        view.State.SetAnimation(0, "attack", true);
+        test.Tick(7);
+
+        Assert.Equal(atRoot.Transform.Position, beside.Transform.Position, new Vector3Comparer());
+        Assert.True(MathF.Abs(Quaternion.Dot(atRoot.Transform.Rotation, beside.Transform.Rotation)) > 0.9999f);
+        Assert.NotEqual(unit.Transform.Position, beside.Transform.Position, new Vector3Comparer());
+    }
+
+    [Fact]
     public void Skins_tint_the_figure_and_the_material_flashes_and_dissolves_it()
     {
         using var test = new TestEngine();

@@ -36,6 +36,54 @@ public sealed class ScreenCheckTests
         }
     }
 
+    public enum IconPlace
+    {
+        OverPart,
+        OverPartMarked,
+        OverAll,
+        Beside,
+        UnderText,
+        PanelEdge,
+    }
+
+    [Theory]
+    [InlineData(IconPlace.OverPart, true)]
+    [InlineData(IconPlace.OverPartMarked, false)]
+    [InlineData(IconPlace.OverAll, false)]
+    [InlineData(IconPlace.Beside, false)]
+    [InlineData(IconPlace.UnderText, false)]
+    [InlineData(IconPlace.PanelEdge, false)]
+    public void An_image_over_part_of_a_text_is_found_unless_it_is_a_declared_overlay(IconPlace place, bool found)
+    {
+        using var f = new UIFixture();
+        var (x, size) = place switch
+        {
+            IconPlace.OverAll => (0f, 200f),
+            IconPlace.Beside => (-90f, 40f),
+            IconPlace.PanelEdge => (-200f, 400f),
+            _ => (-40f, 40f),
+        };
+        if (place == IconPlace.UnderText)
+        {
+            f.Box("Icon", x, 0, size, size);
+        }
+
+        f.Root.AddChild("Energy").At(UIAnchor.Center).Size(120, 40).AddText("60/60", 30);
+        if (place != IconPlace.UnderText)
+        {
+            var icon = f.Box("Icon", x, 0, size, size);
+            if (place == IconPlace.OverPartMarked)
+            {
+                icon.AddComponent<UIOverlay>();
+            }
+        }
+
+        var findings = Kinds(f, ScreenFindingKind.ImageOverText);
+
+        Assert.Equal(found ? ["Root/Icon"] : [], findings.Select(x => x.Path));
+        Assert.All(findings, x => Assert.Contains("Root/Energy", x.Detail));
+    }
+
     [Theory]
     [InlineData(TextOverflow.Overflow, true, 40, true)]
     [InlineData(TextOverflow.Ellipsis, true, 40, true)]
@@ -102,7 +150,7 @@ public sealed class ScreenCheckTests
         popup.AddChild("Confirm").At(UIAnchor.Center, 0, 0).Size(160, 80).AddButton("确定");
         popup.AddChild("Close").At(UIAnchor.Center, 40, 0).Size(80, 80).AddButton("X");
 
-        var findings = ScreenCheck.Run(f.UI);
+        var findings = Kinds(f, ScreenFindingKind.ControlCovered);
 
         Assert.Equal(["Popup/Confirm"], findings.Select(x => x.Path["Root/".Length..]));
         Assert.Contains("Root/Popup/Close", findings[0].Detail);

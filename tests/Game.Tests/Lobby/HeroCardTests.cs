@@ -49,7 +49,7 @@ public sealed class HeroCardTests : IDisposable
         Assert.Equal("Icon/Hero/7", card.icon!.Sprite);
         Assert.True(card.icon.SceneObject.ActiveSelf);
         Assert.Equal("Lv.12", card.lvText!.Content);
-        Assert.Equal("冰霜学者 艾琳", card.titleAndNameText!.Content);
+        Assert.Equal("艾琳", card.titleAndNameText!.Content);
 
         card.Init("3", 0, 1, 1);
         f.Host.Tick(4);

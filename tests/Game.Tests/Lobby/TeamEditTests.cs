@@ -136,7 +136,7 @@ public sealed class TeamEditTests : IDisposable
     }
 
     [Fact]
-    public void A_team_row_card_shows_the_name_alone_large_enough_to_read_and_a_list_card_title_and_name()
+    public void A_team_row_card_and_a_list_card_show_the_name_alone_large_enough_to_read()
     {
         Open(Roster, Copy("1", 40));
         f.Host.Tick(5);
@@ -146,7 +146,7 @@ public sealed class TeamEditTests : IDisposable
 
         Assert.Equal("雷恩", small.Content);
         Assert.InRange(small.FontSize * scale, 18, 24);
-        Assert.Equal("钢铁壁垒 雷恩", Cell("1").heroIconView!.titleAndNameText!.Content);
+        Assert.Equal("雷恩", Cell("1").heroIconView!.titleAndNameText!.Content);
     }
 
     [Fact]

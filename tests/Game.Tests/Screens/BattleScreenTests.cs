@@ -1,5 +1,8 @@
+using System.Numerics;
+using Base;
 using Game.Battle.Flow;
 using Game.Battle.Ui;
+using Game.Desktop.Battle;
 using Game.Tests.Support;
 
 namespace Game.Tests.Screens;
@@ -13,8 +16,36 @@ public sealed class BattleScreenTests
         Panel(BattleScene.DifficultyFactorPanelKey),
         Panel(BattleScene.GuidePanelKey),
         Panel(UIBattle.PausePanelKey),
+        Panel(UIRelife.PanelKey),
+        Panel(UIBattleCombinList.PanelKey),
+        Panel(UIHeroProperty.PropertyDetailKey),
+        Panel(UIHeroProperty.AilmentsDetailKey),
+        Panel(UIMedicaAndAircardDesc.PanelKey),
+        Panel(UIBattleSkillDetail.PanelKey),
+        Panel(UIEquipDetail.PanelKey),
+        Panel(UIRogueEquipSelect.PanelKey),
+        Panel(BattleScene.RogueMainPanelKey),
+        Panel(UIHeroProperty.PanelKey),
         Scene("BattleUnits", 4, false),
+        Scene("BattleSkillDetail", 4, false),
         Scene("BattleEquipDetail", 4, false),
+        Scene("BattleCombinList", 4, false),
+        Scene("BattleRogueChoice", 6, false),
+        Scene("BattleRogueCards", 6, false),
+        Scene("BattleRogueEquipSelect", 6, false),
+        Scene("BattleHeroProperty", 6, false),
+        Scene("BattleHeroPropertyDetail", 6, false),
+        Scene("BattleHeroAilments", 6, false),
+        Scene("BattleHeroSkill", 6, false),
+        Scene("BattleHeroEquip", 6, false),
+        Scene("BattleHudStrips", 6, false),
+        Scene("BattleHud", 14, true),
+        Scene("BattlePause", 14, true),
+        Scene("BattleRevive", 14, true),
+        Scene("BattlePickDemo", 6, true),
+        Scene("BattleWavesDemo", 20, true),
+        Scene("BattleCrowdDemo", 30, true),
+        new("BattleFirstChoice", FirstChoice),
     ];
 
     public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);
@@ -32,7 +63,26 @@ public sealed class BattleScreenTests
     {
         var battle = new BattlePanelFixture("1", "3");
         battle.Host.Input.WindowSize = window;
-        battle.Host.Await(battle.Manager.OpenUIAsync(key, null));
-        return new ShownScreen(battle.Driver, battle);
+        var screen = new ShownScreen(battle.Driver, battle);
+        return Shown(screen, () => battle.Host.Await(battle.Manager.OpenUIAsync(key, null)) is { SceneObject.ActiveInHierarchy: true }, key);
     });
+
+    /// <summary>Level 1 started as the level panel starts it, up to the opening choice of heroes.</summary>
+    private static ShownScreen FirstChoice(Vector2 window)
+    {
+        var screen = SceneScreens.Open(BattleLaunch.Key, window, 0, true, engine => BattleLaunch.Register(engine, "1"));
+        return Shown(screen, () => screen.Driver.Engine.RunUntil(() => UIManager.Instance?.GetUI(BattleScene.RogueMainPanelKey) is { SceneObject.ActiveInHierarchy: true }, 3000), "the first choice");
+    }
+
+    /// <summary>The screen once its panel shows; a panel that never shows fails the row, and the screen is let go.</summary>
+    private static ShownScreen Shown(ShownScreen screen, Func<bool> show, string what)
+    {
+        if (!show())
+        {
+            screen.Dispose();
+            Assert.Fail($"The screen never showed {what}");
+        }
+
+        return screen;
+    }
 }

@@ -73,7 +73,7 @@ public sealed class LobbyScreenTests
     });
 
     /// <summary>A player panel as its screenshot test opens it, over a player of level 12 signed in to the local backend.</summary>
-    private static ScreenRow PlayerPanel(string screen) => new("Player" + screen, window =>
+    internal static ScreenRow PlayerPanel(string screen) => new("Player" + screen, window =>
     {
         var host = Headless(window);
         var database = Path.Combine(host.DataFolder, "cloud.db");

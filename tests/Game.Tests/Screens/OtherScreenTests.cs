@@ -3,6 +3,7 @@ using Engine.Runtime;
 using Engine.Storage;
 using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
+using Base;
 using Game.Framework.Panels;
 using Game.Lobby.Camp;
 using Game.Tests.Support;
@@ -29,6 +30,19 @@ public sealed class OtherScreenTests
         new("PanelDemo", window => SceneScreens.Open("PanelDemo", window, 4, signedIn: false)),
         new("FrameworkDemo", window => SceneScreens.Open("FrameworkDemo", window, 4, signedIn: false)),
         new("CrowdDemo", window => SceneScreens.Open("CrowdDemo", window, 4, signedIn: false)),
+        new(UIAddPropDebug.PanelKey, window => AddPropDebug(window)),
+        new("ChestOddsDemo", window => SceneScreens.Open("ChestOddsDemo", window, 7)),
+        new("ChestResultDemo", window => SceneScreens.Open("ChestResultDemo", window, 7)),
+        new("ChestTenResultDemo", window => SceneScreens.Open("ChestTenResultDemo", window, 7)),
+        new("RewardDemo", window => SceneScreens.Open("RewardDemo", window, 7)),
+        new("SignDemo", window => SceneScreens.Open("SignDemo", window, 8)),
+        LobbyScreenTests.PlayerPanel("Sign"),
+        LobbyScreenTests.PlayerPanel("TaskDaily"),
+        LobbyScreenTests.PlayerPanel("TaskWeekly"),
+        LobbyScreenTests.PlayerPanel("ActionRewardGroup"),
+        LobbyScreenTests.PlayerPanel("Profile"),
+        LobbyScreenTests.PlayerPanel("ProfileFrame"),
+        LobbyScreenTests.PlayerPanel("ProfileHero"),
     ];
 
     /// <summary>A shared panel opened alone over the panel layers.</summary>
@@ -67,6 +81,14 @@ public sealed class OtherScreenTests
         });
         screen.Driver.Tap(LaunchScenes.StartBtnPath);
         return screen.Until(() => screen.Driver.Engine.Scenes.ActiveScene.Key == ToBattleDebugScene.Key, "the debug launcher");
+    }
+
+    /// <summary>The debug prop panel, opened by its button on the debug battle launcher.</summary>
+    private static ShownScreen AddPropDebug(Vector2 window)
+    {
+        var screen = DebugBattle(window);
+        screen.Driver.Tap("Canvas/Scene/AddPropBtn");
+        return screen.Until(() => UIManager.Instance?.GetUI(UIAddPropDebug.PanelKey) is not null, "the debug prop panel");
     }
 
     public static TheoryData<string, int, int> Screens => ScreenRows.AtEverySize(Table);

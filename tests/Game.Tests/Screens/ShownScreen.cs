@@ -7,11 +7,12 @@ public sealed class ShownScreen(UITestDriver driver, params IDisposable[] owners
 {
     public UITestDriver Driver { get; } = driver;
 
-    /// <summary>Steps frames until the condition holds; fails the row after the budget.</summary>
+    /// <summary>Steps frames until the condition holds; fails the row after the budget, letting go of the screen's engine.</summary>
     public ShownScreen Until(Func<bool> condition, string what, int frames = 3000)
     {
         if (!Driver.Engine.RunUntil(condition, frames))
         {
+            Dispose();
             throw new TimeoutException($"The screen did not get to {what} within {frames} frames");
         }
 

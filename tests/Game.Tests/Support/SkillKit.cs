@@ -108,15 +108,15 @@ public sealed class RecordingAbility : BaseAbility, IInteractiveAbility, ILaunch
         Calls.Add("awake");
     }
 
-    public override void LaunchAbility() => Calls.Add("launch");
+    protected override void OnLaunch() => Calls.Add("launch");
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Calls.Add("launchInTime");
+    protected override void OnLaunchInTime(Vector3 startPos) => Calls.Add("launchInTime");
 
     public override void OnSkillStop() => Calls.Add("stop");
 
     public override void OnSkillRemove() => Calls.Add("remove");
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         Pairs.Add((data.Owner, data.Target, data.OwnerProperty!.GetValue("额外固定攻击力")));
         if (addToOwnerBag != 0f)
@@ -125,7 +125,7 @@ public sealed class RecordingAbility : BaseAbility, IInteractiveAbility, ILaunch
         }
     }
 
-    public void LaunchToEntity(Entity target) => LaunchedAt.Add(target);
+    protected override void OnLaunchToEntity(Entity target) => LaunchedAt.Add(target);
 }
 
 /// <summary>Bodies on the "Entity" layer for area queries.</summary>

@@ -7,13 +7,19 @@ namespace Engine.Rendering.Skeletons;
 /// on top. Every track advances by the frame time times its own and the state's time scale, so a
 /// time scale of 0 freezes it and raises no completions. Each track has a queue: an added entry
 /// starts after the one before it, and an entry that replaces another blends from it over its mix duration.
+/// Entries that stop playing are kept and reused from the next update on, so playing animations allocates nothing.
 /// </summary>
 public sealed class AnimationState
 {
     private const int MaxCompletionsPerUpdate = 64;
 
+    /// <summary>The most stopped entries kept waiting for reuse; past it they are left to the collector.</summary>
+    private const int MaxRetired = 32;
+
     private readonly List<TrackEntry?> tracks = [];
     private readonly Dictionary<(string From, string To), float> mixes = [];
+    private readonly Stack<TrackEntry> free = new();
+    private readonly List<TrackEntry> retired = [];
     private readonly Func<SkeletonData?> data;
 
     internal AnimationState(Func<SkeletonData?> data)
@@ -47,9 +53,10 @@ public sealed class AnimationState
             return null;
         }
 
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = Take(trackIndex, animation, loop);
         if (GetCurrent(trackIndex) is { } previous)
         {
+            RetireQueue(previous.Next);
             previous.Next = null;
             StartMix(entry, previous);
         }
@@ -72,7 +79,7 @@ public sealed class AnimationState
             return null;
         }
 
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = Take(trackIndex, animation, loop);
         var last = GetCurrent(trackIndex);
         if (last is null)
         {
@@ -98,14 +105,30 @@ public sealed class AnimationState
     {
         if (trackIndex >= 0 && trackIndex < tracks.Count)
         {
+            RetirePlaying(tracks[trackIndex]);
             tracks[trackIndex] = null;
         }
     }
 
-    public void ClearTracks() => tracks.Clear();
+    public void ClearTracks()
+    {
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            RetirePlaying(tracks[i]);
+        }
+
+        tracks.Clear();
+    }
 
     internal void Update(float deltaTime)
     {
+        // Entries stopped before this update are free now: no one reads them any more.
+        for (var i = 0; i < retired.Count; i++)
+        {
+            free.Push(retired[i]);
+        }
+
+        retired.Clear();
         for (var i = 0; i < tracks.Count; i++)
         {
             if (tracks[i] is not { } entry)
@@ -127,6 +150,7 @@ public sealed class AnimationState
                 if (entry.MixTime >= entry.MixDuration)
                 {
                     entry.MixingFrom = null;
+                    Retire(from);
                 }
             }
 
@@ -176,8 +200,67 @@ public sealed class AnimationState
         }
 
         entry.MixTime = 0;
-        from.MixingFrom = null;
-        entry.MixingFrom = entry.MixDuration > 0 ? from : null;
+        if (from.MixingFrom is { } older)
+        {
+            from.MixingFrom = null;
+            Retire(older);
+        }
+
+        if (entry.MixDuration > 0)
+        {
+            entry.MixingFrom = from;
+        }
+        else
+        {
+            entry.MixingFrom = null;
+            Retire(from);
+        }
+    }
+
+    private TrackEntry Take(int trackIndex, AnimationData animation, bool loop)
+    {
+        if (!free.TryPop(out var entry))
+        {
+            return new TrackEntry(trackIndex, animation, loop);
+        }
+
+        entry.Reuse(trackIndex, animation, loop);
+        return entry;
+    }
+
+    /// <summary>A track's entry leaves: it, the entry it blends from and its queue all stop.</summary>
+    private void RetirePlaying(TrackEntry? entry)
+    {
+        if (entry is null)
+        {
+            return;
+        }
+
+        if (entry.MixingFrom is { } from)
+        {
+            Retire(from);
+        }
+
+        RetireQueue(entry.Next);
+        Retire(entry);
+    }
+
+    private void RetireQueue(TrackEntry? first)
+    {
+        while (first is { } entry)
+        {
+            first = entry.Next;
+            Retire(entry);
+        }
+    }
+
+    private void Retire(TrackEntry entry)
+    {
+        entry.Detach();
+        if (retired.Count < MaxRetired)
+        {
+            retired.Add(entry);
+        }
     }
 
     private void Advance(TrackEntry entry, float delta)

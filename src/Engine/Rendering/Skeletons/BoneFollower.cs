@@ -40,18 +40,41 @@ public sealed class BoneFollower : Component
         }
 
         var bone = Skeleton.Pose.Bone(index);
-        Transform.Position = Skeleton.SkeletonToWorld(bone.Position);
-        var flipped = Skeleton.IsFlipped;
+        var skeletonTransform = Skeleton.Transform;
+        var besideSkeleton = Transform.Parent == skeletonTransform.Parent;
+        if (besideSkeleton)
+        {
+            // Under the skeleton's own parent (a unit's attach points): placed in that parent's space straight from the
+            // skeleton's local placement, so no world matrix is built or inverted.
+            var local = Vector3.Transform(new Vector3(bone.Position, 0), skeletonTransform.LocalMatrix);
+            if (local != Transform.LocalPosition)
+            {
+                Transform.LocalPosition = local;
+            }
+        }
+        else
+        {
+            Transform.Position = Skeleton.SkeletonToWorld(bone.Position);
+        }
+
         if (FollowRotation)
         {
-            var degrees = flipped ? -bone.Rotation : bone.Rotation;
-            Transform.Rotation = Skeleton.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+            var degrees = Skeleton.IsFlipped ? -bone.Rotation : bone.Rotation;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+            if (besideSkeleton)
+            {
+                Transform.LocalRotation = skeletonTransform.LocalRotation * turn;
+            }
+            else
+            {
+                Transform.Rotation = skeletonTransform.Rotation * turn;
+            }
         }
 
         if (FollowSkeletonFlip)
         {
             var scale = Transform.LocalScale;
-            Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * (flipped ? -1 : 1) };
+            Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * (Skeleton.IsFlipped ? -1 : 1) };
         }
     }
 

@@ -3,6 +3,8 @@ namespace Engine.Rendering.Skeletons;
 /// <summary>
 /// One animation playing (or queued) on a track. <see cref="Complete"/> is raised at every loop end of a
 /// looping animation and once at the end of one that does not loop (which then holds its last pose).
+/// The state owns its entries: once an entry stops playing (replaced, cleared or mixed out) it is reused for a
+/// later animation from the next frame on, so hold an entry only while it plays.
 /// </summary>
 public sealed class TrackEntry
 {
@@ -18,9 +20,9 @@ public sealed class TrackEntry
     /// <summary>Raised with this entry at each completion.</summary>
     public event Action<TrackEntry>? Complete;
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public AnimationData Animation { get; }
+    public AnimationData Animation { get; private set; }
 
     public bool Loop { get; set; }
 
@@ -93,4 +95,27 @@ public sealed class TrackEntry
     }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
+
+    /// <summary>Makes a stopped entry new for another animation: no handlers, no queue, no mix.</summary>
+    internal void Reuse(int trackIndex, AnimationData animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        TimeScale = 1f;
+        TrackTime = 0;
+        Delay = 0;
+        mixDuration = 0;
+        MixSet = false;
+        MixTime = 0;
+        CompletedEmpty = false;
+    }
+
+    /// <summary>Drops the handlers and links of an entry that stopped playing.</summary>
+    internal void Detach()
+    {
+        Complete = null;
+        Next = null;
+        MixingFrom = null;
+    }
 }

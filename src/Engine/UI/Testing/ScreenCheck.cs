@@ -2,7 +2,7 @@ namespace Engine.UI.Testing;
 
 /// <summary>
 /// Walks what an open screen draws after layout and reports, with each element's path: texts over texts (unless one
-/// is under a <see cref="UIOverlay"/>), texts whose lines do not fit their rectangle, glyphs lower than
+/// is under a <see cref="UIOverlay"/>), images drawn over part of a text (unless either is), texts whose lines do not fit their rectangle, glyphs lower than
 /// <see cref="MinGlyphPixels"/> window pixels, texts, controls and whole images (<see cref="WholeOnScreen"/>, figures)
 /// cut by the window edge, and controls that a tap does not reach by the event system's own hit test.
 /// </summary>
@@ -18,6 +18,7 @@ public static class ScreenCheck
         var findings = new List<ScreenFinding>();
         var texts = ScreenText.Collect(ui.DrawList);
         TextChecks.Run(texts, ui.DrawList, window, findings);
+        ImageOverTextChecks.Run(texts, ui.DrawList, findings);
         ControlChecks.Run(ui, window, findings);
         WholeImageChecks.Run(ui.DrawList, window, findings);
         return findings;

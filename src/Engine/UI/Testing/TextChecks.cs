@@ -86,8 +86,7 @@ internal static class TextChecks
             return;
         }
 
-        var smaller = MathF.Min(under.SmallestGlyph, over.SmallestGlyph);
-        var touch = float.IsFinite(smaller) ? MathF.Max(2, OverlapShare * smaller) : 2;
+        var touch = Touch(MathF.Min(under.SmallestGlyph, over.SmallestGlyph));
         foreach (var a in under.Boxes)
         {
             foreach (var b in over.Boxes)
@@ -102,13 +101,16 @@ internal static class TextChecks
         }
     }
 
-    /// <summary>Whether an opaque image drawn between the two texts hides the lower one where they meet.</summary>
-    private static bool Covered(UIDrawList list, int under, int over, Rect meet)
+    /// <summary>Window pixels two boxes must share, both ways, to lie over each other rather than touch.</summary>
+    internal static float Touch(float smallestGlyph) => float.IsFinite(smallestGlyph) ? MathF.Max(2, OverlapShare * smallestGlyph) : 2;
+
+    /// <summary>Whether an opaque image drawn between the two draw-list places hides the lower one where they meet.</summary>
+    internal static bool Covered(UIDrawList list, int under, int over, Rect meet)
     {
         for (var i = under + 1; i < over; i++)
         {
             var item = list.Items[i];
-            if (item.Graphic is Image or RawImage && item.Alpha * item.Graphic.Color.A >= CoverAlpha && item.IsUpright)
+            if (Hides(item))
             {
                 var box = ScreenBox.Clipped(list, item, ScreenBox.Of(item));
                 if (box.XMin <= meet.XMin && box.YMin <= meet.YMin && box.XMax >= meet.XMax && box.YMax >= meet.YMax)
@@ -121,7 +123,10 @@ internal static class TextChecks
         return false;
     }
 
-    private static string Quote(ScreenText shown)
+    /// <summary>Whether the item is an upright image opaque enough to hide what lies under it.</summary>
+    internal static bool Hides(in UIDrawItem item) => item.Graphic is Image or RawImage && item.Alpha * item.Graphic.Color.A >= CoverAlpha && item.IsUpright;
+
+    internal static string Quote(ScreenText shown)
     {
         var plain = shown.Text.PlainText.Replace('\n', ' ');
         return plain.Length > 24 ? $"\"{plain[..24]}…\"" : $"\"{plain}\"";

@@ -46,6 +46,9 @@ public static class BattleScenes
     private static void BuildBase(Scene scene)
     {
         SideLayers.Of(PhysicsWorld.Of(EngineLoop.Current));
+        // The battle's managers exist before any part of the scene looks for them; the parts only read them.
+        _ = BattleManager.Instance;
+        _ = EntityManager.Instance;
         var controller = new SceneObject("BattleScene");
         controller.SetActive(false);
         var host = controller.AddComponent<BattleScene>();

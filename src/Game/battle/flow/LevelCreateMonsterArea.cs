@@ -14,5 +14,11 @@ public sealed class LevelCreateMonsterArea : Component
 
     public Rect MaxRect => CommonUtils.CreateRectByCenterSize(maxRectConfig.X, maxRectConfig.Y, maxRectConfig.Width, maxRectConfig.Height);
 
-    public void OnInit() => EntityManager.Instance?.EntityZone.InitCreateMonsterArea(MinRect, MaxRect);
+    public void OnInit()
+    {
+        if (EntityManager.IsInstance)
+        {
+            EntityManager.Instance!.EntityZone.InitCreateMonsterArea(MinRect, MaxRect);
+        }
+    }
 }

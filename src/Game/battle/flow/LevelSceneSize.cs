@@ -12,20 +12,30 @@ public sealed class LevelSceneSize : Component
 
     public void InitLevelSize()
     {
+        if (!BattleScene.IsInstance)
+        {
+            return;
+        }
+
         var position = Transform.Position;
-        BattleScene.Instance?.InitLevelSize(new Vector3(position.X, 0, position.Z), size);
+        BattleScene.Instance!.InitLevelSize(new Vector3(position.X, 0, position.Z), size);
     }
 
     protected override void Start()
     {
-        if (BattleManager.IsInstance && BattleManager.Instance!.IsStartBattle)
+        if (!BattleManager.IsInstance)
+        {
+            return;
+        }
+
+        if (BattleManager.Instance!.IsStartBattle)
         {
             InitLevelSize();
             return;
         }
 
         subscribedBattle = BattleManager.Instance;
-        subscribedBattle?.OnStartBattle.AddListener(InitLevelSize);
+        subscribedBattle.OnStartBattle.AddListener(InitLevelSize);
     }
 
     protected override void OnDestroy()

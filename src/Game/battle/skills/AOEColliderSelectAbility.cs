@@ -32,9 +32,9 @@ public sealed class AOEColliderSelectAbility : BaseAbility
         }
     }
 
-    public override void LaunchAbility() => CheckOverlapEntity();
+    protected override void OnLaunch() => CheckOverlapEntity();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => CheckOverlapEntity();
+    protected override void OnLaunchInTime(Vector3 startPos) => CheckOverlapEntity();
 
     public void CheckOverlapEntity()
     {

@@ -19,7 +19,7 @@ public sealed class AddAbnormalCalcAbility : BaseAbility, IInteractiveAbility
     public IFuncValue? funcValueConfig;
     public List<string> tempArr = [];
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         var owner = data.Owner;
         var target = data.Target;

@@ -14,9 +14,9 @@ public sealed class AddAndUseCountAbility : BaseAbility, IInteractiveAbility
     public List<Config> configList = [];
     public int curCount;
 
-    public override void LaunchAbility() => curCount = 0;
+    protected override void OnLaunch() => curCount = 0;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         var c = curCount + count;
         if (maxCount > 0 && c > maxCount)

@@ -17,7 +17,7 @@ public sealed class AddBeatOffAbility : BaseAbility, IInteractiveAbility
     public ICurveValueData? xPower;
     public ICurveValueData? yPower;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (data.GetEntity(targetType) is not { } unit || !unit.IsAlive())
         {

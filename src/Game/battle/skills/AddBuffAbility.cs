@@ -18,7 +18,7 @@ public sealed class AddBuffAbility : BaseAbility, IInteractiveAbility
     public List<string> tagList = [];
     public HashSet<Entity>? lastEntityList;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (ResourceCalcAbility.ChosenReceiver(data, targetType) is not { } receiver)
         {

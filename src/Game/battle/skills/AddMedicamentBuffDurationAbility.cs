@@ -8,7 +8,7 @@ public sealed class AddMedicamentBuffDurationAbility : BaseAbility, IInteractive
 {
     public float addDuration;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (!EntityManager.IsInstance || EntityManager.Instance!.TeamEntity?.AirCardManager is not { } cards)
         {

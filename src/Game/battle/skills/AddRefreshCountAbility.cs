@@ -7,7 +7,7 @@ public sealed class AddRefreshCountAbility : BaseAbility, IInteractiveAbility
 {
     public int addCount;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (BattleManager.IsInstance)
         {

@@ -5,7 +5,7 @@ public sealed class AddSkillPropertyAbility : BaseAbility, IInteractiveAbility
 {
     public List<PropertyValueAddConfig> addConfigs = [];
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (skillObj is null)
         {

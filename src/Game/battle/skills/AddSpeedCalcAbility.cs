@@ -3,7 +3,7 @@ namespace Game.Battle.Skills;
 /// <summary>A speed effect templates may name; no speed effect is defined, so it changes nothing.</summary>
 public sealed class AddSpeedCalcAbility : BaseAbility, IInteractiveAbility
 {
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
     }
 }

@@ -18,7 +18,7 @@ public sealed class AddTagEntityAbility : BaseAbility, IInteractiveAbility
     public bool removeWithSkill;
     public HashSet<Entity>? targetEntitySet;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (!data.Owner.IsAlive() || data.GetEntity(targetType) is not { } target || !target.IsAlive())
         {

@@ -9,7 +9,7 @@ public sealed class AddTempPropertyAbility : BaseAbility, IInteractiveAbility
     public BattleConstant.InteractiveTargetType targetType;
     public List<PropertyValueAddConfig> propertyList = [];
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (targetType == default)
         {

@@ -12,9 +12,9 @@ public sealed class AutoPlayEntityTimelineEffectAbility : BaseAbility
     [AssetKey(AssetKind.EffectTimeline)]
     public AssetReference effectConfig = new();
 
-    public override void LaunchAbility() => Play();
+    protected override void OnLaunch() => Play();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Play();
+    protected override void OnLaunchInTime(Vector3 startPos) => Play();
 
     private void Play()
     {

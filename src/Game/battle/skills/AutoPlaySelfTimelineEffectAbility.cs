@@ -15,9 +15,9 @@ public sealed class AutoPlaySelfTimelineEffectAbility : BaseAbility
 
     public override void OnAwake() => effectPlay ??= GetComponent<TimelineEffectPlay>() ?? AddComponent<TimelineEffectPlay>();
 
-    public override void LaunchAbility() => Play();
+    protected override void OnLaunch() => Play();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Play();
+    protected override void OnLaunchInTime(Vector3 startPos) => Play();
 
     public override void OnSkillStop() => effectPlay?.StopEffect();
 

@@ -16,16 +16,47 @@ public abstract class BaseAbility : Component
     /// <summary>Another ability drives this one; the skill object's own launch skips it.</summary>
     public bool LaunchInManual { get; set; }
 
+    [ThreadStatic]
+    private static Action<BaseAbility>? fired;
+
+    /// <summary>
+    /// Hears every ability as it fires: launched, launched at a point, launched at a unit or acting on a pair.
+    /// Per engine thread, like the managers.
+    /// </summary>
+    public static event Action<BaseAbility>? Fired
+    {
+        add => fired += value;
+        remove => fired -= value;
+    }
+
     public virtual void OnAwake()
     {
     }
 
-    public virtual void LaunchAbility()
+    public void LaunchAbility()
     {
+        fired?.Invoke(this);
+        OnLaunch();
     }
 
-    public virtual void LaunchAbilityInTime(Vector3 startPos)
+    public void LaunchAbilityInTime(Vector3 startPos)
     {
+        fired?.Invoke(this);
+        OnLaunchInTime(startPos);
+    }
+
+    /// <summary>Acts on one pair of units; the entry of an <see cref="IInteractiveAbility"/>.</summary>
+    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+        fired?.Invoke(this);
+        OnInteract(data, skillEventParam);
+    }
+
+    /// <summary>Fires at a given unit; the entry of an <see cref="ILaunchAbility"/>.</summary>
+    public void LaunchToEntity(Entity target)
+    {
+        fired?.Invoke(this);
+        OnLaunchToEntity(target);
     }
 
     public virtual void OnSkillStop()
@@ -63,6 +94,22 @@ public abstract class BaseAbility : Component
             BattleConstant.SkillStartPosType.BuffLaunch => BuffLaunchPosition(),
             _ => Vector3.Zero,
         };
+    }
+
+    protected virtual void OnLaunch()
+    {
+    }
+
+    protected virtual void OnLaunchInTime(Vector3 startPos)
+    {
+    }
+
+    protected virtual void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    {
+    }
+
+    protected virtual void OnLaunchToEntity(Entity target)
+    {
     }
 
     protected override void Awake()

@@ -15,9 +15,9 @@ public abstract class BuffCountAbility : BaseAbility
 
     public override void OnAwake() => listener = new BuffCountListener(CheckBuffCount);
 
-    public override void LaunchAbility() => InitBuffInfoAndLaunch();
+    protected override void OnLaunch() => InitBuffInfoAndLaunch();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => InitBuffInfoAndLaunch();
+    protected override void OnLaunchInTime(Vector3 startPos) => InitBuffInfoAndLaunch();
 
     public override void OnSkillRemove() => listener?.RemoveBuffInfoListen();
 

@@ -45,9 +45,9 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
     /// <summary>A launcher that goes back to its pool drops the launches still waiting for their bullet.</summary>
     protected override void OnDisable() => activation++;
 
-    public override void LaunchAbility() => LaunchAfterPreload(null).Forget();
+    protected override void OnLaunch() => LaunchAfterPreload(null).Forget();
 
-    public override void LaunchAbilityInTime(Vector3 startPos)
+    protected override void OnLaunchInTime(Vector3 startPos)
     {
         if (!useByInteractive)
         {
@@ -55,10 +55,10 @@ public class BulletLaunchAbility : BaseAbility, IInteractiveAbility, ILaunchAbil
         }
     }
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam) =>
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam) =>
         LaunchBullet(InteractiveStartPos(data), data.Target);
 
-    public void LaunchToEntity(Entity target)
+    protected override void OnLaunchToEntity(Entity target)
     {
         var start = startPosType == BattleConstant.SkillStartPosType.Target && target.IsAlive()
             ? target.Transform.Position

@@ -10,25 +10,25 @@ public sealed class CollectAllExpBallAbility : BaseAbility, IInteractiveAbility
 {
     public bool useByInteractive;
 
-    public override void LaunchAbility()
+    protected override void OnLaunch()
     {
-        base.LaunchAbility();
+        base.OnLaunch();
         if (!useByInteractive)
         {
             Collect();
         }
     }
 
-    public override void LaunchAbilityInTime(Vector3 startPos)
+    protected override void OnLaunchInTime(Vector3 startPos)
     {
-        base.LaunchAbilityInTime(startPos);
+        base.OnLaunchInTime(startPos);
         if (!useByInteractive)
         {
             Collect();
         }
     }
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam) => Collect();
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam) => Collect();
 
     private void Collect()
     {

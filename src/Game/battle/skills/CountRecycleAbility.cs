@@ -14,9 +14,9 @@ public sealed class CountRecycleAbility : BaseAbility
 
     private float curCount;
 
-    public override void LaunchAbility() => Count();
+    protected override void OnLaunch() => Count();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Count();
+    protected override void OnLaunchInTime(Vector3 startPos) => Count();
 
     protected override void OnEnable() => curCount = 0f;
 

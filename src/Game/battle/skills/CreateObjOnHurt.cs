@@ -22,7 +22,7 @@ public sealed class CreateObjOnHurt : BaseAbility, IInteractiveAbility
         BuffLaunch = 5,
     }
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam) =>
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam) =>
         FollowUpSpawn.At(this, onHurtCreateObj, SpawnPoint(data));
 
     private Vector3 SpawnPoint(InteractiveSkillData data) => startPosType switch

@@ -30,9 +30,9 @@ public sealed class CreateObjOnMoveEnd : BaseAbility
         }
     }
 
-    public override void LaunchAbility() => hasMoveEnd = false;
+    protected override void OnLaunch() => hasMoveEnd = false;
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => hasMoveEnd = false;
+    protected override void OnLaunchInTime(Vector3 startPos) => hasMoveEnd = false;
 
     protected override void OnEnable() => moveAbility?.OnMoveEnd.AddListener(onMoveEnd);
 

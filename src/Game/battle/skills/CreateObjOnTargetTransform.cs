@@ -13,7 +13,7 @@ public sealed class CreateObjOnTargetTransform : BaseAbility, IInteractiveAbilit
     [AssetKey(AssetKind.ObjectTemplate)]
     public AssetReference onHurtCreateObj = new();
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         var unit = data.GetEntity(targetType);
         Transform? parent = null;

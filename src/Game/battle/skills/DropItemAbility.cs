@@ -13,7 +13,7 @@ public sealed class DropItemAbility : BaseAbility, IInteractiveAbility
     [References(typeof(BattleDropViewConfig))]
     public string dropId = "";
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (!BattleScene.IsInstance)
         {

@@ -9,9 +9,9 @@ public sealed class FlipWithEntityAbility : BaseAbility
     public bool isRight = true;
     public bool useRotation;
 
-    public override void LaunchAbility() => Flip();
+    protected override void OnLaunch() => Flip();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Flip();
+    protected override void OnLaunchInTime(Vector3 startPos) => Flip();
 
     private void Flip()
     {

@@ -19,7 +19,7 @@ public sealed class FollowEntityBindAbility : BaseAbility
         Target = 2,
     }
 
-    public override void LaunchAbility() => Attach();
+    protected override void OnLaunch() => Attach();
 
     protected override void OnEnable()
     {

@@ -18,9 +18,9 @@ public sealed class GravityMoveAbility : BaseMoveAbility
     private Vector3 lastVec;
     private int bounceCount;
 
-    public override void LaunchAbility() => Launch();
+    protected override void OnLaunch() => Launch();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Launch();
+    protected override void OnLaunchInTime(Vector3 startPos) => Launch();
 
     public override void OnMoveUpdate(float dt)
     {

@@ -10,7 +10,7 @@ public sealed class HurtCalcAbility : BaseAbility, IInteractiveAbility
     public IFuncValue? funcValueConfig;
     public List<string> tagList = [];
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         var group = skillObj?.CurSkillGroupInfo;
         var result = new HurtResult { ownerEntity = data.Owner, targetEntity = data.Target, skillGroupInfo = group, damageType = damageType };

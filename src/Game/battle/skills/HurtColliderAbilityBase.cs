@@ -20,7 +20,7 @@ public abstract class HurtColliderAbilityBase : BaseAbility, ITriggerHandler
 
     public override void OnAwake() => needRecovery = colliderCountToRecovery > 0;
 
-    public override void LaunchAbility() => hasColliderEntities.Clear();
+    protected override void OnLaunch() => hasColliderEntities.Clear();
 
     public void OnTriggerEnter(Collider other)
     {

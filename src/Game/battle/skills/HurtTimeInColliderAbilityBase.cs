@@ -32,9 +32,9 @@ public abstract class HurtTimeInColliderAbilityBase : BaseAbility, ITriggerHandl
         hitOne = Hit;
     }
 
-    public override void LaunchAbility() => Launch();
+    protected override void OnLaunch() => Launch();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Launch();
+    protected override void OnLaunchInTime(Vector3 startPos) => Launch();
 
     public void OnTriggerEnter(Collider other) => targets.Enter(skillObj, other, campCheck);
 

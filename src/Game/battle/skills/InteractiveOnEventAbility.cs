@@ -35,9 +35,9 @@ public sealed class InteractiveOnEventAbility : BaseAbility
 
     public bool IsSubscribed => addEvent;
 
-    public override void LaunchAbility() => LaunchInEvent();
+    protected override void OnLaunch() => LaunchInEvent();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => LaunchInEvent();
+    protected override void OnLaunchInTime(Vector3 startPos) => LaunchInEvent();
 
     public override void OnSkillRemove() => RemoveEvent();
 

@@ -9,7 +9,7 @@ public sealed class InvokeBoundEventOnLaunchAbility : BaseAbility, IInteractiveA
     public bool useByInteractive;
     public BoundEvent? onLaunchEvent;
 
-    public override void LaunchAbility()
+    protected override void OnLaunch()
     {
         if (!useByInteractive)
         {
@@ -17,9 +17,9 @@ public sealed class InvokeBoundEventOnLaunchAbility : BaseAbility, IInteractiveA
         }
     }
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => LaunchAbility();
+    protected override void OnLaunchInTime(Vector3 startPos) => OnLaunch();
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam) => InvokeEvent();
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam) => InvokeEvent();
 
     public void InvokeEvent()
     {

@@ -23,9 +23,9 @@ public sealed class InvokeBoundEventOnMoveEndAbility : BaseAbility
         }
     }
 
-    public override void LaunchAbility() => hasMoveEnd = false;
+    protected override void OnLaunch() => hasMoveEnd = false;
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => hasMoveEnd = false;
+    protected override void OnLaunchInTime(Vector3 startPos) => hasMoveEnd = false;
 
     public void OnMoveEnd()
     {

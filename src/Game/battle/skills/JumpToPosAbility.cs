@@ -23,7 +23,7 @@ public sealed class JumpToPosAbility : BaseAbility, IInteractiveAbility
         Dir = 3,
     }
 
-    public override void LaunchAbility()
+    protected override void OnLaunch()
     {
         if (!useByInteractive)
         {
@@ -31,9 +31,9 @@ public sealed class JumpToPosAbility : BaseAbility, IInteractiveAbility
         }
     }
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => LaunchAbility();
+    protected override void OnLaunchInTime(Vector3 startPos) => OnLaunch();
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam) =>
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam) =>
         Jump(data.Target.IsAlive() ? EndPointFor(data.Target!) : EndPointWithoutTarget());
 
     private Vector3 EndPointWithoutTarget()

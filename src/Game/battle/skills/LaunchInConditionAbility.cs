@@ -22,7 +22,7 @@ public sealed class LaunchInConditionAbility : BaseAbility
         }
     }
 
-    public override void LaunchAbility()
+    protected override void OnLaunch()
     {
         for (var i = 0; i < configs.Count; i++)
         {

@@ -32,9 +32,9 @@ public sealed class LaunchInTimeAbility : BaseAbility
         }
     }
 
-    public override void LaunchAbility() => LaunchList();
+    protected override void OnLaunch() => LaunchList();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => LaunchList();
+    protected override void OnLaunchInTime(Vector3 startPos) => LaunchList();
 
     public void LaunchList()
     {

@@ -24,7 +24,7 @@ public sealed class LaunchInteractiveOnTimeAbility : BaseAbility, IInteractiveAb
 
     public override void OnAwake() => tick = OnAbilityUpdate;
 
-    public override void LaunchAbility()
+    protected override void OnLaunch()
     {
         if (!useByInteractive)
         {
@@ -32,11 +32,11 @@ public sealed class LaunchInteractiveOnTimeAbility : BaseAbility, IInteractiveAb
         }
     }
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => LaunchAbility();
+    protected override void OnLaunchInTime(Vector3 startPos) => OnLaunch();
 
     public override void OnSkillRemove() => RemoveEvent();
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         // The interaction's bags go back to their pool when it ends; later firings build their own.
         interactiveOwner = data.Owner;

@@ -13,9 +13,9 @@ public sealed class LineMoveAbility : BaseMoveAbility
     private Vector3 startPosition;
     private Vector3 moveVec;
 
-    public override void LaunchAbility() => Launch();
+    protected override void OnLaunch() => Launch();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Launch();
+    protected override void OnLaunchInTime(Vector3 startPos) => Launch();
 
     public override void OnMoveUpdate(float dt)
     {

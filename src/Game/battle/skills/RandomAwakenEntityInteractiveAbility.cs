@@ -8,7 +8,7 @@ namespace Game.Battle.Skills;
 /// <summary>Awakens one own hero at level 3 or below: a living one if any, else one that can still revive.</summary>
 public sealed class RandomAwakenEntityInteractiveAbility : BaseAbility, IInteractiveAbility
 {
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (!EntityManager.IsInstance)
         {

@@ -17,7 +17,7 @@ public sealed class RandomInteractiveAbility : BaseAbility, IInteractiveAbility
         }
     }
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (RandomAbilities() is not { } chosen)
         {

@@ -20,7 +20,7 @@ public sealed class RemoveBuffAbility : BaseAbility, IInteractiveAbility
     public AssetReference createObjOnRemoveSuccess = new();
     public List<string> tagList = [];
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (ResourceCalcAbility.ChosenReceiver(data, targetType) is not { } unit)
         {

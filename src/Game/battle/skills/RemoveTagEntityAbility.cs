@@ -11,7 +11,7 @@ public sealed class RemoveTagEntityAbility : BaseAbility, IInteractiveAbility
     public string tagId = "";
     public List<string> tagNames = [];
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (data.GetEntity(targetType) is not { } unit || !unit.IsAlive())
         {

@@ -32,7 +32,7 @@ public abstract class ResourceCalcAbility : BaseAbility, IInteractiveAbility
         return data.GetEntity(targetType) is { } receiver && receiver.IsAlive() ? receiver : null;
     }
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (ChosenReceiver(data, targetType) is not { } receiver)
         {

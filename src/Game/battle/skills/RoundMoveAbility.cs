@@ -40,9 +40,9 @@ public sealed class RoundMoveAbility : BaseMoveAbility
         SceneObject.GetComponentsInChildren(trailResets, includeInactive: true);
     }
 
-    public override void LaunchAbility() => Launch();
+    protected override void OnLaunch() => Launch();
 
-    public override void LaunchAbilityInTime(Vector3 startPos) => Launch();
+    protected override void OnLaunchInTime(Vector3 startPos) => Launch();
 
     public override void OnMoveUpdate(float dt) => Advance(dt);
 

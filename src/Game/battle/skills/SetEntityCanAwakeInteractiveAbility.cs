@@ -8,7 +8,7 @@ public sealed class SetEntityCanAwakeInteractiveAbility : BaseAbility, IInteract
 {
     public BattleConstant.InteractiveTargetType targetType = BattleConstant.InteractiveTargetType.Owner;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         if (data.GetEntity(targetType) is { } unit && unit.IsAlive())
         {

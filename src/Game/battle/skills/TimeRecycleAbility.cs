@@ -15,7 +15,7 @@ public sealed class TimeRecycleAbility : BaseAbility, IInteractiveAbility
     private float dtTime;
     private Action<float>? tick;
 
-    public void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam)
+    protected override void OnInteract(InteractiveSkillData data, ISkillEventParam skillEventParam)
     {
         skillObj?.onAbilityUpdate.RemoveListener(tick);
         skillObj?.onAbilityUpdate.AddListener(tick);

@@ -21,7 +21,7 @@ public static class AirCardTemplates
         var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, 0).Size(StripCellSize, StripCellSize);
         frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
         item.cardIcon = frame.AddChild("Icon").Stretch(8, 8, 8, 8).Hidden().AddImage(null, raycastTarget: false);
-        LvPips(node, item, 22, -StripCellSize + 2);
+        LvPips(node, item, 24, -StripCellSize + 2);
         Unlock(frame, item, 20);
         return item;
     }

@@ -23,6 +23,7 @@ public static class BattleHudTemplate
     public static void Build(UIObject root)
     {
         root.Stretch();
+        root.AddComponent<WideWindowZoom>();
         root.AddComponent<UIPanel>().uiLayer = UILayer.Scene;
         var hud = root.AddComponent<UIBattle>();
         Top(root, hud);
@@ -91,7 +92,7 @@ public static class BattleHudTemplate
 
     private static UIObject HurtRecordToggle(UIObject root)
     {
-        var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.Right, -20, 120).Size(84, 84);
+        var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.TopRight, -20, -430).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
         toggle.AddChild("Icon").At(UIAnchor.Center, 0, 8).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
         toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;

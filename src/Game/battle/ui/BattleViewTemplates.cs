@@ -91,14 +91,14 @@ public static class BattleViewTemplates
         view.skillNameText = name;
         var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30);
         lv.AddImage(Pill, UIPalette.Blue, raycastTarget: false);
-        view.lvText = lv.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
+        view.lvText = lv.AddChild("Text").Stretch().AddText("", 22, UIPalette.TextLight);
         var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30).Hidden();
         awakeLv.AddImage(Pill, UIPalette.Gold, raycastTarget: false);
-        awakeLv.AddChild("Text").Stretch().AddText("觉醒", 20, UIPalette.TextDark).Bold = true;
+        awakeLv.AddChild("Text").Stretch().AddText("觉醒", 22, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
         if (withDesc)
         {
-            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 72, 0, 0).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
+            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 72, 0, 0).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
             desc.Wrap = true;
             view.descText = desc;
             view.isMinimalDesc = true;

@@ -124,7 +124,7 @@ public static class EquipPanelTemplates
         var upName = upgrade.AddChild("Name").At(UIAnchor.TopLeft, 124, -10).Size(290, 40).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
         upName.Bold = true;
         upCell.equipNameText = upName;
-        var upDesc = upgrade.AddChild("Desc").At(UIAnchor.TopLeft, 124, -52).Size(290, 60).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        var upDesc = upgrade.AddChild("Desc").At(UIAnchor.TopLeft, 124, -52).Size(290, 60).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
         upDesc.RichText = true;
         upCell.descText = upDesc;
         upCell.isSampleDesc = true;

@@ -8,7 +8,8 @@ namespace Game.Battle.Ui;
 
 /// <summary>
 /// Keeps an interface element over a point of the battle world; with <see cref="scaleOneDistance"/> above 0 it
-/// shrinks with the distance to the world camera (scale 1 at that distance, never above <see cref="maxScale"/>).
+/// shrinks with the distance to the world camera (scale 1 at that distance, never above <see cref="maxScale"/>), and
+/// grows on a wide window as the HUD does (<see cref="WideWindowZoom"/>).
 /// </summary>
 public sealed class FollowTransformToUICamera : Component, IFollowsWorld
 {
@@ -64,7 +65,7 @@ public sealed class FollowTransformToUICamera : Component, IFollowsWorld
             var distance = Vector3.Distance(followPos, mainCameraTransform.Position);
             if (distance > 0f)
             {
-                var scale = MathF.Min(scaleOneDistance / distance, maxScale);
+                var scale = MathF.Min(scaleOneDistance / distance, maxScale) * WideWindowZoom.ForWindow(UISystem.Current.WindowSize);
                 Transform.LocalScale = new Vector3(scale, scale, scale);
             }
         }

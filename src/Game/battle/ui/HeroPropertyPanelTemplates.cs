@@ -143,7 +143,7 @@ public static class HeroPropertyPanelTemplates
         var elementName = element.AddChild("Name").Stretch(42, 0, 0, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
         var power = card.AddChild("Power").At(UIAnchor.TopLeft, 142, -104).Size(CardWidth - 156, 36);
         power.AddImage(BattleViewTemplates.Pill, UIPalette.Scrim, raycastTarget: false);
-        power.AddChild("Label").Stretch(12, 0, 0, 0).AddText("战力", 20, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        power.AddChild("Label").Stretch(12, 0, 0, 0).AddText("战力", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         var powerText = power.AddChild("Value").Stretch(60, 0, 12, 0).AddText("", 24, UIPalette.TextGold, TextAnchor.MiddleRight);
         powerText.Bold = true;
 

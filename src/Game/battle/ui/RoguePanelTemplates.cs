@@ -113,7 +113,7 @@ public static class RoguePanelTemplates
         ((UIObject)icon.SceneObject).At(UIAnchor.Top, 0, 0);
         var label = marker.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(MarkerSize + 20, 30);
         label.AddImage(BattleViewTemplates.Pill, UIPalette.Green, raycastTarget: false);
-        label.AddText("装备", 20, UIPalette.TextDark).Bold = true;
+        label.AddText("装备", 22, UIPalette.TextDark).Bold = true;
         marker.SetActive(false);
         return marker;
     }

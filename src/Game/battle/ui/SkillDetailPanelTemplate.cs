@@ -65,7 +65,7 @@ public static class SkillDetailPanelTemplate
         awakeLv.AddImage(UISprites.Chip, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 26, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
-        view.descText = cell.AddChild("Desc").At(UIAnchor.TopLeft, 128, -90).Size(216, 28).AddText("", 20, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        view.descText = cell.AddChild("Desc").At(UIAnchor.TopLeft, 128, -90).Size(216, 30).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
         view.isMinimalDesc = true;
         return view;
     }

@@ -84,7 +84,7 @@ public static class StatusBarTemplates
 
         var hp = plate.AddChild("Hp").At(UIAnchor.Left, 90, 8).Size(460, 28);
         HpBars(bar, hp, EnemyHpSprite, withShield: true);
-        bar.hpProgressText = BarText(hp, 20);
+        bar.hpProgressText = BarText(hp, 22);
         bar.showFullHpText = true;
         bar.entityAbnormalIcon = plate.AddChild("Abnormal").At(UIAnchor.Right, -4, 8).Size(30, 30).Hidden().AddImage(null, raycastTarget: false);
 
@@ -100,12 +100,12 @@ public static class StatusBarTemplates
         var bar = root.AddComponent<HeroStatusBar>();
         var hp = root.AddChild("Hp").At(UIAnchor.Top, 0, 0).Size(width, 24);
         HpBars(bar, hp, UISprites.BarHealth, withShield: true);
-        bar.hpProgressText = BarText(hp, 18);
+        bar.hpProgressText = BarText(hp, 22);
         bar.showFullHpText = true;
         var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -28).Size(width, 12);
         energy.AddImage(UISprites.BarTrack, raycastTarget: false);
         bar.energySlider = Overlay(energy, "Fill", UISprites.BarEnergy, 1);
-        BuffRow(bar, root, new Vector2(0, 0), 28);
+        BuffRow(bar, root, new Vector2(0, 0), 36);
         return bar;
     }
 
@@ -169,7 +169,7 @@ public static class StatusBarTemplates
         var view = node.AddComponent<BuffIconView>();
         view.icons.Add(node.AddChild("Icon").Stretch(2, 2, 2, 2).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = node.AddChild("Progress").Stretch(2, 2, 2, 2).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
-        var count = node.AddChild("Count").At(UIAnchor.BottomRight, -1, 1).Pivot(1f, 0f).Size(size, size * 0.55f).AddBoldOutlinedText("", size * 0.55f, UIPalette.TextLight, TextAnchor.LowerRight);
+        var count = node.AddChild("Count").At(UIAnchor.BottomRight, -1, 1).Pivot(1f, 0f).Size(size, size * 0.6f).AddBoldOutlinedText("", size * 0.6f, UIPalette.TextLight, TextAnchor.LowerRight);
         view.countText = count;
         if (timeText)
         {

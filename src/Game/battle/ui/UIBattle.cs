@@ -148,7 +148,7 @@ public sealed class UIBattle : UIPanelControl
 
     protected override void OnEnable()
     {
-        if (BattleManager.Instance is { } battle)
+        if (BattleManager.IsInstance && BattleManager.Instance is { } battle)
         {
             listenedBattle = battle;
             battle.OnStartBattle.AddListener(onStartRefresh ??= OnStartRefresh);
@@ -156,7 +156,7 @@ public sealed class UIBattle : UIPanelControl
             battle.OnSelectRouge.AddListener(onSelectRogue ??= RefreshAirCards);
         }
 
-        if (EntityManager.Instance is { } entities)
+        if (EntityManager.IsInstance && EntityManager.Instance is { } entities)
         {
             listenedEntities = entities;
             entities.BattleTeam.OnTeamExpChange.AddListener(onTeamExpChange ??= OnTeamExpChange);

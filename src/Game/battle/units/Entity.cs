@@ -379,10 +379,19 @@ public sealed partial class Entity : Component
     }
 
     /// <summary>Raises the event on this unit, then on its side anchor.</summary>
-    public void InvokeEntityEvent(BattleConstant.EntityEventName eventName, ISkillEventParam param)
+    /// <summary>Raises a unit event here and on the team anchor; a parameter is boxed only when someone listens.</summary>
+    public void InvokeEntityEvent<TParam>(BattleConstant.EntityEventName eventName, TParam param)
+        where TParam : ISkillEventParam
     {
-        EntityEvent.Invoke(eventName, param);
-        TeamEntity?.EntityEvent.Invoke(eventName, param);
+        var team = TeamEntity?.EntityEvent;
+        if (!EntityEvent.HasListeners(eventName) && team?.HasListeners(eventName) != true)
+        {
+            return;
+        }
+
+        ISkillEventParam shared = param;
+        EntityEvent.Invoke(eventName, shared);
+        team?.Invoke(eventName, shared);
     }
 
     protected override void Awake()

@@ -24,6 +24,11 @@ public sealed class EntityAnim : Component
     private bool isFilp;
     private int pauseAnimCount;
     private BattleManager? listenedBattle;
+    private TrackEntry? tempTrack;
+    private Action? tempCallback;
+    private Action<TrackEntry>? onTempComplete;
+    private int tempCallAt;
+    private int tempCompletions;
 
     public SkeletonView? Skeleton => skeleton;
 
@@ -62,7 +67,19 @@ public sealed class EntityAnim : Component
     }
 
     /// <summary>A named animation; the callback runs at every completion of its track.</summary>
-    public TrackEntry? PlayTempAnim(string anim, float speed, bool loop, Action? callback)
+    public TrackEntry? PlayTempAnim(string anim, float speed, bool loop, Action? callback) =>
+        PlayTemp(anim, speed, loop, 1, callback);
+
+    /// <summary>
+    /// A named animation played <paramref name="loopCount"/> times (-1 for ever); the callback runs when the
+    /// count is reached and at each further loop of a looping one, never for -1.
+    /// </summary>
+    public TrackEntry? PlayTempAnim(string anim, float speed, int loopCount, Action? callback) =>
+        PlayTemp(anim, speed, loopCount == -1 || loopCount > 1, loopCount, callback);
+
+    // One temporary animation plays at a time, so its callback and count live here and one cached handler serves
+    // every play: an attack allocates no closure.
+    private TrackEntry? PlayTemp(string anim, float speed, bool loop, int callAt, Action? callback)
     {
         if (curAnimName == BattleConstant.AnimName.Dead)
         {
@@ -77,49 +94,32 @@ public sealed class EntityAnim : Component
         }
 
         track.TimeScale = speed;
+        tempTrack = track;
+        tempCallback = callback;
+        tempCallAt = callAt;
+        tempCompletions = 0;
         if (callback is not null)
         {
-            track.Complete += _ => callback();
+            track.Complete += onTempComplete ??= OnTempComplete;
         }
 
         return track;
     }
 
-    /// <summary>
-    /// A named animation played <paramref name="loopCount"/> times (-1 for ever); the callback runs when the
-    /// count is reached and at each further loop of a looping one, never for -1.
-    /// </summary>
-    public TrackEntry? PlayTempAnim(string anim, float speed, int loopCount, Action? callback)
+    private void OnTempComplete(TrackEntry track)
     {
-        if (curAnimName == BattleConstant.AnimName.Dead)
+        if (track != tempTrack)
         {
-            return null;
+            return;
         }
 
-        curAnimName = BattleConstant.AnimName.TempAnim;
-        var track = skeleton?.State.SetAnimation(0, anim, loopCount == -1 || loopCount > 1);
-        if (track is null)
+        tempCompletions++;
+        if (tempCallAt < 0 || tempCompletions < tempCallAt)
         {
-            return null;
+            return;
         }
 
-        track.TimeScale = speed;
-        if (loopCount > 1 || loopCount == -1 || callback is not null)
-        {
-            var count = 0;
-            track.Complete += _ =>
-            {
-                count++;
-                if (loopCount < 0 || count < loopCount)
-                {
-                    return;
-                }
-
-                callback?.Invoke();
-            };
-        }
-
-        return track;
+        tempCallback?.Invoke();
     }
 
     public void StopAllAnim()

@@ -67,6 +67,7 @@ public sealed class EntityBuffManager : Component
                 Owner.OnPropertyChangeNextFrame();
             }
 
+            ShowAddBuffNumUp(active);
             if (sendEvent)
             {
                 active.OnInfoUpdate.Invoke();
@@ -116,6 +117,7 @@ public sealed class EntityBuffManager : Component
             Owner.OnPropertyChangeNextFrame();
         }
 
+        ShowAddBuffNumUp(info);
         if (sendEvent)
         {
             info.OnInfoUpdate.Invoke();
@@ -276,6 +278,24 @@ public sealed class EntityBuffManager : Component
         propertyData.AddPropertyData(info.PropertyData);
         rePropertyData.AddPropertyData(info.RePropertyData);
         ClearPropertyCache();
+    }
+
+    /// <summary>Floats the buff's text over its owner, styled by whether the buff helps or harms; a buff without a text or of neither kind shows nothing.</summary>
+    public void ShowAddBuffNumUp(BuffInfo info)
+    {
+        var text = info.BuffConfig.numUpDesc;
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var style = info.BuffConfig.usefulType switch
+        {
+            BattleConstant.BuffUsefulType.Useful => BattleConstant.NumUpType.BuffUseful,
+            BattleConstant.BuffUsefulType.UnUseful => BattleConstant.NumUpType.BuffUnuseful,
+            _ => BattleConstant.NumUpType.None,
+        };
+        Owner.NumUp?.ShowNumUp(style, text);
     }
 
     public void ClearPropertyCache()

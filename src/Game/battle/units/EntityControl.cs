@@ -41,6 +41,7 @@ public sealed class EntityControl : Component
     private int controlPauseCount;
     private EntityBuffManager? listenedBuffs;
     private Func<Collider, bool>? enemyFilter;
+    private Action? onLaunchEnd;
 
     public Entity? Entity { get; set; }
 
@@ -535,7 +536,8 @@ public sealed class EntityControl : Component
         }
 
         entityMove?.SetInLaunchSkill(true);
-        skills.LaunchSkill(target, lv, OnLaunchEnd);
+        // One delegate for every launch: a method group here would allocate at each attack.
+        skills.LaunchSkill(target, lv, onLaunchEnd ??= OnLaunchEnd);
     }
 
     private void OnLaunchEnd()

@@ -35,6 +35,8 @@ public sealed class EntityEvent
         }
     }
 
+    public bool HasListeners(BattleConstant.EntityEventName eventName) => eventDict.ContainsKey(eventName);
+
     public void Invoke(BattleConstant.EntityEventName eventName, ISkillEventParam param)
     {
         if (eventDict.TryGetValue(eventName, out var customEvent))

@@ -92,7 +92,7 @@ internal static class AvatarPanelTemplate
         if (hero)
         {
             var card = cell.AddChild("Card").At(UIAnchor.Center, 0, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(0.64f);
-            HeroCardParts.Card(card, true);
+            HeroCardParts.Card(card, false);
         }
         else
         {

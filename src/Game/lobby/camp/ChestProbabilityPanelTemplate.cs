@@ -10,7 +10,7 @@ namespace Game.Lobby.Camp;
 /// <summary>The odds popup: a scrolling column of slot rows, each a quality label, a chance and a wrapping grid of hero cards.</summary>
 internal static class ChestProbabilityPanelTemplate
 {
-    public const float CardScale = 0.62f;
+    public const float CardScale = HeroCardParts.SmallestScale;
     private const float RowWidth = 580;
 
     public static void Build(UIObject root)

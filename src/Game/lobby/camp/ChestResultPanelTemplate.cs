@@ -21,8 +21,8 @@ internal static class ChestResultPanelTemplate
 
     public static readonly IReadOnlyList<Vector2> TenDrawPos =
     [
-        new(-270, 130), new(-135, 130), new(0, 130), new(135, 130), new(270, 130),
-        new(-270, -100), new(-135, -100), new(0, -100), new(135, -100), new(270, -100),
+        new(-270, 155), new(-135, 155), new(0, 155), new(135, 155), new(270, 155),
+        new(-270, -25), new(-135, -25), new(0, -25), new(135, -25), new(270, -25),
     ];
 
     public static void Build(UIObject root)

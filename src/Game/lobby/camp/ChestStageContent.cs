@@ -26,10 +26,14 @@ internal static class ChestStageContent
     private static readonly Color Trim = Color.Hex("#FFC247");
     private static readonly Color Platform = Color.Hex("#3B4670");
 
+    /// <summary>
+    /// The ten places: six at the back and four in front standing in the back row's gaps, so no figure hides another,
+    /// all inside the view of a phone-shaped window.
+    /// </summary>
     public static readonly IReadOnlyList<Vector3> TenDrawPos =
     [
-        new(-4.4f, 0, 2.6f), new(-2.2f, 0, 2.6f), new(0, 0, 2.6f), new(2.2f, 0, 2.6f), new(4.4f, 0, 2.6f),
-        new(-4.4f, 0, -0.4f), new(-2.2f, 0, -0.4f), new(0, 0, -0.4f), new(2.2f, 0, -0.4f), new(4.4f, 0, -0.4f),
+        new(-4.25f, 0, 2.6f), new(-2.55f, 0, 2.6f), new(-0.85f, 0, 2.6f), new(0.85f, 0, 2.6f), new(2.55f, 0, 2.6f), new(4.25f, 0, 2.6f),
+        new(-3.4f, 0, -0.4f), new(-1.7f, 0, -0.4f), new(1.7f, 0, -0.4f), new(3.4f, 0, -0.4f),
     ];
 
     public static string ResultEffectKey(int quality, bool isS) => ResultEffectPrefix + (isS ? "S" : "Q") + quality;

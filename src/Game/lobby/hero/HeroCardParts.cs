@@ -13,6 +13,14 @@ internal static class HeroCardParts
     public const float CellHeight = 190;
     public const string SpecialStar = "Icon/Star/Special";
 
+    /// <summary>
+    /// The name and level size: the portrait layout shrinks to 0.5625 at a 1280x720 window, so a card drawn at
+    /// <see cref="SmallestScale"/> or more keeps them 12 pixels high.
+    /// </summary>
+    public const float NameSize = 26;
+
+    public const float SmallestScale = 0.83f;
+
     private static readonly (int[] Range, string Frame)[] Frames =
     [
         ([10, 20], UISprites.FrameCommon), ([20, 30], UISprites.FrameGood), ([30, 40], UISprites.FrameRare),
@@ -27,7 +35,11 @@ internal static class HeroCardParts
             IconScale = 0.95f, NativeSize = new System.Numerics.Vector2(48, 48),
         });
 
-    /// <summary>A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>.</summary>
+    /// <summary>
+    /// A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>, showing the hero's
+    /// name without the title (a title and name do not fit the card at a readable size). Draw it at
+    /// <see cref="SmallestScale"/> or more, or without the name.
+    /// </summary>
     public static HeroItemView Card(UIObject node, bool withName)
     {
         var view = node.AddComponent<HeroItemView>();
@@ -49,9 +61,9 @@ internal static class HeroCardParts
         // Shown once an element's icon arrives, so a type card never shows an empty badge.
         view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
 
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -50).Size(36, 30).Hidden();
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -46).Size(44, 38).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
-        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 26, UIPalette.TextDark);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34, UIPalette.TextDark);
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 
@@ -59,14 +71,15 @@ internal static class HeroCardParts
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
         if (withName)
         {
-            var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", 19, UIPalette.TextGold);
+            var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", NameSize, UIPalette.TextGold);
             name.Outline = UIPalette.TextOutline;
             view.titleAndNameText = name;
+            view.onlyName = true;
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 39, 70).Size(72, 26);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 27, 70).Size(96, 34);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
-        var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", 18, UIPalette.TextLight);
+        var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", NameSize, UIPalette.TextLight);
         lv.Bold = true;
         view.lvText = lv;
         view.lvGo = lvChip;

@@ -177,6 +177,7 @@ internal static class HeroDetailPanelTemplate
 
         var element = root.AddChild("ElementFightTips").StretchTop(150, 540, 60).Hidden();
         element.AddImage(UISprites.Toast, raycastTarget: false);
+        element.AddComponent<UIOverlay>();
         var tips = element.AddComponent<HeroElementFightTips>();
         var name = element.AddChild("ElementName").StretchTop(50, 14, 24).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;

@@ -207,6 +207,7 @@ public sealed class BattleSceneHostTests
     {
         using var f = new HostFixture("1", boot: false);
         var scene = BattleScene.Instance!;
+        _ = f.Battle;
         var early = new SceneObject("Early").AddComponent<LevelSceneSize>();
         early.size = new Vector2(10, 10);
         f.Host.Tick();

@@ -79,12 +79,30 @@ public sealed class SkillDuelTests
     }
 
     [Fact]
-    public void A_seeded_battle_with_every_skill_source_brings_every_ability_kind_into_play_without_errors()
+    public void A_seeded_battle_with_every_skill_source_fires_every_ability_kind_without_errors()
+    {
+        var fired = new Dictionary<Type, int>();
+        void Count(BaseAbility ability) => fired[ability.GetType()] = fired.GetValueOrDefault(ability.GetType()) + 1;
+        BaseAbility.Fired += Count;
+        try
+        {
+            FightWithEverySkillSource();
+        }
+        finally
+        {
+            BaseAbility.Fired -= Count;
+        }
+
+        var kinds = typeof(BaseAbility).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(BaseAbility).IsAssignableFrom(t));
+        Assert.Empty(kinds.Where(kind => fired.GetValueOrDefault(kind) == 0).Select(kind => kind.Name));
+    }
+
+    private static void FightWithEverySkillSource()
     {
         using var f = new UnitFieldFixture();
         var tables = Game.Data.Sets.BattleConfigManager.Instance!;
         f.Units.SetActiveAbnormalLv(new Dictionary<string, int> { ["1"] = 3, ["2"] = 3, ["3"] = 3, ["4"] = 3, ["5"] = 3 });
-        string[] heroIds = ["1", "7", "8", "13", "3"];
+        string[] heroIds = ["1", "7", "8", "13", "3", "25"];
         var heroes = heroIds.Select((id, i) => Hero(f, id, withPassive: true, awakened: i % 2 == 0)).ToList();
         for (var i = 0; i < heroes.Count; i++)
         {
@@ -147,17 +165,10 @@ public sealed class SkillDuelTests
             f.Host.Tick(1, 0.05f);
         }
 
-        var inPlay = f.Host.Engine.Scenes.LoadedScenes.SelectMany(scene => scene.Roots).SelectMany(Tree)
-            .SelectMany(go => go.GetComponents<BaseAbility>()).Select(a => a.GetType()).ToHashSet();
-        var kinds = typeof(BaseAbility).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(BaseAbility).IsAssignableFrom(t));
-        Assert.Empty(kinds.Where(kind => !inPlay.Contains(kind)).Select(kind => kind.Name));
         Assert.Empty(f.Errors());
         Assert.Contains(monsters, m => m.Hp < m.MaxHp);
         Assert.Equal((9f, true), (anchor.AirCardManager!.MedicamentBuffAddDuration, anchor.AirCardManager.MedicamentTimeInfinite));
     }
-
-    private static IEnumerable<Engine.Core.SceneObject> Tree(Engine.Core.SceneObject root) =>
-        root.Children.SelectMany(Tree).Prepend(root);
 
     private const int MaxFrames = 20_000;
 

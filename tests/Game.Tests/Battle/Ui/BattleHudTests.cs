@@ -15,7 +15,12 @@ namespace Game.Tests.Battle.Ui;
 /// <summary>The HUD's counter, countdown line, team level and goddess button over scripted levels on the battle clock.</summary>
 public sealed class BattleHudTests
 {
-    private static UIBattle Hud() => new UITemplate(BattleScenes.HudName, BattleHudTemplate.Build).Instantiate(null).GetComponent<UIBattle>()!;
+    // As in the battle scene, the unit registry is there before the HUD.
+    private static UIBattle Hud()
+    {
+        _ = EntityManager.Instance;
+        return new UITemplate(BattleScenes.HudName, BattleHudTemplate.Build).Instantiate(null).GetComponent<UIBattle>()!;
+    }
 
     [Fact]
     public void The_countdown_counts_to_the_next_wave_and_shows_the_boss_tip_in_a_pause_round_and_in_the_last_round()

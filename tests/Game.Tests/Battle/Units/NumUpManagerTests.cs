@@ -104,6 +104,39 @@ public sealed class NumUpManagerTests
         Assert.Equal("NumUpMagicCrit", text.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData("Abn1_Lv1", "NumUpBuffUnuseful", "灼烧")]
+    [InlineData("Stun_1", "NumUpBuffUnuseful", "眩晕")]
+    [InlineData("Haste_Accum", "NumUpBuffUseful", "疾行")]
+    public void A_buff_floats_its_text_when_applied_and_again_when_re_applied(string buffId, string style, string text)
+    {
+        using var f = new UnitFieldFixture();
+        var unit = f.Monster();
+        f.UntilAppeared(unit);
+
+        unit.BuffManager!.AddBuff(buffId, 1, null, 0, true);
+        f.Host.Tick(3);
+        unit.BuffManager.AddBuff(buffId, 1, null, 0, true);
+        f.BattleSeconds(0.2f, 0.05f);
+
+        var texts = unit.NumUp!.NumUpItems.OfType<NumUpItem>().ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.All(texts, t => Assert.Equal((style, text), (t.SceneObject.Name, t.labelText!.Content)));
+    }
+
+    [Fact]
+    public void A_buff_without_a_text_floats_nothing()
+    {
+        using var f = new UnitFieldFixture();
+        var unit = f.Monster();
+        f.UntilAppeared(unit);
+
+        unit.BuffManager!.AddBuff("Focus_Stack", 1, null, 0, true);
+        f.BattleSeconds(0.2f, 0.05f);
+
+        Assert.Empty(unit.NumUp!.NumUpItems);
+    }
+
     [Fact]
     public void Numbers_of_a_packed_crowd_never_overlap_and_start_within_ten_points_of_their_unit()
     {

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Battle.Ui;
+
+/// <summary>
+/// Lets a stretched battle layer grow on a window wider than the phone: the window's height fits the 1280-unit
+/// reference frame, so on a wide window everything reads smaller than on a phone. The layer lays itself out in a
+/// frame <see cref="zoom"/> times smaller, as wide as the window allows, and is drawn <see cref="zoom"/> times larger;
+/// its corners stay in the window's corners. On a phone-shaped window nothing moves.
+/// </summary>
+public sealed class WideWindowZoom : Component
+{
+    /// <summary>The most it grows: a wide window then shows the layer's glyphs as large as a 540x960 phone does.</summary>
+    public const float MaxZoom = 4f / 3f;
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    /// <summary>The zoom for a parent rectangle of the given width: none at the phone's width, growing with the spare width.</summary>
+    public static float ZoomFor(float parentWidth) =>
+        Math.Clamp(parentWidth / Canvas.DefaultReferenceResolution.X, 1, MaxZoom);
+
+    /// <summary>The zoom of a layer spanning the whole window of the given size.</summary>
+    public static float ForWindow(Vector2 window) =>
+        ZoomFor(window.X / Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution));
+
+    private void Fit()
+    {
+        if (Transform is not RectTransform { ParentRect: { } parent } rect)
+        {
+            return;
+        }
+
+        var zoom = ZoomFor(parent.Width);
+        var inset = parent.Size * (1 - 1 / zoom) / 2;
+        if (rect.LocalScale.X == zoom && rect.OffsetMin == inset && rect.OffsetMax == -inset && rect.AnchorMax == Vector2.One)
+        {
+            return;
+        }
+
+        rect.SetAnchors(Vector2.Zero, Vector2.One);
+        rect.Pivot = new Vector2(0.5f);
+        rect.OffsetMin = inset;
+        rect.OffsetMax = -inset;
+        rect.LocalScale = new Vector3(zoom, zoom, 1);
+    }
+}
