@@ -61,7 +61,7 @@ public static class FrameworkDemoScene
 
         var list = BuildBag(scene);
 
-        var version = scene.AddChild("Version").At(UIAnchor.BottomRight, -24, 16).Size(200, 40);
+        var version = scene.AddChild("Version").At(UIAnchor.BottomRight, -24, 0).Size(200, 38);
         version.AddComponent<AppVersionView>().versionText = version.AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleRight);
 
         var musicHolder = scene.AddChild("Music");
@@ -107,6 +107,7 @@ public static class FrameworkDemoScene
         icon.PreserveAspect = true;
         var count = frame.AddChild("Count").StretchBottom(32, 2, 8).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
+        count.SceneObject.AddComponent<UIOverlay>();
         var name = cell.AddChild("Name").StretchBottom(48, 8, 8).AddText("", 26, UIPalette.TextLight);
         name.Wrap = false;
         var view = cell.AddComponent<PropItemView>();

@@ -42,46 +42,49 @@ public sealed class ScreenCheckTests
         OverPartMarked,
         OverAll,
         Beside,
-        UnderText,
+        UnderPart,
+        UnderPartMarked,
+        UnderAll,
         PanelEdge,
     }
 
     [Theory]
-    [InlineData(IconPlace.OverPart, true)]
-    [InlineData(IconPlace.OverPartMarked, false)]
-    [InlineData(IconPlace.OverAll, false)]
-    [InlineData(IconPlace.Beside, false)]
-    [InlineData(IconPlace.UnderText, false)]
-    [InlineData(IconPlace.PanelEdge, false)]
-    public void An_image_over_part_of_a_text_is_found_unless_it_is_a_declared_overlay(IconPlace place, bool found)
+    [InlineData(IconPlace.OverPart, "Root/Icon")]
+    [InlineData(IconPlace.OverPartMarked, null)]
+    [InlineData(IconPlace.OverAll, null)]
+    [InlineData(IconPlace.Beside, null)]
+    [InlineData(IconPlace.UnderPart, "Root/Energy")]
+    [InlineData(IconPlace.UnderPartMarked, null)]
+    [InlineData(IconPlace.UnderAll, null)]
+    [InlineData(IconPlace.PanelEdge, null)]
+    public void An_image_and_a_text_partly_over_each_other_are_found_unless_one_is_a_declared_overlay(IconPlace place, string? found)
     {
         using var f = new UIFixture();
+        var under = place is IconPlace.UnderPart or IconPlace.UnderPartMarked or IconPlace.UnderAll;
         var (x, size) = place switch
         {
-            IconPlace.OverAll => (0f, 200f),
+            IconPlace.OverAll or IconPlace.UnderAll => (0f, 200f),
             IconPlace.Beside => (-90f, 40f),
             IconPlace.PanelEdge => (-200f, 400f),
             _ => (-40f, 40f),
         };
-        if (place == IconPlace.UnderText)
+        var icon = under ? f.Box("Icon", x, 0, size, size) : null;
+        var energy = f.Root.AddChild("Energy").At(UIAnchor.Center).Size(120, 40);
+        energy.AddText("60/60", 30);
+        icon ??= f.Box("Icon", x, 0, size, size);
+        if (place is IconPlace.OverPartMarked)
         {
-            f.Box("Icon", x, 0, size, size);
+            icon.AddComponent<UIOverlay>();
         }
-
-        f.Root.AddChild("Energy").At(UIAnchor.Center).Size(120, 40).AddText("60/60", 30);
-        if (place != IconPlace.UnderText)
+        else if (place is IconPlace.UnderPartMarked)
         {
-            var icon = f.Box("Icon", x, 0, size, size);
-            if (place == IconPlace.OverPartMarked)
-            {
-                icon.AddComponent<UIOverlay>();
-            }
+            energy.AddComponent<UIOverlay>();
         }
 
         var findings = Kinds(f, ScreenFindingKind.ImageOverText);
 
-        Assert.Equal(found ? ["Root/Icon"] : [], findings.Select(x => x.Path));
-        Assert.All(findings, x => Assert.Contains("Root/Energy", x.Detail));
+        Assert.Equal(found is null ? [] : [found], findings.Select(x => x.Path));
+        Assert.All(findings, x => Assert.Contains(x.Path == "Root/Icon" ? "Root/Energy" : "Root/Icon", x.Detail));
     }
 
     [Theory]

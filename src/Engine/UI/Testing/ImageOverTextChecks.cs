@@ -3,10 +3,11 @@ using Engine.UI.Rendering;
 namespace Engine.UI.Testing;
 
 /// <summary>
-/// Images (icons, badges, boxes) drawn over part of a text: an opaque image after the text in the draw list that lies
-/// over some of its glyphs but not all of them. One that hides the whole text stands over it as a panel does, and so
-/// does one at least twice the text's size both ways whose edge crosses it (a popup over the screen below); one
-/// where an image between them already hides the text is not seen over it.
+/// A text and an opaque image (an icon, a badge, a box) that lie partly over each other: the image over some of the
+/// text's glyphs but not all of them, or the text running over the image's edge. An image that holds the whole text is
+/// its backing, or hides it as a panel does, and so does one drawn after it at least twice the text's size both ways
+/// whose edge crosses it (a popup over the screen below); where another image between them hides the lower one, they
+/// are not seen together.
 /// </summary>
 internal static class ImageOverTextChecks
 {
@@ -20,18 +21,34 @@ internal static class ImageOverTextChecks
             }
 
             var touch = TextChecks.Touch(text.SmallestGlyph);
-            for (var i = text.Order + 1; i < list.Items.Count; i++)
+            for (var i = 0; i < list.Items.Count; i++)
             {
                 var item = list.Items[i];
+                if (i == text.Order)
+                {
+                    continue;
+                }
+
                 if (!TextChecks.Hides(item) || item.Graphic.SceneObject.GetComponentInParent<UIOverlay>() is not null || ScreenBox.FollowsWorld(item.Graphic.SceneObject))
                 {
                     continue;
                 }
 
                 var image = ScreenBox.Clipped(list, item, ScreenBox.Of(item));
-                if (Over(text, image, touch) is { } meet && !HidesAll(text, image) && !IsPanel(text, image) && !TextChecks.Covered(list, text.Order, i, meet))
+                if (Over(text, image, touch) is not { } meet || HidesAll(text, image))
                 {
-                    findings.Add(new(ScreenFindingKind.ImageOverText, item.Graphic.SceneObject.Path, $"the image at {ScreenBox.Describe(image)} is drawn over {TextChecks.Quote(text)} at {text.Path}"));
+                    continue;
+                }
+
+                if (i > text.Order && !IsPanel(text, image) && !TextChecks.Covered(list, text.Order, i, meet))
+                {
+                    findings.Add(new(ScreenFindingKind.ImageOverText, item.Graphic.SceneObject.Path, $"the image at {ScreenBox.Describe(image)} is drawn over {TextChecks.Quote(text)} at {text.Path} by {meet.Width:0.#}x{meet.Height:0.#} px"));
+                    break;
+                }
+
+                if (i < text.Order && !TextChecks.Covered(list, i, text.Order, meet))
+                {
+                    findings.Add(new(ScreenFindingKind.ImageOverText, text.Path, $"{TextChecks.Quote(text)} runs over the edge of the image at {item.Graphic.SceneObject.Path}, {ScreenBox.Describe(image)}, by {meet.Width:0.#}x{meet.Height:0.#} px"));
                     break;
                 }
             }

@@ -2,7 +2,7 @@ namespace Engine.UI.Testing;
 
 /// <summary>
 /// Walks what an open screen draws after layout and reports, with each element's path: texts over texts (unless one
-/// is under a <see cref="UIOverlay"/>), images drawn over part of a text (unless either is), texts whose lines do not fit their rectangle, glyphs lower than
+/// is under a <see cref="UIOverlay"/>), images and texts partly over each other (unless either is), texts whose lines do not fit their rectangle, glyphs lower than
 /// <see cref="MinGlyphPixels"/> window pixels, texts, controls and whole images (<see cref="WholeOnScreen"/>, figures)
 /// cut by the window edge, and controls that a tap does not reach by the event system's own hit test.
 /// </summary>

@@ -6,7 +6,7 @@ public enum ScreenFindingKind
     /// <summary>Two texts are drawn over each other and neither is a declared overlay.</summary>
     TextOverlap,
 
-    /// <summary>An image is drawn over part of a text and neither is a declared overlay.</summary>
+    /// <summary>An image and a text lie partly over each other (an icon over a label, a label over an icon's edge) and neither is a declared overlay.</summary>
     ImageOverText,
 
     /// <summary>The laid-out lines do not fit the text's rectangle: cut, or running past its box.</summary>

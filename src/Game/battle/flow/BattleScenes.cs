@@ -66,7 +66,9 @@ public static class BattleScenes
         barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
         barCanvas.Stretch();
         host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
-        host.bossBarContent = barCanvas.AddChild("BossBarContent").StretchTop(120, 176, 60).Transform;
+        var bossLayer = barCanvas.AddChild("BossBarLayer").Stretch();
+        bossLayer.AddComponent<WideWindowZoom>();
+        host.bossBarContent = bossLayer.AddChild("BossBarContent").StretchTop(120, 176, 60).Transform;
 
         var mainCamera = new SceneObject("MainCamera");
         var camera = mainCamera.AddComponent<Camera>();

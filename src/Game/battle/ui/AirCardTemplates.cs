@@ -154,6 +154,7 @@ public static class AirCardTemplates
         unlock.AddChild("Lock").At(UIAnchor.Center, 0, textSize * 0.4f).Size(textSize * 1.3f, textSize * 1.3f).AddImage(UISprites.IconLock, new Color(1f, 1f, 1f, 0.6f), raycastTarget: false);
         var text = unlock.AddChild("Text").At(UIAnchor.Bottom, 0, textSize * 0.7f).Size(200, textSize * 1.2f).AddText("", textSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
+        text.SceneObject.AddComponent<UIOverlay>();
         item.unlockGo = unlock;
         item.unlockText = text;
     }

@@ -94,8 +94,8 @@ public static class BattleHudTemplate
     {
         var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.TopRight, -20, -430).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
-        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 8).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
-        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 14).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
+        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 12).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
+        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 8).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
         toggle.AddComponent<Button>();
         toggle.AddComponent<BtnAnim>();
         return toggle;

@@ -116,6 +116,7 @@ public static class HeroPropertyPanelTemplates
         view.icons.Add(icon.AddChild("Icon").Stretch(6, 6, 6, 6).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = icon.AddChild("Progress").Stretch(6, 6, 6, 6).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
         var count = icon.AddChild("Count").At(UIAnchor.BottomRight, 2, -2).Size(50, 32).AddBoldOutlinedText("", 28, UIPalette.TextLight, TextAnchor.LowerRight);
+        count.SceneObject.AddComponent<UIOverlay>();
         view.countText = count;
         iconItem.buffIconView = view;
         item.buffIconItem = iconItem;

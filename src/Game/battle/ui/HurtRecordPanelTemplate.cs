@@ -67,6 +67,7 @@ public static class HurtRecordPanelTemplate
         var icon = row.AddChild("HeroIcon").At(UIAnchor.Left, 12, 0).Size(70, 70).AddImage(raycastTarget: false);
         var lv = row.AddChild("Lv").At(UIAnchor.BottomLeft, 12, 4).Size(70, 24).AddText("", 18, UIPalette.TextLight);
         lv.Outline = UIPalette.TextOutline;
+        lv.SceneObject.AddComponent<UIOverlay>();
         return (icon, lv);
     }
 

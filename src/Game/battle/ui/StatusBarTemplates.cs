@@ -148,6 +148,7 @@ public static class StatusBarTemplates
     private static Text BarText(UIObject track, float size)
     {
         var text = track.AddChild("Text").Stretch().AddBoldOutlinedText("", size, UIPalette.TextLight);
+        text.SceneObject.AddComponent<UIOverlay>();
         return text;
     }
 
@@ -170,6 +171,7 @@ public static class StatusBarTemplates
         view.icons.Add(node.AddChild("Icon").Stretch(2, 2, 2, 2).Hidden().AddImage(null, raycastTarget: false));
         view.progressImg = node.AddChild("Progress").Stretch(2, 2, 2, 2).AddFilledImage(UISprites.Circle, 0f, FillMethod.Radial360, Color.Hex("#000000A0"));
         var count = node.AddChild("Count").At(UIAnchor.BottomRight, -1, 1).Pivot(1f, 0f).Size(size, size * 0.6f).AddBoldOutlinedText("", size * 0.6f, UIPalette.TextLight, TextAnchor.LowerRight);
+        count.SceneObject.AddComponent<UIOverlay>();
         view.countText = count;
         if (timeText)
         {

@@ -86,7 +86,7 @@ public static class CampPanels
         energy.AddImage(UISprites.Chip, new Color(0.1f, 0.13f, 0.22f, 0.82f), false);
         energy.AddChild("Icon").At(UIAnchor.Left, 30, 0).Size(46, 46).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
         var energyItem = energy.AddComponent<EnergyItem>();
-        energyItem.energyCount = energy.AddChild("Count").Stretch(60, 0, 12, 0).AddText("0/0", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        energyItem.energyCount = energy.AddChild("Count").Stretch(84, 0, 12, 0).AddText("0/0", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
         var leftTime = energy.AddChild("LeftTime").At(UIAnchor.Bottom, 10, -22).Size(200, 30);
         energyItem.leftTimeGo = leftTime;
         energyItem.leftTimeText = leftTime.AddText("", 20, UIPalette.TextMuted);

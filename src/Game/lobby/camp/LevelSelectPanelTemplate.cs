@@ -178,6 +178,7 @@ internal static class LevelSelectPanelTemplate
         view.icon = cell.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
         var count = cell.AddChild("Count").StretchBottom(size * 0.34f, 0, 4).AddText("", size * 0.26f, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
+        count.SceneObject.AddComponent<UIOverlay>();
         count.Wrap = false;
         view.countText = count;
         view.showZero = false;
@@ -221,7 +222,7 @@ internal static class LevelSelectPanelTemplate
         var item = row.AddComponent<LevelPassStarRewardItem>();
         item.passStar = row.AddChild("PassStar").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconStar, raycastTarget: false).SceneObject;
         item.noPassStar = row.AddChild("NoPassStar").At(UIAnchor.Left, 34, 0).Size(40, 40).AddImage(UISprites.IconStarEmpty, raycastTarget: false).SceneObject;
-        item.descText = row.AddChild("Desc").Stretch(70, 0, 200, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.descText = row.AddChild("Desc").Stretch(84, 0, 200, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         item.rewardItemContent = AmountRow(row.AddChild("Rewards").Stretch(420, 3, 10, 3), 46);
         row.SetActive(false);
         panel.levelPassStarRewardItem = item;

@@ -85,13 +85,14 @@ internal static class LobbyPanelParts
         var count = node.AddChild("Count").StretchBottom(size * 0.26f, 2, 6).AddText("", size * 0.22f, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.Wrap = false;
+        count.SceneObject.AddComponent<UIOverlay>();
         var view = node.AddComponent<PropItemView>();
         view.icon = icon;
         view.countText = count;
         view.useUnit = true;
         if (withName)
         {
-            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -20).Size(size + 30, 32).AddText("", 22, UIPalette.TextLight);
+            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -28).Size(size + 30, 32).AddText("", 22, UIPalette.TextLight);
             name.Wrap = false;
             name.Overflow = TextOverflow.Ellipsis;
             view.nameText = name;

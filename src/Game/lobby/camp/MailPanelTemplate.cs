@@ -135,6 +135,7 @@ internal static class MailPanelTemplate
         var more = cell.AddChild("MoreRewards").At(UIAnchor.TopRight, -16, -8).Pivot(1, 1).Size(60, 34).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
         more.Bold = true;
         more.Outline = UIPalette.TextOutline;
+        more.SceneObject.AddComponent<UIOverlay>();
         view.moreRewardText = more;
     }
 

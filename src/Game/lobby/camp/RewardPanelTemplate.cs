@@ -60,6 +60,7 @@ internal static class RewardPanelTemplate
         icon.PreserveAspect = true;
         var count = frame.AddChild("Count").StretchBottom(30, 2, 8).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
+        count.SceneObject.AddComponent<UIOverlay>();
         var name = prop.AddChild("Name").StretchBottom(42, 6, 6).AddText("", 24, UIPalette.TextLight);
         name.Wrap = false;
         name.Overflow = TextOverflow.Ellipsis;

@@ -62,6 +62,7 @@ internal static class ShopPanelTemplate
         iconImage.PreserveAspect = true;
         var iconCount = icon.AddChild("Count").StretchBottom(30, 2, 8).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
         iconCount.Outline = UIPalette.TextOutline;
+        iconCount.SceneObject.AddComponent<UIOverlay>();
         var iconView = icon.AddComponent<PropItemView>();
         iconView.icon = iconImage;
         iconView.countText = iconCount;

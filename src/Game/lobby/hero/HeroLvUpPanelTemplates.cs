@@ -77,7 +77,7 @@ internal static class HeroLvUpPanelTemplates
             row.AddImage(UISprites.PanelInner, raycastTarget: false);
             var view = row.AddComponent<PropertyItemView>();
             view.icon = row.AddChild("Icon").At(UIAnchor.Left, 34, 0).Size(38, 38).AddImage(raycastTarget: false);
-            view.nameText = row.AddChild("Name").Stretch(62, 0, 200, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
+            view.nameText = row.AddChild("Name").Stretch(80, 0, 200, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
             view.valueText = row.AddChild("Value").Stretch(150, 0, 14, 0).AddText("", 24, UIPalette.TextGold, TextAnchor.MiddleRight);
         });
     }
@@ -101,7 +101,7 @@ internal static class HeroLvUpPanelTemplates
             row.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
             var view = row.AddComponent<QualitySkillDescView>();
             view.icon = row.AddChild("Icon").At(UIAnchor.Left, 36, 0).Size(48, 48).AddImage(raycastTarget: false);
-            var name = row.AddChild("Name").Stretch(72, 0, 380, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+            var name = row.AddChild("Name").Stretch(92, 0, 380, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
             name.Bold = true;
             view.nameText = name;
             view.lvText = row.AddChild("Lv").Stretch(250, 0, 300, 0).AddText("", 24, UIPalette.TextGold, TextAnchor.MiddleLeft);
@@ -179,6 +179,7 @@ internal static class HeroLvUpPanelTemplates
         view.icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
         var owned = frame.AddChild("Count").StretchBottom(28, 2, 6).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleRight);
         owned.Outline = UIPalette.TextOutline;
+        owned.SceneObject.AddComponent<UIOverlay>();
         view.countText = owned;
         var input = cell.AddChild("InputCount").StretchBottom(44, 4, 10).AddBoldOutlinedText("0", 30, UIPalette.TextGold);
         item.inputCountText = input;
@@ -225,6 +226,7 @@ internal static class HeroLvUpPanelTemplates
         view.nameText = prop.AddChild("Name").StretchBottom(26, 30, 6).AddText("", 20, UIPalette.TextLight);
         var count = prop.AddChild("Count").StretchBottom(30, 2, 6).AddText("", 22, UIPalette.TextGold);
         count.Outline = UIPalette.TextOutline;
+        count.SceneObject.AddComponent<UIOverlay>();
         view.countText = count;
         prop.AddComponent<Button>().OnClick.AddListener(view.OnItemClick);
         item.propItemView = view;

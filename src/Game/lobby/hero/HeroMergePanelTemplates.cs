@@ -115,7 +115,7 @@ internal static class HeroMergePanelTemplates
         var old = row.AddChild("Old").Stretch(0, 0, 200, 0);
         var oldView = old.AddComponent<PropertyItemView>();
         oldView.icon = old.AddChild("Icon").At(UIAnchor.Left, 36, 0).Size(38, 38).AddImage(raycastTarget: false);
-        oldView.nameText = old.AddChild("Name").Stretch(66, 0, 150, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        oldView.nameText = old.AddChild("Name").Stretch(82, 0, 150, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
         oldView.valueText = old.AddChild("Value").Stretch(200, 0, 10, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
         row.AddChild("Arrow").At(UIAnchor.Right, -170, 0).Size(32, 32).AddImage(UISprites.IconNext, UIPalette.Green, false);
         var next = row.AddChild("New").Stretch(400, 0, 16, 0);

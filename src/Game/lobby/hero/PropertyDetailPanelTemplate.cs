@@ -40,7 +40,7 @@ internal static class PropertyDetailPanelTemplate
         var view = row.AddComponent<PropertyItemView>();
         item.propertyItemView = view;
         item.iconImg = view.icon = row.AddChild("Icon").At(UIAnchor.Left, 40, 0).Size(44, 44).AddImage(raycastTarget: false);
-        item.nameText = view.nameText = row.AddChild("Name").Stretch(76, 0, 260, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.nameText = view.nameText = row.AddChild("Name").Stretch(94, 0, 260, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         item.valueText = view.valueText = row.AddChild("Value").Stretch(300, 0, 20, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
     }
 }
