@@ -5,7 +5,7 @@ namespace Game.Bench;
 
 /// <summary>
 /// A quick run of <see cref="BattleTickBenchmark"/> at 1,000 and 2,000 monsters in one process, one after the
-/// other: average time and allocated bytes per frame, the load average beside each figure, and what the frames allocated.
+/// other: average time, processor time and allocated bytes per frame, the load average beside each figure, and what the frames allocated.
 /// </summary>
 public static class BattleTickProfile
 {
@@ -22,7 +22,7 @@ public static class BattleTickProfile
         var (baseCount, baseTime) = times[0];
         foreach (var (monsters, time) in times.Skip(1))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{monsters} monsters take {time / baseTime:F2} times the frame of {baseCount}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{monsters} monsters take {time / baseTime:F2} times the processor time per frame of {baseCount}"));
         }
     }
 
@@ -33,10 +33,11 @@ public static class BattleTickProfile
         var units = Game.Battle.Flow.EntityManager.Instance!;
         var world = Engine.Physics.PhysicsWorld.Of(bench.Host.Engine);
         Console.WriteLine($"{monsters} monsters: {units.SelfHeroEntityList.Count} heroes and {units.EnemyEntityList.Count} monsters alive; {world.ColliderCount} colliders, {world.ContactCount} contacts");
-        double perFrame;
+        double cpuPerFrame;
         using (var sampler = new AllocationSampler())
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var watch = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -44,9 +45,11 @@ public static class BattleTickProfile
             }
 
             watch.Stop();
+            cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            perFrame = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {frames} frames: {perFrame:F3} ms and {bytes / frames} bytes per frame, load average {LoadAverage()}"));
+            var perFrame = watch.Elapsed.TotalMilliseconds / frames;
+            // Processor time is the steadier figure on a busy machine: it leaves out the time the process waited for a core.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {frames} frames: {perFrame:F3} ms ({cpuPerFrame:F3} ms of processor time) and {bytes / frames} bytes per frame, load average {LoadAverage()}"));
             Console.WriteLine($"  still alive: {units.SelfHeroEntityList.Count} heroes, {units.EnemyEntityList.Count} monsters");
             foreach (var (type, count) in sampler.Samples.OrderByDescending(pair => pair.Value).Take(15))
             {
@@ -55,7 +58,7 @@ public static class BattleTickProfile
         }
 
         bench.Cleanup();
-        return perFrame;
+        return cpuPerFrame;
     }
 
     private static string LoadAverage() =>

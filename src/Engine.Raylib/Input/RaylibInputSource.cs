@@ -5,7 +5,7 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Engine.Raylib.Input;
 
 /// <summary>Reads the window's mouse (as pointer 0), keys and typed characters each frame.</summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
@@ -19,6 +19,10 @@ public sealed class RaylibInputSource : IInputSource
         (KeyboardKey.C, Key.C),
     ];
 
+    private X11ButtonPresses? rawPresses;
+    private bool rawPressesOpened;
+    private bool wasDown;
+
     /// <summary>Set by the host while the window is not ready, so nothing is polled.</summary>
     public bool Enabled { get; set; }
 
@@ -30,9 +34,7 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         frame.WindowSize = new System.Numerics.Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
-        // A click shorter than a frame still counts as a press; its release follows on the next frame.
-        var pressed = RaylibApi.IsMouseButtonDown(MouseButton.Left) || RaylibApi.IsMouseButtonPressed(MouseButton.Left);
-        frame.Pointers.Add(new PointerSample(0, RaylibApi.GetMousePosition(), pressed));
+        frame.Pointers.Add(new PointerSample(0, RaylibApi.GetMousePosition(), PointerPressed()));
         foreach (var (raylibKey, key) in KeyMap)
         {
             if (RaylibApi.IsKeyDown(raylibKey))
@@ -47,5 +49,30 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         frame.ScrollDelta = RaylibApi.GetMouseWheelMove();
+    }
+
+    public void Dispose()
+    {
+        rawPresses?.Dispose();
+        rawPresses = null;
+    }
+
+    /// <summary>
+    /// Down now, or pressed and released since the last poll (the window shows it up on both polls): such a click
+    /// counts as pressed for this frame and its release follows on the next.
+    /// </summary>
+    private bool PointerPressed()
+    {
+        if (!rawPressesOpened)
+        {
+            rawPresses = X11ButtonPresses.Open();
+            rawPressesOpened = true;
+        }
+
+        var down = RaylibApi.IsMouseButtonDown(MouseButton.Left) || RaylibApi.IsMouseButtonPressed(MouseButton.Left);
+        var presses = rawPresses?.TakePresses() ?? 0;
+        var quickClick = presses > 0 && !down && !wasDown && RaylibApi.IsCursorOnScreen();
+        wasDown = down;
+        return down || quickClick;
     }
 }

@@ -12,10 +12,14 @@ internal sealed class ScissorState
     /// <summary>The clip set for the current graphic, in screen points; null for none.</summary>
     public Rect? Base { get; private set; }
 
+    /// <summary>How often the clip changed since <see cref="Begin"/>: each change ends a batch.</summary>
+    public int Changes { get; private set; }
+
     public void Begin(float height)
     {
         windowHeight = height;
         Base = null;
+        Changes = 0;
         Apply(null);
     }
 
@@ -44,6 +48,7 @@ internal sealed class ScissorState
             RaylibApi.EndScissorMode();
         }
 
+        Changes++;
         current = clip;
         if (clip is { } rect)
         {

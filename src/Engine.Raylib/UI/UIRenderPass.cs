@@ -54,6 +54,8 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         var items = ui.DrawList.Items;
         var clips = ui.DrawList.Clips;
         scissor.Begin(frame.Height);
+        var textureChanges = 0;
+        object? lastTexture = null;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -64,6 +66,13 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
                 continue;
             }
 
+            var texture = TextureOf(item.Graphic);
+            if (!ReferenceEquals(texture, lastTexture))
+            {
+                textureChanges++;
+                lastTexture = texture;
+            }
+
             scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
             var topLeft = new Vector2(item.Origin.X, frame.Height - (item.Origin.Y + item.AxisY.Y));
             var rect = new Rectangle(topLeft.X, topLeft.Y, item.AxisX.X, item.AxisY.Y);
@@ -71,7 +80,16 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
 
         scissor.End();
+        statistics.CountInterfaceDrawCalls(textureChanges + scissor.Changes);
     }
+
+    /// <summary>What a graphic draws from: the shapes' texture, the font's, or a raw image's own (each a batch of its own).</summary>
+    private object TextureOf(Graphic graphic) => graphic switch
+    {
+        UIText => texts,
+        RawImage raw => raw.Texture ?? (object)shapes,
+        _ => shapes,
+    };
 
     /// <summary>Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the window.</summary>
     private static bool InWindow(in UIDrawItem item, float width, float height)
@@ -104,9 +122,18 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         {
             if (image.FillAmount > 0)
             {
-                scissor.Narrow(ToScreen(rect, windowHeight));
+                // A pie inside its circle stays in its rectangle; only a pie over a box needs the clip (which ends a batch).
+                var clip = style?.Shape != SpriteShape.Circle;
+                if (clip)
+                {
+                    scissor.Narrow(ToScreen(rect, windowHeight));
+                }
+
                 shapes.DrawRadial(style, rect, image.FillAmount, image.FillClockwise, tint, item.Alpha);
-                scissor.Restore();
+                if (clip)
+                {
+                    scissor.Restore();
+                }
             }
 
             return;
@@ -120,21 +147,43 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
                 return;
             }
 
-            scissor.Narrow(ToScreen(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount), windowHeight));
+            var part = FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+            if (style is null || ClipsAsQuad(style, image.FillMethod))
+            {
+                // The filled part of a plain box is a smaller box: drawn as it is, with no scissor to end the batch.
+                DrawBox(style, part, unit, tint, item.Alpha);
+                return;
+            }
+
+            scissor.Narrow(ToScreen(part, windowHeight));
         }
 
-        if (style is null)
-        {
-            shapes.DrawPlain(rect, tint, item.Alpha);
-        }
-        else
-        {
-            shapes.Draw(style, rect, unit, tint, item.Alpha);
-        }
-
+        DrawBox(style, rect, unit, tint, item.Alpha);
         if (filled)
         {
             scissor.Restore();
+        }
+    }
+
+    /// <summary>
+    /// Whether the filled part of a style is the style drawn into that part: a square-cornered box with no shadow, lip,
+    /// border, highlight or icon, and a gradient only across a horizontal fill (a vertical cut would squeeze it).
+    /// </summary>
+    private static bool ClipsAsQuad(SpriteStyle style, FillMethod method) =>
+        style.Shape == SpriteShape.Rectangle && style.Shadow is null && style.Lip is null
+        && (style.Border is null || style.BorderWidth <= 0) && style.Highlight is null
+        && style.Icon == IconShape.None && string.IsNullOrEmpty(style.Glyph)
+        && (style.FillBottom is null || method == FillMethod.Horizontal);
+
+    private void DrawBox(SpriteStyle? style, Rectangle rect, float unit, Engine.Rendering.Color tint, float alpha)
+    {
+        if (style is null)
+        {
+            shapes.DrawPlain(rect, tint, alpha);
+        }
+        else
+        {
+            shapes.Draw(style, rect, unit, tint, alpha);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Raylib.Input;
 using Engine.Raylib.Text;
+using Engine.Raylib.UI;
 using RenderWorld = Engine.Rendering.RenderWorld;
 using Engine.Runtime;
 using Engine.UI;
@@ -65,6 +66,8 @@ public sealed class RaylibHost : IDisposable
         var screenshotTaken = false;
         var frames = 0;
         var drawCalls = 0L;
+        var interfaceDrawCalls = 0L;
+        var interfaceTicks = 0L;
         var clock = new Stopwatch();
         while (!RaylibApi.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -76,7 +79,12 @@ public sealed class RaylibHost : IDisposable
             RenderWorld.Of(engine).Statistics.Reset();
             foreach (var pass in passes)
             {
+                var started = Stopwatch.GetTimestamp();
                 DrawPass(pass, frame);
+                if (pass is UIRenderPass && frames > 0)
+                {
+                    interfaceTicks += Stopwatch.GetTimestamp() - started;
+                }
             }
 
             RaylibApi.EndDrawing();
@@ -91,11 +99,12 @@ public sealed class RaylibHost : IDisposable
             else
             {
                 drawCalls += RenderWorld.Of(engine).Statistics.DrawCalls;
+                interfaceDrawCalls += RenderWorld.Of(engine).Statistics.InterfaceDrawCalls;
             }
 
             if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
             {
-                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls);
+                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls, interfaceDrawCalls, interfaceTicks);
                 ReportScreenCheck(engine);
                 screenshotTaken = SaveScreenshot();
                 break;
@@ -121,6 +130,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         font?.Dispose();
+        Input.Dispose();
         RaylibApi.CloseWindow();
         open = false;
     }
@@ -146,12 +156,13 @@ public sealed class RaylibHost : IDisposable
 
     private string PathName => chosenPath == RenderPath.Light ? "light" : "full";
 
-    private void ReportFrameRate(int frames, double seconds, long drawCalls)
+    private void ReportFrameRate(int frames, double seconds, long drawCalls, long interfaceDrawCalls, long interfaceTicks)
     {
         if (frames > 0 && seconds > 0)
         {
             Log.Info($"Smoke run: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second on average, "
-                + $"{(double)drawCalls / frames:0.0} draw calls per frame, {PathName} render path");
+                + $"{(double)drawCalls / frames:0.0} draw calls per frame in the world and {(double)interfaceDrawCalls / frames:0.0} in the interface, "
+                + $"interface pass {interfaceTicks * 1000.0 / Stopwatch.Frequency / frames:0.00} ms, {PathName} render path");
         }
     }
 

@@ -36,6 +36,12 @@ public sealed class FollowCamera : Component
 
     public GroundBounds? Confine { get; set; }
 
+    /// <summary>
+    /// When set, how far on the ground the target may stand from the looked-at point (left, near, right, far), past
+    /// <see cref="Confine"/> if need be: the target stays in that part of the view even at the confine's edge.
+    /// </summary>
+    public GroundBounds? TargetSlack { get; set; }
+
     /// <summary>The point the camera looks at now.</summary>
     public Vector3 Focus => focus;
 
@@ -75,7 +81,15 @@ public sealed class FollowCamera : Component
     private Vector3 DesiredFocus(Transform target)
     {
         var point = target.Position + TargetOffset;
-        return Confine is { } area ? area.Clamp(point) : point;
+        var focusPoint = Confine is { } area ? area.Clamp(point) : point;
+        if (TargetSlack is not { } slack)
+        {
+            return focusPoint;
+        }
+
+        // The target at point may stand from slack.MinX to slack.MaxX off the focus, so the focus keeps within the mirror range.
+        var around = new GroundBounds(point.X - slack.MaxX, point.Z - slack.MaxZ, point.X - slack.MinX, point.Z - slack.MinZ);
+        return around.Clamp(focusPoint);
     }
 
     private void Place()

@@ -138,6 +138,30 @@ public sealed class CampAvatarTests
         Assert.DoesNotContain(f.Page.npcFollowIcons, i => i.npcId == "3" && i.SceneObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// Walked into each wall, the avatar stays in the middle part of the window: right of the left entries, left of
+    /// the right column, under the top bar and the balances, above where the stick is held.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.A)]
+    [InlineData(Key.S)]
+    [InlineData(Key.D)]
+    public void Walked_to_an_edge_of_the_camp_the_avatar_stays_in_view_clear_of_the_interface(Key key)
+    {
+        using var f = new CampFixture();
+        var input = f.Launch.Host.Input;
+        input.HoldKey(key);
+        f.Seconds(9);
+        input.ReleaseKey(key);
+        f.Seconds(2);
+
+        var window = CampBaseScene.Instance!.MainCamera!.WorldToScreenPoint(f.Avatar.Transform.Position + new Vector3(0, 1, 0))!.Value;
+        var size = input.WindowSize;
+        Assert.InRange(window.X / size.X, 0.25f, 0.75f);
+        Assert.InRange(window.Y / size.Y, 0.25f, 0.6f);
+    }
+
     [Fact]
     public void Walking_by_keys_into_the_battle_npc_offers_its_quick_button_which_opens_the_world_map()
     {

@@ -88,6 +88,23 @@ public sealed class CampMainPageTests
         Assert.Equal(f.Launch.Sdk.Identity!.CurrentPersona!.displayName, f.Page.roleNameText!.PlainText);
     }
 
+    [Fact]
+    public void The_camp_shows_the_gold_and_diamonds_held_and_follows_a_purchase()
+    {
+        using var f = new CampFixture();
+        var inventory = Game.Player.Inventory.InventoryManager.Instance!;
+        var chips = f.Page.SceneObject.Find("SafeArea/Balances")!.GetComponentsInChildren<Game.Framework.Widgets.InventoryItem>();
+        List<(string, long)> Shown() => [.. chips.Select(c => (c.CurPropId, c.propView!.Count))];
+        Assert.Equal([("1", inventory.GetCount("1")), ("2", inventory.GetCount("2"))], Shown());
+        Assert.True(inventory.GetCount("2") >= 50, "a new account holds the diamonds of its first purchase");
+
+        var diamonds = inventory.GetCount("2");
+        Assert.NotNull(f.Launch.Host.Await(Game.Player.Shop.ShopManager.Instance!.BuyShopItem("energy_pack", 1)));
+        f.Driver.Tick(2);
+        Assert.Equal(("2", diamonds - 50), Shown()[1]);
+        Assert.All(chips, chip => Assert.NotEqual("", chip.propView!.countText!.Content));
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]

@@ -146,6 +146,28 @@ public sealed class CampStageTests
         HeroManager.Instance!.EndTrialTeam();
     }
 
+    [Theory]
+    [InlineData("TeamEditBtn", UICampMainPage.TeamEditKey)]
+    [InlineData("HeroMergeBtn", CampPanels.HeroMergeKey)]
+    public void A_page_opened_from_the_camp_shows_its_stage_and_its_back_button_leads_to_the_walkable_camp(string entry, string key)
+    {
+        using var f = new CampFixture(realPanels: [UICampMainPage.TeamEditKey, CampPanels.HeroMergeKey]);
+        var button = f.Page.SceneObject.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == entry);
+        f.Driver.Tap(button.SceneObject.Path);
+        f.Launch.Until(() => f.IsOpen(key), 600);
+        f.Driver.Tick(5);
+        Assert.True(CampUIScene.Instance!.SceneObject.ActiveSelf);
+        Assert.False(CampScene.Instance!.SceneObject.ActiveSelf);
+
+        f.Driver.Tap(UIManager.Instance!.GetUI(key)!.SceneObject.Find("Header/CloseBtn")!.Path);
+        f.Driver.Tick(5);
+
+        Assert.False(f.IsOpen(key));
+        Assert.True(CampScene.Instance.SceneObject.ActiveSelf);
+        Assert.False(CampUIScene.Instance.SceneObject.ActiveSelf);
+        Assert.Equal(LoadSceneUtils.CampScene, f.Launch.ActiveScene);
+    }
+
     private static SceneTeamContent Line(int slots, bool showEmpty)
     {
         var stage = new SceneObject("Line");

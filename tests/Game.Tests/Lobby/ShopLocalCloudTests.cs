@@ -86,18 +86,39 @@ public sealed class ShopLocalCloudTests : IDisposable
     {
         var shop = OpenShop();
         var before = InventoryManager.Instance!.GetCount(propId);
-        var target = (RectTransform)Cells(shop)[cellIndex].SceneObject.Find(button)!.Transform;
-        var window = new Vector2(target.ScreenCenter.X, f.Host.Input.WindowSize.Y - target.ScreenCenter.Y);
+        MouseClick(Cells(shop)[cellIndex].SceneObject.Find(button)!);
 
+        Assert.Equal(before + change, InventoryManager.Instance.GetCount(propId));
+        Assert.NotNull(f.Manager.GetUI(UIReward.Key));
+    }
+
+    [Fact]
+    public void The_shop_shows_the_balance_of_each_currency_its_prices_use_and_a_purchase_moves_it()
+    {
+        var shop = OpenShop();
+        List<(string, long)> Balances() => [.. shop.BalanceItems.Where(c => c.SceneObject.ActiveSelf).Select(c => (c.CurPropId, c.propView!.Count))];
+        var inventory = InventoryManager.Instance!;
+        var prices = Cells(shop).Where(c => !c.ShopData!.IsFree).Select(c => c.ShopData!.Costs[0].id).Distinct();
+        Assert.Equal(prices.Select(id => (id, inventory.GetCount(id))), Balances());
+        Assert.Equal(["2", "1"], Balances().Select(b => b.Item1));
+        Assert.All(shop.BalanceItems, chip => Assert.NotEqual("", chip.propView!.countText!.Content));
+
+        var diamonds = inventory.GetCount("2");
+        MouseClick(Cells(shop)[1].SceneObject.Find("CostBuyBtn")!);
+        Assert.Equal(("2", diamonds - 50), Balances()[0]);
+    }
+
+    /// <summary>Hovers, holds the button down for several frames and lets go where the object is drawn.</summary>
+    private void MouseClick(Engine.Core.SceneObject target)
+    {
+        var center = ((RectTransform)target.Transform).ScreenCenter;
+        var window = new Vector2(center.X, f.Host.Input.WindowSize.Y - center.Y);
         f.Host.Input.PointerMove(window);
         f.Host.Tick(3);
         f.Host.Input.PointerDown(window);
         f.Host.Tick(6);
         f.Host.Input.PointerUp();
         f.Seconds(1);
-
-        Assert.Equal(before + change, InventoryManager.Instance.GetCount(propId));
-        Assert.NotNull(f.Manager.GetUI(UIReward.Key));
     }
 
     [Fact]

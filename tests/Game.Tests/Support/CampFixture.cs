@@ -23,10 +23,11 @@ public sealed class CampFixture : IDisposable
         CampPanels.RedeemTokenKey, CampPanels.HeroMergeKey,
     ];
 
-    public CampFixture(Func<ICloudTransport, ICloudTransport>? wrap = null, Action<LaunchFixture>? beforeStart = null)
+    /// <summary>With <paramref name="realPanels"/> those panels are the game's own rather than stand-ins.</summary>
+    public CampFixture(Func<ICloudTransport, ICloudTransport>? wrap = null, Action<LaunchFixture>? beforeStart = null, IReadOnlyList<string>? realPanels = null)
     {
         Launch = new LaunchFixture(wrap: wrap);
-        foreach (var key in StandInPanels)
+        foreach (var key in StandInPanels.Except(realPanels ?? []))
         {
             Launch.Host.Engine.Content.Register<ObjectTemplate>(key, () => new UITemplate(key, root => DialogParts.FullScreenPanel(root, UILayer.PanelCover)));
         }

@@ -2,7 +2,8 @@ namespace Engine.Rendering.Drawing;
 
 /// <summary>
 /// Counts of one draw: renderers (figures among them) drawn and culled outside the view, interface
-/// graphics drawn and culled outside the window, vertices handed to the GPU and draw submissions.
+/// graphics drawn and culled outside the window, vertices handed to the GPU and draw submissions, the world's and
+/// the interface's apart.
 /// </summary>
 public sealed class DrawStatistics
 {
@@ -23,6 +24,9 @@ public sealed class DrawStatistics
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Draws the interface pass started: one at each change of texture or clip, where a new batch begins.</summary>
+    public int InterfaceDrawCalls { get; private set; }
+
     public void Reset()
     {
         FiguresDrawn = 0;
@@ -33,6 +37,7 @@ public sealed class DrawStatistics
         GraphicsCulled = 0;
         Vertices = 0;
         DrawCalls = 0;
+        InterfaceDrawCalls = 0;
     }
 
     public void CountRenderer(bool drawn, bool figure)
@@ -67,6 +72,8 @@ public sealed class DrawStatistics
         DrawCalls++;
     }
 
+    public void CountInterfaceDrawCalls(int count) => InterfaceDrawCalls += count;
+
     public void Add(DrawStatistics other)
     {
         FiguresDrawn += other.FiguresDrawn;
@@ -77,5 +84,6 @@ public sealed class DrawStatistics
         GraphicsCulled += other.GraphicsCulled;
         Vertices += other.Vertices;
         DrawCalls += other.DrawCalls;
+        InterfaceDrawCalls += other.InterfaceDrawCalls;
     }
 }

@@ -1,5 +1,6 @@
 using CloudService;
 using Game.Data.Rewards;
+using Game.Data.Vocabulary;
 
 namespace Game.Battle.Flow;
 
@@ -11,6 +12,23 @@ public sealed class BattleRewardResult
     public int Exp { get; private set; }
 
     public int PlayerExp { get; private set; }
+
+    /// <summary>The props, then hero and player experience as the level's reward list names them (经, 团).</summary>
+    public List<PropCount> ShownRewards()
+    {
+        var shown = new List<PropCount>(RewardList);
+        if (Exp > 0)
+        {
+            shown.Add(new PropCount { id = DesignerKeys.HeroExpPropId, count = Exp });
+        }
+
+        if (PlayerExp > 0)
+        {
+            shown.Add(new PropCount { id = DesignerKeys.PlayerExpPropId, count = PlayerExp });
+        }
+
+        return shown;
+    }
 
     public void OnResp(BattleRewardResultResp resp)
     {

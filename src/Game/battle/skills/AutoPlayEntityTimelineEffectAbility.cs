@@ -24,6 +24,6 @@ public sealed class AutoPlayEntityTimelineEffectAbility : BaseAbility
         }
 
         var player = owner.GetComponent<TimelineEffectPlay>() ?? owner.AddComponent<TimelineEffectPlay>();
-        player.PlayEffect(skillObj, effectConfig.RuntimeKey, skillObj.GetAtkSpeed(), skillObj.OnLaunchEnd).Forget();
+        player.PlayEffect(skillObj, effectConfig.RuntimeKey, skillObj.GetAtkSpeed(), skillObj.LaunchEndCallback).Forget();
     }
 }

@@ -31,7 +31,7 @@ public sealed class AutoPlaySelfTimelineEffectAbility : BaseAbility
         effectPlay.ownerEntity = skillObj.OwnerEntity;
         if (effectConfig.RuntimeKeyIsValid())
         {
-            effectPlay.PlayEffect(skillObj, effectConfig.RuntimeKey, skillObj.GetAtkSpeed(), skillObj.OnLaunchEnd).Forget();
+            effectPlay.PlayEffect(skillObj, effectConfig.RuntimeKey, skillObj.GetAtkSpeed(), skillObj.LaunchEndCallback).Forget();
         }
     }
 }

@@ -19,6 +19,7 @@ public sealed class SkillObj : Component
     private readonly List<BaseAbility> abilityList = [];
     private bool isDestroy;
     private Action? launchEndAction;
+    private Action? launchEndCallback;
 
     public Entity? OwnerEntity { get; private set; }
 
@@ -124,6 +125,9 @@ public sealed class SkillObj : Component
             }
         }
     }
+
+    /// <summary><see cref="OnLaunchEnd"/> as one delegate made once, for the timelines that end each launch.</summary>
+    public Action LaunchEndCallback => launchEndCallback ??= OnLaunchEnd;
 
     public void OnLaunchEnd()
     {

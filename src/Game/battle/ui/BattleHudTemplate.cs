@@ -56,6 +56,12 @@ public static class BattleHudTemplate
         tip.Outline = UIPalette.TextOutline;
         hud.nextRoundTipText = tip;
 
+        var lastWave = root.AddChild("LastWave").At(UIAnchor.Top, 0, -204).Size(420, 84);
+        lastWave.AddImage(UISprites.Toast, Color.Hex("#0A0E1ACC"), raycastTarget: false);
+        lastWave.AddChild("Text").Stretch().AddBoldOutlinedText(UIBattle.LastWaveText, 48, UIPalette.TextGold);
+        lastWave.SetActive(false);
+        hud.lastWaveGo = lastWave;
+
         var clock = root.AddChild("BattleSecond").At(UIAnchor.TopRight, -20, -38).Size(140, 56);
         clock.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), raycastTarget: false);
         // A gold-rimmed dial with two hands, set apart from its number.

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using Base;
 using Engine.Core;
+using Engine.Routines;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Flow;
@@ -15,10 +17,15 @@ public sealed class UIBattle : UIPanelControl
 {
     public const string PausePanelKey = "BatPnel_Paused";
     public const string CounterFormat = "{0}/{1}";
+    public const string LastWaveText = "最后一波";
+    public const float LastWaveSeconds = 2.5f;
     public const string TeamLvPrefix = "Lv.";
 
     public Text? roundText;
     public Text? nextRoundTipText;
+
+    /// <summary>The banner that tells the last wave of a level with more than one has begun.</summary>
+    public SceneObject? lastWaveGo;
     public Text? teamLvText;
     public Slider? expProgressSlider;
     public Text? battleSecondText;
@@ -37,6 +44,7 @@ public sealed class UIBattle : UIPanelControl
     private Action? onSelectRogue;
     private BattleManager? listenedBattle;
     private EntityManager? listenedEntities;
+    private Routine? lastWaveRoutine;
 
     /// <summary>Pauses the battle and opens the pause panel, whose close resumes it; nothing while the battle is already paused.</summary>
     public void OnPauseBtnClick()
@@ -109,6 +117,19 @@ public sealed class UIBattle : UIPanelControl
         {
             roundText.Content = string.Format(CultureInfo.InvariantCulture, CounterFormat, id, level.TotalRound);
         }
+
+        if (lastWaveGo is not null && BattleLevelRoundManager.IsInstance && BattleLevelRoundManager.Instance!.LevelInfo is { TotalRound: > 1 } info && id == info.TotalRound)
+        {
+            StopRoutine(lastWaveRoutine);
+            lastWaveRoutine = StartRoutine(ShowLastWave(lastWaveGo));
+        }
+    }
+
+    private static IEnumerator ShowLastWave(SceneObject banner)
+    {
+        banner.SetActive(true);
+        yield return new WaitForSeconds(LastWaveSeconds);
+        banner.SetActive(false);
     }
 
     public void OnEntityCountChange()

@@ -16,8 +16,8 @@ using Game.Player.Levels;
 namespace Game.Battle.Ui;
 
 /// <summary>
-/// "BatPnel_Result": the level, the battle time, the win view (star conditions) or the fail view (tips), the heroes'
-/// experience cards, the rewards and the player-experience bar. A battle whose report was refused or failed shows no
+/// "BatPnel_Result": the level, the battle time, the win view (star conditions) or the fail view (tips), the
+/// experience cards of the heroes that fought, the rewards and the player-experience bar. A battle whose report was refused or failed shows no
 /// rewards and says it was not recorded. Its one exit loads the camp, once.
 /// </summary>
 public sealed class UIBattleResult : UIPanelControl
@@ -121,13 +121,15 @@ public sealed class UIBattleResult : UIPanelControl
             return;
         }
 
-        HeroViewLists.Bind(entities.TeamHeroInfoList, heroItems, heroItemTemplate, heroContent, (HeroInfo hero, HeroItemWithExp item, int _) => item.Init(hero, reward.Exp));
+        var fought = entities.TeamHeroInfoList.Where(hero => entities.SelfHeroIdToEntity.ContainsKey(hero.HeroId)).ToList();
+        HeroViewLists.Bind(fought, heroItems, heroItemTemplate, heroContent, (HeroInfo hero, HeroItemWithExp item, int _) => item.Init(hero, reward.Exp));
     }
 
     /// <summary>Shows the reward row, or hides it for no rewards and for a battle whose report did not go through.</summary>
     public void InitRewardContent(BattleRewardResult reward, bool reportFailed)
     {
-        if (reportFailed || reward.RewardList.Count == 0)
+        var shown = reward.ShownRewards();
+        if (reportFailed || shown.Count == 0)
         {
             rewardGo?.SetActive(false);
             return;
@@ -139,7 +141,7 @@ public sealed class UIBattleResult : UIPanelControl
             return;
         }
 
-        CommonUtils.InitListItem(reward.RewardList, rewardItems, rewardItem, rewardContent, (PropCount prop, PropItemView item, int _) =>
+        CommonUtils.InitListItem(shown, rewardItems, rewardItem, rewardContent, (PropCount prop, PropItemView item, int _) =>
         {
             item.SceneObject.SetActive(true);
             item.Init(prop);

@@ -93,7 +93,11 @@ public static class DesignerKeys
     /// <summary>The hero id of the quality skills every hero has.</summary>
     public const string SharedQualitySkillHeroId = "0";
 
-    /// <summary>Props the game treats specially: energy, revive coin, hero experience, player experience.</summary>
+    /// <summary>Props the game treats specially: gold, diamonds, energy, revive coin, hero experience, player experience.</summary>
+    public const string GoldPropId = "1";
+
+    public const string DiamondPropId = "2";
+
     public const string EnergyPropId = "3";
 
     public const string ReviveCoinPropId = "4";

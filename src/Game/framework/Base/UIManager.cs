@@ -25,6 +25,9 @@ public sealed class UIManager : MonoSingleton<UIManager>
     /// <summary>The object every panel is made under before it is placed in its layer.</summary>
     public SceneObject? UIRoot => uiRoot;
 
+    /// <summary>Raised with a panel's key once it has closed and is no longer listed.</summary>
+    public CustomEvent<string> OnPanelClosed { get; } = new();
+
     public void InitUIRoot(SceneObject uiTransform) => uiRoot = uiTransform;
 
     /// <summary>Switches touch input off for every panel until <see cref="CloseBlock"/>.</summary>
@@ -244,11 +247,12 @@ public sealed class UIManager : MonoSingleton<UIManager>
 
     private static bool IsAlive(Component component) => component.IsAlive();
 
-    private static void ClosePanel(UIPanel panel)
+    private void ClosePanel(UIPanel panel)
     {
         panel.Close();
         panel.OnCloseDestroy();
         panel.SceneObject.Destroy();
+        OnPanelClosed.Invoke(panel.UIName ?? "");
     }
 
     private UIPanel? Reopen(UIPanel panel, object? uiData, Action? onCloseCb, Action<float>? progressCb)

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Units;
+using Game.Data.Vocabulary;
 using Game.Framework.Panels;
 using Game.Framework.Widgets;
 
@@ -90,11 +91,16 @@ public static class CampPanels
         var leftTime = energy.AddChild("LeftTime").At(UIAnchor.Bottom, 10, -22).Size(200, 30);
         energyItem.leftTimeGo = leftTime;
         energyItem.leftTimeText = leftTime.AddText("", 20, UIPalette.TextMuted);
+
+        var balances = safe.AddChild("Balances").At(UIAnchor.TopRight, -20, -178).Pivot(1, 1).Size(300, 48);
+        balances.AddHorizontalLayout(8, default, TextAnchor.MiddleRight, false);
+        LobbyPanelParts.BalanceChip(balances, "Gold", DesignerKeys.GoldPropId, 146, 48, 26);
+        LobbyPanelParts.BalanceChip(balances, "Diamond", DesignerKeys.DiamondPropId, 146, 48, 26);
     }
 
     private static void RightColumn(UIObject safe)
     {
-        var column = safe.AddChild("RightEntries").At(UIAnchor.TopRight, -20, -200).Pivot(1, 1).Size(120, 620);
+        var column = safe.AddChild("RightEntries").At(UIAnchor.TopRight, -20, -240).Pivot(1, 1).Size(120, 620);
         column.AddVerticalLayout(18, default, TextAnchor.UpperCenter, false);
         Entry(column, "MailBtn", "邮件", UISprites.IconMail, MailKey);
         Entry(column, "TaskBtn", "任务", UISprites.IconTask, TaskKey);
@@ -122,7 +128,9 @@ public static class CampPanels
         locked.AddChild("Lock").At(UIAnchor.Top, 0, -23).Size(50, 50).AddImage(UISprites.IconLock, UIPalette.TextLight, false);
         page.afkRewardGo = open;
         page.afkRewardLockGo = locked;
-        Entry(column, "HeroMergeBtn", "英雄合成", UISprites.IconStar, HeroMergeKey);
+        var merge = column.AddChild("HeroMergeBtn").LayoutSize(110, 130);
+        EntryLook(merge, "英雄合成", UISprites.IconStar);
+        merge.GetComponent<Button>()!.OnClick.AddListener(page.OnHeroMergeBtnClick);
     }
 
     private static void BottomBar(UIObject safe, UICampMainPage page)

@@ -71,6 +71,7 @@ public static class CampScenes
         follow.Distance = CameraDistance;
         follow.Damping = 0.25f;
         follow.Confine = new GroundBounds(-CampHalfSize + 6, -CampHalfSize + 6, CampHalfSize - 6, CampHalfSize - 8);
+        follow.TargetSlack = new GroundBounds(-1.5f, -1.5f, 1.5f, 3f);
         mainCamera.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(CameraPitch, 0, 0));
         mainCamera.Transform.Position = AvatarStart - (Vector3.Transform(Vector3.UnitZ, mainCamera.Transform.Rotation) * CameraDistance);
         host.mainCamera = camera;

@@ -1,14 +1,24 @@
 using Base;
 using Engine.Core;
+using Game.Framework.Scenes;
+using Game.Lobby.Hero;
 
 namespace Game.Lobby.Camp;
 
 /// <summary>
 /// The controller on the root object of "UIScene", the 3D stages behind lobby panels; hidden until a panel asks
 /// for it. A stage asked for before the scene exists (<see cref="RequestScene"/>) is kept and shown when it wakes.
+/// Once the last panel that stands over a stage closes, the walkable camp comes back, whichever way it was left.
 /// </summary>
 public sealed class CampUIScene : MonoSingleton<CampUIScene>
 {
+    /// <summary>The panels drawn over a stage.</summary>
+    public static readonly IReadOnlyList<string> StagePanelKeys =
+    [
+        UITeamEdit.Key, UIGodnessEdit.Key, UIHeroMerge.Key, UIHeroLvUp.Key,
+        UIRandomChest.Key, UIRandomChest_InOpening.Key, UIRandomChest_OpenResult.Key, UIAFKReward.PanelKey,
+    ];
+
     [ThreadStatic]
     private static SceneType? pendingType;
 
@@ -84,7 +94,32 @@ public sealed class CampUIScene : MonoSingleton<CampUIScene>
             OpenScene(type);
         }
 
+        // Listened to while hidden too: the stage is hidden while no stage panel is open, and shown panels close.
+        if (UIManager.IsInstance)
+        {
+            UIManager.Instance!.OnPanelClosed.AddListener(OnPanelClosed);
+        }
+
         SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroyIns()
+    {
+        if (UIManager.IsInstance)
+        {
+            UIManager.Instance!.OnPanelClosed.RemoveListener(OnPanelClosed);
+        }
+    }
+
+    private void OnPanelClosed(string key)
+    {
+        if (!SceneObject.ActiveSelf || !StagePanelKeys.Contains(key) || !CampScene.IsInstance
+            || StagePanelKeys.Any(open => UIManager.Instance!.GetUI(open) is not null))
+        {
+            return;
+        }
+
+        LoadSceneUtils.ChangeToCampScene(true);
     }
 
     /// <summary>The objects of one stage type; one object may be listed under several types.</summary>

@@ -98,18 +98,8 @@ internal static class ChestPanelTemplate
     private static void BuildTopBar(UIObject root, UIRandomChest panel)
     {
         var bar = LobbyPanelParts.TopBar(root, Title, "CloseBtn", panel.OnCloseBtnClick);
-        var counter = bar.AddChild("OpenInventoryItem").At(UIAnchor.Right, -24, 0).Pivot(1, 0.5f).Size(150, 60);
-        counter.AddImage(UISprites.Chip, new Color(0.06f, 0.08f, 0.14f, 0.9f), false);
-        var icon = counter.AddChild("Icon").At(UIAnchor.Left, 30, 0).Size(50, 50).AddImage(raycastTarget: false);
-        icon.PreserveAspect = true;
-        var count = counter.AddChild("Count").Stretch(64, 0, 12, 0).AddText("0", 30, UIPalette.TextLight);
-        count.Wrap = false;
-        var view = counter.AddComponent<PropItemView>();
-        view.icon = icon;
-        view.countText = count;
-        view.useUnit = true;
-        var inventory = counter.AddComponent<InventoryItem>();
-        inventory.propView = view;
+        var inventory = LobbyPanelParts.BalanceChip(bar, "OpenInventoryItem", "", 150, 60, 30);
+        ((UIObject)inventory.SceneObject).At(UIAnchor.Right, -24, 0).Pivot(1, 0.5f);
         panel.openInventoryItem = inventory;
 
         var odds = root.AddChild("ProbabilityBtn").At(UIAnchor.TopRight, -24, -150).Pivot(1, 1).Size(120, 64);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Base;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Layout;
 using Game.Framework.Panels;
+using Game.Framework.Widgets;
 
 namespace Game.Lobby.Camp;
 
@@ -108,5 +110,25 @@ internal static class LobbyPanelParts
         }
 
         return view;
+    }
+
+    /// <summary>A dark chip with a prop's icon and the held count, kept current by its <see cref="InventoryItem"/>.</summary>
+    public static InventoryItem BalanceChip(UIObject parent, string name, string propId, float width, float height, float textSize)
+    {
+        var chip = parent.AddChild(name).Size(width, height);
+        chip.LayoutSize(width, height);
+        chip.AddImage(UISprites.Chip, new Color(0.06f, 0.08f, 0.14f, 0.9f), false);
+        var icon = chip.AddChild("Icon").At(UIAnchor.Left, height / 2, 0).Size(height - 10, height - 10).AddImage(raycastTarget: false);
+        icon.PreserveAspect = true;
+        var count = chip.AddChild("Count").Stretch(height + 4, 0, 12, 0).AddText("0", textSize, UIPalette.TextLight);
+        count.Wrap = false;
+        var view = chip.AddComponent<PropItemView>();
+        view.icon = icon;
+        view.countText = count;
+        view.useUnit = true;
+        var inventory = chip.AddComponent<InventoryItem>();
+        inventory.propView = view;
+        inventory.propId = propId;
+        return inventory;
     }
 }

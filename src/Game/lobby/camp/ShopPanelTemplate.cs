@@ -24,7 +24,13 @@ internal static class ShopPanelTemplate
         timeText.Wrap = false;
         time.SetActive(false);
 
-        var area = box.AddChild("Area").Stretch(30, 130, 30, 150);
+        // The balances of the currencies the prices use, one chip each, filled once the products are listed.
+        var balances = box.AddChild("Balances").At(UIAnchor.Top, 0, -150).Size(620, 48);
+        balances.AddHorizontalLayout(12, default, TextAnchor.MiddleCenter, false);
+        var balance = LobbyPanelParts.BalanceChip(balances, "Balance", "", 170, 48, 26);
+        balance.SceneObject.SetActive(false);
+
+        var area = box.AddChild("Area").Stretch(30, 186, 30, 150);
         var scroll = area.AddScrollView();
         var content = (UIObject)scroll.Content!.SceneObject;
         content.FitContent();
@@ -36,6 +42,8 @@ internal static class ShopPanelTemplate
         DialogParts.ButtonRow(box, 28, 0, 260, ("CloseBtn", "关闭", shop.CloseUI, UISprites.ButtonSecondary));
 
         shop.rewardContent = content.Rect;
+        shop.balanceContent = balances;
+        shop.balanceItem = balance;
         shop.shopItem = template.GetComponent<ShopItem>();
         shop.refreshTimeGo = time;
         shop.refreshTimeText = timeText;

@@ -9,6 +9,7 @@ using Game.Cloud.Sdk;
 using Game.Data.Rewards;
 using Game.Data.Tasks;
 using Game.Framework.Utils;
+using BalanceChip = Game.Framework.Widgets.InventoryItem;
 using Game.Player.Shop;
 using Game.Player.Tasks;
 
@@ -34,6 +35,15 @@ public sealed class UIBuyShop : UIPanelControl
     public string shopCatalog = "DailyShop";
 
     public List<ShopItem> shopItems = [];
+
+    /// <summary>Where the balance chips of the currencies the prices use stand, and the chip they are copied from.</summary>
+    public SceneObject? balanceContent;
+
+    public BalanceChip? balanceItem;
+
+    private readonly List<BalanceChip> balanceItems = [];
+
+    public IReadOnlyList<BalanceChip> BalanceItems => balanceItems;
 
     /// <summary>The clock of the countdown; tests set their own.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -61,12 +71,29 @@ public sealed class UIBuyShop : UIPanelControl
             cell.RefreshView();
             cell.OnClickCb = OnBuyShopClick;
         }, false);
+        InitBalances(items);
 
         if (refreshTimeGo is not null)
         {
             refreshTimeGo.SetActive(true);
             RefreshTime(TimeUtils.GetNextDayDate(TimeUtils.ToBjTime(Clock.GetUtcNow())));
         }
+    }
+
+    /// <summary>One chip per currency a price uses, in the order the products first use them.</summary>
+    public void InitBalances(IReadOnlyList<ShopItemData> items)
+    {
+        if (balanceItem is null || balanceContent is null)
+        {
+            return;
+        }
+
+        var currencies = items.Where(item => !item.IsFree).Select(item => item.Costs[0].id).Distinct(StringComparer.Ordinal).ToList();
+        CommonUtils.InitListItem(currencies, balanceItems, balanceItem, balanceContent, (id, chip, _) =>
+        {
+            chip.SceneObject.SetActive(true);
+            chip.InitPropId(id);
+        }, false);
     }
 
     public void RefreshTime(DateTimeOffset next)

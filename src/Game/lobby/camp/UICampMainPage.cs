@@ -165,6 +165,8 @@ public sealed class UICampMainPage : Component
 
     public void OnRandomChestBtnClick() => OpenWithStage(GachaKey, true).Forget();
 
+    public void OnHeroMergeBtnClick() => OpenWithStage(CampPanels.HeroMergeKey, true).Forget();
+
     public void OnAFKRewardBtnClick() => OnAFKRewardBtnClickAsync().Forget();
 
     public async Task OnAFKRewardBtnClickAsync()

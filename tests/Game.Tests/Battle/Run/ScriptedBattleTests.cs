@@ -41,6 +41,12 @@ public sealed class ScriptedBattleTests
         Assert.Equal(diamonds + 40, run.Count(Diamond));
         Assert.Equal(stars.Count, result.SceneObject.GetComponentsInChildren<LevelPassStarRewardItem>().Count(row => row.passStar!.ActiveInHierarchy));
 
+        // The cards are the heroes that fought, not the whole team; the reward row names what the level panel
+        // promised (gold, hero and team experience) beside the stars' diamonds.
+        Assert.Equal(run.Units.SelfHeroEntityList.Select(hero => hero.EntityId).Order(), result.HeroItems.Select(card => card.heroItemView!.heroId).Order());
+        Assert.True(run.Units.TeamHeroInfoList.Count > result.HeroItems.Count, "every team hero fought: the case shows nothing");
+        Assert.Equal([("1", 250L), ("2", 40L), ("5", 130L), ("6", 25L)], result.RewardItems.Where(item => item.SceneObject.ActiveSelf).Select(item => (item.PropId, item.Count)));
+
         run.TapButton(BattleManager.ResultPanelKey, "ReturnCampBtn");
         run.Launch.Until(() => run.Launch.ActiveScene == LoadSceneUtils.CampScene, 3000);
 

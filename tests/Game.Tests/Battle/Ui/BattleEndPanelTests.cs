@@ -241,7 +241,7 @@ public sealed class BattleEndPanelTests
         var stars = result.winPanel.StarRewardItems.Where(s => s.SceneObject.ActiveSelf).ToList();
         Assert.Equal(3, stars.Count);
         Assert.True(stars[0].passStar!.ActiveSelf);
-        var rewards = f.Battle.RewardResult.RewardList;
+        var rewards = f.Battle.RewardResult.ShownRewards();
         Assert.NotEmpty(rewards);
         Assert.True(result.rewardGo!.ActiveSelf);
         Assert.Equal(rewards.Select(r => r.id), result.RewardItems.Where(i => i.SceneObject.ActiveSelf).Select(i => i.PropId));

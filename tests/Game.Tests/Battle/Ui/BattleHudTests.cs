@@ -23,7 +23,7 @@ public sealed class BattleHudTests
     }
 
     [Fact]
-    public void The_countdown_counts_to_the_next_wave_and_shows_the_boss_tip_in_a_pause_round_and_in_the_last_round()
+    public void The_countdown_counts_to_the_next_wave_and_shows_the_boss_tip_in_a_pause_round_and_in_the_last_round_which_a_banner_announces()
     {
         using var f = new LevelFixture(Round(1, 0, [], Sub(1, 0, 0)), Round(2, 10, [2], Sub(1, 0, 0)), Round(3, 20, [], Sub(1, 0, 0)));
         var hud = Hud();
@@ -39,10 +39,15 @@ public sealed class BattleHudTests
         Assert.Equal("2/3", hud.roundText.Content);
         Assert.True(f.Info.CurMainRoundInfo!.IsPauseRound);
         Assert.Equal(hud.bossRoundTipStr, hud.nextRoundTipText.Content);
+        Assert.False(hud.lastWaveGo!.ActiveSelf);
 
-        f.TickTo(25);
+        f.TickTo(21);
         Assert.Equal("3/3", hud.roundText.Content);
         Assert.Equal(hud.bossRoundTipStr, hud.nextRoundTipText.Content);
+        Assert.True(hud.lastWaveGo.ActiveSelf);
+        Assert.Equal(UIBattle.LastWaveText, hud.lastWaveGo.GetComponentInChildren<Text>()!.PlainText);
+        f.TickTo(21 + (int)UIBattle.LastWaveSeconds + 2);
+        Assert.False(hud.lastWaveGo.ActiveSelf);
     }
 
     [Fact]

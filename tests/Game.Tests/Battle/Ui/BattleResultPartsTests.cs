@@ -50,7 +50,7 @@ public sealed class BattleResultPartsTests
         using var units = new BattleUnitFixture();
         var result = Result();
         var reward = new BattleRewardResult();
-        reward.OnResp(new BattleRewardResultResp { rewardPropDict = [], exp = 5, playerExp = 0 });
+        reward.OnResp(new BattleRewardResultResp { rewardPropDict = [], exp = 0, playerExp = 0 });
 
         result.InitPlayerExpReward(reward);
         result.InitRewardContent(reward, reportFailed: false);
@@ -62,18 +62,18 @@ public sealed class BattleResultPartsTests
     }
 
     [Fact]
-    public void Rewards_of_a_report_that_failed_stay_hidden_and_a_list_is_drawn_item_by_item()
+    public void Rewards_of_a_report_that_failed_stay_hidden_and_a_list_is_drawn_item_by_item_experience_included()
     {
         using var units = new BattleUnitFixture();
         var result = Result();
         var reward = new BattleRewardResult();
-        reward.OnResp(new BattleRewardResultResp { rewardPropDict = new() { ["1"] = 200, ["2"] = 30 } });
+        reward.OnResp(new BattleRewardResultResp { rewardPropDict = new() { ["1"] = 200, ["2"] = 30 }, exp = 80, playerExp = 15 });
 
         result.InitRewardContent(reward, reportFailed: true);
         Assert.False(result.rewardGo!.ActiveSelf);
 
         result.InitRewardContent(reward, reportFailed: false);
         Assert.True(result.rewardGo.ActiveSelf);
-        Assert.Equal([("1", 200L), ("2", 30L)], result.RewardItems.Select(i => (i.PropId, i.Count)));
+        Assert.Equal([("1", 200L), ("2", 30L), ("5", 80L), ("6", 15L)], result.RewardItems.Select(i => (i.PropId, i.Count)));
     }
 }
