@@ -144,9 +144,7 @@ public static class BattleUnitsScene
         var numbers = UIBuilder.CreateCanvas("WorldCanvas", BattleScenes.WorldCanvasOrder);
         numbers.AddComponent<NumUpSpreader>();
         host.worldCanvas = numbers.Transform;
-        var bars = UIBuilder.CreateCanvas("BarCanvas", BattleScenes.BarCanvasOrder);
-        host.heroBarContent = bars.AddChild("HeroBarContent").Stretch().Transform;
-        host.bossBarContent = bars.AddChild("BossBarContent").StretchTop(120, 40, 60).Transform;
+        BattleScenes.BarCanvas(host);
         host.mainCamera = camera;
         node.SetActive(true);
     }

@@ -16,7 +16,10 @@ namespace Engine.Tests.Window;
 [Collection("Window")]
 public class RaylibInputSourceTests
 {
-    private const int FramesPerStep = 10;
+    private const int FramesAfterChange = 10;
+
+    /// <summary>How many frames a step may take to arrive: the X server passes the events on when it is next scheduled.</summary>
+    private const int MostFramesPerStep = 5000;
 
     [Theory]
     [InlineData("click 1")]
@@ -29,13 +32,15 @@ public class RaylibInputSourceTests
         host.Open();
         var window = RaylibApi.GetWindowPosition();
         Xdotool($"mousemove --sync {(int)window.X + 120} {(int)window.Y + 80}");
-        Frames(host.Input);
+        Frames(host.Input, _ => false, FramesAfterChange);
 
         var samples = new List<PointerSample>();
         foreach (var step in steps.Split('|'))
         {
+            var before = samples.Count > 0 && samples[^1].Pressed;
             Xdotool(step);
-            samples.AddRange(Frames(host.Input));
+            samples.AddRange(Frames(host.Input, sample => sample.Pressed != before, MostFramesPerStep));
+            samples.AddRange(Frames(host.Input, _ => false, FramesAfterChange));
         }
 
         Assert.Equal([true, false], PressedChanges(samples));
@@ -56,18 +61,26 @@ public class RaylibInputSourceTests
         return [.. changes];
     }
 
-    /// <summary>Runs a few frames, each polling the window's events and then the input source, as the host does.</summary>
-    private static List<PointerSample> Frames(RaylibInputSource input)
+    /// <summary>
+    /// Runs frames, each polling the window's events and then the input source, as the host does, until a sample meets
+    /// <paramref name="until"/> or <paramref name="most"/> frames have run.
+    /// </summary>
+    private static List<PointerSample> Frames(RaylibInputSource input, Func<PointerSample, bool> until, int most)
     {
         var samples = new List<PointerSample>();
         var frame = new InputFrame();
-        for (var i = 0; i < FramesPerStep; i++)
+        for (var i = 0; i < most; i++)
         {
             RaylibApi.BeginDrawing();
             RaylibApi.EndDrawing();
             frame.Clear();
             input.Poll(frame);
-            samples.Add(Assert.Single(frame.Pointers));
+            var sample = Assert.Single(frame.Pointers);
+            samples.Add(sample);
+            if (until(sample))
+            {
+                break;
+            }
         }
 
         return samples;

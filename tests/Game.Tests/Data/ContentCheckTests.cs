@@ -121,6 +121,10 @@ public class ContentCheckTests
         { "control animation", c => c.Edit("Config/ControlBuffConfig/ControlBuffConfig.json", t => Row(t, 0)["changeAnim"] = "dizzy"), "no animation 'dizzy', which control Stun plays" },
         { "equipment text only its name", c => c.Edit("Config/BattleEquipConfig/BattleEquipConfig.json", t => Row(t, 0)["sampleDesc"] = "铁剑"), "(id EQ_Sword).sampleDesc: only repeats the name \"铁剑\"; say what the item does" },
         { "skill text only its name", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 0)["minimalDesc"] = "盾击"), "(id 1_N).minimalDesc: only repeats the skill name \"盾击\"; say what the skill does" },
+        { "two heroes sharing a skill group", c => c.Edit("Config/HeroBattleQualitySkillConfig/HeroBattleQualitySkillConfig.json", t => Row(t, 5)["qualitySkillConfigList"]![0]!["normal"] = "13_N"),
+          "(id 14): uses skill group 13_N, which is hero 13's; give each hero a kit of its own" },
+        { "passive text naming a property it never changes", c => c.Edit("Config/SkillDescConfig/SkillDescConfig.json", t => Row(t, 26)["mainDesc"] = "被动：img(攻击力)提升$[8%:Red]"),
+          "(id 19_P).mainDesc: names 攻击力, which passive 19_P never changes" },
     };
 
     [Theory]

@@ -75,7 +75,8 @@ public sealed class WindowShapeTests
         var window = new Vector2(width, height);
         f.Host.Input.WindowSize = window;
         driver.Tick(2);
-        var scale = Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution);
+        // The HUD grows on a wide window as a whole, so its corners keep their insets at its own scale.
+        var scale = Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution) * WideWindowZoom.ForWindow(window);
 
         var pause = ScreenRect(driver, Hud + "PauseBtn");
         Assert.Equal(20 * scale, pause.XMin, 1);

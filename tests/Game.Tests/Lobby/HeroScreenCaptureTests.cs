@@ -26,7 +26,7 @@ public sealed class HeroScreenCaptureTests
 
     public static TheoryData<string> Screens =>
     [
-        "TeamEdit", "TeamEditEditing", "BondDetail", "HeroDetail", "HeroDetailPreview", "PropertyDetail",
+        "TeamEdit", "TeamEditEditing", "TeamEditAllBonds", "BondDetail", "HeroDetail", "HeroDetailPreview", "PropertyDetail",
         "GrowthLv", "GrowthStar", "GrowthQualityLimit", "GrowthFullLv", "GrowthSkillPopup", "FillHero", "StarUpResult",
         "Merge", "MergeResult", "MergeResultCombin", "GodnessEdit", "GodnessDetail", "GodnessSkillDetail", "HeroDetailTips",
     ];
@@ -62,7 +62,9 @@ public sealed class HeroScreenCaptureTests
         PanelLayers.Install(canvas, UIManager.Instance!);
         await CampConfigManager.Instance!.LoadConfigs();
         var heroes = HeroManager.Instance!;
-        var team = string.Join(",", Copy("3", 50), Copy("7", 60), Copy("19", 40), Copy("25", 70), Copy("13", 40));
+        // Five elements in the team activate every bond: the expanded grid needs a third row.
+        var fifth = screen == "TeamEditAllBonds" ? Copy("1", 40) : Copy("13", 40);
+        var team = string.Join(",", Copy("3", 50), Copy("7", 60), Copy("19", 40), Copy("25", 70), fifth);
         heroes.OnHeroDataResp(Json($$"""{"idQualityCountDict":{{{Roster}}},"heroLvStarDict":{{{LvStars}}},"selectTeams":[{{team}}]}"""));
         var manager = UIManager.Instance!;
         var owned = heroes.GetHeroInfoList();
@@ -93,6 +95,11 @@ public sealed class HeroScreenCaptureTests
         if (screen == "TeamEditEditing")
         {
             panel.OnTeamEditBtnClick();
+            panel.OnExpendBtnClick();
+        }
+        else if (screen == "TeamEditAllBonds")
+        {
+            await EngineTasks.Frames(3);
             panel.OnExpendBtnClick();
         }
         else if (screen == "BondDetail")

@@ -179,6 +179,10 @@ public sealed class HeroStarUpTests : IDisposable
         Assert.Equal(2, result.oldItem!.heroIconView!.star);
         Assert.False(result.qualitySkillDescView!.IsFilled);
         Assert.False(result.qualitySkillDescView.SceneObject.ActiveSelf);
+
+        // Without the skill block the box ends under the cards: no empty band above the confirm button.
+        Engine.UI.Rect Of(string name) => ((Engine.UI.RectTransform)result.dialogBox!.SceneObject.Find(name)!.Transform).ScreenRect;
+        Assert.InRange(Of("Cards").YMin - Of("Buttons").YMax, 0, 200);
     }
 
     [Fact]

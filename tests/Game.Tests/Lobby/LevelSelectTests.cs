@@ -209,6 +209,7 @@ public class LevelSelectTests
         using var f = new LevelPanelFixture();
         var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "3" });
         Assert.True(panel.difficultyFactorContent!.ActiveSelf);
+        var boxHeight = panel.dialogBox!.SizeDelta.Y;
         var icons = panel.DifficultyFactorIconItems.Where(i => i.SceneObject.ActiveSelf).ToList();
         Assert.Equal(["DF1", "DF2", "DF3"], icons.Select(i => i.FactorId));
         f.Driver.Layout();
@@ -221,8 +222,14 @@ public class LevelSelectTests
         Assert.Equal(icons[2].Transform.Position.X, panel.difficultyDesc.Transform.Position.X, 3);
         Assert.Equal(y, panel.difficultyDesc.Transform.Position.Y, 3);
 
+        // Without factors the box shortens by their band, once, and gets it back with the next level's factors.
         panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
         Assert.False(panel.difficultyFactorContent!.ActiveSelf);
+        Assert.Equal(boxHeight - panel.factorBand, panel.dialogBox!.SizeDelta.Y);
+        panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
+        Assert.Equal(boxHeight - panel.factorBand, panel.dialogBox!.SizeDelta.Y);
+        panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "3" });
+        Assert.Equal(boxHeight, panel.dialogBox!.SizeDelta.Y);
     }
 
     [Fact]

@@ -151,4 +151,38 @@ public class WorldMapTests
         Assert.Contains(f.Errors, e => e.Message == "未找到章节位置配置,Chapter: 7");
         Assert.Equal(10, map.WorldMapItems.Count(i => i.SceneObject.ActiveSelf));
     }
+
+    /// <summary>
+    /// On every chapter's positions, a level's stars stay off its own open ring, and its name plate stays off every
+    /// other level's frame, ring and stars.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Level_names_and_stars_keep_clear_of_the_neighbouring_levels(int chapter)
+    {
+        using var f = new LevelPanelFixture();
+        PassChapter1(f);
+        var map = OpenMap(f, new UIWorldMap.UIData { chapter = chapter });
+        var levels = map.WorldMapItems.Where(i => i.SceneObject.ActiveSelf).ToList();
+        Engine.UI.Rect Part(WorldMapItem level, string name) => ((Engine.UI.RectTransform)level.SceneObject.Find(name)!.Transform).ScreenRect;
+
+        var clashes = new List<string>();
+        foreach (var level in levels)
+        {
+            if (Part(level, "Stars").Overlaps(Part(level, "Unlock")))
+            {
+                clashes.Add($"level {level.levelId}: stars under its ring");
+            }
+
+            foreach (var other in levels.Where(o => o != level))
+            {
+                var plate = Part(level, "NamePlate");
+                clashes.AddRange(new[] { "Frame", "Unlock", "Stars" }.Where(part => plate.Overlaps(Part(other, part)))
+                    .Select(part => $"level {level.levelId}: name over level {other.levelId}'s {part}"));
+            }
+        }
+
+        Assert.Empty(clashes);
+    }
 }

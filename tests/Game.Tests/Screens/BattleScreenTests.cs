@@ -7,7 +7,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Screens;
 
-/// <summary>The battle's screens, each at both window sizes: the unit field's panels, the HUD, choices, popups and results.</summary>
+/// <summary>The battle's screens, each at both window sizes: the unit field's panels, the HUD, choices and popups.</summary>
 public sealed class BattleScreenTests
 {
     private static readonly ScreenRow[] Table =
@@ -20,6 +20,7 @@ public sealed class BattleScreenTests
         Panel(UIBattleCombinList.PanelKey),
         Panel(UIHeroProperty.PropertyDetailKey),
         Panel(UIHeroProperty.AilmentsDetailKey),
+        Panel(UIHeroProperty.BuffDetailKey, BuffedHero),
         Panel(UIMedicaAndAircardDesc.PanelKey),
         Panel(UIBattleSkillDetail.PanelKey),
         Panel(UIEquipDetail.PanelKey),
@@ -59,13 +60,22 @@ public sealed class BattleScreenTests
         new(key, window => SceneScreens.Open(key, window, seconds, signedIn));
 
     /// <summary>A battle panel opened alone over a battle of the shipped content.</summary>
-    private static ScreenRow Panel(string key) => new(key, window =>
+    private static ScreenRow Panel(string key, Func<BattlePanelFixture, object?>? payload = null) => new(key, window =>
     {
         var battle = new BattlePanelFixture("1", "3");
         battle.Host.Input.WindowSize = window;
         var screen = new ShownScreen(battle.Driver, battle);
-        return Shown(screen, () => battle.Host.Await(battle.Manager.OpenUIAsync(key, null)) is { SceneObject.ActiveInHierarchy: true }, key);
+        return Shown(screen, () => battle.Host.Await(battle.Manager.OpenUIAsync(key, payload?.Invoke(battle))) is { SceneObject.ActiveInHierarchy: true }, key);
     });
+
+    /// <summary>The first hero with a stacked buff and a shield, as the buff list shows them.</summary>
+    private static object? BuffedHero(BattlePanelFixture battle)
+    {
+        var hero = battle.Hero("1");
+        hero.BuffManager?.AddBuff("Rage_Stack", 3, null, 0, true);
+        hero.BuffManager?.AddBuff("Guard_Shield", 1, null, 0, true);
+        return hero;
+    }
 
     /// <summary>Level 1 started as the level panel starts it, up to the opening choice of heroes.</summary>
     private static ShownScreen FirstChoice(Vector2 window)
@@ -77,12 +87,15 @@ public sealed class BattleScreenTests
     /// <summary>The screen once its panel shows; a panel that never shows fails the row, and the screen is let go.</summary>
     private static ShownScreen Shown(ShownScreen screen, Func<bool> show, string what)
     {
-        if (!show())
+        try
+        {
+            Assert.True(show(), $"The screen never showed {what}");
+            return screen;
+        }
+        catch
         {
             screen.Dispose();
-            Assert.Fail($"The screen never showed {what}");
+            throw;
         }
-
-        return screen;
     }
 }

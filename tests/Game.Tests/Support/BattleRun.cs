@@ -293,6 +293,29 @@ public sealed class BattleRun : IDisposable
         }
     }
 
+    /// <summary>Gives the account these heroes fully grown (quality 70, star 10, level 80) and makes them its team, in order.</summary>
+    public void TeamOnBackend(params string[] heroIds)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Launch.DatabasePath);
+        connection.Open();
+        Execute(connection, "DELETE FROM team_members", "", 0);
+        for (var slot = 0; slot < heroIds.Length; slot++)
+        {
+            Execute(connection, "INSERT OR IGNORE INTO hero_copies (account_id, hero_id, quality, count) SELECT id, $hero, 70, 1 FROM accounts", heroIds[slot], slot);
+            Execute(connection, "INSERT OR REPLACE INTO hero_growth (account_id, hero_id, star, lv, exp) SELECT id, $hero, 10, 80, 0 FROM accounts", heroIds[slot], slot);
+            Execute(connection, "INSERT INTO team_members (account_id, slot, hero_id, quality) SELECT id, $slot, $hero, 70 FROM accounts", heroIds[slot], slot);
+        }
+    }
+
+    private static void Execute(Microsoft.Data.Sqlite.SqliteConnection connection, string sql, string heroId, int slot)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$hero", heroId);
+        command.Parameters.AddWithValue("$slot", slot);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>The tap on the goddess button once her skill is off cooldown (nothing without a goddess).</summary>
     private void FireGoddessWhenReady()
     {

@@ -62,13 +62,7 @@ public static class BattleScenes
         worldCanvas.AddComponent<NumUpSpreader>();
         host.worldCanvas = worldCanvas.Transform;
 
-        var barCanvas = new UIObject("BarCanvas");
-        barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
-        barCanvas.Stretch();
-        host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
-        var bossLayer = barCanvas.AddChild("BossBarLayer").Stretch();
-        bossLayer.AddComponent<WideWindowZoom>();
-        host.bossBarContent = bossLayer.AddChild("BossBarContent").StretchTop(120, 176, 60).Transform;
+        BarCanvas(host);
 
         var mainCamera = new SceneObject("MainCamera");
         var camera = mainCamera.AddComponent<Camera>();
@@ -114,5 +108,20 @@ public static class BattleScenes
         area.minRectConfig = inner;
         area.maxRectConfig = outer;
         return area;
+    }
+
+    /// <summary>
+    /// The canvas of the units' bars: the world bars, and the boss bar under the HUD's top rows, which grows with the HUD
+    /// on a wide window.
+    /// </summary>
+    public static void BarCanvas(BattleScene host)
+    {
+        var barCanvas = new UIObject("BarCanvas");
+        barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
+        barCanvas.Stretch();
+        host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
+        var bossLayer = barCanvas.AddChild("BossBarLayer").Stretch();
+        bossLayer.AddComponent<WideWindowZoom>();
+        host.bossBarContent = bossLayer.AddChild("BossBarContent").StretchTop(120, 176, 60).Transform;
     }
 }

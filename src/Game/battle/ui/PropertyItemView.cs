@@ -7,8 +7,8 @@ using Game.Data.Units;
 namespace Game.Battle.Ui;
 
 /// <summary>
-/// One or more unit properties: the first key's icon and name, and every key's value joined by "|"; with a second
-/// bag each changed value is followed by its signed difference in green.
+/// One or more unit properties: the first key's icon, every key's name and every key's value, each joined by "|" in
+/// the same order; with a second bag each changed value is followed by its signed difference in green.
 /// </summary>
 public sealed class PropertyItemView : Component
 {
@@ -80,8 +80,7 @@ public sealed class PropertyItemView : Component
 
         if (nameText is not null)
         {
-            var row = keys.Length == 0 ? null : table.Get(keys[0]);
-            nameText.Content = row is null ? "" : isSampleName ? row.sampleShowName : row.showName;
+            nameText.Content = string.Join("|", keys.Select(key => table.Get(key) is { } row ? isSampleName ? row.sampleShowName : row.showName : ""));
         }
 
         LoadIcon(table, keys);

@@ -84,7 +84,7 @@ public static class StatusBarTemplates
 
         var hp = plate.AddChild("Hp").At(UIAnchor.Left, 90, 8).Size(460, 28);
         HpBars(bar, hp, EnemyHpSprite, withShield: true);
-        bar.hpProgressText = BarText(hp, 22);
+        bar.hpProgressText = BarText(hp, 20);
         bar.showFullHpText = true;
         bar.entityAbnormalIcon = plate.AddChild("Abnormal").At(UIAnchor.Right, -4, 8).Size(30, 30).Hidden().AddImage(null, raycastTarget: false);
 

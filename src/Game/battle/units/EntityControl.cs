@@ -39,6 +39,7 @@ public sealed class EntityControl : Component
     private float maxDistanceToTeamSqr;
     private Vector3 lastPos;
     private int controlPauseCount;
+    private int appearSerial;
     private EntityBuffManager? listenedBuffs;
     private Func<Collider, bool>? enemyFilter;
     private Action? onLaunchEnd;
@@ -331,13 +332,20 @@ public sealed class EntityControl : Component
             return;
         }
 
-        track.Complete += OnAppearComplete;
+        StartRoutine(EndAppearAfter(track.TimeScale > 0f ? track.AnimationEnd / track.TimeScale : track.AnimationEnd, ++appearSerial));
     }
 
-    private void OnAppearComplete(TrackEntry track)
+    // The appear phase lasts as long as its animation plays out, whatever happens to the animation itself (a
+    // track that is cleared or paused never completes); a later appear is not ended by an earlier one's wait.
+    private IEnumerator EndAppearAfter(float seconds, int serial)
     {
-        track.Complete -= OnAppearComplete;
-        if (CurState == BattleConstant.EntityState.Appear)
+        for (var elapsed = 0f; elapsed < seconds;)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+
+        if (serial == appearSerial && CurState == BattleConstant.EntityState.Appear)
         {
             ChangeState(BattleConstant.EntityState.Idle);
         }

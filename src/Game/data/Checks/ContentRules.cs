@@ -12,6 +12,8 @@ internal static class ContentRules
         context => new UnitAnimationRule(context),
         context => new MonsterLookRule(context),
         context => new NameOnlyDescriptionRule(context),
+        context => new SharedSkillGroupRule(context),
+        context => new PassiveTextRule(context),
     ];
 
     public static readonly ITextRule[] Texts = [new MarkupRule(), new RepeatedWordRule()];

@@ -56,8 +56,12 @@ internal static class AFKRewardPanelTemplate
         row.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false).ChildControlWidth = false;
         var energy = Column(row, "EnergyDraw");
         var energyBtn = LobbyPanelParts.Button(energy, "EnergyDrawBtn", "", UISprites.ButtonPrimary, panel.OnEnergyDrawBtnClick, 250, 100);
-        energyBtn.AddChild("Icon").At(UIAnchor.Center, -36, 4).Size(50, 50).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
-        var cost = energyBtn.AddChild("Cost").At(UIAnchor.Center, 30, 4).Size(80, 60).AddBoldOutlinedText("0", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        // The icon and the cost as one group centred on the button, whatever the cost's width.
+        var costRow = energyBtn.AddChild("CostRow").Stretch(0, 0, 0, 8);
+        costRow.AddHorizontalLayout(8, alignment: TextAnchor.MiddleCenter, fillHeight: false);
+        costRow.AddChild("Icon").Size(50, 50).LayoutSize(50, 50).AddImage(UISprites.IconEnergy, UIPalette.Energy, false);
+        var cost = costRow.AddChild("Cost").Size(80, 60).AddBoldOutlinedText("0", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        cost.Wrap = false;
         panel.energyCostText = cost;
         panel.energyLeftTimeText = LeftTimes(energy);
 

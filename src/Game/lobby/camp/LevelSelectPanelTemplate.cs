@@ -27,6 +27,9 @@ internal static class LevelSelectPanelTemplate
     // From the level box's bottom to the boss caption: the tabs' row and its gaps.
     private const float DifficultyBand = 104;
 
+    // The factor row and the gap above it, the lowest band above the battle row.
+    private const float FactorBand = 144;
+
     public static void Build(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
@@ -49,6 +52,7 @@ internal static class LevelSelectPanelTemplate
 
         panel.dialogBox = (RectTransform)box.Transform;
         panel.difficultyBand = DifficultyBand;
+        panel.factorBand = FactorBand;
         BuildButtons(box, panel);
     }
 
@@ -105,7 +109,8 @@ internal static class LevelSelectPanelTemplate
         ((RectTransform)tab.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, -22);
         var locked = tab.AddChild("Lock").Stretch();
         locked.AddImage(UISprites.Tab, UIPalette.Grey, raycastTarget: false);
-        locked.AddChild("Icon").At(UIAnchor.Center).Size(44, 44).AddImage(UISprites.IconLock, raycastTarget: false);
+        // Beside the difficulty's name, which stays readable on a locked tab.
+        locked.AddChild("Icon").At(UIAnchor.Left, 10, 10).Size(36, 36).AddImage(UISprites.IconLock, raycastTarget: false);
         locked.SetActive(false);
         btn.selectGo = select;
         btn.unselectGo = unselect;
@@ -119,7 +124,8 @@ internal static class LevelSelectPanelTemplate
     private static void BuildBosses(UIObject box, UILevelSelect panel)
     {
         CampPanelParts.Caption(box, "BossCaption", BossCaption, -378, Width - 60);
-        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -374).Size(150, 44);
+        // Above the caption's rule, not on it.
+        var details = box.AddChild("MonsterBtn").At(UIAnchor.TopRight, -105, -370).Size(150, 40);
         details.AddButton(MonsterLabel, panel.OnMonsterDetailsBtnClick, UISprites.ButtonSecondary, 24);
         details.AddComponent<BtnAnim>();
         panel.monsterBtnGo = details;
@@ -148,8 +154,9 @@ internal static class LevelSelectPanelTemplate
         var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(42, 42).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);
         item.elementIcon = element;
-        cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, -8).Size(80, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
-        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 18, UIPalette.TextLight);
+        // The badge sits on the cell's foot, inside it, so the row below keeps its own room.
+        cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, 4).Size(84, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
+        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 22, UIPalette.TextLight);
         tag.Bold = true;
         cell.SetActive(false);
         panel.monsterItem = item;

@@ -24,10 +24,12 @@ internal static class LvUpPanelTemplate
 
         box.AddChild("Label").At(UIAnchor.Top, 0, -342).Size(520, 40).AddText("升级奖励", 28, UIPalette.TextMuted);
         var row = LobbyPanelParts.Well(box, "RewardContent").StretchBottom(170, 140, 40);
-        var layout = row.AddHorizontalLayout(24, default, TextAnchor.MiddleCenter, false);
+        // Cells sit high in the well, their names under the frames rather than on them.
+        var layout = row.AddHorizontalLayout(24, new Engine.UI.Layout.RectOffset(0, 0, 0, 24), TextAnchor.MiddleCenter, false);
         layout.ChildControlWidth = false;
         var cell = row.AddChild("PropItemView").LayoutSize(120, 120);
         panel.propItemView = LobbyPanelParts.PropIcon(cell, 120, true);
+        ((UIObject)cell.Find("Name")!).At(UIAnchor.Bottom, 0, -34);
         cell.SetActive(false);
         panel.rewardContent = row.Rect;
 

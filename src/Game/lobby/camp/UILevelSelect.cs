@@ -59,7 +59,11 @@ public sealed class UILevelSelect : UIPanelControl
     public List<RectTransform> belowDifficulty = [];
     public RectTransform? dialogBox;
     public float difficultyBand;
+
+    /// <summary>The factor row's height with its gap: the box is shortened by it while a level has no factors.</summary>
+    public float factorBand;
     private bool difficultyCollapsed;
+    private bool factorsCollapsed;
 
     public List<LevelSelectDifficultyBtn> difficultyBtns = [];
 
@@ -175,13 +179,19 @@ public sealed class UILevelSelect : UIPanelControl
             return;
         }
 
-        if (battle.difficultyFactors.Count == 0)
+        var none = battle.difficultyFactors.Count == 0;
+        difficultyFactorContent?.SetActive(!none);
+        if (none != factorsCollapsed)
         {
-            difficultyFactorContent?.SetActive(false);
+            factorsCollapsed = none;
+            Shorten(none ? factorBand : -factorBand);
+        }
+
+        if (none)
+        {
             return;
         }
 
-        difficultyFactorContent?.SetActive(true);
         // Icons are made beside their template, which may sit in a row inside the shown area.
         if (difficultyFactorIconItem?.SceneObject.Parent is { } row)
         {
@@ -208,9 +218,14 @@ public sealed class UILevelSelect : UIPanelControl
             rect.AnchoredPosition += new System.Numerics.Vector2(0, shift);
         }
 
+        Shorten(shift);
+    }
+
+    private void Shorten(float height)
+    {
         if (dialogBox is not null)
         {
-            dialogBox.SizeDelta -= new System.Numerics.Vector2(0, shift);
+            dialogBox.SizeDelta -= new System.Numerics.Vector2(0, height);
         }
     }
 

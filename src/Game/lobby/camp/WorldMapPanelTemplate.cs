@@ -37,7 +37,7 @@ internal static class WorldMapPanelTemplate
         var view = badge.AddComponent<WorldMapItemView>();
         item.mapItemView = view;
 
-        var glow = badge.AddChild("Unlock").At(UIAnchor.Center, 0, 14).Size(150, 150);
+        var glow = badge.AddChild("Unlock").At(UIAnchor.Center, 0, 14).Size(140, 140);
         glow.AddImage(UISprites.Circle, UIPalette.Gold with { A = 0.85f }, raycastTarget: false);
         glow.SetActive(false);
         item.unlockGo = glow;
@@ -49,10 +49,13 @@ internal static class WorldMapPanelTemplate
         // Dense enough that the level's number under it does not fight the padlock.
         item.lockGo = CampPanelParts.LockVeil(frame, 56, new Color(0.05f, 0.06f, 0.1f, 0.88f));
 
+        // Stars clear the current level's ring; the name plate is narrow enough to pass between the neighbouring
+        // levels' frames (chapter positions stand 160 apart sideways, 110 apart upward), its foot above the stars of
+        // the level two below.
         view.starGoList = CampPanelParts.Stars(badge, "Stars", 34, 2);
-        badge.Find("Stars")!.Transform.LocalPosition = new System.Numerics.Vector3(0, 88, 0);
+        badge.Find("Stars")!.Transform.LocalPosition = new System.Numerics.Vector3(0, 104, 0);
 
-        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -14).Size(250, 48);
+        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -2).Size(180, 50);
         plate.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.85f }, raycastTarget: false);
         var name = plate.AddChild("Name").Stretch(6, 0, 6, 0).AddText("", 28, UIPalette.TextLight);
         name.Wrap = false;

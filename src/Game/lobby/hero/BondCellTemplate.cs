@@ -27,18 +27,18 @@ internal static class BondCellTemplate
             item.bgConfigs.Add(new HeroBondItem.BondBgConfig { count = i + 1, bgGo = bg });
         }
 
-        var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 30, 0).Size(48, 48);
+        var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 10, 0).Size(48, 48);
         iconBg.AddImage(UISprites.Circle, Color.Hex("#0E1322C0"), false);
         item.bondIcon = iconBg.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
-        var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -4, 4).Size(24, 24);
+        var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -6, 6).Size(28, 28);
         count.AddImage(UISprites.Circle, UIPalette.GoldBottom, false);
         item.curCountGo = count;
-        item.curCountText = count.AddChild("Text").Stretch().AddText("", 18, UIPalette.TextDark);
+        item.curCountText = count.AddChild("Text").Stretch().AddText("", HeroCardParts.LabelSize, UIPalette.TextDark);
         item.curCountText.Bold = true;
 
         var name = node.AddChild("Name").Stretch(66, 4, 8, 28).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.bondNameText = name;
-        item.activeCountText = node.AddChild("Counts").Stretch(66, 30, 8, 4).AddText("", 20, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        item.activeCountText = node.AddChild("Counts").Stretch(66, 30, 8, 4).AddText("", HeroCardParts.LabelSize, UIPalette.TextMuted, TextAnchor.MiddleLeft);
     }
 }

@@ -27,10 +27,10 @@ internal static class BondDetailPanelTemplate
         panel.bgImg = scale;
 
         var title = box.AddChild("Title").StretchTop(90, 90, 40);
-        var iconBg = title.AddChild("IconBg").At(UIAnchor.Left, 45, 0).Size(84, 84);
+        var iconBg = title.AddChild("IconBg").At(UIAnchor.Left, 16, 0).Size(84, 84);
         iconBg.AddImage(UISprites.Circle, UIPalette.Well, false);
         panel.bondIcon = iconBg.AddChild("Icon").Stretch(6, 6, 6, 6).AddImage(raycastTarget: false);
-        var name = title.AddChild("Name").Stretch(110, 0, 0, 0).AddBoldOutlinedText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = title.AddChild("Name").Stretch(116, 0, 0, 0).AddBoldOutlinedText("", 38, UIPalette.TextGold, TextAnchor.MiddleLeft);
         panel.bondNameText = name;
 
         var heroes = box.AddChild("HeroContent").StretchTop(200, 196, 30);
@@ -38,8 +38,7 @@ internal static class BondDetailPanelTemplate
         heroes.AddHorizontalLayout(10, new Engine.UI.Layout.RectOffset(10, 10, 5, 5), TextAnchor.MiddleCenter, false);
         panel.heroContent = heroes.Rect;
         panel.heroItemTemplate = new UITemplate("HeroItem", static card =>
-            HeroCardParts.Card(card.Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(CardScale)
-                .LayoutSize(HeroCardParts.CellWidth * CardScale, HeroCardParts.CellHeight * CardScale), true));
+            HeroCardParts.SmallCard(card, CardScale));
 
         var sTip = box.AddChild("STip").StretchTop(40, 404, 40).Hidden();
         sTip.AddText(STip, 26, UIPalette.TextGold);

@@ -109,27 +109,22 @@ internal static class GodnessPanelTemplates
     public const float CellHeight = 260;
 
     /// <summary>A goddess cell: portrait card with title and name, lock and selected markers, and its tap.</summary>
-    public static GodnessItem Cell(UIObject root, bool listed, float scale = 1)
+    public static GodnessItem Cell(UIObject root, bool listed)
     {
-        var cell = scale == 1 ? root.Size(CellWidth, CellHeight) : HeroCardParts.Scaled(root, CellWidth, CellHeight, scale);
+        var cell = root.Size(CellWidth, CellHeight);
         if (listed)
         {
             root.AddComponent<ListItem>();
         }
 
         var item = root.AddComponent<GodnessItem>();
-        if (scale != 1)
-        {
-            root.AddImage(UISprites.White, Color.Clear);
-        }
-
-        cell.AddImage(UISprites.FrameLegend, raycastTarget: scale == 1);
+        cell.AddImage(UISprites.FrameLegend);
         root.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         var view = cell.AddComponent<GodnessItemView>();
         view.icon = cell.AddChild("Icon").Stretch(20, 20, 20, 80).AddImage(raycastTarget: false);
         var strip = cell.AddChild("Strip").StretchBottom(76, 8, 8);
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
-        view.titleText = strip.AddChild("Title").StretchTop(30, 4, 4).AddText("", 20, UIPalette.TextMuted);
+        view.titleText = strip.AddChild("Title").StretchTop(30, 4, 4).AddText("", HeroCardParts.LabelSize, UIPalette.TextMuted);
         var name = strip.AddChild("Name").StretchBottom(40, 2, 4).AddBoldOutlinedText("", 28, UIPalette.TextGold);
         view.nameText = name;
         item.itemView = view;
@@ -146,6 +141,32 @@ internal static class GodnessPanelTemplates
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
             ribbon.AddChild("Label").Stretch().AddText("出战", 22, UIPalette.TextLight).Bold = true;
         });
+        return item;
+    }
+
+    /// <summary>
+    /// A goddess beside the small hero cards of a row, <paramref name="width"/> wide: a square of the portrait, with the
+    /// title and name written under it at full size, and its tap.
+    /// </summary>
+    public static GodnessItem SmallCell(UIObject root, float width)
+    {
+        var height = width + HeroCardParts.SmallLabelsHeight;
+        root.Size(width, height).LayoutSize(width, height);
+        root.AddImage(UISprites.White, Color.Clear);
+        var item = root.AddComponent<GodnessItem>();
+        root.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
+        var face = root.AddChild("Face").StretchTop(width);
+        face.AddImage(UISprites.FrameLegend, raycastTarget: false);
+        var view = root.AddComponent<GodnessItemView>();
+        view.icon = face.AddChild("Icon").Stretch(8, 8, 8, 8).AddImage(raycastTarget: false);
+        var half = HeroCardParts.SmallLabelsHeight / 2;
+        var title = root.AddChild("Title").StretchBottom(half, half).AddText("", HeroCardParts.LabelSize, UIPalette.TextMuted);
+        title.Wrap = false;
+        view.titleText = title;
+        var name = root.AddChild("Name").StretchBottom(half).AddBoldOutlinedText("", HeroCardParts.LabelSize, UIPalette.TextGold);
+        name.Wrap = false;
+        view.nameText = name;
+        item.itemView = view;
         return item;
     }
 }

@@ -43,30 +43,7 @@ internal static class HeroCardParts
     public static HeroItemView Card(UIObject node, bool withName)
     {
         var view = node.AddComponent<HeroItemView>();
-        foreach (var (range, frame) in Frames)
-        {
-            var go = node.AddChild("Frame" + range[0]).Stretch().Hidden();
-            go.AddImage(frame, raycastTarget: false);
-            view.qualityShowGoConfigs.Add(new HeroItemView.QualityShowGoConfig { qualityRange = [.. range], gos = [go] });
-        }
-
-        // The portrait sits above the level chip, so the chip never covers the middle of the picture.
-        var portrait = node.AddChild("Icon").Stretch(12, 10, 12, 70);
-        view.icon = portrait.AddImage(raycastTarget: false);
-
-        var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
-        typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
-        view.heroTypeIcon = typeBg.AddChild("TypeIcon").Stretch(5, 5, 5, 5).AddImage(raycastTarget: false);
-
-        // Shown once an element's icon arrives, so a type card never shows an empty badge.
-        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
-
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -46).Size(44, 38).Hidden();
-        sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
-        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34, UIPalette.TextDark);
-        sText.Bold = true;
-        view.abnormalSIcons.Add(sBadge);
-
+        Face(node, view, LabelledPortraitBottom, LabelledStarsBottom, 1);
         var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
         if (withName)
@@ -79,13 +56,82 @@ internal static class HeroCardParts
 
         var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 27, 70).Size(96, 34);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
-        var lv = lvChip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", NameSize, UIPalette.TextLight);
-        lv.Bold = true;
-        view.lvText = lv;
+        view.lvText = LvText(lvChip, NameSize);
         view.lvGo = lvChip;
-
-        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, 44, 10), 5, 22);
         return view;
+    }
+
+    /// <summary>
+    /// A card drawn at <paramref name="scale"/> in a row of small cards, its hero's name and level written under it at
+    /// full size (scaled with the card they would drop below the legible size). Sizes <paramref name="cell"/> for layout.
+    /// </summary>
+    public static HeroItemView SmallCard(UIObject cell, float scale)
+    {
+        var faceHeight = CellWidth;
+        cell.Size(CellWidth * scale, faceHeight * scale + SmallLabelsHeight).LayoutSize(CellWidth * scale, faceHeight * scale + SmallLabelsHeight);
+        var face = cell.AddChild("Face").At(UIAnchor.Top).Size(CellWidth, faceHeight).Scale(scale);
+        var view = cell.AddComponent<HeroItemView>();
+        Face(face, view, SmallPortraitBottom, SmallStarsBottom, SmallestScale / scale);
+        var name = cell.AddChild("NameText").StretchBottom(SmallLabelsHeight / 2, SmallLabelsHeight / 2).AddText("", LabelSize, UIPalette.TextGold);
+        name.Outline = UIPalette.TextOutline;
+        name.Wrap = false;
+        view.titleAndNameText = name;
+        view.onlyName = true;
+        var lv = cell.AddChild("Lv").StretchBottom(SmallLabelsHeight / 2);
+        view.lvText = LvText(lv, LabelSize);
+        view.lvGo = lv;
+        return view;
+    }
+
+    /// <summary>The height under a small card that holds its name and level lines.</summary>
+    public const float SmallLabelsHeight = 54;
+
+    /// <summary>The size of a label drawn unscaled that stays 12 pixels high where the portrait layout is at its smallest.</summary>
+    public const float LabelSize = 22;
+
+    private const float LabelledPortraitBottom = 70;
+    private const float LabelledStarsBottom = 44;
+    private const float SmallPortraitBottom = 30;
+    private const float SmallStarsBottom = 8;
+
+    private static Text LvText(UIObject chip, float size)
+    {
+        var lv = chip.AddChild("LvText").Stretch(4, 0, 4, 0).AddText("", size, UIPalette.TextLight);
+        lv.Bold = true;
+        lv.Wrap = false;
+        return lv;
+    }
+
+    /// <summary>
+    /// The card's frames, portrait, badges and star row, the portrait ending <paramref name="portraitBottom"/> above the
+    /// foot; the S badge is <paramref name="badgeScale"/> times its size, so its letter stays legible on a scaled card.
+    /// </summary>
+    private static void Face(UIObject node, HeroItemView view, float portraitBottom, float starsBottom, float badgeScale)
+    {
+        foreach (var (range, frame) in Frames)
+        {
+            var go = node.AddChild("Frame" + range[0]).Stretch().Hidden();
+            go.AddImage(frame, raycastTarget: false);
+            view.qualityShowGoConfigs.Add(new HeroItemView.QualityShowGoConfig { qualityRange = [.. range], gos = [go] });
+        }
+
+        var portrait = node.AddChild("Icon").Stretch(12, 10, 12, portraitBottom);
+        view.icon = portrait.AddImage(raycastTarget: false);
+
+        var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
+        typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
+        view.heroTypeIcon = typeBg.AddChild("TypeIcon").Stretch(5, 5, 5, 5).AddImage(raycastTarget: false);
+
+        // Shown once an element's icon arrives, so a type card never shows an empty badge.
+        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
+
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -46).Size(44 * badgeScale, 38 * badgeScale).Hidden();
+        sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34 * badgeScale, UIPalette.TextDark);
+        sText.Bold = true;
+        view.abnormalSIcons.Add(sBadge);
+
+        view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, starsBottom, 10), 5, 22);
     }
 
     /// <summary>A centred row of star images.</summary>

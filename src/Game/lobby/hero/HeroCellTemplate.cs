@@ -27,20 +27,21 @@ internal static class HeroCellTemplate
         item.selectGo = HeroCardParts.Marker(root, "Select", m =>
         {
             m.AddImage(UISprites.FrameLegend, Color.Hex("#FFFFFF60"), false);
-            var check = m.AddChild("Check").At(UIAnchor.Center, 0, 30).Size(64, 64);
+            // On the portrait, above the level chip.
+            var check = m.AddChild("Check").At(UIAnchor.Center, 0, 42).Size(56, 56);
             check.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
             check.AddChild("Mark").Stretch(10, 10, 10, 10).AddImage(UISprites.IconCheck, raycastTarget: false);
         });
         item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
         {
-            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 50, -6).Size(64, 30);
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 52, -6).Size(54, 32);
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
-            ribbon.AddChild("Label").Stretch().AddText("出战", 20, UIPalette.TextLight).Bold = true;
+            ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });
         item.lockGo = HeroCardParts.Marker(root, "Lock", m =>
         {
             m.AddImage(UISprites.Card, Color.Hex("#0A0E1AB0"), false);
-            m.AddChild("Icon").At(UIAnchor.Center, 0, 30).Size(56, 56).AddImage(UISprites.IconLock, raycastTarget: false);
+            m.AddChild("Icon").At(UIAnchor.Center, 0, 42).Size(56, 56).AddImage(UISprites.IconLock, raycastTarget: false);
         });
         item.tipGo = HeroCardParts.Marker(root, "Tip", m =>
             m.AddChild("Dot").At(UIAnchor.TopRight, 4, 4).Size(26, 26).AddImage(UISprites.Circle, UIPalette.Red, false));

@@ -120,6 +120,8 @@ internal static class HeroLvUpPanelTemplates
     {
         var popup = root.AddChild("QualitySkillDesc").At(UIAnchor.Center).Size(620, 260).Hidden();
         var desc = popup.AddComponent<HeroLvUp_QualitySkillDesc>();
+        // A popup beside its row, over the neighbouring rows on purpose.
+        popup.AddComponent<UIOverlay>();
         var cover = popup.AddChild("Cover").At(UIAnchor.Center).Size(4000, 6000);
         cover.AddImage(UISprites.White, Color.Hex("#00000060"));
         cover.AddComponent<Button>().OnClick.AddListener(desc.Close);
@@ -223,7 +225,7 @@ internal static class HeroLvUpPanelTemplates
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var view = prop.AddComponent<PropItemView>();
         view.icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
-        view.nameText = prop.AddChild("Name").StretchBottom(26, 30, 6).AddText("", 20, UIPalette.TextLight);
+        view.nameText = prop.AddChild("Name").StretchBottom(26, 30, 6).AddText("", HeroCardParts.LabelSize, UIPalette.TextLight);
         var count = prop.AddChild("Count").StretchBottom(30, 2, 6).AddText("", 22, UIPalette.TextGold);
         count.Outline = UIPalette.TextOutline;
         count.SceneObject.AddComponent<UIOverlay>();
@@ -300,6 +302,8 @@ internal static class HeroLvUpPanelTemplates
         text.Wrap = true;
         view.skillDescText = text;
         panel.qualitySkillDescView = view;
+        panel.dialogBox = box.Rect;
+        panel.skillBand = 250;
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);

@@ -39,8 +39,8 @@ internal static class PropertyDetailPanelTemplate
         var item = row.AddComponent<PropertyDetailItem>();
         var view = row.AddComponent<PropertyItemView>();
         item.propertyItemView = view;
-        item.iconImg = view.icon = row.AddChild("Icon").At(UIAnchor.Left, 40, 0).Size(44, 44).AddImage(raycastTarget: false);
-        item.nameText = view.nameText = row.AddChild("Name").Stretch(94, 0, 260, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        item.iconImg = view.icon = row.AddChild("Icon").At(UIAnchor.Left, 24, 0).Size(44, 44).AddImage(raycastTarget: false);
+        item.nameText = view.nameText = row.AddChild("Name").Stretch(80, 0, 230, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
         item.valueText = view.valueText = row.AddChild("Value").Stretch(300, 0, 20, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
     }
 }

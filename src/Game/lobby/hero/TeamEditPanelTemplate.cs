@@ -22,7 +22,7 @@ internal static class TeamEditPanelTemplate
 
         BuildBonds(root, panel);
         BuildTeamRow(root);
-        var content = root.AddChild("HeroContent").Stretch(20, 560, 20, 170);
+        var content = root.AddChild("HeroContent").Stretch(20, 590, 20, 170);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.heroContent = BuildHeroList(content);
 
@@ -81,8 +81,11 @@ internal static class TeamEditPanelTemplate
     {
         var row = root.AddChild("Bonds").StretchTop(150, 252, 30);
         row.AddChild("Title").StretchTop(34, 0, 10).AddText("羁绊", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var cells = row.AddChild("BondContent").Stretch(0, 40, 0, 0);
-        cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), alignment: TextAnchor.UpperLeft);
+        // The grid grows down to its rows; expanded, it is a drop-down on its own backing over the team row.
+        var cells = row.AddChild("BondContent").StretchTop(110, 40);
+        cells.AddGrid(new Vector2(200, 60), new Vector2(10, 10), new Engine.UI.Layout.RectOffset(0, 0, 0, 8), TextAnchor.UpperLeft);
+        panel.bondBacking = cells.AddImage(UISprites.Well, raycastTarget: false);
+        panel.bondBacking.Enabled = false;
         panel.bondContent = cells.Rect;
         panel.bondItemTemplate = BondCellTemplate.Create();
         var none = row.AddChild("NoBond").Stretch(0, 40, 0, 0).AddText(NoBondTip, 24, UIPalette.TextMuted);
@@ -101,7 +104,7 @@ internal static class TeamEditPanelTemplate
     /// <summary>The current team and the selected goddess, above the list.</summary>
     private static void BuildTeamRow(UIObject root)
     {
-        var row = root.AddChild("TeamRow").StretchTop(130, 414, 30);
+        var row = root.AddChild("TeamRow").StretchTop(164, 414, 30);
         row.AddImage(UISprites.Well, raycastTarget: false);
         var cells = row.AddChild("TeamHeroContent").Stretch(10, 4, 10, 4);
         cells.AddHorizontalLayout(12, alignment: TextAnchor.MiddleCenter, fillHeight: false);
@@ -109,22 +112,13 @@ internal static class TeamEditPanelTemplate
         content.heroItemTemplate = new UITemplate("TeamHeroItem", static cell =>
         {
             var item = cell.AddComponent<HeroItem>();
-            var view = HeroCardParts.Card(HeroCardParts.Scaled(cell, HeroCardParts.CellWidth, HeroCardParts.CellHeight, TeamRowScale), true);
-
-            // The small card shows the name alone, large enough to read at its scale.
-            view.onlyName = true;
-            view.titleAndNameText!.FontSize = TeamRowNameSize;
-            item.heroIconView = view;
+            item.heroIconView = HeroCardParts.SmallCard(cell, TeamRowScale);
         });
         content.godnessItemTemplate = new UITemplate("TeamGodnessItem", static cell =>
-        {
-            var scale = HeroCardParts.CellHeight * TeamRowScale / GodnessPanelTemplates.CellHeight;
-            GodnessPanelTemplates.Cell(cell, false, scale).inTeamGo!.SetActive(false);
-        });
+            GodnessPanelTemplates.SmallCell(cell, HeroCardParts.CellWidth * TeamRowScale));
     }
 
     private const float TeamRowScale = 0.62f;
-    private const float TeamRowNameSize = 32;
     private const string NoBondTip = "同羁绊的英雄一起出战即可激活羁绊";
 
     private static UIObject Button(UIObject row, string name, string label, string sprite, Action? onClick)

@@ -20,7 +20,12 @@ public sealed class UIHeroLvUpResult : UIPanelControl
     public Text? newMaxLvText;
     public QualitySkillDescView? qualitySkillDescView;
 
+    /// <summary>The box, shortened by <see cref="skillBand"/> while the star unlocks no quality skill.</summary>
+    public RectTransform? dialogBox;
+    public float skillBand;
+
     private UIData uiData = new();
+    private float? fullHeight;
 
     public void RefreshView()
     {
@@ -29,7 +34,34 @@ public sealed class UIHeroLvUpResult : UIPanelControl
         oldItem?.InitView(info.HeroId, info.Quality, record.Star - 1, record.Lv);
         newItem?.InitHeroInfo(info);
         InitLvMaxUp(record);
-        qualitySkillDescView?.InitByQualityStar(info.HeroId, info.Quality, record.Star).Forget();
+        ShowQualitySkill(info).Forget();
+    }
+
+    private async Task ShowQualitySkill(HeroInfo info)
+    {
+        if (qualitySkillDescView is null)
+        {
+            return;
+        }
+
+        qualitySkillDescView.SceneObject.SetActive(false);
+        FitBox(false);
+        await qualitySkillDescView.InitByQualityStar(info.HeroId, info.Quality, info.LvStarInfo.Star);
+        if (this.IsAlive() && qualitySkillDescView.SceneObject.ActiveSelf)
+        {
+            FitBox(true);
+        }
+    }
+
+    private void FitBox(bool withSkill)
+    {
+        if (dialogBox is null)
+        {
+            return;
+        }
+
+        fullHeight ??= dialogBox.SizeDelta.Y;
+        dialogBox.SizeDelta = dialogBox.SizeDelta with { Y = withSkill ? fullHeight.Value : fullHeight.Value - skillBand };
     }
 
     public void InitLvMaxUp(HeroLvStarInfo record)

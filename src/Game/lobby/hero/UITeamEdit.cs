@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Tasks;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.UI.Layout;
 using Game.Framework.Events;
 using Game.Lobby.Camp;
 using Game.Player.Heroes;
@@ -34,6 +35,9 @@ public sealed class UITeamEdit : UIPanelControl
     /// <summary>Shown in the bond row while the team activates no bond.</summary>
     public SceneObject? noBondGo;
     public Transform? expendImgTransform;
+
+    /// <summary>The expanded bond grid's backing, drawn while it covers the rows below.</summary>
+    public Image? bondBacking;
 
     private readonly List<HeroBondItem> bondItems = [];
     private DelayActionInGoActive? onHeroLvUpAction;
@@ -316,6 +320,7 @@ public sealed class UITeamEdit : UIPanelControl
         }
 
         var expandable = bonds.Count > CollapsedBondCount;
+        ShowBondsOverRows(expandable && bondIsExpend, shown.Count + (expandable ? 1 : 0));
         expendBondGo.SetActive(expandable);
         if (expandable)
         {
@@ -324,6 +329,28 @@ public sealed class UITeamEdit : UIPanelControl
             {
                 expendImgTransform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, bondIsExpend ? -90 : 90);
             }
+        }
+    }
+
+    /// <summary>
+    /// Sizes the bond grid to the rows its <paramref name="cells"/> take and, while it is expanded, raises the bond row
+    /// over the team row and the list on its backing.
+    /// </summary>
+    private void ShowBondsOverRows(bool over, int cells)
+    {
+        if (bondContent?.SceneObject.GetComponent<GridLayoutGroup>() is not { } grid || bondBacking is null)
+        {
+            return;
+        }
+
+        var step = grid.CellSize + grid.Spacing;
+        var columns = Math.Max(1, (int)((bondContent.Size.X + grid.Spacing.X) / step.X));
+        var rows = Math.Max(1, (cells + columns - 1) / columns);
+        bondContent.SetSizeWithCurrentAnchors(RectAxis.Vertical, grid.Padding.Vertical + (rows * step.Y) - grid.Spacing.Y);
+        bondBacking.Enabled = over;
+        if (over && bondContent.SceneObject.Parent is { } row)
+        {
+            row.SetAsLastSibling();
         }
     }
 }

@@ -24,9 +24,13 @@ public sealed class HeroKitTests
     public static TheoryData<string, Effect> Heroes => new()
     {
         { "1", Effect.Area },
+        { "3", Effect.Area },
+        { "7", Effect.Area },
+        { "8", Effect.Area },
         { "13", Effect.Heal },
         { "14", Effect.Shield },
         { "19", Effect.Pierce },
+        { "20", Effect.Area },
         { "25", Effect.Weakest },
         { "26", Effect.Weakest },
     };

@@ -71,7 +71,7 @@ public sealed class SkillAndPropertyViewTests
         Assert.Equal(text, PropertyItemView.GetPropertyValueStr(oldValue, newValue, percent: false));
 
     [Fact]
-    public void Two_keys_join_with_a_bar_percent_keys_show_a_percentage_and_the_callers_bag_may_go_at_once()
+    public void Two_keys_name_and_value_each_joined_with_a_bar_percent_keys_show_a_percentage_and_the_callers_bag_may_go_at_once()
     {
         using var f = new UnitFieldFixture();
         var node = UIBuilder.CreateCanvas("Rows").AddChild("Row").Size(300, 40);
@@ -88,7 +88,7 @@ public sealed class SkillAndPropertyViewTests
         f.Host.Await(draw);
 
         Assert.Equal("120.5|25%", view.valueText.Content);
-        Assert.Equal("攻击力", view.nameText.Content);
+        Assert.Equal("攻击力|暴击率", view.nameText.Content);
         Assert.True(view.valueText.SceneObject.ActiveSelf);
     }
 

@@ -16,6 +16,32 @@ public sealed class EntityControlTests
 
     private static BattleConstant.EntityState State(Entity unit) => unit.Control!.CurState!.Value;
 
+    public static TheoryData<string> LooksCutShort => ["stopped", "paused"];
+
+    [Theory]
+    [MemberData(nameof(LooksCutShort))]
+    public void A_unit_leaves_its_appear_phase_whatever_happens_to_its_appear_animation(string look)
+    {
+        using var f = new UnitFieldFixture();
+        var unit = f.Monster();
+        f.Host.Tick();
+        Assert.Equal(BattleConstant.EntityState.Appear, unit.Control!.CurState);
+        var anim = unit.GetComponent<EntityAnim>()!;
+        if (look == "stopped")
+        {
+            anim.StopAllAnim();
+        }
+        else
+        {
+            anim.PauseAnim();
+        }
+
+        f.BattleSeconds(5f);
+
+        Assert.NotEqual(BattleConstant.EntityState.Appear, unit.Control.CurState);
+        Assert.False(unit.InAppear);
+    }
+
     [Fact]
     public void A_unit_appears_then_waits()
     {
