@@ -30,6 +30,10 @@ public class RaylibInputSourceTests
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         using var host = new RaylibHost(new WindowOptions { FontPath = Path.Combine(content, "fonts", "DroidSansFallbackFull.ttf"), Width = 300, Height = 300 });
         host.Open();
+        // The top-left corner: the other test runs' windows open in the middle of the same display, and one over this
+        // window would take its pointer events.
+        RaylibApi.SetWindowPosition(0, 0);
+        Frames(host.Input, _ => false, FramesAfterChange);
         var window = RaylibApi.GetWindowPosition();
         Xdotool($"mousemove --sync {(int)window.X + 120} {(int)window.Y + 80}");
         Frames(host.Input, _ => false, FramesAfterChange);
