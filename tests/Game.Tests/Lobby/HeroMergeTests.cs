@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Battle.Units;
 using Game.Lobby.Camp;
 using Game.Lobby.Hero;
@@ -53,6 +54,43 @@ public sealed class HeroMergeTests : IDisposable
         Assert.Equal([HeroMergeInfo.MaxQualityMsg], f.Toasts());
         Assert.Null(merge.mergeInfo.MainHero);
         Assert.False(merge.selectHeroContent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_slot_row_is_drawn_as_empty_frames_before_a_main_hero_and_as_the_chosen_slots_after()
+    {
+        var merge = Open();
+        var selection = (RectTransform)merge.emptySlots!.Transform.Parent!;
+        var frames = new List<Image>();
+        merge.emptySlots.GetComponentsInChildren(frames);
+        AssertDrawnApartInside(selection, [.. frames.Select(f => (RectTransform)f.SceneObject.Transform)]);
+        Assert.Equal(4, frames.Count);
+
+        Cell(merge, "1", 30).OnBtnClick();
+
+        Assert.False(merge.emptySlots.ActiveInHierarchy);
+        Assert.True(merge.mainHeroItem!.SceneObject.ActiveInHierarchy);
+        AssertDrawnApartInside(selection, [(RectTransform)merge.mainHeroItem.SceneObject.Transform, .. Slots(merge).Select(s => (RectTransform)s.SceneObject.Transform)]);
+    }
+
+    private void AssertDrawnApartInside(RectTransform panel, List<RectTransform> slots)
+    {
+        UISystem.Of(f.Host.Engine).Refresh();
+        var area = panel.ScreenRect;
+        Assert.All(slots, slot =>
+        {
+            var drawn = slot.ScreenRect;
+            Assert.True(slot.SceneObject.ActiveInHierarchy);
+            Assert.True(drawn.Width > 40 && drawn.Height > 40, $"{slot.SceneObject.Name} is {drawn}");
+            Assert.True(area.Contains(drawn.Min) && area.Contains(drawn.Max), $"{slot.SceneObject.Name} at {drawn} is outside {area}");
+        });
+        for (var i = 0; i < slots.Count; i++)
+        {
+            for (var j = i + 1; j < slots.Count; j++)
+            {
+                Assert.False(slots[i].ScreenRect.Overlaps(slots[j].ScreenRect), $"{slots[i].SceneObject.Name} covers {slots[j].SceneObject.Name}");
+            }
+        }
     }
 
     [Fact]

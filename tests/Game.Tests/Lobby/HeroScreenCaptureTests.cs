@@ -28,7 +28,7 @@ public sealed class HeroScreenCaptureTests
     [
         "TeamEdit", "TeamEditEditing", "TeamEditAllBonds", "BondDetail", "HeroDetail", "HeroDetailPreview", "PropertyDetail",
         "GrowthLv", "GrowthStar", "GrowthQualityLimit", "GrowthFullLv", "GrowthSkillPopup", "FillHero", "StarUpResult",
-        "Merge", "MergeResult", "MergeResultCombin", "GodnessEdit", "GodnessDetail", "GodnessSkillDetail", "HeroDetailTips",
+        "MergeEmpty", "Merge", "MergeResult", "MergeResultCombin", "GodnessEdit", "GodnessDetail", "GodnessSkillDetail", "HeroDetailTips",
     ];
 
     [Theory]
@@ -151,6 +151,9 @@ public sealed class HeroScreenCaptureTests
                 await EngineTasks.Frames(4);
                 var cells = merge.filterHeroContent!.heroListContent!.ItemList.Select(i => i.GetComponent<HeroItem>()!).ToList();
                 cells.First(c => c.HeroInfo!.HeroId == "8").OnBtnClick();
+                return true;
+            case "MergeEmpty":
+                await manager.OpenUIAsync(UIHeroMerge.Key);
                 return true;
             case "MergeResult":
                 await manager.OpenUIAsync(UIHeroMergeResult.Key, new UIHeroMergeResult.UIData { OldInfo = new HeroInfo { HeroId = "13", Quality = 20 }, NewInfo = Of("13") });

@@ -112,6 +112,26 @@ public sealed class TaskPanelTests : IDisposable
     }
 
     [Fact]
+    public void Three_daily_tasks_finished_in_play_fill_the_activity_bar_before_and_after_a_claim()
+    {
+        var tasks = TaskManager.Instance!;
+        p.Await(tasks.RecordLoginTask());
+        p.Await(tasks.RecordTask(Game.Data.Tasks.TaskCondition.StartBattle, 3, null));
+        p.Await(tasks.RecordTask(Game.Data.Tasks.TaskCondition.RandomChest, 1, null));
+        p.Seconds(0.5f);
+        var panel = p.Open<UITask>(UITask.PanelKey);
+        Assert.Equal(panel.actionProgress[0], panel.actionSlider!.Value);
+
+        Shown(panel).Single(i => i.TaskInfo!.id == "D2").OnBtnClick();
+        p.Until(() => !panel.IsBtnClick);
+        p.Seconds(0.5f);
+
+        Assert.Equal([false, true, false], new[] { "D1", "D2", "D5" }.Select(id => Task(id).hasDraw));
+        Assert.Equal(panel.actionProgress[0], panel.actionSlider.Value);
+        Assert.True(panel.actionSliderBtns[0].completeGo!.ActiveSelf);
+    }
+
+    [Fact]
     public void Activity_slots_follow_the_completed_count_and_their_reward_icon_opens_the_reward_contents()
     {
         Task("D1").count = 1;

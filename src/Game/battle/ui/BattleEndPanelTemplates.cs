@@ -35,6 +35,9 @@ internal static class BattleEndPanelTemplates
     public const float HeroCellHeight = 164;
     public const float HeroNameSize = 26;
 
+    /// <summary>Experience figures on the bars: large enough to read once the wide window scales the panel down.</summary>
+    public const float ExpTextSize = 22;
+
     public static void BuildPause(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
@@ -179,9 +182,9 @@ internal static class BattleEndPanelTemplates
         // The scaled card shows the name alone, large enough to read at its scale on every window.
         item.heroItemView.onlyName = true;
         item.heroItemView.titleAndNameText!.FontSize = HeroNameSize;
-        var bar = cell.AddChild("Exp").StretchBottom(22, 0, 4);
+        var bar = cell.AddChild("Exp").StretchBottom(ExpTextSize + 4, 0, 2);
         item.expSlider = bar.AddProgressBar(0f, UISprites.BarExperience);
-        var text = bar.AddChild("ExpText").Stretch().AddText("", 16, UIPalette.TextLight);
+        var text = bar.AddChild("ExpText").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
         text.Wrap = false;
         item.expText = text;
@@ -207,6 +210,7 @@ internal static class BattleEndPanelTemplates
         var count = cell.AddChild("Count").StretchBottom(32, 0, 6).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.Wrap = false;
+        count.SceneObject.AddComponent<UIOverlay>();
         view.countText = count;
         view.showZero = false;
         cell.SetActive(false);
@@ -225,7 +229,7 @@ internal static class BattleEndPanelTemplates
         up.lvText = lv;
         var track = area.AddChild("Bar").Stretch(116, 10, 0, 10);
         up.expSlider = track.AddProgressBar(0f, UISprites.BarExperience);
-        var text = track.AddChild("Text").Stretch().AddText("", 20, UIPalette.TextLight);
+        var text = track.AddChild("Text").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
         up.expText = text;
         result.playerExpUpGo = area;

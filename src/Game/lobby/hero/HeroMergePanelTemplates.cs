@@ -12,6 +12,7 @@ namespace Game.Lobby.Hero;
 internal static class HeroMergePanelTemplates
 {
     private const float SlotScale = 0.62f;
+    private const int EmptyMaterialSlots = 3;
 
     /// <summary>The properties the merge result compares, in display order.</summary>
     public static readonly string[] ShowProperties = ["攻击力", "生命值", "护甲", "魔抗"];
@@ -29,6 +30,7 @@ internal static class HeroMergePanelTemplates
         panel.heroItemView = HeroCardParts.Card(card, true);
         card.SetActive(false);
 
+        panel.emptySlots = EmptySlots(top).Rect.SceneObject;
         top.AddChild("MainLabel").At(UIAnchor.TopLeft, 336, -24).Size(160, 40).AddText("主英雄", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         var main = top.AddChild("MainHeroItem").At(UIAnchor.TopLeft, 384, -66).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(SlotScale);
         var mainItem = main.AddComponent<HeroItem>();
@@ -105,6 +107,23 @@ internal static class HeroMergePanelTemplates
         DialogParts.PopIn(root, group, box);
     }
 
+
+    /// <summary>Empty frames where the main hero and the materials go, shown until a main hero is chosen.</summary>
+    private static UIObject EmptySlots(UIObject top)
+    {
+        const float width = HeroCardParts.CellWidth * SlotScale;
+        const float height = HeroCardParts.CellHeight * SlotScale;
+        var empty = top.AddChild("EmptySlots").Stretch();
+        empty.AddChild("MainSlot").At(UIAnchor.TopLeft, 384, -66).Size(width, height).Pivot(0.5f, 1).AddImage(UISprites.Well, raycastTarget: false);
+        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -226).Size(340, 124);
+        materials.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
+        for (var i = 0; i < EmptyMaterialSlots; i++)
+        {
+            materials.AddChild("Slot" + i).Size(width, height).LayoutSize(width, height).AddImage(UISprites.Well, raycastTarget: false);
+        }
+
+        return empty;
+    }
 
     /// <summary>A compared row: the property's icon, name and old value, then the new value.</summary>
     private static void CompareRow(UIObject row)

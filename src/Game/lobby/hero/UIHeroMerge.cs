@@ -29,6 +29,7 @@ public sealed class UIHeroMerge : UIPanelControl
     public RectTransform? selectHeroContent;
     public ObjectTemplate? slotTemplate;
     public HeroItem? mainHeroItem;
+    public SceneObject? emptySlots;
 
     private readonly List<PreviewHeroInfo> previewHeroInfos = [];
     private readonly List<HeroItem> heroItems = [];
@@ -114,6 +115,7 @@ public sealed class UIHeroMerge : UIPanelControl
         heroItemView?.SceneObject.SetActive(main is not null);
         selectHeroContent?.SceneObject.SetActive(main is not null);
         mainHeroItem?.SceneObject.SetActive(main is not null);
+        emptySlots?.SetActive(main is null);
         if (main is null)
         {
             return;

@@ -52,15 +52,15 @@ public sealed class BattleBotTests
         using var run = new BattleRun();
         run.Launch.Boot();
         run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
-        run.PassOnBackend("1", "2");
+        run.PassOnBackend("1");
         Game.Player.Godness.GodnessManager.Instance!.UnlockGodness("1");
         Game.Player.Godness.GodnessManager.Instance.SelectGodness("1");
-        run.StartFromCamp("3");
+        run.StartFromCamp("2");
 
         run.PlayUntil(() => run.Battle.BattleTime > 35f || run.ResultOpen, BattleFrames);
 
         var goddess = run.Units.TeamEntity!.GetComponent<BattleGodnessManager>()!.BattleGodnessInfo!;
-        Assert.True(goddess.CdEndTime > 55f, $"the skill's cooldown ends at {goddess.CdEndTime:F1} s: fired at the start and again at 30 s");
+        Assert.True(goddess.CdEndTime > 55f, $"the skill's cooldown ends at {goddess.CdEndTime:F1} s (battle at {run.Battle.BattleTime:F1} s, result {run.ResultOpen}): fired at the start and again at 30 s");
     }
 
     /// <summary>

@@ -42,7 +42,7 @@ public sealed class SkillDuelTests
     public void A_hero_passive_buffs_its_owner_after_its_hits()
     {
         using var f = new UnitFieldFixture();
-        var hero = Hero(f, "20", withPassive: true);
+        var hero = Hero(f, "1", withPassive: true);
         var monster = f.Monster("M1", new Vector3(1.2f, 0f, 0f));
         var start = monster.Hp;
 
@@ -51,7 +51,7 @@ public sealed class SkillDuelTests
             f.BattleSeconds(0.05f, 0.05f);
         }
 
-        Assert.True(monster.Hp < start, "hero 20 never hurt the monster");
+        Assert.True(monster.Hp < start, "hero 1 never hurt the monster");
         Assert.NotNull(hero.BuffManager!.GetBuff("Rage_Stack"));
         Assert.Empty(f.Errors());
     }
