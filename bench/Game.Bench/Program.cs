@@ -15,4 +15,11 @@ if (args.Length == 1 && args[0] == "--launch-profile")
     return;
 }
 
+// "--chapter-difficulty SEEDS LEVEL..." plays each level with the fighting bot and prints wins out of SEEDS.
+if (args.Length >= 3 && args[0] == "--chapter-difficulty")
+{
+    ChapterDifficulty.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2..]);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(BattleTickBenchmark).Assembly).Run(args);

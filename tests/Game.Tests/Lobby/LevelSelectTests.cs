@@ -207,7 +207,7 @@ public class LevelSelectTests
     public void A_factor_icon_places_the_description_at_its_x_and_a_battle_without_factors_hides_the_area()
     {
         using var f = new LevelPanelFixture();
-        var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "3" });
+        var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "10" });
         Assert.True(panel.difficultyFactorContent!.ActiveSelf);
         var boxHeight = panel.dialogBox!.SizeDelta.Y;
         var icons = panel.DifficultyFactorIconItems.Where(i => i.SceneObject.ActiveSelf).ToList();
@@ -228,7 +228,7 @@ public class LevelSelectTests
         Assert.Equal(boxHeight - panel.factorBand, panel.dialogBox!.SizeDelta.Y);
         panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "1" });
         Assert.Equal(boxHeight - panel.factorBand, panel.dialogBox!.SizeDelta.Y);
-        panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "3" });
+        panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = "10" });
         Assert.Equal(boxHeight, panel.dialogBox!.SizeDelta.Y);
     }
 

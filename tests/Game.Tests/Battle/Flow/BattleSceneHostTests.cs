@@ -121,7 +121,7 @@ public sealed class BattleSceneHostTests
 
     [Theory]
     [InlineData("1", false)]
-    [InlineData("3", true)]
+    [InlineData("10", true)]
     public void A_level_with_difficulty_factors_pauses_behind_the_difficulty_panel(string levelId, bool factors)
     {
         using var f = new HostFixture(levelId);
