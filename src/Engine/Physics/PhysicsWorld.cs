@@ -182,6 +182,28 @@ public sealed class PhysicsWorld
         return count;
     }
 
+    /// <summary>
+    /// Adds the colliders the trigger touches where it stands now to <paramref name="results"/>: what the next step
+    /// will report as entering, for a trigger that must act before that step.
+    /// </summary>
+    public void Touching(Collider trigger, List<Collider> results)
+    {
+        if (!trigger.IsRegistered || !TryReadShape(trigger, out var shape))
+        {
+            return;
+        }
+
+        Gather(shape.Min, shape.Max, CollisionMaskOf(trigger.Layer));
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var other = candidates[i];
+            if (other != trigger && LayersCollide(trigger.Layer, other.Layer) && GroundGeometry.Overlaps(shape, other.Shape))
+            {
+                results.Add(other);
+            }
+        }
+    }
+
     internal void Register(Collider collider)
     {
         collider.Slot = colliders.Count;

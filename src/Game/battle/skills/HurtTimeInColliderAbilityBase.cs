@@ -24,6 +24,7 @@ public abstract class HurtTimeInColliderAbilityBase : BaseAbility, ITriggerHandl
     private bool infinite;
     private int leftCount;
     private Routine? pulse;
+    private readonly List<Collider> touching = [];
     private Action<SkillObj, Entity, Entity>? hitOne;
 
     public override void OnAwake()
@@ -48,8 +49,26 @@ public abstract class HurtTimeInColliderAbilityBase : BaseAbility, ITriggerHandl
     {
         infinite = count <= 0;
         leftCount = count;
+        EnterTouching();
         pulse?.Stop();
         pulse = HasEffects ? StartRoutine(Pulse()) : null;
+    }
+
+    /// <summary>A zone that appears this frame has had no physics step yet: the units already inside enter now.</summary>
+    private void EnterTouching()
+    {
+        if (GetComponent<Collider>() is not { IsTrigger: true } zone)
+        {
+            return;
+        }
+
+        Physics.World.Touching(zone, touching);
+        foreach (var other in touching)
+        {
+            OnTriggerEnter(other);
+        }
+
+        touching.Clear();
     }
 
     private IEnumerator Pulse()

@@ -87,6 +87,26 @@ public sealed class LauncherAndDetectorTests
         Assert.Equal([1, 2, 3, 3], seen);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void A_zone_first_pulse_hits_the_units_already_inside_it(int count, int hits)
+    {
+        using var f = new BattleUnitFixture();
+        f.Monster().WithBody().At(1f);
+        var obj = Launch(f, $$"""
+            {"components":[{"$type":"SkillObj"},
+              {"$type":"SphereCollider","IsTrigger":true,"Layer":5,"Radius":2},
+              {"$type":"HurtTimeInColliderAbility","duration":1,"count":{{count}},"interactiveAbilities":["[1]"]},
+              {"$type":"RecordingAbility","manual":true}]}
+            """, f.Hero());
+        var atLaunch = Recorder(obj).Pairs.Count;
+        Seconds(f, 3.5f);
+
+        Assert.Equal(1, atLaunch);
+        Assert.Equal(hits, Recorder(obj).Pairs.Count);
+    }
+
     [Fact]
     public void A_pulse_counts_each_unit_it_hits_toward_the_recycle_limit()
     {
