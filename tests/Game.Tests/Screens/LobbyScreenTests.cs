@@ -40,6 +40,8 @@ public sealed class LobbyScreenTests
         Hero("GrowthQualityLimit"),
         Hero("GrowthFullLv"),
         Hero("StarUpResult"),
+        Hero("MergeEmpty"),
+        Hero("Merge"),
         Hero("MergeResult"),
         Hero("GodnessSkillDetail"),
         Hero("TeamEdit"),

@@ -27,8 +27,8 @@ internal static class HeroCellTemplate
         item.selectGo = HeroCardParts.Marker(root, "Select", m =>
         {
             m.AddImage(UISprites.FrameLegend, Color.Hex("#FFFFFF60"), false);
-            // On the portrait, above the level chip.
-            var check = m.AddChild("Check").At(UIAnchor.Center, 0, 42).Size(56, 56);
+            // In the corner, clear of the name and level.
+            var check = m.AddChild("Check").At(UIAnchor.TopRight, 6, 6).Size(44, 44);
             check.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
             check.AddChild("Mark").Stretch(10, 10, 10, 10).AddImage(UISprites.IconCheck, raycastTarget: false);
         });

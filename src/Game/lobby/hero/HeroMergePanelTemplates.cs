@@ -11,8 +11,9 @@ namespace Game.Lobby.Hero;
 /// <summary>The merge screen (main card, slot row, buttons and the owned list) and its two result popups.</summary>
 internal static class HeroMergePanelTemplates
 {
-    private const float SlotScale = 0.62f;
+    private const float SlotScale = 0.5f;
     private const int EmptyMaterialSlots = 3;
+    private const float SmallCardHeight = (HeroCardParts.CellWidth * SlotScale) + HeroCardParts.SmallLabelsHeight;
 
     /// <summary>The properties the merge result compares, in display order.</summary>
     public static readonly string[] ShowProperties = ["攻击力", "生命值", "护甲", "魔抗"];
@@ -32,23 +33,23 @@ internal static class HeroMergePanelTemplates
 
         panel.emptySlots = EmptySlots(top).Rect.SceneObject;
         top.AddChild("MainLabel").At(UIAnchor.TopLeft, 336, -24).Size(160, 40).AddText("主英雄", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var main = top.AddChild("MainHeroItem").At(UIAnchor.TopLeft, 384, -66).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(SlotScale);
+        var main = top.AddChild("MainHeroItem").At(UIAnchor.TopLeft, 384, -62).Pivot(0.5f, 1);
         var mainItem = main.AddComponent<HeroItem>();
-        mainItem.heroIconView = HeroCardParts.Card(main, true);
+        mainItem.heroIconView = HeroCardParts.SmallCard(main, SlotScale);
         main.AddImage(UISprites.White, Color.Clear);
         main.AddComponent<Button>().OnClick.AddListener(mainItem.OnBtnClick);
         main.SetActive(false);
         panel.mainHeroItem = mainItem;
 
-        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -192).Size(160, 40).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -226).Size(340, 124);
+        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -192).Size(160, 30).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -224).Size(340, SmallCardHeight);
         slots.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         slots.SetActive(false);
         panel.selectHeroContent = slots.Rect;
         panel.slotTemplate = new UITemplate("MergeSlot", static slot =>
         {
             var item = slot.AddComponent<HeroItem>();
-            item.heroIconView = HeroCardParts.Card(HeroCardParts.Scaled(slot, HeroCardParts.CellWidth, HeroCardParts.CellHeight, SlotScale), true);
+            item.heroIconView = HeroCardParts.SmallCard(slot, SlotScale);
             slot.AddImage(UISprites.White, Color.Clear);
             slot.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         });
@@ -112,10 +113,10 @@ internal static class HeroMergePanelTemplates
     private static UIObject EmptySlots(UIObject top)
     {
         const float width = HeroCardParts.CellWidth * SlotScale;
-        const float height = HeroCardParts.CellHeight * SlotScale;
+        const float height = width;
         var empty = top.AddChild("EmptySlots").Stretch();
-        empty.AddChild("MainSlot").At(UIAnchor.TopLeft, 384, -66).Size(width, height).Pivot(0.5f, 1).AddImage(UISprites.Well, raycastTarget: false);
-        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -226).Size(340, 124);
+        empty.AddChild("MainSlot").At(UIAnchor.TopLeft, 384, -62).Size(width, height).Pivot(0.5f, 1).AddImage(UISprites.Well, raycastTarget: false);
+        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -224).Size(340, height);
         materials.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         for (var i = 0; i < EmptyMaterialSlots; i++)
         {
