@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data;
 using Game.Data.Levels;
 using Game.Data.Sets;

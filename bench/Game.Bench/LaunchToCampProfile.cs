@@ -6,7 +6,7 @@ using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
 using Game.Desktop.Camp;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Grounds;
 
 namespace Game.Bench;
 

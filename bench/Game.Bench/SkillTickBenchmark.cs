@@ -6,6 +6,7 @@ using Engine.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data;
 using Game.Framework.Pools;
 

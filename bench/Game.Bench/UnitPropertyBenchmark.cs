@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Battle.Units.Buffs;
+using Game.Battle.Units.Properties;
 using Game.Data;
 using Game.Data.Sets;
 using Game.Data.Vocabulary;

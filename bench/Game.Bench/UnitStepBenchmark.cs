@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Testing;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Properties;
 
 namespace Game.Bench;
 

@@ -137,8 +137,8 @@ public static class DesktopGame
         LaunchScenes.Register(engine);
         if (launch.DebugBattle)
         {
-            Game.Lobby.Camp.ToBattleDebugScene.Register(engine);
-            LaunchFollowUp.Of(engine).SceneAfterStart = Game.Lobby.Camp.ToBattleDebugScene.Key;
+            Game.Lobby.Camp.Debug.ToBattleDebugScene.Register(engine);
+            LaunchFollowUp.Of(engine).SceneAfterStart = Game.Lobby.Camp.Debug.ToBattleDebugScene.Key;
         }
 
         DesktopScenes.Register(engine, launch.SmokeSeconds);

@@ -1,5 +1,5 @@
 using CloudService;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using LocalCloud.Rules;
 using LocalCloud.Storage;
 using LocalCloud.Tests.Support;

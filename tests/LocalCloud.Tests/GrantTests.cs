@@ -1,7 +1,8 @@
 using CloudService;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using LocalCloud.Protocol;
 using LocalCloud.Rules;
+using LocalCloud.Rules.Functions;
 using LocalCloud.Tests.Support;
 
 namespace LocalCloud.Tests;

@@ -74,7 +74,7 @@ public sealed class HostingTests
     [InlineData("not a url", null)]
     public void The_in_process_transport_reads_the_service_from_the_endpoint(string endpoint, string? service)
     {
-        var request = new Game.Cloud.Sdk.CloudRequest(endpoint, "getallplayerdata", "{}", new Game.Cloud.Sdk.CloudFunctionContext().Headers());
+        var request = new Game.Cloud.Sdk.Transport.CloudRequest(endpoint, "getallplayerdata", "{}", new Game.Cloud.Sdk.CloudFunctionContext().Headers());
         Assert.Equal(service, Hosting.InProcessCloudTransport.ToCall(request)?.Service);
     }
 

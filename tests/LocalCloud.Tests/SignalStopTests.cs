@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Engine.Content;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Storage;
 using LocalCloud.Tests.Support;
 

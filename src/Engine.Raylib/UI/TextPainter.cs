@@ -5,9 +5,10 @@ using Engine.UI;
 using Engine.UI.Rendering;
 using Engine.UI.RichText;
 using Engine.UI.Sprites;
+using Engine.UI.Widgets;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-using UIText = Engine.UI.Text;
+using UIText = Engine.UI.Widgets.Text;
 
 namespace Engine.Raylib.UI;
 

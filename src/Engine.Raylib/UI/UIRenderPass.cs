@@ -7,11 +7,12 @@ using Engine.Rendering.Drawing;
 using Engine.UI;
 using Engine.UI.Rendering;
 using Engine.UI.Sprites;
+using Engine.UI.Widgets;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using RenderWorld = Engine.Rendering.RenderWorld;
-using UIImage = Engine.UI.Image;
-using UIText = Engine.UI.Text;
+using UIImage = Engine.UI.Widgets.Image;
+using UIText = Engine.UI.Widgets.Text;
 
 namespace Engine.Raylib.UI;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Engine.UI;
+using Engine.UI.Events;
 
 namespace Engine.Core;
 

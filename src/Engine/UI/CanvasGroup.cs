@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Tweens;
+using Engine.UI.Widgets;
 
 namespace Engine.UI;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI.Events;
 using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Engine.UI;
 

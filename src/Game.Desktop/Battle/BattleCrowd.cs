@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Battle.Flow;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data;
 
 namespace Game.Desktop.Battle;

@@ -2,9 +2,10 @@ using System.Numerics;
 using Base;
 using Engine.Core;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Choices;
 using Game.Battle.Panels;
-using Game.Battle.Ui;
-using Game.Battle.Units;
+using Game.Battle.Ui.Choices;
+using Game.Battle.Units.Control;
 
 namespace Game.Desktop.Battle;
 

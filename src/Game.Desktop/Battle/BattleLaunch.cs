@@ -5,7 +5,7 @@ using Engine.Runtime;
 using Engine.Tasks;
 using Game.Battle.Flow;
 using Game.Desktop.Camp;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Levels;
 
 namespace Game.Desktop.Battle;
 

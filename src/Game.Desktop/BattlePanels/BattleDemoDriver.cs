@@ -3,8 +3,11 @@ using Base;
 using Engine.Core;
 using Engine.UI;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Choices;
 using Game.Battle.Panels;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Hud;
+using Game.Battle.Ui.Popups;
+using Game.Battle.Ui.Statistics;
 using Game.Battle.Units;
 using Game.Player.Heroes;
 

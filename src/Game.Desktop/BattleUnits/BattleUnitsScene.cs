@@ -7,8 +7,13 @@ using Engine.Runtime;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Flow.Maps;
+using Game.Battle.Ui.Bars;
+using Game.Battle.Ui.Choices;
+using Game.Battle.Ui.Popups;
 using Game.Battle.Units;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Properties;
 using Game.Data.Levels;
 using Game.Data.Sets;
 using Game.Desktop.World;
@@ -91,7 +96,7 @@ public static class BattleUnitsScene
     private static void Strengthen(Entity hero, float speed)
     {
         hero.SceneObject.AddComponent<DemoMeleeSkills>();
-        hero.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础移速", speed));
+        hero.PropertyData.SetBaseValue(new Game.Battle.Units.Properties.PropertyValue("基础移速", speed));
         hero.InitBaseValue();
         hero.CreateStatusBar().Forget();
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Battle.Units;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Desktop.BattleUnits;
 

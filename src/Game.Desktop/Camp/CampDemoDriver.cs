@@ -7,7 +7,9 @@ using Engine.Tasks;
 using Game.Cloud;
 using Game.Cloud.Launch;
 using Game.Framework.Scenes;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Grounds;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.Stages;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
 
@@ -50,7 +52,7 @@ public sealed class CampDemoDriver : Component
     private static void HideCampPanels()
     {
         UIManager.Instance!.GetUI(UICampMainPage.PanelKey)?.SceneObject.SetActive(false);
-        UIManager.Instance.GetUI(Game.Battle.Units.JoystickControl.PanelKey)?.SceneObject.SetActive(false);
+        UIManager.Instance.GetUI(Game.Battle.Units.Control.JoystickControl.PanelKey)?.SceneObject.SetActive(false);
     }
 
     /// <summary>

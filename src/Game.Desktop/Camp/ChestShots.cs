@@ -3,7 +3,10 @@ using Engine.Tasks;
 using Game.Data.Rewards;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Chests;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.Shop;
 
 namespace Game.Desktop.Camp;
 

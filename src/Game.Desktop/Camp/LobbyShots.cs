@@ -2,10 +2,19 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Data.Economy;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Idle;
+using Game.Lobby.Camp.Levels;
+using Game.Lobby.Camp.Mail;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.Profile;
+using Game.Lobby.Camp.SignIn;
+using Game.Lobby.Camp.Tasks;
+using Game.Lobby.Camp.WorldMap;
 using Game.Lobby.Hero;
+using Game.Lobby.Hero.Detail;
+using Game.Lobby.Hero.Team;
 
 namespace Game.Desktop.Camp;
 

@@ -5,7 +5,8 @@ using Engine.Rendering.Effects;
 using Engine.Rendering.Skeletons;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Battle.Flow;
+using Engine.UI.Widgets;
+using Game.Battle.Flow.Maps;
 using Game.Desktop.World;
 
 namespace Game.Desktop.Crowd;

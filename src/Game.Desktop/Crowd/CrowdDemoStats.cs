@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Runtime;
-using Engine.UI;
+using Engine.UI.Widgets;
 using RenderWorld = Engine.Rendering.RenderWorld;
 
 namespace Game.Desktop.Crowd;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering.Effects;
 using Engine.Runtime;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Desktop.Crowd;
 

@@ -5,12 +5,13 @@ using Engine.Content;
 using Engine.Runtime;
 using Engine.UI;
 using Engine.UI.Layout;
+using Engine.UI.Widgets;
 using Game.Framework.Audio;
 using Game.Framework.Lists;
 using Game.Framework.Panels;
 using Game.Framework.Utils;
 using Game.Framework.Widgets;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
 
 namespace Game.Desktop.FrameworkDemo;
 

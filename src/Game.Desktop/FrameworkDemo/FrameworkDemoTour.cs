@@ -25,7 +25,7 @@ public sealed class FrameworkDemoTour : Component
                 var item = bag.ItemList[i];
                 if (item.ListItemIdx == 7)
                 {
-                    CommonUtils.OpenPropDesc(item.GetCacheComponent<Game.Lobby.Camp.PropItemView>()?.PropId, item.Transform.Position);
+                    CommonUtils.OpenPropDesc(item.GetCacheComponent<Game.Lobby.Camp.Rewards.PropItemView>()?.PropId, item.Transform.Position);
                 }
             }
         }

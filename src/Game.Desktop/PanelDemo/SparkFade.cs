@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Runtime;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Framework.Pools;
 
 namespace Game.Desktop.PanelDemo;

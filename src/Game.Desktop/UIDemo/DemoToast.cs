@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Runtime;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Desktop.UIDemo;
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
 using Engine.Scenes;
+using Engine.UI.Widgets;
 using Game.Desktop.World;
 using Engine.UI;
 using Engine.UI.Layout;
@@ -153,7 +154,7 @@ public static class UIDemoScene
     {
         var card = parent.AddChild(id);
         card.AddImage(UISprites.Frame(quality));
-        var button = card.AddComponent<Engine.UI.Button>();
+        var button = card.AddComponent<Engine.UI.Widgets.Button>();
         button.OnClick.AddListener(() => toast.Show($"{name} · Lv.{level}"));
         card.AddChild("Icon").At(UIAnchor.Center, 0, 12).Size(72, 72).AddImage(icon, raycastTarget: false);
         card.AddChild("Level").At(UIAnchor.TopLeft, 8, -6).Size(80, 28).AddText($"Lv.{level}", 22, Color.White, TextAnchor.MiddleLeft).Outline = UIPalette.TextOutline;
@@ -270,7 +271,7 @@ public static class UIDemoScene
         {
             var slot = bar.AddChild(name);
             slot.AddImage(color: Color.Clear);
-            slot.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => toast.Show($"打开「{label}」"));
+            slot.AddComponent<Engine.UI.Widgets.Button>().OnClick.AddListener(() => toast.Show($"打开「{label}」"));
             slot.AddChild("Icon").At(UIAnchor.Top, 0, -12).Size(58, 58).AddImage(icon, raycastTarget: false);
             slot.AddChild("Label").StretchBottom(36, 10).AddText(label, 24, name == "Battle" ? UIPalette.TextGold : UIPalette.TextMuted).Bold = true;
             if (name == "Mail")

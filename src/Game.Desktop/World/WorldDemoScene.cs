@@ -9,7 +9,8 @@ using Engine.Rendering.Skeletons;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Battle.Flow;
+using Engine.UI.Widgets;
+using Game.Battle.Flow.Maps;
 
 namespace Game.Desktop.World;
 

@@ -2,6 +2,7 @@ using Base;
 using CloudService;
 using Engine.Diagnostics;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using Game.Framework.Utils;
 using ClientHeroReward = Game.Data.Rewards.InventoryHeroRewardConfig;
 using ClientReward = Game.Data.Rewards.InventoryRewardConfig;

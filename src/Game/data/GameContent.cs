@@ -28,16 +28,16 @@ public static class GameContent
     {
         WorldKit.Install(engine);
         Game.Battle.Flow.BattleScenes.Register(engine.Scenes);
-        Game.Lobby.Camp.CampScenes.Register(engine);
+        Game.Lobby.Camp.Grounds.CampScenes.Register(engine);
 
         // Configuration assets read the same way wherever they are named, a template member included.
         engine.Content.RegisterReader<ConfigAsset>(ConfigAssetReader.Read);
         JsonTemplateReader.Register(engine.Content, TemplateTypes());
         Game.Battle.Units.UnitTemplates.Register(engine.Content);
-        Game.Battle.Ui.BattleNoticePanels.Register(engine.Content);
+        Game.Battle.Ui.Hud.BattleNoticePanels.Register(engine.Content);
         Game.Battle.Ui.BattleUiTemplates.Register(engine.Content);
-        Game.Battle.Ui.BattleChoicePanels.Register(engine.Content);
-        Game.Lobby.Camp.LevelPanels.Register(engine.Content);
+        Game.Battle.Ui.Choices.BattleChoicePanels.Register(engine.Content);
+        Game.Lobby.Camp.Levels.LevelPanels.Register(engine.Content);
         TemplateLinks.LogMissing(engine.Content);
         if (!engine.Content.Exists(SpriteSheet.Key))
         {

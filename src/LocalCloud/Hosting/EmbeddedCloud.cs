@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Runtime;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Storage;
 using LocalCloud.Tables;
 

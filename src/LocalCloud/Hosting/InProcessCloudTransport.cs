@@ -1,6 +1,7 @@
 using Engine.Runtime;
 using Engine.Tasks;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Protocol;
 
 namespace LocalCloud.Hosting;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LocalCloud.Protocol;
 using LocalCloud.Rules;
+using LocalCloud.Rules.Functions;
 using LocalCloud.Storage;
 using LocalCloud.Tables;
 

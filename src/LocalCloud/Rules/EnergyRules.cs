@@ -42,7 +42,7 @@ public static class EnergyRules
     }
 
     /// <summary>Charges energy the caller has checked is held, starting the clock when it first drops below the cap.</summary>
-    public static Game.Cloud.Sdk.InventoryItem Spend(FunctionContext context, PlayerRecord player, long energy, long cost)
+    public static Game.Cloud.Sdk.Economy.InventoryItem Spend(FunctionContext context, PlayerRecord player, long energy, long cost)
     {
         var item = InventoryRules.Take(context.Session, context.AccountId, InventoryRules.EnergyPropId, cost);
         var cap = context.Tables.Energy.maxEnergy;

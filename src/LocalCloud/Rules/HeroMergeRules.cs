@@ -1,5 +1,5 @@
 using CloudService;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using LocalCloud.Hosting;
 using LocalCloud.Protocol;
 

@@ -1,4 +1,4 @@
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using LocalCloud.Storage;
 
 namespace LocalCloud.Rules;

@@ -1,5 +1,5 @@
 using CloudService;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 
 namespace LocalCloud.Storage;
 

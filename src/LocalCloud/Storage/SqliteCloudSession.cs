@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using CloudService;
 using Engine.Json;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using Microsoft.Data.Sqlite;
 
 namespace LocalCloud.Storage;

@@ -2,7 +2,7 @@ using Base;
 using Engine.Json;
 using Game.Data.Cloud;
 using Game.Data.Economy;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Data.Levels;
 using Game.Data.Tasks;
 using Game.Data.Units;

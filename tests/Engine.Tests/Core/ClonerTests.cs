@@ -103,14 +103,14 @@ public class ClonerTests
         var outside = new SceneObject("Outside").AddComponent<ItemView>();
         var template = new SceneObject("Cell");
         var view = template.AddComponent<ItemView>();
-        var buy = new SceneObject("Buy", template).AddComponent<Engine.UI.Button>();
+        var buy = new SceneObject("Buy", template).AddComponent<Engine.UI.Widgets.Button>();
         var closureCalls = 0;
         buy.OnClick.AddListener(view.Refresh);
         buy.OnClick.AddListener(outside.Refresh);
         buy.OnClick.AddListener(() => closureCalls++);
 
         var copy = SceneObject.Instantiate(template);
-        var copiedButton = copy.Find("Buy")!.GetComponent<Engine.UI.Button>()!;
+        var copiedButton = copy.Find("Buy")!.GetComponent<Engine.UI.Widgets.Button>()!;
         copiedButton.OnClick.Invoke();
 
         Assert.Equal(1, copiedButton.OnClick.ListenerCount);

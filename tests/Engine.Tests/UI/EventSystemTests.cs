@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

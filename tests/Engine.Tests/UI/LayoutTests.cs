@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Testing;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

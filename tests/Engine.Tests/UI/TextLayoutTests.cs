@@ -1,5 +1,6 @@
 using Engine.UI;
 using Engine.UI.RichText;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

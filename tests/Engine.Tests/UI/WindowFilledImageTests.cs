@@ -4,6 +4,7 @@ using Engine.Raylib.Testing;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Sprites;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Raylib.Testing;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

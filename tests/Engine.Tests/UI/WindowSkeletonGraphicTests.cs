@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Raylib.Testing;
 using Engine.Rendering.Skeletons;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Units;
 using Game.Tests.Support;
 

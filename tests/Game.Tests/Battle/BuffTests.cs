@@ -1,7 +1,9 @@
 using Engine.Content;
 using Engine.Diagnostics;
 using Game.Battle.Units;
-using Game.Data.Units;
+using Game.Battle.Units.Buffs;
+using Game.Battle.Units.Properties;
+using Game.Data.Units.Buffs;
 using Game.Framework.Pools;
 using Game.Tests.Support;
 

@@ -1,7 +1,9 @@
 using Engine.Diagnostics;
-using Game.Battle.Skills;
+using Game.Battle.Skills.Formulas;
 using Game.Battle.Units;
-using Game.Data.Units;
+using Game.Battle.Units.Buffs;
+using Game.Battle.Units.Properties;
+using Game.Data.Units.Buffs;
 using Game.Data.Vocabulary;
 using Game.Tests.Support;
 

@@ -1,5 +1,6 @@
-using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Framework.Pools;
 using Game.Tests.Support;
 

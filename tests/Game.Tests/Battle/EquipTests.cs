@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Framework.Pools;
 using Game.Tests.Support;
 

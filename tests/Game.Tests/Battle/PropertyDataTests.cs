@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Testing;
-using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Vocabulary;
 
 namespace Game.Tests.Battle;

@@ -2,6 +2,7 @@ using CloudService;
 using Engine.Diagnostics;
 using Game.Cloud;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using Game.Framework.Panels;
 using Game.Tests.Support;
 

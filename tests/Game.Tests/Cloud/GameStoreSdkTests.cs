@@ -56,7 +56,7 @@ public class GameStoreSdkTests
 
         Assert.False(signIn.IsCompleted);
         Assert.True(f.Driver.IsShown(Dialog + "/Dialog/NameInput"));
-        Assert.Contains(UIStoreSignIn.NameMissingToast, f.Manager.GetUILayerParent(UILayer.Toast)!.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText));
+        Assert.Contains(UIStoreSignIn.NameMissingToast, f.Manager.GetUILayerParent(UILayer.Toast)!.GetComponentsInChildren<Engine.UI.Widgets.Text>().Select(t => t.PlainText));
 
         f.Driver.Tap(Dialog + "/Dialog/NameInput");
         f.Driver.Type("贝塔");
@@ -76,10 +76,10 @@ public class GameStoreSdkTests
 
         var signIn = sdk.SignIn(["public_profile"]);
         f.Driver.Tick(3);
-        Assert.Equal("老玩家", f.Driver.Get<Engine.UI.InputField>(Dialog + "/Dialog/NameInput").Content);
+        Assert.Equal("老玩家", f.Driver.Get<Engine.UI.Widgets.InputField>(Dialog + "/Dialog/NameInput").Content);
         if (rename)
         {
-            f.Driver.Get<Engine.UI.InputField>(Dialog + "/Dialog/NameInput").Content = "新号";
+            f.Driver.Get<Engine.UI.Widgets.InputField>(Dialog + "/Dialog/NameInput").Content = "新号";
         }
 
         f.Driver.Tap(Dialog + "/Dialog/Buttons/ConfirmBtn");

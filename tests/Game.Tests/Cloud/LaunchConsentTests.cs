@@ -1,6 +1,7 @@
 using Engine.Storage;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Tests.Support;
 
 namespace Game.Tests.Cloud;

@@ -3,6 +3,7 @@ using Game.Cloud;
 using Game.Cloud.Launch;
 using Game.Cloud.Save;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Framework.Scenes;
 using Game.Player.Levels;
 using Game.Tests.Support;
@@ -221,7 +222,7 @@ public class LaunchFlowTests
         f.Launch!.OnTapLoginBtnClick();
         f.Launch.OnTapLoginBtnClick();
         f.Until(() => f.Shown(LaunchFixture.SignIn));
-        f.Driver.Get<Engine.UI.InputField>(LaunchFixture.SignIn + "/Dialog/NameInput").Content = "另一个号";
+        f.Driver.Get<Engine.UI.Widgets.InputField>(LaunchFixture.SignIn + "/Dialog/NameInput").Content = "另一个号";
         f.Driver.Tap(LaunchFixture.SignIn + "/Dialog/Buttons/ConfirmBtn");
         f.Until(() => f.Shown(LaunchFixture.StartBtn));
 

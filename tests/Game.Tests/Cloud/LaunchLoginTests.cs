@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Game.Cloud.Save;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Tests.Support;
 
 namespace Game.Tests.Cloud;

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Testing;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Tests.Cloud;
 

@@ -1,4 +1,6 @@
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
+using Game.Cloud.Sdk.Inbox;
 
 namespace Game.Tests.Cloud;
 

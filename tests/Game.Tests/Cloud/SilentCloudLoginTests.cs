@@ -4,6 +4,7 @@ using Engine.Testing;
 using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Tests.Support;
 using LocalCloud.Hosting;
 using LocalCloud.Storage;

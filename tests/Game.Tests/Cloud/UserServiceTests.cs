@@ -2,6 +2,7 @@ using System.Net;
 using CloudService;
 using Engine.Testing;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Tests.Support;
 
 namespace Game.Tests.Cloud;

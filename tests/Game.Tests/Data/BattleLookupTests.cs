@@ -1,6 +1,7 @@
 using Game.Data.Growth;
 using Game.Data.Sets;
-using Game.Data.Units;
+using Game.Data.Units.Buffs;
+using Game.Data.Units.Skills;
 
 namespace Game.Tests.Data;
 

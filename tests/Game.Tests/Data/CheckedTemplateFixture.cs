@@ -1,7 +1,8 @@
 using Engine.Content;
 using Engine.Core;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Buffs;
+using Game.Data.Units.Timelines;
 
 namespace Game.Tests.Data;
 

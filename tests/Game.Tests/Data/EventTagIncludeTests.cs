@@ -1,5 +1,5 @@
 using Game.Data.Sets;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Tests.Data;
 

@@ -2,6 +2,7 @@ using Engine.Json;
 using Game.Data.Economy;
 using Game.Data.Growth;
 using Game.Data.Units;
+using Game.Data.Units.Buffs;
 
 namespace Game.Tests.Data;
 

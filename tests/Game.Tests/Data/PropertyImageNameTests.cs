@@ -1,6 +1,6 @@
 using Game.Data.Sets;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Properties;
 
 namespace Game.Tests.Data;
 

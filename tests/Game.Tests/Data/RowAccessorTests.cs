@@ -41,7 +41,7 @@ public class RowAccessorTests
 
         Assert.Equal("骑士", hero.HeroName);
         Assert.DoesNotContain("\"HeroName\"", Engine.Json.GameJson.Serialize(hero), StringComparison.Ordinal);
-        Assert.IsAssignableFrom<IReadOnlyList<Game.Battle.Units.PropertyValue>>(new Game.Data.Growth.HeroBattleLvTeamAddConfigElement().BaseNumValues);
+        Assert.IsAssignableFrom<IReadOnlyList<Game.Battle.Units.Properties.PropertyValue>>(new Game.Data.Growth.HeroBattleLvTeamAddConfigElement().BaseNumValues);
     }
 
     private static bool Same(object? field, object? property) =>

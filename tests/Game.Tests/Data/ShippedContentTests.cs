@@ -46,7 +46,7 @@ public class ShippedContentTests
         var marker = host.Engine.Content.LoadNow<Engine.Core.ObjectTemplate>("Assets/Templates/Marker.asset", out _)!.Instantiate();
         Assert.IsType<Engine.UI.RectTransform>(marker.Transform);
         Assert.IsType<Engine.UI.RectTransform>(marker.Find("Inner")!.Transform);
-        Assert.Equal("Icon/Hero/1", marker.Find("Inner")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Equal("Icon/Hero/1", marker.Find("Inner")!.GetComponent<Engine.UI.Widgets.Image>()!.Sprite);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Testing;
-using Game.Battle.Skills;
+using Game.Battle.Skills.Effects;
+using Game.Battle.Skills.Formulas;
+using Game.Battle.Skills.Hits;
 using Game.Data.Checks;
 using Game.Tests.Support;
 

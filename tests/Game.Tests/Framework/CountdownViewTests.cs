@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Testing;
 using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Framework.Widgets;
 
 namespace Game.Tests.Framework;

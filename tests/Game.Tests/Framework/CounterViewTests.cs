@@ -1,9 +1,10 @@
 using CloudService;
 using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Cloud;
 using Game.Data.Economy;
 using Game.Framework.Widgets;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
 using Game.Player.Energy;
 using Game.Player.Inventory;
 using Game.Tests.Support;

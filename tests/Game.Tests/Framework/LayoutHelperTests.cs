@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Testing;
+using Engine.UI.Widgets;
 using Game.Framework.Layout;
 using Game.Framework.Rendering;
 using Game.Framework.Widgets;

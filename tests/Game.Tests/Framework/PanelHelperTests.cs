@@ -6,6 +6,7 @@ using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Events;
 using Engine.UI.Testing;
+using Engine.UI.Widgets;
 using Game.Framework.Panels;
 using Game.Tests.Support;
 

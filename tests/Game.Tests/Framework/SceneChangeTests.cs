@@ -1,12 +1,13 @@
 using Base;
 using Engine.Content;
 using Game.Data.Sets;
-using Game.Lobby.Camp;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Testing;
 using Engine.UI;
 using Game.Framework.Scenes;
+using Game.Lobby.Camp.Grounds;
+using Game.Lobby.Camp.Stages;
 
 namespace Game.Tests.Framework;
 

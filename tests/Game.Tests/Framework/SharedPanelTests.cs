@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Framework.Panels;
 using Game.Framework.Utils;
 using Game.Tests.Support;

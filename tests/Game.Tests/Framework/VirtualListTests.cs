@@ -5,6 +5,7 @@ using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Testing;
+using Engine.UI.Widgets;
 using Game.Framework.Lists;
 
 namespace Game.Tests.Framework;

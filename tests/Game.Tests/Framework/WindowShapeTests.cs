@@ -6,13 +6,17 @@ using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Testing;
+using Engine.UI.Widgets;
 using Game.Battle.Flow;
 using Game.Battle.Ui;
+using Game.Battle.Ui.Statistics;
 using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Framework.Rendering;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Chests;
+using Game.Lobby.Camp.Stages;
 using Game.Lobby.Hero;
+using Game.Lobby.Hero.Team;
 using Game.Player.Heroes;
 using Game.Tests.Support;
 

@@ -5,7 +5,8 @@ using Engine.Runtime;
 using Engine.UI;
 using Game.Framework.Panels;
 using Game.Data.Levels;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Levels;
+using Game.Lobby.Camp.WorldMap;
 using Game.Player.Levels;
 
 namespace Game.Tests.Lobby;

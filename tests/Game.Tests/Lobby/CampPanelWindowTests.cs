@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Data.Rewards;
 using Game.Framework.Panels;
 using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
 
 namespace Game.Tests.Lobby;
 

@@ -1,4 +1,9 @@
 using Game.Lobby.Camp;
+using Game.Lobby.Camp.Mail;
+using Game.Lobby.Camp.Profile;
+using Game.Lobby.Camp.Redeem;
+using Game.Lobby.Camp.SignIn;
+using Game.Lobby.Camp.Tasks;
 using Game.Tests.Support;
 
 namespace Game.Tests.Lobby;

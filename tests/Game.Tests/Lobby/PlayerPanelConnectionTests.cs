@@ -1,4 +1,8 @@
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Idle;
+using Game.Lobby.Camp.Mail;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.SignIn;
+using Game.Lobby.Camp.Tasks;
 using Game.Player.AFKReward;
 using Game.Player.Mail;
 using Game.Player.Sign;
@@ -58,7 +62,7 @@ public sealed class PlayerPanelConnectionTests : IDisposable
         Assert.False(list.IsClaimingAll);
         Assert.True(detail.drawGo!.ActiveSelf);
         Assert.Contains("the connection was lost", p.Toasts());
-        Assert.NotEqual(Game.Cloud.Sdk.MessageStatus.Completed, welcome.Status);
+        Assert.NotEqual(Game.Cloud.Sdk.Inbox.MessageStatus.Completed, welcome.Status);
     }
 
     [Fact]

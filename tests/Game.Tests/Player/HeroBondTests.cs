@@ -1,5 +1,6 @@
 using Game.Data.Growth;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Bonds;
+using Game.Data.Heroes.QualitySkills;
 using Game.Tests.Support;
 using static Game.Tests.Support.PlayerFixture;
 using HeroType = Game.Battle.Units.BattleConstant.HeroType;

@@ -1,5 +1,5 @@
 using Game.Data.Economy;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Data.Rewards;
 using Game.Player.Heroes;
 using Game.Tests.Support;

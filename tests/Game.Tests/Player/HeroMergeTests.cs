@@ -1,4 +1,4 @@
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Player.Heroes;
 using Game.Tests.Support;
 using static Game.Battle.Units.BattleConstant;

@@ -1,6 +1,8 @@
 using Game.Battle.Units;
 using Game.Data.Growth;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Bonds;
+using Game.Data.Heroes.Growth;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Units;
 using Game.Tests.Support;
 using static Game.Tests.Support.PlayerFixture;

@@ -1,5 +1,8 @@
 using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Battle.Units.Properties;
+using Game.Data.Heroes.Bonds;
+using Game.Data.Heroes.Growth;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Units;
 using Game.Player.Heroes;
 using Game.Tests.Support;

@@ -1,4 +1,6 @@
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
+using Game.Cloud.Sdk.Inbox;
 using Game.Data.Tasks;
 using Game.Player.Inventory;
 using Game.Player.Mail;

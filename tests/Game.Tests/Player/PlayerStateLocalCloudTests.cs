@@ -1,7 +1,7 @@
 using CloudService;
 using Engine.Content;
 using Engine.Testing;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Inbox;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
 using Game.Player.Mail;

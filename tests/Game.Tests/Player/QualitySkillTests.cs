@@ -1,5 +1,5 @@
 using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Data.Heroes.QualitySkills;
 using Game.Player.Heroes;
 using Game.Tests.Support;
 using static Game.Tests.Support.PlayerFixture;

@@ -1,6 +1,6 @@
 using CloudService;
 using Game.Cloud;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using Game.Player.Inventory;
 using Game.Player.Shop;
 using Game.Tests.Support;

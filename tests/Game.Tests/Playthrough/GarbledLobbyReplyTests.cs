@@ -1,4 +1,5 @@
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.SignIn;
 using Game.Player.Inventory;
 using Game.Player.Sign;
 using Game.Tests.Support;

@@ -1,4 +1,6 @@
 using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.SignIn;
 using Game.Player.Inventory;
 using Game.Tests.Playthrough.Steps;
 using Game.Tests.Support;

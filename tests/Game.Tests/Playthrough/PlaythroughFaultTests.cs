@@ -1,6 +1,6 @@
 using Game.Cloud;
 using CloudService;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Data.Sets;
 using Game.Player.Inventory;
 using Game.Player.Levels;

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Pause;
 using Game.Framework.Scenes;
 using Game.Player.Levels;
 using Game.Tests.Playthrough.Steps;

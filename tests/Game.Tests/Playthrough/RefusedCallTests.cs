@@ -1,5 +1,7 @@
 using Game.Cloud;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Chests;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.Tasks;
 using Game.Player.Heroes;
 using Game.Player.Tasks;
 using Game.Tests.Playthrough.Steps;

@@ -1,4 +1,5 @@
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.Shop;
 using Game.Player.Heroes;
 using Game.Player.Inventory;
 using Game.Player.Shop;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Base;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Flow.Levels;
+using Game.Battle.Ui.Choices;
+using Game.Battle.Ui.Hud;
+using Game.Battle.Ui.Popups;
+using Game.Battle.Ui.Results;
 using Game.Desktop.Battle;
 using Game.Tests.Support;
 

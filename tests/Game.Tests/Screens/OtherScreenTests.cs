@@ -5,7 +5,7 @@ using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Base;
 using Game.Framework.Panels;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Debug;
 using Game.Tests.Support;
 
 namespace Game.Tests.Screens;

@@ -5,10 +5,12 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Testing;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Hud;
+using Game.Battle.Ui.Results;
 using Game.Battle.Units;
 using Game.Cloud;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Data;
 using Game.Data.Sets;
 using Game.Framework.Panels;
@@ -130,7 +132,7 @@ public sealed class BattleFlowFixture : IDisposable
 
     /// <summary>The lines the toast layer shows now.</summary>
     public List<string> Toasts() =>
-        UIManager.Instance!.GetUILayerParent(UILayer.Toast) is { } layer ? layer.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText).ToList() : [];
+        UIManager.Instance!.GetUILayerParent(UILayer.Toast) is { } layer ? layer.GetComponentsInChildren<Engine.UI.Widgets.Text>().Select(t => t.PlainText).ToList() : [];
 
     public void Dispose()
     {

@@ -4,8 +4,10 @@ using Engine.Core;
 using Engine.UI;
 using Engine.UI.Testing;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Choices;
 using Game.Battle.Panels;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Choices;
+using Game.Battle.Ui.Pause;
 using Game.Battle.Units;
 using Game.Desktop.Battle;
 using Game.Player.Inventory;
@@ -93,7 +95,7 @@ public sealed class BattleRun : IDisposable
     {
         BattleLaunch.Register(Launch.Host.Engine, levelId);
         Launch.Host.Engine.Scenes.LoadAsync(BattleLaunch.Key, Engine.Scenes.LoadSceneMode.Single);
-        Launch.Until(() => UIManager.Instance?.GetUI(Game.Lobby.Camp.UILevelSelect.PanelKey) is not null, 3000);
+        Launch.Until(() => UIManager.Instance?.GetUI(Game.Lobby.Camp.Levels.UILevelSelect.PanelKey) is not null, 3000);
         Launch.Host.Engine.Random.Reseed(Seed);
         UntilBooted();
     }
@@ -102,7 +104,7 @@ public sealed class BattleRun : IDisposable
     public void PressLevelBattle()
     {
         Launch.Host.Engine.Random.Reseed(Seed);
-        Assert.True(TapButton(Game.Lobby.Camp.UILevelSelect.PanelKey, "Dialog/BattleBtn"), "the level panel's battle button is reachable");
+        Assert.True(TapButton(Game.Lobby.Camp.Levels.UILevelSelect.PanelKey, "Dialog/BattleBtn"), "the level panel's battle button is reachable");
         UntilBooted();
     }
 

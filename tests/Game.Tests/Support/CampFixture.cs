@@ -2,9 +2,12 @@ using Base;
 using Engine.Content;
 using Engine.Core;
 using Engine.UI;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Framework.Panels;
 using Game.Lobby.Camp;
+using Game.Lobby.Camp.Grounds;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.Rewards;
 
 namespace Game.Tests.Support;
 

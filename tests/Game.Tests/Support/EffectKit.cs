@@ -1,6 +1,10 @@
 using Engine.Core;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
+using Game.Battle.Skills.Formulas;
+using Game.Battle.Skills.Interactions;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 
 namespace Game.Tests.Support;
 

@@ -1,4 +1,5 @@
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Hosting;
 using LocalCloud.Storage;
 using LocalCloud.Tables;

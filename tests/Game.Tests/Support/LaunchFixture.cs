@@ -7,6 +7,7 @@ using Engine.UI.Testing;
 using Game.Cloud.GameStore;
 using Game.Cloud.Launch;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Hosting;
 using LocalCloud.Storage;
 using LocalCloud.Tables;
@@ -150,7 +151,7 @@ public sealed class LaunchFixture : IDisposable
 
     /// <summary>The lines of the toast panel now.</summary>
     public List<string> Toasts() =>
-        Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText).ToList() : [];
+        Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Widgets.Text>().Select(t => t.PlainText).ToList() : [];
 
     public bool Shown(string path) => Driver.TryFind(path) is { ActiveInHierarchy: true };
 

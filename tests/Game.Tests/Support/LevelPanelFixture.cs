@@ -1,6 +1,6 @@
 using Base;
 using Engine.Diagnostics;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Player.Levels;
 
 namespace Game.Tests.Support;
@@ -41,7 +41,7 @@ public sealed class LevelPanelFixture : IDisposable
     private static Engine.Core.SceneObject BuildCamp()
     {
         var root = new Engine.Core.SceneObject("CampRoot");
-        root.AddComponent<Game.Lobby.Camp.CampScene>();
+        root.AddComponent<Game.Lobby.Camp.Grounds.CampScene>();
         InitPanelCanvas();
         return root;
     }

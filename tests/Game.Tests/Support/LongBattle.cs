@@ -3,7 +3,10 @@ using Engine.Diagnostics;
 using Engine.Pools;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Effects;
+using Game.Battle.Skills.Launchers;
 using Game.Battle.Units;
+using Game.Battle.Units.Buffs;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
 
@@ -95,7 +98,7 @@ public static class LongBattle
         ListPool<BaseAbility>.Pool.CountActive + ListPool<BuffInfo>.Pool.CountActive + ListPool<Entity>.Pool.CountActive
         + ListPool<EntityTagManager>.Pool.CountActive + ListPool<LaunchInTimeAbility.InTimeConfig>.Pool.CountActive + ListPool<BulletLaunchWithTimeAbility.TimeConfig>.Pool.CountActive
         + ListPool<Engine.Physics.Collider>.Pool.CountActive + ListPool<Task<Entity?>>.Pool.CountActive + ListPool<Task>.Pool.CountActive
-        + ListPool<Game.Data.Units.TimelineClipConfigElement>.Pool.CountActive + ListPool<float>.Pool.CountActive
+        + ListPool<Game.Data.Units.Timelines.TimelineClipConfigElement>.Pool.CountActive + ListPool<float>.Pool.CountActive
         + ListPool<int>.Pool.CountActive + ListPool<string>.Pool.CountActive;
 
     private static int LiveSkillObjects(Engine.Runtime.EngineLoop engine) =>

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Base;
 using Engine.Content;
 using Engine.Testing;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Battle.Units;
 using Game.Data.Heroes;
 using Game.Data.Sets;

@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Game.Cloud.Sdk;
 using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
 using Game.Player.AFKReward;
 using Game.Player.Energy;
 using Game.Player.Heroes;
@@ -87,7 +88,7 @@ public sealed class PlayerPanelFixture : IDisposable
     public List<string> Warnings() => [.. F.Host.Log.Messages(Engine.Diagnostics.LogLevel.Warning)];
 
     public List<string> Toasts() =>
-        F.Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.PlainText).ToList() : [];
+        F.Driver.TryFind("Canvas/Toast") is { } layer ? layer.GetComponentsInChildren<Engine.UI.Widgets.Text>().Select(t => t.PlainText).ToList() : [];
 
     public T Await<T>(Task<T> task) => F.Host.Await(task, 10_000);
 

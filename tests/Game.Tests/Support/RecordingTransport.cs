@@ -1,5 +1,6 @@
 using Engine.Tasks;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Tests.Support;
 

@@ -1,4 +1,5 @@
 using Game.Battle.Flow;
+using Game.Battle.Flow.Choices;
 using Game.Battle.Units;
 
 namespace Game.Tests.Support;

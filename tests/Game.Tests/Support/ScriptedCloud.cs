@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Tests.Support;
 

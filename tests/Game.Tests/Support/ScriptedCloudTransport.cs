@@ -1,4 +1,5 @@
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Tests.Support;
 

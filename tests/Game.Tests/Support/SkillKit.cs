@@ -3,10 +3,14 @@ using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Testing;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
+using Game.Battle.Skills.Interactions;
+using Game.Battle.Skills.Launchers;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data;
 using Game.Data.Sets;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 using Game.Framework.Pools;
 
 namespace Game.Tests.Support;

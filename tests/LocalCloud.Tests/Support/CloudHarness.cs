@@ -2,6 +2,7 @@ using CloudService;
 using Engine.Content;
 using Engine.Testing;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Hosting;
 using LocalCloud.Storage;
 using LocalCloud.Tables;

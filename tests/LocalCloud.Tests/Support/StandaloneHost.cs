@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using LocalCloud.Hosting;
 
 namespace LocalCloud.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
-using Engine.UI;
+using Engine.UI.Events;
 
 namespace Engine.Content.Templates;
 

@@ -5,7 +5,8 @@ using System.Text.Json.Serialization;
 using Engine.Animation.Curves;
 using Engine.Core;
 using Engine.Json;
-using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Engine.Content.Templates;
 

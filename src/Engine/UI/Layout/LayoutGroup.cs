@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.Layout;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.RichText;
 

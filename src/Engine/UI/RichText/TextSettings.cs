@@ -1,3 +1,5 @@
+using Engine.UI.Widgets;
+
 namespace Engine.UI.RichText;
 
 /// <summary>The text component's own values that layout needs.</summary>

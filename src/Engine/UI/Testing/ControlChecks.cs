@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI.Events;
 using Engine.UI.Rendering;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
 

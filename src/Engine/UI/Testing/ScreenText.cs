@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI.Rendering;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
 

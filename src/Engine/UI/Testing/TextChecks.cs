@@ -1,4 +1,5 @@
 using Engine.UI.Rendering;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Runtime;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
 

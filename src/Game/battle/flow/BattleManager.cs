@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Runtime;
 using Engine.Tasks;
 using CloudService;
+using Game.Battle.Flow.Levels;
 using Game.Cloud;
 using Game.Data.Sets;
 using Game.Data.Tasks;
@@ -23,7 +24,7 @@ public sealed class BattleManager : MonoSingleton<BattleManager>
 
     /// <summary>The panels that hold the battle paused while they are open.</summary>
     public static readonly string[] PausingPanelKeys =
-        [Game.Battle.Ui.UIBattle.PausePanelKey, ResurrectionPanelKey, BattleScene.RogueMainPanelKey, BattleScene.DifficultyFactorPanelKey];
+        [Game.Battle.Ui.Hud.UIBattle.PausePanelKey, ResurrectionPanelKey, BattleScene.RogueMainPanelKey, BattleScene.DifficultyFactorPanelKey];
 
     private bool endRequested;
 

@@ -3,6 +3,7 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Pools;
+using Game.Battle.Flow.Drops;
 using Game.Battle.Units;
 using Game.Data.Growth;
 using Game.Data.Sets;

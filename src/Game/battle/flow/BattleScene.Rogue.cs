@@ -1,5 +1,7 @@
 using Base;
 using Engine.Diagnostics;
+using Game.Battle.Flow.Choices;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Panels;
 using Game.Battle.Units;
 using Game.Data.Sets;

@@ -2,7 +2,7 @@ using Base;
 using Engine.Content.Templates;
 using Engine.Core;
 using Engine.Diagnostics;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Bars;
 using Game.Battle.Units;
 using Game.Data.Sets;
 using Game.Framework.Pools;

@@ -1,5 +1,6 @@
 using Base;
 using Engine.Core;
+using Game.Battle.Flow.Levels;
 
 namespace Game.Battle.Flow;
 

@@ -3,11 +3,18 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
+using Game.Battle.Flow.Choices;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Formulas;
 using Game.Battle.Units;
+using Game.Battle.Units.Buffs;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Properties;
 using Game.Data.Levels;
 using Game.Data.Sets;
 using Game.Data.Units;
+using Game.Data.Units.Skills;
 using Game.Player.Heroes;
 
 namespace Game.Battle.Flow;

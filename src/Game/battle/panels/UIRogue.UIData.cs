@@ -1,4 +1,4 @@
-using Game.Battle.Flow;
+using Game.Battle.Flow.Choices;
 using Game.Battle.Units;
 
 namespace Game.Battle.Panels;

@@ -3,9 +3,10 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Flow.Choices;
+using Game.Battle.Ui.Choices;
 using Game.Battle.Units;
 using Game.Framework.Utils;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Game.Battle.Skills.Events;
+using Game.Battle.Skills.Interactions;
 using Game.Battle.Units;
 
 namespace Game.Battle.Skills;

@@ -5,9 +5,12 @@ using Engine.Physics;
 using Engine.Pools;
 using Engine.Runtime;
 using Game.Battle.Flow;
+using Game.Battle.Skills.Events;
 using Game.Battle.Units;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Properties;
 using Game.Data.Sets;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 using Game.Framework.Pools;
 
 namespace Game.Battle.Skills;

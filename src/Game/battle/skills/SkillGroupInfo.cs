@@ -1,6 +1,7 @@
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Battle.Skills;
 

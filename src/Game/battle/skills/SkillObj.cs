@@ -3,7 +3,10 @@ using Base;
 using Engine.Core;
 using Engine.Pools;
 using Game.Battle.Flow;
+using Game.Battle.Skills.Effects;
 using Game.Battle.Units;
+using Game.Battle.Units.Buffs;
+using Game.Battle.Units.Properties;
 using Game.Framework.Pools;
 
 namespace Game.Battle.Skills;

@@ -1,6 +1,11 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.UI;
+using Game.Battle.Ui.Bars;
+using Game.Battle.Ui.Choices;
+using Game.Battle.Ui.Pause;
+using Game.Battle.Ui.Popups;
+using Game.Battle.Ui.Results;
 
 namespace Game.Battle.Ui;
 

@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
 using Engine.UI;
+using Engine.UI.Widgets;
+using Game.Battle.Ui.Hud;
 
 namespace Game.Battle.Ui;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Battle.Ui;
 

@@ -3,9 +3,9 @@ using Base;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Battle.Ui;
 

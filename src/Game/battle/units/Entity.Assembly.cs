@@ -6,9 +6,15 @@ using Engine.Tasks;
 using Engine.Diagnostics;
 using Engine.Rendering.Skeletons;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Looks;
+using Game.Battle.Units.Properties;
 using Game.Data.Sets;
 using Game.Data.Units;
+using Game.Data.Units.Skills;
 using Game.Framework.Utils;
 using Game.Player.Heroes;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Pools;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Effects;
 
 namespace Game.Battle.Units;
 

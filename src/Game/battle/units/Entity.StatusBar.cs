@@ -4,7 +4,7 @@ using Engine.Routines;
 using Engine.Runtime;
 using Engine.Tasks;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Bars;
 
 namespace Game.Battle.Units;
 

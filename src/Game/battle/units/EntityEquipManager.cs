@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Diagnostics;
 using Game.Battle.Skills;
+using Game.Battle.Units.Properties;
 using Game.Data.Growth;
 using Game.Data.Sets;
 using Game.Framework.Pools;

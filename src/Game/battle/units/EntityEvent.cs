@@ -1,5 +1,5 @@
 using Base;
-using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
 
 namespace Game.Battle.Units;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Battle.Units;
 

@@ -5,8 +5,11 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
-using Game.Battle.Flow;
+using Game.Battle.Flow.Drops;
 using Game.Battle.Skills;
+using Game.Battle.Units.Buffs;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Looks;
 
 namespace Game.Battle.Units;
 

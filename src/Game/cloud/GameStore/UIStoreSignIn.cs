@@ -1,5 +1,5 @@
 using Base;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Framework.Utils;
 
 namespace Game.Cloud.GameStore;

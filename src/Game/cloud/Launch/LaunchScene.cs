@@ -8,6 +8,7 @@ using Engine.Tasks;
 using Game.Cloud.GameStore;
 using Game.Cloud.Save;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 using Game.Data.Levels;
 using Game.Data.Sets;
 using Game.Data.Tables;

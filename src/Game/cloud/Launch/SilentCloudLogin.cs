@@ -2,6 +2,7 @@ using CloudService;
 using Engine.Diagnostics;
 using Game.Cloud.GameStore;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Cloud.Launch;
 

@@ -1,3 +1,5 @@
+using Game.Cloud.Sdk.Transport;
+
 namespace Game.Cloud.Sdk;
 
 /// <summary>The SDK's process-wide call context: every later request carries the values set last.</summary>

@@ -1,4 +1,5 @@
 using CloudService;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Cloud.Sdk;
 

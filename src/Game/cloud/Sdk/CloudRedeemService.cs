@@ -1,3 +1,5 @@
+using Game.Cloud.Sdk.Transport;
+
 namespace Game.Cloud.Sdk;
 
 /// <summary>The redeem-code service over the SDK's cloud call ("redeemservice", function "redeem").</summary>

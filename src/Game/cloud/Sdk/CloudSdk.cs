@@ -1,4 +1,7 @@
 using Engine.Runtime;
+using Game.Cloud.Sdk.Economy;
+using Game.Cloud.Sdk.Inbox;
+using Game.Cloud.Sdk.Transport;
 
 namespace Game.Cloud.Sdk;
 

@@ -1,3 +1,5 @@
+using Game.Cloud.Sdk.Transport;
+
 namespace Game.Cloud.Sdk;
 
 /// <summary>The start of the SDK's feature services: token store and identity installed, the backend reached.</summary>

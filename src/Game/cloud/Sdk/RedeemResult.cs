@@ -1,3 +1,5 @@
+using Game.Cloud.Sdk.Economy;
+
 namespace Game.Cloud.Sdk;
 
 /// <summary>A redeemed code and its gifts.</summary>

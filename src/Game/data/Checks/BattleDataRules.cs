@@ -2,8 +2,12 @@ using Engine.Rendering.Skeletons;
 using Game.Battle.Units;
 using Game.Data.Growth;
 using Game.Data.Heroes;
+using Game.Data.Heroes.Bonds;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Tables;
 using Game.Data.Units;
+using Game.Data.Units.Buffs;
+using Game.Data.Units.Skills;
 using Game.Data.Vocabulary;
 using Game.Data.WorldMap;
 
@@ -433,8 +437,8 @@ internal sealed class BattleDataRules(RuleContext context) : IContentRule
             return $"template '{key}' has no SkillObj";
         }
 
-        var hasTimeline = context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.AutoPlaySelfTimelineEffectAbility))
-            || context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.AutoPlayEntityTimelineEffectAbility));
+        var hasTimeline = context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.Timelines.AutoPlaySelfTimelineEffectAbility))
+            || context.Content.TemplateMayHold(key, typeof(Game.Battle.Skills.Timelines.AutoPlayEntityTimelineEffectAbility));
         return byStates && !hasTimeline ? $"template '{key}' carries no timeline ability, so its launch never ends" : null;
     }
 
@@ -462,9 +466,9 @@ internal sealed class BattleDataRules(RuleContext context) : IContentRule
         }
 
         var key = reference.RuntimeKey;
-        if (context.Content.TemplateLoads(key, out _) && !context.Content.TemplateMayHold(key, typeof(Game.Battle.Flow.DropItem)))
+        if (context.Content.TemplateLoads(key, out _) && !context.Content.TemplateMayHold(key, typeof(Game.Battle.Flow.Drops.DropItem)))
         {
-            context.Report<T>(where, $"template '{key}' has no {nameof(Game.Battle.Flow.DropItem)}");
+            context.Report<T>(where, $"template '{key}' has no {nameof(Game.Battle.Flow.Drops.DropItem)}");
         }
     }
 

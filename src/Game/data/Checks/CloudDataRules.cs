@@ -1,7 +1,7 @@
 using Game.Cloud.Sdk;
 using Game.Data.Cloud;
 using Game.Data.Economy;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Data.Units;
 using Game.Data.Vocabulary;
 

@@ -12,7 +12,7 @@ using Game.Cloud.GameStore;
 using Game.Cloud.Sdk;
 using Game.Data.Cloud;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Timelines;
 using Game.Data.WorldMap;
 
 namespace Game.Data.Checks;

@@ -1,4 +1,4 @@
-using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Data.Economy;
 using Game.Data.Levels;
 using Game.Data.Tables;

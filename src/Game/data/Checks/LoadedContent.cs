@@ -5,7 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Skeletons;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Timelines;
 using Game.Data.WorldMap;
 
 namespace Game.Data.Checks;

@@ -1,6 +1,8 @@
 using Game.Battle.Units;
 using Game.Data.Economy;
 using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Levels;
 using Game.Data.Tasks;
 using Game.Data.Units;

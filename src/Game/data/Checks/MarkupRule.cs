@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Game.Data.Units;
+using Game.Data.Units.Properties;
 
 namespace Game.Data.Checks;
 

@@ -1,5 +1,5 @@
 using Game.Data.Growth;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Data.Checks;
 

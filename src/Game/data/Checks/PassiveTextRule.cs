@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Game.Data.Heroes;
-using Game.Data.Units;
+using Game.Data.Heroes.QualitySkills;
+using Game.Data.Units.Buffs;
+using Game.Data.Units.Properties;
+using Game.Data.Units.Skills;
 
 namespace Game.Data.Checks;
 

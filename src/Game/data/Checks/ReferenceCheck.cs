@@ -4,12 +4,13 @@ using Base;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
-using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Economy;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Data.Rewards;
 using Game.Data.Tables;
 using Game.Data.Units;
+using Game.Data.Units.Timelines;
 using Game.Data.Vocabulary;
 
 namespace Game.Data.Checks;

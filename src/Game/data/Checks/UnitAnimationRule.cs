@@ -1,6 +1,8 @@
 using Engine.Rendering.Skeletons;
 using Game.Data.Heroes;
 using Game.Data.Units;
+using Game.Data.Units.Buffs;
+using Game.Data.Units.Timelines;
 
 namespace Game.Data.Checks;
 

@@ -1,4 +1,4 @@
-using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Tables;
 using Game.Data.Vocabulary;
 

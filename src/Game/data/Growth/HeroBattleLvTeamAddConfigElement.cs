@@ -1,4 +1,5 @@
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Tables;
 using Game.Data.Vocabulary;
 

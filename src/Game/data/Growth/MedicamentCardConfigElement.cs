@@ -1,5 +1,5 @@
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Buffs;
 
 namespace Game.Data.Growth;
 

@@ -1,7 +1,7 @@
 using Engine.Content;
 using Game.Battle.Units;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Buffs;
 
 namespace Game.Data.Levels;
 

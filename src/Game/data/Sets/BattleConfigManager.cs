@@ -4,6 +4,9 @@ using Game.Data.Growth;
 using Game.Data.Levels;
 using Game.Data.Tables;
 using Game.Data.Units;
+using Game.Data.Units.Buffs;
+using Game.Data.Units.Properties;
+using Game.Data.Units.Skills;
 
 namespace Game.Data.Sets;
 

@@ -3,7 +3,7 @@ using Engine.Content;
 using Engine.Diagnostics;
 using Game.Data.Camp;
 using Game.Data.Economy;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Data.Levels;
 using Game.Data.Tables;
 using Game.Data.Tasks;

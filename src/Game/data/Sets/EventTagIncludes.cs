@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Data.Sets;
 

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Properties;
 
 namespace Game.Data.Sets;
 

@@ -1,4 +1,4 @@
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Data.Sets;
 

@@ -1,6 +1,7 @@
 using Engine.Content;
 using Game.Battle.Units;
 using Game.Data.Tables;
+using Game.Data.Units.Skills;
 
 namespace Game.Data.Units;
 

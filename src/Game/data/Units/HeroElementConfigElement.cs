@@ -1,5 +1,6 @@
 using Engine.Content;
 using Game.Data.Tables;
+using Game.Data.Units.Buffs;
 
 namespace Game.Data.Units;
 

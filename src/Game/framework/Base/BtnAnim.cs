@@ -3,8 +3,8 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Tasks;
 using Engine.Tweens;
-using Engine.UI;
 using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Base;
 

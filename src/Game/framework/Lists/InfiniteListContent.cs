@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.Tweens;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Lists;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI;
 using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Lists;
 

@@ -1,5 +1,6 @@
 using Base;
 using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Framework.Layout;
 
 namespace Game.Framework.Panels;

@@ -2,7 +2,8 @@ using Base;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Lobby.Camp;
+using Engine.UI.Widgets;
+using Game.Lobby.Camp.Rewards;
 
 namespace Game.Framework.Panels;
 

@@ -1,7 +1,8 @@
 using Base;
 using Engine.Core;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Panels;
 

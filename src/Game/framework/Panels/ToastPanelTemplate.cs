@@ -2,6 +2,7 @@ using Base;
 using Engine.Core;
 using Engine.UI;
 using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Panels;
 

@@ -1,6 +1,6 @@
 using Base;
 using Engine.Runtime;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Panels;
 

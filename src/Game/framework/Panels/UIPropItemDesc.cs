@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.UI;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
 
 namespace Game.Framework.Panels;
 

@@ -1,7 +1,7 @@
 using Base;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Panels;
 

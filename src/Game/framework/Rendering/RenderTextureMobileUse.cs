@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Rendering;
 

@@ -96,10 +96,10 @@ public static class LoadSceneUtils
     public static void ChangeToCampScene(bool closeOther)
     {
         SceneManager.Instance!.ActiveScene(CampScene);
-        SetRootShown<Lobby.Camp.CampScene>(true);
+        SetRootShown<Lobby.Camp.Grounds.CampScene>(true);
         if (closeOther)
         {
-            SetRootShown<Lobby.Camp.CampUIScene>(false);
+            SetRootShown<Lobby.Camp.Stages.CampUIScene>(false);
         }
     }
 
@@ -107,10 +107,10 @@ public static class LoadSceneUtils
     public static void ChangeToCampUIScene(bool closeOther)
     {
         SceneManager.Instance!.ActiveScene(CampUIScene);
-        SetRootShown<Lobby.Camp.CampUIScene>(true);
+        SetRootShown<Lobby.Camp.Stages.CampUIScene>(true);
         if (closeOther)
         {
-            SetRootShown<Lobby.Camp.CampScene>(false);
+            SetRootShown<Lobby.Camp.Grounds.CampScene>(false);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Engine.Core;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Widgets;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Data.Economy;
 using Game.Player;
 using Game.Player.Energy;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Tweens;
-using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Framework.Widgets;
 

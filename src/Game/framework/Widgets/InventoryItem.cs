@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Rewards;
 using Game.Player.Inventory;
 
 namespace Game.Framework.Widgets;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Framework.Utils;
 
 namespace Game.Framework.Widgets;

@@ -2,6 +2,7 @@ using System.Reflection;
 using Base;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Lobby.Camp;
 

@@ -3,10 +3,18 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Battle.Units;
+using Engine.UI.Widgets;
+using Game.Battle.Units.Control;
 using Game.Data.Vocabulary;
 using Game.Framework.Panels;
 using Game.Framework.Widgets;
+using Game.Lobby.Camp.Chests;
+using Game.Lobby.Camp.Grounds;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.Profile;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.Shop;
+using Game.Lobby.Camp.SignIn;
 
 namespace Game.Lobby.Camp;
 
@@ -174,7 +182,7 @@ public static class CampPanels
         var icon = item.AddChild("Icon").Stretch(16, 14, 16, 22).AddImage(null, Color.White, false);
         var follow = item.AddComponent<NPCFollowIconItem>();
         follow.icon = icon;
-        follow.followTransformToUICamera = item.AddComponent<Game.Battle.Ui.FollowTransformToUICamera>();
+        follow.followTransformToUICamera = item.AddComponent<Game.Battle.Ui.Bars.FollowTransformToUICamera>();
         item.SetActive(false);
         return follow;
     }

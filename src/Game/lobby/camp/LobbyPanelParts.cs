@@ -4,8 +4,10 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Layout;
+using Engine.UI.Widgets;
 using Game.Framework.Panels;
 using Game.Framework.Widgets;
+using Game.Lobby.Camp.Rewards;
 
 namespace Game.Lobby.Camp;
 

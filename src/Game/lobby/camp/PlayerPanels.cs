@@ -2,6 +2,15 @@ using Base;
 using Engine.Content;
 using Engine.Core;
 using Engine.UI;
+using Game.Lobby.Camp.Debug;
+using Game.Lobby.Camp.Idle;
+using Game.Lobby.Camp.Mail;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.Profile;
+using Game.Lobby.Camp.Redeem;
+using Game.Lobby.Camp.Rewards;
+using Game.Lobby.Camp.SignIn;
+using Game.Lobby.Camp.Tasks;
 
 namespace Game.Lobby.Camp;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Sprites;
+using Engine.UI.Widgets;
 using Game.Framework.Lists;
 
 namespace Game.Lobby.Hero;

@@ -2,6 +2,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Tasks;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Lobby.Hero;
 

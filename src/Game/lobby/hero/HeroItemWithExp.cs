@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Data.Sets;
 using Game.Framework.Widgets;
 using Game.Player.Heroes;

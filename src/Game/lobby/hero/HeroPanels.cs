@@ -2,6 +2,12 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.UI;
+using Game.Lobby.Hero.Bonds;
+using Game.Lobby.Hero.Detail;
+using Game.Lobby.Hero.Goddesses;
+using Game.Lobby.Hero.Growth;
+using Game.Lobby.Hero.Merge;
+using Game.Lobby.Hero.Team;
 
 namespace Game.Lobby.Hero;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Battle.Units;
 using Game.Data.Units;
 using Game.Player;

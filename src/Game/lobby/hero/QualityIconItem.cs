@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Tasks;
-using Engine.UI;
+using Engine.UI.Widgets;
 using Game.Data.Sets;
 
 namespace Game.Lobby.Hero;

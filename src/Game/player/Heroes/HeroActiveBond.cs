@@ -1,4 +1,4 @@
-using Game.Data.Heroes;
+using Game.Data.Heroes.Bonds;
 
 namespace Game.Player.Heroes;
 

@@ -1,7 +1,8 @@
 using Engine.Diagnostics;
 using Engine.Pools;
 using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Battle.Units.Properties;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Sets;
 using Game.Data.Units;
 

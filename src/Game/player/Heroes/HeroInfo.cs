@@ -1,9 +1,10 @@
 using CloudService;
 using Engine.Diagnostics;
 using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Sets;
 using Game.Data.Units;
+using Game.Data.Units.Skills;
 
 namespace Game.Player.Heroes;
 

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
-using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Battle.Units.Properties;
+using Game.Data.Heroes.Bonds;
 using Game.Framework.Utils;
 
 namespace Game.Player.Heroes;

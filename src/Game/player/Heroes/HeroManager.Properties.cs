@@ -2,6 +2,7 @@ using CloudService;
 using Engine.Diagnostics;
 using Engine.Pools;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 
 namespace Game.Player.Heroes;
 

@@ -1,5 +1,5 @@
 using Base;
-using Game.Data.Heroes;
+using Game.Data.Heroes.Growth;
 using Game.Framework.Rules;
 
 namespace Game.Player.Heroes;

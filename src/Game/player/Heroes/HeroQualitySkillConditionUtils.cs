@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
-using Game.Data.Heroes;
+using Game.Data.Heroes.QualitySkills;
 
 namespace Game.Player.Heroes;
 

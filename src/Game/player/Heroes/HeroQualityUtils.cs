@@ -23,6 +23,6 @@ public static class HeroQualityUtils
     private static string ColorTag(Data.Tables.ConfigColor color, string text) =>
         "<color=#" + TextRegexUtils.ToHex(color) + ">" + text + "</color>";
 
-    private static async Task<Data.Heroes.HeroQualityPropertyConfigElement?> LoadQuality(int quality) =>
+    private static async Task<Data.Heroes.Growth.HeroQualityPropertyConfigElement?> LoadQuality(int quality) =>
         CampConfigManager.Instance is { } camp ? await camp.GetHeroQualityPropertyConfig(quality) : null;
 }

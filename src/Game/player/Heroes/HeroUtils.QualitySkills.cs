@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Sets;
 
 namespace Game.Player.Heroes;

@@ -1,6 +1,8 @@
 using Engine.Pools;
 using Game.Battle.Units;
-using Game.Data.Heroes;
+using Game.Battle.Units.Properties;
+using Game.Data.Heroes.Growth;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Units;
 
 namespace Game.Player.Heroes;

@@ -2,7 +2,7 @@ using Base;
 using CloudService;
 using Engine.Tasks;
 using Game.Cloud;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using Game.Data.Tasks;
 using Game.Framework.Utils;
 using Game.Player.PlayerLevel;

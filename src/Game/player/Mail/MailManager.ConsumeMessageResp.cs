@@ -1,4 +1,4 @@
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Inbox;
 using Game.Data.Rewards;
 
 namespace Game.Player.Mail;

@@ -1,6 +1,7 @@
 using Base;
 using Engine.Diagnostics;
 using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Inbox;
 using Game.Data.Rewards;
 using Game.Framework.Utils;
 using Game.Player.Inventory;

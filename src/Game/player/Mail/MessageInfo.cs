@@ -1,4 +1,4 @@
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Inbox;
 
 namespace Game.Player.Mail;
 

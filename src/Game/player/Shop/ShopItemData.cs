@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Cloud.Sdk;
+using Game.Cloud.Sdk.Economy;
 using Game.Data.Rewards;
 
 namespace Game.Player.Shop;

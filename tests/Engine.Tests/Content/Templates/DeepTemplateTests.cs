@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Testing;
 using Engine.Tests.Support;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.Content.Templates;
 
@@ -163,7 +164,7 @@ public class DeepTemplateTests
     public void A_buttons_click_calls_set_in_data_run_before_its_listeners_and_follow_a_copy()
     {
         using var content = new ContentFolder().With("Templates/Panel.json", """
-            {"components": [{"$type": "Engine.UI.Button", "OnClick": [{"target": "Lamp", "component": "Switch", "method": "Say", "argument": "click"}]}],
+            {"components": [{"$type": "Engine.UI.Widgets.Button", "OnClick": [{"target": "Lamp", "component": "Switch", "method": "Say", "argument": "click"}]}],
              "children": [{"name": "Lamp", "components": [{"$type": "Switch"}]}]}
             """);
         using var test = new TestEngine(content.Root);

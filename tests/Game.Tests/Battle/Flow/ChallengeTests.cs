@@ -1,5 +1,5 @@
 using Base;
-using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Units;
 using Game.Data.Levels;
 using Game.Tests.Support;

@@ -4,7 +4,8 @@ using Engine.Diagnostics;
 using Engine.Testing;
 using Engine.UI;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Flow.Levels;
+using Game.Battle.Ui.Hud;
 using Game.Data;
 
 namespace Game.Tests.Battle.Flow;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Bars;
 using Game.Battle.Units;
 using Game.Tests.Support;
 

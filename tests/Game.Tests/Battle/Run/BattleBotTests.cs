@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Run;

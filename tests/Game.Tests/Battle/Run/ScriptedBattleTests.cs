@@ -1,10 +1,11 @@
 using Engine.Diagnostics;
 using Game.Battle.Flow;
-using Game.Battle.Ui;
+using Game.Battle.Ui.Pause;
+using Game.Battle.Ui.Results;
 using Game.Cloud;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Levels;
 using Game.Player.Levels;
 using Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Battle.Flow;
 using Game.Data.Heroes;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Stages;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Skills;
@@ -41,7 +41,7 @@ public sealed class GoddessSkillContentTests
     {
         using var f = new UnitFieldFixture();
         var caster = f.Hero("1");
-        caster.PropertyData.SetBaseValue(new Game.Battle.Units.PropertyValue("基础攻击力固定", 100));
+        caster.PropertyData.SetBaseValue(new Game.Battle.Units.Properties.PropertyValue("基础攻击力固定", 100));
         caster.InitBaseValue();
         var near = new[] { f.Monster("M1", new Vector3(4f, 0f, 0f)), f.Monster("M1", new Vector3(-5f, 0f, 3f)) };
         var far = f.Monster("M1", new Vector3(40f, 0f, 0f));

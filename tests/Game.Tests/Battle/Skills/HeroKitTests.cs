@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
 using Game.Battle.Units;
 using Game.Tests.Support;
 

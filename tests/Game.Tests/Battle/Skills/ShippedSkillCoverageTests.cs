@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
 using Engine.Content;
 using Game.Battle.Skills;
-using Game.Data.Units;
+using Game.Battle.Skills.Formulas;
+using Game.Data.Units.Timelines;
 using Game.Data.Vocabulary;
 
 namespace Game.Tests.Battle.Skills;

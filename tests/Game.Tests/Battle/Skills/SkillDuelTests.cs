@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Battle.Skills;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Skills;
@@ -145,7 +146,7 @@ public sealed class SkillDuelTests
 
         var godness = anchor.SceneObject.GetComponent<Game.Battle.Flow.BattleGodnessManager>()!;
         var info = typeof(Game.Battle.Flow.BattleGodnessManager).GetProperty(nameof(Game.Battle.Flow.BattleGodnessManager.BattleGodnessInfo))!;
-        var goddesses = f.Host.Await(Base.ConfigManager.Instance!.LoadConfigInScene<Game.Data.Heroes.GodnessTemporaryConfig>(Game.Lobby.Camp.SceneRoleSpineView.GodnessConfigPath))!;
+        var goddesses = f.Host.Await(Base.ConfigManager.Instance!.LoadConfigInScene<Game.Data.Heroes.GodnessTemporaryConfig>(Game.Lobby.Camp.Stages.SceneRoleSpineView.GodnessConfigPath))!;
         foreach (var goddess in goddesses.dataList)
         {
             info.SetValue(godness, new Game.Battle.Flow.BattleGodnessInfo(goddess.id, goddess));
@@ -176,7 +177,7 @@ public sealed class SkillDuelTests
     private static Entity Hero(UnitFieldFixture f, string id, bool withPassive = false, bool awakened = false)
     {
         var row = Game.Data.Sets.BattleConfigManager.Instance!.HeroConfig!.Get(id)!;
-        List<Game.Data.Units.SkillRuleConfig> rules =
+        List<Game.Data.Units.Skills.SkillRuleConfig> rules =
         [
             new() { rule = BattleConstant.SkillLaunchRule.NormalAtk, skillGroupId = id + "_N" },
             new() { rule = BattleConstant.SkillLaunchRule.Energy, skillGroupId = id + "_E" },

@@ -3,9 +3,11 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
+using Game.Battle.Skills.Events;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Tables;
-using Game.Data.Units;
+using Game.Data.Units.Skills;
 using Game.Tests.Support;
 using static Game.Battle.Units.BattleConstant;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Game.Battle.Skills;
 using Game.Battle.Units;
+using Game.Battle.Units.Properties;
 using Game.Data.Units;
 using Game.Framework.Pools;
 using Game.Tests.Support;

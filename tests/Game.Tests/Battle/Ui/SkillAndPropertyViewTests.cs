@@ -1,8 +1,10 @@
 using Base;
 using Engine.UI;
-using Game.Battle.Ui;
-using Game.Battle.Units;
+using Engine.UI.Widgets;
+using Game.Battle.Ui.Popups;
+using Game.Battle.Units.Properties;
 using Game.Data.Units;
+using Game.Data.Units.Buffs;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Ui;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Units;
+using Game.Battle.Units.Control;
+using Game.Battle.Units.Properties;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Units;

@@ -1,4 +1,5 @@
 using Game.Battle.Units;
+using Game.Battle.Units.Looks;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Units;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Units;
 using Game.Data.Sets;
 using Game.Data.Units;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Battle.Units;
+using Game.Battle.Units.Control;
 using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Units;

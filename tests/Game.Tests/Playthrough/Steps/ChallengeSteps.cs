@@ -1,6 +1,8 @@
 using Base;
 using Game.Battle.Flow;
-using Game.Lobby.Camp;
+using Game.Battle.Flow.Levels;
+using Game.Lobby.Camp.Grounds;
+using Game.Lobby.Camp.Levels;
 using Game.Player.Levels;
 using Game.Tests.Support;
 

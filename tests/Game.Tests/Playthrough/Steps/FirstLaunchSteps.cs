@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 using Game.Battle.Flow;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Grounds;
 using Game.Player.Levels;
 using Game.Tests.Support;
 
@@ -31,7 +31,7 @@ public static class FirstLaunchSteps
         Assert.Equal(name, f.Sdk.Identity!.CurrentPersona!.displayName);
         // The store stand-in kept the account for the next launch, and the cloud login left this run's token.
         Assert.Equal(name, f.Store.AccountFile.Read()!.name);
-        Assert.NotEmpty(((Game.Cloud.Sdk.TokenStore)f.Sdk.TokenStore!).Token!.AccessToken);
+        Assert.NotEmpty(((Game.Cloud.Sdk.Transport.TokenStore)f.Sdk.TokenStore!).Token!.AccessToken);
     }
 
     /// <summary>The start button sends a new player into the first level: the bot wins it and the result returns to the camp.</summary>

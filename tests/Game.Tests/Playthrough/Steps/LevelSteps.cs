@@ -2,7 +2,10 @@ using Engine.Input;
 using Engine.UI;
 using Game.Battle.Flow;
 using Game.Data.Sets;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Grounds;
+using Game.Lobby.Camp.Levels;
+using Game.Lobby.Camp.MainPage;
+using Game.Lobby.Camp.WorldMap;
 using Game.Player.Levels;
 using Game.Tests.Support;
 

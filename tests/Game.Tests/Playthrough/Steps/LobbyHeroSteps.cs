@@ -1,6 +1,10 @@
 using Base;
-using Game.Lobby.Camp;
+using Game.Lobby.Camp.Chests;
 using Game.Lobby.Hero;
+using Game.Lobby.Hero.Detail;
+using Game.Lobby.Hero.Growth;
+using Game.Lobby.Hero.Merge;
+using Game.Lobby.Hero.Team;
 using Game.Player.Chests;
 using Game.Player.Heroes;
 using Game.Player.Inventory;

@@ -1,6 +1,7 @@
 using Base;
 using Engine.UI;
-using Game.Lobby.Camp;
+using Engine.UI.Widgets;
+using Game.Lobby.Camp.Rewards;
 using Game.Player.Inventory;
 using Game.Tests.Support;
 

@@ -6,6 +6,11 @@ using Engine.UI;
 using Game.Framework.Panels;
 using Game.Framework.Widgets;
 using Game.Lobby.Camp;
+using Game.Lobby.Camp.Idle;
+using Game.Lobby.Camp.Mail;
+using Game.Lobby.Camp.Profile;
+using Game.Lobby.Camp.SignIn;
+using Game.Lobby.Camp.Tasks;
 using Game.Player.Sign;
 using Game.Tests.Support;
 

@@ -1,8 +1,0 @@
-using Engine.Core;
-
-namespace Engine.UI;
-
-/// <summary>Clips everything below it to its rectangle, in drawing and in hit tests (a scroll view's viewport).</summary>
-public sealed class RectMask : Component
-{
-}

@@ -1,0 +1,9 @@
+namespace Engine.UI.Widgets;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,6 +1,0 @@
-using Game.Battle.Units;
-
-namespace Game.Battle.Skills;
-
-/// <summary>The plain event parameter: owner, target and tags only.</summary>
-public readonly record struct BaseSkillEventParam(Entity? OwnerEntity, Entity? TargetEntity, IReadOnlyList<string>? TagList) : ISkillEventParam;

@@ -1,7 +1,0 @@
-namespace Game.Battle.Skills;
-
-/// <summary>A number a skill effect applies: a constant, a general formula over a bag, or a special formula over the pair.</summary>
-public interface IFuncValue
-{
-    float GetValue(SkillObj skillObj, InteractiveSkillData interactiveSkillData, ISkillEventParam skillEventParam);
-}

@@ -1,7 +1,0 @@
-namespace Game.Battle.Skills;
-
-/// <summary>An effect that acts on one pair of units.</summary>
-public interface IInteractiveAbility
-{
-    void OnInteractive(InteractiveSkillData data, ISkillEventParam skillEventParam);
-}

@@ -1,7 +1,0 @@
-namespace Game.Battle.Skills;
-
-/// <summary>An event parameter raised by an effect: it carries the pair (and bags) of that interaction.</summary>
-public interface IInteractiveSkillEventParam
-{
-    InteractiveSkillData InteractiveSkillData { get; }
-}

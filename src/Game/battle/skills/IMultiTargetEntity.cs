@@ -1,9 +1,0 @@
-using Game.Battle.Units;
-
-namespace Game.Battle.Skills;
-
-/// <summary>One stage of a target pipe: adds units to the shared list or removes units from it.</summary>
-public interface IMultiTargetEntity
-{
-    void PipeEntityList(SkillObj skillObj, Entity? launchEntity, ISkillEventParam skillEventParam, List<Entity> results);
-}

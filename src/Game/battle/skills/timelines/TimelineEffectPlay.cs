@@ -1,0 +1,312 @@
+using System.Collections;
+using Base;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Pools;
+using Engine.Routines;
+using Engine.Tasks;
+using Game.Battle.Flow;
+using Game.Battle.Skills.Projectiles;
+using Game.Battle.Units;
+using Game.Data.Sets;
+using Game.Data.Units;
+using Game.Data.Units.Timelines;
+using Game.Framework.Pools;
+
+namespace Game.Battle.Skills.Timelines;
+
+/// <summary>
+/// Plays one effect timeline at a time on battle time and at a speed: each clip starts at its start time over
+/// the speed. The end callback (the launch's end) runs when the final animation clip completes, or, without
+/// animation clips, once every clip has started. A timeline that cannot reach that point ends the launch then,
+/// and so does one whose object is disabled first: a launch always ends, once.
+/// </summary>
+public sealed class TimelineEffectPlay : Component
+{
+    public const int EffectPoolCapacity = 100;
+
+    private static readonly Comparison<TimelineClipConfigElement> ByStartTime = static (a, b) => a.startTime.CompareTo(b.startTime);
+
+    public Entity? ownerEntity;
+
+    private ObjectBindingManager? bindManager;
+    private Routine? inPlayRoutine;
+    private Action? pendingEndCallback;
+    private SkillObj? pendingSkillObj;
+
+    private string? loadedKey;
+    private TimelineEffectConfig? loadedConfig;
+
+    public bool IsTimelineEnd { get; private set; }
+
+    public TimelineEffectConfig? InPlayTimelineConfig { get; private set; }
+
+    public bool IsPlaying => inPlayRoutine is { IsRunning: true };
+
+    public async Task PlayEffect(SkillObj? skillObj, string key, float speed, Action? callback)
+    {
+        // A skill plays its timeline again and again: the config loaded for the last play is used at once, so a repeated
+        // launch neither waits a frame nor allocates a load (the battle scene's scope holds the config as long as this object).
+        var config = key == loadedKey ? loadedConfig : null;
+        if (config is null && ConfigManager.Instance is { } configs)
+        {
+            config = await configs.LoadConfigInScene<TimelineEffectConfig>(key).OrNone();
+            (loadedKey, loadedConfig) = (key, config);
+        }
+
+        if (config is null)
+        {
+            Log.Error("Effect Config 不存在, " + key);
+            callback?.Invoke();
+            return;
+        }
+
+        if (!this.IsAlive())
+        {
+            callback?.Invoke();
+            return;
+        }
+
+        PlayEffect(skillObj, config, speed, callback);
+    }
+
+    public void PlayEffect(SkillObj? skillObj, TimelineEffectConfig config, float speed, Action? callback)
+    {
+        StopRoutine(skillObj);
+        InPlayTimelineConfig = config;
+        if (!(speed > 0f) || float.IsInfinity(speed))
+        {
+            speed = 1f;
+        }
+
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            IsTimelineEnd = true;
+            callback?.Invoke();
+            return;
+        }
+
+        pendingEndCallback = callback;
+        pendingSkillObj = skillObj;
+        inPlayRoutine = StartRoutine(Play(skillObj, config, speed));
+    }
+
+    /// <summary>Stops the timeline and applies every object switch of it at once, in authored order.</summary>
+    public void StopEffect()
+    {
+        StopRoutine(null);
+        if (IsTimelineEnd || InPlayTimelineConfig is not { } config)
+        {
+            return;
+        }
+
+        for (var i = 0; i < config.clipList.Count; i++)
+        {
+            ActiveClipConfig(null, config.clipList[i], 1f, false, null).Forget();
+        }
+    }
+
+    public void InitOwnerEntity(Entity? entity) => ownerEntity = entity;
+
+    /// <summary>The attach point of a name on the owner unit (isEntity) or on this object; empty names the transform itself.</summary>
+    public Transform? GetBindingTransform(string? bindName, bool isEntity)
+    {
+        if (isEntity)
+        {
+            if (!ownerEntity.IsAlive())
+            {
+                return null;
+            }
+
+            if (string.IsNullOrEmpty(bindName))
+            {
+                return ownerEntity.Transform;
+            }
+
+            return ownerEntity.BindingManager is { } unitBindings ? unitBindings.GetBindingGo(bindName) : ownerEntity.Transform;
+        }
+
+        if (string.IsNullOrEmpty(bindName))
+        {
+            return Transform;
+        }
+
+        return bindManager is not null ? bindManager.GetBindingGo(bindName) : Transform;
+    }
+
+    public async Task ActiveClipConfig(SkillObj? skillObj, TimelineClipConfigElement clip, float speed, bool isPlay, Action? callback)
+    {
+        switch (clip)
+        {
+            case TimelineClipRefObjectConfigElement refObject when isPlay:
+                await ShowObject(refObject, speed);
+                break;
+            case TimelineClipObjectActiveConfigElement objectActive:
+                if (!string.IsNullOrEmpty(objectActive.bindName) && GetBindingTransform(objectActive.bindName, objectActive.isEntity) is { } target)
+                {
+                    target.SceneObject.SetActive(objectActive.active);
+                }
+
+                break;
+            case TimelineClipRefAudioClipConfigElement audio when isPlay:
+                await PlaySound(skillObj, audio);
+                break;
+            case TimelineClipAnimChangeConfigElement anim when isPlay:
+                // A unit that cannot play the animation ends the launch at once instead of never.
+                if (ownerEntity?.Anim is not { } entityAnim || entityAnim.PlayTempAnim(anim.changeAnimName, speed, anim.loopCount, callback) is null)
+                {
+                    callback?.Invoke();
+                }
+
+                break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        ownerEntity ??= GetComponent<Entity>();
+        bindManager = GetComponent<ObjectBindingManager>();
+    }
+
+    protected override void OnDisable()
+    {
+        inPlayRoutine = null;
+        var callback = pendingEndCallback;
+        pendingEndCallback = null;
+        pendingSkillObj = null;
+        callback?.Invoke();
+    }
+
+    // Stops the running routine; a launch it would have ended ends now, unless the same skill object is relaunching.
+    private void StopRoutine(SkillObj? next)
+    {
+        StopRoutine(inPlayRoutine);
+        inPlayRoutine = null;
+        var callback = pendingEndCallback;
+        var skillObj = pendingSkillObj;
+        pendingEndCallback = null;
+        pendingSkillObj = null;
+        if (callback is not null && (next is null || next != skillObj))
+        {
+            callback();
+        }
+    }
+
+    private IEnumerator Play(SkillObj? skillObj, TimelineEffectConfig config, float speed)
+    {
+        var clips = ListPool<TimelineClipConfigElement>.Get();
+        try
+        {
+            clips.AddRange(config.clipList);
+            clips.Sort(ByStartTime);
+            var start = BattleManager.CurrentBattleTime;
+            TimelineClipConfigElement? finalAnim = null;
+            for (var i = clips.Count - 1; i >= 0 && finalAnim is null; i--)
+            {
+                finalAnim = clips[i] as TimelineClipAnimChangeConfigElement;
+            }
+
+            IsTimelineEnd = false;
+            var next = 0;
+            while (next < clips.Count && !(ownerEntity is { } owner && owner.IsDead))
+            {
+                var elapsed = BattleManager.CurrentBattleTime - start;
+                while (next < clips.Count && clips[next].startTime / speed <= elapsed)
+                {
+                    var clip = clips[next++];
+                    Action? clipCallback = null;
+                    if (clip == finalAnim)
+                    {
+                        // The animation ends the launch; until it does, a stop or a disable still may.
+                        clipCallback = Once(pendingEndCallback);
+                        pendingEndCallback = clipCallback;
+                    }
+
+                    ActiveClipConfig(skillObj, clip, speed, true, clipCallback).Forget();
+                }
+
+                yield return null;
+            }
+
+            inPlayRoutine = null;
+            IsTimelineEnd = true;
+            if (finalAnim is null || next < clips.Count)
+            {
+                var callback = pendingEndCallback;
+                pendingEndCallback = null;
+                pendingSkillObj = null;
+                callback?.Invoke();
+            }
+        }
+        finally
+        {
+            ListPool<TimelineClipConfigElement>.Release(clips);
+        }
+    }
+
+    // An animation may complete more than its loop count; the launch ends at the first.
+    private static Action? Once(Action? callback)
+    {
+        if (callback is null)
+        {
+            return null;
+        }
+
+        var done = false;
+        return () =>
+        {
+            if (!done)
+            {
+                done = true;
+                callback();
+            }
+        };
+    }
+
+    private async Task ShowObject(TimelineClipRefObjectConfigElement clip, float speed)
+    {
+        if (!clip.refAsset.RuntimeKeyIsValid())
+        {
+            Log.Error("未找到 TimelineClip 引用的资源");
+            return;
+        }
+
+        var key = clip.refAsset.RuntimeKey;
+        var parent = GetBindingTransform(clip.bindName, clip.isEntity);
+        if (await PooledCopy.Take(key, parent?.SceneObject, EffectPoolCapacity) is not { } copy)
+        {
+            return;
+        }
+
+        copy.SetActive(true);
+        copy.GetComponent<ChangeParticleSpeed>()?.ChangeSpeed(speed);
+        (copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>()).InitPoolPath(key);
+    }
+
+    private static async Task PlaySound(SkillObj? skillObj, TimelineClipRefAudioClipConfigElement clip)
+    {
+        if (!clip.refAsset.RuntimeKeyIsValid() || AudioManager.Instance is not { } audio)
+        {
+            return;
+        }
+
+        await audio.PlayEffect(clip.refAsset, clip.volume > 0f ? clip.volume : SkillVolume(skillObj), false);
+    }
+
+    private static float SkillVolume(SkillObj? skillObj)
+    {
+        var settings = BattleConfigManager.IsInstance ? BattleConfigManager.Instance!.AudioCommonConfig : null;
+        if (settings is null)
+        {
+            return 1f;
+        }
+
+        return skillObj?.CurSkillGroupInfo?.LaunchRule switch
+        {
+            BattleConstant.SkillLaunchRule.AwakenEnergy => settings.awakenEnergySkillVolume,
+            BattleConstant.SkillLaunchRule.Energy => settings.energySkillVolume,
+            BattleConstant.SkillLaunchRule.NormalAtk => settings.normalSkillVolume,
+            _ => 1f,
+        };
+    }
+}

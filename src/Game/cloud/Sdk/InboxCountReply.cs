@@ -1,7 +1,0 @@
-namespace Game.Cloud.Sdk;
-
-/// <summary>How many messages a receive delivered or a delete removed.</summary>
-public sealed class InboxCountReply
-{
-    public int count;
-}

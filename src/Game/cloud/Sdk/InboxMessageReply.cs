@@ -1,7 +1,0 @@
-namespace Game.Cloud.Sdk;
-
-/// <summary>The reply of a read or a claim of one message.</summary>
-public sealed class InboxMessageReply
-{
-    public InboxMessageState? message;
-}

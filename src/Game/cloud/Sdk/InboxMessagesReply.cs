@@ -1,7 +1,0 @@
-namespace Game.Cloud.Sdk;
-
-/// <summary>The reply of a claim of every claimable message.</summary>
-public sealed class InboxMessagesReply
-{
-    public List<InboxMessageState> messages = new();
-}

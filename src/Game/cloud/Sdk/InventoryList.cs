@@ -1,8 +1,0 @@
-namespace Game.Cloud.Sdk;
-
-/// <summary>A page (or all pages) of the persona inventory and the inventory's total.</summary>
-public sealed class InventoryList
-{
-    public int total;
-    public List<InventoryItem> items = new();
-}

@@ -1,8 +1,0 @@
-namespace Game.Cloud.Sdk;
-
-/// <summary>An amount of one economy resource; the slug is the game's prop id.</summary>
-public sealed class ResourceAmount
-{
-    public string slug = "";
-    public uint quantity;
-}

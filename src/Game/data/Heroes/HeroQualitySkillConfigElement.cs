@@ -1,8 +1,0 @@
-namespace Game.Data.Heroes;
-
-/// <summary>The quality skills of a hero, or of every hero for "0".</summary>
-public sealed partial class HeroQualitySkillConfigElement
-{
-    public string heroId = "";
-    public List<QualitySkillConfigElement2> configList = [];
-}

@@ -1,9 +1,0 @@
-namespace Game.Data.Heroes;
-
-/// <summary>The materials of raising a hero from this quality.</summary>
-public sealed partial class HeroQualityUpConfigElement
-{
-    public int quality;
-    public List<MergeNeedHeroConfig> needList = [];
-    public int qualityResult;
-}

@@ -1,8 +1,0 @@
-namespace Game.Data.Heroes;
-
-/// <summary>Materials of one kind for a quality-up merge.</summary>
-public sealed class MergeNeedHeroConfig
-{
-    public MergeType mergeType;
-    public int count;
-}

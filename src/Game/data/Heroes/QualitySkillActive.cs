@@ -1,4 +1,0 @@
-namespace Game.Data.Heroes;
-
-/// <summary>A quality skill and whether the hero has reached its quality and star.</summary>
-public readonly record struct QualitySkillActive(bool Active, QualitySkillConfigElement2 Config);

@@ -1,8 +1,0 @@
-namespace Game.Data.Units;
-
-/// <summary>Makes the owner unit play the animation.</summary>
-public sealed partial class TimelineClipAnimChangeConfigElement : TimelineClipConfigElement
-{
-    public string changeAnimName = "";
-    public int loopCount;
-}
