@@ -22,9 +22,8 @@ internal static class BattleEndPanelTemplates
     public const string QuitLabel = "退出战斗";
     public const string ContinueLabel = "继续战斗";
     public const string RelifeTitle = "复活";
-
-    /// <summary>The revive box stands this far above the middle, so its buttons stay clear of the stick's pad and knob.</summary>
-    public const float ReliefBoxY = 280;
+    /// <summary>The revive box, sized to its content, stands this far above the middle: its title under the HUD's top bar, its buttons above the stick.</summary>
+    public const float ReliefBoxY = 196;
     public const string RelifeDesc = "全体英雄阵亡，是否复活全队？";
     public const string GiveUpLabel = "放弃";
     public const string WatchAdLabel = "免费复活";
@@ -65,21 +64,21 @@ internal static class BattleEndPanelTemplates
     {
         var group = DialogParts.DimmedCover(root);
         var relife = root.AddComponent<UIRelife>();
-        var box = DialogParts.Box(root, ReliefBoxY, 640, 640, 300, RelifeTitle, 40);
+        var box = DialogParts.Box(root, ReliefBoxY, 640, 480, 300, RelifeTitle, 40);
 
-        var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -100).Size(200, 200);
+        var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -70).Size(160, 160);
         ring.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
         ring.AddChild("Inner").Stretch(10, 10, 10, 10).AddImage(UISprites.Circle, Color.Hex("#1B2238"), raycastTarget: false);
-        var time = ring.AddChild("Time").Stretch().AddBoldOutlinedText("5", 96, UIPalette.TextGold);
+        var time = ring.AddChild("Time").Stretch().AddBoldOutlinedText("5", 80, UIPalette.TextGold);
         relife.timeLeftText = time;
 
-        box.AddChild("Desc").At(UIAnchor.Top, 0, -326).Size(560, 44).AddText(RelifeDesc, 30, UIPalette.TextLight);
-        var coins = box.AddChild("Coins").At(UIAnchor.Top, 0, -392).Size(320, 56);
+        box.AddChild("Desc").At(UIAnchor.Top, 0, -244).Size(560, 44).AddText(RelifeDesc, 30, UIPalette.TextLight);
+        var coins = box.AddChild("Coins").At(UIAnchor.Top, 0, -296).Size(320, 50);
         coins.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), raycastTarget: false);
         coins.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(40, 40).AddImage(UISprites.IconHeart, raycastTarget: false);
         relife.countText = coins.AddChild("Text").Stretch(68, 0, 12, 0).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
 
-        DialogParts.ButtonRow(box, 36, 16, 184,
+        DialogParts.ButtonRow(box, 20, 16, 184,
             ("GiveUpBtn", GiveUpLabel, relife.OnGiveUpBtnClick, UISprites.ButtonDanger),
             ("WatchAdBtn", WatchAdLabel, relife.OnWatchAdBtnClick, UISprites.ButtonSecondary),
             ("RelifeBtn", RelifeLabel, relife.OnRelifeBtnClick, UISprites.ButtonConfirm));
@@ -89,7 +88,7 @@ internal static class BattleEndPanelTemplates
     public static void BuildResult(UIObject root)
     {
         DialogParts.FullScreenPanel(root, UILayer.PanelCover);
-        root.AddChild("Backdrop").Stretch().AddImage(UISprites.White, Color.Hex("#070A14F6"));
+        root.AddChild("Backdrop").Stretch().AddImage(UISprites.White, Color.Hex("#070A14FF"));
         var result = root.AddComponent<UIBattleResult>();
 
         result.winPanel = WinView(root);
