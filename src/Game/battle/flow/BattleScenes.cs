@@ -34,6 +34,9 @@ public static class BattleScenes
 
     /// <summary>The floating numbers' canvas: over the bars, so no bar hides a number.</summary>
     public const int WorldCanvasOrder = 25;
+
+    /// <summary>The boss bar's canvas: over the floating numbers, so its text stays readable like the HUD's.</summary>
+    public const int BossBarCanvasOrder = 27;
     public const int PanelCanvasOrder = 30;
 
     public const string HudName = "UIBattle";
@@ -115,8 +118,8 @@ public static class BattleScenes
     }
 
     /// <summary>
-    /// The canvas of the units' bars: the world bars, and the boss bar under the HUD's top rows, which grows with the HUD
-    /// on a wide window.
+    /// The canvases of the units' bars: the world bars under the floating numbers, and the boss bar over them, under the
+    /// HUD's top rows, which grows with the HUD on a wide window.
     /// </summary>
     public static void BarCanvas(BattleScene host)
     {
@@ -124,7 +127,10 @@ public static class BattleScenes
         barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
         barCanvas.Stretch();
         host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
-        var bossLayer = barCanvas.AddChild("BossBarLayer").Stretch();
+        var bossCanvas = new UIObject("BossBarCanvas");
+        bossCanvas.AddComponent<Canvas>().SortingOrder = BossBarCanvasOrder;
+        bossCanvas.Stretch();
+        var bossLayer = bossCanvas.AddChild("BossBarLayer").Stretch();
         bossLayer.AddComponent<WideWindowZoom>();
         host.bossBarContent = bossLayer.AddChild("BossBarContent").StretchTop(120, 176, 60).Transform;
     }
