@@ -8,7 +8,8 @@ namespace Game.Lobby.Camp.Idle;
 /// <summary>
 /// The idle-reward stage: a camp at rest by night around its fire. The idle panel covers the middle of the picture, so
 /// the clearing reaches past the picture's edges and its tents, trees and moon stand where the panel leaves room: the
-/// band above it on a phone-shaped window and the sides of a wide one.
+/// band above it on a phone-shaped window and the sides of a wide one. The camp's page stays drawn over the picture, so
+/// the moon keeps to the gap between its top bar and the tree tops.
 /// </summary>
 public static class IdleStageContent
 {
@@ -46,7 +47,7 @@ public static class IdleStageContent
             Tree(stage, "Tree" + (i + 1), Trees[i]);
         }
 
-        Part(stage, "Moon", new Vector3(9f, 14f, 45f), PrimitiveMesh.Sphere(2.2f), Color.Hex("#F4EBC8"), true);
+        Part(stage, "Moon", new Vector3(-3.7f, 8.9f, 45f), PrimitiveMesh.Sphere(0.9f), Color.Hex("#F4EBC8"), true);
         return stage;
     }
 
