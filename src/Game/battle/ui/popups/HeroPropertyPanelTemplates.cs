@@ -38,10 +38,8 @@ public static class HeroPropertyPanelTemplates
         mask.AddImage(UISprites.White, new Color(0f, 0f, 0f, 0.25f));
         mask.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
 
-        // The details open beside the card over the HUD's strips, on purpose.
         var area = root.AddChild("OtherPanel").At(UIAnchor.Center).Size(AreaWidth, AreaHeight);
         area.AddComponent<PopupArea>();
-        area.AddComponent<UIOverlay>();
         panel.otherPanel = area.Rect;
         panel.heroPropertyItem = Card(root, panel);
         panel.offsetY = OffsetY;
