@@ -118,6 +118,7 @@ internal static class HeroCardParts
 
         var portrait = node.AddChild("Icon").Stretch(12, 10, 12, portraitBottom);
         view.icon = portrait.AddImage(raycastTarget: false);
+        view.figure = HeroPortraitFigure.Add(portrait);
 
         var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
         typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
