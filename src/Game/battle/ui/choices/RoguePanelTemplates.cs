@@ -22,6 +22,9 @@ public static class RoguePanelTemplates
     public const float MarkerRadius = 140;
     public const float MarkerSize = 100;
 
+    // The disc under the owner markers holds every marker with its label.
+    private const float BackingSize = (MarkerRadius * 2) + MarkerSize + 60;
+
     // The equipment card's owner column stands clear of the kind badge in the top right corner.
     private const float SideRight = 72;
 
@@ -80,6 +83,10 @@ public static class RoguePanelTemplates
         var hint = hintBox.AddBoldOutlinedText("选择装备的英雄", 38, UIPalette.TextGold);
 
         var block = root.AddChild("EquipContent").At(UIAnchor.Center).Size(MarkerRadius * 2 + MarkerSize, MarkerRadius * 2 + MarkerSize);
+        // A backing disc under the ring, so no card text of the choice below reads among the heroes to pick.
+        var backing = block.AddChild("Backing").At(UIAnchor.Center).Size(BackingSize + 8, BackingSize + 8);
+        backing.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
+        backing.AddChild("Fill").Stretch(4, 4, 4, 4).AddImage(UISprites.Circle, UIPalette.Well, raycastTarget: false);
         block.AddChild("Ring").At(UIAnchor.Center).Size(MarkerRadius * 2, MarkerRadius * 2)
             .AddImage(UISprites.Circle, new Color(1f, 0.85f, 0.4f, 0.12f), raycastTarget: false);
         var frame = block.AddChild("Equip").At(UIAnchor.Center).Size(136, 136);
