@@ -173,7 +173,7 @@ public static class RoguePanelTemplates
 
         var name = node.AddChild("Name").Stretch(224, 18, 70, CardHeight - 64).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         portrait.heroNameText = name;
-        var desc = node.AddChild("Desc").Stretch(224, 66, 24, 130).AddParagraph("", 24, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(224, 66, 24, 130).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         portrait.descText = desc;
         detail.descText = desc;
         var skill = BattleViewTemplates.SkillCell(node, CardWidth - 248, 64, withDesc: false);
@@ -181,7 +181,7 @@ public static class RoguePanelTemplates
         detail.skillView = skill;
         var sub = node.AddChild("SubDesc").Stretch(224, CardHeight - 48, 24, 14);
         sub.AddImage(UISprites.Chip, UIPalette.GreenLip with { A = 0.55f }, raycastTarget: false);
-        var subText = sub.AddText("", 22, UIPalette.TextLight);
+        var subText = sub.AddText("", 26, UIPalette.TextLight);
         subText.RichText = true;
         detail.subDescText = subText;
         detail.heroItemView = portrait;
@@ -203,7 +203,7 @@ public static class RoguePanelTemplates
         equip.SetClickCb(null);
         var name = node.AddChild("Name").Stretch(214, 22, SideRight + 136, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         equip.equipNameText = name;
-        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 23, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         equip.descText = desc;
         detail.equipItemView = equip;
 
@@ -216,7 +216,7 @@ public static class RoguePanelTemplates
         ((UIObject)baseCell.SceneObject).At(UIAnchor.Bottom, 0, 30);
         baseCell.SetClickCb(null);
         var arrow = ((UIObject)baseCell.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -30).Size(120, 30);
-        arrow.AddText("升级自", 24, UIPalette.TextLight).Bold = true;
+        arrow.AddText("升级自", 26, UIPalette.TextLight).Bold = true;
         detail.baseEquipItemView = baseCell;
         return detail;
     }
@@ -224,6 +224,6 @@ public static class RoguePanelTemplates
     private static void OwnerLabel(BattleHeroIconView icon, string text)
     {
         var label = ((UIObject)icon.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -28).Size(120, 30);
-        label.AddText(text, 24, UIPalette.TextLight).Bold = true;
+        label.AddText(text, 26, UIPalette.TextLight).Bold = true;
     }
 }
