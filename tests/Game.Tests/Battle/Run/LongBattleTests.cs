@@ -16,7 +16,7 @@ public sealed class LongBattleTests
     {
         LongBattleReport[] reports =
         [
-            LongBattle.Play(1, "1", ["1", "7", "13", "19", "25"], LongBattle.SuiteSeconds),
+            LongBattle.Play(3, "1", ["1", "7", "13", "19", "25"], LongBattle.SuiteSeconds),
             LongBattle.Play(2, "2", ["3", "8", "14", "20", "26"], LongBattle.SuiteSeconds),
         ];
         var summary = string.Join("\n", reports.Select(static report => report.ToString()));

@@ -147,8 +147,8 @@ public sealed class HeroCardTests : IDisposable
     }
 
     /// <summary>
-    /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, and none of them covers
-    /// the lettering of the portrait (the sprite's glyph, centred, as high as its share of the portrait's shorter side).
+    /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, and the portrait shows the
+    /// hero's figure, with no lettering for a badge to cover.
     /// </summary>
     [Fact]
     public void A_list_cell_s_badges_lie_apart_and_keep_off_the_portrait_s_lettering()
@@ -159,20 +159,14 @@ public sealed class HeroCardTests : IDisposable
         f.Host.Tick(5);
         Rect Box(string path) => ((RectTransform)cell.SceneObject.Find(path)!.Transform).ScreenRect;
 
-        var portrait = Box("Card/Icon");
-        var glyph = UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!).IconScale * MathF.Min(portrait.Width, portrait.Height);
-        var lettering = new Rect(portrait.Center.X - glyph / 2, portrait.Center.Y - glyph / 2, glyph, glyph);
+        Assert.Equal("3", cell.heroIconView.figure!.loadId);
+        Assert.True(string.IsNullOrEmpty(UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!).Glyph));
         string[] badges = ["Card/TypeBg", "Card/ElementIcon", "Card/SBadge", "InTeam/Ribbon", "Card/Lv", "Card/Strip"];
         Assert.True(cell.SceneObject.Find("Card/SBadge")!.ActiveSelf);
 
         var clashes = new List<string>();
         for (var a = 0; a < badges.Length; a++)
         {
-            if (a < 4 && Box(badges[a]).Overlaps(lettering))
-            {
-                clashes.Add($"{badges[a]} over the portrait's lettering");
-            }
-
             clashes.AddRange(badges.Skip(a + 1).Where(b => Box(badges[a]).Overlaps(Box(b))).Select(b => $"{badges[a]} over {b}"));
         }
 
