@@ -33,6 +33,9 @@ public static class LongBattle
     /// <summary>The largest frame the whole-battle tests step (three fixed steps of the battle logic a frame).</summary>
     public const float FrameStep = 0.05f;
 
+    /// <summary>The pieces a hero wears at most: each hero is handed that many as it joins, round the equipment table.</summary>
+    private const int EquipSlots = 3;
+
     private const string PauseButton = "Canvas/Scene/" + BattleScenes.HudName + "/PauseBtn";
 
     public static readonly string[] PassedLevels = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
@@ -59,8 +62,8 @@ public static class LongBattle
         var fielded = new List<string>();
         var fieldedEquips = new HashSet<string>(StringComparer.Ordinal);
         var goddessUses = new Dictionary<string, int>(StringComparer.Ordinal);
-        var fired = new HashSet<Type>();
-        void Fired(BaseAbility ability) => fired.Add(ability.GetType());
+        var fired = new HashSet<string>(StringComparer.Ordinal);
+        void Fired(BaseAbility ability) => fired.Add(ability.GetType().Name);
         void GoddessUsed(BattleGodnessInfo? info)
         {
             if (info is { CdEndTime: > 0f })
@@ -82,10 +85,11 @@ public static class LongBattle
                     if (hero.EntityId is { } id && !fielded.Contains(id))
                     {
                         fielded.Add(id);
-                        for (var i = fielded.Count - 1; i < equips.Count; i += heroes.Length)
+                        for (var slot = 0; slot < EquipSlots; slot++)
                         {
-                            run.Launch.Host.Await(hero.EquipManager!.AddEquip(equips[i], false));
-                            fieldedEquips.Add(equips[i]);
+                            var equip = equips[(((fielded.Count - 1) * EquipSlots) + slot) % equips.Count];
+                            run.Launch.Host.Await(hero.EquipManager!.AddEquip(equip, false));
+                            fieldedEquips.Add(equip);
                         }
                     }
                 }
@@ -110,7 +114,7 @@ public static class LongBattle
         var errors = run.Launch.Host.Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
 
         return new LongBattleReport(
-            battleTime, ended, won, frames, bossHealth, fielded, fieldedEquips, goddessUses, fired.Count, errors,
+            battleTime, ended, won, frames, bossHealth, fielded, fieldedEquips, goddessUses, fired, errors,
             ActivePooledLists() - listsBefore,
             anchors.Sum(anchor => anchor.EventCount),
             BattleEventListeners() - campListeners,
@@ -172,8 +176,9 @@ public static class LongBattle
     private static bool InCamp(Routine routine) =>
         routine.Host.SceneObject.Scene.Key is LoadSceneUtils.CampBaseScene or LoadSceneUtils.CampScene or LoadSceneUtils.CampUIScene;
 
+    /// <summary>Active skill objects in the loaded scenes and among the objects kept across scene loads.</summary>
     private static int LiveSkillObjects(Engine.Runtime.EngineLoop engine) =>
-        engine.Scenes.LoadedScenes.SelectMany(scene => scene.Roots).SelectMany(Tree)
+        engine.Scenes.LoadedScenes.Append(engine.Scenes.PersistentScene).SelectMany(static scene => scene.Roots).SelectMany(Tree)
             .Count(node => node.ActiveInHierarchy && node.GetComponent<SkillObj>() is not null);
 
     private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
