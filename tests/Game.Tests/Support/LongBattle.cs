@@ -12,6 +12,7 @@ using Game.Battle.Units.Buffs;
 using Game.Battle.Units.Control;
 using Game.Battle.Ui.Pause;
 using Game.Data.Heroes;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
 
@@ -42,8 +43,6 @@ public static class LongBattle
 
     public static LongBattleReport Play(int seed, string goddess, string[] heroes, float battleSeconds)
     {
-        // The pools are per thread, and the test runner shares threads between tests: count from here.
-        var listsBefore = ActivePooledLists();
         using var run = new BattleRun(seed) { FrameStep = FrameStep };
         run.Launch.Boot();
         run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
@@ -56,6 +55,8 @@ public static class LongBattle
         run.Tick(60);
         var campRoutines = Running(run).ToHashSet();
         var campListeners = BattleEventListeners();
+        // The pools are per thread and the test runner shares threads between tests; the camp holds bags of its own.
+        var listsBefore = ActivePooledLists();
         run.StartFromCamp(LevelId);
 
         var equips = BattleConfigManager.Instance!.BattleEquipConfig!.dataList.Select(row => row.id).ToList();
@@ -156,13 +157,19 @@ public static class LongBattle
             Table<GodnessTemporaryConfig>().dataList.Select(static row => row.id).ToList());
     }
 
-    /// <summary>Scratch lists taken from the pools of the element types the battle pools, and not handed back.</summary>
+    /// <summary>
+    /// Scratch collections taken from the pools of the element types the battle and the hero setup pool, and property
+    /// records taken from theirs, not handed back.
+    /// </summary>
     public static int ActivePooledLists() =>
         ListPool<BaseAbility>.Pool.CountActive + ListPool<BuffInfo>.Pool.CountActive + ListPool<Entity>.Pool.CountActive
         + ListPool<EntityTagManager>.Pool.CountActive + ListPool<LaunchInTimeAbility.InTimeConfig>.Pool.CountActive + ListPool<BulletLaunchWithTimeAbility.TimeConfig>.Pool.CountActive
         + ListPool<Engine.Physics.Collider>.Pool.CountActive + ListPool<Task<Entity?>>.Pool.CountActive + ListPool<Task>.Pool.CountActive
         + ListPool<Game.Data.Units.Timelines.TimelineClipConfigElement>.Pool.CountActive + ListPool<float>.Pool.CountActive
-        + ListPool<int>.Pool.CountActive + ListPool<string>.Pool.CountActive;
+        + ListPool<int>.Pool.CountActive + ListPool<string>.Pool.CountActive + ListPool<System.Numerics.Vector3>.Pool.CountActive
+        + HashSetPool<Game.Battle.Flow.Drops.DropItem>.Pool.CountActive + ListPool<QualitySkillConfigElement2>.Pool.CountActive
+        + ListPool<QualitySkillActive>.Pool.CountActive + DictionaryPool<string, int>.Pool.CountActive
+        + ListPool<Game.Player.Tasks.TaskInfo>.Pool.CountActive + Game.Battle.Units.Properties.PropertyDataPool.Pool.CountActive;
 
     /// <summary>The listeners on the battle's events that outlive a battle (one per engine thread).</summary>
     public static int BattleEventListeners() =>
