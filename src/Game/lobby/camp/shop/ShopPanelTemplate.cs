@@ -51,6 +51,7 @@ internal static class ShopPanelTemplate
         shop.refreshTimeText = timeText;
         shop.shopCatalog = "DailyShop";
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     private static void BuildCard(UIObject card)

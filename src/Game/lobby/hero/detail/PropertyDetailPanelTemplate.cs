@@ -31,6 +31,7 @@ internal static class PropertyDetailPanelTemplate
         panel.propertyContent = rows.Rect;
         panel.detailItemTemplate = new UITemplate("PropertyRow", Row);
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     private static void Row(UIObject row)

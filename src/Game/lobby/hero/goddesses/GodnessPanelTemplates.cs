@@ -83,6 +83,7 @@ internal static class GodnessPanelTemplates
         select.AddComponent<BtnAnim>();
         panel.selectBtnGo = select;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildSkillDetail(UIObject root)
@@ -104,6 +105,7 @@ internal static class GodnessPanelTemplates
         desc.Wrap = true;
         panel.descText = desc;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public const float CellWidth = 200;

@@ -269,6 +269,7 @@ internal static class HeroLvUpPanelTemplates
         var list = HeroCardParts.HeroGrid(scrollNode, new Engine.UI.Layout.RectOffset(10, 10, 10, 10));
         panel.heroContent = list;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildResult(UIObject root)
@@ -310,5 +311,6 @@ internal static class HeroLvUpPanelTemplates
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 }

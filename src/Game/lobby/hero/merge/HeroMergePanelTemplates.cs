@@ -95,6 +95,7 @@ internal static class HeroMergePanelTemplates
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildResultCombin(UIObject root)
@@ -109,6 +110,7 @@ internal static class HeroMergePanelTemplates
         panel.listContent = list;
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
 
