@@ -160,7 +160,7 @@ internal static class LevelSelectPanelTemplate
         item.elementIcon = element;
         // The badge sits on the cell's foot, inside it, so the row below keeps its own room.
         cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, 4).Size(84, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
-        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 22, UIPalette.TextLight);
+        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 27, UIPalette.TextLight);
         tag.Bold = true;
         cell.SetActive(false);
         panel.monsterItem = item;
@@ -170,7 +170,7 @@ internal static class LevelSelectPanelTemplate
     {
         var area = box.AddChild("WinRewardContent").At(UIAnchor.TopRight, -30, -432).Size(300, 130);
         area.AddImage(UISprites.PanelInner, raycastTarget: false);
-        var label = area.AddChild("Label").StretchTop(30, 4).AddText(WinRewardCaption, 22, UIPalette.TextMuted);
+        var label = area.AddChild("Label").StretchTop(30, 4).AddText(WinRewardCaption, 24, UIPalette.TextMuted);
         label.Wrap = false;
         var row = area.AddChild("Row").Stretch(10, 34, 10, 6);
         panel.winRewardContent = RewardRow(row, 84, 10);
@@ -211,7 +211,7 @@ internal static class LevelSelectPanelTemplate
         var frame = cell.AddChild("Frame").At(UIAnchor.Left).Size(size, size);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         view.icon = frame.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
-        var count = cell.AddChild("Count").Stretch(size + 8, 0, 0, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var count = cell.AddChild("Count").Stretch(size + 8, 0, 0, 0).AddText("", 27, UIPalette.TextGold, TextAnchor.MiddleLeft);
         count.Bold = true;
         count.Wrap = false;
         view.countText = count;
@@ -277,7 +277,7 @@ internal static class LevelSelectPanelTemplate
         ((RectTransform)battle.Find("Label")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 14);
         var cost = battle.AddChild("Cost").At(UIAnchor.Bottom, 0, 10).Size(130, 34);
         cost.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(32, 32).AddImage(UISprites.IconEnergy, raycastTarget: false);
-        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddBoldOutlinedText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddBoldOutlinedText("", 27, UIPalette.TextLight, TextAnchor.MiddleLeft);
         panel.energyText = energy;
     }
 }

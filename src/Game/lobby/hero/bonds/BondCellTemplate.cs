@@ -34,12 +34,12 @@ internal static class BondCellTemplate
         var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -6, 6).Size(28, 28);
         count.AddImage(UISprites.Circle, UIPalette.GoldBottom, false);
         item.curCountGo = count;
-        item.curCountText = count.AddChild("Text").Stretch().AddText("", HeroCardParts.LabelSize, UIPalette.TextDark);
+        item.curCountText = count.AddChild("Text").Stretch().AddText("", HeroCardParts.LvSize, UIPalette.TextDark);
         item.curCountText.Bold = true;
 
-        var name = node.AddChild("Name").Stretch(66, 4, 8, 28).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var name = node.AddChild("Name").Stretch(66, 4, 8, 28).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.bondNameText = name;
-        item.activeCountText = node.AddChild("Counts").Stretch(66, 30, 8, 4).AddText("", HeroCardParts.LabelSize, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        item.activeCountText = node.AddChild("Counts").Stretch(66, 30, 8, 4).AddText("", HeroCardParts.LvSize, UIPalette.TextMuted, TextAnchor.MiddleLeft);
     }
 }

@@ -142,7 +142,7 @@ internal static class GodnessPanelTemplates
         {
             var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 56, -8).Size(84, 34);
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
-            ribbon.AddChild("Label").Stretch().AddText("出战", 22, UIPalette.TextLight).Bold = true;
+            ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });
         return item;
     }

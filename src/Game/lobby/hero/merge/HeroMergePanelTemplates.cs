@@ -141,11 +141,11 @@ internal static class HeroMergePanelTemplates
         var oldView = old.AddComponent<PropertyItemView>();
         oldView.icon = old.AddChild("Icon").At(UIAnchor.Left, 36, 0).Size(38, 38).AddImage(raycastTarget: false);
         oldView.nameText = old.AddChild("Name").Stretch(82, 0, 150, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        oldView.valueText = old.AddChild("Value").Stretch(200, 0, 10, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        oldView.valueText = old.AddChild("Value").Stretch(200, 0, 10, 0).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
         row.AddChild("Arrow").At(UIAnchor.Right, -170, 0).Size(32, 32).AddImage(UISprites.IconNext, UIPalette.Green, false);
         var next = row.AddChild("New").Stretch(400, 0, 16, 0);
         var newView = next.AddComponent<PropertyItemView>();
-        newView.valueText = next.AddChild("Value").Stretch().AddText("", 26, UIPalette.TextGood, TextAnchor.MiddleRight);
+        newView.valueText = next.AddChild("Value").Stretch().AddText("", 27, UIPalette.TextGood, TextAnchor.MiddleRight);
         detail.propertyItemViews = [oldView, newView];
     }
 }
