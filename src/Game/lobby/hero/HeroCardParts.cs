@@ -59,7 +59,7 @@ internal static class HeroCardParts
             TypeBadge(node, view);
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 68).Size(88, 32);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 68).Size(86, 32);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
         view.lvText = LvText(lvChip, LvSize);
         view.lvGo = lvChip;

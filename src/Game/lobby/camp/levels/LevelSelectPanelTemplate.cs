@@ -155,7 +155,7 @@ internal static class LevelSelectPanelTemplate
         graphic.UnitsTall = 2.6f;
         graphic.Flipped = true;
         figure.SetActive(false);
-        var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(42, 42).AddImage(raycastTarget: false);
+        var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(46, 46).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);
         item.elementIcon = element;
         // The badge sits on the cell's foot, inside it, so the row below keeps its own room.
@@ -187,7 +187,8 @@ internal static class LevelSelectPanelTemplate
         cell.AddImage(UISprites.Well, raycastTarget: false);
         var view = cell.AddComponent<PropItemView>();
         view.icon = cell.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
-        var count = cell.AddChild("Count").StretchBottom(size * 0.34f, 0, 4).AddText("", size * 0.26f, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var countSize = MathF.Max(LobbyPanelParts.CountSize, size * 0.26f);
+        var count = cell.AddChild("Count").StretchBottom(countSize * 1.3f, 0, 4).AddText("", countSize, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.SceneObject.AddComponent<UIOverlay>();
         count.Wrap = false;

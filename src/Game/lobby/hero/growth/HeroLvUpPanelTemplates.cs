@@ -241,7 +241,8 @@ internal static class HeroLvUpPanelTemplates
         // The card's own pictures take no taps: a clear image makes the whole card the button.
         hero.AddImage(UISprites.White, Color.Clear);
         hero.AddComponent<Button>().OnClick.AddListener(heroItem.OnBtnClick);
-        hero.AddChild("Plus").At(UIAnchor.Center, 0, 14).Size(56, 56).AddImage(UISprites.IconPlus, Color.Hex("#FFFFFFC0"), false);
+        // In the corner where the element badge stands, off the portrait's lettering.
+        hero.AddChild("Plus").At(UIAnchor.TopRight, -4, -4).Size(44, 44).AddImage(UISprites.IconPlus, Color.Hex("#FFFFFFC0"), false);
         item.heroItem = heroItem;
     }
 

@@ -44,8 +44,8 @@ internal static class HeroMergePanelTemplates
         main.SetActive(false);
         panel.mainHeroItem = mainItem;
 
-        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -192).Size(160, 30).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -224).Size(340, SmallCardHeight);
+        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -204).Size(160, 30).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -236).Size(340, SmallCardHeight);
         slots.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         slots.SetActive(false);
         panel.selectHeroContent = slots.Rect;
@@ -121,7 +121,7 @@ internal static class HeroMergePanelTemplates
         const float height = width;
         var empty = top.AddChild("EmptySlots").Stretch();
         empty.AddChild("MainSlot").At(UIAnchor.TopLeft, 384, -62).Size(width, height).Pivot(0.5f, 1).AddImage(UISprites.Well, raycastTarget: false);
-        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -224).Size(340, height);
+        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -236).Size(340, height);
         materials.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         for (var i = 0; i < EmptyMaterialSlots; i++)
         {
