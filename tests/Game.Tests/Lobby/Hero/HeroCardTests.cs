@@ -46,8 +46,12 @@ public sealed class HeroCardTests : IDisposable
         card.Init("7", 40, 3, 12);
         f.Host.Tick(4);
 
-        Assert.Equal("Icon/Hero/7", card.icon!.Sprite);
+        Assert.Equal(UISprites.White, card.icon!.Sprite);
+        Assert.Equal(UISystem.Current.Sprites.Resolve("Icon/Hero/7").Fill, card.icon.Color);
         Assert.True(card.icon.SceneObject.ActiveSelf);
+        Assert.Equal("7", card.figure!.loadId);
+        Assert.Equal(1, card.figure.LoadedCount);
+        Assert.Equal("frost", card.figure.spine!.Skin.Name);
         Assert.Equal("Lv.12", card.lvText!.Content);
         Assert.Equal("艾琳", card.titleAndNameText!.Content);
 
