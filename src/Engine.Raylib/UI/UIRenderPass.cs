@@ -58,10 +58,11 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         frame.Batch.FlushUncounted();
         frame.Batch.ResetCount();
         scissor.Begin(frame.Height, frame.Batch);
+        var first = UICover.FirstShown(ui.DrawList, ui.Sprites, frame.Width, frame.Height);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var visible = InWindow(item, frame.Width, frame.Height);
+            var visible = i >= first && InWindow(item, frame.Width, frame.Height);
             statistics.CountGraphic(visible);
             if (!visible || drawers.Find(item.Graphic) is not { } drawer)
             {
