@@ -56,4 +56,46 @@ public class WindowBatchTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Rows_scrolled_out_of_their_list_are_not_drawn()
+    {
+        WindowCapture.RequireDisplay();
+
+        var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
+        var folder = Path.Combine(Path.GetTempPath(), "window-batch", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var drawn = -1;
+            var culled = -1;
+            var saved = WindowCapture.Capture(content, folder, _ =>
+            {
+                var root = UIBuilder.CreateCanvas("Root");
+                var list = root.AddChild("List").At(UIAnchor.Center).Size(400, 300).AddScrollView();
+                var rows = (UIObject)list.Content!.SceneObject;
+                rows.AddVerticalLayout(spacing: 10);
+                rows.FitContent(vertical: true);
+                for (var i = 0; i < 40; i++)
+                {
+                    var row = rows.AddChild($"Row{i}").Height(90);
+                    row.AddImage(UISprites.Card);
+                    row.AddChild("Name").Stretch(10, 10, 10, 10).AddText($"第{i}行", 28);
+                }
+            }, Path.Combine(folder, "list.png"), inspect: engine =>
+            {
+                drawn = RenderWorld.Of(engine).Statistics.GraphicsDrawn;
+                culled = RenderWorld.Of(engine).Statistics.GraphicsCulled;
+            });
+
+            Assert.True(saved);
+            // About four rows show in 300 points; a few more may meet the mask's edges within the margin.
+            Assert.InRange(drawn, 8, 20);
+            Assert.True(culled >= 60, $"{culled} graphics culled");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
