@@ -228,7 +228,7 @@ internal sealed class IconPainter
         var a = Map(u1, v1);
         var b = Map(u2, v2);
         var width = thickness * size;
-        RaylibApi.DrawLineEx(a, b, width, color);
+        BatchShapes.Line(a, b, width, color);
         RaylibApi.DrawCircleV(a, width / 2, color);
         RaylibApi.DrawCircleV(b, width / 2, color);
     }

@@ -227,7 +227,7 @@ internal sealed class ShapePainter(GameFont font)
         {
             var r = MathF.Min(rect.Width, rect.Height) / 2;
             var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-            RaylibApi.DrawEllipse((int)centre.X, (int)(centre.Y - r * 0.45f), r * 0.55f, r * 0.24f, color);
+            BatchShapes.Ellipse(new Vector2((int)centre.X, (int)(centre.Y - r * 0.45f)), r * 0.55f, r * 0.24f, color);
             return;
         }
 

@@ -41,7 +41,7 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
         drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites, scissor, place.WindowHeight));
         drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
-        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect));
+        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect, place.Batch));
     }
 
     public void Dispose() => figures.Dispose();
@@ -54,9 +54,10 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         var statistics = RenderWorld.Of(frame.Engine).Statistics;
         var items = ui.DrawList.Items;
         var clips = ui.DrawList.Clips;
-        scissor.Begin(frame.Height);
-        var textureChanges = 0;
-        object? lastTexture = null;
+        // What the world pass left in the batch is its draw, not the interface's.
+        frame.Batch.FlushUncounted();
+        frame.Batch.ResetCount();
+        scissor.Begin(frame.Height, frame.Batch);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -67,30 +68,16 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
                 continue;
             }
 
-            var texture = TextureOf(item.Graphic);
-            if (!ReferenceEquals(texture, lastTexture))
-            {
-                textureChanges++;
-                lastTexture = texture;
-            }
-
             scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
             var topLeft = new Vector2(item.Origin.X, frame.Height - (item.Origin.Y + item.AxisY.Y));
             var rect = new Rectangle(topLeft.X, topLeft.Y, item.AxisX.X, item.AxisY.Y);
-            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height));
+            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height, frame.Batch));
         }
 
         scissor.End();
-        statistics.CountInterfaceDrawCalls(textureChanges + scissor.Changes);
+        frame.Batch.Flush();
+        statistics.CountInterfaceDrawCalls(frame.Batch.Draws);
     }
-
-    /// <summary>What a graphic draws from: the shapes' texture, the font's, or a raw image's own (each a batch of its own).</summary>
-    private object TextureOf(Graphic graphic) => graphic switch
-    {
-        UIText => texts,
-        RawImage raw => raw.Texture ?? (object)shapes,
-        _ => shapes,
-    };
 
     /// <summary>Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the window.</summary>
     private static bool InWindow(in UIDrawItem item, float width, float height)
@@ -209,7 +196,7 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
     }
 
-    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
+    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect, DrawBatch batch)
     {
         if (graphic.Skeleton is not { Data: not null } view || !view.IsAlive() || graphic.UnitsTall <= 0)
         {
@@ -217,6 +204,7 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
 
         var feet = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height);
+        batch.Flush();
         figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitsTall, graphic.Flipped);
     }
 
@@ -251,5 +239,5 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
     private static Engine.UI.Rect ToScreen(Rectangle rect, float windowHeight) =>
         new(rect.X, windowHeight - rect.Y - rect.Height, rect.Width, rect.Height);
 
-    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight);
+    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight, DrawBatch Batch);
 }

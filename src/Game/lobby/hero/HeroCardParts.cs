@@ -38,7 +38,7 @@ internal static class HeroCardParts
 
     /// <summary>
     /// A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>, showing the hero's
-    /// name without the title (a title and name do not fit the card at a readable size). Draw it at
+    /// name without the title (a title and name do not fit the card at a readable size) and its class. Draw it at
     /// <see cref="SmallestScale"/> or more, or without the name.
     /// </summary>
     public static HeroItemView Card(UIObject node, bool withName)
@@ -53,9 +53,10 @@ internal static class HeroCardParts
             name.Outline = UIPalette.TextOutline;
             view.titleAndNameText = name;
             view.onlyName = true;
+            TypeBadge(node, view);
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 27, 70).Size(96, 34);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 70).Size(88, 34);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
         view.lvText = LvText(lvChip, NameSize);
         view.lvGo = lvChip;
@@ -119,20 +120,32 @@ internal static class HeroCardParts
         var portrait = node.AddChild("Icon").Stretch(12, 10, 12, portraitBottom);
         view.icon = portrait.AddImage(raycastTarget: false);
 
-        var typeBg = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
-        typeBg.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"), false);
-        view.heroTypeIcon = typeBg.AddChild("TypeIcon").Stretch(5, 5, 5, 5).AddImage(raycastTarget: false);
+        // Shown once an element's icon arrives, so a type card never shows an empty badge. It and the S badge stand in
+        // the right-hand corner, clear of the portrait's lettering in its middle.
+        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -4, -4).Size(40, 40).Hidden().AddImage(raycastTarget: false);
 
-        // Shown once an element's icon arrives, so a type card never shows an empty badge.
-        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -8, -8).Size(36, 36).Hidden().AddImage(raycastTarget: false);
-
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -8, -46).Size(44 * badgeScale, 38 * badgeScale).Hidden();
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -4, -48).Size(38 * badgeScale, 36 * badgeScale).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
         var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34 * badgeScale, UIPalette.TextDark);
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 
         view.starContent = Stars(node.AddChild("Stars").StretchBottom(24, starsBottom, 10), 5, 22);
+    }
+
+    /// <summary>
+    /// The class written on a chip in the top-left corner at <see cref="NameSize"/>: a pictogram's lettering would be a
+    /// fraction of the badge and unreadable where the portrait layout is at its smallest. Cards without a name and small
+    /// cards, drawn too small for it, leave it out.
+    /// </summary>
+    private static void TypeBadge(UIObject node, HeroItemView view)
+    {
+        var chip = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 4, -4).Size(74, 30);
+        chip.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), false);
+        var type = chip.AddChild("TypeText").Stretch(4, 0, 4, 0).AddText("", NameSize, UIPalette.TextLight);
+        type.Bold = true;
+        type.Wrap = false;
+        view.heroTypeNameText = type;
     }
 
     /// <summary>A centred row of star images.</summary>

@@ -35,7 +35,8 @@ internal static class HeroCellTemplate
         });
         item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
         {
-            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 52, -6).Size(54, 32);
+            // A standing ribbon down the left edge, under the class chip and beside the portrait's lettering.
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 4, -38).Size(28, 56);
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
             ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });

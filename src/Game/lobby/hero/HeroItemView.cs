@@ -30,7 +30,8 @@ public sealed class HeroItemView : Component
     public QualityIconItem? qualityIconItem;
     public Image? icon;
     public List<Image> iconList = [];
-    public Image? heroTypeIcon;
+    /// <summary>The class's name, written where the class badge stands (its pictogram's lettering reads too small).</summary>
+    public Text? heroTypeNameText;
     public ShowHeroTypeAndAtkEnum heroTypeAndAtkTypeShowType = ShowHeroTypeAndAtkEnum.HeroType;
     public bool atkTypeIsSample;
     public Text? heroTypeAndAtkTypeText;
@@ -135,9 +136,9 @@ public sealed class HeroItemView : Component
             LoadPortrait(config.icon, id).Forget();
         }
 
-        if (heroTypeIcon is not null)
+        if (heroTypeNameText is not null)
         {
-            LoadHeroTypeIcon(heroTypeIcon, config.heroType).Forget();
+            WriteHeroTypeName(heroTypeNameText, config.heroType).Forget();
         }
 
         InitLvText();
@@ -203,9 +204,9 @@ public sealed class HeroItemView : Component
             LoadRoleIcon(icon, typeRow, type).Forget();
         }
 
-        if (heroTypeIcon is not null)
+        if (heroTypeNameText is not null)
         {
-            LoadHeroTypeIcon(heroTypeIcon, type).Forget();
+            heroTypeNameText.Content = typeRow.typeName;
         }
 
         InitLvText();
@@ -383,10 +384,10 @@ public sealed class HeroItemView : Component
         }
     }
 
-    private async Task LoadHeroTypeIcon(Image image, BattleConstant.HeroType type)
+    private async Task WriteHeroTypeName(Text text, BattleConstant.HeroType type)
     {
-        HeroCardSprites.Hide(image);
-        var key = heroType;
+        text.Content = "";
+        var id = heroId;
         var common = await SceneTables.LoadSettings<HeroCommonConfig>();
         if (common?.GetHeroTypeConfig(type) is not { } typeRow)
         {
@@ -394,10 +395,9 @@ public sealed class HeroItemView : Component
             return;
         }
 
-        var sprite = await HeroCardSprites.Load(typeRow.typeIcon);
-        if (sprite is not null && this.IsAlive() && key == heroType)
+        if (this.IsAlive() && id == heroId)
         {
-            HeroCardSprites.Show(image, sprite);
+            text.Content = typeRow.typeName;
         }
     }
 

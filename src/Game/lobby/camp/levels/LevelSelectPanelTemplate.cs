@@ -39,6 +39,7 @@ internal static class LevelSelectPanelTemplate
         var panel = root.AddComponent<UILevelSelect>();
         var box = DialogParts.Box(root, 0, Width, 1160, 380, Title, 36);
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
         CampPanelParts.CloseButton(box, panel, UIAnchor.TopRight, 18, 18);
 
         BuildLevel(box, panel);
