@@ -164,6 +164,72 @@ public sealed class ScreenCheckTests
         Assert.All(findings, x => Assert.Contains("战士", x.Detail));
     }
 
+    public enum Tag
+    {
+        CountInCorner,
+        CaptionAcrossEdge,
+        ChipAcrossTop,
+        ChipInCorner,
+        NumberAcrossBar,
+    }
+
+    [Theory]
+    [InlineData(Tag.CountInCorner, false)]
+    [InlineData(Tag.CaptionAcrossEdge, true)]
+    [InlineData(Tag.ChipAcrossTop, true)]
+    [InlineData(Tag.ChipInCorner, false)]
+    [InlineData(Tag.NumberAcrossBar, false)]
+    public void A_tag_over_the_icon_it_marks_sits_in_a_corner(Tag tag, bool found)
+    {
+        using var f = new UIFixture();
+        var (width, height) = tag is Tag.NumberAcrossBar ? (400f, 30f) : (100f, 100f);
+        var icon = f.Box("Icon", 0, 0, width, height);
+        UIObject label;
+        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner)
+        {
+            var chip = tag is Tag.ChipAcrossTop ? f.Box("Use", 0, 46, 100, 32) : f.Box("Use", 40, 46, 40, 32);
+            label = chip.AddChild("Label").Stretch();
+            label.AddText(tag is Tag.ChipAcrossTop ? "使用中" : "新", 22);
+        }
+        else
+        {
+            var (x, y, w) = tag switch
+            {
+                Tag.CountInCorner => (26f, -36f, 40f),
+                Tag.CaptionAcrossEdge => (0f, -50f, 100f),
+                _ => (0f, 0f, 120f),
+            };
+            label = icon.AddChild("Tag").At(UIAnchor.Center, x, y).Size(w, 30);
+            label.AddText(tag is Tag.CaptionAcrossEdge ? "活跃度" : tag is Tag.CountInCorner ? "20" : "60/60", 24);
+            label.AddComponent<UIOverlay>();
+        }
+
+        var findings = Kinds(f, ScreenFindingKind.OverlayBeyondCorner);
+
+        Assert.Equal(found ? [label.Path] : [], findings.Select(x => x.Path));
+        Assert.All(findings, x => Assert.Contains("Root/Icon", x.Detail));
+    }
+
+    [Theory]
+    [InlineData(UISprites.Well, 48, 44, true)]
+    [InlineData(UISprites.Well, 36, 36, false)]
+    [InlineData(UISprites.Circle, 48, 44, true)]
+    [InlineData(UISprites.Circle, 0, 0, false)]
+    [InlineData(null, 48, 44, false)]
+    public void A_text_in_a_frame_keeps_its_ink_inside_the_frames_face_and_rounded_corners(string? frame, float right, float down, bool found)
+    {
+        using var f = new UIFixture();
+        var well = f.Root.AddChild("Well").At(UIAnchor.Center).Size(120, 120);
+        well.AddImage(frame);
+        var count = well.AddChild("Count").At(UIAnchor.Center, right - 20, -down + 14).Size(60, 30);
+        count.AddText("2000", 22, alignment: TextAnchor.MiddleRight).Outline = UIPalette.TextOutline;
+
+        var findings = Kinds(f, ScreenFindingKind.TextOutOfFrame);
+
+        Assert.Equal(found ? ["Root/Well/Count"] : [], findings.Select(x => x.Path));
+        Assert.All(findings, x => Assert.Contains("Root/Well,", x.Detail));
+    }
+
     [Fact]
     public void A_control_past_the_window_edge_or_under_another_control_is_found_by_the_event_systems_hit_test()
     {

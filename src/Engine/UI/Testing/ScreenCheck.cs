@@ -19,6 +19,8 @@ public static class ScreenCheck
         var texts = ScreenText.Collect(ui.DrawList, ui.Sprites, ui.TextMetrics);
         TextChecks.Run(texts, ui.DrawList, window, findings);
         ImageOverTextChecks.Run(texts, ui.DrawList, findings);
+        FrameChecks.Run(texts, ui.DrawList, ui.Sprites, findings);
+        OverlayChecks.Run(texts, ui.DrawList, findings);
         ControlChecks.Run(ui, window, findings);
         WholeImageChecks.Run(ui.DrawList, window, findings);
         return findings;

@@ -14,6 +14,9 @@ namespace Engine.UI.Testing;
 /// </summary>
 internal sealed class ScreenText
 {
+    /// <summary>Where the ink of the shipped faces begins below the font box's top, as a share of the size.</summary>
+    private const float InkTopShare = 0.18f;
+
     private ScreenText(Graphic graphic, int order, string plain)
     {
         Graphic = graphic;
@@ -48,6 +51,9 @@ internal sealed class ScreenText
 
     /// <summary>The same boxes before clipping: where the glyphs would stand without masks.</summary>
     public List<Rect> Unclipped { get; } = [];
+
+    /// <summary>The bands the glyphs' ink covers in the boxes, clipped: what a player sees of the letters.</summary>
+    public List<Rect> Ink { get; } = [];
 
     public float SmallestGlyph { get; private set; } = float.PositiveInfinity;
 
@@ -98,13 +104,19 @@ internal sealed class ScreenText
             var bottomRight = ToScreen(matrix, left + run.Width, top - run.Size);
             var ink = run.Style.Sprite is null && !run.IsEllipsis ? InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size) : 0;
             var inkHeight = ink > 0 ? Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)) : 0;
-            shown.Add(list, item, Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight)), inkHeight);
+            var inkTop = ToScreen(matrix, left, top - InkTopShare * run.Size);
+            var inkBottom = ToScreen(matrix, left + run.Width, top - InkTopShare * run.Size - ink);
+            var inkBox = ink > 0 ? Rect.FromMinMax(Vector2.Min(inkTop, inkBottom), Vector2.Max(inkTop, inkBottom)) : (Rect?)null;
+            shown.Add(list, item, Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight)), inkBox, inkHeight);
         }
 
         return shown;
     }
 
-    /// <summary>The glyph as the window paints it: bold, centred on the face (above any lip), the face's shorter side times the icon scale.</summary>
+    /// <summary>
+    /// The glyph as the window paints it: bold, centred on the face (above any lip), the face's shorter side times the
+    /// icon scale. Its box is the band its ink covers, as lettering is drawn big on a small face whose edges it nears.
+    /// </summary>
     private static ScreenText Lettering(UIDrawList list, in UIDrawItem item, int order, Image image, SpriteStyle style, ITextMetrics metrics)
     {
         var glyph = style.Glyph!;
@@ -127,13 +139,14 @@ internal sealed class ScreenText
             width += metrics.Advance(rune.Value, size, bold: true);
         }
 
-        var centre = face.Center;
-        var letters = Rect.FromMinMax(centre - new Vector2(width / 2, size / 2), centre + new Vector2(width / 2, size / 2));
-        shown.Add(list, item, letters, InkHeight(glyph, size));
+        var ink = InkHeight(glyph, size);
+        var inkTop = face.Center.Y + size / 2 - InkTopShare * size;
+        var letters = Rect.FromMinMax(new Vector2(face.Center.X - width / 2, inkTop - ink), new Vector2(face.Center.X + width / 2, inkTop));
+        shown.Add(list, item, letters, letters, ink);
         return shown;
     }
 
-    private void Add(UIDrawList list, in UIDrawItem item, Rect box, float inkHeight)
+    private void Add(UIDrawList list, in UIDrawItem item, Rect box, Rect? ink, float inkHeight)
     {
         var clipped = ScreenBox.Clipped(list, item, box);
         if (!ScreenBox.HasArea(clipped))
@@ -143,6 +156,11 @@ internal sealed class ScreenText
 
         Boxes.Add(clipped);
         Unclipped.Add(box);
+        if (ink is { } band && ScreenBox.Clipped(list, item, band) is var inkClipped && ScreenBox.HasArea(inkClipped))
+        {
+            Ink.Add(inkClipped);
+        }
+
         if (inkHeight > 0)
         {
             SmallestGlyph = MathF.Min(SmallestGlyph, inkHeight);
