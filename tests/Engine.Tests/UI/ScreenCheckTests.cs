@@ -171,6 +171,7 @@ public sealed class ScreenCheckTests
         ChipAcrossTop,
         ChipInCorner,
         NumberAcrossBar,
+        TitleAcrossPanel,
     }
 
     [Theory]
@@ -179,15 +180,26 @@ public sealed class ScreenCheckTests
     [InlineData(Tag.ChipAcrossTop, true)]
     [InlineData(Tag.ChipInCorner, false)]
     [InlineData(Tag.NumberAcrossBar, false)]
+    [InlineData(Tag.TitleAcrossPanel, false)]
     public void A_tag_over_the_icon_it_marks_sits_in_a_corner(Tag tag, bool found)
     {
         using var f = new UIFixture();
-        var (width, height) = tag is Tag.NumberAcrossBar ? (400f, 30f) : (100f, 100f);
+        var (width, height) = tag switch
+        {
+            Tag.NumberAcrossBar => (400f, 30f),
+            Tag.TitleAcrossPanel => (500f, 400f),
+            _ => (100f, 100f),
+        };
         var icon = f.Box("Icon", 0, 0, width, height);
         UIObject label;
-        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner)
+        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner or Tag.TitleAcrossPanel)
         {
-            var chip = tag is Tag.ChipAcrossTop ? f.Box("Use", 0, 46, 100, 32) : f.Box("Use", 40, 46, 40, 32);
+            var chip = tag switch
+            {
+                Tag.ChipAcrossTop => f.Box("Use", 0, 46, 100, 32),
+                Tag.TitleAcrossPanel => f.Box("Use", 0, 200, 300, 60),
+                _ => f.Box("Use", 40, 46, 40, 32),
+            };
             label = chip.AddChild("Label").Stretch();
             label.AddText(tag is Tag.ChipAcrossTop ? "使用中" : "新", 22);
         }

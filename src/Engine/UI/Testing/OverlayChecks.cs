@@ -6,17 +6,17 @@ namespace Engine.UI.Testing;
 /// A text set over an image it marks (a declared <see cref="UIOverlay"/>, or a tag on its own small chip drawn over
 /// the image) sits in a corner of it: what it covers may not reach across the image's middle, either way. A count in
 /// an icon's corner passes; a caption across a badge's lower edge or a tag across the top of an avatar does not. An
-/// image the text's own chip does not account for, drawn between them, hides the image there; a panel (three times
-/// the text's size both ways) or an image holding the whole text is its backing, not what it marks. Only icons (roughly
-/// square images) are marked so; a number across a bar sits in its middle on purpose.
+/// image the text's own chip does not account for, drawn between them, hides the image there; an image holding the
+/// whole text is its backing, not what it marks. Only icons (roughly square, a few of the text's lines high) are
+/// marked so.
 /// </summary>
 internal static class OverlayChecks
 {
     /// <summary>The share of the image's size by which what a corner tag covers may pass its middle.</summary>
     private const float MiddleShare = 0.1f;
 
-    /// <summary>How many times a text's size both ways an image must be to be the panel it is written on.</summary>
-    private const float BackingShare = 3;
+    /// <summary>How many of the text's lines an icon's longer side spans at most; a larger image is a panel the text is written on.</summary>
+    private const float IconLines = 6;
 
     /// <summary>The most an icon's longer side may exceed its shorter one.</summary>
     private const float IconAspect = 2;
@@ -40,7 +40,7 @@ internal static class OverlayChecks
                 }
 
                 var image = ScreenBox.Clipped(list, item, ScreenBox.Of(item));
-                if (!IsIcon(image) || ImageOverTextChecks.Over(text, image, touch) is not { } meet || ImageOverTextChecks.HidesAll(text, image) || IsBacking(text, image))
+                if (!IsIcon(text, image) || ImageOverTextChecks.Over(text, image, touch) is not { } meet || ImageOverTextChecks.HidesAll(text, image))
                 {
                     continue;
                 }
@@ -72,7 +72,7 @@ internal static class OverlayChecks
                 continue;
             }
 
-            if (!ImageOverTextChecks.HidesAll(text, box) || IsBacking(text, box) || (box.Width >= marked.Width && box.Height >= marked.Height))
+            if (!ImageOverTextChecks.HidesAll(text, box) || !IsSmall(text, box) || (box.Width >= marked.Width && box.Height >= marked.Height))
             {
                 return null;
             }
@@ -83,12 +83,24 @@ internal static class OverlayChecks
         return onChip;
     }
 
-    /// <summary>An image this many times the text's size both ways is a panel the text is written on, not an icon it marks.</summary>
-    private static bool IsBacking(ScreenText text, Rect image) =>
-        text.Boxes.TrueForAll(box => image.Width >= BackingShare * box.Width && image.Height >= BackingShare * box.Height);
+    /// <summary>
+    /// Roughly square and at most a few lines of the text high, as icons, badges and avatars are: a number across a bar
+    /// sits in its middle on purpose, and a title across a panel's edge heads it.
+    /// </summary>
+    private static bool IsIcon(ScreenText text, Rect image) =>
+        image.Width <= IconAspect * image.Height && image.Height <= IconAspect * image.Width && IsSmall(text, image);
 
-    /// <summary>Roughly square, as icons, badges and avatars are; a number across a bar is meant to sit in its middle.</summary>
-    private static bool IsIcon(Rect image) => image.Width <= IconAspect * image.Height && image.Height <= IconAspect * image.Width;
+    /// <summary>At most <see cref="IconLines"/> of the text's lines along its longer side.</summary>
+    private static bool IsSmall(ScreenText text, Rect image)
+    {
+        var line = 0f;
+        foreach (var box in text.Boxes)
+        {
+            line = MathF.Max(line, box.Height);
+        }
+
+        return MathF.Max(image.Width, image.Height) <= IconLines * line;
+    }
 
     private static bool AcrossMiddle(Rect meet, Rect image)
     {
