@@ -80,6 +80,9 @@ public abstract class Component
 
     public Routine StartRoutine(IEnumerator routine) => EngineLoop.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts a body on a routine of this component that has ended, or on a new one (see <see cref="RoutineRunner.Restart"/>).</summary>
+    public Routine RestartRoutine(Routine? ended, IEnumerator routine) => EngineLoop.Current.Routines.Restart(ended, this, routine);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => EngineLoop.Current.Routines.StopAll(this);

@@ -10,6 +10,7 @@ namespace Engine.Routines;
 /// A routine that is stopped, or ends by a fault, disposes the enumerators it still holds, innermost first,
 /// so their <c>finally</c> blocks run. A routine that nests no enumerator keeps its body in a field, so starting
 /// one allocates nothing beyond the routine itself; nested enumerators go on a stack made at the first nesting.
+/// A routine that has ended can be started again with a new body (see <see cref="RoutineRunner.Restart"/>).
 /// </summary>
 public sealed class Routine
 {
@@ -33,6 +34,9 @@ public sealed class Routine
 
     internal bool WaitsForEndOfFrame => waitingOn is WaitForEndOfFrame;
 
+    /// <summary>The routine's place in its runner's list; -1 while it is not listed.</summary>
+    internal int Slot { get; set; } = -1;
+
     /// <summary>Ends the routine; one stopped from inside its own step is disposed once that step returns.</summary>
     public void Stop()
     {
@@ -41,6 +45,21 @@ public sealed class Routine
         {
             DisposeStack();
         }
+    }
+
+    /// <summary>Takes a new body if the routine has ended and is not inside its own step; false leaves it as it is.</summary>
+    internal bool TryRearm(IEnumerator newBody)
+    {
+        if (IsRunning || stepping)
+        {
+            return false;
+        }
+
+        body = newBody;
+        waitingOn = null;
+        lastStepFrame = -1;
+        IsRunning = true;
+        return true;
     }
 
     /// <summary>Runs the routine up to its next wait, if its current wait is over. False once it has ended.</summary>

@@ -249,6 +249,75 @@ public class RoutineTests
         Assert.Equal(0, test.Engine.Routines.Count);
     }
 
+    [Theory]
+    [InlineData("ended on its own", true)]
+    [InlineData("stopped", true)]
+    [InlineData("still running", false)]
+    [InlineData("of another host", false)]
+    [InlineData("inside its own step", false)]
+    public void A_restart_reuses_only_an_ended_routine_of_the_same_host(string state, bool reused)
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var other = new SceneObject("Other").AddComponent<Host>();
+        var log = new List<string>();
+        Routine? old = null;
+        Routine? restarted = null;
+        old = (state == "of another host" ? other : host).StartRoutine(state switch
+        {
+            "ended on its own" or "of another host" => Steps([], null),
+            "inside its own step" => Calls(() => restarted = host.RestartRoutine(old, Ticks(log, "new", 2))),
+            _ => Ticks([], "old", 10),
+        });
+        if (state == "stopped")
+        {
+            host.StopRoutine(old);
+        }
+
+        test.Tick(2);
+        restarted ??= host.RestartRoutine(old, Ticks(log, "new", 2));
+        test.Tick(3);
+
+        Assert.Equal(reused, ReferenceEquals(old, restarted));
+        Assert.Equal(["new", "new"], log);
+        Assert.False(restarted.IsRunning);
+        Assert.Equal(state == "still running" ? 1 : 0, test.Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void A_restarted_routine_steps_once_a_frame_after_those_started_before_it()
+    {
+        using var test = new TestEngine();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var log = new List<string>();
+        var reused = host.StartRoutine(Ticks(log, "first run", 10));
+        host.StartRoutine(Ticks(log, "a", 10));
+        host.StopRoutine(reused);
+        host.RestartRoutine(reused, Ticks(log, "r", 10));
+        host.StartRoutine(Ticks(log, "b", 10));
+        log.Clear();
+
+        test.Tick(2);
+
+        Assert.Equal(["a", "r", "b", "a", "r", "b"], log);
+        Assert.Equal(3, test.Engine.Routines.Count);
+    }
+
+    private static IEnumerator Ticks(List<string> log, string name, int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            log.Add(name);
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Calls(Action action)
+    {
+        yield return null;
+        action();
+    }
+
     private static IEnumerator WaitOn(Func<bool> condition)
     {
         yield return null;

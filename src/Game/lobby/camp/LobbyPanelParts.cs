@@ -83,6 +83,9 @@ internal static class LobbyPanelParts
         return template.GetComponent<RewardItem>()!;
     }
 
+    /// <summary>The least size of a prop's count.</summary>
+    public const float CountSize = 27;
+
     /// <summary>A prop icon with its amount in the corner, in a well: the small cell of rows and slots.</summary>
     public static PropItemView PropIcon(UIObject node, float size, bool withName, bool tappable = true)
     {
@@ -90,7 +93,9 @@ internal static class LobbyPanelParts
         node.AddImage(UISprites.Well);
         var icon = node.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = CornerCount(node, size * 0.26f, size * 0.22f);
+        // Digits' ink is a small share of the size: a count keeps 12 pixels of ink on a 540x960 phone however small the icon.
+        var countSize = MathF.Max(CountSize, size * 0.22f);
+        var count = CornerCount(node, countSize * 1.2f, countSize);
         count.Wrap = false;
         var view = node.AddComponent<PropItemView>();
         view.icon = icon;
@@ -98,7 +103,7 @@ internal static class LobbyPanelParts
         view.useUnit = true;
         if (withName)
         {
-            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -28).Size(size + 30, 32).AddText("", 22, UIPalette.TextLight);
+            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -28).Size(size + 30, 32).AddText("", 24, UIPalette.TextLight);
             name.Wrap = false;
             name.Overflow = TextOverflow.Ellipsis;
             view.nameText = name;

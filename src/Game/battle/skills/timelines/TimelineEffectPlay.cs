@@ -2,7 +2,6 @@ using System.Collections;
 using Base;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Pools;
 using Engine.Routines;
 using Engine.Tasks;
 using Game.Battle.Flow;
@@ -29,10 +28,15 @@ public sealed class TimelineEffectPlay : Component
 
     public Entity? ownerEntity;
 
+    private readonly Action finalAnimEnded;
     private ObjectBindingManager? bindManager;
+    private ClipSteps steps;
     private Routine? inPlayRoutine;
+    private Routine? lastRoutine;
     private Action? pendingEndCallback;
     private SkillObj? pendingSkillObj;
+    private Action? armedEndCallback;
+    private bool armedEnded;
 
     private string? loadedKey;
     private TimelineEffectConfig? loadedConfig;
@@ -40,6 +44,12 @@ public sealed class TimelineEffectPlay : Component
     public bool IsTimelineEnd { get; private set; }
 
     public TimelineEffectConfig? InPlayTimelineConfig { get; private set; }
+
+    public TimelineEffectPlay()
+    {
+        finalAnimEnded = OnFinalAnimEnded;
+        steps = new ClipSteps(this);
+    }
 
     public bool IsPlaying => inPlayRoutine is { IsRunning: true };
 
@@ -88,7 +98,14 @@ public sealed class TimelineEffectPlay : Component
 
         pendingEndCallback = callback;
         pendingSkillObj = skillObj;
-        inPlayRoutine = StartRoutine(Play(skillObj, config, speed));
+        if (steps.IsStepping)
+        {
+            // Relaunched from one of its own clips: the old steps finish that step and are then let go.
+            steps = new ClipSteps(this);
+        }
+
+        steps.Begin(skillObj, config, speed);
+        inPlayRoutine = lastRoutine = RestartRoutine(lastRoutine, steps);
     }
 
     /// <summary>Stops the timeline and applies every object switch of it at once, in authored order.</summary>
@@ -192,75 +209,46 @@ public sealed class TimelineEffectPlay : Component
         }
     }
 
-    private IEnumerator Play(SkillObj? skillObj, TimelineEffectConfig config, float speed)
+    // A clip that is due starts; the final animation clip's first completion ends the launch, and until it does a stop
+    // or a disable still may, once.
+    private void StartClip(SkillObj? skillObj, TimelineClipConfigElement clip, float speed, bool isFinalAnim)
     {
-        var clips = ListPool<TimelineClipConfigElement>.Get();
-        try
+        Action? clipCallback = null;
+        if (isFinalAnim && pendingEndCallback is { } callback)
         {
-            clips.AddRange(config.clipList);
-            clips.Sort(ByStartTime);
-            var start = BattleManager.CurrentBattleTime;
-            TimelineClipConfigElement? finalAnim = null;
-            for (var i = clips.Count - 1; i >= 0 && finalAnim is null; i--)
+            if (callback != finalAnimEnded)
             {
-                finalAnim = clips[i] as TimelineClipAnimChangeConfigElement;
+                armedEndCallback = callback;
+                armedEnded = false;
+                pendingEndCallback = finalAnimEnded;
             }
 
-            IsTimelineEnd = false;
-            var next = 0;
-            while (next < clips.Count && !(ownerEntity is { } owner && owner.IsDead))
-            {
-                var elapsed = BattleManager.CurrentBattleTime - start;
-                while (next < clips.Count && clips[next].startTime / speed <= elapsed)
-                {
-                    var clip = clips[next++];
-                    Action? clipCallback = null;
-                    if (clip == finalAnim)
-                    {
-                        // The animation ends the launch; until it does, a stop or a disable still may.
-                        clipCallback = Once(pendingEndCallback);
-                        pendingEndCallback = clipCallback;
-                    }
-
-                    ActiveClipConfig(skillObj, clip, speed, true, clipCallback).Forget();
-                }
-
-                yield return null;
-            }
-
-            inPlayRoutine = null;
-            IsTimelineEnd = true;
-            if (finalAnim is null || next < clips.Count)
-            {
-                var callback = pendingEndCallback;
-                pendingEndCallback = null;
-                pendingSkillObj = null;
-                callback?.Invoke();
-            }
+            clipCallback = finalAnimEnded;
         }
-        finally
+
+        ActiveClipConfig(skillObj, clip, speed, true, clipCallback).Forget();
+    }
+
+    private void OnFinalAnimEnded()
+    {
+        if (!armedEnded)
         {
-            ListPool<TimelineClipConfigElement>.Release(clips);
+            armedEnded = true;
+            armedEndCallback?.Invoke();
         }
     }
 
-    // An animation may complete more than its loop count; the launch ends at the first.
-    private static Action? Once(Action? callback)
+    private void EndPlay(bool endsLaunch)
     {
-        if (callback is null)
+        inPlayRoutine = null;
+        IsTimelineEnd = true;
+        if (endsLaunch)
         {
-            return null;
+            var callback = pendingEndCallback;
+            pendingEndCallback = null;
+            pendingSkillObj = null;
+            callback?.Invoke();
         }
-
-        var done = false;
-        return () =>
-        {
-            if (!done)
-            {
-                done = true;
-                callback();
-            }
-        };
     }
 
     private async Task ShowObject(TimelineClipRefObjectConfigElement clip, float speed)
@@ -308,5 +296,96 @@ public sealed class TimelineEffectPlay : Component
             BattleConstant.SkillLaunchRule.NormalAtk => settings.normalSkillVolume,
             _ => 1f,
         };
+    }
+
+    /// <summary>
+    /// One play of a timeline, stepped by the player's routine once a frame: its first step starts the clips due at
+    /// once, each later step those due since, and the step after the last clip (or the owner's death) ends the play.
+    /// The player keeps one and starts it again for each play, so a launch allocates nothing.
+    /// </summary>
+    private sealed class ClipSteps(TimelineEffectPlay player) : IEnumerator, IDisposable
+    {
+        private readonly List<TimelineClipConfigElement> clips = [];
+        private SkillObj? skillObj;
+        private TimelineClipConfigElement? finalAnim;
+        private float speed;
+        private float start;
+        private int next;
+        private bool begun;
+
+        public bool IsStepping { get; private set; }
+
+        public object? Current => null;
+
+        public void Begin(SkillObj? launching, TimelineEffectConfig config, float playSpeed)
+        {
+            clips.Clear();
+            clips.AddRange(config.clipList);
+            skillObj = launching;
+            speed = playSpeed;
+            begun = false;
+        }
+
+        public bool MoveNext()
+        {
+            IsStepping = true;
+            try
+            {
+                return Step();
+            }
+            finally
+            {
+                IsStepping = false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            clips.Clear();
+            skillObj = null;
+            finalAnim = null;
+        }
+
+        private bool Step()
+        {
+            if (!begun)
+            {
+                BeginPlay();
+            }
+
+            if (next < clips.Count && !(player.ownerEntity is { } owner && owner.IsDead))
+            {
+                var elapsed = BattleManager.CurrentBattleTime - start;
+                while (next < clips.Count && clips[next].startTime / speed <= elapsed)
+                {
+                    var clip = clips[next++];
+                    player.StartClip(skillObj, clip, speed, clip == finalAnim);
+                }
+
+                return true;
+            }
+
+            var endsLaunch = finalAnim is null || next < clips.Count;
+            Dispose();
+            player.EndPlay(endsLaunch);
+            return false;
+        }
+
+        private void BeginPlay()
+        {
+            begun = true;
+            clips.Sort(ByStartTime);
+            start = BattleManager.CurrentBattleTime;
+            finalAnim = null;
+            for (var i = clips.Count - 1; i >= 0 && finalAnim is null; i--)
+            {
+                finalAnim = clips[i] as TimelineClipAnimChangeConfigElement;
+            }
+
+            player.IsTimelineEnd = false;
+            next = 0;
+        }
     }
 }

@@ -92,7 +92,7 @@ internal static class AvatarPanelTemplate
         item.selectGo = select;
         if (hero)
         {
-            var card = cell.AddChild("Card").At(UIAnchor.Center, 0, -14).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(0.5f);
+            var card = cell.AddChild("Card").At(UIAnchor.Center, 0, 0).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(0.64f);
             HeroCardParts.Card(card, false);
         }
         else
@@ -105,7 +105,7 @@ internal static class AvatarPanelTemplate
         locked.AddImage(UISprites.Well, Color.Hex("#0A0E1AB8"), false);
         locked.AddChild("Icon").At(UIAnchor.Center, 0, 0).Size(52, 52).AddImage(UISprites.IconLock, raycastTarget: false);
         item.lockGo = locked;
-        // The tag rides the cell's top edge, above the picture it marks.
+        // The tag rides the cell's top edge, above an avatar's picture.
         var use = cell.AddChild("Use").At(UIAnchor.Top, 0, -4).Size(100, 32).Hidden();
         use.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
         use.AddChild("Label").Stretch().AddText("使用中", 22, UIPalette.TextLight).Bold = true;
