@@ -124,6 +124,7 @@ internal static class HeroCardParts
 
         var portrait = node.AddChild("Icon").Stretch(12, 10, 12, portraitBottom);
         view.icon = portrait.AddImage(raycastTarget: false);
+        view.figure = HeroPortraitFigure.Add(portrait);
 
         // Shown once an element's icon arrives, so a type card never shows an empty badge. It and the S badge stand in
         // the right-hand corner, clear of the portrait's lettering in its middle.
