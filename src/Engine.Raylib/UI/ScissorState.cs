@@ -1,25 +1,27 @@
+using Engine.Raylib.Window;
 using Engine.UI;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.UI;
 
-/// <summary>The clip rectangle in force (Raylib has one scissor at a time, so nested clips are intersected first).</summary>
+/// <summary>
+/// The clip rectangle in force (Raylib has one scissor at a time, so nested clips are intersected first). Each change
+/// flushes the window's batch, so each costs a draw.
+/// </summary>
 internal sealed class ScissorState
 {
     private Rect? current;
     private float windowHeight;
+    private DrawBatch? batch;
 
     /// <summary>The clip set for the current graphic, in screen points; null for none.</summary>
     public Rect? Base { get; private set; }
 
-    /// <summary>How often the clip changed since <see cref="Begin"/>: each change ends a batch.</summary>
-    public int Changes { get; private set; }
-
-    public void Begin(float height)
+    public void Begin(float height, DrawBatch drawBatch)
     {
         windowHeight = height;
+        batch = drawBatch;
         Base = null;
-        Changes = 0;
         Apply(null);
     }
 
@@ -43,12 +45,12 @@ internal sealed class ScissorState
             return;
         }
 
+        batch?.Flush();
         if (current is not null)
         {
             RaylibApi.EndScissorMode();
         }
 
-        Changes++;
         current = clip;
         if (clip is { } rect)
         {

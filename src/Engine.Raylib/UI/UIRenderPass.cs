@@ -20,10 +20,12 @@ namespace Engine.Raylib.UI;
 /// Draws the interface's draw list over the world: images as their sprite shapes, raw images from
 /// their render textures, texts with the shipped fonts, each clipped by the masks above it and
 /// faded by its canvas groups. Each graphic type has its drawer in one registry (a type with none
-/// is reported once); graphics wholly outside the window (bars over units off screen) are skipped
-/// and counted in <see cref="RenderWorld.Statistics"/>.
+/// is reported once). Graphics wholly outside the window (bars over units off screen) or their mask (rows
+/// scrolled away), and everything beneath a full-window opaque box (<see cref="UICover"/>), are skipped and counted
+/// in <see cref="RenderWorld.Statistics"/>. Everything else goes into the window's one batch; only clips, stage
+/// images end a draw.
 /// </summary>
-public sealed class UIRenderPass : IRenderPass, IDisposable
+public sealed class UIRenderPass : IRenderPass
 {
     // Shadows and lips reach a little past an image's rectangle.
     private const float ImageMargin = 8f;
@@ -39,12 +41,10 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         shapes = new ShapePainter(font);
         texts = new TextPainter(font, shapes);
         drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
-        drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites, scissor, place.WindowHeight));
+        drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites));
         drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
         drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect));
     }
-
-    public void Dispose() => figures.Dispose();
 
     private delegate void GraphicDrawer(Graphic graphic, in UIDrawItem item, in Placement place);
 
@@ -54,24 +54,19 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         var statistics = RenderWorld.Of(frame.Engine).Statistics;
         var items = ui.DrawList.Items;
         var clips = ui.DrawList.Clips;
-        scissor.Begin(frame.Height);
-        var textureChanges = 0;
-        object? lastTexture = null;
+        // What the world pass left in the batch is its draw, not the interface's.
+        frame.Batch.FlushUncounted();
+        frame.Batch.ResetCount();
+        scissor.Begin(frame.Height, frame.Batch);
+        var first = UICover.FirstShown(ui.DrawList, ui.Sprites, frame.Width, frame.Height);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var visible = InWindow(item, frame.Width, frame.Height);
+            var visible = i >= first && Shows(item, clips, frame.Width, frame.Height);
             statistics.CountGraphic(visible);
             if (!visible || drawers.Find(item.Graphic) is not { } drawer)
             {
                 continue;
-            }
-
-            var texture = TextureOf(item.Graphic);
-            if (!ReferenceEquals(texture, lastTexture))
-            {
-                textureChanges++;
-                lastTexture = texture;
             }
 
             scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
@@ -81,24 +76,27 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
 
         scissor.End();
-        statistics.CountInterfaceDrawCalls(textureChanges + scissor.Changes);
+        frame.Batch.Flush();
+        statistics.CountInterfaceDrawCalls(frame.Batch.Draws);
     }
 
-    /// <summary>What a graphic draws from: the shapes' texture, the font's, or a raw image's own (each a batch of its own).</summary>
-    private object TextureOf(Graphic graphic) => graphic switch
-    {
-        UIText => texts,
-        RawImage raw => raw.Texture ?? (object)shapes,
-        _ => shapes,
-    };
-
-    /// <summary>Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the window.</summary>
-    private static bool InWindow(in UIDrawItem item, float width, float height)
+    /// <summary>
+    /// Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the
+    /// window and the mask that clips it: a row scrolled out of its list draws nothing.
+    /// </summary>
+    private static bool Shows(in UIDrawItem item, IReadOnlyList<Engine.UI.Rect> clips, float width, float height)
     {
         var min = Vector2.Min(Vector2.Min(item.Origin, item.Origin + item.AxisX), Vector2.Min(item.Origin + item.AxisY, item.Origin + item.AxisX + item.AxisY));
         var max = Vector2.Max(Vector2.Max(item.Origin, item.Origin + item.AxisX), Vector2.Max(item.Origin + item.AxisY, item.Origin + item.AxisX + item.AxisY));
         var margin = ImageMargin + (item.Graphic is UIText ? MathF.Max(max.X - min.X, max.Y - min.Y) : 0);
-        return max.X + margin >= 0 && min.X - margin <= width && max.Y + margin >= 0 && min.Y - margin <= height;
+        var inWindow = max.X + margin >= 0 && min.X - margin <= width && max.Y + margin >= 0 && min.Y - margin <= height;
+        if (!inWindow || item.Clip < 0)
+        {
+            return inWindow;
+        }
+
+        var clip = clips[item.Clip];
+        return max.X + margin >= clip.XMin && min.X - margin <= clip.XMax && max.Y + margin >= clip.YMin && min.Y - margin <= clip.YMax;
     }
 
     private void DrawImage(UIImage image, in UIDrawItem item, Rectangle rect, SpriteRegistry sprites, float windowHeight)

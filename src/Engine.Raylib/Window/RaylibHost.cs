@@ -20,6 +20,7 @@ public sealed class RaylibHost : IDisposable
 {
     private readonly WindowOptions options;
     private readonly List<IRenderPass> passes = [];
+    private readonly DrawBatch batch = new();
     private GameFont? font;
     private bool open;
     private RenderPath chosenPath = RenderPath.Full;
@@ -54,6 +55,7 @@ public sealed class RaylibHost : IDisposable
         RaylibApi.SetWindowMinSize(WindowOptions.MinSide, WindowOptions.MinSide);
         RaylibApi.SetTargetFPS(60);
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        batch.Activate();
         font = new GameFont(options.FontPath);
         Input.Enabled = true;
         open = true;
@@ -75,7 +77,7 @@ public sealed class RaylibHost : IDisposable
             engine.Tick(delta);
             RaylibApi.BeginDrawing();
             RaylibApi.ClearBackground(new Color(24, 28, 40, 255));
-            var frame = new RenderFrame(engine, Font, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            var frame = new RenderFrame(engine, Font, batch, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             RenderWorld.Of(engine).Statistics.Reset();
             foreach (var pass in passes)
             {
@@ -130,6 +132,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         font?.Dispose();
+        batch.Dispose();
         Input.Dispose();
         RaylibApi.CloseWindow();
         open = false;

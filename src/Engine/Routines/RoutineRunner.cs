@@ -21,6 +21,9 @@ public sealed class RoutineRunner
 
     public int Count => routines.Count;
 
+    /// <summary>The routines started and not yet taken off; one stopped since the last step is still here, not running.</summary>
+    public IReadOnlyList<Routine> Listed => routines;
+
     /// <summary>Starts a routine on a host component; the first step runs at once.</summary>
     public Routine Start(Component host, IEnumerator body)
     {

@@ -18,6 +18,7 @@ public sealed class HeadlessEngine : IDisposable
     /// <summary>A headless engine on a new temporary data folder, or on <paramref name="dataFolder"/>, which it then leaves in place (a relaunch).</summary>
     public HeadlessEngine(string? contentRoot = null, int seed = 1, string? dataFolder = null)
     {
+        InputSource = Input;
         ownsDataFolder = dataFolder is null;
         this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "headless-engine", Guid.NewGuid().ToString("N"));
         Engine = new EngineLoop(new EngineOptions
@@ -25,7 +26,7 @@ public sealed class HeadlessEngine : IDisposable
             ContentRoot = contentRoot,
             DataFolder = this.dataFolder,
             RandomSeed = seed,
-            Input = Input,
+            Input = new Switch(this),
             LogToConsole = false,
         });
         Engine.Logger.AddSink(Log);
@@ -34,6 +35,9 @@ public sealed class HeadlessEngine : IDisposable
     public EngineLoop Engine { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Where each frame's input comes from: <see cref="Input"/>'s script, or a real window's source.</summary>
+    public IInputSource InputSource { get; set; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -68,5 +72,10 @@ public sealed class HeadlessEngine : IDisposable
     {
         await task;
         return true;
+    }
+
+    private sealed class Switch(HeadlessEngine host) : IInputSource
+    {
+        public void Poll(InputFrame frame) => host.InputSource.Poll(frame);
     }
 }

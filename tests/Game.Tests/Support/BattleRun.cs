@@ -1,6 +1,7 @@
 using System.Numerics;
 using Base;
 using Engine.Core;
+using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Testing;
 using Game.Battle.Flow;
@@ -68,6 +69,9 @@ public sealed class BattleRun : IDisposable
 
     public int Frame { get; private set; }
 
+    /// <summary>The seconds of one stepped frame; taps still step the driver's own short frames.</summary>
+    public float FrameStep { get; set; } = HeadlessEngine.FrameStep;
+
     public BattleManager Battle => BattleManager.Instance!;
 
     public EntityManager Units => EntityManager.Instance!;
@@ -112,7 +116,7 @@ public sealed class BattleRun : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Driver.Tick();
+            Launch.Host.Tick(1, FrameStep);
             Frame++;
         }
     }
@@ -225,6 +229,20 @@ public sealed class BattleRun : IDisposable
         return best;
     }
 
+    /// <summary>
+    /// The open choice offers heroes or equipment but no new hero while one of the team is still off the field, and the
+    /// battle has rerolls left (a medicament or air-card choice never holds a hero).
+    /// </summary>
+    public bool RerollWanted() =>
+        Panel<UIRogue>(BattleScene.RogueMainPanelKey) is { HasSelect: false, SelectItems: { } cards } && Battle.RefreshCount > 0
+        && !Units.TeamHeroInfoList.TrueForAll(info => Units.SelfHeroIdToEntity.ContainsKey(info.HeroId))
+        && cards.Any(static card => card is RogueSelect.RogueSelectHeroItem or RogueSelect.RogueSelectEquipItem)
+        && !cards.Any(static card => card is RogueSelect.RogueSelectHeroItem { NewHero: true });
+
+    /// <summary>A living boss on the field, or null.</summary>
+    public Entity? LivingBoss() =>
+        Units.EnemyEntityList.FirstOrDefault(static monster => !monster.IsDead && monster.GetComponent<MonsterEntity>()?.HasTag(MonsterEntity.BossTag) == true);
+
     /// <summary>Monsters seen dying so far (the bot's steps count them).</summary>
     public int Kills => deadMonsters.Count;
 
@@ -244,8 +262,21 @@ public sealed class BattleRun : IDisposable
     {
         TapButton(BattleScene.DifficultyFactorPanelKey, "Dialog/Buttons/CloseBtn");
         TapButton(BattleManager.ResurrectionPanelKey, "Dialog/Buttons/RelifeBtn");
-        PickBest();
-        FireGoddessWhenReady();
+        if (style == BotStyle.Hold && RerollWanted())
+        {
+            TapButton(BattleScene.RogueMainPanelKey, "Refresh/RandomBtn");
+        }
+        else
+        {
+            PickBest();
+        }
+
+        var holding = style == BotStyle.Hold && LivingBoss() is not null;
+        if (!holding)
+        {
+            FireGoddessWhenReady();
+        }
+
         foreach (var monster in Units.EnemyEntityList)
         {
             seenMonsters.Add(monster.EntityUid);
@@ -259,6 +290,7 @@ public sealed class BattleRun : IDisposable
         {
             BotStyle.Charge => Toward(NearestMonster()?.Transform.Position),
             BotStyle.Evade => EvadeDirection(),
+            BotStyle.Hold when holding => EvadeDirection(),
             _ => FightDirection(),
         });
         Tick();

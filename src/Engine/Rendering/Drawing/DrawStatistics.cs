@@ -24,7 +24,7 @@ public sealed class DrawStatistics
 
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the interface pass started: one at each change of texture or clip, where a new batch begins.</summary>
+    /// <summary>Draws the interface pass handed to the GPU: one per run of one texture and one mode between two flushes of the batch.</summary>
     public int InterfaceDrawCalls { get; private set; }
 
     public void Reset()

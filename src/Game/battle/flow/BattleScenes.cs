@@ -126,7 +126,9 @@ public static class BattleScenes
         var barCanvas = new UIObject("BarCanvas");
         barCanvas.AddComponent<Canvas>().SortingOrder = BarCanvasOrder;
         barCanvas.Stretch();
-        host.heroBarContent = barCanvas.AddChild("HeroBarContent").Stretch().Transform;
+        var heroBars = barCanvas.AddChild("HeroBarContent").Stretch();
+        heroBars.AddComponent<StatusBarSpreader>();
+        host.heroBarContent = heroBars.Transform;
         var bossCanvas = new UIObject("BossBarCanvas");
         bossCanvas.AddComponent<Canvas>().SortingOrder = BossBarCanvasOrder;
         bossCanvas.Stretch();

@@ -14,6 +14,8 @@ public sealed class CustomEvent
 
     public void RemoveAllListener() => listeners.Clear();
 
+    public int ListenerCount => listeners.Count;
+
     public void Invoke()
     {
         if (!listeners.TryBeginRaise(out var snapshot))

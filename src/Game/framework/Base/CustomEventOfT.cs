@@ -11,6 +11,8 @@ public sealed class CustomEvent<T>
 
     public void RemoveAllListener() => listeners.Clear();
 
+    public int ListenerCount => listeners.Count;
+
     public bool HasAction() => listeners.Count > 0;
 
     public void Invoke(T param1)

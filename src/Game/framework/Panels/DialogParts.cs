@@ -81,6 +81,10 @@ internal static class DialogParts
         return made;
     }
 
+    /// <summary>Lets the popup grow on a window wider than the phone, as far as the box still fits the window's height.</summary>
+    public static void ZoomOnWideWindow(UIObject root, UIObject box) =>
+        root.AddComponent<WideDialogZoom>().box = (RectTransform)box.Transform;
+
     /// <summary>Lets the box grow in on every opening.</summary>
     public static void PopIn(UIObject root, CanvasGroup group, UIObject box)
     {

@@ -1,5 +1,6 @@
 using Base;
 using Engine.Core;
+using Engine.Diagnostics;
 using CloudService;
 using Engine.Pools;
 using Engine.Tasks;
@@ -14,8 +15,10 @@ namespace Game.Player.Tasks;
 
 /// <summary>
 /// The entry for task progress: counts events against the uncompleted tasks of the player's level range and
-/// uploads the absolute counts once per frame. The task mirror comes from reply keys "90" to "92". A count
-/// whose upload fails waits for the next batch, and a count made after a game-day change waits for the reload.
+/// uploads the absolute counts once per frame. The task mirror comes from reply keys "90" to "92". A reply tells the
+/// server's count when its request was handled, so events the server has not confirmed yet are added on top of it;
+/// a claim waits for the counts on their way. A count whose upload fails waits for the next batch, and a count made
+/// after a game-day change waits for the reload.
 /// </summary>
 public sealed class TaskManager : MonoSingleton<TaskManager>
 {
@@ -31,6 +34,11 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
 
     // Tasks a reply replaced while a batch was in flight: a failed batch does not send their old counts again.
     private readonly HashSet<string> repliedTaskIds = new(StringComparer.Ordinal);
+
+    // Increments the server has not confirmed: recorded since the last batch went out, and those of the batch in flight.
+    private readonly Dictionary<string, int> queuedIncrements = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> sendingIncrements = new(StringComparer.Ordinal);
+    private Task uploads = Task.CompletedTask;
     private bool dirty;
     private bool hasLoad;
     private Task? refreshTask;
@@ -80,6 +88,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
                 }
 
                 task.count += count;
+                queuedIncrements[task.id] = queuedIncrements.GetValueOrDefault(task.id) + count;
                 _ = SetTaskCountDirty(task.id, task.count);
                 if (task.count < row.count)
                 {
@@ -151,6 +160,8 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
             return null;
         }
 
+        // A task finished a frame ago is claimable only once the server has its count.
+        await CountsSent();
         var reply = await cloud.DrawTaskReward(ids);
         return reply.Success ? reply.data : null;
     }
@@ -158,15 +169,21 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     public Task<List<InventoryHeroRewardConfig>?> DrawTask(TaskInfo taskInfo) => DrawTaskList([taskInfo]);
 
     /// <summary>Queues an absolute count; every count of one frame goes up in one request.</summary>
-    public async Task SetTaskCountDirty(string taskId, int count)
+    public Task SetTaskCountDirty(string taskId, int count)
     {
         dirtyTaskInfoCount[taskId] = count;
         if (dirty)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         dirty = true;
+        uploads = UploadWhileDirty();
+        return uploads;
+    }
+
+    private async Task UploadWhileDirty()
+    {
         try
         {
             // Counts written while a batch is in flight go up in a batch of their own once it returns.
@@ -187,12 +204,17 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     {
         if (CommonUtils.ConvertResponseToObject<TaskDataResp?>(obj) is { } resp)
         {
-            foreach (var id in resp.taskDict?.Keys ?? Enumerable.Empty<string>())
+            // A reply from a new game day or week has reset the tasks: increments of the old period are not added.
+            var samePeriod = resp.lastRefreshTime == TaskStoreData.lastRefreshTime;
+            TaskStoreData.OnResp(resp);
+            foreach (var (id, task) in resp.taskDict ?? [])
             {
-                OnTaskReplaced(id);
+                if (task is not null)
+                {
+                    OnTaskReplaced(TaskStoreData.GetOrAddTaskInfo(id), samePeriod);
+                }
             }
 
-            TaskStoreData.OnResp(resp);
             CheckUncompleteTaskList();
         }
     }
@@ -202,9 +224,9 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
     {
         if (CommonUtils.ConvertResponseToObject<TaskInfoResp>(obj) is { taskId: { } taskId } resp)
         {
-            OnTaskReplaced(taskId);
             var task = TaskStoreData.GetOrAddTaskInfo(taskId);
             task.OnResp(resp);
+            OnTaskReplaced(task, true);
             CheckAddOrRemoveUncompleteTaskList(task);
         }
     }
@@ -221,8 +243,9 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         {
             if (resp is not null)
             {
-                OnTaskReplaced(id);
-                TaskStoreData.GetOrAddTaskInfo(id).OnResp(resp);
+                var task = TaskStoreData.GetOrAddTaskInfo(id);
+                task.OnResp(resp);
+                OnTaskReplaced(task, true);
             }
         }
 
@@ -290,6 +313,13 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         pendingTaskInfoCount.Clear();
         dirtyTaskInfoCount.Clear();
         repliedTaskIds.Clear();
+        sendingIncrements.Clear();
+        foreach (var (id, increment) in queuedIncrements)
+        {
+            sendingIncrements[id] = increment;
+        }
+
+        queuedIncrements.Clear();
         if (CloudServiceManager.Instance is not { } cloud)
         {
             return;
@@ -302,9 +332,27 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         }
         finally
         {
+            // Confirmed, or left to the failed-batch rule: either way a later reply no longer adds them.
+            sendingIncrements.Clear();
             if (!sent)
             {
                 KeepUnsentCounts();
+            }
+        }
+    }
+
+    /// <summary>Completes when no count waits for upload; a failed upload is logged and does not stop the caller.</summary>
+    private async Task CountsSent()
+    {
+        while (!uploads.IsCompleted)
+        {
+            try
+            {
+                await uploads;
+            }
+            catch (Exception exception) when (exception is not OperationCanceledException)
+            {
+                Log.Warning($"TaskManager: the task counts did not go up before the claim: {exception.Message}");
             }
         }
     }
@@ -320,12 +368,27 @@ public sealed class TaskManager : MonoSingleton<TaskManager>
         }
     }
 
-    // A reply's count replaces the local one: a count waiting for upload would overwrite it with an older value.
-    private void OnTaskReplaced(string taskId)
+    // A reply's count replaces the local one, plus the increments the server had not seen when it answered; those go up
+    // again with the new count. A failed batch's counts are not sent over a reply.
+    private void OnTaskReplaced(TaskInfo task, bool samePeriod)
     {
-        repliedTaskIds.Add(taskId);
-        dirtyTaskInfoCount.Remove(taskId);
-        pendingTaskInfoCount.Remove(taskId);
+        var id = task.id;
+        repliedTaskIds.Add(id);
+        dirtyTaskInfoCount.Remove(id);
+        pendingTaskInfoCount.Remove(id);
+        if (!samePeriod)
+        {
+            queuedIncrements.Remove(id);
+            sendingIncrements.Remove(id);
+            return;
+        }
+
+        var unconfirmed = queuedIncrements.GetValueOrDefault(id) + sendingIncrements.GetValueOrDefault(id);
+        if (unconfirmed > 0)
+        {
+            task.count += unconfirmed;
+            _ = SetTaskCountDirty(id, task.count);
+        }
     }
 
     /// <summary>Rebuilds the index from the task table: tasks of the player's level range that are not complete.</summary>

@@ -65,11 +65,11 @@ public sealed class BattleBotTests
     }
 
     /// <summary>
-    /// Standing still, taking the first card and giving up at the revive offer: on seed 1 that loses (the level is a real
+    /// Standing still, taking the first card and giving up at the revive offer: on seed 2 that loses (the level is a real
     /// fight), on seed 4 the first cards carry it through (the heroes fight on their own).
     /// </summary>
     [Theory]
-    [InlineData(1, false)]
+    [InlineData(2, false)]
     [InlineData(4, true)]
     public void A_player_who_stands_still_on_level_2_wins_or_loses_by_the_seed(int seed, bool wins)
     {

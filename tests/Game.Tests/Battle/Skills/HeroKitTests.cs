@@ -8,7 +8,9 @@ namespace Game.Tests.Battle.Skills;
 
 /// <summary>
 /// Each hero's shipped energy skill, cast in a real battle of the first level, does what its text names: area
-/// damage, piercing arrows, a strike on the weakest monster, a heal or a shield on a teammate.
+/// damage, piercing arrows, a strike on the weakest monster, a heal or a shield on a teammate. The ranged heroes'
+/// normal bolts read apart the way their texts say: a volley of shards, an arc that lands at once, a light that heals
+/// its caster, a rock that knocks its target back.
 /// </summary>
 public sealed class HeroKitTests
 {
@@ -83,6 +85,95 @@ public sealed class HeroKitTests
             case Effect.Shield:
                 Assert.Contains(BattleConstant.EntityEventName.AddDefenseEnd, fromHero);
                 Assert.Contains(shields, value => value > 0f);
+                break;
+        }
+    }
+
+    public enum Bolt
+    {
+        Volley,
+        Swift,
+        SelfHeal,
+        Knockback,
+    }
+
+    public static TheoryData<string, Bolt> Bolts => new()
+    {
+        { "7", Bolt.Volley },
+        { "8", Bolt.Swift },
+        { "13", Bolt.SelfHeal },
+        { "14", Bolt.Knockback },
+    };
+
+    private const int SwiftFrames = 10;
+    private const float KnockbackMetres = 1f;
+
+    [Theory]
+    [MemberData(nameof(Bolts))]
+    public void The_normal_bolt_reads_as_its_text(string heroId, Bolt bolt)
+    {
+        using var f = new BattleFlowFixture("1", heroIds: [heroId, "1"]);
+        f.TickUntil(() => Living(f).Count >= 1);
+        var hero = f.Heroes.Single(h => h.EntityId == heroId);
+        var living = Living(f);
+        var target = living[0];
+        foreach (var other in living.Skip(1))
+        {
+            other.Transform.Position = hero.Transform.Position + new Vector3(40f, 0f, 40f);
+        }
+
+        target.Transform.Position = hero.Transform.Position + new Vector3(5f, 0f, 0f);
+        hero.DecHp(hero.MaxHp * 0.5f);
+        var launches = new List<int>();
+        var hits = new List<(int Frame, float Distance)>();
+        var heals = new List<int>();
+        var frame = 0;
+        hero.EntityEvent.AddListener(BattleConstant.EntityEventName.LaunchStart, p =>
+        {
+            if (((LaunchSkillEventParam)p).groupInfo?.LaunchRule == BattleConstant.SkillLaunchRule.NormalAtk)
+            {
+                launches.Add(frame);
+            }
+        });
+        hero.EntityEvent.AddListener(BattleConstant.EntityEventName.HurtEnd, p =>
+        {
+            if (p is HurtSkillEventParam { GroupInfo.LaunchRule: BattleConstant.SkillLaunchRule.NormalAtk })
+            {
+                hits.Add((frame, Vector3.Distance(hero.Transform.Position, target.Transform.Position)));
+            }
+        });
+        hero.EntityEvent.AddListener(BattleConstant.EntityEventName.AddHpEnd, p =>
+        {
+            if (p.OwnerEntity == hero)
+            {
+                heals.Add(frame);
+            }
+        });
+        var distanceAfterHit = 0f;
+        for (frame = 0; frame < 60 * 3 && (launches.Count < 2 || hits.Count == 0 || frame < hits[0].Frame + SwiftFrames); frame++)
+        {
+            f.Host.Tick(1, 1f / 60);
+            if (hits.Count > 0 && frame == hits[0].Frame + SwiftFrames)
+            {
+                distanceAfterHit = Vector3.Distance(hero.Transform.Position, target.Transform.Position);
+            }
+        }
+
+        Assert.True(launches.Count >= 2 && hits.Count > 0, $"hero {heroId} launched {launches.Count} normal attacks that hit {hits.Count} times");
+        var first = hits[0];
+        switch (bolt)
+        {
+            case Bolt.Volley:
+                Assert.True(hits.Count(hit => hit.Frame < launches[1]) >= 3, $"one launch of hero {heroId} hit {hits.Count(hit => hit.Frame < launches[1])} times");
+                break;
+            case Bolt.Swift:
+                Assert.True(first.Frame - launches[0] <= SwiftFrames, $"hero {heroId}'s bolt took {first.Frame - launches[0]} frames to land");
+                break;
+            case Bolt.SelfHeal:
+                Assert.Contains(first.Frame, heals);
+                break;
+            case Bolt.Knockback:
+                Assert.True(distanceAfterHit >= first.Distance + KnockbackMetres, $"the target went from {first.Distance:F2} m to {distanceAfterHit:F2} m");
                 break;
         }
     }

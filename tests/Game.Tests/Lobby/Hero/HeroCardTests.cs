@@ -46,8 +46,12 @@ public sealed class HeroCardTests : IDisposable
         card.Init("7", 40, 3, 12);
         f.Host.Tick(4);
 
-        Assert.Equal("Icon/Hero/7", card.icon!.Sprite);
+        Assert.Equal(UISprites.White, card.icon!.Sprite);
+        Assert.Equal(UISystem.Current.Sprites.Resolve("Icon/Hero/7").Fill, card.icon.Color);
         Assert.True(card.icon.SceneObject.ActiveSelf);
+        Assert.Equal("7", card.figure!.loadId);
+        Assert.Equal(1, card.figure.LoadedCount);
+        Assert.Equal("frost", card.figure.spine!.Skin.Name);
         Assert.Equal("Lv.12", card.lvText!.Content);
         Assert.Equal("艾琳", card.titleAndNameText!.Content);
 
@@ -140,6 +144,41 @@ public sealed class HeroCardTests : IDisposable
         Assert.True(cell.lockGo!.ActiveSelf);
         cell.SetLockActive(false);
         Assert.False(cell.lockGo.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, and none of them covers
+    /// the lettering of a lettered portrait (an ideograph centred on it, as high as its share of the portrait's shorter side).
+    /// </summary>
+    [Fact]
+    public void A_list_cell_s_badges_lie_apart_and_keep_off_the_portrait_s_lettering()
+    {
+        var cell = HeroCellTemplate.Create().Instantiate(root).GetComponent<HeroItem>()!;
+        cell.heroIconView!.Init("3", 40, 1, 1);
+        cell.SetInTeamActive(true);
+        f.Host.Tick(5);
+        Rect Box(string path) => ((RectTransform)cell.SceneObject.Find(path)!.Transform).ScreenRect;
+
+        var portrait = Box("Card/Icon");
+        var style = UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!);
+        var glyph = style.IconScale * MathF.Min(portrait.Width, portrait.Height);
+        var wide = Engine.UI.RichText.FixedTextMetrics.WideAdvance * glyph;
+        Rect? lettering = style.Glyph is null ? null : new Rect(portrait.Center.X - wide / 2, portrait.Center.Y - glyph / 2, wide, glyph);
+        string[] badges = ["Card/TypeBg", "Card/ElementIcon", "Card/SBadge", "InTeam/Ribbon", "Card/Lv", "Card/Strip"];
+        Assert.True(cell.SceneObject.Find("Card/SBadge")!.ActiveSelf);
+
+        var clashes = new List<string>();
+        for (var a = 0; a < badges.Length; a++)
+        {
+            if (lettering is { } letters && Box(badges[a]).Overlaps(letters))
+            {
+                clashes.Add($"{badges[a]} over the portrait's lettering");
+            }
+
+            clashes.AddRange(badges.Skip(a + 1).Where(b => Box(badges[a]).Overlaps(Box(b))).Select(b => $"{badges[a]} over {b}"));
+        }
+
+        Assert.Empty(clashes);
     }
 
     private HeroItemView Card() => HeroCardParts.Card(root.AddChild("Card").Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight), true);

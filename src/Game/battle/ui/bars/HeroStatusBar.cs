@@ -83,6 +83,10 @@ public sealed class HeroStatusBar : Component
         IsBoss = isBoss;
         RefreshView();
         AddListen();
+        if (entity is { IsHero: true } && !isBoss)
+        {
+            GetComponentInParent<StatusBarSpreader>()?.Add(this);
+        }
     }
 
     /// <summary>Unbinds the bar and clears its owner's back-reference to it.</summary>

@@ -51,7 +51,7 @@ public sealed class NumUpSpreader : Component
                 continue;
             }
 
-            var rise = RiseToClear(box);
+            var rise = ScreenStack.RiseToClear(box, placed, Gap);
             if (rise > 0f)
             {
                 var lift = item.Lift + rise / item.ScreenScale();
@@ -75,33 +75,6 @@ public sealed class NumUpSpreader : Component
     }
 
     protected override void OnEnable() => StartRoutine(SpreadEveryFrame());
-
-    // Screen points to lift the box until it overlaps nothing placed; each step clears the box it hit.
-    private float RiseToClear(Rect box)
-    {
-        var rise = 0f;
-        for (var pass = 0; pass <= placed.Count; pass++)
-        {
-            var moved = false;
-            for (var i = 0; i < placed.Count; i++)
-            {
-                var other = placed[i];
-                var lifted = box with { Y = box.Y + rise };
-                if (lifted.Overlaps(other))
-                {
-                    rise = other.YMax + Gap - box.Y;
-                    moved = true;
-                }
-            }
-
-            if (!moved)
-            {
-                return rise;
-            }
-        }
-
-        return rise;
-    }
 
     private IEnumerator SpreadEveryFrame()
     {

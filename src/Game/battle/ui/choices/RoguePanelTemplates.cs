@@ -22,6 +22,9 @@ public static class RoguePanelTemplates
     public const float MarkerRadius = 140;
     public const float MarkerSize = 100;
 
+    // The disc under the owner markers holds every marker with its label.
+    private const float BackingSize = (MarkerRadius * 2) + MarkerSize + 60;
+
     // The equipment card's owner column stands clear of the kind badge in the top right corner.
     private const float SideRight = 72;
 
@@ -80,6 +83,10 @@ public static class RoguePanelTemplates
         var hint = hintBox.AddBoldOutlinedText("选择装备的英雄", 38, UIPalette.TextGold);
 
         var block = root.AddChild("EquipContent").At(UIAnchor.Center).Size(MarkerRadius * 2 + MarkerSize, MarkerRadius * 2 + MarkerSize);
+        // A backing disc under the ring, so no card text of the choice below reads among the heroes to pick.
+        var backing = block.AddChild("Backing").At(UIAnchor.Center).Size(BackingSize + 8, BackingSize + 8);
+        backing.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
+        backing.AddChild("Fill").Stretch(4, 4, 4, 4).AddImage(UISprites.Circle, UIPalette.Well, raycastTarget: false);
         block.AddChild("Ring").At(UIAnchor.Center).Size(MarkerRadius * 2, MarkerRadius * 2)
             .AddImage(UISprites.Circle, new Color(1f, 0.85f, 0.4f, 0.12f), raycastTarget: false);
         var frame = block.AddChild("Equip").At(UIAnchor.Center).Size(136, 136);
@@ -166,7 +173,7 @@ public static class RoguePanelTemplates
 
         var name = node.AddChild("Name").Stretch(224, 18, 70, CardHeight - 64).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         portrait.heroNameText = name;
-        var desc = node.AddChild("Desc").Stretch(224, 66, 24, 130).AddParagraph("", 24, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(224, 66, 24, 130).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         portrait.descText = desc;
         detail.descText = desc;
         var skill = BattleViewTemplates.SkillCell(node, CardWidth - 248, 64, withDesc: false);
@@ -174,7 +181,7 @@ public static class RoguePanelTemplates
         detail.skillView = skill;
         var sub = node.AddChild("SubDesc").Stretch(224, CardHeight - 48, 24, 14);
         sub.AddImage(UISprites.Chip, UIPalette.GreenLip with { A = 0.55f }, raycastTarget: false);
-        var subText = sub.AddText("", 22, UIPalette.TextLight);
+        var subText = sub.AddText("", 26, UIPalette.TextLight);
         subText.RichText = true;
         detail.subDescText = subText;
         detail.heroItemView = portrait;
@@ -196,7 +203,7 @@ public static class RoguePanelTemplates
         equip.SetClickCb(null);
         var name = node.AddChild("Name").Stretch(214, 22, SideRight + 136, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         equip.equipNameText = name;
-        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 23, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         equip.descText = desc;
         detail.equipItemView = equip;
 
@@ -209,7 +216,7 @@ public static class RoguePanelTemplates
         ((UIObject)baseCell.SceneObject).At(UIAnchor.Bottom, 0, 30);
         baseCell.SetClickCb(null);
         var arrow = ((UIObject)baseCell.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -30).Size(120, 30);
-        arrow.AddText("升级自", 24, UIPalette.TextLight).Bold = true;
+        arrow.AddText("升级自", 26, UIPalette.TextLight).Bold = true;
         detail.baseEquipItemView = baseCell;
         return detail;
     }
@@ -217,6 +224,6 @@ public static class RoguePanelTemplates
     private static void OwnerLabel(BattleHeroIconView icon, string text)
     {
         var label = ((UIObject)icon.SceneObject).AddChild("Label").At(UIAnchor.Bottom, 0, -28).Size(120, 30);
-        label.AddText(text, 24, UIPalette.TextLight).Bold = true;
+        label.AddText(text, 26, UIPalette.TextLight).Bold = true;
     }
 }

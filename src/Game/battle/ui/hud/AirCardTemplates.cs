@@ -59,8 +59,8 @@ public static class AirCardTemplates
         var left = icon + 60;
         var name = node.AddChild("Name").Stretch(left, 24, 130, height - 74).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         item.cardNameText = name;
-        var pips = node.AddChild("LvRow").At(UIAnchor.TopRight, -24, -28).Size(80, 32);
-        LvPips(pips, item, 32, 0);
+        var pips = node.AddChild("LvRow").At(UIAnchor.TopRight, -24, -28).Size(92, 38);
+        LvPips(pips, item, 38, 0);
         var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.25f);
         item.descText = desc;
         Unlock(frame, item, 28);
@@ -122,6 +122,7 @@ public static class AirCardTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         root.AddCanvasGroup();
         var panel = root.AddComponent<UIMedicaAndAircardDesc>();
+        root.AddComponent<WideWindowZoom>();
         var mask = root.AddChild("Mask").Stretch();
         mask.AddImage(UISprites.White, UIPalette.Scrim);
         mask.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);

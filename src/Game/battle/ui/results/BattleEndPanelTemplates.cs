@@ -23,7 +23,7 @@ internal static class BattleEndPanelTemplates
     public const string ContinueLabel = "继续战斗";
     public const string RelifeTitle = "复活";
     /// <summary>The revive box, sized to its content, stands this far above the middle: its title under the HUD's top bar, its buttons above the stick.</summary>
-    public const float ReliefBoxY = 196;
+    public const float ReliefBoxTop = 204;
     public const string RelifeDesc = "全体英雄阵亡，是否复活全队？";
     public const string GiveUpLabel = "放弃";
     public const string WatchAdLabel = "免费复活";
@@ -63,8 +63,9 @@ internal static class BattleEndPanelTemplates
     public static void BuildRelife(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
+        root.AddComponent<WideWindowZoom>();
         var relife = root.AddComponent<UIRelife>();
-        var box = DialogParts.Box(root, ReliefBoxY, 640, 480, 300, RelifeTitle, 40);
+        var box = DialogParts.Box(root, 0, 640, 480, 300, RelifeTitle, 40).At(UIAnchor.Top, 0, -ReliefBoxTop);
 
         var ring = box.AddChild("Countdown").At(UIAnchor.Top, 0, -70).Size(160, 160);
         ring.AddImage(UISprites.Circle, UIPalette.GoldLip, raycastTarget: false);
@@ -189,6 +190,9 @@ internal static class BattleEndPanelTemplates
         var text = bar.AddChild("ExpText").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
         text.Wrap = false;
+
+        // The label reads over its own bar, wherever the fill ends.
+        text.SceneObject.AddComponent<UIOverlay>();
         item.expText = text;
     }
 
@@ -233,6 +237,7 @@ internal static class BattleEndPanelTemplates
         up.expSlider = track.AddProgressBar(0f, UISprites.BarExperience);
         var text = track.AddChild("Text").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
+        text.SceneObject.AddComponent<UIOverlay>();
         up.expText = text;
         result.playerExpUpGo = area;
         result.playerExpUp = up;

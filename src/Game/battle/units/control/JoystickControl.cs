@@ -25,6 +25,7 @@ public sealed class JoystickControl : MonoSingleton<JoystickControl>, IPointerDo
     private bool inPress;
     private Vector2 startPos;
     private Vector2 velocityDir;
+    private float push;
     private float sqrtMaxLength;
     private Vector2 inputBgDefaultPos;
     private RectTransform? rectTransform;
@@ -32,6 +33,9 @@ public sealed class JoystickControl : MonoSingleton<JoystickControl>, IPointerDo
     public bool InPress => inPress;
 
     public Vector2 GetCurVelocityDirection() => velocityDir;
+
+    /// <summary>How far the knob is pushed: 0 at the pad's centre, 1 at <see cref="maxLength"/> and beyond.</summary>
+    public float Push => push;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -47,6 +51,7 @@ public sealed class JoystickControl : MonoSingleton<JoystickControl>, IPointerDo
         curPointId = eventData.PointerId;
         startPos = eventData.Position;
         velocityDir = Vector2.Zero;
+        push = 0;
         JoyControlEvent.OnChangeVelocityDirection.Invoke(velocityDir);
         UpdateJoystickStartPos(startPos);
     }
@@ -61,6 +66,7 @@ public sealed class JoystickControl : MonoSingleton<JoystickControl>, IPointerDo
         var offset = eventData.Position - startPos;
         var length = offset.Length();
         velocityDir = length <= 0.00001f ? Vector2.Zero : offset / length;
+        push = maxLength > 0 ? Math.Min(length / maxLength, 1f) : 1f;
         UpdateJoystickDragPos(velocityDir, eventData.Position);
         JoyControlEvent.OnChangeVelocityDirection.Invoke(velocityDir);
     }
@@ -153,6 +159,7 @@ public sealed class JoystickControl : MonoSingleton<JoystickControl>, IPointerDo
     {
         inPress = false;
         velocityDir = Vector2.Zero;
+        push = 0;
         JoyControlEvent.OnChangeVelocityDirection.Invoke(velocityDir);
         ResetJoystickPos();
         dirTransform?.SceneObject.SetActive(false);

@@ -1,16 +1,21 @@
 using Base;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Battle.Ui;
 using Game.Framework.Panels;
 
 namespace Game.Battle.Units.Control;
 
-/// <summary>The floating stick's panel "JoystickControl": a clear full-screen catch area, the pad, its knob and the direction arrow.</summary>
+/// <summary>
+/// The floating stick's panel "JoystickControl": a clear full-screen catch area, the pad, its knob and the direction
+/// arrow. It grows with the HUD on a wide window, so the pad rests above the hero cards there too.
+/// </summary>
 public static class JoystickTemplate
 {
     public static void Build(UIObject root)
     {
         DialogParts.FullScreenPanel(root, UILayer.Scene);
+        root.AddComponent<WideWindowZoom>();
         root.AddImage(UISprites.White, Color.Clear);
         var stick = root.AddComponent<JoystickControl>();
         var pad = root.AddChild("Pad").At(UIAnchor.Bottom, 0, 300).Size(230, 230);

@@ -13,7 +13,8 @@ using Game.Player.Profile;
 namespace Game.Lobby.Camp.Grounds;
 
 /// <summary>
-/// The player's avatar in the camp: walks its character mover under the joystick, faces where it really moves,
+/// The player's avatar in the camp: walks its character mover under the joystick, as fast as the stick is pushed (keys
+/// walk at full speed), faces where it really moves,
 /// switches idle and walk animations, wears the camp hero's look and keeps the tables of NPCs in range.
 /// </summary>
 public sealed class CampEntity : Component
@@ -135,7 +136,7 @@ public sealed class CampEntity : Component
 
     protected override void Update()
     {
-        var step = moveDir * (Engine.Runtime.Time.DeltaTime * moveSpeed);
+        var step = moveDir * (Engine.Runtime.Time.DeltaTime * moveSpeed * StickPush());
         var walking = step.LengthSquared() >= MinStepSqr;
         if (walking)
         {
@@ -164,6 +165,9 @@ public sealed class CampEntity : Component
     }
 
     private void OnChangeVelocityDirection(Vector2 input) => moveDir = new Vector3(input.X, 0, input.Y);
+
+    // The stick sends only a direction: a short drag toward a pad walks slowly instead of overshooting it.
+    private static float StickPush() => JoystickControl.IsInstance && JoystickControl.Instance!.InPress ? JoystickControl.Instance.Push : 1f;
 
     private void UpdateFacing()
     {

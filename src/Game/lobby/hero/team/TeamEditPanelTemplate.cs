@@ -57,7 +57,7 @@ internal static class TeamEditPanelTemplate
             filter.heroTypeSelectItems.Add(TypeButton(types, type));
         }
 
-        var scrollNode = content.AddChild("Scroll").Stretch(14, 112, 10, 18);
+        var scrollNode = content.AddChild("Scroll").Stretch(14, 100, 10, 12);
         var list = HeroCardParts.HeroGrid(scrollNode, new Engine.UI.Layout.RectOffset(0, 0, 6, 6));
         filter.heroListContent = list;
         return filter;

@@ -207,6 +207,53 @@ public sealed class StatusBarTests
         Assert.Same(heroes[0], heroes[0].HeroStatusBar!.OwnerEntity);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 0.4f, true)]
+    [InlineData(0.5f, 0f, true)]
+    [InlineData(0.3f, 0.3f, true)]
+    [InlineData(4f, 0f, false)]
+    public void Bunched_heroes_show_their_bars_apart_and_the_front_bar_stays_on_its_hero(float across, float back, bool bunched)
+    {
+        using var f = new UnitFieldFixture();
+        var spreader = BattleBarHost(f);
+        var heroes = new[] { f.Hero("1"), f.Hero("7"), f.Hero("13") };
+        f.Host.Tick(3);
+        foreach (var hero in heroes)
+        {
+            f.Host.Await(hero.CreateStatusBar());
+        }
+
+        f.Battle.PauseBattle();
+        for (var i = 0; i < heroes.Length; i++)
+        {
+            heroes[i].Transform.Position = new Vector3(i * across, 0f, i * back);
+        }
+
+        f.Host.Tick(2);
+        var bars = heroes.Select(h => h.HeroStatusBar!).ToList();
+        var follows = bars.Select(b => b.GetComponent<FollowTransformToUICamera>()!).ToList();
+        follows.ForEach(follow => follow.PosUpdate());
+        var natural = bars.Select(b => b.Transform.Position).ToList();
+        spreader.Spread();
+        var boxes = bars.Select(StatusBarSpreader.ShownBox).ToList();
+
+        for (var a = 0; a < boxes.Count; a++)
+        {
+            for (var b = a + 1; b < boxes.Count; b++)
+            {
+                Assert.False(boxes[a].Overlaps(boxes[b]), $"the bar of {heroes[a].EntityId} lies over that of {heroes[b].EntityId}: {boxes[a]} {boxes[b]}");
+            }
+        }
+
+        var lifts = bars.Select((bar, i) => bar.Transform.Position.Y - natural[i].Y).ToList();
+        Assert.All(lifts, lift => Assert.True(lift >= 0f, $"a bar went down by {-lift}"));
+        Assert.All(bars.Select((bar, i) => bar.Transform.Position.X - natural[i].X), dx => Assert.Equal(0f, dx, 3));
+        var front = natural.Select((p, i) => (p.Y, i)).Min().i;
+        Assert.Equal(0f, lifts[front], 3);
+        Assert.Equal(bunched, lifts.Exists(lift => lift > 0f));
+    }
+
     [Fact]
     public void An_ordinary_monster_gets_its_bar_at_its_first_hit()
     {
@@ -307,6 +354,25 @@ public sealed class StatusBarTests
         info.Duration = duration;
         unit.BuffManager!.BuffDict[id] = info;
         return info;
+    }
+
+    // The battle scene's bar canvases, seen by a camera like the battle's; the hero bars' spreader.
+    private static StatusBarSpreader BattleBarHost(UnitFieldFixture f)
+    {
+        var eye = new SceneObject("MainCamera");
+        var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 45f;
+        eye.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(BattleScenes.CameraPitch, 0, 0));
+        eye.Transform.Position = -Vector3.Transform(Vector3.UnitZ, eye.Transform.Rotation) * BattleScenes.CameraDistance;
+        var node = new SceneObject("BattleScene");
+        node.SetActive(false);
+        var host = node.AddComponent<BattleScene>();
+        BattleScenes.BarCanvas(host);
+        host.mainCamera = camera;
+        node.SetActive(true);
+        f.Host.Tick();
+        return host.heroBarContent!.SceneObject.GetComponent<StatusBarSpreader>()!;
     }
 
     internal static BattleScene SceneHost()

@@ -4,6 +4,7 @@ using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Ui.Hud;
 using Game.Battle.Ui.Results;
+using Game.Battle.Units.Control;
 using Game.Tests.Screens;
 
 namespace Game.Tests.Battle.Ui.Results;
@@ -13,22 +14,46 @@ public sealed class BattleEndScreenCoverTests
 {
     private static readonly Vector2 Phone = new(540, 960);
 
-    [Fact]
-    public void The_revive_box_keeps_its_title_under_the_pause_button_and_its_content_inside_the_box()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_revive_box_keeps_its_title_under_the_hud_top_rows_and_its_content_inside_the_box(int width, int height)
     {
-        using var screen = SceneScreens.Open("BattleRevive", Phone, 14, true);
+        using var screen = SceneScreens.Open("BattleRevive", new Vector2(width, height), 14, true);
         screen.Driver.Tick(60);
         screen.Driver.Layout();
         var panel = UIManager.Instance!.GetUI(UIRelife.PanelKey)!.SceneObject;
         var dialog = panel.FindChild("Dialog")!;
         var box = (RectTransform)dialog.Transform;
         var header = (RectTransform)dialog.FindChild("Header")!.Transform;
-        var pause = (RectTransform)Hud(screen).SceneObject.FindChild("PauseBtn")!.Transform;
+        var hud = Hud(screen).SceneObject;
+        var pause = (RectTransform)hud.FindChild("PauseBtn")!.Transform;
+        var teamLevel = (RectTransform)hud.FindChild("TeamLevel")!.Transform;
+        var heroCards = (RectTransform)hud.FindChild("EntityRoleUIContent")!.Transform;
 
         var buttons = (RectTransform)dialog.FindChild("Buttons")!.Transform;
         Assert.InRange(box.ScreenRect.YMin, buttons.ScreenRect.YMin - 30, buttons.ScreenRect.YMin);
         Assert.True(header.ScreenRect.YMax < pause.ScreenRect.YMin,
             $"The revive title (top {header.ScreenRect.YMax}) reaches the pause button (bottom {pause.ScreenRect.YMin})");
+        Assert.True(header.ScreenRect.YMax <= teamLevel.ScreenRect.YMin,
+            $"The revive title (top {header.ScreenRect.YMax}) reaches the team level row (bottom {teamLevel.ScreenRect.YMin})");
+        Assert.True(box.ScreenRect.YMin >= heroCards.ScreenRect.YMax,
+            $"The revive box (bottom {box.ScreenRect.YMin}) reaches the hero cards (top {heroCards.ScreenRect.YMax})");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_stick_rests_above_the_hero_cards(int width, int height)
+    {
+        using var screen = SceneScreens.Open("BattleHud", new Vector2(width, height), 4, true);
+        var stick = JoystickControl.Instance!;
+        stick.ResetJoystickPos();
+        screen.Driver.Layout();
+        var pad = stick.inputBg!.ScreenRect;
+        var heroCards = ((RectTransform)Hud(screen).SceneObject.FindChild("EntityRoleUIContent")!.Transform).ScreenRect;
+
+        Assert.True(pad.YMin >= heroCards.YMax, $"The stick's pad (bottom {pad.YMin}) reaches down into the hero cards (top {heroCards.YMax})");
     }
 
     [Theory]

@@ -32,6 +32,40 @@ public sealed class CampAvatarTests
         Assert.Equal(expectedScale, spine.LocalScale.X);
     }
 
+    /// <summary>Drags the stick from the pad's resting place and holds it; the walk over one second, as a share of the full speed.</summary>
+    [Theory]
+    [InlineData(20f, 0.25f)]
+    [InlineData(40f, 0.5f)]
+    [InlineData(80f, 1f)]
+    [InlineData(200f, 1f)]
+    public void The_avatar_walks_as_fast_as_the_stick_is_pushed(float drag, float share)
+    {
+        using var f = new CampFixture();
+        var start = f.Driver.ScreenCenter("Canvas/Scene/" + JoystickControl.PanelKey + "/Pad");
+        Assert.Same(f.Driver.Find("Canvas/Scene/" + JoystickControl.PanelKey), f.Driver.HitTestAt(start));
+        f.Driver.DragAt(start, new Vector2(0, drag), steps: 4, release: false);
+        var from = f.Avatar.Transform.Position;
+
+        f.Driver.Tick(60);
+        var walked = Vector3.Distance(from, f.Avatar.Transform.Position);
+        f.Driver.Release();
+
+        Assert.Equal(share * f.Avatar.moveSpeed, walked, 0.02f);
+    }
+
+    [Fact]
+    public void A_held_key_walks_at_full_speed()
+    {
+        using var f = new CampFixture();
+        var from = f.Avatar.Transform.Position;
+
+        f.Launch.Host.Input.HoldKey(Key.W);
+        f.Driver.Tick(61);
+        f.Launch.Host.Input.ReleaseKey(Key.W);
+
+        Assert.Equal(f.Avatar.moveSpeed, Vector3.Distance(from, f.Avatar.Transform.Position), 0.1f);
+    }
+
     [Fact]
     public void Releasing_the_stick_stops_at_once_switches_to_idle_once_and_keeps_the_facing()
     {

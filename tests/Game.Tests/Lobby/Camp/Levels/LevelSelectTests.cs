@@ -232,6 +232,29 @@ public class LevelSelectTests
         Assert.Equal(boxHeight, panel.dialogBox!.SizeDelta.Y);
     }
 
+    /// <summary>
+    /// On a phone the level box keeps its portrait size; on a wide window, where the portrait scale shrinks its texts,
+    /// it grows into the height the window leaves (a quarter or more for a level without factors) and stays inside it.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, "1", 1, 1)]
+    [InlineData(540, 960, "10", 1, 1)]
+    [InlineData(1280, 720, "1", 1.25f, 1.34f)]
+    [InlineData(1280, 720, "10", 1, 1.34f)]
+    public void The_level_box_grows_into_a_wide_window_s_spare_height_and_stays_inside_it(int width, int height, string level, float least, float most)
+    {
+        using var f = new LevelPanelFixture();
+        var window = new System.Numerics.Vector2(width, height);
+        f.Launch.Host.Input.WindowSize = window;
+        var panel = OpenLevel(f, new UILevelSelect.UIData { LevelId = level });
+        f.Driver.Layout();
+        var box = panel.dialogBox!;
+        var grown = box.ScreenRect.Height / (box.SizeDelta.Y * Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution));
+
+        Assert.InRange(grown, least - 0.01f, most);
+        Assert.True(box.ScreenRect.YMin >= 0 && box.ScreenRect.YMax <= height && box.ScreenRect.XMin >= 0 && box.ScreenRect.XMax <= width, $"the box at {box.ScreenRect} leaves the window");
+    }
+
     [Fact]
     public void The_monster_button_opens_the_bosses_and_opens_nothing_for_a_level_without_any()
     {

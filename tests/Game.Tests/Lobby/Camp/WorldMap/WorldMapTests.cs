@@ -154,8 +154,8 @@ public class WorldMapTests
     }
 
     /// <summary>
-    /// On every chapter's positions, a level's stars stay off its own open ring, and its name plate stays off every
-    /// other level's frame, ring and stars.
+    /// On every chapter's positions, a level's stars are drawn over its own open ring where they meet it, and its name
+    /// plate stays off every other level's frame and ring and keeps a gap of a third of a star's height from their stars.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -167,20 +167,27 @@ public class WorldMapTests
         var map = OpenMap(f, new UIWorldMap.UIData { chapter = chapter });
         var levels = map.WorldMapItems.Where(i => i.SceneObject.ActiveSelf).ToList();
         Engine.UI.Rect Part(WorldMapItem level, string name) => ((Engine.UI.RectTransform)level.SceneObject.Find(name)!.Transform).ScreenRect;
+        int Order(WorldMapItem level, string name) => level.SceneObject.Find(name)!.SiblingIndex;
 
         var clashes = new List<string>();
         foreach (var level in levels)
         {
-            if (Part(level, "Stars").Overlaps(Part(level, "Unlock")))
+            if (Part(level, "Stars").Overlaps(Part(level, "Unlock")) && Order(level, "Stars") < Order(level, "Unlock"))
             {
                 clashes.Add($"level {level.levelId}: stars under its ring");
             }
 
+            var plate = Part(level, "NamePlate");
+            var gap = Part(level, "Stars").Height / 3;
+            var spaced = new Engine.UI.Rect(plate.X - gap, plate.Y - gap, plate.Width + 2 * gap, plate.Height + 2 * gap);
             foreach (var other in levels.Where(o => o != level))
             {
-                var plate = Part(level, "NamePlate");
-                clashes.AddRange(new[] { "Frame", "Unlock", "Stars" }.Where(part => plate.Overlaps(Part(other, part)))
+                clashes.AddRange(new[] { "Frame", "Unlock" }.Where(part => plate.Overlaps(Part(other, part)))
                     .Select(part => $"level {level.levelId}: name over level {other.levelId}'s {part}"));
+                if (spaced.Overlaps(Part(other, "Stars")))
+                {
+                    clashes.Add($"level {level.levelId}: name crowds level {other.levelId}'s stars");
+                }
             }
         }
 

@@ -153,6 +153,19 @@ public sealed class TeamEditTests : IDisposable
     }
 
     [Fact]
+    public void The_list_shows_its_first_two_rows_of_cards_whole()
+    {
+        Open(Roster, Copy("1", 40));
+        var view = List.heroListContent!.viewRectTransform!.ScreenRect;
+        var cells = List.heroListContent.ItemList.Where(i => i.SceneObject.ActiveSelf).Select(i => (RectTransform)i.Transform).ToList();
+
+        Assert.Equal(7, cells.Count);
+        Assert.All(cells, cell => Assert.True(
+            cell.ScreenRect.YMin >= view.YMin && cell.ScreenRect.YMax <= view.YMax,
+            $"{cell.SceneObject.Name} spans {cell.ScreenRect.YMin:0}..{cell.ScreenRect.YMax:0}, the list shows {view.YMin:0}..{view.YMax:0}"));
+    }
+
+    [Fact]
     public void An_interrupted_power_tween_goes_on_from_the_value_on_screen()
     {
         Open(Roster, Copy("1", 40));
