@@ -14,13 +14,16 @@ namespace Engine.Bench;
 /// <summary>
 /// The draw lists of a battle crowd, built on the CPU without a GPU: 1,000 walking goblins round 5
 /// heroes, 200 bullets, 300 health bars and 100 damage numbers, seen by the follow camera (about
-/// 16 units away at a 52 degree pitch) or by a wide camera that shows every unit. The target is
-/// 8 ms a frame for both lists with nothing allocated.
+/// 16 units away at a 52 degree pitch) or by a wide camera that shows every unit. The crowd is all goblins, or the
+/// monster roster's own figures in turn (slime, wolf, goblin archer, treant, bat), so one run compares the two; the
+/// roster's figures keep the lists within 10% of the goblins'. The target is 8 ms a frame for both lists with
+/// nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdDrawListBenchmark
 {
     private static readonly string[] HeroSkeletons = ["Knight", "Mage", "Archer", "Knight", "Mage"];
+    private static readonly string[] MonsterSkeletons = ["Slime", "Wolf", "GoblinArcher", "Treant", "Bat"];
 
     private EngineLoop? engine;
     private WorldDrawList? list;
@@ -28,6 +31,9 @@ public class CrowdDrawListBenchmark
 
     [Params(false, true)]
     public bool WideCamera { get; set; }
+
+    [Params(false, true)]
+    public bool MonsterKinds { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -41,6 +47,7 @@ public class CrowdDrawListBenchmark
         });
         SkeletonData Load(string name) => SkeletonDataReader.Read(File.ReadAllText(Path.Combine(content, "Skeletons", $"{name}.json")), name)!;
         var goblin = Load("Goblin");
+        var kinds = MonsterSkeletons.Select(Load).ToArray();
         var heroes = new List<Vector3>();
         for (var i = 0; i < 5; i++)
         {
@@ -57,7 +64,7 @@ public class CrowdDrawListBenchmark
             var rank = i / 5;
             var angle = rank * 2.39996f;
             var radius = 2f + 1.6f * MathF.Sqrt(rank);
-            var view = Figure(goblin, heroes[i % 5] + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius));
+            var view = Figure(MonsterKinds ? kinds[rank % kinds.Length] : goblin, heroes[i % 5] + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius));
             view.Transform.LocalScale = new Vector3(random.Next(2) == 0 ? -1 : 1, 1, 1);
             goblins.Add(view.Transform);
             if (i % 3 == 0 && i / 3 < 300)

@@ -15,7 +15,8 @@ namespace Game.Bench;
 /// does: each win's hero experience goes to every team hero (as the backend grants it), and the idle stage's hero
 /// experience for the time that level's energy takes to come back is shared evenly by the five heroes. Idle counts
 /// from the player level that unlocks it, at the rates of the furthest level passed, and the star's level cap holds.
-/// An elite challenge is reached with the chapter passed up to the level that unlocks it.
+/// An elite challenge is reached with the chapter passed up to the level that unlocks it and the challenges before it;
+/// a challenge's own rewards hold no hero experience and do not move the idle rates.
 /// </summary>
 internal sealed class PlausibleTeam
 {
@@ -33,15 +34,14 @@ internal sealed class PlausibleTeam
         elites.InitDataMap();
     }
 
-    /// <summary>The chapter levels passed on reaching the level, in play order.</summary>
+    /// <summary>The levels passed on reaching the level, in play order: an elite challenge also needs the chapter level that unlocks it.</summary>
     public IReadOnlyList<string> LevelsBefore(string levelId)
     {
         var level = Level(levelId);
-        var last = level.levelType == LevelType.EliteChallenge ? UnlockPassOf(level) : level.needPassLevelId;
-        var passed = new List<string>();
-        for (var id = last; id.Length > 0; id = Level(id).needPassLevelId)
+        var passed = level.levelType == LevelType.EliteChallenge ? Chain(UnlockPassOf(level)) : [];
+        foreach (var id in Chain(level.needPassLevelId).Where(id => !passed.Contains(id)))
         {
-            passed.Insert(0, id);
+            passed.Add(id);
         }
 
         return passed;
@@ -58,6 +58,11 @@ internal sealed class PlausibleTeam
             var level = Level(id);
             GrowthRules.AddHeroExp(hero, level.exp + Reward(level, InventoryRules.HeroExpPropId), tables);
             GrowthRules.AddPlayerExp(player, level.playerExp + Reward(level, InventoryRules.PlayerExpPropId), tables);
+            if (level.levelType == LevelType.EliteChallenge)
+            {
+                continue;
+            }
+
             furthest = (level.chapter, level.level);
             if (AfkRules.IsUnlocked(player))
             {
@@ -79,6 +84,18 @@ internal sealed class PlausibleTeam
         command.Parameters.AddWithValue("$lv", growth.lv);
         command.Parameters.AddWithValue("$exp", growth.exp);
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>The level and the levels it needs passed, first played first.</summary>
+    private List<string> Chain(string last)
+    {
+        var chain = new List<string>();
+        for (var id = last; id.Length > 0; id = Level(id).needPassLevelId)
+        {
+            chain.Insert(0, id);
+        }
+
+        return chain;
     }
 
     private int IdleHeroExp((int Chapter, int Level) furthest, int seconds)

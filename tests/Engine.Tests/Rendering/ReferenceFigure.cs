@@ -72,8 +72,8 @@ internal static class ReferenceFigure
             var outlined = shape.OutlineWidth > 0 && shape.Outline.A > 0;
             switch (shape.Kind)
             {
-                case FigureShapeKind.Circle or FigureShapeKind.Capsule:
-                    var end = shape.Kind == FigureShapeKind.Circle ? shape.A : shape.B;
+                case FigureShapeKind.Circle or FigureShapeKind.Dot or FigureShapeKind.Capsule:
+                    var end = shape.Kind == FigureShapeKind.Capsule ? shape.B : shape.A;
                     if (outlined)
                     {
                         Capsule(shape.A, end, shape.Radius + shape.OutlineWidth, shape.Outline);

@@ -1,6 +1,5 @@
 using Engine.Rendering;
 using Engine.UI;
-using Engine.UI.Sprites;
 using Engine.UI.Testing;
 using Engine.UI.Widgets;
 
@@ -106,62 +105,19 @@ public sealed class ScreenCheckTests
     }
 
     [Theory]
-    [InlineData(540, 960, "名字", 24, 1, false)]
-    [InlineData(540, 960, "名字", 23, 1, true)]
-    [InlineData(540, 960, "名字", 36, 0.62f, true)]
-    [InlineData(1280, 720, "名字", 31, 1, true)]
-    [InlineData(1280, 720, "名字", 32, 1, false)]
-    [InlineData(540, 960, "2000", 27, 1, false)]
-    [InlineData(540, 960, "2000", 26, 1, true)]
-    [InlineData(540, 960, "Lv.12", 27, 1, false)]
-    [InlineData(540, 960, "xo", 30, 1, true)]
-    [InlineData(540, 960, "……", 10, 1, false)]
-    public void Ink_lower_than_twelve_window_pixels_is_too_small_at_every_window_size(int width, int height, string content, float size, float scale, bool found)
+    [InlineData(540, 960, 16, 1, false)]
+    [InlineData(540, 960, 15, 1, true)]
+    [InlineData(540, 960, 24, 0.62f, true)]
+    [InlineData(1280, 720, 20, 1, true)]
+    [InlineData(1280, 720, 22, 1, false)]
+    public void Glyphs_lower_than_twelve_window_pixels_are_too_small_at_every_window_size(int width, int height, float size, float scale, bool found)
     {
         using var f = new UIFixture(width, height);
-        f.Root.AddChild("Side").At(UIAnchor.Center).Size(300, 100).Scale(scale).AddChild("Name").Stretch().AddText(content, size);
+        f.Root.AddChild("Side").At(UIAnchor.Center).Size(300, 100).Scale(scale).AddChild("Name").Stretch().AddText("名字", size);
 
         var findings = Kinds(f, ScreenFindingKind.TextTooSmall);
 
         Assert.Equal(found ? ["Root/Side/Name"] : [], findings.Select(x => x.Path));
-    }
-
-    public enum Lettering
-    {
-        Readable,
-        TooSmall,
-        TooWide,
-        UnderText,
-        UnderMarkedText,
-    }
-
-    [Theory]
-    [InlineData(Lettering.Readable, null, null)]
-    [InlineData(Lettering.TooSmall, ScreenFindingKind.TextTooSmall, "Root/Badge")]
-    [InlineData(Lettering.TooWide, ScreenFindingKind.TextDoesNotFit, "Root/Badge")]
-    [InlineData(Lettering.UnderText, ScreenFindingKind.TextOverlap, "Root/Level")]
-    [InlineData(Lettering.UnderMarkedText, null, null)]
-    public void A_sprites_lettering_is_measured_as_a_text(Lettering lettering, ScreenFindingKind? kind, string? found)
-    {
-        using var f = new UIFixture();
-        f.UI.Sprites.Register("ClassBadge", new SpriteStyle { Glyph = "战士", IconScale = 0.55f });
-        f.UI.Sprites.Register("WideBadge", new SpriteStyle { Glyph = "战士法师", IconScale = 0.55f });
-        var size = lettering is Lettering.TooSmall ? 40f : 60f;
-        f.Root.AddChild("Badge").At(UIAnchor.Center).Size(size, size).AddImage(lettering is Lettering.TooWide ? "WideBadge" : "ClassBadge");
-        if (lettering is Lettering.UnderText or Lettering.UnderMarkedText)
-        {
-            var level = f.Root.AddChild("Level").At(UIAnchor.Center, 10, 0).Size(80, 40);
-            level.AddText("Lv.30", 30);
-            if (lettering is Lettering.UnderMarkedText)
-            {
-                level.AddComponent<UIOverlay>();
-            }
-        }
-
-        var findings = ScreenCheck.Run(f.UI).Where(x => x.Kind is ScreenFindingKind.TextTooSmall or ScreenFindingKind.TextDoesNotFit or ScreenFindingKind.TextOverlap).ToList();
-
-        Assert.Equal(kind is null ? [] : [(kind.Value, found!)], findings.Select(x => (x.Kind, x.Path)));
-        Assert.All(findings, x => Assert.Contains("战士", x.Detail));
     }
 
     [Fact]

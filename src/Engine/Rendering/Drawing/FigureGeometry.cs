@@ -27,6 +27,13 @@ public static class FigureGeometry
 
                 Capsule(frame, shape.A, shape.A, shape.Radius, fill, detail, into);
                 break;
+            case FigureShapeKind.Dot:
+                if (detail.Dots)
+                {
+                    Capsule(frame, shape.A, shape.A, shape.Radius, fill, detail, into);
+                }
+
+                break;
             case FigureShapeKind.Capsule:
                 if (outlined)
                 {

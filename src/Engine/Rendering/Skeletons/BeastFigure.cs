@@ -28,11 +28,11 @@ internal static class BeastFigure
         AddLeg(into, f, -front * 0.21f, 1, skin.Body);
 
         into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.14f * h * w, 0.05f * h)), head.Position, 0.08f * h * w, skin.Body));
-        into.Add(paint.Triangle(head.Apply(new Vector2(-front * 0.02f * h, 0.07f * h)), head.Apply(new Vector2(-front * 0.09f * h, 0.06f * h)), head.Apply(new Vector2(-front * 0.07f * h, 0.2f * h)), skin.Accent));
+        into.Add(paint.Flat(head.Apply(new Vector2(-front * 0.02f * h, 0.07f * h)), head.Apply(new Vector2(-front * 0.09f * h, 0.06f * h)), head.Apply(new Vector2(-front * 0.07f * h, 0.2f * h)), skin.Accent));
         into.Add(paint.Circle(head.Position, 0.1f * h, skin.Body));
         into.Add(paint.Capsule(head.Apply(new Vector2(front * 0.04f * h, -0.02f * h)), head.Apply(new Vector2(front * 0.17f * h, -0.04f * h)), 0.05f * h, skin.Head));
         into.Add(paint.Plain(head.Apply(new Vector2(front * 0.21f * h, -0.03f * h)), 0.025f * h, Dark));
-        into.Add(paint.Triangle(head.Apply(new Vector2(front * 0.16f * h, -0.08f * h)), head.Apply(new Vector2(front * 0.13f * h, -0.08f * h)), head.Apply(new Vector2(front * 0.145f * h, -0.12f * h)), Color.White));
+        into.Add(paint.Flat(head.Apply(new Vector2(front * 0.16f * h, -0.08f * h)), head.Apply(new Vector2(front * 0.13f * h, -0.08f * h)), head.Apply(new Vector2(front * 0.145f * h, -0.12f * h)), Color.White));
         into.Add(paint.Plain(head.Apply(new Vector2(front * 0.045f * h, 0.035f * h)), 0.022f * h, skin.Accent.Shade(1.4f)));
     }
 

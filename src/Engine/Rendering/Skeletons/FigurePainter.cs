@@ -9,13 +9,17 @@ internal readonly struct FigurePainter(SkeletonPose pose, Material material, flo
         new(FigureShapeKind.Circle, centre, centre, centre, radius, radius, Fill(color), Edge(color), outlineWidth);
 
     public FigureShape Plain(Vector2 centre, float radius, Color color) =>
-        new(FigureShapeKind.Circle, centre, centre, centre, radius, radius, Fill(color), Color.Clear, 0);
+        new(FigureShapeKind.Dot, centre, centre, centre, radius, radius, Fill(color), Color.Clear, 0);
 
     public FigureShape Capsule(Vector2 a, Vector2 b, float radius, Color color) =>
         new(FigureShapeKind.Capsule, a, b, b, radius, radius, Fill(color), Edge(color), outlineWidth);
 
     public FigureShape Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
         new(FigureShapeKind.Triangle, a, b, c, 0, 0, Fill(color), Edge(color), outlineWidth);
+
+    /// <summary>A triangle without an outline: a membrane, an ear or a fang inside the figure's outlined parts.</summary>
+    public FigureShape Flat(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        new(FigureShapeKind.Triangle, a, b, c, 0, 0, Fill(color), Color.Clear, 0);
 
     private Color Fill(Color color)
     {

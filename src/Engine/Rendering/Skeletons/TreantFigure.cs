@@ -27,8 +27,6 @@ internal static class TreantFigure
         into.Add(paint.Capsule(shoulderFar, handFar, 0.035f * h, skin.Body.Shade(0.7f)));
 
         into.Add(paint.Capsule(body.Apply(new Vector2(0, -0.26f * h)), body.Apply(new Vector2(0, 0.24f * h)), 0.16f * h * w, skin.Body));
-        into.Add(paint.Capsule(body.Apply(new Vector2(-front * 0.07f * h * w, -0.2f * h)), body.Apply(new Vector2(-front * 0.05f * h * w, 0.02f * h)), 0.012f * h, skin.Body.Shade(0.6f)));
-        into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.1f * h * w, -0.15f * h)), body.Apply(new Vector2(front * 0.09f * h * w, -0.02f * h)), 0.012f * h, skin.Body.Shade(0.6f)));
         var glow = skin.Accent.Shade(1.5f);
         into.Add(paint.Plain(body.Apply(new Vector2(front * 0.03f * h, 0.12f * h)), 0.028f * h, glow));
         into.Add(paint.Plain(body.Apply(new Vector2(front * 0.11f * h, 0.12f * h)), 0.028f * h, glow));
@@ -37,7 +35,6 @@ internal static class TreantFigure
         into.Add(paint.Circle(head.Apply(new Vector2(-0.14f * h, -0.04f * h)), 0.14f * h, skin.Head.Shade(0.85f)));
         into.Add(paint.Circle(head.Apply(new Vector2(0.14f * h, -0.04f * h)), 0.14f * h, skin.Head.Shade(0.85f)));
         into.Add(paint.Circle(head.Position, 0.19f * h, skin.Head));
-        into.Add(paint.Circle(head.Apply(new Vector2(front * 0.04f * h, 0.14f * h)), 0.13f * h, skin.Head.Shade(1.1f)));
 
         var hand = f.Hand.Position;
         into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.1f * h * w, 0.14f * h)), hand, 0.045f * h, skin.Body));

@@ -19,9 +19,9 @@ internal static class WingedFigure
             var tip = elbow + SkeletonPose.Rotate(new Vector2(side * 0.2f * h, 0), body.Rotation + side * (-20f + beat * 45f));
             var hem = body.Apply(new Vector2(side * 0.1f * h, -0.1f * h));
             var fold = (hem + tip) * 0.5f + SkeletonPose.Rotate(new Vector2(0, -0.06f * h), body.Rotation);
-            into.Add(paint.Triangle(shoulder, elbow, hem, skin.Accent));
-            into.Add(paint.Triangle(elbow, tip, fold, skin.Accent));
-            into.Add(paint.Triangle(elbow, fold, hem, skin.Accent.Shade(0.85f)));
+            into.Add(paint.Flat(shoulder, elbow, hem, skin.Accent));
+            into.Add(paint.Flat(elbow, tip, fold, skin.Accent));
+            into.Add(paint.Flat(elbow, fold, hem, skin.Accent.Shade(0.85f)));
             into.Add(paint.Capsule(shoulder, elbow, 0.018f * h, skin.Body));
             into.Add(paint.Capsule(elbow, tip, 0.014f * h, skin.Body));
         }
@@ -31,13 +31,13 @@ internal static class WingedFigure
         into.Add(paint.Circle(body.Position, 0.12f * h, skin.Body));
         into.Add(paint.Plain(body.Apply(new Vector2(front * 0.02f * h, -0.02f * h)), 0.07f * h, skin.Head));
 
-        into.Add(paint.Triangle(head.Apply(new Vector2(-0.07f * h, 0.03f * h)), head.Apply(new Vector2(-0.01f * h, 0.06f * h)), head.Apply(new Vector2(-0.06f * h, 0.16f * h)), skin.Body));
-        into.Add(paint.Triangle(head.Apply(new Vector2(0.07f * h, 0.03f * h)), head.Apply(new Vector2(0.01f * h, 0.06f * h)), head.Apply(new Vector2(0.06f * h, 0.16f * h)), skin.Body));
+        into.Add(paint.Flat(head.Apply(new Vector2(-0.07f * h, 0.03f * h)), head.Apply(new Vector2(-0.01f * h, 0.06f * h)), head.Apply(new Vector2(-0.06f * h, 0.16f * h)), skin.Body));
+        into.Add(paint.Flat(head.Apply(new Vector2(0.07f * h, 0.03f * h)), head.Apply(new Vector2(0.01f * h, 0.06f * h)), head.Apply(new Vector2(0.06f * h, 0.16f * h)), skin.Body));
         into.Add(paint.Circle(head.Position, 0.085f * h, skin.Body));
         var glow = skin.Accent.Shade(2.2f);
         into.Add(paint.Plain(head.Apply(new Vector2(front * 0.015f * h, 0.01f * h)), 0.02f * h, glow));
         into.Add(paint.Plain(head.Apply(new Vector2(front * 0.06f * h, 0.01f * h)), 0.02f * h, glow));
-        into.Add(paint.Triangle(head.Apply(new Vector2(front * 0.02f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.04f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.03f * h, -0.09f * h)), Color.White));
-        into.Add(paint.Triangle(head.Apply(new Vector2(front * 0.05f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.07f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.06f * h, -0.09f * h)), Color.White));
+        into.Add(paint.Flat(head.Apply(new Vector2(front * 0.02f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.04f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.03f * h, -0.09f * h)), Color.White));
+        into.Add(paint.Flat(head.Apply(new Vector2(front * 0.05f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.07f * h, -0.05f * h)), head.Apply(new Vector2(front * 0.06f * h, -0.09f * h)), Color.White));
     }
 }

@@ -1,39 +1,26 @@
 using System.Numerics;
 using Engine.UI.Rendering;
-using Engine.UI.RichText;
-using Engine.UI.Sprites;
 using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
 
 /// <summary>
 /// A text as the window shows it: its place in the draw list, the screen boxes of its glyph runs (font box high,
-/// clipped as drawn) and how high its smallest run's ink stands in window pixels: a run reads as large as its
-/// tallest letters (<see cref="FixedTextMetrics.InkHeight"/>), which is less than its font box. The lettering of a
-/// sprite (its glyph, drawn on its face) is a text of one run too, placed as the window paints it.
+/// clipped as drawn) and the height of its smallest glyph in window pixels.
 /// </summary>
 internal sealed class ScreenText
 {
-    private ScreenText(Graphic graphic, int order, string plain)
+    private ScreenText(Text text, int order)
     {
-        Graphic = graphic;
+        Text = text;
         Order = order;
-        Plain = plain;
-        Overlay = graphic.SceneObject.GetComponentInParent<UIOverlay>() is not null;
-        FollowsWorld = ScreenBox.FollowsWorld(graphic.SceneObject);
+        Overlay = text.SceneObject.GetComponentInParent<UIOverlay>() is not null;
+        FollowsWorld = ScreenBox.FollowsWorld(text.SceneObject);
     }
 
-    public Graphic Graphic { get; }
+    public Text Text { get; }
 
-    /// <summary>The laid-out text, or null for a sprite's lettering.</summary>
-    public Text? Text => Graphic as Text;
-
-    /// <summary>The face a sprite's lettering is painted on, in screen points; null for a text.</summary>
-    public Rect? Face { get; private set; }
-
-    public string Plain { get; }
-
-    public string Path => Graphic.SceneObject.Path;
+    public string Path => Text.SceneObject.Path;
 
     /// <summary>Its index in the draw list: later texts are drawn over earlier ones.</summary>
     public int Order { get; }
@@ -51,25 +38,20 @@ internal sealed class ScreenText
 
     public float SmallestGlyph { get; private set; } = float.PositiveInfinity;
 
-    public static List<ScreenText> Collect(UIDrawList list, SpriteRegistry sprites, ITextMetrics metrics)
+    public static List<ScreenText> Collect(UIDrawList list)
     {
         var texts = new List<ScreenText>();
         for (var i = 0; i < list.Items.Count; i++)
         {
             var item = list.Items[i];
-            if (item.Alpha * item.Graphic.Color.A < 0.05f)
+            if (item.Graphic is not Text text || item.Alpha * text.Color.A < 0.05f || text.RectTransform is not { } rect)
             {
                 continue;
             }
 
-            var shown = item.Graphic switch
-            {
-                Text { RectTransform: { } rect } text => Measured(list, item, i, text, rect),
-                Image { Sprite: { } key } image when item.IsUpright && sprites.Resolve(key) is { Glyph: { Length: > 0 } } style
-                    => Lettering(list, item, i, image, style, metrics),
-                _ => null,
-            };
-            if (shown is { Boxes.Count: > 0 })
+            var shown = new ScreenText(text, i);
+            shown.Measure(list, item, rect);
+            if (shown.Boxes.Count > 0)
             {
                 texts.Add(shown);
             }
@@ -78,10 +60,9 @@ internal sealed class ScreenText
         return texts;
     }
 
-    private static ScreenText Measured(UIDrawList list, in UIDrawItem item, int order, Text text, RectTransform rect)
+    private void Measure(UIDrawList list, in UIDrawItem item, RectTransform rect)
     {
-        var shown = new ScreenText(text, order, text.PlainText);
-        var layout = text.Layout;
+        var layout = Text.Layout;
         var local = rect.Rect;
         var matrix = rect.LocalToWorldMatrix;
         for (var r = 0; r < layout.Runs.Count; r++)
@@ -96,79 +77,23 @@ internal sealed class ScreenText
             var top = local.YMax - run.Top;
             var topLeft = ToScreen(matrix, left, top);
             var bottomRight = ToScreen(matrix, left + run.Width, top - run.Size);
-            var ink = run.Style.Sprite is null && !run.IsEllipsis ? InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size) : 0;
-            var inkHeight = ink > 0 ? Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)) : 0;
-            shown.Add(list, item, Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight)), inkHeight);
-        }
+            var box = Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight));
+            var clipped = ScreenBox.Clipped(list, item, box);
+            if (!ScreenBox.HasArea(clipped))
+            {
+                continue;
+            }
 
-        return shown;
-    }
-
-    /// <summary>The glyph as the window paints it: bold, centred on the face (above any lip), the face's shorter side times the icon scale.</summary>
-    private static ScreenText Lettering(UIDrawList list, in UIDrawItem item, int order, Image image, SpriteStyle style, ITextMetrics metrics)
-    {
-        var glyph = style.Glyph!;
-        var shown = new ScreenText(image, order, glyph);
-        var box = ScreenBox.Of(item);
-        if (image.PreserveAspect && style.NativeSize is { X: > 0, Y: > 0 } native)
-        {
-            box = Fitted(box, native.X / native.Y);
-        }
-
-        var local = image.RectTransform?.Rect ?? default;
-        var unit = local.Height > 0 ? item.Scale(local.Height) : 1;
-        var lip = style.Lip is not null && style.LipHeight > 0 ? MathF.Min(box.Height - 1, style.LipHeight * unit) : 0;
-        var face = Rect.FromMinMax(new Vector2(box.XMin, box.YMin + lip), new Vector2(box.XMax, box.YMax));
-        shown.Face = face;
-        var size = MathF.Min(face.Width, face.Height) * style.IconScale;
-        var width = 0f;
-        foreach (var rune in glyph.EnumerateRunes())
-        {
-            width += metrics.Advance(rune.Value, size, bold: true);
-        }
-
-        var centre = face.Center;
-        var letters = Rect.FromMinMax(centre - new Vector2(width / 2, size / 2), centre + new Vector2(width / 2, size / 2));
-        shown.Add(list, item, letters, InkHeight(glyph, size));
-        return shown;
-    }
-
-    private void Add(UIDrawList list, in UIDrawItem item, Rect box, float inkHeight)
-    {
-        var clipped = ScreenBox.Clipped(list, item, box);
-        if (!ScreenBox.HasArea(clipped))
-        {
-            return;
-        }
-
-        Boxes.Add(clipped);
-        Unclipped.Add(box);
-        if (inkHeight > 0)
-        {
-            SmallestGlyph = MathF.Min(SmallestGlyph, inkHeight);
+            Boxes.Add(clipped);
+            Unclipped.Add(box);
+            if (run.Style.Sprite is null)
+            {
+                SmallestGlyph = MathF.Min(SmallestGlyph, Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - run.Size)));
+            }
         }
     }
 
-    /// <summary>The ink of the run's tallest character, in the text's units.</summary>
-    private static float InkHeight(ReadOnlySpan<char> characters, float size)
-    {
-        var ink = 0f;
-        foreach (var rune in characters.EnumerateRunes())
-        {
-            ink = MathF.Max(ink, FixedTextMetrics.InkHeight(rune.Value, size));
-        }
-
-        return ink;
-    }
-
-    /// <summary>The largest box of the aspect centred in the given one, as an image that keeps its aspect is drawn.</summary>
-    private static Rect Fitted(Rect box, float aspect)
-    {
-        var size = box.Width / box.Height > aspect ? new Vector2(box.Height * aspect, box.Height) : new Vector2(box.Width, box.Width / aspect);
-        return Rect.FromMinMax(box.Center - size / 2, box.Center + size / 2);
-    }
-
-    private static Vector2 ToScreen(Matrix4x4 matrix, float x, float y)
+    private static Vector2 ToScreen(System.Numerics.Matrix4x4 matrix, float x, float y)
     {
         var point = Vector3.Transform(new Vector3(x, y, 0), matrix);
         return new Vector2(point.X, point.Y);

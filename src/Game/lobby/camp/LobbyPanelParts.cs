@@ -79,6 +79,9 @@ internal static class LobbyPanelParts
         return template.GetComponent<RewardItem>()!;
     }
 
+    /// <summary>The least size of a prop's count.</summary>
+    public const float CountSize = 27;
+
     /// <summary>A prop icon with its amount in the corner, in a well: the small cell of rows and slots.</summary>
     public static PropItemView PropIcon(UIObject node, float size, bool withName, bool tappable = true)
     {
@@ -86,7 +89,9 @@ internal static class LobbyPanelParts
         node.AddImage(UISprites.Well);
         var icon = node.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = node.AddChild("Count").StretchBottom(size * 0.26f, 2, 6).AddText("", size * 0.22f, UIPalette.TextLight, TextAnchor.MiddleRight);
+        // Digits' ink is a small share of the size: a count keeps 12 pixels of ink on a 540x960 phone however small the icon.
+        var countSize = MathF.Max(CountSize, size * 0.22f);
+        var count = node.AddChild("Count").StretchBottom(countSize * 1.2f, 2, 6).AddText("", countSize, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.Wrap = false;
         count.SceneObject.AddComponent<UIOverlay>();
@@ -96,7 +101,7 @@ internal static class LobbyPanelParts
         view.useUnit = true;
         if (withName)
         {
-            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -28).Size(size + 30, 32).AddText("", 22, UIPalette.TextLight);
+            var name = node.AddChild("Name").At(UIAnchor.Bottom, 0, -28).Size(size + 30, 32).AddText("", 24, UIPalette.TextLight);
             name.Wrap = false;
             name.Overflow = TextOverflow.Ellipsis;
             view.nameText = name;

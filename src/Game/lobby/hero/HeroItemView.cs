@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Tasks;
 using Engine.UI;
 using Engine.UI.Layout;
@@ -10,6 +11,7 @@ using Game.Data.Sets;
 using Game.Data.Units;
 using Game.Data.Units.Buffs;
 using Game.Framework.Utils;
+using Game.Lobby.Camp.Stages;
 using Game.Player;
 using Game.Player.Heroes;
 
@@ -29,6 +31,9 @@ public sealed class HeroItemView : Component
     public Text? qualityNameText;
     public QualityIconItem? qualityIconItem;
     public Image? icon;
+
+    /// <summary>The hero's own figure over <see cref="icon"/>, which then shows only the colour of the hero's icon.</summary>
+    public SceneRoleSpineView? figure;
     public List<Image> iconList = [];
     /// <summary>The class's name, written where the class badge stands (its pictogram's lettering reads too small).</summary>
     public Text? heroTypeNameText;
@@ -363,7 +368,13 @@ public sealed class HeroItemView : Component
             return;
         }
 
-        if (icon is not null)
+        if (icon is not null && figure is not null)
+        {
+            HeroCardSprites.Show(icon, UISprites.White);
+            icon.Color = UISystem.Current.Sprites.Resolve(sprite).Fill;
+            figure.InitHeroId(id);
+        }
+        else if (icon is not null)
         {
             HeroCardSprites.Show(icon, sprite);
         }
@@ -377,6 +388,8 @@ public sealed class HeroItemView : Component
     private async Task LoadRoleIcon(Image image, HeroCommonConfig.HeroTypeDescConfig typeRow, BattleConstant.HeroType type)
     {
         HeroCardSprites.Hide(image);
+        figure?.InitHeroId(null);
+        image.Color = Color.White;
         var sprite = await HeroCardSprites.Load(typeRow.roleIcon);
         if (sprite is not null && this.IsAlive() && heroId is null && type == heroType)
         {

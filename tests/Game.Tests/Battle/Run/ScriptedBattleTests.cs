@@ -46,7 +46,7 @@ public sealed class ScriptedBattleTests
         // promised (gold, hero and team experience) beside the stars' diamonds.
         Assert.Equal(run.Units.SelfHeroEntityList.Select(hero => hero.EntityId).Order(), result.HeroItems.Select(card => card.heroItemView!.heroId).Order());
         Assert.True(run.Units.TeamHeroInfoList.Count > result.HeroItems.Count, "every team hero fought: the case shows nothing");
-        Assert.Equal([("1", 250L), ("2", 40L), ("5", 130L), ("6", 25L)], result.RewardItems.Where(item => item.SceneObject.ActiveSelf).Select(item => (item.PropId, item.Count)));
+        Assert.Equal([("1", 250L), ("2", 40L), ("5", 195L), ("6", 25L)], result.RewardItems.Where(item => item.SceneObject.ActiveSelf).Select(item => (item.PropId, item.Count)));
 
         run.TapButton(BattleManager.ResultPanelKey, "ReturnCampBtn");
         run.Launch.Until(() => run.Launch.ActiveScene == LoadSceneUtils.CampScene, 3000);

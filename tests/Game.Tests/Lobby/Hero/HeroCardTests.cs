@@ -46,8 +46,12 @@ public sealed class HeroCardTests : IDisposable
         card.Init("7", 40, 3, 12);
         f.Host.Tick(4);
 
-        Assert.Equal("Icon/Hero/7", card.icon!.Sprite);
+        Assert.Equal(UISprites.White, card.icon!.Sprite);
+        Assert.Equal(UISystem.Current.Sprites.Resolve("Icon/Hero/7").Fill, card.icon.Color);
         Assert.True(card.icon.SceneObject.ActiveSelf);
+        Assert.Equal("7", card.figure!.loadId);
+        Assert.Equal(1, card.figure.LoadedCount);
+        Assert.Equal("frost", card.figure.spine!.Skin.Name);
         Assert.Equal("Lv.12", card.lvText!.Content);
         Assert.Equal("艾琳", card.titleAndNameText!.Content);
 
@@ -144,7 +148,7 @@ public sealed class HeroCardTests : IDisposable
 
     /// <summary>
     /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, and none of them covers
-    /// the lettering of the portrait (the sprite's glyph, centred, as high as its share of the portrait's shorter side).
+    /// the lettering of the portrait (an ideograph centred on it, as high as its share of the portrait's shorter side).
     /// </summary>
     [Fact]
     public void A_list_cell_s_badges_lie_apart_and_keep_off_the_portrait_s_lettering()
@@ -157,14 +161,15 @@ public sealed class HeroCardTests : IDisposable
 
         var portrait = Box("Card/Icon");
         var glyph = UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!).IconScale * MathF.Min(portrait.Width, portrait.Height);
-        var lettering = new Rect(portrait.Center.X - glyph / 2, portrait.Center.Y - glyph / 2, glyph, glyph);
+        var wide = Engine.UI.RichText.FixedTextMetrics.WideAdvance * glyph;
+        var lettering = new Rect(portrait.Center.X - wide / 2, portrait.Center.Y - glyph / 2, wide, glyph);
         string[] badges = ["Card/TypeBg", "Card/ElementIcon", "Card/SBadge", "InTeam/Ribbon", "Card/Lv", "Card/Strip"];
         Assert.True(cell.SceneObject.Find("Card/SBadge")!.ActiveSelf);
 
         var clashes = new List<string>();
         for (var a = 0; a < badges.Length; a++)
         {
-            if (a < 4 && Box(badges[a]).Overlaps(lettering))
+            if (Box(badges[a]).Overlaps(lettering))
             {
                 clashes.Add($"{badges[a]} over the portrait's lettering");
             }

@@ -190,6 +190,9 @@ internal static class BattleEndPanelTemplates
         var text = bar.AddChild("ExpText").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
         text.Wrap = false;
+
+        // The label reads over its own bar, wherever the fill ends.
+        text.SceneObject.AddComponent<UIOverlay>();
         item.expText = text;
     }
 
@@ -234,6 +237,7 @@ internal static class BattleEndPanelTemplates
         up.expSlider = track.AddProgressBar(0f, UISprites.BarExperience);
         var text = track.AddChild("Text").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
+        text.SceneObject.AddComponent<UIOverlay>();
         up.expText = text;
         result.playerExpUpGo = area;
         result.playerExpUp = up;
