@@ -32,17 +32,20 @@ public static class WindowCapture
         }
     }
 
-    /// <summary>Runs <paramref name="build"/> in a fresh engine with a window and saves a screenshot to <paramref name="path"/>.</summary>
-    public static bool Capture(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds = 0.5f, int width = 540, int height = 960, bool world = false)
+    /// <summary>
+    /// Runs <paramref name="build"/> in a fresh engine with a window and saves a screenshot to <paramref name="path"/>;
+    /// <paramref name="inspect"/> then sees the engine as the last frame left it (its draw statistics among the rest).
+    /// </summary>
+    public static bool Capture(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds = 0.5f, int width = 540, int height = 960, bool world = false, Action<EngineLoop>? inspect = null)
     {
         RequireDisplay();
         lock (OneWindow)
         {
-            return CaptureAlone(contentRoot, dataFolder, build, path, seconds, width, height, world);
+            return CaptureAlone(contentRoot, dataFolder, build, path, seconds, width, height, world, inspect);
         }
     }
 
-    private static bool CaptureAlone(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds, int width, int height, bool world)
+    private static bool CaptureAlone(string contentRoot, string dataFolder, Action<EngineLoop> build, string path, float seconds, int width, int height, bool world, Action<EngineLoop>? inspect)
     {
         var host = new RaylibHost(new WindowOptions
         {
@@ -70,6 +73,7 @@ public static class WindowCapture
             UIWindow.Install(host, engine);
             build(engine);
             host.Run(engine);
+            inspect?.Invoke(engine);
         }
         finally
         {

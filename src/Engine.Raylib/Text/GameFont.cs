@@ -7,10 +7,11 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Engine.Raylib.Text;
 
 /// <summary>
-/// The shipped fonts: a Latin face (regular and bold, loaded whole) for letters, digits and
-/// punctuation, and the CJK face for everything else. The CJK font holds tens of thousands of
-/// glyphs, so its atlas holds only the characters drawn so far: a new character marks the atlas
-/// stale and it is rebuilt once, between frames. Drawing goes glyph by glyph, so it allocates nothing.
+/// The shipped fonts: a Latin face (regular and bold, loaded whole) for letters, digits and punctuation, and the CJK
+/// face for everything else. The CJK font holds tens of thousands of glyphs, so only the characters drawn so far are
+/// rasterised: a new character marks the font stale and it is added once, between frames. Every face's characters
+/// share one <see cref="GlyphAtlas"/> with the shapes, so text and boxes draw in one batch. Drawing goes glyph by
+/// glyph as quads into the window's batch, so it allocates nothing.
 /// </summary>
 public sealed class GameFont : IDisposable
 {
@@ -19,52 +20,38 @@ public sealed class GameFont : IDisposable
     public const string LatinRegularFile = "Roboto-Medium.ttf";
     public const string LatinBoldFile = "Roboto-Bold.ttf";
 
-    private readonly string path;
-    private readonly string latinPath;
-    private readonly string latinBoldPath;
+    private const int Regular = 0;
+    private const int Bold = 1;
+    private const int Cjk = 2;
+
+    private readonly FontFace cjk;
+    private readonly FontFace latinRegular;
+    private readonly FontFace latinBold;
     private readonly HashSet<int> codepoints = [];
-    private readonly Dictionary<int, float> cjkAdvances = [];
-    private readonly Dictionary<int, float> latinAdvances = [];
-    private readonly Dictionary<int, float> boldAdvances = [];
+    private readonly List<int> pending = [];
     private readonly FixedTextMetrics fallback = new();
-    private Font font;
-    private Font latin;
-    private Font latinBold;
+    private readonly GlyphAtlas atlas = new();
     private bool loaded;
     private bool latinLoaded;
-    private bool latinTried;
-    private bool cjkFailed;
-    private bool cjkFailureReported;
-    private bool stale = true;
+    private bool cjkLoaded;
+    private bool stale;
 
     /// <summary>The CJK font at <paramref name="path"/>; the Latin faces are looked for beside it.</summary>
     public GameFont(string path)
     {
-        this.path = path;
         var folder = Path.GetDirectoryName(path) ?? "";
-        latinPath = Path.Combine(folder, LatinRegularFile);
-        latinBoldPath = Path.Combine(folder, LatinBoldFile);
+        cjk = new FontFace(path, AtlasSize);
+        latinRegular = new FontFace(Path.Combine(folder, LatinRegularFile), LatinAtlasSize);
+        latinBold = new FontFace(Path.Combine(folder, LatinBoldFile), LatinAtlasSize);
+        // The CJK face also carries the ASCII range, drawn from it when the Latin faces are missing.
         for (var c = 32; c < 127; c++)
         {
             codepoints.Add(c);
+            pending.Add(c);
         }
     }
 
-    /// <summary>The CJK font.</summary>
-    public Font Font
-    {
-        get
-        {
-            if (!loaded && !cjkFailed)
-            {
-                Rebuild();
-            }
-
-            return font;
-        }
-    }
-
-    /// <summary>Adds the characters of a text; the atlas is rebuilt on the next <see cref="RebuildIfStale"/>.</summary>
+    /// <summary>Adds the characters of a text; they are rasterised on the next <see cref="RebuildIfStale"/>.</summary>
     public void Require(string text)
     {
         foreach (var rune in text.EnumerateRunes())
@@ -75,55 +62,44 @@ public sealed class GameFont : IDisposable
 
     public void Require(int codepoint)
     {
-        if (codepoint >= 32 && !FixedTextMetrics.IsLatin(codepoint) && codepoints.Add(codepoint) && !cjkFailed)
+        if (codepoint >= 32 && !FixedTextMetrics.IsLatin(codepoint) && codepoints.Add(codepoint))
         {
+            pending.Add(codepoint);
             stale = true;
         }
     }
 
     public void RebuildIfStale()
     {
-        if (stale)
+        if (!loaded)
         {
-            Rebuild();
+            Load();
+        }
+        else if (stale)
+        {
+            AddPending();
+            atlas.Upload();
         }
     }
 
-    /// <summary>How far one character moves the pen; characters not in the atlas yet are estimated as the headless metrics do.</summary>
+    /// <summary>How far one character moves the pen; characters not rasterised yet are estimated as the headless metrics do.</summary>
     public float Advance(int codepoint, float size, bool bold)
     {
+        EnsureLoaded();
         if (FixedTextMetrics.IsLatin(codepoint))
         {
-            EnsureLatin();
-            if (!latinLoaded)
-            {
-                return fallback.Advance(codepoint, size, bold);
-            }
-
-            var advances = bold ? boldAdvances : latinAdvances;
-            if (!advances.TryGetValue(codepoint, out var em))
-            {
-                em = RaylibApi.GetGlyphInfo(bold ? latinBold : latin, codepoint).AdvanceX / (float)LatinAtlasSize;
-                advances[codepoint] = em;
-            }
-
-            return em * size;
+            return latinLoaded && atlas.TryGet(bold ? Bold : Regular, codepoint, out var latin)
+                ? latin.Advance / LatinAtlasSize * size
+                : fallback.Advance(codepoint, size, bold);
         }
 
-        if (cjkFailed || stale || !loaded || !codepoints.Contains(codepoint))
+        if (!atlas.TryGet(Cjk, codepoint, out var glyph))
         {
             Require(codepoint);
             return fallback.Advance(codepoint, size, bold);
         }
 
-        if (!cjkAdvances.TryGetValue(codepoint, out var cjkEm))
-        {
-            var glyph = RaylibApi.GetGlyphInfo(font, codepoint);
-            cjkEm = glyph.Value == codepoint && glyph.AdvanceX > 0 ? glyph.AdvanceX / (float)AtlasSize : FixedTextMetrics.WideAdvance;
-            cjkAdvances[codepoint] = cjkEm;
-        }
-
-        return cjkEm * size;
+        return (glyph.Advance > 0 ? glyph.Advance / AtlasSize : FixedTextMetrics.WideAdvance) * size;
     }
 
     public Vector2 Measure(string text, float size)
@@ -147,7 +123,14 @@ public sealed class GameFont : IDisposable
     }
 
     /// <summary>Draws one character with its font box's top left at <paramref name="position"/>; returns its advance.</summary>
-    public float DrawCodepoint(int codepoint, Vector2 position, float size, Color color, bool bold)
+    public float DrawCodepoint(int codepoint, Vector2 position, float size, Color color, bool bold) =>
+        DrawCodepoint(codepoint, position, size, color, color, bold);
+
+    /// <summary>
+    /// Draws one character shaded from <paramref name="top"/> at the font box's top edge to <paramref name="bottom"/> at
+    /// its bottom edge; returns its advance.
+    /// </summary>
+    public float DrawCodepoint(int codepoint, Vector2 position, float size, Color top, Color bottom, bool bold)
     {
         var advance = Advance(codepoint, size, bold);
         if (codepoint <= 32)
@@ -157,25 +140,38 @@ public sealed class GameFont : IDisposable
 
         if (FixedTextMetrics.IsLatin(codepoint) && latinLoaded)
         {
-            RaylibApi.DrawTextCodepoint(bold ? latinBold : latin, codepoint, position, size, color);
+            if (atlas.TryGet(bold ? Bold : Regular, codepoint, out var latin))
+            {
+                DrawGlyph(latin, position, size, top, bottom);
+            }
+
             return advance;
         }
 
         Require(codepoint);
-        if (cjkFailed)
+        if (cjkLoaded)
         {
-            // Without the CJK face the Latin face draws what it can (a box for the rest).
-            EnsureLatin();
-            RaylibApi.DrawTextCodepoint(latinLoaded ? latin : RaylibApi.GetFontDefault(), codepoint, position, size, color);
+            if (atlas.TryGet(Cjk, codepoint, out var glyph))
+            {
+                DrawGlyph(glyph, position, size, top, bottom);
+                if (bold)
+                {
+                    // The CJK face has no bold: a second pass a hair to the right thickens the strokes.
+                    DrawGlyph(glyph, position + new Vector2(MathF.Max(1, size * 0.035f), 0), size, top, bottom);
+                }
+            }
+
             return advance;
         }
 
-        var cjk = Font;
-        RaylibApi.DrawTextCodepoint(cjk, codepoint, position, size, color);
-        if (bold)
+        // Without the CJK face the Latin face draws what it can (its question mark for the rest).
+        if (latinLoaded && (atlas.TryGet(Regular, codepoint, out var stand) || atlas.TryGet(Regular, '?', out stand)))
         {
-            // The CJK face has no bold: a second pass a hair to the right thickens the strokes.
-            RaylibApi.DrawTextCodepoint(cjk, codepoint, position + new Vector2(MathF.Max(1, size * 0.035f), 0), size, color);
+            DrawGlyph(stand, position, size, top, bottom);
+        }
+        else if (!latinLoaded)
+        {
+            RaylibApi.DrawTextCodepoint(RaylibApi.GetFontDefault(), codepoint, position, size, top);
         }
 
         return advance;
@@ -183,91 +179,124 @@ public sealed class GameFont : IDisposable
 
     public void Dispose()
     {
-        if (loaded)
-        {
-            RaylibApi.UnloadFont(font);
-            loaded = false;
-        }
-
-        if (latinLoaded)
-        {
-            RaylibApi.UnloadFont(latin);
-            RaylibApi.UnloadFont(latinBold);
-            latinLoaded = false;
-        }
+        atlas.Dispose();
+        loaded = false;
     }
 
-    private void EnsureLatin()
+    private void EnsureLoaded()
     {
-        if (latinTried)
+        if (!loaded)
         {
-            return;
+            Load();
         }
-
-        latinTried = true;
-
-        var points = FixedTextMetrics.LatinCodepoints().ToArray();
-        var regular = RaylibApi.LoadFontEx(latinPath, LatinAtlasSize, points, points.Length);
-        var bold = RaylibApi.LoadFontEx(latinBoldPath, LatinAtlasSize, points, points.Length);
-        if (!IsLoaded(regular) || !IsLoaded(bold))
-        {
-            UnloadIfLoaded(regular);
-            UnloadIfLoaded(bold);
-            Log.Error($"Latin fonts {latinPath} and {latinBoldPath} could not be loaded; letters and digits fall back to the CJK font");
-            return;
-        }
-
-        RaylibApi.SetTextureFilter(regular.Texture, TextureFilter.Bilinear);
-        RaylibApi.SetTextureFilter(bold.Texture, TextureFilter.Bilinear);
-        latin = regular;
-        latinBold = bold;
-        latinLoaded = true;
     }
 
-    /// <summary>A font that did not load comes back as the built-in one, or without glyphs.</summary>
-    private static bool IsLoaded(Font candidate) =>
-        candidate.Texture.Id != 0 && candidate.GlyphCount > 0 && candidate.Texture.Id != RaylibApi.GetFontDefault().Texture.Id;
-
-    private static void UnloadIfLoaded(Font candidate)
+    /// <summary>Rasterises the Latin faces whole and the CJK characters asked for so far, and uploads the atlas once.</summary>
+    private void Load()
     {
-        if (IsLoaded(candidate))
+        loaded = true;
+        stale = false;
+        var latin = FixedTextMetrics.LatinCodepoints().ToArray();
+        var regular = latinRegular.Load() ? latinRegular.Rasterise(latin) : null;
+        var bold = latinBold.Load() ? latinBold.Rasterise(latin) : null;
+        if (regular is null || bold is null)
         {
-            RaylibApi.UnloadFont(candidate);
+            Log.Error($"Latin fonts {latinRegular.Path} and {latinBold.Path} could not be loaded; letters and digits fall back to the CJK font");
         }
+        else
+        {
+            AddAll(Regular, latinRegular.PixelSize, regular);
+            AddAll(Bold, latinBold.PixelSize, bold);
+            latinLoaded = true;
+        }
+
+        cjkLoaded = cjk.Load();
+        if (!cjkLoaded)
+        {
+            ReportCjkMissing();
+        }
+
+        AddPending();
+        atlas.Upload();
     }
 
-    private void Rebuild()
+    private void AddPending()
     {
         stale = false;
-        var points = codepoints.ToArray();
-        var next = RaylibApi.LoadFontEx(path, AtlasSize, points, points.Length);
-        if (!IsLoaded(next))
+        if (!cjkLoaded)
         {
-            UnloadIfLoaded(next);
-            if (!cjkFailureReported)
-            {
-                cjkFailureReported = true;
-                Log.Error($"Font {path} could not be loaded; its characters are drawn with the Latin face");
-            }
-
-            // Never loaded: give up on the face instead of retrying for every character drawn.
-            if (!loaded)
-            {
-                cjkFailed = true;
-                font = RaylibApi.GetFontDefault();
-            }
-
+            pending.Clear();
             return;
         }
 
-        RaylibApi.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
-        if (loaded && font.Texture.Id != RaylibApi.GetFontDefault().Texture.Id)
+        var glyphs = cjk.Rasterise([.. pending]);
+        pending.Clear();
+        if (glyphs is null)
         {
-            RaylibApi.UnloadFont(font);
+            cjkLoaded = false;
+            ReportCjkMissing();
+            return;
         }
 
-        font = next;
-        loaded = true;
-        cjkAdvances.Clear();
+        AddAll(Cjk, cjk.PixelSize, glyphs);
+    }
+
+    private void ReportCjkMissing() => Log.Error($"Font {cjk.Path} could not be loaded; its characters are drawn with the Latin face");
+
+    private void AddAll(int face, float pixelSize, List<GlyphBitmap> glyphs)
+    {
+        foreach (var glyph in glyphs)
+        {
+            atlas.Add(face, pixelSize, glyph);
+        }
+    }
+
+    /// <summary>One character's quad from the atlas, its vertices shaded by their height in the font box.</summary>
+    private void DrawGlyph(in AtlasGlyph glyph, Vector2 position, float size, Color top, Color bottom)
+    {
+        var scale = size / glyph.PixelSize;
+        var left = position.X + glyph.OffsetX * scale;
+        var upper = position.Y + glyph.OffsetY * scale;
+        var right = left + glyph.Source.Width * scale;
+        var lower = upper + glyph.Source.Height * scale;
+        var width = (float)atlas.TextureWidth;
+        var height = (float)atlas.TextureHeight;
+        var u0 = glyph.Source.X / width;
+        var v0 = glyph.Source.Y / height;
+        var u1 = (glyph.Source.X + glyph.Source.Width) / width;
+        var v1 = (glyph.Source.Y + glyph.Source.Height) / height;
+        var upperColor = Shade(top, bottom, (upper - position.Y) / size);
+        var lowerColor = Shade(top, bottom, (lower - position.Y) / size);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(atlas.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        Vertex(left, upper, u0, v0, upperColor);
+        Vertex(left, lower, u0, v1, lowerColor);
+        Vertex(right, lower, u1, v1, lowerColor);
+        Vertex(right, upper, u1, v0, upperColor);
+        Rlgl.End();
+    }
+
+    private static void Vertex(float x, float y, float u, float v, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private static Color Shade(Color top, Color bottom, float t)
+    {
+        if (top.Equals(bottom))
+        {
+            return top;
+        }
+
+        t = Math.Clamp(t, 0, 1);
+        return new Color(
+            (byte)MathF.Round(top.R + (bottom.R - top.R) * t),
+            (byte)MathF.Round(top.G + (bottom.G - top.G) * t),
+            (byte)MathF.Round(top.B + (bottom.B - top.B) * t),
+            (byte)MathF.Round(top.A + (bottom.A - top.A) * t));
     }
 }

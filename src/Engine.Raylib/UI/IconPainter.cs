@@ -229,8 +229,8 @@ internal sealed class IconPainter
         var b = Map(u2, v2);
         var width = thickness * size;
         BatchShapes.Line(a, b, width, color);
-        RaylibApi.DrawCircleV(a, width / 2, color);
-        RaylibApi.DrawCircleV(b, width / 2, color);
+        Curves.Circle(a, width / 2, color);
+        Curves.Circle(b, width / 2, color);
     }
 
     private void Triangle(float u1, float v1, float u2, float v2, float u3, float v3, RColor color)
@@ -264,13 +264,13 @@ internal sealed class IconPainter
         Triangle(u1, v1, u2, v2, u1, v2, color);
     }
 
-    private void Circle(float u, float v, float radius, RColor color) => RaylibApi.DrawCircleV(Map(u, v), radius * size, color);
+    private void Circle(float u, float v, float radius, RColor color) => Curves.Circle(Map(u, v), radius * size, color);
 
     private void Ring(float u, float v, float inner, float outer, RColor color, float start = 0, float end = 360) =>
-        RaylibApi.DrawRing(Map(u, v), inner * size, outer * size, start, end, 36, color);
+        Curves.Ring(Map(u, v), inner * size, outer * size, start, end, color);
 
     private void Sector(float u, float v, float radius, float start, float end, RColor color) =>
-        RaylibApi.DrawCircleSector(Map(u, v), radius * size, start, end, 24, color);
+        Curves.Sector(Map(u, v), radius * size, start, end, color);
 
     private void Star5(float u, float v, float outer, RColor color)
     {

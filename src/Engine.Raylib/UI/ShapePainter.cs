@@ -14,8 +14,6 @@ namespace Engine.Raylib.UI;
 /// </summary>
 internal sealed class ShapePainter(GameFont font)
 {
-    private const int Segments = 10;
-
     private readonly IconPainter icons = new();
 
     public void Draw(SpriteStyle style, Rectangle rect, float unit, Engine.Rendering.Color tint, float alpha)
@@ -109,7 +107,7 @@ internal sealed class ShapePainter(GameFont font)
         var radius = style?.Shape == SpriteShape.Circle ? MathF.Min(rect.Width, rect.Height) / 2 : new Vector2(rect.Width, rect.Height).Length() / 2;
         var sweep = 360 * amount;
         var start = clockwise ? -90 : -90 - sweep;
-        RaylibApi.DrawCircleSector(centre, radius, start, start + sweep, 48, color);
+        Curves.Sector(centre, radius, start, start + sweep, color);
     }
 
     /// <summary>A coloured dot with the upper-case initial of the key's last part, for inline sprites nobody registered.</summary>
@@ -117,7 +115,7 @@ internal sealed class ShapePainter(GameFont font)
     {
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var radius = MathF.Min(rect.Width, rect.Height) / 2;
-        RaylibApi.DrawCircleV(centre, radius, Colors.ToRaylib(color, alpha));
+        Curves.Circle(centre, radius, Colors.ToRaylib(color, alpha));
         var slash = key.LastIndexOf('/');
         var initial = slash + 1 < key.Length ? char.ToUpperInvariant(key[slash + 1]) : '?';
         var size = radius * 1.4f;
@@ -149,7 +147,7 @@ internal sealed class ShapePainter(GameFont font)
 
         if (shape == SpriteShape.Circle)
         {
-            RaylibApi.DrawCircleV(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2, color);
+            Curves.Circle(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2, color);
         }
         else if (radius < 0.5f)
         {
@@ -157,7 +155,7 @@ internal sealed class ShapePainter(GameFont font)
         }
         else
         {
-            RaylibApi.DrawRectangleRounded(rect, Math.Min(1f, 2 * radius / MathF.Min(rect.Width, rect.Height)), Segments, color);
+            Curves.RoundedRectangle(rect, radius, color);
         }
     }
 
@@ -172,15 +170,13 @@ internal sealed class ShapePainter(GameFont font)
         if (shape == SpriteShape.Circle)
         {
             var r = MathF.Min(rect.Width, rect.Height) / 2;
-            RaylibApi.DrawRing(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Math.Max(0, r - width), r, 0, 360, 48, color);
+            Curves.Ring(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Math.Max(0, r - width), r, 0, 360, color);
             return;
         }
 
         var half = width / 2;
         var line = new Rectangle(rect.X + half, rect.Y + half, Math.Max(0, rect.Width - width), Math.Max(0, rect.Height - width));
-        var lineRadius = Math.Max(0, radius - half);
-        var roundness = lineRadius < 0.5f ? 0 : Math.Min(1f, 2 * lineRadius / MathF.Max(1, MathF.Min(line.Width, line.Height)));
-        RaylibApi.DrawRectangleRoundedLinesEx(line, roundness, Segments, width, color);
+        Curves.RoundedOutline(line, Math.Max(0, radius - half), width, color);
     }
 
     private static void Gradient(Rectangle rect, SpriteShape shape, float radius, RColor top, RColor bottom)
@@ -195,8 +191,8 @@ internal sealed class ShapePainter(GameFont font)
         {
             var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
             var r = MathF.Min(rect.Width, rect.Height) / 2;
-            RaylibApi.DrawCircleV(centre, r, bottom);
-            RaylibApi.DrawCircleV(centre - new Vector2(0, r * 0.1f), r * 0.88f, top);
+            Curves.Circle(centre, r, bottom);
+            Curves.Circle(centre - new Vector2(0, r * 0.1f), r * 0.88f, top);
             return;
         }
 

@@ -18,23 +18,21 @@ namespace Engine.Raylib.UI;
 /// </summary>
 internal sealed class TextPainter(GameFont font, ShapePainter shapes)
 {
-    private const int GradientSlices = 5;
-
     private static readonly Vector2[] OutlineDirections =
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
     ];
 
     /// <summary>Draws the text with its rectangle's top-left corner at <paramref name="topLeft"/> (window pixels).</summary>
-    public void Draw(UIText text, in UIDrawItem item, Vector2 topLeft, SpriteRegistry sprites, ScissorState scissor, float windowHeight)
+    public void Draw(UIText text, in UIDrawItem item, Vector2 topLeft, SpriteRegistry sprites)
     {
         var rect = text.RectTransform?.Rect ?? default;
         var scale = rect.Height > 0 ? item.Scale(rect.Height) : rect.Width > 0 ? item.AxisX.Length() / rect.Width : 1;
-        var pass = new Pass(text, text.Layout, scale, item.Alpha, windowHeight);
+        var pass = new Pass(text, text.Layout, scale, item.Alpha);
         if (text.Shadow is { } shadow)
         {
             var offset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * scale;
-            DrawRuns(pass, topLeft + offset, Colors.ToRaylib(shadow * text.StateTint, item.Alpha), null, sprites, scissor);
+            DrawRuns(pass, topLeft + offset, Colors.ToRaylib(shadow * text.StateTint, item.Alpha), null, sprites);
         }
 
         if (text.Outline is { } outline)
@@ -43,14 +41,14 @@ internal sealed class TextPainter(GameFont font, ShapePainter shapes)
             var color = Colors.ToRaylib(outline * text.StateTint, item.Alpha);
             for (var i = 0; i < OutlineDirections.Length; i++)
             {
-                DrawRuns(pass, topLeft + OutlineDirections[i] * width, color, null, sprites, scissor);
+                DrawRuns(pass, topLeft + OutlineDirections[i] * width, color, null, sprites);
             }
         }
 
-        DrawRuns(pass, topLeft, null, text.Gradient, sprites, scissor);
+        DrawRuns(pass, topLeft, null, text.Gradient, sprites);
     }
 
-    private void DrawRuns(in Pass pass, Vector2 topLeft, RColor? solid, TextGradient? gradient, SpriteRegistry? sprites, ScissorState scissor)
+    private void DrawRuns(in Pass pass, Vector2 topLeft, RColor? solid, TextGradient? gradient, SpriteRegistry? sprites)
     {
         var text = pass.Text;
         var runs = pass.Layout.Runs;
@@ -77,7 +75,7 @@ internal sealed class TextPainter(GameFont font, ShapePainter shapes)
             }
             else if (gradient is { } g && run.Style.Color is null)
             {
-                DrawGradient(pass, run, position, size, g, bold, scissor);
+                DrawGradient(pass, run, position, size, g, bold);
             }
             else
             {
@@ -105,22 +103,25 @@ internal sealed class TextPainter(GameFont font, ShapePainter shapes)
         }
     }
 
-    /// <summary>The glyphs drawn once per horizontal slice of the font box, each slice clipped and coloured along the gradient.</summary>
-    private void DrawGradient(in Pass pass, in TextGlyphRun run, Vector2 position, float size, TextGradient gradient, bool bold, ScissorState scissor)
+    /// <summary>The glyphs shaded along the gradient from the font box's top to its bottom, in the batch with everything else.</summary>
+    private void DrawGradient(in Pass pass, in TextGlyphRun run, Vector2 position, float size, TextGradient gradient, bool bold)
     {
-        var slice = size / GradientSlices;
-        var left = position.X - size;
-        var width = run.Width * pass.Scale + 2 * size;
-        for (var s = 0; s < GradientSlices; s++)
+        var top = Colors.ToRaylib(gradient.Top * pass.Text.StateTint, pass.Alpha);
+        var bottom = Colors.ToRaylib(gradient.Bottom * pass.Text.StateTint, pass.Alpha);
+        if (run.IsEllipsis)
         {
-            var top = s == 0 ? position.Y - size : position.Y + s * slice;
-            var bottom = s == GradientSlices - 1 ? position.Y + 2 * size : position.Y + (s + 1) * slice;
-            scissor.Narrow(new Engine.UI.Rect(left, pass.WindowHeight - bottom, width, bottom - top));
-            var color = Engine.Rendering.Color.Lerp(gradient.Top, gradient.Bottom, (s + 0.5f) / GradientSlices) * pass.Text.StateTint;
-            DrawGlyphs(pass.Layout.Plain, run, position, size, Colors.ToRaylib(color, pass.Alpha), bold);
+            font.DrawCodepoint(TextLayoutBuilder.Ellipsis, position, size, top, bottom, bold);
+            return;
         }
 
-        scissor.Restore();
+        var x = position.X;
+        var end = run.Start + run.Length;
+        for (var i = run.Start; i < end;)
+        {
+            Rune.DecodeFromUtf16(pass.Layout.Plain.AsSpan(i, end - i), out var rune, out var consumed);
+            i += Math.Max(1, consumed);
+            x += font.DrawCodepoint(rune.Value, new Vector2(x, position.Y), size, top, bottom, bold);
+        }
     }
 
     private void DrawSprite(UIText text, in TextGlyphRun run, string key, Vector2 position, float size, float alpha, SpriteRegistry sprites)
@@ -141,5 +142,5 @@ internal sealed class TextPainter(GameFont font, ShapePainter shapes)
         shapes.Draw(style, rect, unit, tint * text.StateTint, alpha);
     }
 
-    private readonly record struct Pass(UIText Text, TextLayout Layout, float Scale, float Alpha, float WindowHeight);
+    private readonly record struct Pass(UIText Text, TextLayout Layout, float Scale, float Alpha);
 }

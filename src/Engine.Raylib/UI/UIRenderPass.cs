@@ -20,10 +20,12 @@ namespace Engine.Raylib.UI;
 /// Draws the interface's draw list over the world: images as their sprite shapes, raw images from
 /// their render textures, texts with the shipped fonts, each clipped by the masks above it and
 /// faded by its canvas groups. Each graphic type has its drawer in one registry (a type with none
-/// is reported once); graphics wholly outside the window (bars over units off screen) are skipped
-/// and counted in <see cref="RenderWorld.Statistics"/>.
+/// is reported once). Graphics wholly outside the window (bars over units off screen) or their mask (rows
+/// scrolled away), and everything beneath a full-window opaque box (<see cref="UICover"/>), are skipped and counted
+/// in <see cref="RenderWorld.Statistics"/>. Everything else goes into the window's one batch; only clips, stage
+/// images end a draw.
 /// </summary>
-public sealed class UIRenderPass : IRenderPass, IDisposable
+public sealed class UIRenderPass : IRenderPass
 {
     // Shadows and lips reach a little past an image's rectangle.
     private const float ImageMargin = 8f;
@@ -39,12 +41,10 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         shapes = new ShapePainter(font);
         texts = new TextPainter(font, shapes);
         drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
-        drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites, scissor, place.WindowHeight));
+        drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites));
         drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
-        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect, place.Batch));
+        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect));
     }
-
-    public void Dispose() => figures.Dispose();
 
     private delegate void GraphicDrawer(Graphic graphic, in UIDrawItem item, in Placement place);
 
@@ -58,10 +58,11 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         frame.Batch.FlushUncounted();
         frame.Batch.ResetCount();
         scissor.Begin(frame.Height, frame.Batch);
+        var first = UICover.FirstShown(ui.DrawList, ui.Sprites, frame.Width, frame.Height);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var visible = InWindow(item, frame.Width, frame.Height);
+            var visible = i >= first && Shows(item, clips, frame.Width, frame.Height);
             statistics.CountGraphic(visible);
             if (!visible || drawers.Find(item.Graphic) is not { } drawer)
             {
@@ -71,7 +72,7 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
             scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
             var topLeft = new Vector2(item.Origin.X, frame.Height - (item.Origin.Y + item.AxisY.Y));
             var rect = new Rectangle(topLeft.X, topLeft.Y, item.AxisX.X, item.AxisY.Y);
-            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height, frame.Batch));
+            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height));
         }
 
         scissor.End();
@@ -79,13 +80,23 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         statistics.CountInterfaceDrawCalls(frame.Batch.Draws);
     }
 
-    /// <summary>Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the window.</summary>
-    private static bool InWindow(in UIDrawItem item, float width, float height)
+    /// <summary>
+    /// Whether a graphic's box, with room for what it draws past its rectangle (text overflow included), meets the
+    /// window and the mask that clips it: a row scrolled out of its list draws nothing.
+    /// </summary>
+    private static bool Shows(in UIDrawItem item, IReadOnlyList<Engine.UI.Rect> clips, float width, float height)
     {
         var min = Vector2.Min(Vector2.Min(item.Origin, item.Origin + item.AxisX), Vector2.Min(item.Origin + item.AxisY, item.Origin + item.AxisX + item.AxisY));
         var max = Vector2.Max(Vector2.Max(item.Origin, item.Origin + item.AxisX), Vector2.Max(item.Origin + item.AxisY, item.Origin + item.AxisX + item.AxisY));
         var margin = ImageMargin + (item.Graphic is UIText ? MathF.Max(max.X - min.X, max.Y - min.Y) : 0);
-        return max.X + margin >= 0 && min.X - margin <= width && max.Y + margin >= 0 && min.Y - margin <= height;
+        var inWindow = max.X + margin >= 0 && min.X - margin <= width && max.Y + margin >= 0 && min.Y - margin <= height;
+        if (!inWindow || item.Clip < 0)
+        {
+            return inWindow;
+        }
+
+        var clip = clips[item.Clip];
+        return max.X + margin >= clip.XMin && min.X - margin <= clip.XMax && max.Y + margin >= clip.YMin && min.Y - margin <= clip.YMax;
     }
 
     private void DrawImage(UIImage image, in UIDrawItem item, Rectangle rect, SpriteRegistry sprites, float windowHeight)
@@ -196,7 +207,7 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
     }
 
-    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect, DrawBatch batch)
+    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
     {
         if (graphic.Skeleton is not { Data: not null } view || !view.IsAlive() || graphic.UnitsTall <= 0)
         {
@@ -204,7 +215,6 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         }
 
         var feet = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height);
-        batch.Flush();
         figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitsTall, graphic.Flipped);
     }
 
@@ -239,5 +249,5 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
     private static Engine.UI.Rect ToScreen(Rectangle rect, float windowHeight) =>
         new(rect.X, windowHeight - rect.Y - rect.Height, rect.Width, rect.Height);
 
-    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight, DrawBatch Batch);
+    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight);
 }

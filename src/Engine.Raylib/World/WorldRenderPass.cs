@@ -2,6 +2,8 @@ using Engine.Raylib.Text;
 using Engine.Raylib.Window;
 using Engine.Rendering;
 using Engine.Rendering.Drawing;
+using Engine.UI;
+using Engine.UI.Rendering;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using EngineCamera = Engine.Rendering.Camera;
@@ -41,10 +43,18 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         FreeReleasedTextures(world);
         list ??= new WorldDrawList(world);
 
+        // A full-window opaque box in the interface hides the window's cameras, and the stages shown only beneath it.
+        var ui = UISystem.Of(frame.Engine);
+        var firstShown = UICover.FirstShown(ui.DrawList, ui.Sprites, frame.Width, frame.Height);
         cameras.Clear();
         AddCameras(world, toTexture: true);
         foreach (var camera in cameras)
         {
+            if (firstShown > 0 && UICover.OnlyHidden(ui.DrawList, firstShown, camera.TargetTexture!))
+            {
+                continue;
+            }
+
             var target = RenderTextures.Ensure(camera.TargetTexture!);
             RaylibApi.BeginTextureMode(target);
             DrawCamera(world, list, camera, frame.Font);
@@ -52,6 +62,11 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         }
 
         cameras.Clear();
+        if (firstShown > 0)
+        {
+            return;
+        }
+
         AddCameras(world, toTexture: false);
         foreach (var camera in cameras)
         {

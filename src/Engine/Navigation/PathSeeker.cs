@@ -23,8 +23,7 @@ public sealed class PathSeeker : Component
     public void StartPath(Vector3 from, Vector3 to, Action<NavigationPath>? onComplete)
     {
         CancelCurrentPathRequest();
-        pending = new PathRequest(this, from, to, path, onComplete);
-        PathService.Of(EngineLoop.Current).Enqueue(pending);
+        pending = PathService.Of(EngineLoop.Current).Enqueue(this, from, to, path, onComplete);
     }
 
     public void CancelCurrentPathRequest()

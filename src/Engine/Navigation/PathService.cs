@@ -7,12 +7,14 @@ namespace Engine.Navigation;
 /// The grid path-finding service of one engine. Requests are answered on the main loop at the start
 /// of the next frame (after input), in the order they were made, at most
 /// <see cref="MaxSearchesPerFrame"/> a frame; the rest wait their turn, so a burst of requests
-/// spreads over frames. A request made while answering waits for the frame after.
+/// spreads over frames. A request made while answering waits for the frame after. A request that has left the
+/// queue (answered or cancelled) is kept for the next one, so asking for paths allocates nothing once warm.
 /// </summary>
 public sealed class PathService
 {
     private readonly PathFinder finder = new();
     private readonly Queue<PathRequest> queue = new();
+    private readonly Stack<PathRequest> spare = new();
     private int maxSearches = 8;
 
     private PathService(EngineLoop engine)
@@ -47,7 +49,13 @@ public sealed class PathService
         finder.Solve(Grid, from, to, result);
     }
 
-    internal void Enqueue(PathRequest request) => queue.Enqueue(request);
+    internal PathRequest Enqueue(PathSeeker seeker, Vector3 from, Vector3 to, NavigationPath result, Action<NavigationPath>? callback)
+    {
+        var request = spare.Count > 0 ? spare.Pop() : new PathRequest();
+        request.Fill(seeker, from, to, result, callback);
+        queue.Enqueue(request);
+        return request;
+    }
 
     internal void Cancel(PathRequest request) => request.Cancelled = true;
 
@@ -59,14 +67,15 @@ public sealed class PathService
         {
             var request = queue.Dequeue();
             waiting--;
-            if (request.Cancelled)
+            if (!request.Cancelled)
             {
-                continue;
+                searches++;
+                SolveNow(request.From, request.To, request.Result!);
+                request.Complete();
             }
 
-            searches++;
-            SolveNow(request.From, request.To, request.Result);
-            request.Complete();
+            request.Clear();
+            spare.Push(request);
         }
     }
 }

@@ -17,7 +17,14 @@ public static class TaskExtensions
             return;
         }
 
-        var engine = EngineLoop.CurrentOrNull;
+        ReportWhenDone(task, EngineLoop.CurrentOrNull);
+    }
+
+    public const string CancelledMessage = "A task started without awaiting was cancelled";
+
+    // Apart from Forget, so a task already done does not pay for the continuation's closure.
+    private static void ReportWhenDone(Task task, EngineLoop? engine)
+    {
         task.ContinueWith(
             t =>
             {
@@ -34,8 +41,6 @@ public static class TaskExtensions
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
-
-    public const string CancelledMessage = "A task started without awaiting was cancelled";
 
     private static void Report(Task task, EngineLoop? engine)
     {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Base;
 using Engine.Core;
+using Engine.Tasks;
 using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Flow.Choices;
+using Game.Battle.Flow.Levels;
 using Game.Battle.Panels;
 using Game.Battle.Ui.Hud;
 using Game.Battle.Ui.Popups;
@@ -13,10 +15,15 @@ using Game.Player.Heroes;
 
 namespace Game.Desktop.BattlePanels;
 
-/// <summary>Waits for the demo field's three heroes, then opens its panel once; the first hero wears a sword for the upgrade cards.</summary>
+/// <summary>
+/// Waits for the demo field's three heroes, then opens its panel once; the first hero wears a sword for the upgrade
+/// cards, and the field runs the first wave of level 1, so the HUD behind the panel shows a real wave count.
+/// </summary>
 public sealed class BattleDemoDriver : Component
 {
     public const int HeroCount = 3;
+
+    public const string WaveLevelId = "1";
 
     public Action<BattleDemoDriver>? open;
 
@@ -106,6 +113,16 @@ public sealed class BattleDemoDriver : Component
         units.SelfHeroEntityList[0].EquipManager?.AddEquip("EQ_Sword", true);
         BattlePanelDemos.PanelCanvas();
         open?.Invoke(this);
+        StartWaves().Forget();
+    }
+
+    // The level's first tick starts its first wave; the HUD then shows the wave and the time to the next one.
+    private static async Task StartWaves()
+    {
+        var levels = BattleLevelRoundManager.Instance!;
+        await levels.InitLevelConfig(WaveLevelId);
+        levels.OnBattleStart();
+        UIManager.Instance?.GetUILayerParent(Base.UILayer.Scene)?.GetComponentInChildren<UIBattle>()?.OnStartRefresh();
     }
 
     private static System.Collections.IEnumerator AfterFrames(int frames, Action action)

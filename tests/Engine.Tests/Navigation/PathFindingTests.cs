@@ -171,4 +171,44 @@ public class PathFindingTests
         Assert.Equal(Enumerable.Range(1, seekers - 1), answered);
         Assert.Equal(0, service.PendingCount);
     }
+
+    [Fact]
+    public void Seekers_that_ask_every_frame_and_cancel_some_asks_allocate_nothing_once_warm()
+    {
+        using var test = new TestEngine();
+        new SceneObject("Map").AddComponent<NavigationArea>().Bounds = Map;
+        var askers = Enumerable.Range(0, 4).Select(i => new SceneObject($"Unit{i}").AddComponent<AsksEveryFrame>()).ToList();
+        askers[1].CancelsEveryOtherAsk = true;
+        test.Tick(10);
+        var answered = askers.Select(a => a.Answers).ToList();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        test.Tick(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([30, 15, 30, 30], askers.Select((a, i) => a.Answers - answered[i]));
+    }
+
+    /// <summary>Asks for the same path at every update; one that cancels drops every other ask before its answer.</summary>
+    private sealed class AsksEveryFrame : Component
+    {
+        private readonly Action<NavigationPath> onAnswer;
+        private int asks;
+
+        public AsksEveryFrame() => onAnswer = _ => Answers++;
+
+        public bool CancelsEveryOtherAsk { get; set; }
+
+        public int Answers { get; private set; }
+
+        protected override void Update()
+        {
+            var seeker = GetComponent<PathSeeker>() ?? SceneObject.AddComponent<PathSeeker>();
+            seeker.StartPath(Vector3.Zero, new Vector3(3, 0, 0), onAnswer);
+            if (CancelsEveryOtherAsk && asks++ % 2 == 0)
+            {
+                seeker.CancelCurrentPathRequest();
+            }
+        }
+    }
 }

@@ -100,6 +100,18 @@ public class TaskTests
     }
 
     [Fact]
+    public void Forgetting_a_task_that_is_already_done_allocates_nothing()
+    {
+        using var test = new TestEngine();
+        Task.CompletedTask.Forget();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Task.CompletedTask.Forget();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Delays_follow_game_time_and_stop_with_time_scale_zero()
     {
         using var test = new TestEngine();

@@ -130,6 +130,27 @@ public sealed class HeroPropertyTests : IDisposable
         Assert.False(lobby.ContainsKey("Y"));
     }
 
+    public static TheoryData<string> KeptBags => new() { "all properties", "own properties", "battle form", "team fight power" };
+
+    /// <summary>The temporary pool lends bags for one call; a bag the caller keeps (a unit's, a screen's, a bonus bag) is its own.</summary>
+    [Theory]
+    [MemberData(nameof(KeptBags))]
+    public void A_bag_the_caller_keeps_is_never_taken_from_the_temporary_pool(string kept)
+    {
+        Assert.True(f.Heroes.SelectHeroToTeam(f.Owned("6", 40)));
+        var taken = PropertyDataPool.Pool.CountActive;
+
+        _ = kept switch
+        {
+            "all properties" => Full(f.Member("1")).GetValue("L"),
+            "own properties" => f.Await(f.Member("1").GetHeroProperty()).GetValue("L"),
+            "battle form" => f.Await(HeroUtils.ConvertToBattlePropertyData(new PropertyData())).GetValue("Y"),
+            _ => f.Await(f.Heroes.GetTeamFightPower()),
+        };
+
+        Assert.Equal(taken, PropertyDataPool.Pool.CountActive);
+    }
+
     [Fact]
     public void Team_fight_power_sums_the_members_and_an_empty_team_has_none()
     {

@@ -12,6 +12,7 @@ using Game.Battle.Units.Buffs;
 using Game.Battle.Units.Control;
 using Game.Battle.Ui.Pause;
 using Game.Data.Heroes;
+using Game.Data.Heroes.QualitySkills;
 using Game.Data.Sets;
 using Game.Framework.Scenes;
 
@@ -30,8 +31,11 @@ public static class LongBattle
     /// <summary>The battle time each run of the suite plays.</summary>
     public const float SuiteSeconds = 600f;
 
-    /// <summary>The largest frame the whole-battle tests step (three fixed steps of the battle logic a frame).</summary>
-    public const float FrameStep = 0.05f;
+    /// <summary>The largest frame the battle tests step: fifteen fixed steps of the battle logic a frame.</summary>
+    public const float FrameStep = 0.25f;
+
+    /// <summary>The pieces a hero wears at most: each hero is handed that many as it joins, round the equipment table.</summary>
+    private const int EquipSlots = 3;
 
     private const string PauseButton = "Canvas/Scene/" + BattleScenes.HudName + "/PauseBtn";
 
@@ -39,8 +43,6 @@ public static class LongBattle
 
     public static LongBattleReport Play(int seed, string goddess, string[] heroes, float battleSeconds)
     {
-        // The pools are per thread, and the test runner shares threads between tests: count from here.
-        var listsBefore = ActivePooledLists();
         using var run = new BattleRun(seed) { FrameStep = FrameStep };
         run.Launch.Boot();
         run.Launch.Until(() => run.Launch.Shown(LaunchFixture.StartBtn));
@@ -53,14 +55,16 @@ public static class LongBattle
         run.Tick(60);
         var campRoutines = Running(run).ToHashSet();
         var campListeners = BattleEventListeners();
+        // The pools are per thread and the test runner shares threads between tests; the camp holds bags of its own.
+        var listsBefore = ActivePooledLists();
         run.StartFromCamp(LevelId);
 
         var equips = BattleConfigManager.Instance!.BattleEquipConfig!.dataList.Select(row => row.id).ToList();
         var fielded = new List<string>();
         var fieldedEquips = new HashSet<string>(StringComparer.Ordinal);
         var goddessUses = new Dictionary<string, int>(StringComparer.Ordinal);
-        var fired = new HashSet<Type>();
-        void Fired(BaseAbility ability) => fired.Add(ability.GetType());
+        var fired = new HashSet<string>(StringComparer.Ordinal);
+        void Fired(BaseAbility ability) => fired.Add(ability.GetType().Name);
         void GoddessUsed(BattleGodnessInfo? info)
         {
             if (info is { CdEndTime: > 0f })
@@ -82,10 +86,11 @@ public static class LongBattle
                     if (hero.EntityId is { } id && !fielded.Contains(id))
                     {
                         fielded.Add(id);
-                        for (var i = fielded.Count - 1; i < equips.Count; i += heroes.Length)
+                        for (var slot = 0; slot < EquipSlots; slot++)
                         {
-                            run.Launch.Host.Await(hero.EquipManager!.AddEquip(equips[i], false));
-                            fieldedEquips.Add(equips[i]);
+                            var equip = equips[(((fielded.Count - 1) * EquipSlots) + slot) % equips.Count];
+                            run.Launch.Host.Await(hero.EquipManager!.AddEquip(equip, false));
+                            fieldedEquips.Add(equip);
                         }
                     }
                 }
@@ -110,7 +115,7 @@ public static class LongBattle
         var errors = run.Launch.Host.Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
 
         return new LongBattleReport(
-            battleTime, ended, won, frames, bossHealth, fielded, fieldedEquips, goddessUses, fired.Count, errors,
+            battleTime, ended, won, frames, bossHealth, fielded, fieldedEquips, goddessUses, fired, errors,
             ActivePooledLists() - listsBefore,
             anchors.Sum(anchor => anchor.EventCount),
             BattleEventListeners() - campListeners,
@@ -152,13 +157,19 @@ public static class LongBattle
             Table<GodnessTemporaryConfig>().dataList.Select(static row => row.id).ToList());
     }
 
-    /// <summary>Scratch lists taken from the pools of the element types the battle pools, and not handed back.</summary>
+    /// <summary>
+    /// Scratch collections taken from the pools of the element types the battle and the hero setup pool, and property
+    /// records taken from theirs, not handed back.
+    /// </summary>
     public static int ActivePooledLists() =>
         ListPool<BaseAbility>.Pool.CountActive + ListPool<BuffInfo>.Pool.CountActive + ListPool<Entity>.Pool.CountActive
         + ListPool<EntityTagManager>.Pool.CountActive + ListPool<LaunchInTimeAbility.InTimeConfig>.Pool.CountActive + ListPool<BulletLaunchWithTimeAbility.TimeConfig>.Pool.CountActive
         + ListPool<Engine.Physics.Collider>.Pool.CountActive + ListPool<Task<Entity?>>.Pool.CountActive + ListPool<Task>.Pool.CountActive
         + ListPool<Game.Data.Units.Timelines.TimelineClipConfigElement>.Pool.CountActive + ListPool<float>.Pool.CountActive
-        + ListPool<int>.Pool.CountActive + ListPool<string>.Pool.CountActive;
+        + ListPool<int>.Pool.CountActive + ListPool<string>.Pool.CountActive + ListPool<System.Numerics.Vector3>.Pool.CountActive
+        + HashSetPool<Game.Battle.Flow.Drops.DropItem>.Pool.CountActive + ListPool<QualitySkillConfigElement2>.Pool.CountActive
+        + ListPool<QualitySkillActive>.Pool.CountActive + DictionaryPool<string, int>.Pool.CountActive
+        + ListPool<Game.Player.Tasks.TaskInfo>.Pool.CountActive + Game.Battle.Units.Properties.PropertyDataPool.Pool.CountActive;
 
     /// <summary>The listeners on the battle's events that outlive a battle (one per engine thread).</summary>
     public static int BattleEventListeners() =>
@@ -172,8 +183,9 @@ public static class LongBattle
     private static bool InCamp(Routine routine) =>
         routine.Host.SceneObject.Scene.Key is LoadSceneUtils.CampBaseScene or LoadSceneUtils.CampScene or LoadSceneUtils.CampUIScene;
 
+    /// <summary>Active skill objects in the loaded scenes and among the objects kept across scene loads.</summary>
     private static int LiveSkillObjects(Engine.Runtime.EngineLoop engine) =>
-        engine.Scenes.LoadedScenes.SelectMany(scene => scene.Roots).SelectMany(Tree)
+        engine.Scenes.LoadedScenes.Append(engine.Scenes.PersistentScene).SelectMany(static scene => scene.Roots).SelectMany(Tree)
             .Count(node => node.ActiveInHierarchy && node.GetComponent<SkillObj>() is not null);
 
     private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);

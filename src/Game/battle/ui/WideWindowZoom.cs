@@ -8,12 +8,16 @@ namespace Game.Battle.Ui;
 /// Lets a stretched battle layer grow on a window wider than the phone: the window's height fits the 1280-unit
 /// reference frame, so on a wide window everything reads smaller than on a phone. The layer lays itself out in a
 /// frame <see cref="zoom"/> times smaller, as wide as the window allows, and is drawn <see cref="zoom"/> times larger;
-/// its corners stay in the window's corners. On a phone-shaped window nothing moves.
+/// its corners stay in the window's corners. On a phone-shaped window nothing moves. A layer whose content needs
+/// <see cref="fitHeight"/> units of height grows only as far as its smaller frame still holds them.
 /// </summary>
 public sealed class WideWindowZoom : Component
 {
     /// <summary>The most it grows: a wide window then shows the layer's glyphs as large as a 540x960 phone does.</summary>
     public const float MaxZoom = 4f / 3f;
+
+    /// <summary>The height the layer's content needs, in units; 0 when it holds any height.</summary>
+    public float fitHeight;
 
     protected override void OnEnable() => Fit();
 
@@ -35,6 +39,11 @@ public sealed class WideWindowZoom : Component
         }
 
         var zoom = ZoomFor(parent.Width);
+        if (fitHeight > 0f)
+        {
+            zoom = Math.Clamp(parent.Height / fitHeight, 1, zoom);
+        }
+
         var inset = parent.Size * (1 - 1 / zoom) / 2;
         if (rect.LocalScale.X == zoom && rect.OffsetMin == inset && rect.OffsetMax == -inset && rect.AnchorMax == Vector2.One)
         {

@@ -7,8 +7,8 @@ namespace Game.Framework.Layout;
 /// <summary>
 /// Lets a popup panel grow on a window wider than the phone: there the window's height fits the 1280-unit reference
 /// frame, so a popup reads smaller than on a phone. The panel lays itself out in a frame <c>zoom</c> times smaller and is
-/// drawn <c>zoom</c> times larger: as much as the spare width allows, up to <see cref="MaxZoom"/>, while the centred
-/// <see cref="box"/> and a <see cref="margin"/> above and below it still fit the window's height. The panel's corners
+/// drawn <c>zoom</c> times larger: as much as the spare width allows, up to <see cref="MaxZoom"/>, while
+/// <see cref="box"/> (anchored at the middle) and a <see cref="margin"/> above and below it still fit the window's height. The panel's corners
 /// stay in the window's corners (its dim still covers the screen); on a phone-shaped window nothing moves.
 /// </summary>
 public sealed class WideDialogZoom : Component
@@ -24,9 +24,9 @@ public sealed class WideDialogZoom : Component
 
     protected override void LateUpdate() => Fit();
 
-    /// <summary>The zoom in a parent rectangle of the given size for a box of the given height.</summary>
-    public static float ZoomFor(Vector2 parent, float boxHeight, float margin) =>
-        Math.Clamp(MathF.Min(parent.X / Canvas.DefaultReferenceResolution.X, parent.Y / (boxHeight + 2 * margin)), 1, MaxZoom);
+    /// <summary>The zoom in a parent rectangle of the given size for a box reaching <paramref name="reach"/> above or below the middle.</summary>
+    public static float ZoomFor(Vector2 parent, float reach, float margin) =>
+        Math.Clamp(MathF.Min(parent.X / Canvas.DefaultReferenceResolution.X, parent.Y / 2 / (reach + margin)), 1, MaxZoom);
 
     private void Fit()
     {
@@ -35,7 +35,7 @@ public sealed class WideDialogZoom : Component
             return;
         }
 
-        var zoom = ZoomFor(parent.Size, box.Rect.Height, margin);
+        var zoom = ZoomFor(parent.Size, box.Rect.Height / 2 + MathF.Abs(box.AnchoredPosition.Y), margin);
         var inset = parent.Size * (1 - 1 / zoom) / 2;
         if (rect.LocalScale.X == zoom && rect.OffsetMin == inset && rect.OffsetMax == -inset && rect.AnchorMax == Vector2.One)
         {

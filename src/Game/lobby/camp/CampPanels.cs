@@ -79,7 +79,7 @@ public static class CampPanels
         avatar.AddComponent<QuickOpenUI>().uiPath = AvatarKey;
         var lv = avatar.AddChild("Lv").At(UIAnchor.Bottom, 0, 4).Size(100, 34);
         lv.AddImage(UISprites.Chip, UIPalette.BlueBottom, false);
-        page.playerExpLvText = lv.AddChild("Text").Stretch().AddText("Lv.1", 24, UIPalette.TextLight);
+        page.playerExpLvText = lv.AddChild("Text").Stretch().AddText("Lv.1", 27, UIPalette.TextLight);
         page.playerExpLvText.Bold = true;
 
         var name = card.AddChild("RoleName").At(UIAnchor.TopLeft, 140, -16).Pivot(0, 1).Size(240, 44).AddText("冒险者", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
@@ -102,8 +102,8 @@ public static class CampPanels
 
         var balances = safe.AddChild("Balances").At(UIAnchor.TopRight, -20, -178).Pivot(1, 1).Size(300, 48);
         balances.AddHorizontalLayout(8, default, TextAnchor.MiddleRight, false);
-        LobbyPanelParts.BalanceChip(balances, "Gold", DesignerKeys.GoldPropId, 146, 48, 26);
-        LobbyPanelParts.BalanceChip(balances, "Diamond", DesignerKeys.DiamondPropId, 146, 48, 26);
+        LobbyPanelParts.BalanceChip(balances, "Gold", DesignerKeys.GoldPropId, 146, 48, 27);
+        LobbyPanelParts.BalanceChip(balances, "Diamond", DesignerKeys.DiamondPropId, 146, 48, 27);
     }
 
     private static void RightColumn(UIObject safe)

@@ -15,10 +15,13 @@ internal static class HeroCardParts
     public const string SpecialStar = "Icon/Star/Special";
 
     /// <summary>
-    /// The name and level size: the portrait layout shrinks to 0.5625 at a 1280x720 window, so a card drawn at
-    /// <see cref="SmallestScale"/> or more keeps them 12 pixels high.
+    /// The name size: on a 540x960 phone (the portrait layout at 0.75) a card drawn at <see cref="SmallestScale"/> or
+    /// more shows its ideographs' ink 12 pixels high or more.
     /// </summary>
     public const float NameSize = 26;
+
+    /// <summary>The level's size: "Lv." and digits are Latin capitals, whose ink is a smaller share of the size.</summary>
+    public const float LvSize = 28;
 
     public const float SmallestScale = 0.83f;
 
@@ -44,7 +47,7 @@ internal static class HeroCardParts
     public static HeroItemView Card(UIObject node, bool withName)
     {
         var view = node.AddComponent<HeroItemView>();
-        Face(node, view, LabelledPortraitBottom, LabelledStarsBottom, 1);
+        Face(node, view, LabelledPortraitBottom, LabelledStarsBottom, 1, withElement: true);
         var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
         strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
         if (withName)
@@ -56,9 +59,9 @@ internal static class HeroCardParts
             TypeBadge(node, view);
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 70).Size(88, 34);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 68).Size(86, 32);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
-        view.lvText = LvText(lvChip, NameSize);
+        view.lvText = LvText(lvChip, LvSize);
         view.lvGo = lvChip;
         return view;
     }
@@ -73,25 +76,27 @@ internal static class HeroCardParts
         cell.Size(CellWidth * scale, faceHeight * scale + SmallLabelsHeight).LayoutSize(CellWidth * scale, faceHeight * scale + SmallLabelsHeight);
         var face = cell.AddChild("Face").At(UIAnchor.Top).Size(CellWidth, faceHeight).Scale(scale);
         var view = cell.AddComponent<HeroItemView>();
-        Face(face, view, SmallPortraitBottom, SmallStarsBottom, SmallestScale / scale);
+        // Without the element badge: its lettering would need half the face to stay readable at this scale.
+        Face(face, view, SmallPortraitBottom, SmallStarsBottom, SmallestScale / scale, withElement: false);
         var name = cell.AddChild("NameText").StretchBottom(SmallLabelsHeight / 2, SmallLabelsHeight / 2).AddText("", LabelSize, UIPalette.TextGold);
         name.Outline = UIPalette.TextOutline;
         name.Wrap = false;
         view.titleAndNameText = name;
         view.onlyName = true;
         var lv = cell.AddChild("Lv").StretchBottom(SmallLabelsHeight / 2);
-        view.lvText = LvText(lv, LabelSize);
+        view.lvText = LvText(lv, LvSize);
         view.lvGo = lv;
         return view;
     }
 
     /// <summary>The height under a small card that holds its name and level lines.</summary>
-    public const float SmallLabelsHeight = 54;
+    public const float SmallLabelsHeight = 64;
 
-    /// <summary>The size of a label drawn unscaled that stays 12 pixels high where the portrait layout is at its smallest.</summary>
-    public const float LabelSize = 22;
+    /// <summary>The size of a label of ideographs drawn unscaled whose ink stays 12 pixels high on a 540x960 phone.</summary>
+    public const float LabelSize = 24;
 
-    private const float LabelledPortraitBottom = 70;
+    // The portrait ends above the level chip, so the chip stays off the portrait's lettering.
+    private const float LabelledPortraitBottom = 78;
     private const float LabelledStarsBottom = 44;
     private const float SmallPortraitBottom = 30;
     private const float SmallStarsBottom = 8;
@@ -108,7 +113,7 @@ internal static class HeroCardParts
     /// The card's frames, portrait, badges and star row, the portrait ending <paramref name="portraitBottom"/> above the
     /// foot; the S badge is <paramref name="badgeScale"/> times its size, so its letter stays legible on a scaled card.
     /// </summary>
-    private static void Face(UIObject node, HeroItemView view, float portraitBottom, float starsBottom, float badgeScale)
+    private static void Face(UIObject node, HeroItemView view, float portraitBottom, float starsBottom, float badgeScale, bool withElement)
     {
         foreach (var (range, frame) in Frames)
         {
@@ -123,7 +128,10 @@ internal static class HeroCardParts
 
         // Shown once an element's icon arrives, so a type card never shows an empty badge. It and the S badge stand in
         // the right-hand corner, clear of the portrait's lettering in its middle.
-        view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -4, -4).Size(40, 40).Hidden().AddImage(raycastTarget: false);
+        if (withElement)
+        {
+            view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -4, -4).Size(44, 44).Hidden().AddImage(raycastTarget: false);
+        }
 
         var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -4, -48).Size(38 * badgeScale, 36 * badgeScale).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
@@ -141,7 +149,7 @@ internal static class HeroCardParts
     /// </summary>
     private static void TypeBadge(UIObject node, HeroItemView view)
     {
-        var chip = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 4, -4).Size(74, 30);
+        var chip = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 4, -4).Size(74, 28);
         chip.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), false);
         var type = chip.AddChild("TypeText").Stretch(4, 0, 4, 0).AddText("", NameSize, UIPalette.TextLight);
         type.Bold = true;

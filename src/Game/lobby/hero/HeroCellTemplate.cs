@@ -28,10 +28,10 @@ internal static class HeroCellTemplate
         item.selectGo = HeroCardParts.Marker(root, "Select", m =>
         {
             m.AddImage(UISprites.FrameLegend, Color.Hex("#FFFFFF60"), false);
-            // In the corner, clear of the name and level.
-            var check = m.AddChild("Check").At(UIAnchor.TopRight, 6, 6).Size(44, 44);
+            // On the right edge, clear of the badges, the portrait's lettering and the level.
+            var check = m.AddChild("Check").At(UIAnchor.TopRight, 6, -86).Size(36, 36);
             check.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
-            check.AddChild("Mark").Stretch(10, 10, 10, 10).AddImage(UISprites.IconCheck, raycastTarget: false);
+            check.AddChild("Mark").Stretch(8, 8, 8, 8).AddImage(UISprites.IconCheck, raycastTarget: false);
         });
         item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
         {

@@ -13,7 +13,7 @@ public sealed partial class HeroInfo
     /// <summary>The copy's own properties at the hero id's current level; a hero without a row gets none.</summary>
     public async Task<PropertyData> GetHeroProperty(PropertyData? result = null)
     {
-        result ??= PropertyDataPool.Get();
+        result ??= new PropertyData();
         if (GetHeroConfig() is not { } config)
         {
             Log.Error("HeroConfig 未找到 heroId: " + HeroId);
@@ -26,7 +26,7 @@ public sealed partial class HeroInfo
     /// <summary>Base values, the quality's level values and the copy's own quality-skill bonuses at lv.</summary>
     public async Task<PropertyData> GetHeroPropertyByLv(HeroConfigElement config, BattleConstant.HeroType heroType, int lv, PropertyData? result = null)
     {
-        result ??= PropertyDataPool.Get();
+        result ??= new PropertyData();
         var basePart = AddHeroBaseProperty(config, result);
         var lvPart = AddHeroLvPropertyData(heroType, lv, result);
         var ownerPart = AddOwnerQualitySkillProperty(result);

@@ -35,7 +35,7 @@ public sealed partial class HeroManager
     /// </summary>
     public async Task<PropertyData> GetHeroInfoAllPropertyDataByLv(HeroInfo info, int lv, bool inTeam)
     {
-        var result = PropertyDataPool.Get();
+        var result = new PropertyData();
         var config = info.GetHeroConfig();
         if (config is null)
         {
@@ -73,7 +73,6 @@ public sealed partial class HeroManager
         {
             var bag = await GetHeroInfoAllPropertyData(member, true);
             power += bag.GetValue(FightPowerProperty);
-            PropertyDataPool.Release(bag);
         }
 
         return power;
@@ -166,7 +165,7 @@ public sealed partial class HeroManager
 
                 if (!heroTypePropertyDataDict.TryGetValue(heroType, out var typeBag))
                 {
-                    typeBag = PropertyDataPool.Get();
+                    typeBag = new PropertyData();
                     heroTypePropertyDataDict[heroType] = typeBag;
                 }
 

@@ -50,7 +50,7 @@ public static partial class HeroUtils
     /// </summary>
     public static async Task<PropertyData> ConvertToBattlePropertyData(PropertyData propertyData)
     {
-        var result = PropertyDataPool.Get();
+        var result = new PropertyData();
         result.AddPropertyData(propertyData);
         if (await SceneTables.LoadSettings<HeroCommonConfig>() is not { } common)
         {

@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Battle.Run;
 
@@ -9,7 +10,7 @@ namespace Game.Tests.Battle.Run;
 /// field every hero, every equipment and both goddesses of the shipped tables; neither logs an error, and once the camp
 /// is back neither leaves a skill object, routine, listener or pooled list behind.
 /// </summary>
-public sealed class LongBattleTests
+public sealed class LongBattleTests(ITestOutputHelper output)
 {
     [Fact]
     public void Two_ten_minute_battles_field_everything_log_no_error_and_leave_nothing_behind()
@@ -19,7 +20,9 @@ public sealed class LongBattleTests
             LongBattle.Play(3, "1", ["1", "7", "13", "19", "25"], LongBattle.SuiteSeconds),
             LongBattle.Play(2, "2", ["3", "8", "14", "20", "26"], LongBattle.SuiteSeconds),
         ];
-        var summary = string.Join("\n", reports.Select(static report => report.ToString()));
+        var summary = string.Join("\n", reports.Select(static report => report.ToString()))
+            + $"\n{reports.SelectMany(static report => report.AbilityKinds).Distinct().Count()} ability kinds fired in the two";
+        output.WriteLine(summary);
 
         Assert.All(reports, report => Assert.True(!report.Ended && report.BattleTime >= LongBattle.SuiteSeconds, summary));
         Assert.All(reports, report => Assert.True(report.Errors.Count == 0, summary));

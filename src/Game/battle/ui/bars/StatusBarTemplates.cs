@@ -107,7 +107,7 @@ public static class StatusBarTemplates
         var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -28).Size(width, 12);
         energy.AddImage(UISprites.BarTrack, raycastTarget: false);
         bar.energySlider = Overlay(energy, "Fill", UISprites.BarEnergy, 1);
-        BuffRow(bar, root, new Vector2(0, 0), 36);
+        BuffRow(bar, root, new Vector2(0, 0), 38);
         return bar;
     }
 

@@ -122,6 +122,7 @@ public static class AirCardTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         root.AddCanvasGroup();
         var panel = root.AddComponent<UIMedicaAndAircardDesc>();
+        root.AddComponent<WideWindowZoom>();
         var mask = root.AddChild("Mask").Stretch();
         mask.AddImage(UISprites.White, UIPalette.Scrim);
         mask.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);

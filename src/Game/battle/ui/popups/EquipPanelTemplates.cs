@@ -17,6 +17,9 @@ public static class EquipPanelTemplates
     public const int MaxBasePieces = 3;
     public const float DetailHeight = 600;
 
+    /// <summary>The room a popup keeps above and below its card when it grows on a wide window.</summary>
+    public const float PopupMargin = 40;
+
     // Between base pieces: their names are at most this much wider than the cells, so neighbours never touch.
     private const float BaseSpacing = 16;
 
@@ -140,6 +143,7 @@ public static class EquipPanelTemplates
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         root.AddCanvasGroup();
         var control = root.AddComponent<T>();
+        root.AddComponent<WideWindowZoom>().fitHeight = height + PopupMargin;
         SkillDetailPanelTemplate.DetailScrimNode(root, control.CloseUI);
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(width, height);
         card.AddImage(UISprites.Panel);

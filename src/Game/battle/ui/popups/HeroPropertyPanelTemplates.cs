@@ -28,11 +28,16 @@ public static class HeroPropertyPanelTemplates
     /// <summary>Lifts the card above the HUD's hero list, whose items are about 250 high.</summary>
     public const float OffsetY = 420;
 
+    /// <summary>The height the popup needs: the hero list, the card above it and the HUD's top rows.</summary>
+    public const float FitHeight = 1120;
+
     public static void BuildPopup(UIObject root)
     {
         root.Stretch();
         root.AddComponent<UIPanel>().uiLayer = UILayer.Panel;
         var panel = root.AddComponent<UIHeroProperty>();
+        // It grows on a wide window as far as the card, placed by the hero list, stays under the HUD's top rows.
+        root.AddComponent<WideWindowZoom>().fitHeight = FitHeight;
         // A tap outside closes the popup; the hero list below stays tappable, so another hero reopens it.
         var mask = root.AddChild("Mask").Stretch(0, 0, 0, BattleHudTemplate.RoleHeight + 20);
         mask.AddImage(UISprites.White, new Color(0f, 0f, 0f, 0.25f));

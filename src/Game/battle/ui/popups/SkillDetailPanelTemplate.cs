@@ -20,6 +20,7 @@ public static class SkillDetailPanelTemplate
         root.AddComponent<UIPanel>().uiLayer = UILayer.PanelCover;
         root.AddCanvasGroup();
         var detail = root.AddComponent<UIBattleSkillDetail>();
+        root.AddComponent<WideWindowZoom>().fitHeight = Height + EquipPanelTemplates.PopupMargin;
         DetailScrimNode(root, detail.CloseUI);
 
         var card = root.AddChild("Panel").At(UIAnchor.Center).Size(Width, Height);

@@ -38,6 +38,7 @@ internal static class AFKRewardPanelTemplate
         quick.AddComponent<QuickOpenUI>().uiPath = UIAFKQuickReward.PanelKey;
         panel.drawBtnGo = LobbyPanelParts.Button(buttons, "DrawBtn", "领取", UISprites.ButtonConfirm, panel.OnDrawBtnClick, 250, 100);
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildQuick(UIObject root)
@@ -70,6 +71,7 @@ internal static class AFKRewardPanelTemplate
         LobbyPanelParts.Button(ad, "WatchAdDrawBtn", "免费领取", UISprites.ButtonConfirm, panel.OnWatchAdDrawBtnClick, 250, 100);
         panel.watchAdLeftTimeText = LeftTimes(ad);
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     private static UIObject Column(UIObject row, string name)

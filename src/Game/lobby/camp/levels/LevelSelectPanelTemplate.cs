@@ -155,12 +155,12 @@ internal static class LevelSelectPanelTemplate
         graphic.UnitsTall = 2.6f;
         graphic.Flipped = true;
         figure.SetActive(false);
-        var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(42, 42).AddImage(raycastTarget: false);
+        var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(46, 46).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);
         item.elementIcon = element;
         // The badge sits on the cell's foot, inside it, so the row below keeps its own room.
         cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, 4).Size(84, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
-        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 22, UIPalette.TextLight);
+        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 27, UIPalette.TextLight);
         tag.Bold = true;
         cell.SetActive(false);
         panel.monsterItem = item;
@@ -170,7 +170,7 @@ internal static class LevelSelectPanelTemplate
     {
         var area = box.AddChild("WinRewardContent").At(UIAnchor.TopRight, -30, -432).Size(300, 130);
         area.AddImage(UISprites.PanelInner, raycastTarget: false);
-        var label = area.AddChild("Label").StretchTop(30, 4).AddText(WinRewardCaption, 22, UIPalette.TextMuted);
+        var label = area.AddChild("Label").StretchTop(30, 4).AddText(WinRewardCaption, 24, UIPalette.TextMuted);
         label.Wrap = false;
         var row = area.AddChild("Row").Stretch(10, 34, 10, 6);
         panel.winRewardContent = RewardRow(row, 84, 10);
@@ -187,7 +187,8 @@ internal static class LevelSelectPanelTemplate
         cell.AddImage(UISprites.Well, raycastTarget: false);
         var view = cell.AddComponent<PropItemView>();
         view.icon = cell.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
-        var count = cell.AddChild("Count").StretchBottom(size * 0.34f, 0, 4).AddText("", size * 0.26f, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var countSize = MathF.Max(LobbyPanelParts.CountSize, size * 0.26f);
+        var count = cell.AddChild("Count").StretchBottom(countSize * 1.3f, 0, 4).AddText("", countSize, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.SceneObject.AddComponent<UIOverlay>();
         count.Wrap = false;
@@ -211,7 +212,7 @@ internal static class LevelSelectPanelTemplate
         var frame = cell.AddChild("Frame").At(UIAnchor.Left).Size(size, size);
         frame.AddImage(UISprites.Well, raycastTarget: false);
         view.icon = frame.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
-        var count = cell.AddChild("Count").Stretch(size + 8, 0, 0, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var count = cell.AddChild("Count").Stretch(size + 8, 0, 0, 0).AddText("", 27, UIPalette.TextGold, TextAnchor.MiddleLeft);
         count.Bold = true;
         count.Wrap = false;
         view.countText = count;
@@ -277,7 +278,7 @@ internal static class LevelSelectPanelTemplate
         ((RectTransform)battle.Find("Label")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 14);
         var cost = battle.AddChild("Cost").At(UIAnchor.Bottom, 0, 10).Size(130, 34);
         cost.AddChild("Icon").At(UIAnchor.Left, 18, 0).Size(32, 32).AddImage(UISprites.IconEnergy, raycastTarget: false);
-        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddBoldOutlinedText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var energy = cost.AddChild("Energy").Stretch(58, 0, 0, 0).AddBoldOutlinedText("", 27, UIPalette.TextLight, TextAnchor.MiddleLeft);
         panel.energyText = energy;
     }
 }

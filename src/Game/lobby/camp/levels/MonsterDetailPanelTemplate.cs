@@ -18,6 +18,7 @@ internal static class MonsterDetailPanelTemplate
         var panel = root.AddComponent<UIMonsterDetail>();
         var box = DialogParts.Box(root, 0, 640, 1060, 360, Title, 36);
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
         CampPanelParts.CloseButton(box, panel, UIAnchor.TopRight, 18, 18);
 
         var name = box.AddChild("Name").At(UIAnchor.Top, 0, -96).Size(560, 60).AddBoldOutlinedText("", 42, UIPalette.TextGold);

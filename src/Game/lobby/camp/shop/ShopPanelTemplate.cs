@@ -29,7 +29,7 @@ internal static class ShopPanelTemplate
         // The balances of the currencies the prices use, one chip each, filled once the products are listed.
         var balances = box.AddChild("Balances").At(UIAnchor.Top, 0, -150).Size(620, 48);
         balances.AddHorizontalLayout(12, default, TextAnchor.MiddleCenter, false);
-        var balance = LobbyPanelParts.BalanceChip(balances, "Balance", "", 170, 48, 26);
+        var balance = LobbyPanelParts.BalanceChip(balances, "Balance", "", 170, 48, 27);
         balance.SceneObject.SetActive(false);
 
         var area = box.AddChild("Area").Stretch(30, 186, 30, 150);
@@ -51,6 +51,7 @@ internal static class ShopPanelTemplate
         shop.refreshTimeText = timeText;
         shop.shopCatalog = "DailyShop";
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     private static void BuildCard(UIObject card)
@@ -70,7 +71,7 @@ internal static class ShopPanelTemplate
         icon.AddImage(UISprites.Well);
         var iconImage = icon.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
         iconImage.PreserveAspect = true;
-        var iconCount = icon.AddChild("Count").StretchBottom(30, 2, 8).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var iconCount = icon.AddChild("Count").StretchBottom(34, 2, 8).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
         iconCount.Outline = UIPalette.TextOutline;
         iconCount.SceneObject.AddComponent<UIOverlay>();
         var iconView = icon.AddComponent<PropItemView>();

@@ -19,7 +19,7 @@ internal static class WorldMapPanelTemplate
         map.bgImgs = [bg];
         root.AddChild("Shade").Stretch().AddImage(UISprites.White, new Color(0.02f, 0.04f, 0.08f, 0.25f), raycastTarget: false);
 
-        var items = root.AddChild("ItemContent").At(UIAnchor.Center, 0, 56).Size(720, 1100).Scale(0.78f);
+        var items = root.AddChild("ItemContent").At(UIAnchor.Center, 0, 66).Size(720, 1100).Scale(0.81f);
         map.itemContent = items;
         map.worldMapItem = BuildLevelBadge(items);
 
@@ -38,12 +38,12 @@ internal static class WorldMapPanelTemplate
         var view = badge.AddComponent<WorldMapItemView>();
         item.mapItemView = view;
 
-        var glow = badge.AddChild("Unlock").At(UIAnchor.Center, 0, 14).Size(140, 140);
+        var glow = badge.AddChild("Unlock").At(UIAnchor.Center, 0, 14).Size(132, 132);
         glow.AddImage(UISprites.Circle, UIPalette.Gold with { A = 0.85f }, raycastTarget: false);
         glow.SetActive(false);
         item.unlockGo = glow;
 
-        var frame = badge.AddChild("Frame").At(UIAnchor.Center, 0, 14).Size(128, 128);
+        var frame = badge.AddChild("Frame").At(UIAnchor.Center, 0, 14).Size(122, 122);
         frame.AddImage(UISprites.Circle, UIPalette.Backdrop, raycastTarget: false);
         var icon = frame.AddChild("Icon").Stretch(8, 8, 8, 8).AddImage(raycastTarget: false);
         view.icons = [icon];
@@ -56,9 +56,9 @@ internal static class WorldMapPanelTemplate
         view.starGoList = CampPanelParts.Stars(badge, "Stars", 34, 2);
         badge.Find("Stars")!.Transform.LocalPosition = new System.Numerics.Vector3(0, -44, 0);
 
-        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -19).Size(180, 50);
+        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -19).Size(184, 50);
         plate.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.85f }, raycastTarget: false);
-        var name = plate.AddChild("Name").Stretch(6, 0, 6, 0).AddText("", 28, UIPalette.TextLight);
+        var name = plate.AddChild("Name").Stretch(2, 0, 2, 0).AddText("", 30, UIPalette.TextLight);
         name.Wrap = false;
         name.Outline = UIPalette.TextOutline;
         view.nameText = name;

@@ -28,18 +28,19 @@ internal static class BondCellTemplate
             item.bgConfigs.Add(new HeroBondItem.BondBgConfig { count = i + 1, bgGo = bg });
         }
 
-        var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 10, 0).Size(48, 48);
+        var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 10, 0).Size(56, 56);
         iconBg.AddImage(UISprites.Circle, Color.Hex("#0E1322C0"), false);
         item.bondIcon = iconBg.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
-        var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -6, 6).Size(28, 28);
+        // In the corner, off the element's lettering.
+        var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -12, 12).Size(28, 28);
         count.AddImage(UISprites.Circle, UIPalette.GoldBottom, false);
         item.curCountGo = count;
-        item.curCountText = count.AddChild("Text").Stretch().AddText("", HeroCardParts.LabelSize, UIPalette.TextDark);
+        item.curCountText = count.AddChild("Text").Stretch().AddText("", HeroCardParts.LvSize, UIPalette.TextDark);
         item.curCountText.Bold = true;
 
-        var name = node.AddChild("Name").Stretch(66, 4, 8, 28).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var name = node.AddChild("Name").Stretch(74, 4, 8, 28).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.bondNameText = name;
-        item.activeCountText = node.AddChild("Counts").Stretch(66, 30, 8, 4).AddText("", HeroCardParts.LabelSize, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        item.activeCountText = node.AddChild("Counts").Stretch(74, 30, 8, 4).AddText("", HeroCardParts.LvSize, UIPalette.TextMuted, TextAnchor.MiddleLeft);
     }
 }

@@ -53,5 +53,6 @@ internal static class BondDetailPanelTemplate
         tiers.LineSpacing = 1.3f;
         panel.activeCountDescText = tiers;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 }

@@ -138,7 +138,7 @@ internal static class HeroDetailPanelTemplate
         cell.AddImage(UISprites.Well);
         cell.AddComponent<Button>().OnClick.AddListener(item.OnBtnClick);
         view.iconImg = cell.AddChild("Icon").StretchTop(100, 10, 15).Hidden().AddImage(null, raycastTarget: false);
-        var name = cell.AddChild("Name").StretchBottom(36, 4, 4).AddText("", 22, UIPalette.TextGold);
+        var name = cell.AddChild("Name").StretchBottom(36, 4, 4).AddText("", 24, UIPalette.TextGold);
         name.Outline = UIPalette.TextOutline;
         view.skillNameText = name;
         var locked = cell.AddChild("Lock").Stretch().Hidden();
@@ -159,7 +159,7 @@ internal static class HeroDetailPanelTemplate
         item.descText = desc;
         var more = cell.AddChild("ExtraDescBtn").At(UIAnchor.Right, -60, 0).Size(90, 40).Hidden();
         more.AddImage(UISprites.Chip, UIPalette.Blue, false);
-        more.AddChild("Label").Stretch().AddText("详情", 22, UIPalette.TextLight);
+        more.AddChild("Label").Stretch().AddText("详情", 24, UIPalette.TextLight);
         item.extraDescBtn = more;
         var locked = cell.AddChild("Lock").Stretch().Hidden();
         locked.AddImage(UISprites.PanelInner, Color.Hex("#0A0E1A90"), false);
@@ -204,7 +204,7 @@ internal static class HeroDetailPanelTemplate
         var desc = content.AddChild("Desc").Stretch(24, 20, 24, 90).AddText("", 26, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.Wrap = true;
         full.descText = desc;
-        var extra = content.AddChild("ExtraDesc").StretchBottom(70, 16, 24).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        var extra = content.AddChild("ExtraDesc").StretchBottom(70, 16, 24).AddText("", 24, UIPalette.TextMuted, TextAnchor.UpperLeft);
         extra.Wrap = true;
         full.extraDescText = extra;
         full.content = content.Rect;

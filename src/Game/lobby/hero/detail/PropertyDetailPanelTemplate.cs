@@ -31,6 +31,7 @@ internal static class PropertyDetailPanelTemplate
         panel.propertyContent = rows.Rect;
         panel.detailItemTemplate = new UITemplate("PropertyRow", Row);
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     private static void Row(UIObject row)
@@ -42,6 +43,6 @@ internal static class PropertyDetailPanelTemplate
         item.propertyItemView = view;
         item.iconImg = view.icon = row.AddChild("Icon").At(UIAnchor.Left, 24, 0).Size(44, 44).AddImage(raycastTarget: false);
         item.nameText = view.nameText = row.AddChild("Name").Stretch(80, 0, 230, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        item.valueText = view.valueText = row.AddChild("Value").Stretch(300, 0, 20, 0).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
+        item.valueText = view.valueText = row.AddChild("Value").Stretch(300, 0, 20, 0).AddText("", 27, UIPalette.TextGold, TextAnchor.MiddleRight);
     }
 }

@@ -83,6 +83,7 @@ internal static class GodnessPanelTemplates
         select.AddComponent<BtnAnim>();
         panel.selectBtnGo = select;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildSkillDetail(UIObject root)
@@ -104,6 +105,7 @@ internal static class GodnessPanelTemplates
         desc.Wrap = true;
         panel.descText = desc;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public const float CellWidth = 200;
@@ -140,7 +142,7 @@ internal static class GodnessPanelTemplates
         {
             var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 56, -8).Size(84, 34);
             ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
-            ribbon.AddChild("Label").Stretch().AddText("出战", 22, UIPalette.TextLight).Bold = true;
+            ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });
         return item;
     }

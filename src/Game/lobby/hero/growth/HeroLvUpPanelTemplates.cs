@@ -60,7 +60,7 @@ internal static class HeroLvUpPanelTemplates
         var bar = level.AddChild("ExpSlider").StretchTop(24, 52, 0);
         var slider = bar.AddProgressBar(0, UISprites.BarExperience);
         panel.expSlider = slider;
-        panel.expText = level.AddChild("ExpText").StretchTop(32, 80, 0).AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleRight);
+        panel.expText = level.AddChild("ExpText").StretchTop(34, 80, 0).AddText("", 27, UIPalette.TextMuted, TextAnchor.MiddleRight);
     }
 
     private static void BuildProperties(UIObject root, UIHeroLvUp panel)
@@ -81,7 +81,7 @@ internal static class HeroLvUpPanelTemplates
             var view = row.AddComponent<PropertyItemView>();
             view.icon = row.AddChild("Icon").At(UIAnchor.Left, 34, 0).Size(38, 38).AddImage(raycastTarget: false);
             view.nameText = row.AddChild("Name").Stretch(80, 0, 200, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
-            view.valueText = row.AddChild("Value").Stretch(150, 0, 14, 0).AddText("", 24, UIPalette.TextGold, TextAnchor.MiddleRight);
+            view.valueText = row.AddChild("Value").Stretch(150, 0, 14, 0).AddText("", 27, UIPalette.TextGold, TextAnchor.MiddleRight);
         });
     }
 
@@ -107,7 +107,7 @@ internal static class HeroLvUpPanelTemplates
             var name = row.AddChild("Name").Stretch(92, 0, 380, 0).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleLeft);
             name.Bold = true;
             view.nameText = name;
-            view.lvText = row.AddChild("Lv").Stretch(250, 0, 300, 0).AddText("", 24, UIPalette.TextGold, TextAnchor.MiddleLeft);
+            view.lvText = row.AddChild("Lv").Stretch(250, 0, 300, 0).AddText("", 27, UIPalette.TextGold, TextAnchor.MiddleLeft);
             var stars = row.AddChild("Stars").At(UIAnchor.Right, -150, 0).Size(250, 30);
             view.starContent = HeroCardParts.Stars(stars, 5, 26);
             item.descView = view;
@@ -137,7 +137,7 @@ internal static class HeroLvUpPanelTemplates
         view.nameText = name;
         var stars = box.AddChild("Stars").At(UIAnchor.TopLeft, 120, -70).Size(150, 28);
         view.starContent = HeroCardParts.Stars(stars, 5, 24);
-        desc.lvText = box.AddChild("LvText").At(UIAnchor.TopRight, -24, -28).Size(260, 44).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleRight);
+        desc.lvText = box.AddChild("LvText").At(UIAnchor.TopRight, -24, -28).Size(260, 44).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
         var text = box.AddChild("SkillDesc").Stretch(30, 110, 30, 20).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         text.Wrap = true;
         view.skillDescText = text;
@@ -182,7 +182,7 @@ internal static class HeroLvUpPanelTemplates
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var view = cell.AddComponent<PropItemView>();
         view.icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
-        var owned = frame.AddChild("Count").StretchBottom(28, 2, 6).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var owned = frame.AddChild("Count").StretchBottom(34, 2, 6).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
         owned.Outline = UIPalette.TextOutline;
         owned.SceneObject.AddComponent<UIOverlay>();
         view.countText = owned;
@@ -229,7 +229,7 @@ internal static class HeroLvUpPanelTemplates
         var view = prop.AddComponent<PropItemView>();
         view.icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
         view.nameText = prop.AddChild("Name").StretchBottom(26, 30, 6).AddText("", HeroCardParts.LabelSize, UIPalette.TextLight);
-        var count = prop.AddChild("Count").StretchBottom(30, 2, 6).AddText("", 22, UIPalette.TextGold);
+        var count = prop.AddChild("Count").StretchBottom(34, 2, 6).AddText("", 27, UIPalette.TextGold);
         count.Outline = UIPalette.TextOutline;
         count.SceneObject.AddComponent<UIOverlay>();
         view.countText = count;
@@ -241,7 +241,8 @@ internal static class HeroLvUpPanelTemplates
         // The card's own pictures take no taps: a clear image makes the whole card the button.
         hero.AddImage(UISprites.White, Color.Clear);
         hero.AddComponent<Button>().OnClick.AddListener(heroItem.OnBtnClick);
-        hero.AddChild("Plus").At(UIAnchor.Center, 0, 14).Size(56, 56).AddImage(UISprites.IconPlus, Color.Hex("#FFFFFFC0"), false);
+        // In the corner where the element badge stands, off the portrait's lettering.
+        hero.AddChild("Plus").At(UIAnchor.TopRight, -4, -4).Size(44, 44).AddImage(UISprites.IconPlus, Color.Hex("#FFFFFFC0"), false);
         item.heroItem = heroItem;
     }
 
@@ -269,6 +270,7 @@ internal static class HeroLvUpPanelTemplates
         var list = HeroCardParts.HeroGrid(scrollNode, new Engine.UI.Layout.RectOffset(10, 10, 10, 10));
         panel.heroContent = list;
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildResult(UIObject root)
@@ -299,7 +301,7 @@ internal static class HeroLvUpPanelTemplates
         var name = skill.AddChild("Name").At(UIAnchor.TopLeft, 104, -48).Size(260, 40).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         view.nameText = name;
-        view.lvText = skill.AddChild("Lv").At(UIAnchor.TopRight, -24, -48).Size(120, 40).AddText("", 26, UIPalette.TextLight, TextAnchor.MiddleRight);
+        view.lvText = skill.AddChild("Lv").At(UIAnchor.TopRight, -24, -48).Size(120, 40).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
         view.starContent = HeroCardParts.Stars(skill.AddChild("Stars").At(UIAnchor.TopLeft, 104, -90).Size(150, 28), 5, 24);
         var text = skill.AddChild("SkillDesc").Stretch(24, 126, 24, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         text.Wrap = true;
@@ -310,5 +312,6 @@ internal static class HeroLvUpPanelTemplates
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 }

@@ -44,8 +44,8 @@ internal static class HeroMergePanelTemplates
         main.SetActive(false);
         panel.mainHeroItem = mainItem;
 
-        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -192).Size(160, 30).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -224).Size(340, SmallCardHeight);
+        top.AddChild("MaterialLabel").At(UIAnchor.TopLeft, 336, -204).Size(160, 30).AddText("进阶材料", 26, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var slots = top.AddChild("SelectHeroContent").At(UIAnchor.TopLeft, 336, -236).Size(340, SmallCardHeight);
         slots.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         slots.SetActive(false);
         panel.selectHeroContent = slots.Rect;
@@ -95,6 +95,7 @@ internal static class HeroMergePanelTemplates
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
     public static void BuildResultCombin(UIObject root)
@@ -109,6 +110,7 @@ internal static class HeroMergePanelTemplates
         panel.listContent = list;
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 
 
@@ -119,7 +121,7 @@ internal static class HeroMergePanelTemplates
         const float height = width;
         var empty = top.AddChild("EmptySlots").Stretch();
         empty.AddChild("MainSlot").At(UIAnchor.TopLeft, 384, -62).Size(width, height).Pivot(0.5f, 1).AddImage(UISprites.Well, raycastTarget: false);
-        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -224).Size(340, height);
+        var materials = empty.AddChild("MaterialSlots").At(UIAnchor.TopLeft, 336, -236).Size(340, height);
         materials.AddHorizontalLayout(8, alignment: TextAnchor.MiddleLeft, fillHeight: false);
         for (var i = 0; i < EmptyMaterialSlots; i++)
         {
@@ -139,11 +141,11 @@ internal static class HeroMergePanelTemplates
         var oldView = old.AddComponent<PropertyItemView>();
         oldView.icon = old.AddChild("Icon").At(UIAnchor.Left, 36, 0).Size(38, 38).AddImage(raycastTarget: false);
         oldView.nameText = old.AddChild("Name").Stretch(82, 0, 150, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        oldView.valueText = old.AddChild("Value").Stretch(200, 0, 10, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        oldView.valueText = old.AddChild("Value").Stretch(200, 0, 10, 0).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
         row.AddChild("Arrow").At(UIAnchor.Right, -170, 0).Size(32, 32).AddImage(UISprites.IconNext, UIPalette.Green, false);
         var next = row.AddChild("New").Stretch(400, 0, 16, 0);
         var newView = next.AddComponent<PropertyItemView>();
-        newView.valueText = next.AddChild("Value").Stretch().AddText("", 26, UIPalette.TextGood, TextAnchor.MiddleRight);
+        newView.valueText = next.AddChild("Value").Stretch().AddText("", 27, UIPalette.TextGood, TextAnchor.MiddleRight);
         detail.propertyItemViews = [oldView, newView];
     }
 }
