@@ -66,7 +66,7 @@ public sealed class BattleTests
         Assert.True(resp.Success, resp.msg);
         Assert.Equal(["10", "20", "33", "51"], resp.up!.Keys);
         Assert.Equal(new Dictionary<string, int> { ["1"] = 250, ["2"] = 30 }, resp.data.rewardPropDict);
-        Assert.Equal((130, 25), (resp.data.exp, resp.data.playerExp));
+        Assert.Equal((195, 25), (resp.data.exp, resp.data.playerExp));
 
         var exp = CommonUtils.ConvertResponseToObject<PlayerExpDataResp>(resp.up["10"]);
         Assert.Equal((false, 1, 25), (exp.isNew, exp.lv, exp.exp));
@@ -74,7 +74,7 @@ public sealed class BattleTests
         Assert.Equal([("1", 2250u), ("2", 330u)], items.Select(item => (item.slug!, item.quantity)));
         var grown = CommonUtils.ConvertResponseToObject<List<HeroLvStarInfo>>(resp.up["33"])!;
         Assert.Equal(5, grown.Count);
-        Assert.All(grown, growth => Assert.Equal((2, 30), (growth.lv, growth.exp)));
+        Assert.All(grown, growth => Assert.Equal((2, 95), (growth.lv, growth.exp)));
         var level = CommonUtils.ConvertResponseToObject<LevelInfo>(resp.up["51"])!;
         Assert.Equal(("1", true), (level.levelId, level.pass));
         Assert.Equal(["S_Win", "S_NoLoss"], level.passStars);

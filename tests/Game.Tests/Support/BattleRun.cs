@@ -41,6 +41,7 @@ public sealed class BattleRun : IDisposable
     private readonly HashSet<int> seenMonsters = [];
     private readonly HashSet<int> deadMonsters = [];
     private bool stickHeld;
+    private float frameStep = HeadlessEngine.FrameStep;
     private Vector2 lastHeading;
 
     /// <summary>With <paramref name="signedIn"/> a saved store account (and consent given) as an earlier run leaves them; <paramref name="dataFolder"/> relaunches on a kept folder and its database.</summary>
@@ -69,8 +70,20 @@ public sealed class BattleRun : IDisposable
 
     public int Frame { get; private set; }
 
-    /// <summary>The seconds of one stepped frame; taps still step the driver's own short frames.</summary>
-    public float FrameStep { get; set; } = HeadlessEngine.FrameStep;
+    /// <summary>
+    /// The seconds of one stepped frame; taps still step the driver's own short frames. A frame longer than the
+    /// engine's catch-up allows lifts the catch-up to it, so the battle logic drops no time.
+    /// </summary>
+    public float FrameStep
+    {
+        get => frameStep;
+        set
+        {
+            frameStep = value;
+            var clock = Launch.Host.Engine.Clock;
+            clock.MaxFixedStepsPerFrame = Math.Max(clock.MaxFixedStepsPerFrame, (int)MathF.Ceiling(value / clock.FixedDeltaTime));
+        }
+    }
 
     public BattleManager Battle => BattleManager.Instance!;
 

@@ -31,8 +31,8 @@ public static class LongBattle
     /// <summary>The battle time each run of the suite plays.</summary>
     public const float SuiteSeconds = 600f;
 
-    /// <summary>The largest frame the whole-battle tests step (three fixed steps of the battle logic a frame).</summary>
-    public const float FrameStep = 0.05f;
+    /// <summary>The largest frame the battle tests step: fifteen fixed steps of the battle logic a frame.</summary>
+    public const float FrameStep = 0.25f;
 
     /// <summary>The pieces a hero wears at most: each hero is handed that many as it joins, round the equipment table.</summary>
     private const int EquipSlots = 3;

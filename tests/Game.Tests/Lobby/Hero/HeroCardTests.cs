@@ -148,7 +148,7 @@ public sealed class HeroCardTests : IDisposable
 
     /// <summary>
     /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, and none of them covers
-    /// the lettering of the portrait (an ideograph centred on it, as high as its share of the portrait's shorter side).
+    /// the lettering of a lettered portrait (an ideograph centred on it, as high as its share of the portrait's shorter side).
     /// </summary>
     [Fact]
     public void A_list_cell_s_badges_lie_apart_and_keep_off_the_portrait_s_lettering()
@@ -160,16 +160,17 @@ public sealed class HeroCardTests : IDisposable
         Rect Box(string path) => ((RectTransform)cell.SceneObject.Find(path)!.Transform).ScreenRect;
 
         var portrait = Box("Card/Icon");
-        var glyph = UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!).IconScale * MathF.Min(portrait.Width, portrait.Height);
+        var style = UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!);
+        var glyph = style.IconScale * MathF.Min(portrait.Width, portrait.Height);
         var wide = Engine.UI.RichText.FixedTextMetrics.WideAdvance * glyph;
-        var lettering = new Rect(portrait.Center.X - wide / 2, portrait.Center.Y - glyph / 2, wide, glyph);
+        Rect? lettering = style.Glyph is null ? null : new Rect(portrait.Center.X - wide / 2, portrait.Center.Y - glyph / 2, wide, glyph);
         string[] badges = ["Card/TypeBg", "Card/ElementIcon", "Card/SBadge", "InTeam/Ribbon", "Card/Lv", "Card/Strip"];
         Assert.True(cell.SceneObject.Find("Card/SBadge")!.ActiveSelf);
 
         var clashes = new List<string>();
         for (var a = 0; a < badges.Length; a++)
         {
-            if (Box(badges[a]).Overlaps(lettering))
+            if (lettering is { } letters && Box(badges[a]).Overlaps(letters))
             {
                 clashes.Add($"{badges[a]} over the portrait's lettering");
             }
