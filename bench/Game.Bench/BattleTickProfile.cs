@@ -36,17 +36,18 @@ public static class BattleTickProfile
         double cpuPerFrame;
         using (var sampler = new AllocationSampler())
         {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            // The byte count covers the frames alone, not the reads of the processor time around them.
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var watch = Stopwatch.StartNew();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
             {
                 bench.Tick();
             }
 
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             watch.Stop();
             cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var perFrame = watch.Elapsed.TotalMilliseconds / frames;
             // Processor time is the steadier figure on a busy machine: it leaves out the time the process waited for a core.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {frames} frames: {perFrame:F3} ms ({cpuPerFrame:F3} ms of processor time) and {bytes / frames} bytes per frame, load average {LoadAverage()}"));

@@ -14,6 +14,10 @@ namespace Game.Lobby.Camp;
 /// <summary>Pieces the player-state panels share: a dimmed framed box with a close cross, wells, labelled buttons, reward rows.</summary>
 internal static class LobbyPanelParts
 {
+    /// <summary>How far a corner count stands from a well's bottom edge and from its sides: past the well's rounded corner.</summary>
+    private const float CornerCountBottom = 5;
+    private const float CornerCountSide = 12;
+
     /// <summary>A dimmed cover with a framed, headed box that pops in; the cross at its top right runs <paramref name="close"/>.</summary>
     public static UIObject Dialog(UIObject root, float y, float width, float height, string title, Action close, out CanvasGroup group)
     {
@@ -91,10 +95,8 @@ internal static class LobbyPanelParts
         icon.PreserveAspect = true;
         // Digits' ink is a small share of the size: a count keeps 12 pixels of ink on a 540x960 phone however small the icon.
         var countSize = MathF.Max(CountSize, size * 0.22f);
-        var count = node.AddChild("Count").StretchBottom(countSize * 1.2f, 2, 6).AddText("", countSize, UIPalette.TextLight, TextAnchor.MiddleRight);
-        count.Outline = UIPalette.TextOutline;
+        var count = CornerCount(node, countSize * 1.2f, countSize);
         count.Wrap = false;
-        count.SceneObject.AddComponent<UIOverlay>();
         var view = node.AddComponent<PropItemView>();
         view.icon = icon;
         view.countText = count;
@@ -117,6 +119,18 @@ internal static class LobbyPanelParts
         }
 
         return view;
+    }
+
+    /// <summary>
+    /// An amount in the lower right corner of a well, a declared overlay on its icon: inset past the well's rounded
+    /// corner, so its outlined digits stay on the well's face.
+    /// </summary>
+    public static Text CornerCount(UIObject well, float height, float textSize)
+    {
+        var count = well.AddChild("Count").StretchBottom(height, CornerCountBottom, CornerCountSide).AddText("", textSize, UIPalette.TextLight, TextAnchor.MiddleRight);
+        count.Outline = UIPalette.TextOutline;
+        count.SceneObject.AddComponent<UIOverlay>();
+        return count;
     }
 
     /// <summary>A dark chip with a prop's icon and the held count, kept current by its <see cref="InventoryItem"/>.</summary>

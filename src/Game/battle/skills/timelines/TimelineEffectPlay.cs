@@ -53,31 +53,28 @@ public sealed class TimelineEffectPlay : Component
 
     public bool IsPlaying => inPlayRoutine is { IsRunning: true };
 
-    public async Task PlayEffect(SkillObj? skillObj, string key, float speed, Action? callback)
+    /// <summary>
+    /// Plays the timeline of a key. A skill plays its timeline again and again: the config loaded for the last play is
+    /// used at once, so a repeated launch neither waits a frame nor makes a task (the battle scene's scope holds the
+    /// config as long as this object).
+    /// </summary>
+    public Task PlayEffect(SkillObj? skillObj, string key, float speed, Action? callback)
     {
-        // A skill plays its timeline again and again: the config loaded for the last play is used at once, so a repeated
-        // launch neither waits a frame nor allocates a load (the battle scene's scope holds the config as long as this object).
-        var config = key == loadedKey ? loadedConfig : null;
-        if (config is null && ConfigManager.Instance is { } configs)
+        if (key != loadedKey || loadedConfig is not { } config)
         {
-            config = await configs.LoadConfigInScene<TimelineEffectConfig>(key).OrNone();
-            (loadedKey, loadedConfig) = (key, config);
+            return LoadAndPlay(skillObj, key, speed, callback);
         }
 
-        if (config is null)
+        // As from an async method: a fault goes into the task, not to the caller.
+        try
         {
-            Log.Error("Effect Config 不存在, " + key);
-            callback?.Invoke();
-            return;
+            PlayLoaded(skillObj, key, config, speed, callback);
+            return Task.CompletedTask;
         }
-
-        if (!this.IsAlive())
+        catch (Exception exception)
         {
-            callback?.Invoke();
-            return;
+            return Task.FromException(exception);
         }
-
-        PlayEffect(skillObj, config, speed, callback);
     }
 
     public void PlayEffect(SkillObj? skillObj, TimelineEffectConfig config, float speed, Action? callback)
@@ -106,6 +103,36 @@ public sealed class TimelineEffectPlay : Component
 
         steps.Begin(skillObj, config, speed);
         inPlayRoutine = lastRoutine = RestartRoutine(lastRoutine, steps);
+    }
+
+    private async Task LoadAndPlay(SkillObj? skillObj, string key, float speed, Action? callback)
+    {
+        TimelineEffectConfig? config = null;
+        if (ConfigManager.Instance is { } configs)
+        {
+            config = await configs.LoadConfigInScene<TimelineEffectConfig>(key).OrNone();
+            (loadedKey, loadedConfig) = (key, config);
+        }
+
+        PlayLoaded(skillObj, key, config, speed, callback);
+    }
+
+    private void PlayLoaded(SkillObj? skillObj, string key, TimelineEffectConfig? config, float speed, Action? callback)
+    {
+        if (config is null)
+        {
+            Log.Error("Effect Config 不存在, " + key);
+            callback?.Invoke();
+            return;
+        }
+
+        if (!this.IsAlive())
+        {
+            callback?.Invoke();
+            return;
+        }
+
+        PlayEffect(skillObj, config, speed, callback);
     }
 
     /// <summary>Stops the timeline and applies every object switch of it at once, in authored order.</summary>
@@ -151,22 +178,41 @@ public sealed class TimelineEffectPlay : Component
         return bindManager is not null ? bindManager.GetBindingGo(bindName) : Transform;
     }
 
-    public async Task ActiveClipConfig(SkillObj? skillObj, TimelineClipConfigElement clip, float speed, bool isPlay, Action? callback)
+    /// <summary>
+    /// Starts one clip; only effect and sound clips wait for a load, the others are done at once, and a fault of theirs
+    /// goes into the task as from an async method.
+    /// </summary>
+    public Task ActiveClipConfig(SkillObj? skillObj, TimelineClipConfigElement clip, float speed, bool isPlay, Action? callback)
     {
         switch (clip)
         {
             case TimelineClipRefObjectConfigElement refObject when isPlay:
-                await ShowObject(refObject, speed);
-                break;
+                return ShowObject(refObject, speed);
+            case TimelineClipRefAudioClipConfigElement audio when isPlay:
+                return PlaySound(skillObj, audio);
+        }
+
+        try
+        {
+            StartAtOnce(clip, speed, isPlay, callback);
+            return Task.CompletedTask;
+        }
+        catch (Exception exception)
+        {
+            return Task.FromException(exception);
+        }
+    }
+
+    private void StartAtOnce(TimelineClipConfigElement clip, float speed, bool isPlay, Action? callback)
+    {
+        switch (clip)
+        {
             case TimelineClipObjectActiveConfigElement objectActive:
                 if (!string.IsNullOrEmpty(objectActive.bindName) && GetBindingTransform(objectActive.bindName, objectActive.isEntity) is { } target)
                 {
                     target.SceneObject.SetActive(objectActive.active);
                 }
 
-                break;
-            case TimelineClipRefAudioClipConfigElement audio when isPlay:
-                await PlaySound(skillObj, audio);
                 break;
             case TimelineClipAnimChangeConfigElement anim when isPlay:
                 // A unit that cannot play the animation ends the launch at once instead of never.

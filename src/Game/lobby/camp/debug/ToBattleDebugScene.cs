@@ -39,7 +39,7 @@ public static class ToBattleDebugScene
         var addProp = scene.AddChild("AddPropBtn").At(UIAnchor.Bottom, 0, 90).Size(220, 76);
         var open = addProp.AddComponent<QuickOpenUI>();
         open.uiPath = UIAddPropDebug.PanelKey;
-        addProp.AddButton("添加道具", open.OnClick, UISprites.ButtonSecondary, 28);
+        addProp.AddButton("添加道具", open.OnClick, UISprites.ButtonSecondary, 32);
         addProp.AddComponent<BtnAnim>();
 
         var list = scene.AddChild("Heroes").At(UIAnchor.Center, 0, 120).Size(640, 620);
@@ -51,9 +51,9 @@ public static class ToBattleDebugScene
             var row = list.AddChild(type.ToString()).Size(640, 108).LayoutSize(preferredHeight: 108);
             row.AddImage(UISprites.Card);
             row.AddChild("Type").At(UIAnchor.Left, 20, 0).Size(120, 60).AddText(label, 32, UIPalette.TextGold).Bold = true;
-            names[(int)type - 1] = row.AddChild("Name").Stretch(150, 0, 190, 0).AddText("", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+            names[(int)type - 1] = row.AddChild("Name").Stretch(150, 0, 190, 0).AddText("", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
             var next = row.AddChild("NextBtn").At(UIAnchor.Right, -15, 0).Size(160, 76);
-            next.AddButton("换一个", () => launcher.OnBtnNextSelect(type), UISprites.ButtonPrimary, 28);
+            next.AddButton("换一个", () => launcher.OnBtnNextSelect(type), UISprites.ButtonPrimary, 32);
             next.AddComponent<BtnAnim>();
         }
 
@@ -62,7 +62,7 @@ public static class ToBattleDebugScene
         level.AddImage(UISprites.Well);
         launcher.levelText = level.AddChild("Text").Stretch(30, 0, 230, 0).AddText("", 36, UIPalette.TextLight, TextAnchor.MiddleLeft);
         var nextLevel = level.AddChild("NextLevelBtn").At(UIAnchor.Right, -15, 0).Size(190, 76);
-        nextLevel.AddButton("下一关", launcher.OnLevelNext, UISprites.ButtonPrimary, 30);
+        nextLevel.AddButton("下一关", launcher.OnLevelNext, UISprites.ButtonPrimary, 32);
         nextLevel.AddComponent<BtnAnim>();
 
         var buttons = scene.AddChild("Buttons").At(UIAnchor.Bottom, 0, 220).Size(640, 110);

@@ -134,8 +134,10 @@ public static class CampScenes
         var mover = avatar.AddComponent<CharacterMover>();
         mover.Radius = 0.45f;
         var spineView = avatar.AddComponent<SceneRoleSpineView>();
-        var skeletonObject = new SceneObject("Spine", avatar);
-        skeletonObject.Transform.LocalScale = new Vector3(FigureScale);
+        // The size sits on a parent: facing sets the skeleton's own scale to (-1, 1, 1) or (1, 1, 1).
+        var figure = new SceneObject("Figure", avatar);
+        figure.Transform.LocalScale = new Vector3(FigureScale);
+        var skeletonObject = new SceneObject("Spine", figure);
         var skeleton = skeletonObject.AddComponent<SkeletonView>();
         spineView.spine = skeleton;
         Shadow(avatar, 0.55f);

@@ -97,7 +97,7 @@ internal static class AvatarPanelTemplate
         }
         else
         {
-            item.icon = cell.AddChild("Icon").Stretch(16, 16, 16, 16).AddImage(raycastTarget: false);
+            item.icon = cell.AddChild("Icon").Stretch(25, 40, 25, 10).AddImage(raycastTarget: false);
             item.icon.PreserveAspect = true;
         }
 
@@ -105,6 +105,7 @@ internal static class AvatarPanelTemplate
         locked.AddImage(UISprites.Well, Color.Hex("#0A0E1AB8"), false);
         locked.AddChild("Icon").At(UIAnchor.Center, 0, 0).Size(52, 52).AddImage(UISprites.IconLock, raycastTarget: false);
         item.lockGo = locked;
+        // The tag rides the cell's top edge, above an avatar's picture.
         var use = cell.AddChild("Use").At(UIAnchor.Top, 0, -4).Size(100, 32).Hidden();
         use.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
         use.AddChild("Label").Stretch().AddText("使用中", 22, UIPalette.TextLight).Bold = true;

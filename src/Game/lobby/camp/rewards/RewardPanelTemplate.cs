@@ -59,9 +59,7 @@ internal static class RewardPanelTemplate
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = frame.AddChild("Count").StretchBottom(34, 2, 8).AddText("", LobbyPanelParts.CountSize, UIPalette.TextLight, TextAnchor.MiddleRight);
-        count.Outline = UIPalette.TextOutline;
-        count.SceneObject.AddComponent<UIOverlay>();
+        var count = LobbyPanelParts.CornerCount(frame, 34, LobbyPanelParts.CountSize);
         var name = prop.AddChild("Name").StretchBottom(42, 6, 6).AddText("", 24, UIPalette.TextLight);
         name.Wrap = false;
         name.Overflow = TextOverflow.Ellipsis;

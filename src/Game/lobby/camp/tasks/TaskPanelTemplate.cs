@@ -73,9 +73,9 @@ internal static class TaskPanelTemplate
         var badge = well.AddChild("Badge").At(UIAnchor.Left, 20, -14).Size(100, 100);
         badge.AddImage(UISprites.Circle, UIPalette.BlueBottom, false);
         badge.AddChild("Icon").Stretch(22, 18, 22, 26).AddImage(UISprites.IconStar, UIPalette.TextGold, false);
-        var label = badge.AddChild("Label").At(UIAnchor.Bottom, 0, -6).Size(120, 32);
+        // The caption stands under the badge, clear of its face.
+        var label = badge.AddChild("Label").At(UIAnchor.Bottom, 0, -40).Size(120, 32);
         label.AddText("活跃度", 24, UIPalette.TextLight).Bold = true;
-        label.AddComponent<UIOverlay>();
 
         var bar = well.AddChild("ActionSlider").At(UIAnchor.Left, 140, -40).Pivot(0, 0.5f).Size(BarWidth, 26);
         panel.actionSlider = bar.AddProgressBar(0, UISprites.BarExperience);

@@ -67,6 +67,24 @@ public sealed class CampAvatarTests
     }
 
     [Fact]
+    public void Turning_mirrors_the_figure_and_keeps_its_size()
+    {
+        using var f = new CampFixture();
+        var spine = f.Avatar.spineTransform!;
+        var size = CampScenes.FigureScale;
+        Assert.Equal(new Vector3(size), spine.LossyScale);
+
+        JoyControlEvent.OnChangeVelocityDirection.Invoke(new Vector2(1, 0));
+        f.Driver.Tick(5);
+        Assert.Equal(new Vector3(-size, size, size), spine.LossyScale);
+
+        JoyControlEvent.OnChangeVelocityDirection.Invoke(new Vector2(-1, 0));
+        f.Driver.Tick(5);
+        JoyControlEvent.OnChangeVelocityDirection.Invoke(Vector2.Zero);
+        Assert.Equal(new Vector3(size), spine.LossyScale);
+    }
+
+    [Fact]
     public void Releasing_the_stick_stops_at_once_switches_to_idle_once_and_keeps_the_facing()
     {
         using var f = new CampFixture();
