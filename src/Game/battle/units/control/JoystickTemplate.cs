@@ -18,7 +18,8 @@ public static class JoystickTemplate
         root.AddComponent<WideWindowZoom>();
         root.AddImage(UISprites.White, Color.Clear);
         var stick = root.AddComponent<JoystickControl>();
-        var pad = root.AddChild("Pad").At(UIAnchor.Bottom, 0, 300).Size(230, 230);
+        // Pivot at the centre: a press places the pad's centre under the finger.
+        var pad = root.AddChild("Pad").At(UIAnchor.Bottom, 0, 415).Pivot(0.5f, 0.5f).Size(230, 230);
         pad.AddImage(UISprites.Circle, new Color(1f, 1f, 1f, 0.16f), false);
         var knob = pad.AddChild("Knob").Size(96, 96);
         knob.AddImage(UISprites.Circle, new Color(1f, 1f, 1f, 0.55f), false);

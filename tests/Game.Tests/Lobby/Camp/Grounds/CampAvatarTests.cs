@@ -54,6 +54,20 @@ public sealed class CampAvatarTests
     }
 
     [Fact]
+    public void The_stick_s_pad_appears_centred_under_the_press()
+    {
+        using var f = new CampFixture();
+        const string Pad = "Canvas/Scene/" + JoystickControl.PanelKey + "/Pad";
+        var press = f.Driver.ScreenCenter(Pad) + new Vector2(-120, -60);
+
+        f.Driver.DragAt(press, Vector2.Zero, steps: 0, release: false);
+
+        var centre = f.Driver.ScreenCenter(Pad);
+        f.Driver.Release();
+        Assert.True(Vector2.Distance(press, centre) < 1, $"pressed at {press}, pad centred at {centre}");
+    }
+
+    [Fact]
     public void A_held_key_walks_at_full_speed()
     {
         using var f = new CampFixture();
