@@ -17,8 +17,8 @@ public sealed class LongBattleTests(ITestOutputHelper output)
     {
         LongBattleReport[] reports =
         [
-            LongBattle.Play(1, "1", ["1", "7", "13", "19", "25"], LongBattle.SuiteSeconds),
-            LongBattle.Play(3, "2", ["3", "8", "14", "20", "26"], LongBattle.SuiteSeconds),
+            LongBattle.Play(3, "1", ["1", "7", "13", "19", "25"], LongBattle.SuiteSeconds),
+            LongBattle.Play(2, "2", ["3", "8", "14", "20", "26"], LongBattle.SuiteSeconds),
         ];
         var summary = string.Join("\n", reports.Select(static report => report.ToString()))
             + $"\n{reports.SelectMany(static report => report.AbilityKinds).Distinct().Count()} ability kinds fired in the two";

@@ -178,6 +178,51 @@ public sealed class HeroKitTests
         }
     }
 
+    public static TheoryData<string> EveryHero => new() { "1", "3", "7", "8", "13", "14", "19", "20", "25", "26" };
+
+    /// <summary>Each hero in a level-1 battle of its own: its normal attack and energy skill fire and nothing logs an error.</summary>
+    [Theory]
+    [MemberData(nameof(EveryHero))]
+    public void Every_hero_plays_its_kit_in_a_battle_of_its_own(string heroId)
+    {
+        using var f = new BattleFlowFixture("1", heroIds: [heroId, heroId == "1" ? "3" : "1"]);
+        f.TickUntil(() => Living(f).Count >= 1);
+        var hero = f.Heroes.Single(h => h.EntityId == heroId);
+        var launched = new HashSet<BattleConstant.SkillLaunchRule>();
+        hero.EntityEvent.AddListener(BattleConstant.EntityEventName.LaunchStart, p =>
+        {
+            if (((LaunchSkillEventParam)p).groupInfo is { } group)
+            {
+                launched.Add(group.LaunchRule);
+            }
+        });
+
+        Fight(f, hero, 60 * 8);
+
+        Assert.Empty(f.Host.Log.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Error).Select(e => e.Message));
+        Assert.All(new[] { BattleConstant.SkillLaunchRule.NormalAtk, BattleConstant.SkillLaunchRule.Energy },
+            rule => Assert.True(launched.Contains(rule), $"hero {heroId} launched {string.Join(", ", launched)}, not {rule}"));
+    }
+
+    /// <summary>Keeps a monster at the hero's reach and fills its energy after the first quarter.</summary>
+    private static void Fight(BattleFlowFixture f, Entity hero, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (Living(f).FirstOrDefault() is { } monster && frame % 60 == 0)
+            {
+                monster.Transform.Position = hero.Transform.Position + new Vector3(1.2f, 0f, 0f);
+            }
+
+            if (frame == frames / 4)
+            {
+                hero.AddEnergy(hero.MaxEnergy);
+            }
+
+            f.Host.Tick(1, 1f / 60);
+        }
+    }
+
     private static List<Entity> Living(BattleFlowFixture f) => [.. f.Entities.EnemyEntityList.Where(m => m.IsAlive() && !m.IsDead)];
 
     /// <summary>A cluster at the hero's reach, a row along the line of fire, or the weakest one farthest away.</summary>

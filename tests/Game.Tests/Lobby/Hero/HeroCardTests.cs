@@ -147,8 +147,9 @@ public sealed class HeroCardTests : IDisposable
     }
 
     /// <summary>
-    /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, and none of them covers
-    /// the lettering of a lettered portrait (an ideograph centred on it, as high as its share of the portrait's shorter side).
+    /// A list cell of an S hero in the team: its badges, level chip and name strip lie apart, the portrait shows the
+    /// hero's figure, and none of them covers the lettering of a lettered portrait (an ideograph centred on it, as high
+    /// as its share of the portrait's shorter side).
     /// </summary>
     [Fact]
     public void A_list_cell_s_badges_lie_apart_and_keep_off_the_portrait_s_lettering()
@@ -159,6 +160,7 @@ public sealed class HeroCardTests : IDisposable
         f.Host.Tick(5);
         Rect Box(string path) => ((RectTransform)cell.SceneObject.Find(path)!.Transform).ScreenRect;
 
+        Assert.Equal("3", cell.heroIconView.figure!.loadId);
         var portrait = Box("Card/Icon");
         var style = UISystem.Current.Sprites.Resolve(cell.heroIconView.icon!.Sprite!);
         var glyph = style.IconScale * MathF.Min(portrait.Width, portrait.Height);
