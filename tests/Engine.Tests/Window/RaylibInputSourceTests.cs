@@ -27,6 +27,7 @@ public class RaylibInputSourceTests
     public void A_left_click_reads_as_one_press_then_a_release_at_the_cursor(string steps)
     {
         WindowCapture.RequireDisplay();
+        using var pointer = DisplayPointer.Take();
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         using var host = new RaylibHost(new WindowOptions { FontPath = Path.Combine(content, "fonts", "DroidSansFallbackFull.ttf"), Width = 300, Height = 300 });
         host.Open();

@@ -30,6 +30,7 @@ public sealed class CampStickWindowTests
     public void A_short_drag_walks_slowly_and_a_long_one_at_full_speed()
     {
         WindowCapture.RequireDisplay();
+        using var pointer = DisplayPointer.Take();
         var content = ContentLocator.Find() ?? throw new InvalidOperationException("The content folder was not found");
         using var window = new RaylibHost(new WindowOptions { Title = title, FontPath = Path.Combine(content, "fonts", "DroidSansFallbackFull.ttf"), Width = Width, Height = Height });
         window.Open();
