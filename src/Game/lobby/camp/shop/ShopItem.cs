@@ -8,7 +8,10 @@ using Game.Player.Shop;
 
 namespace Game.Lobby.Camp.Shop;
 
-/// <summary>One product of the shop: name, reward icons, remaining purchases and the free, priced or sold-out state.</summary>
+/// <summary>
+/// One product of the shop: name, reward icons, remaining purchases and the free, priced or sold-out state (not for
+/// sale, or today's purchases used up).
+/// </summary>
 public sealed class ShopItem : Component
 {
     public Text? displayNameText;
@@ -80,7 +83,7 @@ public sealed class ShopItem : Component
             limitCountText.Content = LimitText(data);
         }
 
-        var soldOut = data.Product is { purchasable: false };
+        var soldOut = data.Product is { purchasable: false } || (data.IsLimit && data.ConsumeCount >= data.LimitCount);
         sellOutGo?.SetActive(soldOut);
         freeBuyBtnGo?.SetActive(!soldOut && data.IsFree);
         costBuyBtnGo?.SetActive(!soldOut && !data.IsFree);

@@ -62,7 +62,7 @@ public sealed class ShopLocalCloudTests : IDisposable
     }
 
     [Fact]
-    public void A_double_tap_buys_once_then_the_popup_shows_the_energy_and_the_limit_drops()
+    public void A_double_tap_buys_once_then_the_popup_shows_the_energy_and_the_used_up_product_reads_sold_out()
     {
         var shop = OpenShop();
         var free = Cells(shop)[0];
@@ -74,7 +74,9 @@ public sealed class ShopLocalCloudTests : IDisposable
         var popup = f.Manager.GetUI(UIReward.Key)!.GetComponent<UIReward>()!;
         var cell = Assert.Single(popup.GridItems, c => c.SceneObject.ActiveSelf);
         Assert.Equal(("3", 30L), (cell.propItemView!.PropId, cell.propItemView!.Count));
-        Assert.Equal("剩余次数：0", Cells(shop)[0].limitCountText!.Content);
+        var used = Cells(shop)[0];
+        Assert.Equal("剩余次数：0", used.limitCountText!.Content);
+        Assert.Equal((false, true), (used.freeBuyBtnGo!.ActiveSelf, used.sellOutGo!.ActiveSelf));
     }
 
     /// <summary>
