@@ -48,10 +48,10 @@ internal static class HeroCardParts
     {
         var view = node.AddComponent<HeroItemView>();
         Face(node, view, LabelledPortraitBottom, LabelledStarsBottom, 1, withElement: true);
-        var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
-        strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
         if (withName)
         {
+            var strip = node.AddChild("Strip").StretchBottom(40, 6, 6);
+            strip.AddImage(UISprites.Well, Color.Hex("#0E1322E0"), false);
             var name = strip.AddChild("NameText").Stretch(4, 0, 4, 2).AddText("", NameSize, UIPalette.TextGold);
             name.Outline = UIPalette.TextOutline;
             view.titleAndNameText = name;

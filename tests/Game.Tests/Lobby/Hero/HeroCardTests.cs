@@ -183,5 +183,17 @@ public sealed class HeroCardTests : IDisposable
         Assert.Empty(clashes);
     }
 
+    /// <summary>A card without a name (the avatar chooser's) shows no empty name plate.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_has_a_name_plate_only_when_it_shows_the_name(bool withName)
+    {
+        var node = root.AddChild("Card").Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
+        HeroCardParts.Card(node, withName);
+
+        Assert.Equal(withName, node.Find("Strip") is not null);
+    }
+
     private HeroItemView Card() => HeroCardParts.Card(root.AddChild("Card").Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight), true);
 }
