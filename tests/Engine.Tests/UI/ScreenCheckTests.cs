@@ -105,15 +105,20 @@ public sealed class ScreenCheckTests
     }
 
     [Theory]
-    [InlineData(540, 960, 16, 1, false)]
-    [InlineData(540, 960, 15, 1, true)]
-    [InlineData(540, 960, 24, 0.62f, true)]
-    [InlineData(1280, 720, 20, 1, true)]
-    [InlineData(1280, 720, 22, 1, false)]
-    public void Glyphs_lower_than_twelve_window_pixels_are_too_small_at_every_window_size(int width, int height, float size, float scale, bool found)
+    [InlineData(540, 960, "名字", 24, 1, false)]
+    [InlineData(540, 960, "名字", 23, 1, true)]
+    [InlineData(540, 960, "名字", 36, 0.62f, true)]
+    [InlineData(1280, 720, "名字", 31, 1, true)]
+    [InlineData(1280, 720, "名字", 32, 1, false)]
+    [InlineData(540, 960, "2000", 27, 1, false)]
+    [InlineData(540, 960, "2000", 26, 1, true)]
+    [InlineData(540, 960, "Lv.12", 27, 1, false)]
+    [InlineData(540, 960, "xo", 30, 1, true)]
+    [InlineData(540, 960, "……", 10, 1, false)]
+    public void Ink_lower_than_twelve_window_pixels_is_too_small_at_every_window_size(int width, int height, string content, float size, float scale, bool found)
     {
         using var f = new UIFixture(width, height);
-        f.Root.AddChild("Side").At(UIAnchor.Center).Size(300, 100).Scale(scale).AddChild("Name").Stretch().AddText("名字", size);
+        f.Root.AddChild("Side").At(UIAnchor.Center).Size(300, 100).Scale(scale).AddChild("Name").Stretch().AddText(content, size);
 
         var findings = Kinds(f, ScreenFindingKind.TextTooSmall);
 

@@ -6,12 +6,25 @@ namespace Engine.UI.RichText;
 /// characters (Chinese, Japanese, Korean, full-width forms) advance 0.75 of the size, as in the
 /// shipped CJK font; anything else 0.5. A line is 1.2 times the size. The window back end measures
 /// the real fonts, which give the same numbers for these characters.
+/// The window scales each face so that its ascent to descent spans the size, so the ink of a glyph
+/// is lower than the size: see <see cref="InkHeight"/>.
 /// </summary>
 public sealed class FixedTextMetrics : ITextMetrics
 {
     public const float WideAdvance = 0.75f;
     public const float OtherAdvance = 0.5f;
     public const float LineHeightFactor = 1.2f;
+
+    /// <summary>The ink of a full-height ideograph of the CJK face, as a share of the size.</summary>
+    public const float WideInkShare = 0.68f;
+
+    /// <summary>The ink of a capital, a digit or a tall lower-case letter of the Latin face, as a share of the size.</summary>
+    public const float CapitalInkShare = 0.61f;
+
+    /// <summary>The ink of a short lower-case letter (x-height) of the Latin face, as a share of the size.</summary>
+    public const float SmallLetterInkShare = 0.45f;
+
+    private const string SmallLetters = "acegmnopqrsuvwxyz";
 
     private static readonly byte[] Regular =
     [
@@ -100,4 +113,33 @@ public sealed class FixedTextMetrics : ITextMetrics
     }
 
     public float LineHeight(float size) => size * LineHeightFactor;
+
+    /// <summary>
+    /// How high the ink of a character stands in the window at this size: ideographs, digits and letters by their
+    /// face's measure; marks (punctuation, symbols, spaces) give 0, as they tell nothing of how large a text reads.
+    /// </summary>
+    public static float InkHeight(int codepoint, float size)
+    {
+        if (IsWide(codepoint) && !IsWideMark(codepoint))
+        {
+            return WideInkShare * size;
+        }
+
+        if (codepoint is >= '0' and <= '9' or >= 'A' and <= 'Z')
+        {
+            return CapitalInkShare * size;
+        }
+
+        if (codepoint is >= 'a' and <= 'z')
+        {
+            return (SmallLetters.Contains((char)codepoint) ? SmallLetterInkShare : CapitalInkShare) * size;
+        }
+
+        return 0;
+    }
+
+    /// <summary>CJK punctuation and the full-width forms' punctuation: wide, but not full height.</summary>
+    private static bool IsWideMark(int codepoint) =>
+        codepoint is (>= 0x3000 and <= 0x303F) or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFF0F)
+            or (>= 0xFF1A and <= 0xFF20) or (>= 0xFF3B and <= 0xFF40) or (>= 0xFF5B and <= 0xFF60);
 }

@@ -2,13 +2,13 @@ namespace Engine.UI.Testing;
 
 /// <summary>
 /// Walks what an open screen draws after layout and reports, with each element's path: texts over texts (unless one
-/// is under a <see cref="UIOverlay"/>), images and texts partly over each other (unless either is), texts whose lines do not fit their rectangle, glyphs lower than
-/// <see cref="MinGlyphPixels"/> window pixels, texts, controls and whole images (<see cref="WholeOnScreen"/>, figures)
+/// is under a <see cref="UIOverlay"/>), images and texts partly over each other (unless either is), texts whose lines
+/// do not fit their rectangle, glyphs whose ink stands lower than <see cref="MinGlyphPixels"/> window pixels, texts, controls and whole images (<see cref="WholeOnScreen"/>, figures)
 /// cut by the window edge, and controls that a tap does not reach by the event system's own hit test.
 /// </summary>
 public static class ScreenCheck
 {
-    /// <summary>The lowest readable glyph, in window pixels, at every window size.</summary>
+    /// <summary>The lowest readable glyph ink (not font box), in window pixels, at every window size.</summary>
     public const float MinGlyphPixels = 12;
 
     public static IReadOnlyList<ScreenFinding> Run(UISystem ui)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.UI.Rendering;
+using Engine.UI.RichText;
 using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
 
 /// <summary>
 /// A text as the window shows it: its place in the draw list, the screen boxes of its glyph runs (font box high,
-/// clipped as drawn) and the height of its smallest glyph in window pixels.
+/// clipped as drawn) and how high its smallest run's ink stands in window pixels: a run reads as large as its
+/// tallest letters (<see cref="FixedTextMetrics.InkHeight"/>), which is less than its font box.
 /// </summary>
 internal sealed class ScreenText
 {
@@ -86,11 +88,24 @@ internal sealed class ScreenText
 
             Boxes.Add(clipped);
             Unclipped.Add(box);
-            if (run.Style.Sprite is null)
+            var ink = run.Style.Sprite is null && !run.IsEllipsis ? InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size) : 0;
+            if (ink > 0)
             {
-                SmallestGlyph = MathF.Min(SmallestGlyph, Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - run.Size)));
+                SmallestGlyph = MathF.Min(SmallestGlyph, Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)));
             }
         }
+    }
+
+    /// <summary>The ink of the run's tallest character, in the text's units.</summary>
+    private static float InkHeight(ReadOnlySpan<char> characters, float size)
+    {
+        var ink = 0f;
+        foreach (var rune in characters.EnumerateRunes())
+        {
+            ink = MathF.Max(ink, FixedTextMetrics.InkHeight(rune.Value, size));
+        }
+
+        return ink;
     }
 
     private static Vector2 ToScreen(System.Numerics.Matrix4x4 matrix, float x, float y)
