@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Sprites;
 using Engine.UI.Testing;
 using Engine.UI.Widgets;
 
@@ -123,6 +124,44 @@ public sealed class ScreenCheckTests
         var findings = Kinds(f, ScreenFindingKind.TextTooSmall);
 
         Assert.Equal(found ? ["Root/Side/Name"] : [], findings.Select(x => x.Path));
+    }
+
+    public enum Lettering
+    {
+        Readable,
+        TooSmall,
+        TooWide,
+        UnderText,
+        UnderMarkedText,
+    }
+
+    [Theory]
+    [InlineData(Lettering.Readable, null, null)]
+    [InlineData(Lettering.TooSmall, ScreenFindingKind.TextTooSmall, "Root/Badge")]
+    [InlineData(Lettering.TooWide, ScreenFindingKind.TextDoesNotFit, "Root/Badge")]
+    [InlineData(Lettering.UnderText, ScreenFindingKind.TextOverlap, "Root/Level")]
+    [InlineData(Lettering.UnderMarkedText, null, null)]
+    public void A_sprites_lettering_is_measured_as_a_text(Lettering lettering, ScreenFindingKind? kind, string? found)
+    {
+        using var f = new UIFixture();
+        f.UI.Sprites.Register("ClassBadge", new SpriteStyle { Glyph = "战士", IconScale = 0.55f });
+        f.UI.Sprites.Register("WideBadge", new SpriteStyle { Glyph = "战士法师", IconScale = 0.55f });
+        var size = lettering is Lettering.TooSmall ? 40f : 60f;
+        f.Root.AddChild("Badge").At(UIAnchor.Center).Size(size, size).AddImage(lettering is Lettering.TooWide ? "WideBadge" : "ClassBadge");
+        if (lettering is Lettering.UnderText or Lettering.UnderMarkedText)
+        {
+            var level = f.Root.AddChild("Level").At(UIAnchor.Center, 10, 0).Size(80, 40);
+            level.AddText("Lv.30", 30);
+            if (lettering is Lettering.UnderMarkedText)
+            {
+                level.AddComponent<UIOverlay>();
+            }
+        }
+
+        var findings = ScreenCheck.Run(f.UI).Where(x => x.Kind is ScreenFindingKind.TextTooSmall or ScreenFindingKind.TextDoesNotFit or ScreenFindingKind.TextOverlap).ToList();
+
+        Assert.Equal(kind is null ? [] : [(kind.Value, found!)], findings.Select(x => (x.Kind, x.Path)));
+        Assert.All(findings, x => Assert.Contains("战士", x.Detail));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Engine.UI.Testing;
 /// text's glyphs but not all of them, or the text running over the image's edge. An image that holds the whole text is
 /// its backing, or hides it as a panel does, and so does one drawn after it at least twice the text's size both ways
 /// whose edge crosses it (a popup over the screen below); where another image between them hides the lower one, they
-/// are not seen together.
+/// are not seen together. A sprite's lettering lies on its own face, which hides what is under it.
 /// </summary>
 internal static class ImageOverTextChecks
 {
@@ -46,7 +46,7 @@ internal static class ImageOverTextChecks
                     break;
                 }
 
-                if (i < text.Order && !TextChecks.Covered(list, i, text.Order, meet))
+                if (i < text.Order && text.Face is null && !TextChecks.Covered(list, i, text.Order, meet))
                 {
                     findings.Add(new(ScreenFindingKind.ImageOverText, text.Path, $"{TextChecks.Quote(text)} runs over the edge of the image at {item.Graphic.SceneObject.Path}, {ScreenBox.Describe(image)}, by {meet.Width:0.#}x{meet.Height:0.#} px"));
                     break;

@@ -3,7 +3,7 @@ namespace Engine.UI.Testing;
 /// <summary>
 /// Walks what an open screen draws after layout and reports, with each element's path: texts over texts (unless one
 /// is under a <see cref="UIOverlay"/>), images and texts partly over each other (unless either is), texts whose lines
-/// do not fit their rectangle, glyphs whose ink stands lower than <see cref="MinGlyphPixels"/> window pixels, texts, controls and whole images (<see cref="WholeOnScreen"/>, figures)
+/// do not fit their rectangle (or a sprite's lettering its face), glyphs whose ink stands lower than <see cref="MinGlyphPixels"/> window pixels, texts, controls and whole images (<see cref="WholeOnScreen"/>, figures)
 /// cut by the window edge, and controls that a tap does not reach by the event system's own hit test.
 /// </summary>
 public static class ScreenCheck
@@ -16,7 +16,7 @@ public static class ScreenCheck
         ui.Refresh();
         var window = new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
         var findings = new List<ScreenFinding>();
-        var texts = ScreenText.Collect(ui.DrawList);
+        var texts = ScreenText.Collect(ui.DrawList, ui.Sprites, ui.TextMetrics);
         TextChecks.Run(texts, ui.DrawList, window, findings);
         ImageOverTextChecks.Run(texts, ui.DrawList, findings);
         ControlChecks.Run(ui, window, findings);

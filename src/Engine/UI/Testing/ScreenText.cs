@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI.Rendering;
 using Engine.UI.RichText;
+using Engine.UI.Sprites;
 using Engine.UI.Widgets;
 
 namespace Engine.UI.Testing;
@@ -8,21 +9,31 @@ namespace Engine.UI.Testing;
 /// <summary>
 /// A text as the window shows it: its place in the draw list, the screen boxes of its glyph runs (font box high,
 /// clipped as drawn) and how high its smallest run's ink stands in window pixels: a run reads as large as its
-/// tallest letters (<see cref="FixedTextMetrics.InkHeight"/>), which is less than its font box.
+/// tallest letters (<see cref="FixedTextMetrics.InkHeight"/>), which is less than its font box. The lettering of a
+/// sprite (its glyph, drawn on its face) is a text of one run too, placed as the window paints it.
 /// </summary>
 internal sealed class ScreenText
 {
-    private ScreenText(Text text, int order)
+    private ScreenText(Graphic graphic, int order, string plain)
     {
-        Text = text;
+        Graphic = graphic;
         Order = order;
-        Overlay = text.SceneObject.GetComponentInParent<UIOverlay>() is not null;
-        FollowsWorld = ScreenBox.FollowsWorld(text.SceneObject);
+        Plain = plain;
+        Overlay = graphic.SceneObject.GetComponentInParent<UIOverlay>() is not null;
+        FollowsWorld = ScreenBox.FollowsWorld(graphic.SceneObject);
     }
 
-    public Text Text { get; }
+    public Graphic Graphic { get; }
 
-    public string Path => Text.SceneObject.Path;
+    /// <summary>The laid-out text, or null for a sprite's lettering.</summary>
+    public Text? Text => Graphic as Text;
+
+    /// <summary>The face a sprite's lettering is painted on, in screen points; null for a text.</summary>
+    public Rect? Face { get; private set; }
+
+    public string Plain { get; }
+
+    public string Path => Graphic.SceneObject.Path;
 
     /// <summary>Its index in the draw list: later texts are drawn over earlier ones.</summary>
     public int Order { get; }
@@ -40,20 +51,25 @@ internal sealed class ScreenText
 
     public float SmallestGlyph { get; private set; } = float.PositiveInfinity;
 
-    public static List<ScreenText> Collect(UIDrawList list)
+    public static List<ScreenText> Collect(UIDrawList list, SpriteRegistry sprites, ITextMetrics metrics)
     {
         var texts = new List<ScreenText>();
         for (var i = 0; i < list.Items.Count; i++)
         {
             var item = list.Items[i];
-            if (item.Graphic is not Text text || item.Alpha * text.Color.A < 0.05f || text.RectTransform is not { } rect)
+            if (item.Alpha * item.Graphic.Color.A < 0.05f)
             {
                 continue;
             }
 
-            var shown = new ScreenText(text, i);
-            shown.Measure(list, item, rect);
-            if (shown.Boxes.Count > 0)
+            var shown = item.Graphic switch
+            {
+                Text { RectTransform: { } rect } text => Measured(list, item, i, text, rect),
+                Image { Sprite: { } key } image when item.IsUpright && sprites.Resolve(key) is { Glyph: { Length: > 0 } } style
+                    => Lettering(list, item, i, image, style, metrics),
+                _ => null,
+            };
+            if (shown is { Boxes.Count: > 0 })
             {
                 texts.Add(shown);
             }
@@ -62,9 +78,10 @@ internal sealed class ScreenText
         return texts;
     }
 
-    private void Measure(UIDrawList list, in UIDrawItem item, RectTransform rect)
+    private static ScreenText Measured(UIDrawList list, in UIDrawItem item, int order, Text text, RectTransform rect)
     {
-        var layout = Text.Layout;
+        var shown = new ScreenText(text, order, text.PlainText);
+        var layout = text.Layout;
         var local = rect.Rect;
         var matrix = rect.LocalToWorldMatrix;
         for (var r = 0; r < layout.Runs.Count; r++)
@@ -79,20 +96,56 @@ internal sealed class ScreenText
             var top = local.YMax - run.Top;
             var topLeft = ToScreen(matrix, left, top);
             var bottomRight = ToScreen(matrix, left + run.Width, top - run.Size);
-            var box = Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight));
-            var clipped = ScreenBox.Clipped(list, item, box);
-            if (!ScreenBox.HasArea(clipped))
-            {
-                continue;
-            }
-
-            Boxes.Add(clipped);
-            Unclipped.Add(box);
             var ink = run.Style.Sprite is null && !run.IsEllipsis ? InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size) : 0;
-            if (ink > 0)
-            {
-                SmallestGlyph = MathF.Min(SmallestGlyph, Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)));
-            }
+            var inkHeight = ink > 0 ? Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)) : 0;
+            shown.Add(list, item, Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight)), inkHeight);
+        }
+
+        return shown;
+    }
+
+    /// <summary>The glyph as the window paints it: bold, centred on the face (above any lip), the face's shorter side times the icon scale.</summary>
+    private static ScreenText Lettering(UIDrawList list, in UIDrawItem item, int order, Image image, SpriteStyle style, ITextMetrics metrics)
+    {
+        var glyph = style.Glyph!;
+        var shown = new ScreenText(image, order, glyph);
+        var box = ScreenBox.Of(item);
+        if (image.PreserveAspect && style.NativeSize is { X: > 0, Y: > 0 } native)
+        {
+            box = Fitted(box, native.X / native.Y);
+        }
+
+        var local = image.RectTransform?.Rect ?? default;
+        var unit = local.Height > 0 ? item.Scale(local.Height) : 1;
+        var lip = style.Lip is not null && style.LipHeight > 0 ? MathF.Min(box.Height - 1, style.LipHeight * unit) : 0;
+        var face = Rect.FromMinMax(new Vector2(box.XMin, box.YMin + lip), new Vector2(box.XMax, box.YMax));
+        shown.Face = face;
+        var size = MathF.Min(face.Width, face.Height) * style.IconScale;
+        var width = 0f;
+        foreach (var rune in glyph.EnumerateRunes())
+        {
+            width += metrics.Advance(rune.Value, size, bold: true);
+        }
+
+        var centre = face.Center;
+        var letters = Rect.FromMinMax(centre - new Vector2(width / 2, size / 2), centre + new Vector2(width / 2, size / 2));
+        shown.Add(list, item, letters, InkHeight(glyph, size));
+        return shown;
+    }
+
+    private void Add(UIDrawList list, in UIDrawItem item, Rect box, float inkHeight)
+    {
+        var clipped = ScreenBox.Clipped(list, item, box);
+        if (!ScreenBox.HasArea(clipped))
+        {
+            return;
+        }
+
+        Boxes.Add(clipped);
+        Unclipped.Add(box);
+        if (inkHeight > 0)
+        {
+            SmallestGlyph = MathF.Min(SmallestGlyph, inkHeight);
         }
     }
 
@@ -108,7 +161,14 @@ internal sealed class ScreenText
         return ink;
     }
 
-    private static Vector2 ToScreen(System.Numerics.Matrix4x4 matrix, float x, float y)
+    /// <summary>The largest box of the aspect centred in the given one, as an image that keeps its aspect is drawn.</summary>
+    private static Rect Fitted(Rect box, float aspect)
+    {
+        var size = box.Width / box.Height > aspect ? new Vector2(box.Height * aspect, box.Height) : new Vector2(box.Width, box.Width / aspect);
+        return Rect.FromMinMax(box.Center - size / 2, box.Center + size / 2);
+    }
+
+    private static Vector2 ToScreen(Matrix4x4 matrix, float x, float y)
     {
         var point = Vector3.Transform(new Vector3(x, y, 0), matrix);
         return new Vector2(point.X, point.Y);

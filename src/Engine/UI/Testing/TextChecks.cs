@@ -45,7 +45,18 @@ internal static class TextChecks
 
     private static void Fit(ScreenText shown, List<ScreenFinding> findings)
     {
-        var text = shown.Text;
+        if (shown.Face is { } face)
+        {
+            var letters = shown.Unclipped[0];
+            if (letters.Width > face.Width + ScreenBox.EdgeTolerance)
+            {
+                findings.Add(new(ScreenFindingKind.TextDoesNotFit, shown.Path, $"its lettering {Quote(shown)} is {letters.Width:0.#} px wide, its face {face.Width:0.#} px"));
+            }
+
+            return;
+        }
+
+        var text = shown.Text!;
         var layout = text.Layout;
         var size = text.RectTransform!.Size;
         if (layout.Truncated)
@@ -93,7 +104,7 @@ internal static class TextChecks
             foreach (var b in over.Boxes)
             {
                 var meet = a.Intersect(b);
-                if (meet.Width >= touch && meet.Height >= touch && !Covered(list, under.Order, over.Order, meet))
+                if (meet.Width >= touch && meet.Height >= touch && !Covered(list, under.Order, over.Face is null ? over.Order : over.Order + 1, meet))
                 {
                     findings.Add(new(ScreenFindingKind.TextOverlap, over.Path, $"{Quote(over)} is drawn over {Quote(under)} at {under.Path}"));
                     return;
@@ -105,7 +116,7 @@ internal static class TextChecks
     /// <summary>Window pixels two boxes must share, both ways, to lie over each other rather than touch.</summary>
     internal static float Touch(float smallestGlyph) => float.IsFinite(smallestGlyph) ? MathF.Max(2, OverlapShare * smallestGlyph) : 2;
 
-    /// <summary>Whether an opaque image drawn between the two draw-list places hides the lower one where they meet.</summary>
+    /// <summary>Whether an opaque image drawn between the two draw-list places (the upper one not included) hides the lower one where they meet.</summary>
     internal static bool Covered(UIDrawList list, int under, int over, Rect meet)
     {
         for (var i = under + 1; i < over; i++)
@@ -129,7 +140,7 @@ internal static class TextChecks
 
     internal static string Quote(ScreenText shown)
     {
-        var plain = shown.Text.PlainText.Replace('\n', ' ');
+        var plain = shown.Plain.Replace('\n', ' ');
         return plain.Length > 24 ? $"\"{plain[..24]}…\"" : $"\"{plain}\"";
     }
 }
