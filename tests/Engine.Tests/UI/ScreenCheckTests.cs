@@ -106,6 +106,22 @@ public sealed class ScreenCheckTests
     }
 
     [Theory]
+    [InlineData(540, 960, 16, 1, false)]
+    [InlineData(540, 960, 15, 1, true)]
+    [InlineData(540, 960, 24, 0.62f, true)]
+    [InlineData(1280, 720, 20, 1, true)]
+    [InlineData(1280, 720, 22, 1, false)]
+    public void Without_the_ink_floor_a_font_box_lower_than_twelve_window_pixels_is_too_small(int width, int height, float size, float scale, bool found)
+    {
+        using var f = new UIFixture(width, height);
+        f.Root.AddChild("Side").At(UIAnchor.Center).Size(300, 100).Scale(scale).AddChild("Name").Stretch().AddText("名字", size);
+
+        var findings = ScreenCheck.Run(f.UI, ScreenCheckRules.None).Where(x => x.Kind == ScreenFindingKind.TextTooSmall);
+
+        Assert.Equal(found ? ["Root/Side/Name"] : [], findings.Select(x => x.Path));
+    }
+
+    [Theory]
     [InlineData(540, 960, "名字", 24, 1, false)]
     [InlineData(540, 960, "名字", 23, 1, true)]
     [InlineData(540, 960, "名字", 36, 0.62f, true)]
@@ -158,10 +174,88 @@ public sealed class ScreenCheckTests
             }
         }
 
-        var findings = ScreenCheck.Run(f.UI).Where(x => x.Kind is ScreenFindingKind.TextTooSmall or ScreenFindingKind.TextDoesNotFit or ScreenFindingKind.TextOverlap).ToList();
+        var findings = ScreenCheck.Run(f.UI, ScreenCheckRules.All).Where(x => x.Kind is ScreenFindingKind.TextTooSmall or ScreenFindingKind.TextDoesNotFit or ScreenFindingKind.TextOverlap).ToList();
 
         Assert.Equal(kind is null ? [] : [(kind.Value, found!)], findings.Select(x => (x.Kind, x.Path)));
         Assert.All(findings, x => Assert.Contains("战士", x.Detail));
+    }
+
+    public enum Tag
+    {
+        CountInCorner,
+        CaptionAcrossEdge,
+        ChipAcrossTop,
+        ChipInCorner,
+        NumberAcrossBar,
+        TitleAcrossPanel,
+    }
+
+    [Theory]
+    [InlineData(Tag.CountInCorner, false)]
+    [InlineData(Tag.CaptionAcrossEdge, true)]
+    [InlineData(Tag.ChipAcrossTop, true)]
+    [InlineData(Tag.ChipInCorner, false)]
+    [InlineData(Tag.NumberAcrossBar, false)]
+    [InlineData(Tag.TitleAcrossPanel, false)]
+    public void A_tag_over_the_icon_it_marks_sits_in_a_corner(Tag tag, bool found)
+    {
+        using var f = new UIFixture();
+        var (width, height) = tag switch
+        {
+            Tag.NumberAcrossBar => (400f, 30f),
+            Tag.TitleAcrossPanel => (500f, 400f),
+            _ => (100f, 100f),
+        };
+        var icon = f.Box("Icon", 0, 0, width, height);
+        UIObject label;
+        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner or Tag.TitleAcrossPanel)
+        {
+            var chip = tag switch
+            {
+                Tag.ChipAcrossTop => f.Box("Use", 0, 46, 100, 32),
+                Tag.TitleAcrossPanel => f.Box("Use", 0, 200, 300, 60),
+                _ => f.Box("Use", 40, 46, 40, 32),
+            };
+            label = chip.AddChild("Label").Stretch();
+            label.AddText(tag is Tag.ChipAcrossTop ? "使用中" : "新", 22);
+        }
+        else
+        {
+            var (x, y, w) = tag switch
+            {
+                Tag.CountInCorner => (26f, -36f, 40f),
+                Tag.CaptionAcrossEdge => (0f, -50f, 100f),
+                _ => (0f, 0f, 120f),
+            };
+            label = icon.AddChild("Tag").At(UIAnchor.Center, x, y).Size(w, 30);
+            label.AddText(tag is Tag.CaptionAcrossEdge ? "活跃度" : tag is Tag.CountInCorner ? "20" : "60/60", 24);
+            label.AddComponent<UIOverlay>();
+        }
+
+        var findings = Kinds(f, ScreenFindingKind.OverlayBeyondCorner);
+
+        Assert.Equal(found ? [label.Path] : [], findings.Select(x => x.Path));
+        Assert.All(findings, x => Assert.Contains("Root/Icon", x.Detail));
+    }
+
+    [Theory]
+    [InlineData(UISprites.Well, 48, 44, true)]
+    [InlineData(UISprites.Well, 36, 36, false)]
+    [InlineData(UISprites.Circle, 48, 44, true)]
+    [InlineData(UISprites.Circle, 0, 0, false)]
+    [InlineData(null, 48, 44, false)]
+    public void A_text_in_a_frame_keeps_its_ink_inside_the_frames_face_and_rounded_corners(string? frame, float right, float down, bool found)
+    {
+        using var f = new UIFixture();
+        var well = f.Root.AddChild("Well").At(UIAnchor.Center).Size(120, 120);
+        well.AddImage(frame);
+        var count = well.AddChild("Count").At(UIAnchor.Center, right - 20, -down + 14).Size(60, 30);
+        count.AddText("2000", 22, alignment: TextAnchor.MiddleRight).Outline = UIPalette.TextOutline;
+
+        var findings = Kinds(f, ScreenFindingKind.TextOutOfFrame);
+
+        Assert.Equal(found ? ["Root/Well/Count"] : [], findings.Select(x => x.Path));
+        Assert.All(findings, x => Assert.Contains("Root/Well,", x.Detail));
     }
 
     [Fact]
@@ -176,7 +270,7 @@ public sealed class ScreenCheckTests
         f.Root.AddChild("Cover").At(UIAnchor.Center, 0, 200).Size(100, 60).AddImage();
         f.Root.AddChild("Fine").At(UIAnchor.Center, 0, 0).Size(160, 80).AddButton("出征");
 
-        var findings = ScreenCheck.Run(f.UI).Where(x => x.Kind is ScreenFindingKind.ControlCovered or ScreenFindingKind.CutByWindow).ToList();
+        var findings = ScreenCheck.Run(f.UI, ScreenCheckRules.All).Where(x => x.Kind is ScreenFindingKind.ControlCovered or ScreenFindingKind.CutByWindow).ToList();
 
         Assert.Equal(
             [
@@ -214,7 +308,7 @@ public sealed class ScreenCheckTests
         card.AddButton("");
         card.AddChild("Info").At(UIAnchor.Center).Size(60, 60).AddButton("i");
 
-        Assert.DoesNotContain(ScreenCheck.Run(f.UI), x => x.Kind == ScreenFindingKind.ControlCovered);
+        Assert.DoesNotContain(ScreenCheck.Run(f.UI, ScreenCheckRules.All), x => x.Kind == ScreenFindingKind.ControlCovered);
     }
 
     [Theory]
@@ -235,5 +329,5 @@ public sealed class ScreenCheckTests
         Assert.Equal(found ? ["Root/Figure"] : [], findings.Select(x => x.Path));
     }
 
-    private static List<ScreenFinding> Kinds(UIFixture f, ScreenFindingKind kind) => ScreenCheck.Run(f.UI).Where(x => x.Kind == kind).ToList();
+    private static List<ScreenFinding> Kinds(UIFixture f, ScreenFindingKind kind) => ScreenCheck.Run(f.UI, ScreenCheckRules.All).Where(x => x.Kind == kind).ToList();
 }

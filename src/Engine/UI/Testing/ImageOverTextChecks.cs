@@ -55,7 +55,7 @@ internal static class ImageOverTextChecks
         }
     }
 
-    private static Rect? Over(ScreenText text, Rect image, float touch)
+    internal static Rect? Over(ScreenText text, Rect image, float touch)
     {
         foreach (var box in text.Boxes)
         {
@@ -69,9 +69,9 @@ internal static class ImageOverTextChecks
         return null;
     }
 
-    private static bool IsPanel(ScreenText text, Rect image) =>
+    internal static bool IsPanel(ScreenText text, Rect image) =>
         text.Boxes.TrueForAll(box => image.Width >= 2 * box.Width && image.Height >= 2 * box.Height);
 
-    private static bool HidesAll(ScreenText text, Rect image) =>
+    internal static bool HidesAll(ScreenText text, Rect image) =>
         text.Boxes.TrueForAll(box => image.XMin <= box.XMin && image.YMin <= box.YMin && image.XMax >= box.XMax && image.YMax >= box.YMax);
 }

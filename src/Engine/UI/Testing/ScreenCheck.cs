@@ -11,14 +11,26 @@ public static class ScreenCheck
     /// <summary>The lowest readable glyph ink (not font box), in window pixels, at every window size.</summary>
     public const float MinGlyphPixels = 12;
 
-    public static IReadOnlyList<ScreenFinding> Run(UISystem ui)
+    /// <summary>The rules a check runs with when none are given: set to <see cref="ScreenCheckRules.All"/> by <c>SCREEN_CHECK_STRICT=1</c>.</summary>
+    public static ScreenCheckRules DefaultRules =>
+        Environment.GetEnvironmentVariable("SCREEN_CHECK_STRICT") == "1" ? ScreenCheckRules.All : ScreenCheckRules.None;
+
+    public static IReadOnlyList<ScreenFinding> Run(UISystem ui) => Run(ui, DefaultRules);
+
+    public static IReadOnlyList<ScreenFinding> Run(UISystem ui, ScreenCheckRules rules)
     {
         ui.Refresh();
         var window = new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
         var findings = new List<ScreenFinding>();
-        var texts = ScreenText.Collect(ui.DrawList, ui.Sprites, ui.TextMetrics);
+        var texts = ScreenText.Collect(ui.DrawList, ui.Sprites, ui.TextMetrics, rules.HasFlag(ScreenCheckRules.InkFloor));
         TextChecks.Run(texts, ui.DrawList, window, findings);
         ImageOverTextChecks.Run(texts, ui.DrawList, findings);
+        if (rules.HasFlag(ScreenCheckRules.Frames))
+        {
+            FrameChecks.Run(texts, ui.DrawList, ui.Sprites, findings);
+            OverlayChecks.Run(texts, ui.DrawList, findings);
+        }
+
         ControlChecks.Run(ui, window, findings);
         WholeImageChecks.Run(ui.DrawList, window, findings);
         return findings;

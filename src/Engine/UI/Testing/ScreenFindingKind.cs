@@ -12,6 +12,12 @@ public enum ScreenFindingKind
     /// <summary>The laid-out lines do not fit the text's rectangle: cut, or running past its box.</summary>
     TextDoesNotFit,
 
+    /// <summary>A text laid out in a frame reaches past the frame's face: over its border or out of its rounded corner.</summary>
+    TextOutOfFrame,
+
+    /// <summary>A text set on an image it marks (a declared overlay, a tag on a chip) covers the middle of an edge or the centre, not a corner.</summary>
+    OverlayBeyondCorner,
+
     /// <summary>The drawn glyphs are lower than the readable floor.</summary>
     TextTooSmall,
 

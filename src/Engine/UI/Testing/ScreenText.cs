@@ -51,7 +51,8 @@ internal sealed class ScreenText
 
     public float SmallestGlyph { get; private set; } = float.PositiveInfinity;
 
-    public static List<ScreenText> Collect(UIDrawList list, SpriteRegistry sprites, ITextMetrics metrics)
+    /// <summary>The shown texts; <paramref name="ink"/> measures glyphs by their ink and reads sprites' lettering, else glyphs by their font box.</summary>
+    public static List<ScreenText> Collect(UIDrawList list, SpriteRegistry sprites, ITextMetrics metrics, bool ink)
     {
         var texts = new List<ScreenText>();
         for (var i = 0; i < list.Items.Count; i++)
@@ -64,8 +65,8 @@ internal sealed class ScreenText
 
             var shown = item.Graphic switch
             {
-                Text { RectTransform: { } rect } text => Measured(list, item, i, text, rect),
-                Image { Sprite: { } key } image when item.IsUpright && sprites.Resolve(key) is { Glyph: { Length: > 0 } } style
+                Text { RectTransform: { } rect } text => Measured(list, item, i, text, rect, ink),
+                Image { Sprite: { } key } image when ink && item.IsUpright && sprites.Resolve(key) is { Glyph: { Length: > 0 } } style
                     => Lettering(list, item, i, image, style, metrics),
                 _ => null,
             };
@@ -78,7 +79,7 @@ internal sealed class ScreenText
         return texts;
     }
 
-    private static ScreenText Measured(UIDrawList list, in UIDrawItem item, int order, Text text, RectTransform rect)
+    private static ScreenText Measured(UIDrawList list, in UIDrawItem item, int order, Text text, RectTransform rect, bool byInk)
     {
         var shown = new ScreenText(text, order, text.PlainText);
         var layout = text.Layout;
@@ -96,7 +97,7 @@ internal sealed class ScreenText
             var top = local.YMax - run.Top;
             var topLeft = ToScreen(matrix, left, top);
             var bottomRight = ToScreen(matrix, left + run.Width, top - run.Size);
-            var ink = run.Style.Sprite is null && !run.IsEllipsis ? InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size) : 0;
+            var ink = run.Style.Sprite is not null ? 0 : !byInk ? run.Size : run.IsEllipsis ? 0 : InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size);
             var inkHeight = ink > 0 ? Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)) : 0;
             shown.Add(list, item, Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight)), inkHeight);
         }

@@ -25,7 +25,7 @@ internal static class TextChecks
             Fit(text, findings);
             if (text.SmallestGlyph < ScreenCheck.MinGlyphPixels - 0.01f)
             {
-                findings.Add(new(ScreenFindingKind.TextTooSmall, text.Path, $"ink {text.SmallestGlyph:0.#} px high, below {ScreenCheck.MinGlyphPixels} px: {Quote(text)}"));
+                findings.Add(new(ScreenFindingKind.TextTooSmall, text.Path, $"glyphs {text.SmallestGlyph:0.#} px high, below {ScreenCheck.MinGlyphPixels} px: {Quote(text)}"));
             }
 
             if (!text.FollowsWorld && text.Boxes.Exists(box => !ScreenBox.Inside(box, window)))
