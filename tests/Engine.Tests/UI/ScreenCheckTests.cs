@@ -258,6 +258,24 @@ public sealed class ScreenCheckTests
         Assert.All(findings, x => Assert.Contains("Root/Well,", x.Detail));
     }
 
+    [Theory]
+    [InlineData(UISprites.Chip, 28, 56, "出战", 24, false)]
+    [InlineData(UISprites.Badge, 38, 36, "S", 34, false)]
+    [InlineData(UISprites.Badge, 28, 28, "4", 28, false)]
+    [InlineData(UISprites.Chip, 110, 28, "关卡3 哥布林营地", 21, true)]
+    [InlineData(UISprites.Badge, 36, 36, "99", 34, true)]
+    public void A_word_filling_its_frame_is_judged_by_its_ink_not_its_font_box(string frame, float width, float height, string content, float size, bool found)
+    {
+        using var f = new UIFixture();
+        var plate = f.Root.AddChild("Plate").At(UIAnchor.Center).Size(width, height);
+        plate.AddImage(frame);
+        plate.AddChild("Label").Stretch().AddText(content, size).Bold = true;
+
+        var findings = Kinds(f, ScreenFindingKind.TextOutOfFrame);
+
+        Assert.Equal(found ? ["Root/Plate/Label"] : [], findings.Select(x => x.Path));
+    }
+
     [Fact]
     public void A_control_past_the_window_edge_or_under_another_control_is_found_by_the_event_systems_hit_test()
     {
