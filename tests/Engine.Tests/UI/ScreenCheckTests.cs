@@ -186,6 +186,9 @@ public sealed class ScreenCheckTests
         CaptionAcrossEdge,
         ChipAcrossTop,
         ChipInCorner,
+        ChipAlongFoot,
+        ChipHighOnFoot,
+        RibbonDownSide,
         NumberAcrossBar,
         TitleAcrossPanel,
     }
@@ -195,6 +198,9 @@ public sealed class ScreenCheckTests
     [InlineData(Tag.CaptionAcrossEdge, true)]
     [InlineData(Tag.ChipAcrossTop, true)]
     [InlineData(Tag.ChipInCorner, false)]
+    [InlineData(Tag.ChipAlongFoot, false)]
+    [InlineData(Tag.ChipHighOnFoot, true)]
+    [InlineData(Tag.RibbonDownSide, false)]
     [InlineData(Tag.NumberAcrossBar, false)]
     [InlineData(Tag.TitleAcrossPanel, false)]
     public void A_tag_over_the_icon_it_marks_sits_in_a_corner(Tag tag, bool found)
@@ -208,16 +214,25 @@ public sealed class ScreenCheckTests
         };
         var icon = f.Box("Icon", 0, 0, width, height);
         UIObject label;
-        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner or Tag.TitleAcrossPanel)
+        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner or Tag.ChipAlongFoot or Tag.ChipHighOnFoot or Tag.RibbonDownSide or Tag.TitleAcrossPanel)
         {
             var chip = tag switch
             {
                 Tag.ChipAcrossTop => f.Box("Use", 0, 46, 100, 32),
+                Tag.ChipAlongFoot => f.Box("Use", 0, -46, 86, 32),
+                Tag.ChipHighOnFoot => f.Box("Use", 0, -40, 86, 56),
+                Tag.RibbonDownSide => f.Box("Use", -38, 10, 28, 56),
                 Tag.TitleAcrossPanel => f.Box("Use", 0, 200, 300, 60),
                 _ => f.Box("Use", 40, 46, 40, 32),
             };
             label = chip.AddChild("Label").Stretch();
-            label.AddText(tag is Tag.ChipAcrossTop ? "使用中" : "新", 22);
+            label.AddText(tag switch
+            {
+                Tag.ChipAcrossTop => "使用中",
+                Tag.ChipAlongFoot or Tag.ChipHighOnFoot => "Lv.12",
+                Tag.RibbonDownSide => "出战",
+                _ => "新",
+            }, 22);
         }
         else
         {
