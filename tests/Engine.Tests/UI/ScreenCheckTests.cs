@@ -42,6 +42,7 @@ public sealed class ScreenCheckTests
     {
         OverPart,
         OverPartMarked,
+        OverFontBoxOnly,
         OverAll,
         Beside,
         UnderPart,
@@ -53,6 +54,7 @@ public sealed class ScreenCheckTests
     [Theory]
     [InlineData(IconPlace.OverPart, "Root/Icon")]
     [InlineData(IconPlace.OverPartMarked, null)]
+    [InlineData(IconPlace.OverFontBoxOnly, null)]
     [InlineData(IconPlace.OverAll, null)]
     [InlineData(IconPlace.Beside, null)]
     [InlineData(IconPlace.UnderPart, "Root/Energy")]
@@ -70,10 +72,11 @@ public sealed class ScreenCheckTests
             IconPlace.PanelEdge => (-200f, 400f),
             _ => (-40f, 40f),
         };
-        var icon = under ? f.Box("Icon", x, 0, size, size) : null;
+        var y = place is IconPlace.OverFontBoxOnly ? 31f : 0f;
+        var icon = under ? f.Box("Icon", x, y, size, size) : null;
         var energy = f.Root.AddChild("Energy").At(UIAnchor.Center).Size(120, 40);
         energy.AddText("60/60", 30);
-        icon ??= f.Box("Icon", x, 0, size, size);
+        icon ??= f.Box("Icon", x, y, size, size);
         if (place is IconPlace.OverPartMarked)
         {
             icon.AddComponent<UIOverlay>();

@@ -45,7 +45,7 @@ internal static class OverlayChecks
                 }
 
                 var image = ScreenBox.Clipped(list, item, ScreenBox.Of(item));
-                if (!IsIcon(text, image) || ImageOverTextChecks.Over(text, image, touch) is not { } meet || ImageOverTextChecks.HidesAll(text, image))
+                if (!IsIcon(text, image) || ImageOverTextChecks.Over(text.Boxes, image, touch) is not { } meet || ImageOverTextChecks.HidesAll(text.Boxes, image))
                 {
                     continue;
                 }
@@ -78,7 +78,7 @@ internal static class OverlayChecks
                 continue;
             }
 
-            if (!ImageOverTextChecks.HidesAll(text, box) || !IsSmall(text, box) || (box.Width >= marked.Width && box.Height >= marked.Height))
+            if (!ImageOverTextChecks.HidesAll(text.Boxes, box) || !IsSmall(text, box) || (box.Width >= marked.Width && box.Height >= marked.Height))
             {
                 return false;
             }
