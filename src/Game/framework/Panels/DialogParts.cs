@@ -24,13 +24,33 @@ internal static class DialogParts
     /// </summary>
     public static UIObject ScreenPage(UIObject root, string title, Action close)
     {
-        var backdrop = root.AddChild("Backdrop").Stretch();
-        backdrop.AddImage(UISprites.White, UIPalette.Backdrop);
+        var backdrop = Backdrop(root);
         var header = ScreenHeader(root, title, close);
         var column = root.AddComponent<ScreenColumn>();
         column.spanning.Add(backdrop.Rect);
         column.spanning.Add(header.Rect);
         return header;
+    }
+
+    /// <summary>
+    /// A full-screen page as <see cref="ScreenPage"/>, with a second layout for a wide window: the page's elements
+    /// take their wide placements through the returned <see cref="WidePage"/>.
+    /// </summary>
+    public static WidePage WideScreenPage(UIObject root, string title, Action close)
+    {
+        var backdrop = Backdrop(root);
+        var header = ScreenHeader(root, title, close);
+        var page = root.AddComponent<WidePage>();
+        page.spanning.Add(backdrop.Rect);
+        page.spanning.Add(header.Rect);
+        return page;
+    }
+
+    private static UIObject Backdrop(UIObject root)
+    {
+        var backdrop = root.AddChild("Backdrop").Stretch();
+        backdrop.AddImage(UISprites.White, UIPalette.Backdrop);
+        return backdrop;
     }
 
     /// <summary>Makes <paramref name="root"/> a full-screen panel of a layer.</summary>
