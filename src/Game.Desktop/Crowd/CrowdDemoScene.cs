@@ -13,14 +13,13 @@ using Game.Framework.Layout;
 namespace Game.Desktop.Crowd;
 
 /// <summary>
-/// A battle-sized crowd: 1,000 goblins chase 5 heroes across a wide field under the follow camera,
+/// A battle-sized crowd: 1,000 goblins (or as many as the launch asks for) chase 5 heroes across a wide field under the follow camera,
 /// 200 bullets fly from the heroes, 300 goblins carry health bars and hits pop damage numbers.
 /// </summary>
 public static class CrowdDemoScene
 {
     public const string Key = "CrowdDemo";
 
-    public const int MonsterCount = 1000;
     public const int HeroCount = 5;
     public const int BulletCount = 200;
     public const int BarCount = 300;
@@ -30,7 +29,7 @@ public static class CrowdDemoScene
 
     private static readonly string[] HeroSkeletons = ["Knight", "Mage", "Archer", "Knight", "Mage"];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, int monsters)
     {
         MapParts.Ground(null, FieldSize, FieldSize, new Color(0.4f, 0.56f, 0.3f), new Color(0.36f, 0.51f, 0.27f), 3f);
 
@@ -41,7 +40,7 @@ public static class CrowdDemoScene
             director.AddHero(Figure($"Hero{i}", $"Assets/Skeletons/{HeroSkeletons[i]}.asset", "walk").Transform);
         }
 
-        for (var i = 0; i < MonsterCount; i++)
+        for (var i = 0; i < monsters; i++)
         {
             var angle = random.NextSingle() * MathF.Tau;
             var distance = 2f + MathF.Sqrt(random.NextSingle()) * 26f;
