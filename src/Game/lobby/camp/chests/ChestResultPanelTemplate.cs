@@ -30,12 +30,18 @@ internal static class ChestResultPanelTemplate
         new(-280, -22), new(-140, -22), new(0, -22), new(140, -22), new(280, -22),
     ];
 
-    /// <summary>On a wide window the content grows by the wide zoom and the cards stand in two blocks beside the stage.</summary>
+    /// <summary>
+    /// On a wide window the content grows by <see cref="WideCardsZoom"/> and the cards stand in two blocks beside the
+    /// stage, whose figures they would otherwise cover.
+    /// </summary>
     public static readonly IReadOnlyList<Vector2> WideTenDrawPos =
     [
-        new(-700, 90), new(-555, 90), new(-410, 90), new(-628, -90), new(-483, -90),
-        new(410, 90), new(555, 90), new(700, 90), new(483, -90), new(628, -90),
+        new(-649, 94), new(-504, 94), new(-359, 94), new(-576, -94), new(-432, -94),
+        new(359, 94), new(504, 94), new(649, 94), new(432, -94), new(576, -94),
     ];
+
+    /// <summary>Beside the stage there is room for cards whose badges' lettering reads as large as on a phone's lone card.</summary>
+    public const float WideCardsZoom = 1.5f;
 
     public static void Build(UIObject root)
     {
@@ -48,7 +54,7 @@ internal static class ChestResultPanelTemplate
 
         var wide = root.AddComponent<WideDialogLayout>();
         var content = root.AddChild("ResultContent").At(UIAnchor.Center, 0, 210).Size(700, 520);
-        wide.Place(content, node => node.At(UIAnchor.Center, 0, 0).Scale(WideDialogZoom.MaxZoom));
+        wide.Place(content, node => node.At(UIAnchor.Center, 0, 0).Scale(WideCardsZoom));
         panel.resultContent = content.Rect;
         panel.resultItemTemplate = new UITemplate("RandomChestResultItem", BuildCard);
         panel.oneDrawPos = new Vector2(0, -40);
