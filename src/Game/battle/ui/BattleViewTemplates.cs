@@ -93,7 +93,7 @@ public static class BattleViewTemplates
         view.skillNameText = name;
         var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30);
         lv.AddImage(Pill, UIPalette.Blue, raycastTarget: false);
-        view.lvText = lv.AddChild("Text").Stretch().AddText("", 26, UIPalette.TextLight);
+        view.lvText = lv.AddChild("Text").Stretch().AddText("", BattleType.SmallDigits, UIPalette.TextLight);
         var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30).Hidden();
         awakeLv.AddImage(Pill, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 26, UIPalette.TextDark).Bold = true;

@@ -28,6 +28,9 @@ public static class RoguePanelTemplates
     // The equipment card's owner column stands clear of the kind badge in the top right corner.
     private const float SideRight = 72;
 
+    // The portrait's kind and element icons letter their names at the smallest type.
+    private const float StageBadgeSize = 52;
+
     // Every kind but air cards wears its badge in the card's top right corner, which each detail keeps free.
     private static readonly (BattleConstant.RogueSelectItemType Type, string Sprite)[] Badges =
     [
@@ -165,10 +168,10 @@ public static class RoguePanelTemplates
         var stars = BattleViewTemplates.Stars(stage, 30);
         ((UIObject)stars.SceneObject).At(UIAnchor.Bottom, 0, 12);
         portrait.entityLvStarContent = stars;
-        var type = stage.AddChild("Type").At(UIAnchor.TopRight, -6, -6).Size(44, 44);
+        var type = stage.AddChild("Type").At(UIAnchor.TopRight, -4, -4).Size(StageBadgeSize, StageBadgeSize);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         portrait.typeImg = type.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false);
-        var element = stage.AddChild("Element").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
+        var element = stage.AddChild("Element").At(UIAnchor.TopLeft, 4, -4).Size(StageBadgeSize, StageBadgeSize);
         element.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         portrait.elementIcon = element.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false);
 
