@@ -5,6 +5,7 @@ using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Game.Battle.Ui.Pause;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Lobby.Camp.Levels;
 using Game.Lobby.Camp.Rewards;
@@ -49,6 +50,7 @@ internal static class BattleEndPanelTemplates
         var group = DialogParts.DimmedCover(root);
         var pause = root.AddComponent<UIPause>();
         var box = DialogParts.Box(root, 20, 620, 620, 300, PauseTitle, 40);
+        root.AddComponent<WideDialogZoom>().box = box.Rect;
         var rows = box.AddChild("Audio").At(UIAnchor.Top, 0, -110).Size(600, 190);
         rows.AddVerticalLayout(spacing: 10, alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
         AudioSettingRowTemplate.Build(rows, MusicLabel, AudioSettingType.Music);
