@@ -127,7 +127,7 @@ public static class RoguePanelTemplates
         ((UIObject)icon.SceneObject).At(UIAnchor.Top, 0, 0);
         var label = marker.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(MarkerSize + 20, 30);
         label.AddImage(BattleViewTemplates.Pill, UIPalette.Green, raycastTarget: false);
-        label.AddText("装备", 22, UIPalette.TextDark).Bold = true;
+        label.AddText("装备", BattleType.Small, UIPalette.TextDark).Bold = true;
         marker.SetActive(false);
         return marker;
     }
@@ -207,7 +207,7 @@ public static class RoguePanelTemplates
         equip.SetClickCb(null);
         var name = node.AddChild("Name").Stretch(214, 22, SideRight + 136, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         equip.equipNameText = name;
-        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         equip.descText = desc;
         detail.equipItemView = equip;
 

@@ -34,6 +34,9 @@ public static class HeroPropertyPanelTemplates
     // The element icon letters its name at the smallest type.
     private const float ElementIconSize = 44;
 
+    // A buff's cell holds its name and two lines of description.
+    private const float BuffCellHeight = 126;
+
     public static void BuildPopup(UIObject root)
     {
         root.Stretch();
@@ -103,14 +106,14 @@ public static class HeroPropertyPanelTemplates
         list.viewRectTransform = scroll.Viewport;
         list.contentRectTransform = scroll.Content;
         list.itemTemplate = new UITemplate("BuffInfoCell", BuildBuffCell);
-        list.itemSize = new Vector2(SubWidth - 40, 112);
+        list.itemSize = new Vector2(SubWidth - 40, BuffCellHeight);
         list.spacing = new Vector2(0, 10);
         panel.listContent = list;
     }
 
     private static void BuildBuffCell(UIObject cell)
     {
-        cell.Size(SubWidth - 40, 112);
+        cell.Size(SubWidth - 40, BuffCellHeight);
         cell.AddImage(UISprites.PanelInner, raycastTarget: false);
         var item = cell.AddComponent<BuffInfoItem>();
         var icon = cell.AddChild("Icon").At(UIAnchor.Left, 14, 0).Size(72, 72);
@@ -132,10 +135,10 @@ public static class HeroPropertyPanelTemplates
         view.countText = count;
         iconItem.buffIconView = view;
         item.buffIconItem = iconItem;
-        var name = cell.AddChild("Name").Stretch(100, 10, 12, 62).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = cell.AddChild("Name").Stretch(100, 10, 12, BuffCellHeight - 50).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.nameText = name;
-        var desc = cell.AddChild("Desc").Stretch(100, 54, 12, 8).AddText("", BattleType.Small, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var desc = cell.AddChild("Desc").Stretch(100, 54, 12, 8).AddText("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.RichText = true;
         desc.Wrap = true;
         item.descText = desc;
@@ -162,7 +165,7 @@ public static class HeroPropertyPanelTemplates
 
         var barNode = card.AddChild("StatusBar").At(UIAnchor.Top, 0, -152);
         var bar = StatusBarTemplates.BuildCardBar(barNode, CardWidth - 36);
-        var buffs = card.AddChild("BuffLayout").At(UIAnchor.Top, 0, -188).Size(CardWidth - 36, 40);
+        var buffs = card.AddChild("BuffLayout").At(UIAnchor.Top, 0, -196).Size(CardWidth - 36, 40);
         buffs.AddImage(UISprites.White, Color.Clear);
         buffs.AddComponent<Button>().OnClick.AddListener(panel.OnBuffLayoutClick);
 
