@@ -65,7 +65,7 @@ internal static class HeroCardParts
             TypeBadge(node, view);
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 66).Size(86, 32);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 65).Size(86, 32);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
         view.lvText = LvText(lvChip, LvSize);
         view.lvGo = lvChip;
@@ -101,7 +101,7 @@ internal static class HeroCardParts
     /// <summary>The size of a label of ideographs drawn unscaled whose ink stays 12 pixels high on a 540x960 phone.</summary>
     public const float LabelSize = 24;
 
-    // The portrait ends above the level chip (66 to 98 over the foot), so the chip marks no part of it.
+    // The portrait ends above the level chip (65 to 97 over the foot, under the S badge), so the chip marks no part of it.
     private const float LabelledPortraitBottom = 100;
     private const float LabelledStarsBottom = 44;
     private const float SmallPortraitBottom = 30;
@@ -140,9 +140,9 @@ internal static class HeroCardParts
         }
 
         // Round, and large enough that the letter's box stays inside the disc's border.
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -4, -48).Size(42 * badgeScale, 42 * badgeScale).Hidden();
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -4, -48).Size(44 * badgeScale, 44 * badgeScale).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
-        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 32 * badgeScale, UIPalette.TextDark);
+        var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34 * badgeScale, UIPalette.TextDark);
         sText.Bold = true;
         view.abnormalSIcons.Add(sBadge);
 
