@@ -33,6 +33,20 @@ internal static class DialogParts
     }
 
     /// <summary>
+    /// A full-screen page as <see cref="ScreenPage"/>, with a second layout for a wide window: the page's elements
+    /// take their wide placements through the returned <see cref="WidePage"/>.
+    /// </summary>
+    public static WidePage WideScreenPage(UIObject root, string title, Action close)
+    {
+        var backdrop = Backdrop(root);
+        var header = ScreenHeader(root, title, close);
+        var page = root.AddComponent<WidePage>();
+        page.spanning.Add(backdrop.Rect);
+        page.spanning.Add(header.Rect);
+        return page;
+    }
+
+    /// <summary>
     /// A full-screen page as <see cref="ScreenPage"/> builds it, that also grows on a wide window as a popup does; returns
     /// the component that grows it, where a page may name a part to stand beside its column.
     /// </summary>
