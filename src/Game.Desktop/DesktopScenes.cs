@@ -22,5 +22,6 @@ public static class DesktopScenes
         Camp.CampDemo.Register(engine);
         BattleFlow.BattleFlowDemo.Register(engine, smokeSeconds);
         Battle.BattleLaunch.RegisterDemos(engine);
+        Monsters.MonsterShots.Register(engine);
     }
 }
