@@ -5,17 +5,19 @@ namespace Engine.Core;
 /// <summary>
 /// Placement of a scene object relative to its parent; rotations follow the engine convention
 /// world = parent * local. World values are cached: a change marks the transform and its
-/// descendants stale, and the next read recomputes only what is stale.
+/// descendants stale, and the next read recomputes only what is stale. The local matrix is cached the same way.
 /// </summary>
 public class Transform
 {
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localMatrix;
     private Matrix4x4 localToWorld;
     private Matrix4x4 worldToLocal;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
+    private bool localMatrixStale = true;
     private bool worldStale = true;
     private bool inverseStale = true;
 
@@ -27,6 +29,9 @@ public class Transform
     public SceneObject SceneObject { get; }
 
     public Transform? Parent => SceneObject.Parent?.Transform;
+
+    /// <summary>Counts the times the world values went stale; while it holds still, the world placement read last is still true.</summary>
+    internal int WorldVersion { get; private set; }
 
     public Transform Root => Parent?.Root ?? this;
 
@@ -78,8 +83,19 @@ public class Transform
         set => Rotation = EulerAngles.ToQuaternion(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStale = false;
+            }
+
+            return localMatrix;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -167,6 +183,7 @@ public class Transform
 
         worldStale = true;
         inverseStale = true;
+        WorldVersion++;
         var children = SceneObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -209,6 +226,7 @@ public class Transform
 
     private void PlacementChanged()
     {
+        localMatrixStale = true;
         MarkWorldStale();
         OnPlacementChanged();
     }
