@@ -6,6 +6,7 @@ namespace Engine.Core;
 /// Placement of a scene object relative to its parent; rotations follow the engine convention
 /// world = parent * local. World values are cached: a change marks the transform and its
 /// descendants stale, and the next read recomputes only what is stale. The local matrix is cached the same way.
+/// A placement can be deferred to a source that sets it on the next read of this transform or a descendant.
 /// </summary>
 public class Transform
 {
@@ -17,6 +18,7 @@ public class Transform
     private Matrix4x4 worldToLocal;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
+    private IDeferredPlacement? deferred;
     private bool localMatrixStale = true;
     private bool worldStale = true;
     private bool inverseStale = true;
@@ -42,7 +44,12 @@ public class Transform
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
+        get
+        {
+            PlaceDeferred();
+            return localPosition;
+        }
+
         set
         {
             localPosition = value;
@@ -52,7 +59,12 @@ public class Transform
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get
+        {
+            PlaceDeferred();
+            return localRotation;
+        }
+
         set
         {
             localRotation = Quaternion.Normalize(value);
@@ -62,7 +74,12 @@ public class Transform
 
     public Vector3 LocalScale
     {
-        get => localScale;
+        get
+        {
+            PlaceDeferred();
+            return localScale;
+        }
+
         set
         {
             localScale = value;
@@ -73,7 +90,7 @@ public class Transform
     /// <summary>Local rotation as Euler angles in degrees (roll about z, then pitch about x, then yaw about y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(localRotation);
+        get => EulerAngles.FromQuaternion(LocalRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
@@ -87,6 +104,7 @@ public class Transform
     {
         get
         {
+            PlaceDeferred();
             if (localMatrixStale)
             {
                 localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
@@ -123,7 +141,7 @@ public class Transform
 
     public Vector3 Position
     {
-        get => Parent is { } p ? Vector3.Transform(localPosition, p.LocalToWorldMatrix) : localPosition;
+        get => Parent is { } p ? Vector3.Transform(LocalPosition, p.LocalToWorldMatrix) : LocalPosition;
         set => LocalPosition = Parent is { } p ? Vector3.Transform(value, p.WorldToLocalMatrix) : value;
     }
 
@@ -172,6 +190,18 @@ public class Transform
         LocalRotation = rotation;
     }
 
+    /// <summary>
+    /// Leaves the placement to <paramref name="source"/>, which sets it at the next read of this transform or of a
+    /// descendant's world values; until then they count as stale.
+    /// </summary>
+    internal void DeferPlacement(IDeferredPlacement source)
+    {
+        deferred = source;
+        MarkWorldStale();
+    }
+
+    internal void CancelDeferredPlacement() => deferred = null;
+
     /// <summary>Forgets the cached world values of this transform and every descendant.</summary>
     internal void MarkWorldStale()
     {
@@ -194,6 +224,7 @@ public class Transform
     /// <summary>Takes over the local placement of another transform (when an object is copied).</summary>
     protected internal virtual void CopyPlacementFrom(Transform source)
     {
+        source.PlaceDeferred();
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         LocalScale = source.localScale;
@@ -231,8 +262,18 @@ public class Transform
         OnPlacementChanged();
     }
 
+    private void PlaceDeferred()
+    {
+        if (deferred is { } source)
+        {
+            deferred = null;
+            source.Place();
+        }
+    }
+
     private void RefreshWorld()
     {
+        PlaceDeferred();
         if (!worldStale)
         {
             return;
