@@ -8,6 +8,7 @@ using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Flow.Maps;
 using Game.Desktop.World;
+using Game.Framework.Layout;
 
 namespace Game.Desktop.Crowd;
 
@@ -76,9 +77,11 @@ public static class CrowdDemoScene
     /// <summary>The frame rate and draw statistics in a box along the top; lines wrap where the window is narrow.</summary>
     private static void Stats()
     {
-        var box = UIBuilder.CreateCanvas("StatsCanvas", 10).AddChild("Stats").StretchTop(150, 16, 16);
+        var layer = UIBuilder.CreateCanvas("StatsCanvas", 10).AddChild("Layer").Stretch();
+        layer.AddComponent<WideLayerZoom>();
+        var box = layer.AddChild("Stats").StretchTop(150, 16, 16);
         box.AddImage(UISprites.Well, Color.Hex("#141824CC"), false);
-        var text = box.AddChild("Text").Stretch(18, 10, 18, 10).AddText("", 26, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);
+        var text = box.AddChild("Text").Stretch(18, 10, 18, 10).AddText("", 27, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);
         text.Wrap = true;
         box.AddComponent<CrowdDemoStats>().text = text;
     }

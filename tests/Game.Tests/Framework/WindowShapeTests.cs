@@ -40,15 +40,18 @@ public sealed class WindowShapeTests
         var window = new Vector2(width, height);
         f.Launch.Host.Input.WindowSize = window;
         f.Driver.Tick(2);
-        var scale = Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution);
+        // The page grows on a wide window as a whole, so its corners keep their insets at its own scale; there the
+        // bottom bar stops short of the right column.
+        var scale = Canvas.ScaleFor(window, Canvas.DefaultReferenceResolution) * WidePage.ForWindow(window);
+        var barEnd = WidePage.ForWindow(window) > 1 ? 160 : 0;
 
         var card = ScreenRect(f.Driver, Page + "TopBar/PlayerCard");
         Assert.Equal(20 * scale, card.XMin, 1);
         Assert.Equal(height - (34 * scale), card.YMax, 1);
         AssertSize(new Vector2(400, 130) * scale, card.Size);
         Assert.Equal(width - (20 * scale), ScreenRect(f.Driver, Page + "RightEntries").XMax, 1);
-        Assert.Equal(30 * scale, ScreenRect(f.Driver, Page + "BottomBar/TeamEditBtn").XMin, 1);
-        Assert.Equal(width - (30 * scale), ScreenRect(f.Driver, Page + "BottomBar/RandomChestBtn").XMax, 1);
+        Assert.Equal((barEnd + 30) * scale, ScreenRect(f.Driver, Page + "BottomBar/TeamEditBtn").XMin, 1);
+        Assert.Equal(width - ((barEnd + 30) * scale), ScreenRect(f.Driver, Page + "BottomBar/RandomChestBtn").XMax, 1);
         Assert.Equal(width / 2f, ScreenRect(f.Driver, Page + "BottomBar/WorldmapBtn").Center.X, 1);
         foreach (var path in new[] { "TopBar/PlayerCard", "TopBar/Energy", "RightEntries", "LeftEntries", "BottomBar" })
         {
@@ -112,9 +115,10 @@ public sealed class WindowShapeTests
         Assert.Equal(camera.FieldOfView, camera.EffectiveFieldOfView);
     }
 
+    /// <summary>Short of the wide layout (a square window here), a page keeps the phone's layout at the phone's width.</summary>
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(1280, 720)]
+    [InlineData(960, 960)]
     public void A_full_screen_page_keeps_the_phone_column_in_the_middle_and_spans_its_header_and_backdrop(int width, int height)
     {
         using var host = new HeadlessEngine(ContentLocator.Find());

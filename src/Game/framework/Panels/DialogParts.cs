@@ -24,13 +24,47 @@ internal static class DialogParts
     /// </summary>
     public static UIObject ScreenPage(UIObject root, string title, Action close)
     {
-        var backdrop = root.AddChild("Backdrop").Stretch();
-        backdrop.AddImage(UISprites.White, UIPalette.Backdrop);
+        var backdrop = Backdrop(root);
         var header = ScreenHeader(root, title, close);
         var column = root.AddComponent<ScreenColumn>();
         column.spanning.Add(backdrop.Rect);
         column.spanning.Add(header.Rect);
         return header;
+    }
+
+    /// <summary>
+    /// A full-screen page as <see cref="ScreenPage"/>, with a second layout for a wide window: the page's elements
+    /// take their wide placements through the returned <see cref="WidePage"/>.
+    /// </summary>
+    public static WidePage WideScreenPage(UIObject root, string title, Action close)
+    {
+        var backdrop = Backdrop(root);
+        var header = ScreenHeader(root, title, close);
+        var page = root.AddComponent<WidePage>();
+        page.spanning.Add(backdrop.Rect);
+        page.spanning.Add(header.Rect);
+        return page;
+    }
+
+    /// <summary>
+    /// A full-screen page as <see cref="ScreenPage"/> builds it, that also grows on a wide window as a popup does; returns
+    /// the component that grows it, where a page may name a part to stand beside its column.
+    /// </summary>
+    public static WidePageZoom ZoomedScreenPage(UIObject root, string title, Action close, out UIObject header)
+    {
+        var backdrop = Backdrop(root);
+        header = ScreenHeader(root, title, close);
+        var zoom = root.AddComponent<WidePageZoom>();
+        zoom.spanning.Add(backdrop.Rect);
+        zoom.spanning.Add(header.Rect);
+        return zoom;
+    }
+
+    private static UIObject Backdrop(UIObject root)
+    {
+        var backdrop = root.AddChild("Backdrop").Stretch();
+        backdrop.AddImage(UISprites.White, UIPalette.Backdrop);
+        return backdrop;
     }
 
     /// <summary>Makes <paramref name="root"/> a full-screen panel of a layer.</summary>

@@ -6,6 +6,7 @@ using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Units.Control;
 using Game.Data.Vocabulary;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Framework.Widgets;
 using Game.Lobby.Camp.Chests;
@@ -56,15 +57,28 @@ public static class CampPanels
 
         var safe = root.AddChild("SafeArea").Stretch();
         TopBar(safe, page);
-        RightColumn(safe);
+        var right = RightColumn(safe);
         LeftColumn(safe, page);
-        BottomBar(safe, page);
+        var bottom = BottomBar(safe, page);
 
-        var quick = safe.AddChild("NpcQuickBtnContent").At(UIAnchor.Bottom, 190, 330).Size(240, 300).Pivot(0.5f, 0);
+        // Right of the middle, where the avatar stands, and left of the right column's entries.
+        var quick = safe.AddChild("NpcQuickBtnContent").At(UIAnchor.Bottom, QuickBtnX, 330).Size(QuickBtnWidth, 300).Pivot(0.5f, 0);
         quick.AddVerticalLayout(16, default, TextAnchor.LowerCenter, false);
         page.npcQuickBtnContent = quick.Rect;
         page.npcQuickBtnItem = QuickBtnTemplate(quick);
+
+        // Wide: the right column rises to end inside the 960-unit frame, and the bottom bar stops short of it.
+        var wide = root.AddComponent<WidePage>();
+        wide.Place(right, n => n.At(UIAnchor.TopRight, -EntriesInset, -232));
+        wide.Place(bottom, n => n.StretchBottom(170, 0, EntriesInset + EntriesWidth + EntriesInset));
     }
+
+    private const float EntriesInset = 20;
+    private const float EntriesWidth = 120;
+    private const float QuickBtnWidth = 240;
+
+    /// <summary>The quick buttons' offset from the middle: their right edge a label's overhang short of the right column.</summary>
+    private const float QuickBtnX = (720 / 2) - EntriesInset - EntriesWidth - 20 - (QuickBtnWidth / 2);
 
     private static void TopBar(UIObject safe, UICampMainPage page)
     {
@@ -77,15 +91,16 @@ public static class CampPanels
         avatar.AddComponent<Button>();
         avatar.AddComponent<BtnAnim>();
         avatar.AddComponent<QuickOpenUI>().uiPath = AvatarKey;
-        var lv = avatar.AddChild("Lv").At(UIAnchor.Bottom, 0, 4).Size(100, 34);
+        // In the avatar's lower right corner, reaching out beside it, clear of the picture's middle.
+        var lv = avatar.AddChild("Lv").At(UIAnchor.BottomRight, 44, 4).Size(100, 34);
         lv.AddImage(UISprites.Chip, UIPalette.BlueBottom, false);
         page.playerExpLvText = lv.AddChild("Text").Stretch().AddText("Lv.1", 27, UIPalette.TextLight);
         page.playerExpLvText.Bold = true;
 
-        var name = card.AddChild("RoleName").At(UIAnchor.TopLeft, 140, -16).Pivot(0, 1).Size(240, 44).AddText("冒险者", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var name = card.AddChild("RoleName").At(UIAnchor.TopLeft, 172, -16).Pivot(0, 1).Size(216, 44).AddText("冒险者", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         page.roleNameText = name;
-        var power = card.AddChild("Power").At(UIAnchor.BottomLeft, 140, 18).Pivot(0, 0).Size(240, 44);
+        var power = card.AddChild("Power").At(UIAnchor.BottomLeft, 172, 18).Pivot(0, 0).Size(216, 44);
         power.AddImage(UISprites.Well, new Color(0, 0, 0, 0.35f), false);
         power.AddChild("Icon").At(UIAnchor.Left, 16, 0).Size(34, 34).AddImage(UISprites.IconSword, UIPalette.Gold, false);
         page.powerText = power.AddChild("Value").Stretch(68, 0, 8, 0).AddText("0", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
@@ -106,9 +121,9 @@ public static class CampPanels
         LobbyPanelParts.BalanceChip(balances, "Diamond", DesignerKeys.DiamondPropId, 146, 48, 27);
     }
 
-    private static void RightColumn(UIObject safe)
+    private static UIObject RightColumn(UIObject safe)
     {
-        var column = safe.AddChild("RightEntries").At(UIAnchor.TopRight, -20, -240).Pivot(1, 1).Size(120, 620);
+        var column = safe.AddChild("RightEntries").At(UIAnchor.TopRight, -EntriesInset, -240).Pivot(1, 1).Size(EntriesWidth, 620);
         column.AddVerticalLayout(18, default, TextAnchor.UpperCenter, false);
         Entry(column, "MailBtn", "邮件", UISprites.IconMail, MailKey);
         Entry(column, "TaskBtn", "任务", UISprites.IconTask, TaskKey);
@@ -119,6 +134,7 @@ public static class CampPanels
         var tapSign = sign.AddComponent<TapSignBtn>();
         tapSign.tapSignGo = sign;
         sign.GetComponent<Button>()!.OnClick.AddListener(tapSign.OnTapSignBtnClick);
+        return column;
     }
 
     private static void LeftColumn(UIObject safe, UICampMainPage page)
@@ -141,7 +157,7 @@ public static class CampPanels
         merge.GetComponent<Button>()!.OnClick.AddListener(page.OnHeroMergeBtnClick);
     }
 
-    private static void BottomBar(UIObject safe, UICampMainPage page)
+    private static UIObject BottomBar(UIObject safe, UICampMainPage page)
     {
         var bar = safe.AddChild("BottomBar").StretchBottom(170, 0, 0);
         bar.AddImage(UISprites.White, new Color(0.08f, 0.1f, 0.18f, 0.78f), false);
@@ -155,6 +171,7 @@ public static class CampPanels
         battle.AddButton(WorldmapLabel, null, UISprites.ButtonConfirm, 48);
         battle.AddComponent<BtnAnim>();
         battle.AddComponent<QuickOpenUI>().uiPath = NPCFuncUtils.WorldmapKey;
+        return bar;
     }
 
     private static void Entry(UIObject column, string name, string label, string icon, string key)

@@ -2,6 +2,7 @@ using Base;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Game.Framework.Layout;
 
 namespace Game.Lobby.Camp.WorldMap;
 
@@ -15,20 +16,52 @@ internal static class WorldMapPanelTemplate
     {
         CampPanelParts.Panel(root, UILayer.Panel);
         var map = root.AddComponent<UIWorldMap>();
-        var bg = root.AddChild("Bg").Stretch().AddImage(UISprites.White, Color.White);
-        map.bgImgs = [bg];
-        root.AddChild("Shade").Stretch().AddImage(UISprites.White, new Color(0.02f, 0.04f, 0.08f, 0.25f), raycastTarget: false);
+        var bg = root.AddChild("Bg").Stretch();
+        map.bgImgs = [bg.AddImage(UISprites.White, Color.White)];
+        var shade = root.AddChild("Shade").Stretch();
+        shade.AddImage(UISprites.White, new Color(0.02f, 0.04f, 0.08f, 0.25f), raycastTarget: false);
+        var page = root.AddComponent<WidePage>();
+        page.spanning.Add(bg.Rect);
+        page.spanning.Add(shade.Rect);
 
-        var items = root.AddChild("ItemContent").At(UIAnchor.Center, 0, 66).Size(720, 1100).Scale(0.81f);
+        var items = root.AddChild("ItemContent").At(UIAnchor.Center, 0, 66).Size(720, 1100).Scale(FieldScale);
         map.itemContent = items;
         map.worldMapItem = BuildLevelBadge(items);
 
-        BuildTopBar(root, map);
-        BuildEliteButton(root, map);
-        BuildChapterStrip(root, map);
+        var bar = BuildTopBar(root, map);
+        var elite = BuildEliteButton(root, map);
+        var strip = BuildChapterStrip(root, map);
+
+        // Wide: the levels take the window's whole height in the middle, the bar and the chapters stand beside them.
+        page.Place(items, n => n.At(UIAnchor.Center, 0, WideFieldRaise));
+        page.Place(bar, n => Side(n, 0, 1, 120));
+        page.Place(strip, n => Side(n, 1, 0, 190));
+        page.Place(elite, n => n.At(UIAnchor.TopRight, -24, -24));
     }
 
-    private static void BuildTopBar(UIObject root, UIWorldMap map) => LobbyPanelParts.TopBar(root, Title, "BackBtn", map.OnCloseBtnClick);
+    /// <summary>
+    /// The level field's scale, the same on both layouts: on a wide window the chapters' levels, from the highest ring's top to the
+    /// lowest plate's foot (1,184 units), then just fit the 960-unit height, and the names stay their phone size.
+    /// </summary>
+    private const float FieldScale = 0.81f;
+
+    /// <summary>How far the wide field stands above the middle, so the levels' reach is centred in the window.</summary>
+    private const float WideFieldRaise = 34;
+
+    /// <summary>The half-width of the wide field that the levels use; the bar and the chapters stand outside it.</summary>
+    private const float WideFieldHalf = 240;
+
+    /// <summary>A band of <paramref name="height"/> on the left (<paramref name="side"/> 0) or right (1) of the wide field, at the top (1) or foot (0).</summary>
+    private static void Side(UIObject node, float side, float top, float height)
+    {
+        var rect = node.Rect;
+        rect.SetAnchors(new System.Numerics.Vector2(side / 2, top), new System.Numerics.Vector2((side + 1) / 2, top));
+        rect.Pivot = new System.Numerics.Vector2(0.5f, top);
+        rect.OffsetMin = new System.Numerics.Vector2(side * WideFieldHalf, -top * height);
+        rect.OffsetMax = new System.Numerics.Vector2((side - 1) * WideFieldHalf, (1 - top) * height);
+    }
+
+    private static UIObject BuildTopBar(UIObject root, UIWorldMap map) => LobbyPanelParts.TopBar(root, Title, "BackBtn", map.OnCloseBtnClick);
 
     private static WorldMapItem BuildLevelBadge(UIObject items)
     {
@@ -69,7 +102,7 @@ internal static class WorldMapPanelTemplate
         return item;
     }
 
-    private static void BuildEliteButton(UIObject root, UIWorldMap map)
+    private static UIObject BuildEliteButton(UIObject root, UIWorldMap map)
     {
         var elite = root.AddChild("EliteChallengeBtn").At(UIAnchor.TopRight, -24, -144).Size(150, 168);
         elite.AddImage(UISprites.Card, UIPalette.RedBottom);
@@ -83,9 +116,10 @@ internal static class WorldMapPanelTemplate
         map.challengeLockGo = veil;
         elite.AddComponent<Button>().OnClick.AddListener(map.OnEliteChallengeBtnClick);
         elite.AddComponent<BtnAnim>();
+        return elite;
     }
 
-    private static void BuildChapterStrip(UIObject root, UIWorldMap map)
+    private static UIObject BuildChapterStrip(UIObject root, UIWorldMap map)
     {
         var strip = root.AddChild("ChapterStrip").StretchBottom(190);
         strip.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.85f }, raycastTarget: false);
@@ -116,5 +150,6 @@ internal static class WorldMapPanelTemplate
         CampPanelParts.Bind(cell, item, nameof(ChapterMapItem.OnBtnClick));
         cell.SetActive(false);
         map.chapterMapItem = item;
+        return strip;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Ui;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 
 namespace Game.Lobby.Hero.Detail;
@@ -31,7 +32,7 @@ internal static class HeroDetailPanelTemplate
         var panel = root.AddComponent<UIHeroDetail>();
         panel.lvBtnTipStr = "等级 {0}/{1}, 升星可提高等级上限";
         panel.lvBtnTipMaxStarStr = "等级 {0}/{1}, 已达最高星级";
-        DialogParts.ScreenPage(root, "英雄详情", panel.CloseUI);
+        var page = DialogParts.WideScreenPage(root, "英雄详情", panel.CloseUI);
 
         var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 190, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
         var view = HeroCardParts.Card(card, true);
@@ -61,7 +62,29 @@ internal static class HeroDetailPanelTemplate
         BuildTips(root, panel);
         panel.subPanel = root.AddChild("SubPanel").Stretch().Rect;
         BuildFullDesc(root, panel);
+        PlaceWide(page, root);
     }
+
+    /// <summary>
+    /// On a wide window the card and its info keep their places on the left, over the tips and the buttons; the skill
+    /// rows stand beside them on the right, from the header down.
+    /// </summary>
+    private static void PlaceWide(WidePage page, UIObject root)
+    {
+        UIObject Part(string name) => (UIObject)root.Find(name)!;
+        page.Place(Part("SkillTitle"), n => RightBand(n, 146, 40));
+        page.Place(Part("Skills"), n => RightBand(n, 190, 150));
+        page.Place(Part("QualitySkillTitle"), n => RightBand(n, 356, 40));
+        page.Place(Part("QualitySkills"), n => RightBand(n, 400, WidePage.WideHeight - 440));
+        page.Place(Part("ElementFightTips"), n => n.At(UIAnchor.TopLeft, 60, -540).Size(WideRight - 120, 150));
+        page.Place(Part("Btns"), n => n.At(UIAnchor.BottomLeft, 60, 50).Size(WideRight - 120, 120));
+    }
+
+    /// <summary>Where the wide layout's right-hand column begins: the phone page's width, which the card and info keep.</summary>
+    private const float WideRight = 720;
+
+    private static void RightBand(UIObject node, float top, float height) =>
+        node.Stretch(WideRight, top, 40, WidePage.WideHeight - top - height);
 
     private static void BuildInfo(UIObject root, UIHeroDetail panel, HeroItemView view)
     {

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Units;
+using Game.Framework.Layout;
 using Game.Framework.Lists;
 using Game.Framework.Panels;
 using Game.Lobby.Hero.Bonds;
@@ -19,7 +20,7 @@ internal static class TeamEditPanelTemplate
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UITeamEdit>();
-        DialogParts.ScreenPage(root, "英雄队伍", panel.CloseUI);
+        var page = DialogParts.WideScreenPage(root, "英雄队伍", panel.CloseUI);
 
         panel.powerText = HeroCardParts.TeamPowerBar(root);
 
@@ -30,6 +31,7 @@ internal static class TeamEditPanelTemplate
         panel.heroContent = BuildHeroList(content);
 
         var buttons = root.AddChild("Buttons").StretchBottom(120, 30, 30);
+        PlaceWide(page, root, content, buttons);
         buttons.AddHorizontalLayout(24, alignment: TextAnchor.MiddleCenter, fillHeight: false);
         panel.quickTeamBtnGo = Button(buttons, "QuickTeamBtn", "一键上阵", UISprites.ButtonSecondary, panel.OnQuickTeamBtnClick);
         panel.teamEditBtnGo = Button(buttons, "TeamEditBtn", "编辑队伍", UISprites.ButtonPrimary, panel.OnTeamEditBtnClick);
@@ -40,6 +42,22 @@ internal static class TeamEditPanelTemplate
         quickOpen.uiPath = UIGodnessEdit.Key;
         godness.GetComponent<Button>()!.OnClick.AddListener(quickOpen.OnClick);
     }
+
+    /// <summary>
+    /// On a wide window the power bar, the bonds, the team row and the buttons stand in a column on the left, and the
+    /// hero list takes the rest of the width and the whole height under the header.
+    /// </summary>
+    private static void PlaceWide(WidePage page, UIObject root, UIObject content, UIObject buttons)
+    {
+        page.Place((UIObject)root.Find("Power")!, n => n.At(UIAnchor.TopLeft, 40, -136).Size(WideColumn - 60, 96));
+        page.Place((UIObject)root.Find("Bonds")!, n => n.At(UIAnchor.TopLeft, 30, -252).Size(WideColumn - 40, 150));
+        page.Place((UIObject)root.Find("TeamRow")!, n => n.At(UIAnchor.TopLeft, 30, -414).Size(WideColumn - 40, 164));
+        page.Place(buttons, n => n.At(UIAnchor.BottomLeft, 30, 30).Size(WideColumn - 40, 120));
+        page.Place(content, n => n.Stretch(WideColumn, 136, 20, 20));
+    }
+
+    /// <summary>The wide layout's left column is as wide as the phone's page, so its rows keep their phone widths.</summary>
+    private const float WideColumn = 720;
 
     /// <summary>The filter row and the grid of hero cells; used by every screen that lists owned heroes.</summary>
     public static FilterHeroContent BuildHeroList(UIObject content)

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Base;
+using Engine.Core;
+using Engine.UI;
 using Engine.Storage;
 using Game.Cloud.Sdk;
 using Game.Framework.Panels;
@@ -37,6 +40,34 @@ public sealed class CampMainPageTests
         f.Page.SceneObject.SetActive(true);
         Assert.Equal((true, false), (f.Page.afkRewardGo.ActiveSelf, f.Page.afkRewardLockGo.ActiveSelf));
         Assert.Equal("Lv.3", f.Page.playerExpLvText!.PlainText);
+    }
+
+    /// <summary>
+    /// Near the battle and the shop NPCs at once, both quick buttons stand clear of every entry of the side columns and
+    /// of the bottom bar's buttons (the battle NPC's once covered 论坛), on the phone and on a wide window.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Quick_buttons_near_npcs_cover_no_entry_of_the_page(int width, int height)
+    {
+        using var f = new CampFixture();
+        f.Launch.Host.Input.WindowSize = new Vector2(width, height);
+        f.Avatar.AddEnterQuickBtnNpc("1", Vector3.Zero);
+        f.Avatar.AddEnterQuickBtnNpc("2", Vector3.Zero);
+        f.Driver.Tick(5);
+        static Rect Box(SceneObject node) => ((RectTransform)node.Transform).ScreenRect;
+
+        var quick = f.Page.npcQuickBtnItems.Where(i => i.SceneObject.ActiveInHierarchy).Select(i => i.SceneObject).ToList();
+        Assert.Equal(2, quick.Count);
+        var safe = f.Driver.Find(CampFixture.MainPage + "/SafeArea");
+        var entries = new[] { "RightEntries", "LeftEntries" }.SelectMany(c => safe.Find(c)!.Children)
+            .Concat(new[] { "TeamEditBtn", "RandomChestBtn", "WorldmapBtn" }.Select(b => safe.Find("BottomBar/" + b)!))
+            .Where(e => e.ActiveInHierarchy).ToList();
+        Assert.Contains(entries, e => e.Name == "TapSignBtn");
+
+        var covered = quick.SelectMany(q => entries.Where(e => Box(q).Overlaps(Box(e))).Select(e => $"{q.Name} over {e.Name}"));
+        Assert.Empty(covered);
     }
 
     [Fact]
