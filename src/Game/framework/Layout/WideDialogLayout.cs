@@ -12,16 +12,16 @@ namespace Game.Framework.Layout;
 /// </summary>
 public sealed class WideDialogLayout : Component
 {
-    private readonly List<(RectTransform Rect, Placement Phone, Placement Wide)> placements = [];
+    private readonly List<(RectTransform Rect, RectPlacement Phone, RectPlacement Wide)> placements = [];
 
     private bool? wide;
 
     /// <summary>Records where <paramref name="node"/> stands now and, after <paramref name="place"/> ran on it, where it stands on a wide window.</summary>
     public void Place(UIObject node, Action<UIObject> place)
     {
-        var phone = Placement.Of(node.Rect);
+        var phone = RectPlacement.Of(node.Rect);
         place(node);
-        placements.Add((node.Rect, phone, Placement.Of(node.Rect)));
+        placements.Add((node.Rect, phone, RectPlacement.Of(node.Rect)));
         phone.ApplyTo(node.Rect);
         wide = null;
     }
@@ -53,20 +53,6 @@ public sealed class WideDialogLayout : Component
             {
                 (isWide ? wideOne : phone).ApplyTo(rect);
             }
-        }
-    }
-
-    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 SizeDelta, Vector3 Scale)
-    {
-        public static Placement Of(RectTransform rect) => new(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, rect.LocalScale);
-
-        public void ApplyTo(RectTransform rect)
-        {
-            rect.SetAnchors(AnchorMin, AnchorMax);
-            rect.Pivot = Pivot;
-            rect.SizeDelta = SizeDelta;
-            rect.AnchoredPosition = Position;
-            rect.LocalScale = Scale;
         }
     }
 }
