@@ -141,7 +141,7 @@ public static class DesktopGame
             LaunchFollowUp.Of(engine).SceneAfterStart = Game.Lobby.Camp.Debug.ToBattleDebugScene.Key;
         }
 
-        DesktopScenes.Register(engine, launch.SmokeSeconds);
+        DesktopScenes.Register(engine, launch.SmokeSeconds, launch.CrowdSize);
         RaylibWorld.Install(host, engine);
         UIWindow.Install(host, engine);
         if (launch.BattleLevel is { } level)

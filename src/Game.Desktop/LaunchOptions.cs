@@ -5,11 +5,11 @@ namespace Game.Desktop;
 
 /// <summary>
 /// Command-line options: --smoke SECONDS [--screenshot PATH] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT]
-/// [--render auto|full|light] [--debug-battle] (debug builds: the battle launcher after the start-up); or --check-content [FOLDER] alone, which checks content instead of playing.
+/// [--render auto|full|light] [--monsters COUNT] [--debug-battle] (debug builds: the battle launcher after the start-up); or --check-content [FOLDER] alone, which checks content instead of playing.
 /// </summary>
 public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, string? Scene, string? CloudUrl = null, int? ComplianceCode = null, bool DebugBattle = false, string? BattleLevel = null, (int Width, int Height)? Window = null)
 {
-    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--render auto|full|light] [--debug-battle]\n"
+    public const string Usage = "usage: CampHeroes [--smoke SECONDS] [--screenshot PATH.png] [--scene KEY] [--cloud URL] [--compliance CODE] [--battle LEVEL] [--window WIDTHxHEIGHT] [--render auto|full|light] [--monsters COUNT] [--debug-battle]\n"
         + "       CampHeroes --check-content [FOLDER]";
 
     /// <summary>Whether the content check runs instead of the game.</summary>
@@ -20,6 +20,13 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
 
     /// <summary>The window's draw path; auto picks light on a software renderer.</summary>
     public RenderPath Render { get; init; } = RenderPath.Auto;
+
+    /// <summary>How many monsters the crowd scenes (CrowdDemo, BattleCrowdDemo) put on the field.</summary>
+    public int CrowdSize { get; init; } = DefaultCrowdSize;
+
+    public const int DefaultCrowdSize = Battle.BattleCrowd.Monsters;
+
+    public const int MaxCrowdSize = 5000;
 
     public const int MinWindowSide = Engine.Raylib.Window.WindowOptions.MinSide;
 
@@ -47,6 +54,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         string? battle = null;
         (int Width, int Height)? window = null;
         var render = RenderPath.Auto;
+        var crowd = DefaultCrowdSize;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -80,6 +88,10 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
                     render = RenderPathOf(value);
                     i++;
                     break;
+                case "--monsters" when value is not null:
+                    crowd = CrowdSizeOf(value);
+                    i++;
+                    break;
                 case "--compliance" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var code):
                     compliance = code;
                     i++;
@@ -99,7 +111,7 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
             throw new ArgumentException("--battle and --scene each choose the first scene; give one of them");
         }
 
-        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle, window) { Render = render };
+        return new LaunchOptions(smoke, screenshot, scene, cloud, compliance, debugBattle, battle, window) { Render = render, CrowdSize = crowd };
     }
 
     /// <summary>Why the screenshot cannot be written, or null when it can: its folder is made and a trial file written and removed.</summary>
@@ -159,6 +171,12 @@ public sealed record LaunchOptions(float? SmokeSeconds, string? ScreenshotPath, 
         "light" => RenderPath.Light,
         _ => throw new ArgumentException($"--render takes auto, full or light, not '{value}'"),
     };
+
+    private static int CrowdSizeOf(string value) =>
+        value.Length > 0 && value.All(char.IsAsciiDigit) && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+        && count is >= 1 and <= MaxCrowdSize
+            ? count
+            : throw new ArgumentException($"--monsters takes a number of monsters from 1 to {MaxCrowdSize}, not '{value}'");
 
     private static float SmokeSecondsOf(string value)
     {

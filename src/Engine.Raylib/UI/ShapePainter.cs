@@ -15,6 +15,28 @@ namespace Engine.Raylib.UI;
 internal sealed class ShapePainter(GameFont font)
 {
     private readonly IconPainter icons = new();
+    private Rectangle? cut;
+
+    /// <summary>
+    /// The style drawn into <paramref name="rect"/> and cut to <paramref name="part"/> as geometry, so no scissor ends
+    /// the batch. Only for styles <see cref="CutsAsGeometry"/> takes.
+    /// </summary>
+    public void DrawCut(SpriteStyle style, Rectangle rect, Rectangle part, float unit, Engine.Rendering.Color tint, float alpha)
+    {
+        cut = part;
+        try
+        {
+            Draw(style, rect, unit, tint, alpha);
+        }
+        finally
+        {
+            cut = null;
+        }
+    }
+
+    /// <summary>Whether every layer of the style can be cut as geometry: no icon or glyph, and no round highlight.</summary>
+    public static bool CutsAsGeometry(SpriteStyle style) =>
+        style.Icon == IconShape.None && string.IsNullOrEmpty(style.Glyph) && !(style.Shape == SpriteShape.Circle && style.Highlight is not null);
 
     public void Draw(SpriteStyle style, Rectangle rect, float unit, Engine.Rendering.Color tint, float alpha)
     {
@@ -138,14 +160,18 @@ internal sealed class ShapePainter(GameFont font)
         };
     }
 
-    private static void Shape(Rectangle rect, SpriteShape shape, float radius, RColor color)
+    private void Shape(Rectangle rect, SpriteShape shape, float radius, RColor color)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
         }
 
-        if (shape == SpriteShape.Circle)
+        if (cut is { } part)
+        {
+            ConvexFill.Shape(Rounded(rect, shape, ref radius), radius, part, ConvexFill.Paint.Solid(color));
+        }
+        else if (shape == SpriteShape.Circle)
         {
             Curves.Circle(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2, color);
         }
@@ -160,10 +186,16 @@ internal sealed class ShapePainter(GameFont font)
     }
 
     /// <summary>A border band inside the rectangle's edge, leaving the middle untouched (for see-through faces).</summary>
-    private static void Outline(Rectangle rect, SpriteShape shape, float radius, float width, RColor color)
+    private void Outline(Rectangle rect, SpriteShape shape, float radius, float width, RColor color)
     {
         if (color.A == 0 || width <= 0)
         {
+            return;
+        }
+
+        if (cut is { } part)
+        {
+            ConvexFill.Band(Rounded(rect, shape, ref radius), radius, width, part, color);
             return;
         }
 
@@ -179,11 +211,18 @@ internal sealed class ShapePainter(GameFont font)
         Curves.RoundedOutline(line, Math.Max(0, radius - half), width, color);
     }
 
-    private static void Gradient(Rectangle rect, SpriteShape shape, float radius, RColor top, RColor bottom)
+    private void Gradient(Rectangle rect, SpriteShape shape, float radius, RColor top, RColor bottom)
     {
         if (top.Equals(bottom) || rect.Height < 2)
         {
             Shape(rect, shape, radius, top);
+            return;
+        }
+
+        if (cut is { } part)
+        {
+            // A cut face takes its gradient per corner.
+            ConvexFill.Shape(Rounded(rect, shape, ref radius), radius, part, new ConvexFill.Paint(top, bottom, rect.Y, rect.Height));
             return;
         }
 
@@ -217,7 +256,7 @@ internal sealed class ShapePainter(GameFont font)
         }
     }
 
-    private static void Highlight(Rectangle rect, SpriteShape shape, float radius, float unit, RColor color)
+    private void Highlight(Rectangle rect, SpriteShape shape, float radius, float unit, RColor color)
     {
         if (shape == SpriteShape.Circle)
         {
@@ -230,6 +269,19 @@ internal sealed class ShapePainter(GameFont font)
         var inset = 3 * unit;
         var band = new Rectangle(rect.X + inset, rect.Y + inset * 0.7f, rect.Width - 2 * inset, rect.Height * 0.42f);
         Shape(band, shape, Math.Max(0, Math.Min(radius - inset, band.Height / 2)), color);
+    }
+
+    // A circle is the square in the middle of its rectangle with its half side as radius.
+    private static Rectangle Rounded(Rectangle rect, SpriteShape shape, ref float radius)
+    {
+        if (shape != SpriteShape.Circle)
+        {
+            return rect;
+        }
+
+        var side = MathF.Min(rect.Width, rect.Height);
+        radius = side / 2;
+        return new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
     }
 
     private void DrawIcon(SpriteStyle style, Rectangle face, Engine.Rendering.Color tint, float alpha, float angle)

@@ -77,7 +77,7 @@ public sealed class UIRenderPass : IRenderPass
 
         scissor.End();
         frame.Batch.Flush();
-        statistics.CountInterfaceDrawCalls(frame.Batch.Draws);
+        statistics.CountInterfaceDraws(frame.Batch.Draws, frame.Batch.Vertices);
     }
 
     /// <summary>
@@ -151,6 +151,13 @@ public sealed class UIRenderPass : IRenderPass
             {
                 // The filled part of a plain box is a smaller box: drawn as it is, with no scissor to end the batch.
                 DrawBox(style, part, unit, tint, item.Alpha);
+                return;
+            }
+
+            if (ShapePainter.CutsAsGeometry(style))
+            {
+                // A rounded bar is cut to its filled part on the CPU, again with no scissor.
+                shapes.DrawCut(style, rect, part, unit, tint, item.Alpha);
                 return;
             }
 

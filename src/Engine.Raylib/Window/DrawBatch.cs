@@ -18,6 +18,9 @@ public sealed unsafe class DrawBatch : IDisposable
     /// <summary>Draws handed to the GPU by <see cref="Flush"/> since <see cref="ResetCount"/>.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>Vertices handed to the GPU by <see cref="Flush"/> since <see cref="ResetCount"/>.</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>Makes this batch the one Raylib draws into; call once the window is open.</summary>
     public void Activate()
     {
@@ -42,6 +45,7 @@ public sealed unsafe class DrawBatch : IDisposable
         for (var i = 0; i < batch->DrawCounter; i++)
         {
             Draws += batch->Draws[i].VertexCount > 0 ? 1 : 0;
+            Vertices += batch->Draws[i].VertexCount;
         }
 
         Rlgl.DrawRenderBatch(batch);
@@ -50,12 +54,12 @@ public sealed unsafe class DrawBatch : IDisposable
     /// <summary>Draws what the batch holds without counting it (what an earlier pass left).</summary>
     public void FlushUncounted()
     {
-        var before = Draws;
+        var (draws, vertices) = (Draws, Vertices);
         Flush();
-        Draws = before;
+        (Draws, Vertices) = (draws, vertices);
     }
 
-    public void ResetCount() => Draws = 0;
+    public void ResetCount() => (Draws, Vertices) = (0, 0);
 
     public void Dispose()
     {

@@ -69,6 +69,7 @@ public sealed class RaylibHost : IDisposable
         var frames = 0;
         var drawCalls = 0L;
         var interfaceDrawCalls = 0L;
+        var interfaceVertices = 0L;
         var interfaceTicks = 0L;
         var clock = new Stopwatch();
         while (!RaylibApi.WindowShouldClose() && !engine.QuitRequested)
@@ -102,11 +103,12 @@ public sealed class RaylibHost : IDisposable
             {
                 drawCalls += RenderWorld.Of(engine).Statistics.DrawCalls;
                 interfaceDrawCalls += RenderWorld.Of(engine).Statistics.InterfaceDrawCalls;
+                interfaceVertices += RenderWorld.Of(engine).Statistics.InterfaceVertices;
             }
 
             if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
             {
-                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls, interfaceDrawCalls, interfaceTicks);
+                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls, (interfaceDrawCalls, interfaceVertices), interfaceTicks);
                 ReportScreenCheck(engine);
                 screenshotTaken = SaveScreenshot();
                 break;
@@ -159,12 +161,12 @@ public sealed class RaylibHost : IDisposable
 
     private string PathName => chosenPath == RenderPath.Light ? "light" : "full";
 
-    private void ReportFrameRate(int frames, double seconds, long drawCalls, long interfaceDrawCalls, long interfaceTicks)
+    private void ReportFrameRate(int frames, double seconds, long drawCalls, (long Draws, long Vertices) ui, long interfaceTicks)
     {
         if (frames > 0 && seconds > 0)
         {
             Log.Info($"Smoke run: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second on average, "
-                + $"{(double)drawCalls / frames:0.0} draw calls per frame in the world and {(double)interfaceDrawCalls / frames:0.0} in the interface, "
+                + $"{(double)drawCalls / frames:0.0} draw calls per frame in the world and {(double)ui.Draws / frames:0.0} in the interface ({ui.Vertices / frames} vertices), "
                 + $"interface pass {interfaceTicks * 1000.0 / Stopwatch.Frequency / frames:0.00} ms, {PathName} render path");
         }
     }

@@ -13,6 +13,7 @@ namespace Engine.Physics;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private bool swept;
     private int layer;
     private Vector3 centre;
     private int? stopMask;
@@ -61,7 +62,18 @@ public abstract class Collider : Component
     /// A fast trigger (a bullet): each step it touches everything along its path since the last step,
     /// and the first solid collider on <see cref="StopMask"/> in the way stops it there.
     /// </summary>
-    public bool Swept { get; set; }
+    public bool Swept
+    {
+        get => swept;
+        set
+        {
+            if (swept != value)
+            {
+                swept = value;
+                OnShapeChanged();
+            }
+        }
+    }
 
     /// <summary>Layers whose solid colliders stop a swept trigger; by default the "Wall" layer.</summary>
     public int StopMask
@@ -125,6 +137,12 @@ public abstract class Collider : Component
 
     /// <summary>Set while the object's position is refused, so a refusal is logged once.</summary>
     internal bool Refusing { get; set; }
+
+    /// <summary>The step that first sees the collider's latest change of shape, layer, kind or registration.</summary>
+    internal int ChangedAt { get; set; }
+
+    /// <summary>The step whose query found this trigger's contacts; 0 when the next step must query again.</summary>
+    internal int TestedAt { get; set; }
 
     internal void SetShape(in GroundShape shape)
     {

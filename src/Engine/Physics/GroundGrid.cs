@@ -6,7 +6,8 @@ namespace Engine.Physics;
 /// Uniform-grid broad phase: every collider is filed under the hashed cells its bounds cover, so a
 /// query only looks at colliders near it. A collider that moves is refiled at once, and only when
 /// its cell range changed; buckets are reused, so a warm grid allocates nothing. The grid also
-/// knows which layers it holds, so a query for other layers skips it whole.
+/// knows which layers it holds, so a query for other layers skips it whole. Every change stamps the buckets it
+/// touches, so a still trigger can tell that nothing near it changed since it last looked.
 /// </summary>
 internal sealed class GroundGrid
 {
@@ -16,6 +17,8 @@ internal sealed class GroundGrid
     private readonly List<Collider> oversized = [];
     private readonly int[] layerCounts = new int[PhysicsLayers.Count];
     private List<Collider>[] buckets = NewBuckets(64);
+    private int[] bucketChanges = new int[64];
+    private int oversizedChangedAt;
     private float cellSize = 4f;
     private int entries;
 
@@ -34,7 +37,10 @@ internal sealed class GroundGrid
 
     public int Count => members.Count;
 
-    public void Add(Collider collider)
+    /// <summary>The stamp of the latest change anywhere in the grid.</summary>
+    public int ChangedAt { get; private set; }
+
+    public void Add(Collider collider, int changeStamp)
     {
         collider.Grid = this;
         collider.GridSlot = members.Count;
@@ -46,16 +52,16 @@ internal sealed class GroundGrid
         }
 
         collider.Cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
-        File(collider, collider.Cells);
+        File(collider, collider.Cells, changeStamp);
         if (entries > buckets.Length)
         {
             Rehash(buckets.Length * 2);
         }
     }
 
-    public void Remove(Collider collider)
+    public void Remove(Collider collider, int changeStamp)
     {
-        Unfile(collider, collider.Cells);
+        Unfile(collider, collider.Cells, changeStamp);
         var slot = collider.GridSlot;
         var last = members.Count - 1;
         members[slot] = members[last];
@@ -70,8 +76,8 @@ internal sealed class GroundGrid
         collider.GridSlot = -1;
     }
 
-    /// <summary>Refiles a collider whose shape or layer changed; nothing happens while it stays in its cells.</summary>
-    public void Update(Collider collider)
+    /// <summary>Refiles a collider whose shape or layer changed; one that stays in its cells is only stamped there.</summary>
+    public void Update(Collider collider, int changeStamp)
     {
         if (collider.Layer != collider.FiledLayer)
         {
@@ -90,12 +96,13 @@ internal sealed class GroundGrid
         var cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
         if (cells == collider.Cells)
         {
+            Stamp(cells, changeStamp);
             return;
         }
 
-        Unfile(collider, collider.Cells);
+        Unfile(collider, collider.Cells, changeStamp);
         collider.Cells = cells;
-        File(collider, cells);
+        File(collider, cells, changeStamp);
         if (entries > buckets.Length)
         {
             Rehash(buckets.Length * 2);
@@ -135,6 +142,35 @@ internal sealed class GroundGrid
         }
     }
 
+    /// <summary>Whether anything was filed, moved or removed in the buckets the box covers after <paramref name="since"/>.</summary>
+    public bool ChangedSince(Vector2 min, Vector2 max, int since)
+    {
+        if (ChangedAt <= since)
+        {
+            return false;
+        }
+
+        var cells = CellsOf(min, max);
+        if (oversizedChangedAt > since || cells.Count > buckets.Length)
+        {
+            return true;
+        }
+
+        var mask = buckets.Length - 1;
+        for (var x = cells.X0; x <= cells.X1; x++)
+        {
+            for (var z = cells.Z0; z <= cells.Z1; z++)
+            {
+                if (bucketChanges[Hash(x, z) & mask] > since)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static List<Collider>[] NewBuckets(int count)
     {
         var result = new List<Collider>[count];
@@ -161,8 +197,28 @@ internal sealed class GroundGrid
 
     private static bool IsOversized(GridCells cells) => cells.Count > MaxCellsPerCollider;
 
-    private void File(Collider collider, GridCells cells)
+    private void Stamp(GridCells cells, int changeStamp)
     {
+        ChangedAt = changeStamp;
+        if (IsOversized(cells))
+        {
+            oversizedChangedAt = changeStamp;
+            return;
+        }
+
+        var mask = buckets.Length - 1;
+        for (var x = cells.X0; x <= cells.X1; x++)
+        {
+            for (var z = cells.Z0; z <= cells.Z1; z++)
+            {
+                bucketChanges[Hash(x, z) & mask] = changeStamp;
+            }
+        }
+    }
+
+    private void File(Collider collider, GridCells cells, int changeStamp)
+    {
+        Stamp(cells, changeStamp);
         if (IsOversized(cells))
         {
             oversized.Add(collider);
@@ -185,8 +241,9 @@ internal sealed class GroundGrid
         }
     }
 
-    private void Unfile(Collider collider, GridCells cells)
+    private void Unfile(Collider collider, GridCells cells, int changeStamp)
     {
+        Stamp(cells, changeStamp);
         if (IsOversized(cells))
         {
             oversized.Remove(collider);
@@ -217,6 +274,7 @@ internal sealed class GroundGrid
         if (bucketCount != buckets.Length)
         {
             buckets = NewBuckets(bucketCount);
+            bucketChanges = new int[bucketCount];
         }
         else
         {
@@ -226,13 +284,17 @@ internal sealed class GroundGrid
             }
         }
 
+        // Every bucket counts as changed at the latest change, since what each holds is new.
+        Array.Fill(bucketChanges, ChangedAt);
+        oversizedChangedAt = ChangedAt;
+
         oversized.Clear();
         entries = 0;
         for (var i = 0; i < members.Count; i++)
         {
             var collider = members[i];
             collider.Cells = CellsOf(collider.ShapeMin, collider.ShapeMax);
-            File(collider, collider.Cells);
+            File(collider, collider.Cells, ChangedAt);
         }
     }
 

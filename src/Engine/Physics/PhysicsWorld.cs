@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// <summary>
 /// The colliders of one engine on the ground plane. Each physics step reads every shape from its
 /// transform (sweeping fast triggers along their path), refiles what moved and reports the trigger
-/// contacts that began or ended (exits first); contacts that go on cost no bookkeeping. Solid
+/// contacts that began or ended (exits first); contacts that go on cost no bookkeeping, and a still trigger
+/// with nothing changed near it since it last looked keeps its contacts without a query. Solid
 /// colliders that never move live in a grid of their own, so a wall query never walks the crowd.
 /// Queries see colliders where they are now; results come nearest first, ties in registration order.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<ITriggerHandler> handlers = [];
     private readonly uint[] layerCollisions = new uint[PhysicsLayers.Count];
     private readonly List<ContactPair> pendingExits = [];
+    private int allChangedAt;
     private int contactCount;
     private int pairMark;
     private int movingLayers;
@@ -56,6 +58,7 @@ public sealed class PhysicsWorld
         set
         {
             var size = MathF.Max(0.1f, value);
+            allChangedAt = ChangeStamp;
             staticGrid.CellSize = size;
             foreach (var grid in movingGrids)
             {
@@ -74,6 +77,9 @@ public sealed class PhysicsWorld
 
     internal SideLayers? SidePresets { get; set; }
 
+    /// <summary>The step that sees a change made now: this one while shapes are read, else the next.</summary>
+    private int ChangeStamp => stepIndex + 1;
+
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int ContactCount => contactCount;
 
@@ -87,6 +93,7 @@ public sealed class PhysicsWorld
 
     public void SetLayerCollision(int a, int b, bool collide)
     {
+        allChangedAt = ChangeStamp;
         if (collide)
         {
             layerCollisions[a] |= 1u << b;
@@ -211,12 +218,14 @@ public sealed class PhysicsWorld
         collider.SweepTravel = Vector2.Zero;
         collider.QueryStamp = 0;
         collider.PairMark = 0;
+        collider.ChangedAt = ChangeStamp;
+        collider.TestedAt = 0;
         colliders.Add(collider);
         collider.SetShape(TryReadShape(collider, out var shape)
             ? shape
             : GroundShape.Circle(new Vector2(collider.LastSoundPosition.X, collider.LastSoundPosition.Z), 0));
 
-        GridFor(collider).Add(collider);
+        GridFor(collider).Add(collider, ChangeStamp);
     }
 
     internal void Unregister(Collider collider)
@@ -227,7 +236,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        collider.Grid?.Remove(collider);
+        collider.Grid?.Remove(collider, ChangeStamp);
         EndContacts(collider);
         var last = colliders.Count - 1;
         colliders[slot] = colliders[last];
@@ -331,15 +340,16 @@ public sealed class PhysicsWorld
 
     private void Refile(Collider collider)
     {
+        collider.ChangedAt = ChangeStamp;
         var grid = GridFor(collider);
         if (collider.Grid == grid)
         {
-            grid.Update(collider);
+            grid.Update(collider, ChangeStamp);
             return;
         }
 
-        collider.Grid?.Remove(collider);
-        grid.Add(collider);
+        collider.Grid?.Remove(collider, ChangeStamp);
+        grid.Add(collider, ChangeStamp);
     }
 
     private void Sync(Collider collider)
@@ -468,6 +478,14 @@ public sealed class PhysicsWorld
     /// <summary>Marks the trigger's live contacts, tests its neighbours and ends the contacts it no longer touches.</summary>
     private void FindContacts(Collider trigger)
     {
+        var travel = trigger.SweepTravel;
+        if (travel == Vector2.Zero && IsSettled(trigger))
+        {
+            return;
+        }
+
+        // A swept test covers the path, so the next step must look again even if the trigger then stands still.
+        trigger.TestedAt = travel == Vector2.Zero ? stepIndex : 0;
         var mark = NextPairMark();
         var live = trigger.Contacts ??= [];
         var entries = CollectionsMarshal.AsSpan(live);
@@ -481,7 +499,6 @@ public sealed class PhysicsWorld
             }
         }
 
-        var travel = trigger.SweepTravel;
         var min = trigger.ShapeMin;
         var max = trigger.ShapeMax;
         Gather(Vector2.Min(min, min - travel), Vector2.Max(max, max - travel), CollisionMaskOf(trigger.Layer));
@@ -518,6 +535,40 @@ public sealed class PhysicsWorld
             live.RemoveAt(live.Count - 1);
             contactCount--;
         }
+    }
+
+    /// <summary>
+    /// Whether the trigger's last test still holds: neither it, the layer pairs, nor any grid bucket it covers on
+    /// the layers it touches changed since. Grids are asked even when they no longer hold those layers, since a
+    /// removal is a change too.
+    /// </summary>
+    private bool IsSettled(Collider trigger)
+    {
+        var since = trigger.TestedAt;
+        if (since == 0 || trigger.ChangedAt > since || allChangedAt > since)
+        {
+            return false;
+        }
+
+        var min = trigger.ShapeMin;
+        var max = trigger.ShapeMax;
+        if (staticGrid.ChangedSince(min, max, since))
+        {
+            return false;
+        }
+
+        var layers = movingLayers & CollisionMaskOf(trigger.Layer);
+        while (layers != 0)
+        {
+            var grid = movingGrids[BitOperations.TrailingZeroCount(layers)]!;
+            layers &= layers - 1;
+            if (grid.ChangedSince(min, max, since))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A collider left the world or stopped being a trigger: the contacts it tested end at the next step.</summary>

@@ -11,7 +11,7 @@ public static class BattleCrowd
 {
     public const int Monsters = 1000;
     public const string MonsterId = "M1";
-    public const int ToughHp = 1_000_000_000;
+    public const int ToughHp = 2_000_000;
 
     public static async Task Spawn(int count)
     {

@@ -15,7 +15,8 @@ namespace Game.Desktop.Battle;
 /// The demo scenes "BattleWavesDemo", "BattlePickDemo" and "BattleResultDemo" start level 1 so and then set up a
 /// shot: the second wave fought with every choice answered (hero cards first; the first wave at four times speed),
 /// the opening choice left open, the level played to its result at four times speed. "BattleCrowdDemo" adds the
-/// benchmark's crowd of 1,000 monsters to level 1, for the window's frame rate with a full field.
+/// benchmark's crowd (1,000 monsters unless the launch asks for another count) to level 1, for the window's frame rate
+/// with a full field.
 /// </summary>
 public sealed class BattleLaunch : Component
 {
@@ -33,6 +34,8 @@ public sealed class BattleLaunch : Component
 
     public string levelId = "1";
 
+    public int crowdSize = BattleCrowd.Monsters;
+
     public Shot shot;
 
     public enum Shot
@@ -49,17 +52,17 @@ public sealed class BattleLaunch : Component
 
     public static void Register(EngineLoop engine, string levelId) => Add(engine, Key, levelId, Shot.Play);
 
-    public static void RegisterDemos(EngineLoop engine)
+    public static void RegisterDemos(EngineLoop engine, int crowdSize = BattleCrowd.Monsters)
     {
         Add(engine, WavesKey, "1", Shot.Waves);
         Add(engine, PickKey, "1", Shot.Pick);
         Add(engine, ResultKey, "1", Shot.Result);
-        Add(engine, CrowdKey, "1", Shot.Crowd);
+        Add(engine, CrowdKey, "1", Shot.Crowd, crowdSize);
     }
 
     protected override void Start() => Run = Enter();
 
-    private static void Add(EngineLoop engine, string key, string levelId, Shot shot) =>
+    private static void Add(EngineLoop engine, string key, string levelId, Shot shot, int crowdSize = BattleCrowd.Monsters) =>
         engine.Scenes.Register(key, _ =>
         {
             var driver = new SceneObject(key);
@@ -67,6 +70,7 @@ public sealed class BattleLaunch : Component
             var launch = driver.AddComponent<BattleLaunch>();
             launch.levelId = levelId;
             launch.shot = shot;
+            launch.crowdSize = crowdSize;
         });
 
     private async Task<bool> Enter()
@@ -93,7 +97,7 @@ public sealed class BattleLaunch : Component
                         await EngineTasks.NextFrame();
                     }
 
-                    await BattleCrowd.Spawn(BattleCrowd.Monsters);
+                    await BattleCrowd.Spawn(crowdSize);
                     break;
             }
 

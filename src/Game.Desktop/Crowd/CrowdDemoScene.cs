@@ -8,18 +8,18 @@ using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Flow.Maps;
 using Game.Desktop.World;
+using Game.Framework.Layout;
 
 namespace Game.Desktop.Crowd;
 
 /// <summary>
-/// A battle-sized crowd: 1,000 goblins chase 5 heroes across a wide field under the follow camera,
+/// A battle-sized crowd: 1,000 goblins (or as many as the launch asks for) chase 5 heroes across a wide field under the follow camera,
 /// 200 bullets fly from the heroes, 300 goblins carry health bars and hits pop damage numbers.
 /// </summary>
 public static class CrowdDemoScene
 {
     public const string Key = "CrowdDemo";
 
-    public const int MonsterCount = 1000;
     public const int HeroCount = 5;
     public const int BulletCount = 200;
     public const int BarCount = 300;
@@ -29,7 +29,7 @@ public static class CrowdDemoScene
 
     private static readonly string[] HeroSkeletons = ["Knight", "Mage", "Archer", "Knight", "Mage"];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, int monsters)
     {
         MapParts.Ground(null, FieldSize, FieldSize, new Color(0.4f, 0.56f, 0.3f), new Color(0.36f, 0.51f, 0.27f), 3f);
 
@@ -40,7 +40,7 @@ public static class CrowdDemoScene
             director.AddHero(Figure($"Hero{i}", $"Assets/Skeletons/{HeroSkeletons[i]}.asset", "walk").Transform);
         }
 
-        for (var i = 0; i < MonsterCount; i++)
+        for (var i = 0; i < monsters; i++)
         {
             var angle = random.NextSingle() * MathF.Tau;
             var distance = 2f + MathF.Sqrt(random.NextSingle()) * 26f;
@@ -77,9 +77,11 @@ public static class CrowdDemoScene
     /// <summary>The frame rate and draw statistics in a box along the top; lines wrap where the window is narrow.</summary>
     private static void Stats()
     {
-        var box = UIBuilder.CreateCanvas("StatsCanvas", 10).AddChild("Stats").StretchTop(150, 16, 16);
+        var layer = UIBuilder.CreateCanvas("StatsCanvas", 10).AddChild("Layer").Stretch();
+        layer.AddComponent<WideLayerZoom>();
+        var box = layer.AddChild("Stats").StretchTop(150, 16, 16);
         box.AddImage(UISprites.Well, Color.Hex("#141824CC"), false);
-        var text = box.AddChild("Text").Stretch(18, 10, 18, 10).AddText("", 26, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);
+        var text = box.AddChild("Text").Stretch(18, 10, 18, 10).AddText("", 27, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);
         text.Wrap = true;
         box.AddComponent<CrowdDemoStats>().text = text;
     }

@@ -62,8 +62,8 @@ public static class FrameworkDemoScene
 
         var list = BuildBag(scene);
 
-        var version = scene.AddChild("Version").At(UIAnchor.BottomRight, -24, 0).Size(200, 38);
-        version.AddComponent<AppVersionView>().versionText = version.AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleRight);
+        var version = scene.AddChild("Version").At(UIAnchor.BottomRight, -24, 0).Size(200, 48);
+        version.AddComponent<AppVersionView>().versionText = version.AddText("", 35, UIPalette.TextMuted, TextAnchor.MiddleRight);
 
         var musicHolder = scene.AddChild("Music");
         musicHolder.SetActive(false);
@@ -80,7 +80,7 @@ public static class FrameworkDemoScene
     {
         var bag = scene.AddChild("Bag").At(UIAnchor.Bottom, 0, 40).Size(660, 860);
         bag.AddImage(UISprites.Panel);
-        var caption = bag.AddChild("Caption").StretchTop(60, 18, 30).AddText("道具  共 60 件", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var caption = bag.AddChild("Caption").StretchTop(60, 18, 30).AddText("道具  共 60 件", 32, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         caption.Wrap = false;
         var view = bag.AddChild("View").Stretch(30, 90, 30, 30);
         var scroll = view.AddScrollView();
@@ -104,12 +104,13 @@ public static class FrameworkDemoScene
         cell.AddComponent<BtnAnim>();
         var frame = cell.AddChild("Frame").At(UIAnchor.Top, 0, -14).Size(130, 130);
         frame.AddImage(UISprites.Well, raycastTarget: false);
-        var icon = frame.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
+        // The icon stands above the count, so a long count does not run across it.
+        var icon = frame.AddChild("Icon").Stretch(22, 8, 22, 44).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = frame.AddChild("Count").StretchBottom(32, 2, 8).AddText("", 22, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var count = frame.AddChild("Count").StretchBottom(44, 2, 8).AddText("", 35, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.SceneObject.AddComponent<UIOverlay>();
-        var name = cell.AddChild("Name").StretchBottom(48, 8, 8).AddText("", 26, UIPalette.TextLight);
+        var name = cell.AddChild("Name").StretchBottom(48, 8, 8).AddText("", 32, UIPalette.TextLight);
         name.Wrap = false;
         var view = cell.AddComponent<PropItemView>();
         view.icon = icon;
@@ -130,7 +131,7 @@ public static class FrameworkDemoScene
         {
             AudioManager.Instance?.PlayEffect(GeneratedSounds.Click);
             onClick();
-        }, sprite, 30);
+        }, sprite, 32);
         node.AddComponent<BtnAnim>();
     }
 

@@ -50,7 +50,7 @@ public static class UIDemoScene
         sprites.Register(LevelChip, new SpriteStyle
         {
             Shape = SpriteShape.Pill, Fill = UIPalette.Gold, FillBottom = UIPalette.GoldBottom, Lip = UIPalette.GoldLip, LipHeight = 3,
-            Border = Color.Hex("#FFF3D0"), BorderWidth = 2, NativeSize = new Vector2(76, 30),
+            Border = Color.Hex("#FFF3D0"), BorderWidth = 2, NativeSize = new Vector2(100, 40),
         });
         sprites.Register(StageFrame, new SpriteStyle
         {
@@ -62,14 +62,14 @@ public static class UIDemoScene
     {
         var bar = root.AddChild("TopBar").StretchTop(112, top: 8, side: 16);
         bar.AddChild("Avatar").At(UIAnchor.Left, 4, 0).Size(96, 96).AddImage(UISprites.Avatar);
-        var level = bar.AddChild("Level").At(UIAnchor.BottomLeft, 14, -4).Size(76, 30);
+        var level = bar.AddChild("Level").At(UIAnchor.BottomLeft, 2, -4).Size(100, 40);
         level.AddImage(LevelChip);
-        level.AddChild("Label").Stretch(0, 0, 0, 3).AddText("Lv.12", 22, UIPalette.TextDark).Bold = true;
-        var name = bar.AddChild("Name").At(UIAnchor.TopLeft, 112, -10).Size(260, 44).AddText("冒险团长 Aria", 30, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        level.AddChild("Label").Stretch(0, 0, 0, 3).AddText("Lv.12", 35, UIPalette.TextDark).Bold = true;
+        var name = bar.AddChild("Name").At(UIAnchor.TopLeft, 112, -8).Size(260, 44).AddText("冒险团长 Aria", 32, UIPalette.TextLight, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Shadow = Color.Hex("#00000080");
-        bar.AddChild("Power").At(UIAnchor.TopLeft, 112, -56).Size(260, 36)
-            .AddText("战力 <color=#FFD77A><b>12,345</b></color>", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        bar.AddChild("Power").At(UIAnchor.TopLeft, 112, -56).Size(260, 48)
+            .AddText("战力 <color=#FFD77A><b>12,345</b></color>", 35, UIPalette.TextMuted, TextAnchor.MiddleLeft);
 
         var chips = bar.AddChild("Currencies").At(UIAnchor.TopRight, 0, 0).Size(250, 112);
         chips.AddVerticalLayout(spacing: 6, alignment: TextAnchor.UpperRight, fillWidth: false);
@@ -79,10 +79,10 @@ public static class UIDemoScene
 
     private static void AddChip(UIObject parent, string name, string icon, string amount)
     {
-        var chip = parent.AddChild(name).Size(200, 50);
+        var chip = parent.AddChild(name).Size(240, 52);
         chip.AddImage(UISprites.Chip);
         chip.AddChild("Icon").At(UIAnchor.Left, -4, 0).Size(50, 50).AddImage(icon, raycastTarget: false);
-        chip.AddChild("Amount").Stretch(52, 0, 44, 0).AddText(amount, 24, UIPalette.TextLight, TextAnchor.MiddleLeft).Bold = true;
+        chip.AddChild("Amount").Stretch(52, 0, 44, 0).AddText(amount, 35, UIPalette.TextLight, TextAnchor.MiddleLeft).Bold = true;
         chip.AddChild("Add").At(UIAnchor.Right, -5, 0).Size(38, 38).AddIconButton(UISprites.IconPlus, null, UISprites.ButtonConfirm, 0.55f);
     }
 
@@ -107,7 +107,7 @@ public static class UIDemoScene
         BuildSliderRow(body);
         BuildExperienceRow(body);
         BuildToggleRow(body, toast);
-        var field = body.AddChild("RedeemCode").Height(76).AddInputField("输入兑换码（例如 HERO2024）");
+        var field = body.AddChild("RedeemCode").Height(76).AddInputField("输入兑换码（例如 HERO2024）", 32);
         field.OnEndEdit.AddListener(code => toast.Show(code.Length == 0 ? "未输入兑换码" : $"兑换码 {code} 已提交"));
         BuildButtons(body, toast);
     }
@@ -123,7 +123,7 @@ public static class UIDemoScene
         row.ChildForceExpandHeight = true;
         foreach (var (name, label) in new[] { ("Heroes", "英雄"), ("Gear", "装备"), ("Shop", "商店") })
         {
-            var tab = tabs.AddChild(name).AddTab(label, group, isOn: name == "Heroes");
+            var tab = tabs.AddChild(name).AddTab(label, group, isOn: name == "Heroes", labelSize: 32);
             tab.OnValueChanged.AddListener(on =>
             {
                 if (on)
@@ -136,12 +136,12 @@ public static class UIDemoScene
 
     private static void BuildHeroGrid(UIObject body, DemoToast toast)
     {
-        var view = body.AddChild("HeroList").Height(300);
+        var view = body.AddChild("HeroList").Height(250);
         view.AddImage(UISprites.PanelInner);
         var scroll = view.AddScrollView();
         ((UIObject)scroll.Viewport!.SceneObject).Stretch(10, 10, 10, 10);
         var content = (UIObject)scroll.Content!.SceneObject;
-        content.AddGrid(new Vector2(136, 170), new Vector2(10, 12), new RectOffset(4, 4, 6, 6), TextAnchor.UpperCenter);
+        content.AddGrid(new Vector2(136, 200), new Vector2(10, 12), new RectOffset(4, 4, 6, 6), TextAnchor.UpperCenter);
         content.FitContent(vertical: true);
         for (var i = 0; i < Heroes.Length; i++)
         {
@@ -156,32 +156,32 @@ public static class UIDemoScene
         card.AddImage(UISprites.Frame(quality));
         var button = card.AddComponent<Engine.UI.Widgets.Button>();
         button.OnClick.AddListener(() => toast.Show($"{name} · Lv.{level}"));
-        card.AddChild("Icon").At(UIAnchor.Center, 0, 12).Size(72, 72).AddImage(icon, raycastTarget: false);
-        card.AddChild("Level").At(UIAnchor.TopLeft, 8, -6).Size(80, 28).AddText($"Lv.{level}", 22, Color.White, TextAnchor.MiddleLeft).Outline = UIPalette.TextOutline;
-        var starRow = card.AddChild("Stars").At(UIAnchor.Bottom, 0, 40).Size(120, 22);
+        card.AddChild("Icon").At(UIAnchor.Center, 0, 18).Size(72, 72).AddImage(icon, raycastTarget: false);
+        card.AddChild("Level").At(UIAnchor.TopLeft, 10, -4).Size(116, 40).AddText($"Lv.{level}", 35, Color.White, TextAnchor.MiddleLeft).Outline = UIPalette.TextOutline;
+        var starRow = card.AddChild("Stars").At(UIAnchor.Bottom, 0, 52).Size(120, 22);
         starRow.AddHorizontalLayout(spacing: 1, alignment: TextAnchor.MiddleCenter);
         for (var s = 0; s < 5; s++)
         {
             starRow.AddChild($"Star{s}").Size(22, 22).AddImage(s < stars ? UISprites.IconStar : UISprites.IconStarEmpty, raycastTarget: false);
         }
 
-        var label = card.AddChild("Name").StretchBottom(36, 4, 6).AddBoldOutlinedText(name, 22, Color.White);
+        var label = card.AddChild("Name").StretchBottom(44, 6, 6).AddBoldOutlinedText(name, 32, Color.White);
     }
 
     private static void BuildStageRow(UIObject body)
     {
-        var row = body.AddChild("StageRow").Height(132);
+        var row = body.AddChild("StageRow").Height(140);
         row.AddHorizontalLayout(spacing: 16);
         var stage = row.AddChild("Stage").Width(176);
         stage.AddRawImage(FilmStage());
         stage.AddChild("Frame").Stretch().AddImage(StageFrame, raycastTarget: false);
-        var caption = stage.AddChild("Caption").StretchBottom(30, 6).AddText("3D 展台", 22, UIPalette.TextLight);
+        var caption = stage.AddChild("Caption").StretchBottom(42, 6).AddText("3D 展台", 32, UIPalette.TextLight);
         caption.Outline = UIPalette.TextOutline;
         var rich = row.AddChild("Reward").Width(412).AddText(
             "获得 <color=#FFA53D><b>传说</b></color>英雄「剑圣」<sprite name=\"icon/star\"><sprite name=\"icon/star\">\n" +
-            "消耗 <sprite name=\"icon/gem\"> <color=#5EE0FF>300</color>，剩余 <sprite name=\"icon/gold\"> 12.5万 " +
-            "<size=22><color=#A7B0CE>(限时)</color></size>",
-            26, UIPalette.TextLight, TextAnchor.MiddleLeft);
+            "消耗 <sprite name=\"icon/gem\"> <color=#5EE0FF>300</color>，剩余 <sprite name=\"icon/gold\"> 12.5万\n" +
+            "<size=32><color=#A7B0CE>(限时)</color></size>",
+            35, UIPalette.TextLight, TextAnchor.MiddleLeft);
         rich.LineSpacing = 1.1f;
     }
 
@@ -215,19 +215,19 @@ public static class UIDemoScene
     private static void BuildSliderRow(UIObject body)
     {
         var row = body.AddChild("VolumeRow").Height(52);
-        row.AddChild("Label").At(UIAnchor.Left).Size(90, 52).AddText("音量", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var value = row.AddChild("Value").At(UIAnchor.Right).Size(80, 52).AddText("80%", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
-        var slider = row.AddChild("Slider").Stretch(100, 12, 96, 12).AddSlider(0.8f);
+        row.AddChild("Label").At(UIAnchor.Left).Size(90, 52).AddText("音量", 32, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var value = row.AddChild("Value").At(UIAnchor.Right).Size(96, 52).AddText("80%", 35, UIPalette.TextGold, TextAnchor.MiddleRight);
+        var slider = row.AddChild("Slider").Stretch(100, 12, 112, 12).AddSlider(0.8f);
         slider.OnValueChanged.AddListener(v => value.Content = ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%");
     }
 
     private static void BuildExperienceRow(UIObject body)
     {
-        var row = body.AddChild("ExperienceRow").Height(44);
-        row.AddChild("Label").At(UIAnchor.Left).Size(90, 44).AddText("经验", 28, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var bar = row.AddChild("Bar").Stretch(100, 8, 0, 8);
+        var row = body.AddChild("ExperienceRow").Height(52);
+        row.AddChild("Label").At(UIAnchor.Left).Size(90, 52).AddText("经验", 32, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var bar = row.AddChild("Bar").Stretch(100, 4, 0, 4);
         bar.AddProgressBar(0.69f, UISprites.BarExperience);
-        var text = bar.AddChild("Amount").Stretch().AddText("3450 / 5000", 22, Color.White);
+        var text = bar.AddChild("Amount").Stretch().AddText("3450 / 5000", 35, Color.White);
         text.Bold = true;
         text.Outline = Color.Hex("#0E1322C0");
     }
@@ -236,9 +236,9 @@ public static class UIDemoScene
     {
         var row = body.AddChild("Options").Height(52);
         row.AddHorizontalLayout(spacing: 24);
-        var auto = row.AddChild("AutoBattle").Width(220).AddToggle("自动战斗", isOn: true);
+        var auto = row.AddChild("AutoBattle").Width(220).AddToggle("自动战斗", isOn: true, labelSize: 32);
         auto.OnValueChanged.AddListener(on => toast.Show(on ? "自动战斗：开" : "自动战斗：关"));
-        row.AddChild("SkipAnimation").Width(220).AddToggle("跳过动画");
+        row.AddChild("SkipAnimation").Width(220).AddToggle("跳过动画", labelSize: 32);
     }
 
     private static void BuildButtons(UIObject body, DemoToast toast)
@@ -248,9 +248,9 @@ public static class UIDemoScene
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandHeight = true;
-        row.AddChild("Cancel").LayoutSize(preferredWidth: 170).AddButton("取消", () => toast.Show("已取消"), UISprites.ButtonSecondary, 32);
+        row.AddChild("Cancel").LayoutSize(preferredWidth: 170).AddButton("取消", () => toast.Show("已取消"), UISprites.ButtonSecondary, 34);
         row.AddChild("Start").LayoutSize(preferredWidth: 250).AddButton("开始战斗", () => toast.Show("体力 -6，出发！"), UISprites.ButtonPrimary, 36);
-        var claimed = row.AddChild("Claimed").LayoutSize(preferredWidth: 164).AddButton("已领取", null, UISprites.ButtonConfirm, 30);
+        var claimed = row.AddChild("Claimed").LayoutSize(preferredWidth: 164).AddButton("已领取", null, UISprites.ButtonConfirm, 32);
         claimed.Interactable = false;
     }
 
@@ -272,13 +272,13 @@ public static class UIDemoScene
             var slot = bar.AddChild(name);
             slot.AddImage(color: Color.Clear);
             slot.AddComponent<Engine.UI.Widgets.Button>().OnClick.AddListener(() => toast.Show($"打开「{label}」"));
-            slot.AddChild("Icon").At(UIAnchor.Top, 0, -12).Size(58, 58).AddImage(icon, raycastTarget: false);
-            slot.AddChild("Label").StretchBottom(36, 10).AddText(label, 24, name == "Battle" ? UIPalette.TextGold : UIPalette.TextMuted).Bold = true;
+            slot.AddChild("Icon").At(UIAnchor.Top, 0, -6).Size(58, 58).AddImage(icon, raycastTarget: false);
+            slot.AddChild("Label").StretchBottom(44, 6).AddText(label, 32, name == "Battle" ? UIPalette.TextGold : UIPalette.TextMuted).Bold = true;
             if (name == "Mail")
             {
-                var badge = slot.AddChild("Badge").At(UIAnchor.Top, 26, -8).Size(30, 30);
+                var badge = slot.AddChild("Badge").At(UIAnchor.Top, 34, -2).Size(44, 44);
                 badge.AddImage(UISprites.Badge, raycastTarget: false);
-                badge.AddChild("Count").Stretch().AddText("3", 22, Color.White).Bold = true;
+                badge.AddChild("Count").Stretch().AddText("3", 35, Color.White).Bold = true;
             }
         }
     }
@@ -288,7 +288,7 @@ public static class UIDemoScene
         var overlay = UIBuilder.CreateCanvas("Overlay", sortingOrder: 10);
         var line = overlay.AddChild("Toast").At(UIAnchor.Center, 0, -60).Size(460, 68);
         line.AddImage(UISprites.Toast, raycastTarget: false);
-        var label = line.AddChild("Label").Stretch(20, 0, 20, 0).AddText("", 28, UIPalette.TextLight);
+        var label = line.AddChild("Label").Stretch(20, 0, 20, 0).AddText("", 32, UIPalette.TextLight);
         var toast = line.AddComponent<DemoToast>();
         toast.Label = label;
         toast.Group = line.AddCanvasGroup();

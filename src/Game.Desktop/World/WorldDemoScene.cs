@@ -341,7 +341,7 @@ public static class WorldDemoScene
         var frame = canvas.AddChild("Stage").At(UIAnchor.BottomRight, -24, 130).Size(250, 310);
         frame.AddImage(UISprites.Well, Color.Hex("#F0C86E"), false);
         frame.AddChild("Picture").Stretch(8, 8, 8, 8).AddRawImage(stage).RaycastTarget = false;
-        frame.AddChild("Label").At(UIAnchor.TopLeft, 20, -16).Size(120, 40).AddText("展台", 28, Color.Hex("#FFF4D6"), TextAnchor.MiddleLeft);
+        frame.AddChild("Label").At(UIAnchor.TopLeft, 20, -14).Size(120, 44).AddText("展台", 32, Color.Hex("#FFF4D6"), TextAnchor.MiddleLeft);
 
         var bar = canvas.AddChild("Caption").StretchBottom(84, 24, 20);
         bar.AddImage(UISprites.Well, Color.Hex("#141824CC"), false);

@@ -22,6 +22,11 @@ public class TriggerTests
         { "re-enabled in one frame", 1f, false, ["tick", "toggle"], ["Zone+Probe,Probe+Zone", "Zone-Probe,Probe-Zone,Zone+Probe,Probe+Zone"] },
         { "trigger meets trigger", 1f, true, ["tick", "move 5"], ["Zone+Probe,Probe+Zone", "Zone-Probe,Probe-Zone"] },
         { "just outside", 1.51f, false, ["tick", "move 1.49"], ["", "Zone+Probe,Probe+Zone"] },
+        { "still for a while, then in", 5f, false, ["tick", "tick", "tick", "move 1", "tick"], ["", "", "", "Zone+Probe,Probe+Zone", ""] },
+        { "out without leaving its grid cell", 1f, true, ["tick", "tick", "move 1.6", "tick"], ["Zone+Probe,Probe+Zone", "", "Zone-Probe,Probe-Zone", ""] },
+        { "layers part and meet again while still", 1f, false, ["tick", "part", "tick", "meet"], ["Zone+Probe,Probe+Zone", "Zone-Probe,Probe-Zone", "", "Zone+Probe,Probe+Zone"] },
+        { "swept trigger stops inside", 1f, true, ["swept", "tick", "move 0.5", "tick"], ["Probe+Zone,Zone+Probe", "", "", ""] },
+        { "swept trigger passes through in one frame", -5f, true, ["swept", "tick", "move 5", "tick"], ["", "", "Probe+Zone,Zone+Probe,Probe-Zone,Zone-Probe", ""] },
     };
 
     [Theory]
@@ -62,6 +67,12 @@ public class TriggerTests
                 case "radius":
                     zone.Radius = value;
                     break;
+                case "part" or "meet":
+                    PhysicsWorld.Of(test.Engine).SetLayerCollision(zone.Layer, probe.Layer, collide: parts[0] == "meet");
+                    break;
+                case "swept":
+                    probe.Swept = true;
+                    break;
             }
 
             test.Tick();
@@ -70,6 +81,38 @@ public class TriggerTests
         }
 
         Assert.Equal(expected, seen);
+    }
+
+    /// <summary>
+    /// A crowd of triggers and solids on a few cells where most stand still and a few step a little each frame, some
+    /// within their cell: after every frame the contacts heard are exactly the pairs that overlap.
+    /// </summary>
+    [Fact]
+    public void Contacts_heard_in_a_mostly_still_crowd_are_the_overlapping_pairs()
+    {
+        using var test = new TestEngine();
+        var random = new Random(5);
+        var spheres = new List<SphereCollider>();
+        var heard = new HashSet<(string, string)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 12, 0, random.NextSingle() * 12);
+            var sphere = Shapes.Sphere($"S{i:00}", at, 0.3f + random.NextSingle() * 0.5f, trigger: i % 3 != 0);
+            sphere.AddComponent<PairLedger>().Heard = heard;
+            spheres.Add(sphere);
+        }
+
+        for (var frame = 0; frame < 150; frame++)
+        {
+            for (var moves = 0; moves < 3; moves++)
+            {
+                var mover = spheres[random.Next(spheres.Count)].Transform;
+                mover.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
+            }
+
+            test.Tick();
+            Assert.Equal(OverlappingPairs(spheres), heard.Order().ToList());
+        }
     }
 
     [Fact]
@@ -117,6 +160,48 @@ public class TriggerTests
         Assert.False(probe.IsAlive());
         Assert.False(probe.IsRegistered);
         Assert.Equal(0, PhysicsWorld.Of(test.Engine).OverlapSphere(Vector3.Zero, 2f, results));
+    }
+
+    /// <summary>Pairs with a trigger that overlap, by name, in order; two solids make no contact.</summary>
+    private static List<(string, string)> OverlappingPairs(List<SphereCollider> spheres)
+    {
+        var pairs = new List<(string, string)>();
+        for (var i = 0; i < spheres.Count; i++)
+        {
+            for (var j = i + 1; j < spheres.Count; j++)
+            {
+                var (a, b) = (spheres[i], spheres[j]);
+                var apart = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+                if ((a.IsTrigger || b.IsTrigger) && apart < a.Radius + b.Radius)
+                {
+                    pairs.Add((a.Name, b.Name));
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    /// <summary>Keeps the pairs its object is in contact with, as heard; hearing an enter twice or an exit without an enter fails.</summary>
+    private sealed class PairLedger : Component, ITriggerHandler
+    {
+        public HashSet<(string, string)> Heard { get; set; } = [];
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (string.CompareOrdinal(Name, other.Name) < 0)
+            {
+                Assert.True(Heard.Add((Name, other.Name)), $"{Name}+{other.Name} heard twice");
+            }
+        }
+
+        public void OnTriggerExit(Collider other)
+        {
+            if (string.CompareOrdinal(Name, other.Name) < 0)
+            {
+                Assert.True(Heard.Remove((Name, other.Name)), $"{Name}-{other.Name} without an enter");
+            }
+        }
     }
 
     private sealed class Thrower : Component, ITriggerHandler

@@ -42,6 +42,7 @@ public sealed class ScreenCheckTests
     {
         OverPart,
         OverPartMarked,
+        OverFontBoxOnly,
         OverAll,
         Beside,
         UnderPart,
@@ -53,6 +54,7 @@ public sealed class ScreenCheckTests
     [Theory]
     [InlineData(IconPlace.OverPart, "Root/Icon")]
     [InlineData(IconPlace.OverPartMarked, null)]
+    [InlineData(IconPlace.OverFontBoxOnly, null)]
     [InlineData(IconPlace.OverAll, null)]
     [InlineData(IconPlace.Beside, null)]
     [InlineData(IconPlace.UnderPart, "Root/Energy")]
@@ -70,10 +72,11 @@ public sealed class ScreenCheckTests
             IconPlace.PanelEdge => (-200f, 400f),
             _ => (-40f, 40f),
         };
-        var icon = under ? f.Box("Icon", x, 0, size, size) : null;
+        var y = place is IconPlace.OverFontBoxOnly ? 31f : 0f;
+        var icon = under ? f.Box("Icon", x, y, size, size) : null;
         var energy = f.Root.AddChild("Energy").At(UIAnchor.Center).Size(120, 40);
         energy.AddText("60/60", 30);
-        icon ??= f.Box("Icon", x, 0, size, size);
+        icon ??= f.Box("Icon", x, y, size, size);
         if (place is IconPlace.OverPartMarked)
         {
             icon.AddComponent<UIOverlay>();
@@ -186,6 +189,9 @@ public sealed class ScreenCheckTests
         CaptionAcrossEdge,
         ChipAcrossTop,
         ChipInCorner,
+        ChipAlongFoot,
+        ChipHighOnFoot,
+        RibbonDownSide,
         NumberAcrossBar,
         TitleAcrossPanel,
     }
@@ -195,6 +201,9 @@ public sealed class ScreenCheckTests
     [InlineData(Tag.CaptionAcrossEdge, true)]
     [InlineData(Tag.ChipAcrossTop, true)]
     [InlineData(Tag.ChipInCorner, false)]
+    [InlineData(Tag.ChipAlongFoot, false)]
+    [InlineData(Tag.ChipHighOnFoot, true)]
+    [InlineData(Tag.RibbonDownSide, false)]
     [InlineData(Tag.NumberAcrossBar, false)]
     [InlineData(Tag.TitleAcrossPanel, false)]
     public void A_tag_over_the_icon_it_marks_sits_in_a_corner(Tag tag, bool found)
@@ -208,16 +217,25 @@ public sealed class ScreenCheckTests
         };
         var icon = f.Box("Icon", 0, 0, width, height);
         UIObject label;
-        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner or Tag.TitleAcrossPanel)
+        if (tag is Tag.ChipAcrossTop or Tag.ChipInCorner or Tag.ChipAlongFoot or Tag.ChipHighOnFoot or Tag.RibbonDownSide or Tag.TitleAcrossPanel)
         {
             var chip = tag switch
             {
                 Tag.ChipAcrossTop => f.Box("Use", 0, 46, 100, 32),
+                Tag.ChipAlongFoot => f.Box("Use", 0, -46, 86, 32),
+                Tag.ChipHighOnFoot => f.Box("Use", 0, -40, 86, 56),
+                Tag.RibbonDownSide => f.Box("Use", -38, 10, 28, 56),
                 Tag.TitleAcrossPanel => f.Box("Use", 0, 200, 300, 60),
                 _ => f.Box("Use", 40, 46, 40, 32),
             };
             label = chip.AddChild("Label").Stretch();
-            label.AddText(tag is Tag.ChipAcrossTop ? "使用中" : "新", 22);
+            label.AddText(tag switch
+            {
+                Tag.ChipAcrossTop => "使用中",
+                Tag.ChipAlongFoot or Tag.ChipHighOnFoot => "Lv.12",
+                Tag.RibbonDownSide => "出战",
+                _ => "新",
+            }, 22);
         }
         else
         {
@@ -256,6 +274,24 @@ public sealed class ScreenCheckTests
 
         Assert.Equal(found ? ["Root/Well/Count"] : [], findings.Select(x => x.Path));
         Assert.All(findings, x => Assert.Contains("Root/Well,", x.Detail));
+    }
+
+    [Theory]
+    [InlineData(UISprites.Chip, 28, 56, "出战", 24, false)]
+    [InlineData(UISprites.Badge, 38, 36, "S", 34, false)]
+    [InlineData(UISprites.Badge, 28, 28, "4", 28, false)]
+    [InlineData(UISprites.Chip, 110, 28, "关卡3 哥布林营地", 21, true)]
+    [InlineData(UISprites.Badge, 36, 36, "99", 34, true)]
+    public void A_word_filling_its_frame_is_judged_by_its_ink_not_its_font_box(string frame, float width, float height, string content, float size, bool found)
+    {
+        using var f = new UIFixture();
+        var plate = f.Root.AddChild("Plate").At(UIAnchor.Center).Size(width, height);
+        plate.AddImage(frame);
+        plate.AddChild("Label").Stretch().AddText(content, size).Bold = true;
+
+        var findings = Kinds(f, ScreenFindingKind.TextOutOfFrame);
+
+        Assert.Equal(found ? ["Root/Plate/Label"] : [], findings.Select(x => x.Path));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Engine.Tests.UI;
 public class WindowBatchTests
 {
     [Fact]
-    public void A_screen_of_cards_icons_bars_and_styled_texts_draws_in_one_draw()
+    public void A_screen_of_cards_icons_partly_filled_bars_and_styled_texts_draws_in_one_draw()
     {
         WindowCapture.RequireDisplay();
 
@@ -37,6 +37,9 @@ public class WindowBatchTests
                     name.Outline = UIPalette.TextOutline;
                     name.Shadow = Color.Black;
                     card.AddChild("Bar").StretchBottom(12, 20, 10).AddFilledImage(UISprites.White, 0.3f + i * 0.07f, color: UIPalette.Green);
+                    var health = card.AddChild("Health").StretchBottom(16, 20, 30);
+                    health.AddImage(UISprites.BarTrack);
+                    health.AddChild("Fill").Stretch(2, 2, 2, 2).AddFilledImage(UISprites.BarHealth, 0.2f + i * 0.09f);
                 }
 
                 var title = root.AddChild("Title").StretchTop(80, 20).AddText("冒险团 <color=#FFD77A>Heroes</color>", 40);
@@ -48,7 +51,7 @@ public class WindowBatchTests
             });
 
             Assert.True(saved);
-            Assert.True(drawn >= 38, $"only {drawn} graphics drawn");
+            Assert.True(drawn >= 56, $"only {drawn} graphics drawn");
             Assert.Equal(1, draws);
         }
         finally

@@ -18,6 +18,8 @@ public class WindowFilledImageTests
         { UISprites.White, FillMethod.Horizontal, FillOrigin.Right, 0.3f },
         { UISprites.White, FillMethod.Vertical, FillOrigin.Top, 0.25f },
         { UISprites.BarExperience, FillMethod.Horizontal, FillOrigin.Left, 0.6f },
+        { UISprites.BarTrack, FillMethod.Vertical, FillOrigin.Top, 0.4f },
+        { UISprites.BarHealth, FillMethod.Horizontal, FillOrigin.Left, 0.15f },
     };
 
     [Theory]
@@ -32,17 +34,23 @@ public class WindowFilledImageTests
         try
         {
             var shot = Path.Combine(folder, "fill.png");
+            UIObject? node = null;
             var topLeft = Vector2.Zero;
-            var size = new Vector2(300, 200);
+            var size = Vector2.Zero;
             var saved = WindowCapture.Capture(content, folder, _ =>
             {
                 var root = UIBuilder.CreateCanvas("Root");
                 root.AddChild("Backdrop").Stretch().AddImage(color: UIPalette.Backdrop);
-                var node = root.AddChild("Bar").At(UIAnchor.Center).Size(size.X, size.Y);
+                node = root.AddChild("Bar").At(UIAnchor.Center).Size(300, 200);
                 var image = node.AddFilledImage(sprite, amount, method, Color.Hex("#FF2020"));
                 image.FillOrigin = origin;
-                topLeft = Screen.ScreenToWindowPoint(node.Rect.ScreenCenter + new Vector2(-size.X / 2, size.Y / 2));
-            }, shot, world: true);
+            }, shot, world: true, inspect: _ =>
+            {
+                // The bar's corners in window pixels, as the canvas scaled it.
+                var box = node!.Rect.ScreenRect;
+                topLeft = Screen.ScreenToWindowPoint(new Vector2(box.XMin, box.YMax));
+                size = Screen.ScreenToWindowPoint(new Vector2(box.XMax, box.YMin)) - topLeft;
+            });
 
             Assert.True(saved);
             var filled = method == FillMethod.Horizontal ? new Vector2(size.X * amount, size.Y) : new Vector2(size.X, size.Y * amount);

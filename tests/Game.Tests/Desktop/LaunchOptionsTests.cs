@@ -43,6 +43,16 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], LaunchOptions.DefaultCrowdSize)]
+    [InlineData(new[] { "--monsters", "2000", "--scene", "CrowdDemo" }, 2000)]
+    [InlineData(new[] { "--monsters", "1" }, 1)]
+    [InlineData(new[] { "--monsters", "5000" }, LaunchOptions.MaxCrowdSize)]
+    public void Monsters_sets_the_crowd_scenes_size(string[] args, int expected)
+    {
+        Assert.Equal(expected, LaunchOptions.Parse(args).CrowdSize);
+    }
+
+    [Theory]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]
     [InlineData("--window", "x720")]
@@ -72,6 +82,12 @@ public class LaunchOptionsTests
     [InlineData("--render", "Light")]
     [InlineData("--render", "fast")]
     [InlineData("--render")]
+    [InlineData("--monsters", "0")]
+    [InlineData("--monsters", "5001")]
+    [InlineData("--monsters", "-5")]
+    [InlineData("--monsters", "2e3")]
+    [InlineData("--monsters", "many")]
+    [InlineData("--monsters")]
     [InlineData("--fast")]
     [InlineData("--battle")]
     [InlineData("--battle", " ")]

@@ -27,6 +27,9 @@ public sealed class DrawStatistics
     /// <summary>Draws the interface pass handed to the GPU: one per run of one texture and one mode between two flushes of the batch.</summary>
     public int InterfaceDrawCalls { get; private set; }
 
+    /// <summary>Vertices of the interface pass's draws.</summary>
+    public int InterfaceVertices { get; private set; }
+
     public void Reset()
     {
         FiguresDrawn = 0;
@@ -38,6 +41,7 @@ public sealed class DrawStatistics
         Vertices = 0;
         DrawCalls = 0;
         InterfaceDrawCalls = 0;
+        InterfaceVertices = 0;
     }
 
     public void CountRenderer(bool drawn, bool figure)
@@ -72,7 +76,11 @@ public sealed class DrawStatistics
         DrawCalls++;
     }
 
-    public void CountInterfaceDrawCalls(int count) => InterfaceDrawCalls += count;
+    public void CountInterfaceDraws(int draws, int vertices)
+    {
+        InterfaceDrawCalls += draws;
+        InterfaceVertices += vertices;
+    }
 
     public void Add(DrawStatistics other)
     {
@@ -85,5 +93,6 @@ public sealed class DrawStatistics
         Vertices += other.Vertices;
         DrawCalls += other.DrawCalls;
         InterfaceDrawCalls += other.InterfaceDrawCalls;
+        InterfaceVertices += other.InterfaceVertices;
     }
 }

@@ -6,8 +6,9 @@ using Engine.UI.Widgets;
 namespace Engine.UI.Testing;
 
 /// <summary>
-/// A text laid out inside a frame keeps its glyphs, with their outline, inside the frame's drawn face: within its
-/// border and clear of its rounded corners. The frame is the last opaque image drawn before the text whose box holds
+/// A text laid out inside a frame keeps its ink, with its outline, inside the frame's drawn face: within its border
+/// and clear of its rounded corners. The ink, not the font box: a glyph's box reaches above and below its letters, so
+/// a word filling a pill's height or a letter filling its badge still shows whole. The frame is the last opaque image drawn before the text whose box holds
 /// the text's rectangle (a count in the corner of a well, a label on a button).
 /// </summary>
 internal static class FrameChecks
@@ -24,7 +25,7 @@ internal static class FrameChecks
             var frame = list.Items[at];
             var face = InnerFace(frame, sprites, out var radius, out var circle);
             var outline = text.Text.Outline is null ? 0 : MathF.Max(1, text.Text.OutlineWidth * list.Items[text.Order].Scale(rect.Rect.Height));
-            foreach (var box in text.Boxes)
+            foreach (var box in text.Inks)
             {
                 var grown = Rect.FromMinMax(new Vector2(box.XMin - outline, box.YMin - outline), new Vector2(box.XMax + outline, box.YMax + outline));
                 if (!Inside(grown, face, radius, circle))

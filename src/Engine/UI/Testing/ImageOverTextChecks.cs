@@ -7,11 +7,12 @@ namespace Engine.UI.Testing;
 /// text's glyphs but not all of them, or the text running over the image's edge. An image that holds the whole text is
 /// its backing, or hides it as a panel does, and so does one drawn after it at least twice the text's size both ways
 /// whose edge crosses it (a popup over the screen below); where another image between them hides the lower one, they
-/// are not seen together. A sprite's lettering lies on its own face, which hides what is under it.
+/// are not seen together. A sprite's lettering lies on its own face, which hides what is under it. With the ink
+/// floor the text's ink bands are what meets the image: a badge over the empty top of a glyph's box covers no letter.
 /// </summary>
 internal static class ImageOverTextChecks
 {
-    public static void Run(List<ScreenText> texts, UIDrawList list, List<ScreenFinding> findings)
+    public static void Run(List<ScreenText> texts, UIDrawList list, bool byInk, List<ScreenFinding> findings)
     {
         foreach (var text in texts)
         {
@@ -20,6 +21,7 @@ internal static class ImageOverTextChecks
                 continue;
             }
 
+            var glyphs = byInk ? text.Inks : text.Boxes;
             var touch = TextChecks.Touch(text.SmallestGlyph);
             for (var i = 0; i < list.Items.Count; i++)
             {
@@ -35,7 +37,7 @@ internal static class ImageOverTextChecks
                 }
 
                 var image = ScreenBox.Clipped(list, item, ScreenBox.Of(item));
-                if (Over(text, image, touch) is not { } meet || HidesAll(text, image))
+                if (Over(glyphs, image, touch) is not { } meet || HidesAll(glyphs, image))
                 {
                     continue;
                 }
@@ -55,9 +57,9 @@ internal static class ImageOverTextChecks
         }
     }
 
-    internal static Rect? Over(ScreenText text, Rect image, float touch)
+    internal static Rect? Over(List<Rect> glyphs, Rect image, float touch)
     {
-        foreach (var box in text.Boxes)
+        foreach (var box in glyphs)
         {
             var meet = box.Intersect(image);
             if (meet.Width >= touch && meet.Height >= touch)
@@ -72,6 +74,6 @@ internal static class ImageOverTextChecks
     internal static bool IsPanel(ScreenText text, Rect image) =>
         text.Boxes.TrueForAll(box => image.Width >= 2 * box.Width && image.Height >= 2 * box.Height);
 
-    internal static bool HidesAll(ScreenText text, Rect image) =>
-        text.Boxes.TrueForAll(box => image.XMin <= box.XMin && image.YMin <= box.YMin && image.XMax >= box.XMax && image.YMax >= box.YMax);
+    internal static bool HidesAll(List<Rect> glyphs, Rect image) =>
+        glyphs.TrueForAll(box => image.XMin <= box.XMin && image.YMin <= box.YMin && image.XMax >= box.XMax && image.YMax >= box.YMax);
 }

@@ -8,7 +8,9 @@ namespace Engine.UI.Testing;
 /// an icon's corner passes; a caption across a badge's lower edge or a tag across the top of an avatar does not. An
 /// image the text's own chip does not account for, drawn between them, hides the image there; an image holding the
 /// whole text is its backing, not what it marks. Only icons (roughly square, a few of the text's lines high) are
-/// marked so.
+/// marked so. A chip along the icon's foot or down a side, covering no more than the outer third that way (a level
+/// chip under a portrait, a ribbon down a card's edge), leaves the picture's face clear and passes; across the top it
+/// covers the face, and a bare text across an edge runs over the icon's outline.
 /// </summary>
 internal static class OverlayChecks
 {
@@ -20,6 +22,9 @@ internal static class OverlayChecks
 
     /// <summary>The most an icon's longer side may exceed its shorter one.</summary>
     private const float IconAspect = 2;
+
+    /// <summary>The share of the icon, from its foot or a side, a chip may cover along that edge.</summary>
+    private const float EdgeBandShare = 1f / 3;
 
     public static void Run(List<ScreenText> texts, UIDrawList list, List<ScreenFinding> findings)
     {
@@ -40,24 +45,25 @@ internal static class OverlayChecks
                 }
 
                 var image = ScreenBox.Clipped(list, item, ScreenBox.Of(item));
-                if (!IsIcon(text, image) || ImageOverTextChecks.Over(text, image, touch) is not { } meet || ImageOverTextChecks.HidesAll(text, image))
+                if (!IsIcon(text, image) || ImageOverTextChecks.Over(text.Boxes, image, touch) is not { } meet || ImageOverTextChecks.HidesAll(text.Boxes, image))
                 {
                     continue;
                 }
 
-                if (Between(text, list, i, image, meet) is { } onChip && (text.Overlay || onChip) && AcrossMiddle(meet, image))
+                if (Seen(text, list, i, image, meet, out var chip) && (text.Overlay || chip is not null) && AcrossMiddle(meet, image)
+                    && !(chip is { } plate && AlongFootOrSide(plate.Intersect(image), image)))
                 {
-                    findings.Add(new(ScreenFindingKind.OverlayBeyondCorner, text.Path, $"{TextChecks.Quote(text)} covers the middle of the image it marks at {item.Graphic.SceneObject.Path}, {ScreenBox.Describe(image)}, not a corner"));
+                    findings.Add(new(ScreenFindingKind.OverlayBeyondCorner, text.Path, $"{TextChecks.Quote(text)} covers {ScreenBox.Describe(chip?.Intersect(image) ?? meet)} of the image it marks at {item.Graphic.SceneObject.Path}, {ScreenBox.Describe(image)}: across its middle, not a corner"));
                     break;
                 }
             }
         }
     }
 
-    /// <summary>Null when an image between hides the lower one; else whether the text's own chip (a small image holding it) lies between.</summary>
-    private static bool? Between(ScreenText text, UIDrawList list, int under, Rect marked, Rect meet)
+    /// <summary>False when an image between hides the lower one; else the text's own chip (a small image holding it) drawn between, if any.</summary>
+    private static bool Seen(ScreenText text, UIDrawList list, int under, Rect marked, Rect meet, out Rect? chip)
     {
-        var onChip = false;
+        chip = null;
         for (var i = under + 1; i < text.Order; i++)
         {
             var item = list.Items[i];
@@ -72,15 +78,15 @@ internal static class OverlayChecks
                 continue;
             }
 
-            if (!ImageOverTextChecks.HidesAll(text, box) || !IsSmall(text, box) || (box.Width >= marked.Width && box.Height >= marked.Height))
+            if (!ImageOverTextChecks.HidesAll(text.Boxes, box) || !IsSmall(text, box) || (box.Width >= marked.Width && box.Height >= marked.Height))
             {
-                return null;
+                return false;
             }
 
-            onChip = true;
+            chip = box;
         }
 
-        return onChip;
+        return true;
     }
 
     /// <summary>
@@ -101,6 +107,12 @@ internal static class OverlayChecks
 
         return MathF.Max(image.Width, image.Height) <= IconLines * line;
     }
+
+    /// <summary>Within the icon's lower third, or its left or right third (screen points run upwards).</summary>
+    private static bool AlongFootOrSide(Rect cover, Rect image) =>
+        cover.YMax <= image.YMin + EdgeBandShare * image.Height + ScreenBox.EdgeTolerance
+            || cover.XMax <= image.XMin + EdgeBandShare * image.Width + ScreenBox.EdgeTolerance
+            || cover.XMin >= image.XMax - EdgeBandShare * image.Width - ScreenBox.EdgeTolerance;
 
     private static bool AcrossMiddle(Rect meet, Rect image)
     {

@@ -22,9 +22,10 @@ public static class ScreenCheck
         ui.Refresh();
         var window = new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
         var findings = new List<ScreenFinding>();
-        var texts = ScreenText.Collect(ui.DrawList, ui.Sprites, ui.TextMetrics, rules.HasFlag(ScreenCheckRules.InkFloor));
+        var ink = rules.HasFlag(ScreenCheckRules.InkFloor);
+        var texts = ScreenText.Collect(ui.DrawList, ui.Sprites, ui.TextMetrics, ink);
         TextChecks.Run(texts, ui.DrawList, window, findings);
-        ImageOverTextChecks.Run(texts, ui.DrawList, findings);
+        ImageOverTextChecks.Run(texts, ui.DrawList, ink, findings);
         if (rules.HasFlag(ScreenCheckRules.Frames))
         {
             FrameChecks.Run(texts, ui.DrawList, ui.Sprites, findings);

@@ -8,8 +8,8 @@ namespace Engine.UI.Testing;
 
 /// <summary>
 /// A text as the window shows it: its place in the draw list, the screen boxes of its glyph runs (font box high,
-/// clipped as drawn) and how high its smallest run's ink stands in window pixels: a run reads as large as its
-/// tallest letters (<see cref="FixedTextMetrics.InkHeight"/>), which is less than its font box. The lettering of a
+/// clipped as drawn), the bands their ink fills and how high its smallest run's ink stands in window pixels: a run
+/// reads as large as its tallest letters (<see cref="FixedTextMetrics.InkHeight"/>), which is less than its font box. The lettering of a
 /// sprite (its glyph, drawn on its face) is a text of one run too, placed as the window paints it.
 /// </summary>
 internal sealed class ScreenText
@@ -45,6 +45,12 @@ internal sealed class ScreenText
     public bool FollowsWorld { get; }
 
     public List<Rect> Boxes { get; } = [];
+
+    /// <summary>
+    /// The part of each box the run's ink fills: as wide as the run, as high as its tallest letter, about the middle of
+    /// the font box (the faces centre their ideographs and capitals there). A run of marks only keeps its whole box.
+    /// </summary>
+    public List<Rect> Inks { get; } = [];
 
     /// <summary>The same boxes before clipping: where the glyphs would stand without masks.</summary>
     public List<Rect> Unclipped { get; } = [];
@@ -97,9 +103,13 @@ internal sealed class ScreenText
             var top = local.YMax - run.Top;
             var topLeft = ToScreen(matrix, left, top);
             var bottomRight = ToScreen(matrix, left + run.Width, top - run.Size);
-            var ink = run.Style.Sprite is not null ? 0 : !byInk ? run.Size : run.IsEllipsis ? 0 : InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size);
+            var letters = run.Style.Sprite is not null || run.IsEllipsis ? 0 : InkHeight(layout.Plain.AsSpan(run.Start, run.Length), run.Size);
+            var ink = run.Style.Sprite is not null ? 0 : !byInk ? run.Size : letters;
             var inkHeight = ink > 0 ? Vector2.Distance(ToScreen(matrix, left, top), ToScreen(matrix, left, top - ink)) : 0;
-            shown.Add(list, item, Rect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight)), inkHeight);
+            var band = letters > 0 ? letters : run.Size;
+            var inkTop = ToScreen(matrix, left, top - (run.Size - band) / 2);
+            var inkBottom = ToScreen(matrix, left + run.Width, top - (run.Size + band) / 2);
+            shown.Add(list, item, Span(topLeft, bottomRight), Span(inkTop, inkBottom), inkHeight);
         }
 
         return shown;
@@ -129,12 +139,14 @@ internal sealed class ScreenText
         }
 
         var centre = face.Center;
+        var ink = InkHeight(glyph, size);
         var letters = Rect.FromMinMax(centre - new Vector2(width / 2, size / 2), centre + new Vector2(width / 2, size / 2));
-        shown.Add(list, item, letters, InkHeight(glyph, size));
+        var band = Rect.FromMinMax(centre - new Vector2(width / 2, ink / 2), centre + new Vector2(width / 2, ink / 2));
+        shown.Add(list, item, letters, band, ink);
         return shown;
     }
 
-    private void Add(UIDrawList list, in UIDrawItem item, Rect box, float inkHeight)
+    private void Add(UIDrawList list, in UIDrawItem item, Rect box, Rect ink, float inkHeight)
     {
         var clipped = ScreenBox.Clipped(list, item, box);
         if (!ScreenBox.HasArea(clipped))
@@ -144,6 +156,11 @@ internal sealed class ScreenText
 
         Boxes.Add(clipped);
         Unclipped.Add(box);
+        if (ScreenBox.Clipped(list, item, ink) is var shown && ScreenBox.HasArea(shown))
+        {
+            Inks.Add(shown);
+        }
+
         if (inkHeight > 0)
         {
             SmallestGlyph = MathF.Min(SmallestGlyph, inkHeight);
@@ -168,6 +185,8 @@ internal sealed class ScreenText
         var size = box.Width / box.Height > aspect ? new Vector2(box.Height * aspect, box.Height) : new Vector2(box.Width, box.Width / aspect);
         return Rect.FromMinMax(box.Center - size / 2, box.Center + size / 2);
     }
+
+    private static Rect Span(Vector2 a, Vector2 b) => Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 
     private static Vector2 ToScreen(Matrix4x4 matrix, float x, float y)
     {

@@ -23,6 +23,9 @@ public sealed class HeroSpineItemView : Component
     public SkeletonView? skeleton;
     public Image? iconImg;
     public Text? heroNameText;
+
+    /// <summary>Whether the name text leads with the hero's title.</summary>
+    public bool withTitle = true;
     public Text? descText;
     public Image? typeImg;
     public Image? elementIcon;
@@ -67,7 +70,7 @@ public sealed class HeroSpineItemView : Component
 
         if (heroNameText is not null)
         {
-            heroNameText.Content = hero.heroTitle + " " + hero.heroName;
+            heroNameText.Content = withTitle ? hero.heroTitle + " " + hero.heroName : hero.heroName;
         }
 
         if (descText is not null && showDescFlag)

@@ -26,6 +26,7 @@ public static class StoreSignInPanelTemplate
             200,
             ("CancelBtn", "取消", dialog.OnCancelBtnClick, UISprites.ButtonSecondary),
             ("ConfirmBtn", "确认", dialog.OnConfirmBtnClick, UISprites.ButtonConfirm));
+        DialogParts.ZoomOnWideWindow(root, box);
         DialogParts.PopIn(root, group, box);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Runtime;
 using Engine.UI;
 using Game.Cloud.GameStore;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Framework.Scenes;
 
@@ -39,6 +40,7 @@ public static class LaunchScenes
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.AddImage(UISprites.White, UIPalette.Backdrop);
         var scene = PanelLayers.Install(canvas, canvas.AddComponent<UIManager>());
+        scene.AddComponent<WideLayerZoom>();
         Decorate(scene);
         Title(scene);
 
@@ -54,7 +56,7 @@ public static class LaunchScenes
         launch.tapLoginBtn = login;
 
         scene.AddChild("Notice").At(UIAnchor.Bottom, 0, 60).Size(680, 80)
-            .AddText("抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 22, UIPalette.TextMuted);
+            .AddText("抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 24, UIPalette.TextMuted);
     }
 
     private static void Title(UIObject parent)

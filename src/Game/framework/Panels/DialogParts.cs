@@ -46,6 +46,20 @@ internal static class DialogParts
         return page;
     }
 
+    /// <summary>
+    /// A full-screen page as <see cref="ScreenPage"/> builds it, that also grows on a wide window as a popup does; returns
+    /// the component that grows it, where a page may name a part to stand beside its column.
+    /// </summary>
+    public static WidePageZoom ZoomedScreenPage(UIObject root, string title, Action close, out UIObject header)
+    {
+        var backdrop = Backdrop(root);
+        header = ScreenHeader(root, title, close);
+        var zoom = root.AddComponent<WidePageZoom>();
+        zoom.spanning.Add(backdrop.Rect);
+        zoom.spanning.Add(header.Rect);
+        return zoom;
+    }
+
     private static UIObject Backdrop(UIObject root)
     {
         var backdrop = root.AddChild("Backdrop").Stretch();

@@ -46,6 +46,7 @@ internal static class PrivateInitPanelTemplate
             ("AgreeBtn", "同意", consent.OnAgreeBtnClick, UISprites.ButtonConfirm));
         consent.cancelLabel = buttons[0].GetComponentInChildren<Text>(includeInactive: true);
         consent.agreeLabel = buttons[1].GetComponentInChildren<Text>(includeInactive: true);
+        DialogParts.ZoomOnWideWindow(root, box);
         DialogParts.PopIn(root, group, box);
     }
 }

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Game.Framework.Layout;
+using Game.Lobby.Camp;
 using Game.Lobby.Camp.Rewards;
 
 namespace Game.Framework.Panels;
@@ -16,6 +18,7 @@ internal static class PropDescPanelTemplate
     public static void Build(UIObject root)
     {
         var panel = DialogParts.FullScreenPanel(root, UILayer.PanelCover);
+        root.AddComponent<WideLayerZoom>();
         var group = root.AddCanvasGroup();
         var desc = root.AddComponent<UIPropItemDesc>();
 
@@ -31,7 +34,7 @@ internal static class PropDescPanelTemplate
         frame.AddImage(UISprites.Well, raycastTarget: false);
         var icon = frame.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = frame.AddChild("Count").StretchBottom(34, 4, 8).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var count = frame.AddChild("Count").StretchBottom(34, 4, 8).AddText("", LobbyPanelParts.CountSize, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
 
         var name = card.AddChild("Name").At(UIAnchor.TopLeft, 180, -28).Size(Width - 206, 52).AddText("", 36, UIPalette.TextGold, TextAnchor.MiddleLeft);

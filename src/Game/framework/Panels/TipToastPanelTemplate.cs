@@ -39,6 +39,7 @@ internal static class TipToastPanelTemplate
         tip.rightBtnText = right.Find("Label")!.GetComponent<Text>();
         tip.closeTipGo = closeTip;
 
+        DialogParts.ZoomOnWideWindow(root, box);
         DialogParts.PopIn(root, group, box);
     }
 }

@@ -31,7 +31,7 @@ internal static class ToastPanelTemplate
         var group = body.AddCanvasGroup(0);
         group.BlocksRaycasts = false;
         body.AddImage(UISprites.Toast, raycastTarget: false);
-        var text = body.AddChild("Text").Stretch(36, 0, 36, 0).AddText("", 30, UIPalette.TextLight);
+        var text = body.AddChild("Text").Stretch(36, 0, 36, 0).AddText("", 32, UIPalette.TextLight);
         text.Wrap = false;
         text.Overflow = TextOverflow.Ellipsis;
         text.Shadow = UIPalette.TextOutline;

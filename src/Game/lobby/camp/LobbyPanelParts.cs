@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Framework.Widgets;
 using Game.Lobby.Camp.Rewards;
@@ -27,6 +28,29 @@ internal static class LobbyPanelParts
         cross.AddIconButton(UISprites.IconClose, close, UISprites.ButtonClose, 0.5f);
         cross.AddComponent<BtnAnim>();
         return box;
+    }
+
+    /// <summary>How far a dialog's title plate stands above its box: the margin a wide window keeps above the box.</summary>
+    private const float HeaderReach = 80;
+
+    /// <summary>
+    /// The most a box may span on a wide window, at its middle, for <see cref="WideDialogZoom"/> to grow it all the way
+    /// with its title plate on the window.
+    /// </summary>
+    public static float WideHeight => Canvas.DefaultReferenceResolution.Y / WideDialogZoom.MaxZoom - 2 * HeaderReach;
+
+    /// <summary>
+    /// Lets a dialog grow on a wide window in its wide arrangement: there the box is <paramref name="wideSize"/>, and
+    /// the returned layout takes the wide places of the rectangles inside it.
+    /// </summary>
+    public static WideDialogLayout WideDialog(UIObject root, UIObject box, Vector2 wideSize)
+    {
+        var layout = root.AddComponent<WideDialogLayout>();
+        layout.Place(box, node => node.Size(wideSize.X, wideSize.Y));
+        var zoom = root.AddComponent<WideDialogZoom>();
+        zoom.box = box.Rect;
+        zoom.margin = HeaderReach;
+        return layout;
     }
 
     /// <summary>A full-width "TopBar" with a gold edge, its title and a back button named <paramref name="backName"/> at its left.</summary>

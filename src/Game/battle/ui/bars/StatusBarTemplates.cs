@@ -18,6 +18,9 @@ public static class StatusBarTemplates
     public const string TrailSprite = "Bar/Trail";
     public const float BarCameraDistance = 26f;
 
+    // The boss's element and ailment icons, whose lettering reads at the smallest type.
+    private const float BossBadgeSize = 44;
+
     public static void BuildHeroBar(UIObject root)
     {
         root.Size(120, 30).Pivot(0.5f, 0f);
@@ -64,12 +67,12 @@ public static class StatusBarTemplates
         var elite = root.AddChild("Elite").At(UIAnchor.BottomLeft, -8, -4).Size(30, 30);
         elite.AddImage(UISprites.IconStar, raycastTarget: false);
         bar.eliteGo = elite;
-        var hp = root.AddChild("Hp").At(UIAnchor.BottomLeft, 20, 0).Size(130, 18);
+        var hp = root.AddChild("Hp").At(UIAnchor.BottomLeft, 20, 0).Size(130, 26);
         HpBars(bar, hp, EnemyHpSprite, withShield: true);
-        bar.hpProgressText = BarText(hp, 16);
-        BuffRow(bar, root, new Vector2(20, 22), 22);
-        AbnormalRow(bar, root, new Vector2(20, 46), 26);
-        ControlBadge(bar, root, 76);
+        bar.hpProgressText = BarText(hp, BattleType.SmallDigits);
+        BuffRow(bar, root, new Vector2(20, 30), 22);
+        AbnormalRow(bar, root, new Vector2(20, 54), 26);
+        ControlBadge(bar, root, 84);
     }
 
     public static void BuildBossBar(UIObject root)
@@ -82,13 +85,13 @@ public static class StatusBarTemplates
         var portrait = plate.AddChild("Portrait").At(UIAnchor.Left, 8, 0).Size(72, 72);
         portrait.AddImage(UISprites.Avatar, raycastTarget: false);
         bar.entityIcon = portrait.AddChild("Icon").Stretch(6, 6, 6, 6).Hidden().AddImage(null, raycastTarget: false);
-        bar.elementIcon = portrait.AddChild("Element").At(UIAnchor.BottomRight, -4, 4).Size(28, 28).Hidden().AddImage(null, raycastTarget: false);
-
-        var hp = plate.AddChild("Hp").At(UIAnchor.Left, 90, 8).Size(460, 28);
+        var hp = plate.AddChild("Hp").At(UIAnchor.Left, 90, 8).Size(400, 36);
         HpBars(bar, hp, EnemyHpSprite, withShield: true);
-        bar.hpProgressText = BarText(hp, 20);
+        bar.hpProgressText = BarText(hp, BattleType.SmallDigits);
         bar.showFullHpText = true;
-        bar.entityAbnormalIcon = plate.AddChild("Abnormal").At(UIAnchor.Right, -4, 8).Size(30, 30).Hidden().AddImage(null, raycastTarget: false);
+        // Element and ailment icons letter their names: beside the bar, large enough to read, off the portrait.
+        bar.elementIcon = plate.AddChild("Element").At(UIAnchor.Right, -56, 8).Size(BossBadgeSize, BossBadgeSize).Hidden().AddImage(null, raycastTarget: false);
+        bar.entityAbnormalIcon = plate.AddChild("Abnormal").At(UIAnchor.Right, -6, 8).Size(BossBadgeSize, BossBadgeSize).Hidden().AddImage(null, raycastTarget: false);
 
         BuffRow(bar, plate, new Vector2(90, -40), 26, timeText: true);
         AbnormalRow(bar, plate, new Vector2(420, -42), 30);

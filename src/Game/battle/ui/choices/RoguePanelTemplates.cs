@@ -69,6 +69,7 @@ public static class RoguePanelTemplates
         count.Outline = UIPalette.TextOutline;
         panel.refreshCountText = count;
         Game.Framework.Panels.DialogParts.PopIn(root, group, cards);
+        PressGuard.Add(root);
     }
 
     public static void BuildEquipSelect(UIObject root)

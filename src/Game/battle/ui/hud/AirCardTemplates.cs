@@ -13,18 +13,23 @@ public static class AirCardTemplates
     public const int LvCount = 3;
     public const float StripCellSize = 72;
 
+    /// <summary>A strip cell with its level pill under the card, lettered at the smallest type.</summary>
+    public const float StripCellHeight = StripCellSize + StripPipHeight + 2;
+
+    private const float StripPipHeight = 34;
+
     /// <summary>An icon-only card cell for the strip: icon, level pips, and the wave badge of a placeholder.</summary>
     public static AirCardDetailItem StripCell(UIObject parent)
     {
-        var node = parent.AddChild("AirCardItem").Size(StripCellSize, StripCellSize + 24).LayoutSize(StripCellSize, StripCellSize + 24);
+        var node = parent.AddChild("AirCardItem").Size(StripCellSize, StripCellHeight).LayoutSize(StripCellSize, StripCellHeight);
         var item = node.AddComponent<AirCardDetailItem>();
         node.AddImage(UISprites.White, Color.Clear);
         BoundClick.Bind(node, item, nameof(AirCardDetailItem.OnBtnClick));
         var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, 0).Size(StripCellSize, StripCellSize);
         frame.AddImage(UISprites.FrameEpic, raycastTarget: false);
         item.cardIcon = frame.AddChild("Icon").Stretch(8, 8, 8, 8).Hidden().AddImage(null, raycastTarget: false);
-        LvPips(node, item, 24, -StripCellSize + 2);
-        Unlock(frame, item, 20);
+        LvPips(node, item, StripPipHeight, -StripCellSize + 2, StripCellSize);
+        Unlock(frame, item, BattleType.Small);
         return item;
     }
 
@@ -137,14 +142,14 @@ public static class AirCardTemplates
         close.AddIconButton(UISprites.IconClose, panel.CloseUI, UISprites.ButtonClose);
     }
 
-    private static void LvPips(UIObject node, AirCardDetailItem item, float size, float y)
+    private static void LvPips(UIObject node, AirCardDetailItem item, float size, float y, float width = 0)
     {
-        var row = node.AddChild("Lv").At(UIAnchor.Top, 0, y).Size(size * 2.4f, size);
+        var row = node.AddChild("Lv").At(UIAnchor.Top, 0, y).Size(width > 0 ? width : size * 2.4f, size);
         for (var i = 0; i < LvCount; i++)
         {
             var marker = row.AddChild("Lv" + (i + 1)).Stretch();
             marker.AddImage(BattleViewTemplates.Pill, UIPalette.Gold, raycastTarget: false);
-            marker.AddChild("Text").Stretch().AddText("Lv." + (i + 1), size * 0.7f, UIPalette.TextDark).Bold = true;
+            marker.AddChild("Text").Stretch().AddText("Lv." + (i + 1), MathF.Max(size * 0.7f, BattleType.SmallDigits), UIPalette.TextDark).Bold = true;
             marker.SetActive(false);
             item.lvGos.Add(marker);
         }
@@ -154,10 +159,10 @@ public static class AirCardTemplates
     {
         var unlock = frame.AddChild("Unlock").Stretch().Hidden();
         unlock.AddImage(UISprites.Well, raycastTarget: false);
-        unlock.AddChild("Lock").At(UIAnchor.Center, 0, textSize * 0.4f).Size(textSize * 1.3f, textSize * 1.3f).AddImage(UISprites.IconLock, new Color(1f, 1f, 1f, 0.6f), raycastTarget: false);
-        var text = unlock.AddChild("Text").At(UIAnchor.Bottom, 0, textSize * 0.7f).Size(200, textSize * 1.2f).AddText("", textSize, UIPalette.TextLight);
+        // The lock above, the wave that unlocks the card under it: neither covers the other.
+        unlock.AddChild("Lock").At(UIAnchor.Top, 0, -textSize * 0.15f).Size(textSize * 1.1f, textSize * 1.1f).AddImage(UISprites.IconLock, new Color(1f, 1f, 1f, 0.6f), raycastTarget: false);
+        var text = unlock.AddChild("Text").At(UIAnchor.Bottom, 0, textSize * 0.1f).Size(200, textSize * 1.2f).AddText("", textSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
-        text.SceneObject.AddComponent<UIOverlay>();
         item.unlockGo = unlock;
         item.unlockText = text;
     }

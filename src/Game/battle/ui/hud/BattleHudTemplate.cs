@@ -25,6 +25,9 @@ public static class BattleHudTemplate
     public const string NoRelifeTip = "无复活次数";
     public const string HurtRecordLabel = "统计";
 
+    /// <summary>The hero card's kind and element icons, whose lettering reads at the smallest type.</summary>
+    private const float BadgeSize = 44;
+
     public static void Build(UIObject root)
     {
         root.Stretch();
@@ -51,13 +54,13 @@ public static class BattleHudTemplate
         pause.AddComponent<Button>().OnClick.AddListener(hud.OnPauseBtnClick);
         pause.AddComponent<BtnAnim>();
 
-        var plate = root.AddChild("RoundPlate").At(UIAnchor.Top, 0, -18).Size(300, 104);
+        var plate = root.AddChild("RoundPlate").At(UIAnchor.Top, 0, -12).Size(300, 116);
         plate.AddImage(UISprites.Toast, Color.Hex("#0A0E1ACC"), raycastTarget: false);
-        var caption = plate.AddChild("Caption").At(UIAnchor.Top, 0, -6).Size(200, 24).AddText("波次", 20, UIPalette.TextMuted);
+        var caption = plate.AddChild("Caption").At(UIAnchor.Top, 0, -4).Size(200, 30).AddText("波次", BattleType.Small, UIPalette.TextMuted);
         caption.Wrap = false;
-        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 4).Size(280, 46).AddBoldOutlinedText("", 42, UIPalette.TextGold);
+        var round = plate.AddChild("RoundText").At(UIAnchor.Center, 0, 0).Size(280, 46).AddBoldOutlinedText("", 42, UIPalette.TextGold);
         hud.roundText = round;
-        var tip = plate.AddChild("NextRoundTip").At(UIAnchor.Bottom, 0, 8).Size(280, 28).AddText("", 22, UIPalette.TextLight);
+        var tip = plate.AddChild("NextRoundTip").At(UIAnchor.Bottom, 0, 4).Size(280, 30).AddText("", BattleType.Small, UIPalette.TextLight);
         tip.Outline = UIPalette.TextOutline;
         hud.nextRoundTipText = tip;
 
@@ -83,7 +86,7 @@ public static class BattleHudTemplate
         var row = root.AddChild("TeamLevel").At(UIAnchor.Top, 0, -132).Size(680, 36);
         var chip = row.AddChild("Lv").At(UIAnchor.Left, 0, 0).Size(100, 36);
         chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
-        var lv = chip.AddChild("Text").Stretch().AddBoldOutlinedText("Lv.1", 24, UIPalette.TextLight);
+        var lv = chip.AddChild("Text").Stretch().AddBoldOutlinedText("Lv.1", BattleType.SmallDigits, UIPalette.TextLight);
         hud.teamLvText = lv;
         var track = row.AddChild("Exp").Stretch(110, 9, 0, 9);
         hud.expProgressSlider = track.AddProgressBar(0f, UISprites.BarExperience);
@@ -92,9 +95,9 @@ public static class BattleHudTemplate
 
     private static EntityAirCardUIContent Strips(UIObject root)
     {
-        var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 5, MedicamentStripTemplate.CellSize + 24);
+        var left = root.AddChild("MedicamentSlot").At(UIAnchor.TopLeft, 20, -320).Pivot(0f, 1f).Size(MedicamentStripTemplate.CellSize * 5, MedicamentStripTemplate.CellHeight);
         ((UIObject)MedicamentStripTemplate.Build(left).SceneObject).Stretch();
-        var right = root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, 90);
+        var right = root.AddChild(AirCardSlotName).At(UIAnchor.TopRight, -20, -320).Pivot(1f, 1f).Size(300, AirCardTemplates.StripCellHeight);
         var airCards = AirCardTemplates.Strip(right);
         ((UIObject)airCards.SceneObject).At(UIAnchor.TopRight).Pivot(1f, 1f);
         airCards.SceneObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
@@ -105,8 +108,8 @@ public static class BattleHudTemplate
     {
         var toggle = root.AddChild("HurtRecordBtn").At(UIAnchor.TopRight, -20, -430).Size(84, 84);
         toggle.AddImage(UISprites.Circle, Color.Hex("#141A2BD0"));
-        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 12).Size(40, 40).AddImage(UISprites.IconSword, raycastTarget: false);
-        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 8).Size(84, 24).AddText(HurtRecordLabel, 18, UIPalette.TextLight).Outline = UIPalette.TextOutline;
+        toggle.AddChild("Icon").At(UIAnchor.Center, 0, 16).Size(38, 38).AddImage(UISprites.IconSword, raycastTarget: false);
+        toggle.AddChild("Label").At(UIAnchor.Bottom, 0, 6).Size(84, 30).AddText(HurtRecordLabel, BattleType.Small, UIPalette.TextLight).Outline = UIPalette.TextOutline;
         toggle.AddComponent<Button>();
         toggle.AddComponent<BtnAnim>();
         return toggle;
@@ -173,16 +176,19 @@ public static class BattleHudTemplate
         var stars = BattleViewTemplates.Stars(portrait, 22);
         ((UIObject)stars.SceneObject).At(UIAnchor.Bottom, 0, 4);
         spine.entityLvStarContent = stars;
-        var type = portrait.AddChild("Type").At(UIAnchor.TopLeft, 6, -6).Size(32, 32);
+        // The kind and element icons letter their names, so they are as large as the smallest type.
+        var type = portrait.AddChild("Type").At(UIAnchor.TopLeft, 2, -2).Size(BadgeSize + 6, BadgeSize + 6);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         spine.typeImg = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
-        spine.elementIcon = portrait.AddChild("Element").At(UIAnchor.TopRight, -6, -6).Size(30, 30).AddImage(null, raycastTarget: false);
+        spine.elementIcon = portrait.AddChild("Element").At(UIAnchor.TopRight, -2, -2).Size(BadgeSize, BadgeSize).AddImage(null, raycastTarget: false);
         item.spineItemView = spine;
 
-        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -140).Size(RoleWidth - 8, 26).AddText("", 19, UIPalette.TextGold);
+        var name = node.AddChild("Name").At(UIAnchor.Top, 0, -138).Size(RoleWidth - 8, 30).AddText("", BattleType.Small, UIPalette.TextGold);
         name.Outline = UIPalette.TextOutline;
         name.Wrap = false;
         spine.heroNameText = name;
+        // The title does not fit the card's width at this size; the hero popup shows it.
+        spine.withTitle = false;
 
         var bar = node.AddChild("StatusBar").At(UIAnchor.Top, 0, -172).Size(RoleWidth - 10, 30);
         item.heroStatusBar = StatusBarTemplates.BuildHudHeroBar(bar);
@@ -218,7 +224,7 @@ public static class BattleHudTemplate
         var label = btn.AddChild("Label").Stretch().AddBoldOutlinedText("复活", 28, UIPalette.TextLight);
         relife.relifeBtn = btn;
 
-        var left = cover.AddChild("LeftTime").At(UIAnchor.Bottom, 0, 66).Size(RoleWidth, 26).AddText("", 19, UIPalette.TextGold);
+        var left = cover.AddChild("LeftTime").At(UIAnchor.Bottom, 0, 62).Size(RoleWidth, 30).AddText("", BattleType.Small, UIPalette.TextGold);
         left.Outline = UIPalette.TextOutline;
         relife.leftTimeText = left;
         var none = cover.AddChild("NoRelife").At(UIAnchor.Center, 0, -10).Size(RoleWidth - 10, 60).Hidden();

@@ -9,9 +9,14 @@ public static class MedicamentStripTemplate
 {
     public const float CellSize = 64;
 
+    /// <summary>A cell with its time under the icon.</summary>
+    public const float CellHeight = CellSize + TimeHeight;
+
+    private const float TimeHeight = 32;
+
     public static MedicamentContent Build(UIObject parent)
     {
-        var strip = parent.AddChild("MedicamentContent").Size(CellSize * 6, CellSize + 24);
+        var strip = parent.AddChild("MedicamentContent").Size(CellSize * 6, CellHeight);
         strip.AddHorizontalLayout(8, default, TextAnchor.UpperLeft, fillHeight: false);
         var content = strip.AddComponent<MedicamentContent>();
         content.content = strip;
@@ -21,7 +26,7 @@ public static class MedicamentStripTemplate
 
     private static MedicamentItem Cell(UIObject strip)
     {
-        var node = strip.AddChild("MedicamentItem").Size(CellSize, CellSize + 24).LayoutSize(CellSize, CellSize + 24);
+        var node = strip.AddChild("MedicamentItem").Size(CellSize, CellHeight).LayoutSize(CellSize, CellHeight);
         var frame = node.AddChild("Frame").At(UIAnchor.Top, 0, 0).Size(CellSize, CellSize);
         frame.AddImage(UISprites.Circle, UIPalette.GreenLip, raycastTarget: false);
         var view = frame.AddComponent<BuffIconView>();
@@ -31,10 +36,10 @@ public static class MedicamentStripTemplate
         node.AddImage(UISprites.White, Color.Clear);
         BoundClick.Bind(node, item, nameof(MedicamentItem.OnBtnClick));
         item.iconView = view;
-        var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24).AddBoldOutlinedText("", 22, UIPalette.TextLight);
+        var time = node.AddChild("Time").At(UIAnchor.Bottom, 0, 0).Size(CellSize + 8, TimeHeight).AddBoldOutlinedText("", BattleType.SmallDigits, UIPalette.TextLight);
         item.timeLeftText = time;
-        var infinite = node.AddChild("TimeInfinite").At(UIAnchor.Bottom, 0, 0).Size(CellSize, 24);
-        infinite.AddText("∞", 24, UIPalette.TextGold).Outline = UIPalette.TextOutline;
+        var infinite = node.AddChild("TimeInfinite").At(UIAnchor.Bottom, 0, 0).Size(CellSize, TimeHeight);
+        infinite.AddText("∞", BattleType.SmallDigits, UIPalette.TextGold).Outline = UIPalette.TextOutline;
         item.timeInfiniteGo = infinite;
         node.SetActive(false);
         return item;

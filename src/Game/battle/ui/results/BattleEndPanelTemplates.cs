@@ -84,6 +84,7 @@ internal static class BattleEndPanelTemplates
             ("WatchAdBtn", WatchAdLabel, relife.OnWatchAdBtnClick, UISprites.ButtonSecondary),
             ("RelifeBtn", RelifeLabel, relife.OnRelifeBtnClick, UISprites.ButtonConfirm));
         DialogParts.PopIn(root, group, box);
+        PressGuard.Add(root);
     }
 
     public static void BuildResult(UIObject root)

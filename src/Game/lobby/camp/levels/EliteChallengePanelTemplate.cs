@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Game.Framework.Layout;
 using Game.Framework.Lists;
 
 namespace Game.Lobby.Camp.Levels;
@@ -18,9 +19,13 @@ internal static class EliteChallengePanelTemplate
     {
         CampPanelParts.Panel(root, UILayer.Panel);
         var panel = root.AddComponent<UIEliteChallenge>();
-        root.AddChild("Bg").Stretch().AddImage(UISprites.White, UIPalette.Backdrop);
+        var backdrop = root.AddChild("Bg").Stretch();
+        backdrop.AddImage(UISprites.White, UIPalette.Backdrop);
 
         var bar = root.AddChild("TopBar").StretchTop(120);
+        var zoom = root.AddComponent<WidePageZoom>();
+        zoom.spanning.Add(backdrop.Rect);
+        zoom.spanning.Add(bar.Rect);
         bar.AddImage(UISprites.White, UIPalette.Panel, raycastTarget: false);
         bar.AddChild("Edge").StretchBottom(4).AddImage(UISprites.White, UIPalette.Gold, raycastTarget: false);
         bar.AddChild("Title").Stretch().AddBoldOutlinedText(Title, 44, UIPalette.TextGold);

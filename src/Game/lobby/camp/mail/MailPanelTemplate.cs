@@ -15,6 +15,8 @@ internal static class MailPanelTemplate
 {
     private const float CellWidth = 600;
     private const float CellHeight = 150;
+    private const float WideDetailWidth = 1160;
+    private const float WideAttachmentsWidth = 480;
 
     public static void Build(UIObject root)
     {
@@ -35,6 +37,7 @@ internal static class MailPanelTemplate
         buttons.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false).ChildControlWidth = false;
         LobbyPanelParts.Button(buttons, "DeleteAllBtn", "删除已读", UISprites.ButtonSecondary, panel.OnDeleteAllCompleteBtnClick, 250, 100);
         LobbyPanelParts.Button(buttons, "ConsumeAllBtn", "一键领取", UISprites.ButtonConfirm, panel.OnConsumeAllBtnClick, 250, 100);
+        LobbyPanelParts.WideDialog(root, box, new Vector2(680, LobbyPanelParts.WideHeight));
         DialogParts.PopIn(root, group, box);
     }
 
@@ -51,10 +54,13 @@ internal static class MailPanelTemplate
         title.Wrap = false;
         view.titleText = title;
         view.sendUserText = body.AddChild("Sender").StretchTop(36, 56, 0).AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        view.sendTimeText = body.AddChild("SendTime").At(UIAnchor.TopRight, 0, -56).Pivot(1, 1).Size(260, 36).AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleRight);
+        view.sendTimeText = body.AddChild("SendTime").At(UIAnchor.TopRight, 0, -56).Pivot(1, 1).Size(260, 36).AddText("", LobbyPanelParts.CountSize, UIPalette.TextMuted, TextAnchor.MiddleRight);
         body.AddChild("Divider").StretchTop(3, 100, 0).AddImage(UISprites.Divider, raycastTarget: false);
 
+        var wide = LobbyPanelParts.WideDialog(root, box, new Vector2(WideDetailWidth, LobbyPanelParts.WideHeight));
         var bodyWell = LobbyPanelParts.Well(body, "Body").Stretch(0, 116, 0, 290);
+        // A wide window has the height for the body or the attachments, not both: they stand side by side.
+        wide.Place(bodyWell, node => node.Stretch(0, 116, WideAttachmentsWidth + 20, 80));
         var bodyScroll = bodyWell.AddScrollView();
         bodyScroll.Viewport!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var bodyContent = (bodyScroll.Content!.SceneObject as UIObject)!;
@@ -69,6 +75,7 @@ internal static class MailPanelTemplate
         view.contentTextViewRect = bodyScroll.Viewport;
 
         var rewards = LobbyPanelParts.Well(body, "Rewards").StretchBottom(170, 100, 0);
+        wide.Place(rewards, node => node.At(UIAnchor.StretchRight, 0, -18).Rect.SizeDelta = new Vector2(WideAttachmentsWidth, -196));
         rewards.AddChild("Label").At(UIAnchor.TopLeft, 16, -6).Pivot(0, 1).Size(200, 34).AddText("附件", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         var rewardScroll = rewards.AddChild("Scroll").Stretch(10, 40, 10, 6);
         var scroll = rewardScroll.AddScrollView(vertical: false, horizontal: true);
@@ -124,17 +131,17 @@ internal static class MailPanelTemplate
         sub.Wrap = false;
         sub.Overflow = TextOverflow.Ellipsis;
         view.subTitleText = sub;
-        var remain = cell.AddChild("RemainTime").At(UIAnchor.BottomLeft, 136, 12).Pivot(0, 0).Size(200, 32);
-        view.remainTime = remain.AddText("", 22, UIPalette.TextBad, TextAnchor.MiddleLeft);
+        var remain = cell.AddChild("RemainTime").At(UIAnchor.BottomLeft, 136, 10).Pivot(0, 0).Size(150, 36);
+        view.remainTime = remain.AddText("", 24, UIPalette.TextBad, TextAnchor.MiddleLeft);
         view.remainTimeGo = remain;
         remain.SetActive(false);
-        view.sendTimeText = cell.AddChild("SendTime").At(UIAnchor.BottomLeft, 330, 12).Pivot(0, 0).Size(130, 32).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        view.sendTimeText = cell.AddChild("SendTime").At(UIAnchor.BottomLeft, 290, 10).Pivot(0, 0).Size(170, 36).AddText("", LobbyPanelParts.CountSize, UIPalette.TextMuted, TextAnchor.MiddleLeft);
 
         var rewards = cell.AddChild("Rewards").At(UIAnchor.Right, -20, 0).Size(110, 110);
         view.rewardContent = rewards.Rect;
         view.propItemView = AttachmentCell(rewards);
         view.showAllReward = false;
-        var more = cell.AddChild("MoreRewards").At(UIAnchor.TopRight, -16, -8).Pivot(1, 1).Size(60, 34).AddText("", 26, UIPalette.TextGold, TextAnchor.MiddleRight);
+        var more = cell.AddChild("MoreRewards").At(UIAnchor.TopRight, -16, -8).Pivot(1, 1).Size(60, 34).AddText("", LobbyPanelParts.CountSize, UIPalette.TextGold, TextAnchor.MiddleRight);
         more.Bold = true;
         more.Outline = UIPalette.TextOutline;
         more.SceneObject.AddComponent<UIOverlay>();

@@ -16,6 +16,8 @@ internal static class TaskPanelTemplate
     private const float ItemWidth = 600;
     private const float ItemHeight = 150;
     private const float BarWidth = 420;
+    private const float ColumnWidth = 620;
+    private const float WideWidth = ColumnWidth + ItemWidth + 120;
     private static readonly float[] SlotPositions = [0.5f, 1f];
 
     public static void Build(UIObject root)
@@ -23,19 +25,26 @@ internal static class TaskPanelTemplate
         var panel = root.AddComponent<UITask>();
         var box = LobbyPanelParts.Dialog(root, 0, 680, 1160, "任务", panel.CloseUI, out var group);
 
+        // A wide window shows the tabs, the countdown and the activity bar in a column beside the task list.
+        var wide = LobbyPanelParts.WideDialog(root, box, new Vector2(WideWidth, LobbyPanelParts.WideHeight));
         var tabs = box.AddChild("Tabs").StretchTop(80, 96, 40);
+        wide.Place(tabs, node => node.At(UIAnchor.TopLeft, 40, -96).Size(ColumnWidth - 20, 80));
         tabs.AddHorizontalLayout(16, alignment: TextAnchor.MiddleLeft, fillHeight: false).ChildControlWidth = false;
         panel.dailySelectBtn = LobbyPanelParts.Tab(tabs, "DailySelectBtn", "每日任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Daily), new Vector2(180, 72), 30);
         panel.weeklySelectBtn = LobbyPanelParts.Tab(tabs, "WeeklySelectBtn", "每周任务", () => panel.OnChangeStateBtnClick((int)UITask.UIState.Weekly), new Vector2(180, 72), 30);
         var left = box.AddChild("LeftTime").At(UIAnchor.TopRight, -36, -108).Size(210, 56);
+        wide.Place(left, node => node.At(UIAnchor.TopLeft, 40, -192).Size(210, 56));
         left.AddImage(UISprites.Chip, Color.Hex("#0E1322C0"), false);
         var leftText = left.AddChild("Text").Stretch(12, 0, 12, 0).AddText("", 24, UIPalette.TextGold);
         leftText.Wrap = false;
         panel.leftTimeText = leftText;
 
-        BuildActivity(LobbyPanelParts.Well(box, "Activity").StretchTop(210, 190, 30), panel);
+        var activity = LobbyPanelParts.Well(box, "Activity").StretchTop(210, 190, 30);
+        wide.Place(activity, node => node.At(UIAnchor.TopLeft, 30, -272).Size(ColumnWidth, 210));
+        BuildActivity(activity, panel);
 
         var area = LobbyPanelParts.Well(box, "TaskList").Stretch(30, 416, 30, 160);
+        wide.Place(area, node => node.Stretch(ColumnWidth + 50, 96, 30, 40));
         var scroll = area.AddScrollView();
         var content = (scroll.Content!.SceneObject as UIObject)!;
         var layout = content.AddVerticalLayout(12, new RectOffset(10, 10, 12, 12), TextAnchor.UpperCenter, false);
@@ -47,6 +56,7 @@ internal static class TaskPanelTemplate
         panel.taskContent = content.Rect;
 
         var buttons = box.AddChild("Buttons").StretchBottom(110, 30, 40);
+        wide.Place(buttons, node => node.At(UIAnchor.BottomLeft, 30, 40).Size(ColumnWidth, 110));
         buttons.AddHorizontalLayout(30, alignment: TextAnchor.MiddleCenter, fillHeight: false).ChildControlWidth = false;
         LobbyPanelParts.Button(buttons, "DrawAllBtn", "一键领取", UISprites.ButtonConfirm, panel.OnDrawAllBtnClick, 280, 100);
         DialogParts.PopIn(root, group, box);
@@ -56,6 +66,7 @@ internal static class TaskPanelTemplate
     {
         var panel = root.AddComponent<UIActionRewardGroup>();
         var box = LobbyPanelParts.Dialog(root, 60, 600, 420, "活跃奖励", panel.CloseUI, out var group);
+        LobbyPanelParts.WideDialog(root, box, new Vector2(600, 420));
         box.AddChild("Tip").StretchTop(44, 96, 30).AddText("宝箱内含以下奖励", 26, UIPalette.TextMuted);
         var row = LobbyPanelParts.Well(box, "RewardItemContent").Stretch(30, 150, 30, 60);
         var layout = row.AddHorizontalLayout(20, default, TextAnchor.MiddleCenter, false);
@@ -104,7 +115,7 @@ internal static class TaskPanelTemplate
             on.AddImage(UISprites.Circle, UIPalette.Gold, false);
             count.unCompleteGo = off;
             count.completeGo = on;
-            count.countText = marker.AddChild("Count").Stretch().AddText("", 22, UIPalette.TextLight);
+            count.countText = marker.AddChild("Count").Stretch().AddText("", LobbyPanelParts.CountSize, UIPalette.TextLight);
             count.countText.Bold = true;
             count.countText.Outline = UIPalette.TextOutline;
             panel.actionTaskList.Add(item);
@@ -121,7 +132,7 @@ internal static class TaskPanelTemplate
         name.Bold = true;
         name.Wrap = false;
         item.nameText = name;
-        var desc = card.AddChild("Desc").At(UIAnchor.TopLeft, 150, -62).Pivot(0, 1).Size(280, 34).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var desc = card.AddChild("Desc").At(UIAnchor.TopLeft, 150, -62).Pivot(0, 1).Size(280, 34).AddText("", 24, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         desc.Wrap = false;
         desc.Overflow = TextOverflow.Ellipsis;
         item.descText = desc;

@@ -18,7 +18,7 @@ internal static class GodnessPanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIGodnessEdit>();
-        DialogParts.ScreenPage(root, "女神", panel.CloseUI);
+        DialogParts.ZoomedScreenPage(root, "女神", panel.CloseUI, out _);
 
         panel.powerText = HeroCardParts.TeamPowerBar(root);
 

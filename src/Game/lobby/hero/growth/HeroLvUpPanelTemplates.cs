@@ -1,3 +1,4 @@
+using System.Numerics;
 using Base;
 using Engine.Rendering;
 using Engine.UI;
@@ -18,21 +19,30 @@ namespace Game.Lobby.Hero.Growth;
 internal static class HeroLvUpPanelTemplates
 {
     private const float CardScale = 1.3f;
+    private const float CardTop = 146;
+    private const float AreaTop = 792;
+    private const float AreaSide = 20;
+    private const float AreaBottom = 24;
 
     public static void Build(UIObject root)
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroLvUp>();
-        var header = DialogParts.ScreenPage(root, "英雄养成", panel.CloseUI);
+        var zoom = DialogParts.ZoomedScreenPage(root, "英雄养成", panel.CloseUI, out var header);
         header.AddChild("AllHeroBtn").At(UIAnchor.Right, -90, 4).Size(150, 76).AddButton("全部英雄", panel.OnAllHeroBtnClick, UISprites.ButtonSecondary, 26);
 
-        var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 140, -146).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
+        var card = root.AddChild("HeroCard").At(UIAnchor.TopLeft, 140, -CardTop).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Pivot(0.5f, 1).Scale(CardScale);
         panel.heroItemView = HeroCardParts.Card(card, true);
         BuildLevel(root, panel);
         BuildProperties(root, panel);
         BuildQualitySkills(root, panel);
 
-        var area = root.AddChild("GrowthArea").Stretch(20, 792, 20, 24);
+        var area = root.AddChild("GrowthArea").Stretch(AreaSide, AreaTop, AreaSide, AreaBottom);
+        // Beside the card and the lists on a wide window, where the page grows and its column would not hold the area.
+        zoom.side = area.Rect;
+        zoom.sideSize = new Vector2(Canvas.DefaultReferenceResolution.X - (2 * AreaSide), Canvas.DefaultReferenceResolution.Y - AreaTop - AreaBottom);
+        zoom.sideTop = CardTop;
+        zoom.minHeight = AreaTop;
         area.AddImage(UISprites.Panel, raycastTarget: false);
         panel.lvUp = BuildLvUp(area);
         panel.starUp = BuildStarUp(area);
@@ -250,7 +260,7 @@ internal static class HeroLvUpPanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroLvUpChangeHero>();
-        DialogParts.ScreenPage(root, "选择英雄", panel.CloseUI);
+        DialogParts.ZoomedScreenPage(root, "选择英雄", panel.CloseUI, out _);
         var content = root.AddChild("HeroContent").Stretch(20, 140, 20, 40);
         content.AddImage(UISprites.Panel, raycastTarget: false);
         panel.filterHeroContent = TeamEditPanelTemplate.BuildHeroList(content);

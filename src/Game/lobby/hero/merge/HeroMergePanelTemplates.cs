@@ -25,7 +25,7 @@ internal static class HeroMergePanelTemplates
     {
         DialogParts.FullScreenPanel(root, UILayer.Panel);
         var panel = root.AddComponent<UIHeroMerge>();
-        DialogParts.ScreenPage(root, "英雄合成", panel.CloseUI);
+        DialogParts.ZoomedScreenPage(root, "英雄合成", panel.CloseUI, out _);
 
         var top = root.AddChild("Selection").StretchTop(460, 136, 20);
         top.AddImage(UISprites.Panel, raycastTarget: false);

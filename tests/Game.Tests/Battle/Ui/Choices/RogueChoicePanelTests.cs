@@ -31,7 +31,7 @@ public sealed class RogueChoicePanelTests : IDisposable
     private UIRogue OpenData(UIRogue.UIData? data)
     {
         var panel = f.Host.Await(f.Manager.OpenUIAsync(Main, data, null, () => closes++))!.GetComponent<UIRogue>()!;
-        f.Driver.Tick(2);
+        f.Driver.Tick(PressGuard.ArmFrames);
         return panel;
     }
 
