@@ -47,7 +47,8 @@ internal static class LevelSelectPanelTemplate
         var panel = root.AddComponent<UILevelSelect>();
         var box = DialogParts.Box(root, 0, Width, 1160, 380, Title, 36);
         DialogParts.PopIn(root, group, box);
-        DialogParts.ZoomOnWideWindow(root, box);
+        // A thinner margin lets a level without tabs or factors reach the phone's scale on a wide window.
+        DialogParts.ZoomOnWideWindow(root, box, 30);
         CampPanelParts.CloseButton(box, panel, UIAnchor.TopRight, 18, 18);
 
         BuildLevel(box, panel);
