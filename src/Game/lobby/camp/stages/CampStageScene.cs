@@ -157,6 +157,7 @@ public static class CampStageScene
         var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0), StageLabelOrder);
         label.Transform.SetParent(slot.Transform, true);
         label.GetComponent<Canvas>()!.Projector = projector;
+        label.AddComponent<Game.Framework.Layout.WideWorldCanvas>();
         // Large enough for the class pictogram's lettering to stay readable on a wide window.
         var icon = label.AddChild("HeroType").At(UIAnchor.Center, -20, 0).Size(60, 60).AddImage(null, Color.White, false);
         icon.SceneObject.SetActive(false);
