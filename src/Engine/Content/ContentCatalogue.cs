@@ -150,6 +150,12 @@ public sealed class ContentCatalogue
     /// <summary>Blocks until the file reads started so far have handed their results to the loop's queue.</summary>
     internal void WaitForReads()
     {
+        // Most frames start no read; the count drops only after the read's result is posted, both under locks.
+        if (Volatile.Read(ref outstandingReads) == 0)
+        {
+            return;
+        }
+
         lock (readsGate)
         {
             while (outstandingReads > 0)

@@ -5,17 +5,21 @@ namespace Engine.Core;
 /// <summary>
 /// Placement of a scene object relative to its parent; rotations follow the engine convention
 /// world = parent * local. World values are cached: a change marks the transform and its
-/// descendants stale, and the next read recomputes only what is stale.
+/// descendants stale, and the next read recomputes only what is stale. The local matrix is cached the same way.
+/// A placement can be deferred to a source that sets it on the next read of this transform or a descendant.
 /// </summary>
 public class Transform
 {
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localMatrix;
     private Matrix4x4 localToWorld;
     private Matrix4x4 worldToLocal;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
+    private IDeferredPlacement? deferred;
+    private bool localMatrixStale = true;
     private bool worldStale = true;
     private bool inverseStale = true;
 
@@ -28,6 +32,9 @@ public class Transform
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
+    /// <summary>Counts the times the world values went stale; while it holds still, the world placement read last is still true.</summary>
+    internal int WorldVersion { get; private set; }
+
     public Transform Root => Parent?.Root ?? this;
 
     public int ChildCount => SceneObject.Children.Count;
@@ -37,7 +44,12 @@ public class Transform
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
+        get
+        {
+            PlaceDeferred();
+            return localPosition;
+        }
+
         set
         {
             localPosition = value;
@@ -47,7 +59,12 @@ public class Transform
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get
+        {
+            PlaceDeferred();
+            return localRotation;
+        }
+
         set
         {
             localRotation = Quaternion.Normalize(value);
@@ -57,7 +74,12 @@ public class Transform
 
     public Vector3 LocalScale
     {
-        get => localScale;
+        get
+        {
+            PlaceDeferred();
+            return localScale;
+        }
+
         set
         {
             localScale = value;
@@ -68,7 +90,7 @@ public class Transform
     /// <summary>Local rotation as Euler angles in degrees (roll about z, then pitch about x, then yaw about y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(localRotation);
+        get => EulerAngles.FromQuaternion(LocalRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
@@ -78,8 +100,20 @@ public class Transform
         set => Rotation = EulerAngles.ToQuaternion(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            PlaceDeferred();
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStale = false;
+            }
+
+            return localMatrix;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -107,7 +141,7 @@ public class Transform
 
     public Vector3 Position
     {
-        get => Parent is { } p ? Vector3.Transform(localPosition, p.LocalToWorldMatrix) : localPosition;
+        get => Parent is { } p ? Vector3.Transform(LocalPosition, p.LocalToWorldMatrix) : LocalPosition;
         set => LocalPosition = Parent is { } p ? Vector3.Transform(value, p.WorldToLocalMatrix) : value;
     }
 
@@ -156,6 +190,18 @@ public class Transform
         LocalRotation = rotation;
     }
 
+    /// <summary>
+    /// Leaves the placement to <paramref name="source"/>, which sets it at the next read of this transform or of a
+    /// descendant's world values; until then they count as stale.
+    /// </summary>
+    internal void DeferPlacement(IDeferredPlacement source)
+    {
+        deferred = source;
+        MarkWorldStale();
+    }
+
+    internal void CancelDeferredPlacement() => deferred = null;
+
     /// <summary>Forgets the cached world values of this transform and every descendant.</summary>
     internal void MarkWorldStale()
     {
@@ -167,6 +213,7 @@ public class Transform
 
         worldStale = true;
         inverseStale = true;
+        WorldVersion++;
         var children = SceneObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -177,6 +224,7 @@ public class Transform
     /// <summary>Takes over the local placement of another transform (when an object is copied).</summary>
     protected internal virtual void CopyPlacementFrom(Transform source)
     {
+        source.PlaceDeferred();
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         LocalScale = source.localScale;
@@ -209,12 +257,23 @@ public class Transform
 
     private void PlacementChanged()
     {
+        localMatrixStale = true;
         MarkWorldStale();
         OnPlacementChanged();
     }
 
+    private void PlaceDeferred()
+    {
+        if (deferred is { } source)
+        {
+            deferred = null;
+            source.Place();
+        }
+    }
+
     private void RefreshWorld()
     {
+        PlaceDeferred();
         if (!worldStale)
         {
             return;

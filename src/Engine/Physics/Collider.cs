@@ -135,6 +135,9 @@ public abstract class Collider : Component
     /// <summary>Where the object stood when its shape was last read, to put it back after a position of NaN or infinity.</summary>
     internal Vector3 LastSoundPosition { get; set; }
 
+    /// <summary>The transform's world version when the kept shape was read: while it holds, the shape is the same.</summary>
+    internal int KeptWorldVersion { get; set; } = -1;
+
     /// <summary>Set while the object's position is refused, so a refusal is logged once.</summary>
     internal bool Refusing { get; set; }
 

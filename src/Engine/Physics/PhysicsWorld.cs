@@ -221,7 +221,7 @@ public sealed class PhysicsWorld
         collider.ChangedAt = ChangeStamp;
         collider.TestedAt = 0;
         colliders.Add(collider);
-        collider.SetShape(TryReadShape(collider, out var shape)
+        collider.SetShape(TryKeepShape(collider, out var shape)
             ? shape
             : GroundShape.Circle(new Vector2(collider.LastSoundPosition.X, collider.LastSoundPosition.Z), 0));
 
@@ -248,7 +248,7 @@ public sealed class PhysicsWorld
     /// <summary>The collider's size, layer or kind changed: it is refiled at once.</summary>
     internal void Refresh(Collider collider)
     {
-        if (TryReadShape(collider, out var shape))
+        if (TryKeepShape(collider, out var shape))
         {
             collider.SetShape(shape);
         }
@@ -320,6 +320,21 @@ public sealed class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Reads a shape that the collider is about to keep, noting the transform's world version: the read left the
+    /// world placement fresh, so the version moves on with the next change, and until then the shape holds.
+    /// </summary>
+    private static bool TryKeepShape(Collider collider, out GroundShape shape)
+    {
+        if (!TryReadShape(collider, out shape))
+        {
+            return false;
+        }
+
+        collider.KeptWorldVersion = collider.Transform.WorldVersion;
+        return true;
+    }
+
     /// <summary>Still solids share one grid; whatever moves is filed in a grid per layer, so a query walks only the layers it asks for.</summary>
     private GroundGrid GridFor(Collider collider)
     {
@@ -355,7 +370,12 @@ public sealed class PhysicsWorld
     private void Sync(Collider collider)
     {
         collider.SweepTravel = Vector2.Zero;
-        if (!TryReadShape(collider, out var shape))
+        if (collider.KeptWorldVersion == collider.Transform.WorldVersion)
+        {
+            return;
+        }
+
+        if (!TryKeepShape(collider, out var shape))
         {
             return;
         }

@@ -241,6 +241,39 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void An_attach_point_read_after_a_pose_or_a_move_is_on_its_bone_and_a_disabled_one_stays_put()
+    {
+        using var test = new TestEngine();
+        var unit = new SceneObject("Unit");
+        var view = new SceneObject("Skeleton", unit).AddComponent<SkeletonView>();
+        view.Initialize(Knight());
+        var point = new SceneObject("Point", unit).AddComponent<BoneFollower>();
+        point.Skeleton = view;
+        point.BoneName = "weapon";
+        var effect = new SceneObject("Effect", point.SceneObject);
+        effect.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        view.State.SetAnimation(0, "attack", true);
+        var weapon = view.Data!.FindBone("weapon");
+
+        for (var frame = 0; frame < 6; frame++)
+        {
+            test.Tick();
+            unit.Transform.Position += new Vector3(0.7f, 0, -0.2f);
+            var bone = view.SkeletonToWorld(view.Pose.Bone(weapon).Position);
+            // Read through the child first: the point places itself on the way.
+            Assert.Equal(bone + new Vector3(0, 0.5f, 0), effect.Transform.Position, new Vector3Comparer());
+            Assert.Equal(bone, point.Transform.Position, new Vector3Comparer());
+        }
+
+        point.Enabled = false;
+        var kept = point.Transform.LocalPosition;
+        test.Tick(3);
+
+        Assert.Equal(kept, point.Transform.LocalPosition);
+        Assert.NotEqual(view.SkeletonToWorld(view.Pose.Bone(weapon).Position), point.Transform.Position, new Vector3Comparer());
+    }
+
+    [Fact]
     public void Skins_tint_the_figure_and_the_material_flashes_and_dissolves_it()
     {
         using var test = new TestEngine();

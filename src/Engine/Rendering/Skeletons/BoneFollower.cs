@@ -6,15 +6,26 @@ namespace Engine.Rendering.Skeletons;
 /// <summary>
 /// Keeps its object on a bone of a skeleton view (attach points for bars, effects and hit points).
 /// With <see cref="FollowRotation"/> it turns with the bone; with <see cref="FollowSkeletonFlip"/> it
-/// mirrors its x scale when the skeleton is flipped. Runs in late update, after the skeleton posed.
+/// mirrors its x scale when the skeleton is flipped. Each time the skeleton poses, the follower's placement is left
+/// to the next read of it (or of anything under it), so an attach point nobody looks at costs nothing.
 /// </summary>
-public sealed class BoneFollower : Component
+public sealed class BoneFollower : Component, IDeferredPlacement
 {
     private SkeletonData? cachedData;
     private string? cachedName;
     private int boneIndex = -1;
+    private SkeletonView? skeleton;
+    private SkeletonView? joined;
 
-    public SkeletonView? Skeleton { get; set; }
+    public SkeletonView? Skeleton
+    {
+        get => skeleton;
+        set
+        {
+            skeleton = value;
+            Rejoin();
+        }
+    }
 
     public string BoneName { get; set; } = "";
 
@@ -78,7 +89,33 @@ public sealed class BoneFollower : Component
         }
     }
 
-    protected override void LateUpdate() => Follow();
+    void IDeferredPlacement.Place() => Follow();
+
+    /// <summary>The skeleton has a new pose: the follower moves onto it when next read.</summary>
+    internal void Defer() => Transform.DeferPlacement(this);
+
+    protected override void OnEnable() => Rejoin();
+
+    protected override void OnDisable() => Rejoin();
+
+    /// <summary>Listed with the skeleton while enabled; a follower that leaves it keeps its placement as it is.</summary>
+    private void Rejoin()
+    {
+        var target = IsActiveAndEnabled ? skeleton : null;
+        if (target == joined)
+        {
+            return;
+        }
+
+        if (joined is not null)
+        {
+            joined.Followers.Remove(this);
+            Transform.CancelDeferredPlacement();
+        }
+
+        joined = target;
+        target?.Followers.Add(this);
+    }
 
     private int ResolveBone()
     {

@@ -41,6 +41,9 @@ public sealed class SkeletonView : Renderer
 
     public bool DrawInWorld { get; set; } = true;
 
+    /// <summary>The enabled bone followers on this skeleton, told of each new pose.</summary>
+    internal List<BoneFollower> Followers { get; } = [];
+
     /// <summary>Drawn mirrored: the object's world x scale is negative.</summary>
     public bool IsFlipped => Transform.LossyScale.X < 0;
 
@@ -86,6 +89,7 @@ public sealed class SkeletonView : Renderer
         if (Data is not null)
         {
             Pose.Solve(Data, null);
+            DeferFollowers();
         }
     }
 
@@ -157,6 +161,16 @@ public sealed class SkeletonView : Renderer
         if (Data is not null)
         {
             Pose.Solve(Data, State);
+        }
+
+        DeferFollowers();
+    }
+
+    private void DeferFollowers()
+    {
+        for (var i = 0; i < Followers.Count; i++)
+        {
+            Followers[i].Defer();
         }
     }
 }
