@@ -50,9 +50,9 @@ public static class BattleViewTemplates
         view.onClickIcon = node.AddImage(UISprites.Avatar);
         node.AddComponent<Button>().OnClick.AddListener(view.OnIconClick);
         view.iconImg = node.AddChild("Icon").Stretch(size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f).AddImage(null, raycastTarget: false);
-        // The kind icon letters its name at the smallest type; it sits on the corner, clear of the portrait's initial.
+        // The kind icon letters its name at the smallest type; it stands half above the icon, clear of the portrait's initial.
         var typeSize = MathF.Max(size * 0.34f, TypeBadgeSize);
-        var type = node.AddChild("Type").At(UIAnchor.TopLeft, -typeSize * 0.45f, typeSize * 0.45f).Size(typeSize, typeSize);
+        var type = node.AddChild("Type").At(UIAnchor.TopLeft, 0, typeSize * 0.5f).Size(typeSize, typeSize);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         view.heroTypeIcon = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
         var stars = Stars(node, size * 0.26f);
