@@ -16,6 +16,7 @@ public sealed class BoneFollower : Component, IDeferredPlacement
     private int boneIndex = -1;
     private SkeletonView? skeleton;
     private SkeletonView? joined;
+    private bool placementDeferred;
 
     public SkeletonView? Skeleton
     {
@@ -89,10 +90,21 @@ public sealed class BoneFollower : Component, IDeferredPlacement
         }
     }
 
-    void IDeferredPlacement.Place() => Follow();
+    void IDeferredPlacement.Place()
+    {
+        placementDeferred = false;
+        Follow();
+    }
 
-    /// <summary>The skeleton has a new pose: the follower moves onto it when next read.</summary>
-    internal void Defer() => Transform.DeferPlacement(this);
+    /// <summary>The skeleton has a new pose: the follower moves onto it when next read; one not read since the last pose is left as it is.</summary>
+    internal void Defer()
+    {
+        if (!placementDeferred)
+        {
+            placementDeferred = true;
+            Transform.DeferPlacement(this);
+        }
+    }
 
     protected override void OnEnable() => Rejoin();
 
@@ -110,6 +122,7 @@ public sealed class BoneFollower : Component, IDeferredPlacement
         if (joined is not null)
         {
             joined.Followers.Remove(this);
+            placementDeferred = false;
             Transform.CancelDeferredPlacement();
         }
 
