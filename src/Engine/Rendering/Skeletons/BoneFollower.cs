@@ -92,7 +92,7 @@ public sealed class BoneFollower : Component, IDeferredPlacement
 
     void IDeferredPlacement.Place()
     {
-        placementDeferred = false;
+        EndDeferral();
         Follow();
     }
 
@@ -102,6 +102,7 @@ public sealed class BoneFollower : Component, IDeferredPlacement
         if (!placementDeferred)
         {
             placementDeferred = true;
+            joined!.DeferredFollowers++;
             Transform.DeferPlacement(this);
         }
     }
@@ -109,6 +110,15 @@ public sealed class BoneFollower : Component, IDeferredPlacement
     protected override void OnEnable() => Rejoin();
 
     protected override void OnDisable() => Rejoin();
+
+    private void EndDeferral()
+    {
+        if (placementDeferred)
+        {
+            placementDeferred = false;
+            joined!.DeferredFollowers--;
+        }
+    }
 
     /// <summary>Listed with the skeleton while enabled; a follower that leaves it keeps its placement as it is.</summary>
     private void Rejoin()
@@ -121,8 +131,8 @@ public sealed class BoneFollower : Component, IDeferredPlacement
 
         if (joined is not null)
         {
+            EndDeferral();
             joined.Followers.Remove(this);
-            placementDeferred = false;
             Transform.CancelDeferredPlacement();
         }
 
