@@ -23,5 +23,6 @@ public static class DesktopScenes
         Camp.CampDemo.Register(engine);
         BattleFlow.BattleFlowDemo.Register(engine, smokeSeconds);
         Battle.BattleLaunch.RegisterDemos(engine, crowdSize);
+        Monsters.MonsterShots.Register(engine);
     }
 }

@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Engine.Raylib.UI;
 
 /// <summary>
-/// The shapes Raylib draws in triangle mode (thick lines, ellipses), drawn here as quads on the shapes texture
+/// The shapes Raylib draws in triangle mode (thick lines, ellipses, triangles), drawn here as quads on the shapes texture
 /// instead, with the same corners in the same order: so they stay in the run of the shapes and glyphs around
 /// them and cost no draw of their own.
 /// </summary>
@@ -37,6 +37,20 @@ internal static class BatchShapes
             var p1 = EllipsePoint(centre, radiusX, radiusY, degrees + EllipseStepDegrees);
             var p2 = EllipsePoint(centre, radiusX, radiusY, degrees + 2 * EllipseStepDegrees);
             Quad(centre, p2, p1, p0, color);
+        }
+    }
+
+    /// <summary>A filled triangle, as a quad with its last corner twice, its corners turned the way Raylib draws them.</summary>
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0)
+        {
+            Quad(a, c, b, b, color);
+        }
+        else
+        {
+            Quad(a, b, c, c, color);
         }
     }
 

@@ -83,8 +83,9 @@ internal static class ConvexFill
     /// <summary>A convex polygon cut to a rectangle, written as a fan of quads.</summary>
     public static void Polygon(ReadOnlySpan<Vector2> points, Rectangle cut, Paint paint)
     {
-        Span<Vector2> a = stackalloc Vector2[MaxPoints];
-        Span<Vector2> b = stackalloc Vector2[MaxPoints];
+        // Each cut adds at most one corner.
+        Span<Vector2> a = stackalloc Vector2[points.Length + 4];
+        Span<Vector2> b = stackalloc Vector2[points.Length + 4];
         points.CopyTo(a);
         var count = points.Length;
         count = Cut(a[..count], b, Vector2.UnitX, cut.X);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI.Sprites;
-using RaylibApi = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
 namespace Engine.Raylib.UI;
@@ -238,16 +237,7 @@ internal sealed class IconPainter
         var a = Map(u1, v1);
         var b = Map(u2, v2);
         var c = Map(u3, v3);
-        // Raylib draws a triangle only when its corners run counter-clockwise on screen.
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0)
-        {
-            RaylibApi.DrawTriangle(a, c, b, color);
-        }
-        else
-        {
-            RaylibApi.DrawTriangle(a, b, c, color);
-        }
+        BatchShapes.Triangle(a, b, c, color);
     }
 
     private void Polygon(RColor color, params ReadOnlySpan<(float U, float V)> points)

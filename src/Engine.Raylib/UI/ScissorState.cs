@@ -25,6 +25,10 @@ internal sealed class ScissorState
         Apply(null);
     }
 
+    /// <summary>Whether the clip in force lets all of <paramref name="clip"/> through (none in force does).</summary>
+    public bool Passes(Rect clip) => current is not { } rect
+        || (rect.XMin <= clip.XMin && rect.XMax >= clip.XMax && rect.YMin <= clip.YMin && rect.YMax >= clip.YMax);
+
     public void SetBase(Rect? clip)
     {
         Base = clip;

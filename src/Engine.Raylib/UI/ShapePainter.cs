@@ -320,20 +320,7 @@ internal sealed class ShapePainter(GameFont font)
         var b = topLeft + axisX;
         var c = topLeft + axisX + axisY;
         var d = topLeft + axisY;
-        Triangle(a, b, c, color);
-        Triangle(a, c, d, color);
-    }
-
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0)
-        {
-            RaylibApi.DrawTriangle(a, c, b, color);
-        }
-        else
-        {
-            RaylibApi.DrawTriangle(a, b, c, color);
-        }
+        BatchShapes.Triangle(a, b, c, color);
+        BatchShapes.Triangle(a, c, d, color);
     }
 }

@@ -23,7 +23,7 @@ namespace Engine.Raylib.UI;
 /// is reported once). Graphics wholly outside the window (bars over units off screen) or their mask (rows
 /// scrolled away), and everything beneath a full-window opaque box (<see cref="UICover"/>), are skipped and counted
 /// in <see cref="RenderWorld.Statistics"/>. Everything else goes into the window's one batch; only clips, stage
-/// images end a draw.
+/// images end a draw. A figure cuts itself to its clip where the clip in force lets it all through.
 /// </summary>
 public sealed class UIRenderPass : IRenderPass
 {
@@ -43,7 +43,7 @@ public sealed class UIRenderPass : IRenderPass
         drawers.Register<UIImage>((graphic, in item, in place) => DrawImage((UIImage)graphic, item, place.Rect, place.Sprites, place.WindowHeight));
         drawers.Register<UIText>((graphic, in item, in place) => texts.Draw((UIText)graphic, item, place.TopLeft, place.Sprites));
         drawers.Register<RawImage>((graphic, in item, in place) => DrawRaw((RawImage)graphic, item, place.Rect));
-        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect));
+        drawers.Register<SkeletonGraphic>((graphic, in item, in place) => DrawFigure((SkeletonGraphic)graphic, place.Rect, place.Cut));
     }
 
     private delegate void GraphicDrawer(Graphic graphic, in UIDrawItem item, in Placement place);
@@ -69,10 +69,21 @@ public sealed class UIRenderPass : IRenderPass
                 continue;
             }
 
-            scissor.SetBase(item.Clip >= 0 ? clips[item.Clip] : null);
+            Engine.UI.Rect? clip = item.Clip >= 0 ? clips[item.Clip] : null;
+            Rectangle? cut = null;
+            if (clip is { } box && item.Graphic is SkeletonGraphic && scissor.Passes(box))
+            {
+                // A figure in its portrait is cut to it on the CPU, and the clip in force stays.
+                cut = ToWindow(box, frame.Height);
+            }
+            else
+            {
+                scissor.SetBase(clip);
+            }
+
             var topLeft = new Vector2(item.Origin.X, frame.Height - (item.Origin.Y + item.AxisY.Y));
             var rect = new Rectangle(topLeft.X, topLeft.Y, item.AxisX.X, item.AxisY.Y);
-            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height));
+            drawer(item.Graphic, item, new Placement(rect, topLeft, ui.Sprites, frame.Height, cut));
         }
 
         scissor.End();
@@ -214,7 +225,7 @@ public sealed class UIRenderPass : IRenderPass
         }
     }
 
-    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect)
+    private void DrawFigure(SkeletonGraphic graphic, Rectangle rect, Rectangle? cut)
     {
         if (graphic.Skeleton is not { Data: not null } view || !view.IsAlive() || graphic.UnitsTall <= 0)
         {
@@ -222,7 +233,7 @@ public sealed class UIRenderPass : IRenderPass
         }
 
         var feet = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height);
-        figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitsTall, graphic.Flipped);
+        figures.DrawOnScreen(view, feet, rect.Height / graphic.UnitsTall, graphic.Flipped, cut);
     }
 
     private static Rectangle Fit(Rectangle rect, float aspect)
@@ -256,5 +267,9 @@ public sealed class UIRenderPass : IRenderPass
     private static Engine.UI.Rect ToScreen(Rectangle rect, float windowHeight) =>
         new(rect.X, windowHeight - rect.Y - rect.Height, rect.Width, rect.Height);
 
-    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight);
+    private static Rectangle ToWindow(Engine.UI.Rect rect, float windowHeight) =>
+        new(rect.XMin, windowHeight - rect.YMax, rect.XMax - rect.XMin, rect.YMax - rect.YMin);
+
+    /// <summary>Where a graphic draws; <see cref="Cut"/> is the clip it cuts itself to, when no scissor does.</summary>
+    private readonly record struct Placement(Rectangle Rect, Vector2 TopLeft, SpriteRegistry Sprites, float WindowHeight, Rectangle? Cut = null);
 }

@@ -66,12 +66,8 @@ public sealed class RaylibHost : IDisposable
     {
         var elapsed = 0.0;
         var screenshotTaken = false;
-        var frames = 0;
-        var drawCalls = 0L;
-        var interfaceDrawCalls = 0L;
-        var interfaceVertices = 0L;
-        var interfaceTicks = 0L;
-        var clock = new Stopwatch();
+        var firstFrame = true;
+        var tally = new SmokeTally();
         while (!RaylibApi.WindowShouldClose() && !engine.QuitRequested)
         {
             var delta = Math.Min(RaylibApi.GetFrameTime(), 0.1f);
@@ -80,11 +76,12 @@ public sealed class RaylibHost : IDisposable
             RaylibApi.ClearBackground(new Color(24, 28, 40, 255));
             var frame = new RenderFrame(engine, Font, batch, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             RenderWorld.Of(engine).Statistics.Reset();
+            var interfaceTicks = 0L;
             foreach (var pass in passes)
             {
                 var started = Stopwatch.GetTimestamp();
                 DrawPass(pass, frame);
-                if (pass is UIRenderPass && frames > 0)
+                if (pass is UIRenderPass)
                 {
                     interfaceTicks += Stopwatch.GetTimestamp() - started;
                 }
@@ -94,21 +91,29 @@ public sealed class RaylibHost : IDisposable
             Font.RebuildIfStale();
             elapsed += delta;
 
-            // The first frame loads and compiles; the averages start after it.
-            if (frames++ == 0)
+            // The first frame loads and compiles; the counts start after it.
+            if (firstFrame)
             {
-                clock.Start();
+                tally.Start();
+                firstFrame = false;
             }
             else
             {
-                drawCalls += RenderWorld.Of(engine).Statistics.DrawCalls;
-                interfaceDrawCalls += RenderWorld.Of(engine).Statistics.InterfaceDrawCalls;
-                interfaceVertices += RenderWorld.Of(engine).Statistics.InterfaceVertices;
+                tally.Count(RenderWorld.Of(engine).Statistics, interfaceTicks);
             }
 
-            if (options.SmokeSeconds is { } seconds && elapsed >= seconds)
+            if (options.SmokeSeconds is { } seconds && elapsed >= seconds / 2)
             {
-                ReportFrameRate(frames - 1, clock.Elapsed.TotalSeconds, drawCalls, (interfaceDrawCalls, interfaceVertices), interfaceTicks);
+                tally.MarkHalf();
+            }
+
+            if (options.SmokeSeconds is { } smoke && elapsed >= smoke)
+            {
+                if (tally.Report(PathName) is { } line)
+                {
+                    Log.Info(line);
+                }
+
                 ReportScreenCheck(engine);
                 screenshotTaken = SaveScreenshot();
                 break;
@@ -160,16 +165,6 @@ public sealed class RaylibHost : IDisposable
     }
 
     private string PathName => chosenPath == RenderPath.Light ? "light" : "full";
-
-    private void ReportFrameRate(int frames, double seconds, long drawCalls, (long Draws, long Vertices) ui, long interfaceTicks)
-    {
-        if (frames > 0 && seconds > 0)
-        {
-            Log.Info($"Smoke run: {frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames per second on average, "
-                + $"{(double)drawCalls / frames:0.0} draw calls per frame in the world and {(double)ui.Draws / frames:0.0} in the interface ({ui.Vertices / frames} vertices), "
-                + $"interface pass {interfaceTicks * 1000.0 / Stopwatch.Frequency / frames:0.00} ms, {PathName} render path");
-        }
-    }
 
     /// <summary>Walks the shown screen with the screen check and logs what it finds, one line each.</summary>
     private static void ReportScreenCheck(EngineLoop engine)

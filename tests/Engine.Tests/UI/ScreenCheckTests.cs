@@ -295,6 +295,17 @@ public sealed class ScreenCheckTests
     }
 
     [Fact]
+    public void A_pill_whose_rounded_ends_meet_is_measured_without_fault()
+    {
+        using var f = new UIFixture();
+        var plate = f.Root.AddChild("Plate").At(UIAnchor.Center, 73.47f, 40.29f).Size(100, 23.700008f);
+        plate.AddImage(UISprites.Chip);
+        plate.AddChild("Label").Stretch().AddText("S", 30);
+
+        Assert.Empty(Kinds(f, ScreenFindingKind.TextOutOfFrame));
+    }
+
+    [Fact]
     public void A_control_past_the_window_edge_or_under_another_control_is_found_by_the_event_systems_hit_test()
     {
         using var f = new UIFixture();

@@ -248,7 +248,7 @@ public class ContentCheckTests
 
         var problems = new ContentCheck(host.Engine.Content, ShippedContentTests.GameTemplateTypes(), options).Run();
 
-        Assert.Equal(4, problems.Count(p => p.Message == "scene 'ChallengeScene' is not registered"));
+        Assert.Equal(5, problems.Count(p => p.Message == "scene 'ChallengeScene' is not registered"));
         Assert.DoesNotContain(problems, p => p.Message.Contains("BattleScene"));
     }
 }

@@ -94,10 +94,9 @@ public sealed class LobbyScreenTests
     internal static ScreenRow PlayerPanel(string screen) => new("Player" + screen, window =>
     {
         var host = Headless(window);
-        var database = Path.Combine(host.DataFolder, "cloud.db");
-        var server = new LocalCloudServer(new SqliteCloudStore(database), CloudTables.Load(ContentLocator.Find()!), LocalCloudAccount.AppId, PlayerPanelCaptureTests.ServerClock);
-        var shown = new ShownScreen(new UITestDriver(host.Engine, host.Input), host, server, new ClearedPools());
-        host.Await(PlayerPanelCaptureTests.Show(host.Engine, server, database, screen), 3000);
+        var cloud = new CloudFolder();
+        var shown = new ShownScreen(new UITestDriver(host.Engine, host.Input), host, cloud);
+        host.Await(PlayerPanelCaptureTests.Show(host.Engine, cloud.Server, cloud.Database, screen), 3000);
         return shown;
     });
 
@@ -111,9 +110,29 @@ public sealed class LobbyScreenTests
     /// <summary>A desktop scene as its smoke run opens it, shot after as many seconds.</summary>
     private static ScreenRow Scene(string key, float seconds) => new(key, window => SceneScreens.Open(key, window, seconds));
 
-    /// <summary>Lets go of the backend database's pooled connections, so the engine's folder can be deleted.</summary>
-    private sealed class ClearedPools : IDisposable
+    /// <summary>
+    /// The backend on a database in a folder of its own, let go of after the engine: the server is stopped and the
+    /// pooled connections closed before the folder is deleted, so no late write lands in a folder being deleted.
+    /// </summary>
+    private sealed class CloudFolder : IDisposable
     {
-        public void Dispose() => Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        private readonly string folder = Directory.CreateTempSubdirectory("screen-cloud").FullName;
+
+        public CloudFolder()
+        {
+            Database = Path.Combine(folder, "cloud.db");
+            Server = new LocalCloudServer(new SqliteCloudStore(Database), CloudTables.Load(ContentLocator.Find()!), LocalCloudAccount.AppId, PlayerPanelCaptureTests.ServerClock);
+        }
+
+        public string Database { get; }
+
+        public LocalCloudServer Server { get; }
+
+        public void Dispose()
+        {
+            Server.Dispose();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

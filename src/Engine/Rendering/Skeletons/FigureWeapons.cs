@@ -8,6 +8,7 @@ internal static class FigureWeapons
     private static readonly Color Steel = new(0.86f, 0.89f, 0.94f);
     private static readonly Color Wood = new(0.55f, 0.36f, 0.2f);
     private static readonly Color Gold = new(0.95f, 0.78f, 0.3f);
+    private static readonly Color Bowstring = new(0.2f, 0.18f, 0.16f);
 
     public static void Add(List<FigureShape> into, FigurePainter paint, WeaponKind weapon, BonePose hand, float front, float h, Color accent)
     {
@@ -51,7 +52,10 @@ internal static class FigureWeapons
                 var limb2 = grip + ahead * 0.1f * h;
                 var limb3 = grip + up * 0.15f * h + ahead * 0.08f * h;
                 var limb4 = grip + up * 0.3f * h;
-                into.Add(paint.Capsule(limb0, limb4, 0.006f * h, Steel));
+                // The string, a thin dark band as an outlined bar of its width looks, is two flat triangles.
+                var across = ahead * 0.012f * h;
+                into.Add(paint.Flat(limb0 + across, limb4 + across, limb4 - across, Bowstring));
+                into.Add(paint.Flat(limb0 + across, limb4 - across, limb0 - across, Bowstring));
                 into.Add(paint.Capsule(limb0, limb1, 0.02f * h, Wood));
                 into.Add(paint.Capsule(limb1, limb2, 0.02f * h, Wood));
                 into.Add(paint.Capsule(limb2, limb3, 0.02f * h, Wood));

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine.Rendering.Skeletons;
 
 /// <summary>
-/// A walking tree: three roots that shuffle with the leg swing, a far branch arm, a bark trunk with a
-/// face of glowing eyes, a crown of leaves on the head bone, and a near branch arm ending at the weapon
-/// hand with its twigs (and the weapon, if the style names one).
+/// A walking tree: three roots that shuffle with the leg swing, a far branch arm, a bark trunk with a face of glowing
+/// eyes and a round hollow mouth, a crown of leaves on the head bone, and a near branch arm ending at the weapon hand
+/// with a tapering twig under a tuft of leaves (and the weapon, if the style names one).
 /// </summary>
 internal static class TreantFigure
 {
@@ -30,7 +30,7 @@ internal static class TreantFigure
         var glow = skin.Accent.Shade(1.5f);
         into.Add(paint.Plain(body.Apply(new Vector2(front * 0.03f * h, 0.12f * h)), 0.028f * h, glow));
         into.Add(paint.Plain(body.Apply(new Vector2(front * 0.11f * h, 0.12f * h)), 0.028f * h, glow));
-        into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.04f * h, 0.03f * h)), body.Apply(new Vector2(front * 0.11f * h, 0.03f * h)), 0.02f * h, Hollow));
+        into.Add(paint.Plain(body.Apply(new Vector2(front * 0.075f * h, 0.03f * h)), 0.034f * h, Hollow));
 
         into.Add(paint.Circle(head.Apply(new Vector2(-0.14f * h, -0.04f * h)), 0.14f * h, skin.Head.Shade(0.85f)));
         into.Add(paint.Circle(head.Apply(new Vector2(0.14f * h, -0.04f * h)), 0.14f * h, skin.Head.Shade(0.85f)));
@@ -39,7 +39,8 @@ internal static class TreantFigure
         var hand = f.Hand.Position;
         into.Add(paint.Capsule(body.Apply(new Vector2(front * 0.1f * h * w, 0.14f * h)), hand, 0.045f * h, skin.Body));
         var up = SkeletonPose.Rotate(Vector2.UnitY, f.Hand.Rotation);
-        into.Add(paint.Capsule(hand, hand + up * 0.12f * h, 0.02f * h, skin.Body));
+        var side = SkeletonPose.Rotate(up, 90f) * 0.02f * h;
+        into.Add(paint.Flat(hand + side, hand - side, hand + up * 0.14f * h, skin.Body));
         into.Add(paint.Circle(hand + up * 0.14f * h, 0.045f * h, skin.Head));
         FigureWeapons.Add(into, paint, weapon, f.Hand, front, h, skin.Accent);
     }

@@ -109,7 +109,10 @@ internal static class FrameChecks
         }
 
         // In a corner's square the point must lie within the corner's arc.
-        var centre = new Vector2(Math.Clamp(point.X, face.XMin + radius, face.XMax - radius), Math.Clamp(point.Y, face.YMin + radius, face.YMax - radius));
+        var centre = new Vector2(Between(point.X, face.XMin + radius, face.XMax - radius), Between(point.Y, face.YMin + radius, face.YMax - radius));
         return Vector2.Distance(point, centre) <= radius + tolerance;
     }
+
+    /// <summary>The value held between two bounds; where a pill's rounded ends meet, rounding may put the upper bound a hair below the lower.</summary>
+    private static float Between(float value, float low, float high) => MathF.Min(MathF.Max(value, low), MathF.Max(low, high));
 }

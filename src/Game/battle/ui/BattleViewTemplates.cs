@@ -17,6 +17,9 @@ public static class BattleViewTemplates
     public const string Pill = "Battle/Pill";
 
     /// <summary>A centred row of level stars: three ordinary ones, then the golden row for the levels beyond.</summary>
+    // A hero icon's kind badge, whose lettering reads at the smallest type.
+    private const float TypeBadgeSize = 50;
+
     public static EntityLvStarContent Stars(UIObject parent, float size)
     {
         var row = parent.AddChild("LvStars").Size((size + 4) * NormalStars, size);
@@ -47,7 +50,9 @@ public static class BattleViewTemplates
         view.onClickIcon = node.AddImage(UISprites.Avatar);
         node.AddComponent<Button>().OnClick.AddListener(view.OnIconClick);
         view.iconImg = node.AddChild("Icon").Stretch(size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f).AddImage(null, raycastTarget: false);
-        var type = node.AddChild("Type").At(UIAnchor.TopLeft, 2, -2).Size(size * 0.34f, size * 0.34f);
+        // The kind icon letters its name at the smallest type; it sits on the corner, clear of the portrait's initial.
+        var typeSize = MathF.Max(size * 0.34f, TypeBadgeSize);
+        var type = node.AddChild("Type").At(UIAnchor.TopLeft, -typeSize * 0.45f, typeSize * 0.45f).Size(typeSize, typeSize);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         view.heroTypeIcon = type.AddChild("Icon").Stretch(3, 3, 3, 3).AddImage(null, raycastTarget: false);
         var stars = Stars(node, size * 0.26f);
@@ -93,14 +98,14 @@ public static class BattleViewTemplates
         view.skillNameText = name;
         var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30);
         lv.AddImage(Pill, UIPalette.Blue, raycastTarget: false);
-        view.lvText = lv.AddChild("Text").Stretch().AddText("", 26, UIPalette.TextLight);
+        view.lvText = lv.AddChild("Text").Stretch().AddText("", BattleType.SmallDigits, UIPalette.TextLight);
         var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopLeft, iconSize + 14, -38).Size(92, 30).Hidden();
         awakeLv.AddImage(Pill, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 26, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
         if (withDesc)
         {
-            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 72, 0, 0).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
+            var desc = cell.AddChild("Desc").Stretch(iconSize + 14, 72, 0, 0).AddText("", BattleType.Small, UIPalette.TextMuted, TextAnchor.UpperLeft);
             desc.Wrap = true;
             view.descText = desc;
             view.isMinimalDesc = true;

@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Game.Framework.Layout;
 
 /// <summary>
-/// A popup's second arrangement for a wide window: some of its rectangles (the box, its columns) take another place and
-/// size there, so a tall popup turns into a wider, shorter one that <see cref="WideDialogZoom"/> can grow all the way.
+/// A panel's second arrangement for a wide window: some of its rectangles (a popup's box, its columns, a page's button
+/// rows) take another place, size and scale there, so a tall popup turns into a wider, shorter one that <see cref="WideDialogZoom"/> can grow all the way.
 /// The window counts as wide once its width allows that full zoom; on a phone-shaped window the rectangles keep the
 /// place they were built with.
 /// </summary>
@@ -56,9 +56,9 @@ public sealed class WideDialogLayout : Component
         }
     }
 
-    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 SizeDelta)
+    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 SizeDelta, Vector3 Scale)
     {
-        public static Placement Of(RectTransform rect) => new(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta);
+        public static Placement Of(RectTransform rect) => new(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, rect.LocalScale);
 
         public void ApplyTo(RectTransform rect)
         {
@@ -66,6 +66,7 @@ public sealed class WideDialogLayout : Component
             rect.Pivot = Pivot;
             rect.SizeDelta = SizeDelta;
             rect.AnchoredPosition = Position;
+            rect.LocalScale = Scale;
         }
     }
 }

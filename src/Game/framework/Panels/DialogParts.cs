@@ -116,8 +116,26 @@ internal static class DialogParts
     }
 
     /// <summary>Lets the popup grow on a window wider than the phone, as far as the box still fits the window's height.</summary>
-    public static void ZoomOnWideWindow(UIObject root, UIObject box) =>
-        root.AddComponent<WideDialogZoom>().box = (RectTransform)box.Transform;
+    public static void ZoomOnWideWindow(UIObject root, UIObject box, float margin = 40)
+    {
+        var zoom = root.AddComponent<WideDialogZoom>();
+        zoom.box = (RectTransform)box.Transform;
+        zoom.margin = margin;
+    }
+
+    /// <summary>
+    /// Lets a popup whose content scrolls grow on a wide window as <see cref="ZoomOnWideWindow"/> does, shortening its box
+    /// down to <paramref name="minHeight"/> so it can reach the phone's scale there.
+    /// </summary>
+    public static void ShortenAndZoomOnWideWindow(UIObject root, UIObject box, float minHeight, float margin = 40)
+    {
+        var shorten = root.AddComponent<WideDialogShorten>();
+        shorten.box = box.Rect;
+        shorten.fullHeight = box.Rect.SizeDelta.Y;
+        shorten.minHeight = minHeight;
+        shorten.margin = margin;
+        ZoomOnWideWindow(root, box, margin);
+    }
 
     /// <summary>Lets the box grow in on every opening.</summary>
     public static void PopIn(UIObject root, CanvasGroup group, UIObject box)

@@ -234,5 +234,6 @@ public static class CampPanels
             ("LaterBtn", "下次再说", panel.CloseUI, UISprites.ButtonSecondary),
             ("OpenCommentBtn", "去评价", panel.OnOpenCommentBtnClick, UISprites.ButtonConfirm));
         DialogParts.PopIn(root, group, box);
+        DialogParts.ZoomOnWideWindow(root, box);
     }
 }

@@ -31,13 +31,19 @@ internal static class HeroCardParts
         ([40, 50], UISprites.FrameEpic), ([50, 60], UISprites.FrameLegend), ([60], UISprites.FrameMythic),
     ];
 
-    /// <summary>The special star: a red-gold star that stands for five stars each.</summary>
-    public static void RegisterSprites(SpriteRegistry sprites) =>
+    /// <summary>A standing tag with small rounded corners, so a column of ideographs keeps to its face end to end.</summary>
+    public const string Ribbon = "Hero/Ribbon";
+
+    /// <summary>The special star (a red-gold star that stands for five stars each) and the ribbon.</summary>
+    public static void RegisterSprites(SpriteRegistry sprites)
+    {
         sprites.Register(SpecialStar, new SpriteStyle
         {
             Shape = SpriteShape.Rectangle, Fill = Color.Clear, Icon = IconShape.Star, IconColor = Color.Hex("#FF5C7A"),
             IconScale = 0.95f, NativeSize = new System.Numerics.Vector2(48, 48),
         });
+        sprites.Register(Ribbon, new SpriteStyle { CornerRadius = 6, Fill = Color.White, NativeSize = new System.Numerics.Vector2(30, 64) });
+    }
 
     /// <summary>
     /// A card of <see cref="CellWidth"/> by <see cref="CellHeight"/> filling <paramref name="node"/>, showing the hero's
@@ -59,7 +65,7 @@ internal static class HeroCardParts
             TypeBadge(node, view);
         }
 
-        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 68).Size(86, 32);
+        var lvChip = node.AddChild("Lv").At(UIAnchor.BottomLeft, 33, 65).Size(86, 32);
         lvChip.AddImage(UISprites.Chip, Color.Hex("#0E1322C8"), false);
         view.lvText = LvText(lvChip, LvSize);
         view.lvGo = lvChip;
@@ -95,8 +101,8 @@ internal static class HeroCardParts
     /// <summary>The size of a label of ideographs drawn unscaled whose ink stays 12 pixels high on a 540x960 phone.</summary>
     public const float LabelSize = 24;
 
-    // The portrait ends above the level chip, so the chip stays off the portrait's lettering.
-    private const float LabelledPortraitBottom = 78;
+    // The portrait ends above the level chip (65 to 97 over the foot, under the S badge), so the chip marks no part of it.
+    private const float LabelledPortraitBottom = 100;
     private const float LabelledStarsBottom = 44;
     private const float SmallPortraitBottom = 30;
     private const float SmallStarsBottom = 8;
@@ -133,7 +139,8 @@ internal static class HeroCardParts
             view.elementIcon = node.AddChild("ElementIcon").At(UIAnchor.TopRight, -4, -4).Size(44, 44).Hidden().AddImage(raycastTarget: false);
         }
 
-        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -4, -48).Size(38 * badgeScale, 36 * badgeScale).Hidden();
+        // Round, and large enough that the letter's box stays inside the disc's border.
+        var sBadge = node.AddChild("SBadge").At(UIAnchor.TopRight, -4, -48).Size(44 * badgeScale, 44 * badgeScale).Hidden();
         sBadge.AddImage(UISprites.Badge, UIPalette.Gold, false);
         var sText = sBadge.AddChild("Label").Stretch().AddText("S", 34 * badgeScale, UIPalette.TextDark);
         sText.Bold = true;
@@ -149,13 +156,16 @@ internal static class HeroCardParts
     /// </summary>
     private static void TypeBadge(UIObject node, HeroItemView view)
     {
-        var chip = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 4, -4).Size(74, 28);
+        var chip = node.AddChild("TypeBg").At(UIAnchor.TopLeft, 4, -4).Size(80, TypeChipHeight);
         chip.AddImage(UISprites.Chip, Color.Hex("#141A2BD0"), false);
         var type = chip.AddChild("TypeText").Stretch(4, 0, 4, 0).AddText("", NameSize, UIPalette.TextLight);
         type.Bold = true;
         type.Wrap = false;
         view.heroTypeNameText = type;
     }
+
+    /// <summary>The class chip's height: its face inside the border holds the class's letters whole.</summary>
+    public const float TypeChipHeight = 34;
 
     /// <summary>A centred row of star images.</summary>
     public static StarContent Stars(UIObject row, int count, float size)

@@ -35,9 +35,10 @@ internal static class HeroCellTemplate
         });
         item.inTeamGo = HeroCardParts.Marker(root, "InTeam", m =>
         {
-            // A standing ribbon down the left edge, under the class chip and beside the portrait's lettering.
-            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 4, -38).Size(28, 56);
-            ribbon.AddImage(UISprites.Chip, UIPalette.GreenBottom, false);
+            // A standing ribbon down the left edge, under the class chip and beside the portrait's lettering, ending
+            // beside the level chip.
+            var ribbon = m.AddChild("Ribbon").At(UIAnchor.TopLeft, 2, -(6 + HeroCardParts.TypeChipHeight)).Size(30, 64);
+            ribbon.AddImage(HeroCardParts.Ribbon, UIPalette.GreenBottom, false);
             ribbon.AddChild("Label").Stretch().AddText("出战", HeroCardParts.LabelSize, UIPalette.TextLight).Bold = true;
         });
         item.lockGo = HeroCardParts.Marker(root, "Lock", m =>

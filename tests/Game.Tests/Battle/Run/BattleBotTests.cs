@@ -95,6 +95,25 @@ public sealed class BattleBotTests
         Assert.True(run.Open(BattleManager.ResultPanelKey)!.SceneObject.Find("FailPanel")!.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// An elite challenge opens with one hero, as every battle does: the weak monsters stand nearest the start and the
+    /// boss farthest, so the team has grown by two heroes before the boss is first struck.
+    /// </summary>
+    [Theory]
+    [InlineData("101", 1)]
+    [InlineData("102", 2)]
+    public void The_lone_opening_hero_has_company_before_it_reaches_the_elite_boss(string levelId, int seed)
+    {
+        using var run = StartLevel(seed, levelId, "1", "2", "3", "4", "5", "6", "101");
+        run.PlayUntil(() => run.LivingBoss() is not null, ChallengeFrames);
+        var boss = run.LivingBoss()!;
+
+        run.PlayUntil(() => boss.Hp < boss.MaxHp || run.ResultOpen, ChallengeFrames);
+
+        Assert.True(boss.Hp < boss.MaxHp, "the boss was struck");
+        Assert.True(run.Units.SelfHeroEntityList.Count >= 3, $"{run.Units.SelfHeroEntityList.Count} heroes joined before the boss was struck");
+    }
+
     private static bool WonStandingStill(int seed)
     {
         using var run = StartLevel(seed, "2", "1");

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Game.Battle.Flow;
 using Game.Battle.Flow.Levels;
 using Game.Battle.Units;
+using Game.Battle.Units.Looks;
 using Game.Data.Sets;
 using Game.Data.Units;
 using Game.Tests.Support;
@@ -62,13 +63,19 @@ public sealed class UnitAssemblyTests
     [InlineData(0f, 1f)]
     [InlineData(-2f, 1f)]
     [InlineData(1.5f, 1.5f)]
-    public void The_size_scale_reaches_the_size_nodes_and_none_or_negative_means_one(float sizeScale, float expected)
+    public void The_size_scale_reaches_the_size_nodes_holds_when_the_unit_turns_and_none_or_negative_means_one(float sizeScale, float expected)
     {
         using var f = new UnitFieldFixture();
 
         var unit = Custom(f, c => c.sizeScale = sizeScale);
+        var view = unit.Transform.GetChild(0);
+        var anim = unit.GetComponent<EntityAnim>()!;
 
-        Assert.Equal(new Vector3(expected), unit.Transform.GetChild(0).LocalScale);
+        Assert.Equal(new Vector3(expected), view.LocalScale);
+        anim.SetFlip(true);
+        Assert.Equal(new Vector3(-expected, expected, expected), view.LocalScale);
+        anim.SetFlip(false);
+        Assert.Equal(new Vector3(expected), view.LocalScale);
     }
 
     [Theory]

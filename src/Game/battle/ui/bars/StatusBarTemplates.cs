@@ -101,13 +101,13 @@ public static class StatusBarTemplates
     /// <summary>A hero bar for a card: no follower, hit points with their text, energy, and the buff row below.</summary>
     public static HeroStatusBar BuildCardBar(UIObject root, float width)
     {
-        root.Size(width, 72);
+        root.Size(width, 82);
         var bar = root.AddComponent<HeroStatusBar>();
-        var hp = root.AddChild("Hp").At(UIAnchor.Top, 0, 0).Size(width, 24);
+        var hp = root.AddChild("Hp").At(UIAnchor.Top, 0, 0).Size(width, 34);
         HpBars(bar, hp, UISprites.BarHealth, withShield: true);
-        bar.hpProgressText = BarText(hp, 22);
+        bar.hpProgressText = BarText(hp, BattleType.SmallDigits);
         bar.showFullHpText = true;
-        var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -28).Size(width, 12);
+        var energy = root.AddChild("Energy").At(UIAnchor.Top, 0, -38).Size(width, 12);
         energy.AddImage(UISprites.BarTrack, raycastTarget: false);
         bar.energySlider = Overlay(energy, "Fill", UISprites.BarEnergy, 1);
         BuffRow(bar, root, new Vector2(0, 0), 38);

@@ -28,6 +28,9 @@ public static class RoguePanelTemplates
     // The equipment card's owner column stands clear of the kind badge in the top right corner.
     private const float SideRight = 72;
 
+    // The portrait's kind and element icons letter their names at the smallest type.
+    private const float StageBadgeSize = 52;
+
     // Every kind but air cards wears its badge in the card's top right corner, which each detail keeps free.
     private static readonly (BattleConstant.RogueSelectItemType Type, string Sprite)[] Badges =
     [
@@ -124,7 +127,7 @@ public static class RoguePanelTemplates
         ((UIObject)icon.SceneObject).At(UIAnchor.Top, 0, 0);
         var label = marker.AddChild("Label").At(UIAnchor.Bottom, 0, 0).Size(MarkerSize + 20, 30);
         label.AddImage(BattleViewTemplates.Pill, UIPalette.Green, raycastTarget: false);
-        label.AddText("装备", 22, UIPalette.TextDark).Bold = true;
+        label.AddText("装备", BattleType.Small, UIPalette.TextDark).Bold = true;
         marker.SetActive(false);
         return marker;
     }
@@ -165,10 +168,10 @@ public static class RoguePanelTemplates
         var stars = BattleViewTemplates.Stars(stage, 30);
         ((UIObject)stars.SceneObject).At(UIAnchor.Bottom, 0, 12);
         portrait.entityLvStarContent = stars;
-        var type = stage.AddChild("Type").At(UIAnchor.TopRight, -6, -6).Size(44, 44);
+        var type = stage.AddChild("Type").At(UIAnchor.TopRight, -4, -4).Size(StageBadgeSize, StageBadgeSize);
         type.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         portrait.typeImg = type.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false);
-        var element = stage.AddChild("Element").At(UIAnchor.TopLeft, 6, -6).Size(44, 44);
+        var element = stage.AddChild("Element").At(UIAnchor.TopLeft, 4, -4).Size(StageBadgeSize, StageBadgeSize);
         element.AddImage(UISprites.Circle, UIPalette.Scrim, raycastTarget: false);
         portrait.elementIcon = element.AddChild("Icon").Stretch(4, 4, 4, 4).Hidden().AddImage(null, raycastTarget: false);
 
@@ -204,7 +207,7 @@ public static class RoguePanelTemplates
         equip.SetClickCb(null);
         var name = node.AddChild("Name").Stretch(214, 22, SideRight + 136, CardHeight - 70).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         equip.equipNameText = name;
-        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
+        var desc = node.AddChild("Desc").Stretch(214, 76, SideRight + 136, 20).AddParagraph("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft, 1.2f);
         equip.descText = desc;
         detail.equipItemView = equip;
 

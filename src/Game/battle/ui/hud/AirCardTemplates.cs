@@ -66,7 +66,7 @@ public static class AirCardTemplates
         item.cardNameText = name;
         var pips = node.AddChild("LvRow").At(UIAnchor.TopRight, -24, -28).Size(92, 38);
         LvPips(pips, item, 38, 0);
-        var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.25f);
+        var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddParagraph("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft, 1.25f);
         item.descText = desc;
         Unlock(frame, item, 28);
         return item;
@@ -84,7 +84,7 @@ public static class AirCardTemplates
         var left = icon + 90;
         var name = node.AddChild("Name").Stretch(left, 24, 30, height - 74).AddBoldOutlinedText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         item.nameText = name;
-        var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddParagraph("", 26, UIPalette.TextLight, TextAnchor.UpperLeft, 1.25f);
+        var desc = node.AddChild("Desc").Stretch(left, 86, 30, 24).AddParagraph("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft, 1.25f);
         item.descText = desc;
         return item;
     }
@@ -137,7 +137,7 @@ public static class AirCardTemplates
         ((UIObject)panel.medicamentItem.SceneObject).At(UIAnchor.Top, 0, -40);
         panel.airCardDetailItem = DetailCell(card, 440, 440, sampleDesc: false);
         ((UIObject)panel.airCardDetailItem.SceneObject).At(UIAnchor.Top, 0, -30);
-        card.AddChild("Hint").At(UIAnchor.Bottom, 0, 34).Size(400, 30).AddText("点击任意处关闭", 22, UIPalette.TextMuted);
+        card.AddChild("Hint").At(UIAnchor.Bottom, 0, 32).Size(400, 32).AddText("点击任意处关闭", BattleType.Small, UIPalette.TextMuted);
         var close = card.AddChild("Close").At(UIAnchor.TopRight, 18, 18).Size(64, 64);
         close.AddIconButton(UISprites.IconClose, panel.CloseUI, UISprites.ButtonClose);
     }

@@ -41,7 +41,7 @@ public static class EquipPanelTemplates
         view.emptyGo = empty;
         if (withName)
         {
-            var label = node.AddChild("Name").At(UIAnchor.Bottom, 0, -30).Size(size + BaseSpacing, 28).AddText("", 22, UIPalette.TextLight);
+            var label = node.AddChild("Name").At(UIAnchor.Bottom, 0, -30).Size(size + BaseSpacing, 30).AddText("", BattleType.Small, UIPalette.TextLight);
             label.Outline = UIPalette.TextOutline;
             view.equipNameText = label;
         }
@@ -61,7 +61,7 @@ public static class EquipPanelTemplates
         var name = card.AddChild("Name").At(UIAnchor.TopLeft, 152, -60).Size(width - 232, 52).AddText("", 34, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         cell.equipNameText = name;
-        var desc = card.AddChild("Desc").At(UIAnchor.TopLeft, 24, -160).Size(width - 48, 210).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var desc = card.AddChild("Desc").At(UIAnchor.TopLeft, 24, -160).Size(width - 48, 210).AddText("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.RichText = true;
         desc.LineSpacing = 1.2f;
         cell.descText = desc;
@@ -110,7 +110,7 @@ public static class EquipPanelTemplates
         var selectedName = head.AddChild("Name").At(UIAnchor.TopLeft, 140, -10).Size(290, 46).AddText("", 32, UIPalette.TextGold, TextAnchor.MiddleLeft);
         selectedName.Bold = true;
         selectedCell.equipNameText = selectedName;
-        var selectedDesc = head.AddChild("Desc").At(UIAnchor.TopLeft, 140, -60).Size(290, 90).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        var selectedDesc = head.AddChild("Desc").At(UIAnchor.TopLeft, 140, -60).Size(290, 90).AddText("", BattleType.Small, UIPalette.TextMuted, TextAnchor.UpperLeft);
         selectedDesc.RichText = true;
         selectedCell.descText = selectedDesc;
         selectedCell.isSampleDesc = true;
@@ -129,7 +129,7 @@ public static class EquipPanelTemplates
         var upName = upgrade.AddChild("Name").At(UIAnchor.TopLeft, 124, -10).Size(290, 40).AddText("", 28, UIPalette.TextLight, TextAnchor.MiddleLeft);
         upName.Bold = true;
         upCell.equipNameText = upName;
-        var upDesc = upgrade.AddChild("Desc").At(UIAnchor.TopLeft, 124, -52).Size(290, 60).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        var upDesc = upgrade.AddChild("Desc").At(UIAnchor.TopLeft, 124, -52).Size(290, 60).AddText("", BattleType.Small, UIPalette.TextMuted, TextAnchor.UpperLeft);
         upDesc.RichText = true;
         upCell.descText = upDesc;
         upCell.isSampleDesc = true;

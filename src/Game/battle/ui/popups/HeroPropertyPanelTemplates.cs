@@ -31,6 +31,12 @@ public static class HeroPropertyPanelTemplates
     /// <summary>The height the popup needs: the hero list, the card above it and the HUD's top rows.</summary>
     public const float FitHeight = 1120;
 
+    // The element icon letters its name at the smallest type.
+    private const float ElementIconSize = 44;
+
+    // A buff's cell holds its name and two lines of description.
+    private const float BuffCellHeight = 126;
+
     public static void BuildPopup(UIObject root)
     {
         root.Stretch();
@@ -86,7 +92,7 @@ public static class HeroPropertyPanelTemplates
         var name = row.AddChild("Name").Stretch(82, 0, 150, 0).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.nameText = name;
-        item.descText = row.AddChild("Desc").Stretch(SubWidth - 40 - 146, 0, 12, 0).AddText("", 22, UIPalette.TextMuted, TextAnchor.MiddleRight);
+        item.descText = row.AddChild("Desc").Stretch(SubWidth - 40 - 146, 0, 12, 0).AddText("", BattleType.Small, UIPalette.TextMuted, TextAnchor.MiddleRight);
         row.SetActive(false);
         detail.itemTemplate = item;
     }
@@ -100,14 +106,14 @@ public static class HeroPropertyPanelTemplates
         list.viewRectTransform = scroll.Viewport;
         list.contentRectTransform = scroll.Content;
         list.itemTemplate = new UITemplate("BuffInfoCell", BuildBuffCell);
-        list.itemSize = new Vector2(SubWidth - 40, 112);
+        list.itemSize = new Vector2(SubWidth - 40, BuffCellHeight);
         list.spacing = new Vector2(0, 10);
         panel.listContent = list;
     }
 
     private static void BuildBuffCell(UIObject cell)
     {
-        cell.Size(SubWidth - 40, 112);
+        cell.Size(SubWidth - 40, BuffCellHeight);
         cell.AddImage(UISprites.PanelInner, raycastTarget: false);
         var item = cell.AddComponent<BuffInfoItem>();
         var icon = cell.AddChild("Icon").At(UIAnchor.Left, 14, 0).Size(72, 72);
@@ -129,10 +135,10 @@ public static class HeroPropertyPanelTemplates
         view.countText = count;
         iconItem.buffIconView = view;
         item.buffIconItem = iconItem;
-        var name = cell.AddChild("Name").Stretch(100, 10, 12, 62).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        var name = cell.AddChild("Name").Stretch(100, 10, 12, BuffCellHeight - 50).AddText("", 30, UIPalette.TextGold, TextAnchor.MiddleLeft);
         name.Bold = true;
         item.nameText = name;
-        var desc = cell.AddChild("Desc").Stretch(100, 54, 12, 8).AddText("", 22, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var desc = cell.AddChild("Desc").Stretch(100, 54, 12, 8).AddText("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.UpperLeft);
         desc.RichText = true;
         desc.Wrap = true;
         item.descText = desc;
@@ -149,17 +155,17 @@ public static class HeroPropertyPanelTemplates
         var name = card.AddChild("Name").At(UIAnchor.TopLeft, 142, -22).Size(CardWidth - 156, 40).AddBoldOutlinedText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
         icon.nameText = name;
         var element = card.AddChild("Element").At(UIAnchor.TopLeft, 142, -66).Size(CardWidth - 156, 36);
-        var elementIcon = element.AddChild("Icon").At(UIAnchor.Left, 0, 0).Size(34, 34).Hidden().AddImage(null, raycastTarget: false);
-        var elementName = element.AddChild("Name").Stretch(42, 0, 0, 0).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);
-        var power = card.AddChild("Power").At(UIAnchor.TopLeft, 142, -104).Size(CardWidth - 156, 36);
+        var elementIcon = element.AddChild("Icon").At(UIAnchor.Left, 0, 0).Size(ElementIconSize, ElementIconSize).Hidden().AddImage(null, raycastTarget: false);
+        var elementName = element.AddChild("Name").Stretch(ElementIconSize + 8, 0, 0, 0).AddText("", BattleType.Small, UIPalette.TextLight, TextAnchor.MiddleLeft);
+        var power = card.AddChild("Power").At(UIAnchor.TopLeft, 142, -110).Size(CardWidth - 156, 36);
         power.AddImage(BattleViewTemplates.Pill, UIPalette.Scrim, raycastTarget: false);
-        power.AddChild("Label").Stretch(12, 0, 0, 0).AddText("战力", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
-        var powerText = power.AddChild("Value").Stretch(60, 0, 12, 0).AddText("", 24, UIPalette.TextGold, TextAnchor.MiddleRight);
+        power.AddChild("Label").Stretch(12, 0, 0, 0).AddText("战力", BattleType.Small, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var powerText = power.AddChild("Value").Stretch(66, 0, 12, 0).AddText("", BattleType.SmallDigits, UIPalette.TextGold, TextAnchor.MiddleRight);
         powerText.Bold = true;
 
         var barNode = card.AddChild("StatusBar").At(UIAnchor.Top, 0, -152);
         var bar = StatusBarTemplates.BuildCardBar(barNode, CardWidth - 36);
-        var buffs = card.AddChild("BuffLayout").At(UIAnchor.Top, 0, -188).Size(CardWidth - 36, 40);
+        var buffs = card.AddChild("BuffLayout").At(UIAnchor.Top, 0, -196).Size(CardWidth - 36, 40);
         buffs.AddImage(UISprites.White, Color.Clear);
         buffs.AddComponent<Button>().OnClick.AddListener(panel.OnBuffLayoutClick);
 
@@ -169,7 +175,7 @@ public static class HeroPropertyPanelTemplates
         var skill = BattleViewTemplates.SkillCell(skillBox, CardWidth - 60, 76, withDesc: false);
         ((UIObject)skill.SceneObject).At(UIAnchor.Left, 10, 0);
 
-        var equipTitle = card.AddChild("EquipTitle").At(UIAnchor.Top, 0, -346).Size(CardWidth - 36, 30).AddText("装备", 22, UIPalette.TextMuted, TextAnchor.MiddleLeft);
+        var equipTitle = card.AddChild("EquipTitle").At(UIAnchor.Top, 0, -346).Size(CardWidth - 36, 30).AddText("装备", BattleType.Small, UIPalette.TextMuted, TextAnchor.MiddleLeft);
         equipTitle.Bold = true;
         var equipRow = card.AddChild("Equips").At(UIAnchor.Top, 0, -378).Size(CardWidth - 36, 88);
         equipRow.AddHorizontalLayout(14, default, TextAnchor.MiddleCenter, fillHeight: false);

@@ -29,7 +29,7 @@ public static class SkillDetailPanelTemplate
         detail.skillView = SkillCell(card);
 
         card.AddChild("Divider").At(UIAnchor.Top, 0, -160).Size(Width - 48, 2).AddImage(UISprites.Divider, raycastTarget: false);
-        detail.mainDescText = Desc(card, "Main", -176, 210, 26, UIPalette.TextLight);
+        detail.mainDescText = Desc(card, "Main", -176, 210, BattleType.SmallDigits, UIPalette.TextLight);
         detail.subDescText = Desc(card, "Sub", -396, 76, 24, UIPalette.TextMuted);
         detail.bottomDescText = Desc(card, "Bottom", -482, 64, 22, UIPalette.TextGold);
 
@@ -62,12 +62,12 @@ public static class SkillDetailPanelTemplate
         view.skillNameText = name;
         var lv = cell.AddChild("Lv").At(UIAnchor.TopLeft, 128, -50).Size(120, 36);
         lv.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
-        view.lvText = lv.AddChild("Text").Stretch().AddText("", 26, UIPalette.TextLight);
+        view.lvText = lv.AddChild("Text").Stretch().AddText("", BattleType.SmallDigits, UIPalette.TextLight);
         var awakeLv = cell.AddChild("AwakeLv").At(UIAnchor.TopLeft, 128, -50).Size(120, 36).Hidden();
         awakeLv.AddImage(UISprites.Chip, UIPalette.Gold, raycastTarget: false);
         awakeLv.AddChild("Text").Stretch().AddText("觉醒", 26, UIPalette.TextDark).Bold = true;
         view.awakeLvGo = awakeLv;
-        view.descText = cell.AddChild("Desc").At(UIAnchor.TopLeft, 128, -90).Size(216, 30).AddText("", 22, UIPalette.TextMuted, TextAnchor.UpperLeft);
+        view.descText = cell.AddChild("Desc").At(UIAnchor.TopLeft, 128, -88).Size(216, 32).AddText("", BattleType.Small, UIPalette.TextMuted, TextAnchor.UpperLeft);
         view.isMinimalDesc = true;
         return view;
     }

@@ -5,6 +5,7 @@ using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Game.Battle.Ui.Pause;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Lobby.Camp.Levels;
 using Game.Lobby.Camp.Rewards;
@@ -34,17 +35,22 @@ internal static class BattleEndPanelTemplates
     public const string RewardCaption = "获得奖励";
     public const string ReturnLabel = "返回营地";
     public const float HeroCellWidth = 128;
-    public const float HeroCellHeight = 164;
-    public const float HeroNameSize = 26;
+    public const float HeroCellHeight = 170;
+    public const float HeroNameSize = 30;
+
+    // The banner's top, and the hero row's, which the gains column rises to on a wide window.
+    private const float ResultTop = 90;
+    private const float HeroesTop = 548;
 
     /// <summary>Experience figures on the bars: large enough to read once the wide window scales the panel down.</summary>
-    public const float ExpTextSize = 22;
+    public const float ExpTextSize = BattleType.SmallDigits;
 
     public static void BuildPause(UIObject root)
     {
         var group = DialogParts.DimmedCover(root);
         var pause = root.AddComponent<UIPause>();
         var box = DialogParts.Box(root, 20, 620, 620, 300, PauseTitle, 40);
+        root.AddComponent<WideDialogZoom>().box = box.Rect;
         var rows = box.AddChild("Audio").At(UIAnchor.Top, 0, -110).Size(600, 190);
         rows.AddVerticalLayout(spacing: 10, alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
         AudioSettingRowTemplate.Build(rows, MusicLabel, AudioSettingType.Music);
@@ -109,14 +115,24 @@ internal static class BattleEndPanelTemplates
         failed.AddChild("Text").Stretch().AddText(UIBattleResult.NotRecordedTip, 26, UIPalette.TextLight).Outline = UIPalette.TextOutline;
         result.notRecordedGo = failed;
 
+        var columns = root.AddComponent<ResultColumns>();
+        columns.zoom = root.AddComponent<WideWindowZoom>();
+        columns.outcome.AddRange([Rect(result.winPanel), Rect(result.failPanel), Rect(title), Rect(result.passTimeText)]);
+        columns.gains.AddRange([Rect(result.heroContent!), Rect(result.rewardGo!), Rect(result.playerExpUpGo!), Rect(failed)]);
+        columns.gainsLift = HeroesTop - ResultTop;
+
         var back = root.AddChild("ReturnCampBtn").At(UIAnchor.Bottom, 0, 120).Size(340, 100);
         back.AddButton(ReturnLabel, result.OnReturnCampBtnClick, UISprites.ButtonConfirm, 36);
         back.AddComponent<BtnAnim>();
     }
 
+    private static RectTransform Rect(Component part) => (RectTransform)part.Transform;
+
+    private static RectTransform Rect(SceneObject part) => (RectTransform)part.Transform;
+
     private static UIObject Banner(UIObject view, string text, Color band, Color color)
     {
-        var banner = view.AddChild("Banner").At(UIAnchor.Top, 0, -90).Size(720, 150);
+        var banner = view.AddChild("Banner").At(UIAnchor.Top, 0, -ResultTop).Size(720, 150);
         banner.AddImage(UISprites.White, band, raycastTarget: false);
         banner.AddChild("TopEdge").StretchTop(6).AddImage(UISprites.White, color, raycastTarget: false);
         banner.AddChild("BottomEdge").StretchBottom(6).AddImage(UISprites.White, color, raycastTarget: false);
@@ -167,7 +183,7 @@ internal static class BattleEndPanelTemplates
 
     private static void Heroes(UIObject root, UIBattleResult result)
     {
-        var content = root.AddChild("HeroContent").At(UIAnchor.Top, 0, -548).Size(700, HeroCellHeight + 30);
+        var content = root.AddChild("HeroContent").At(UIAnchor.Top, 0, -HeroesTop).Size(700, HeroCellHeight + 30);
         var layout = content.AddHorizontalLayout(spacing: 10, alignment: TextAnchor.MiddleCenter);
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
@@ -186,7 +202,7 @@ internal static class BattleEndPanelTemplates
         // The scaled card shows the name alone, large enough to read at its scale on every window.
         item.heroItemView.onlyName = true;
         item.heroItemView.titleAndNameText!.FontSize = HeroNameSize;
-        var bar = cell.AddChild("Exp").StretchBottom(ExpTextSize + 4, 0, 2);
+        var bar = cell.AddChild("Exp").StretchBottom(ExpTextSize + 10, 0, 2);
         item.expSlider = bar.AddProgressBar(0f, UISprites.BarExperience);
         var text = bar.AddChild("ExpText").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;
@@ -214,7 +230,7 @@ internal static class BattleEndPanelTemplates
         cell.AddImage(UISprites.Well, raycastTarget: false);
         var view = cell.AddComponent<PropItemView>();
         view.icon = cell.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
-        var count = cell.AddChild("Count").StretchBottom(32, 0, 6).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleRight);
+        var count = cell.AddChild("Count").StretchBottom(34, 10, 12).AddText("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.MiddleRight);
         count.Outline = UIPalette.TextOutline;
         count.Wrap = false;
         count.SceneObject.AddComponent<UIOverlay>();
@@ -229,12 +245,12 @@ internal static class BattleEndPanelTemplates
         var area = root.AddChild("PlayerExpUpGo").At(UIAnchor.Top, 0, -950).Size(600, 48).Hidden();
         var chip = area.AddChild("Lv").At(UIAnchor.Left, 0, 0).Size(100, 44);
         chip.AddImage(UISprites.Chip, UIPalette.Blue, raycastTarget: false);
-        chip.AddChild("Caption").At(UIAnchor.Left, 8, 0).Size(40, 40).AddText("Lv", 22, UIPalette.TextMuted);
+        chip.AddChild("Caption").At(UIAnchor.Left, 6, 0).Size(36, 40).AddText("Lv", BattleType.SmallDigits, UIPalette.TextMuted);
         var up = area.AddComponent<BattleResult_PlayerExpUp>();
-        var lv = chip.AddChild("Text").Stretch(44, 0, 6, 0).AddText("", 26, UIPalette.TextLight);
+        var lv = chip.AddChild("Text").Stretch(44, 0, 6, 0).AddText("", BattleType.SmallDigits, UIPalette.TextLight);
         lv.Bold = true;
         up.lvText = lv;
-        var track = area.AddChild("Bar").Stretch(116, 10, 0, 10);
+        var track = area.AddChild("Bar").Stretch(116, 4, 0, 4);
         up.expSlider = track.AddProgressBar(0f, UISprites.BarExperience);
         var text = track.AddChild("Text").Stretch().AddText("", ExpTextSize, UIPalette.TextLight);
         text.Outline = UIPalette.TextOutline;

@@ -72,18 +72,27 @@ public static class HurtRecordPanelTemplate
         return (icon, lv);
     }
 
+    /// <summary>The damage row's portrait, with the level in the row's top right corner at the smallest type.</summary>
+    private static (Image Icon, Text Lv) HeroWithLevelAside(UIObject row)
+    {
+        var icon = row.AddChild("HeroIcon").At(UIAnchor.Left, 12, 0).Size(70, 70).AddImage(raycastTarget: false);
+        var lv = row.AddChild("Lv").At(UIAnchor.TopRight, -16, -6).Size(80, 34).AddText("", BattleType.SmallDigits, UIPalette.TextLight, TextAnchor.MiddleRight);
+        lv.Outline = UIPalette.TextOutline;
+        return (icon, lv);
+    }
+
     private static HeroHurtRecordDetailItem HurtRow(UIObject root)
     {
         var row = root.AddChild("HurtRowTemplate").Size(400, RowHeight).LayoutSize(preferredHeight: RowHeight);
         row.AddImage(UISprites.Card, raycastTarget: false);
         var item = row.AddComponent<HeroHurtRecordDetailItem>();
-        (item.heroIcon, item.heroLvText) = Hero(row);
+        (item.heroIcon, item.heroLvText) = HeroWithLevelAside(row);
         var bar = row.AddChild("Bar").Stretch(96, 44, 16, 18);
         bar.AddImage(UISprites.BarTrack, raycastTarget: false);
         item.trueImg = bar.AddChild("True").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.TextLight);
         item.magicImg = bar.AddChild("Magic").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.Blue);
         item.physicsImg = bar.AddChild("Physics").Stretch().AddFilledImage(UISprites.White, 0, color: UIPalette.GoldBottom);
-        item.hurtText = row.AddChild("Hurt").Stretch(96, 8, 16, 44).AddText("0", 26, UIPalette.TextGold, TextAnchor.MiddleLeft);
+        item.hurtText = row.AddChild("Hurt").Stretch(96, 6, 100, 44).AddText("0", BattleType.SmallDigits, UIPalette.TextGold, TextAnchor.MiddleLeft);
         row.SetActive(false);
         return item;
     }

@@ -144,9 +144,12 @@ public sealed class EntityAnim : Component
         }
 
         isFilp = isRight;
+        // The view also carries the unit's size (its size node), so a turn flips the sign and keeps the size.
         if (viewTransform is not null)
         {
-            viewTransform.LocalScale = isRight ? new System.Numerics.Vector3(-1f, 1f, 1f) : System.Numerics.Vector3.One;
+            var scale = viewTransform.LocalScale;
+            var width = MathF.Abs(scale.X);
+            viewTransform.LocalScale = scale with { X = isRight ? -width : width };
         }
     }
 

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Layout;
 using Engine.UI.Widgets;
+using Game.Framework.Layout;
 using Game.Framework.Lists;
 using Game.Framework.Widgets;
 using Game.Lobby.Camp.Rewards;
@@ -20,18 +21,27 @@ internal static class ChestPanelTemplate
     public const float CellWidth = 200;
     public const float CellHeight = 190;
 
+    /// <summary>
+    /// The shelf on a wide window: its foot above the grown draw buttons and their tips, grown as far as its names need,
+    /// so it stays under the stage's chest.
+    /// </summary>
+    private const float WideShelfBottom = 460;
+    private const float WideShelfZoom = 1.15f;
+
     public static void Build(UIObject root)
     {
         var uiPanel = CampPanelParts.Panel(root, UILayer.Panel);
         uiPanel.showType = UIShowType.HideLayer;
         var panel = root.AddComponent<UIRandomChest>();
 
-        BuildTopBar(root, panel);
+        var wide = root.AddComponent<WideDialogLayout>();
+        BuildTopBar(root, panel, wide);
         var name = root.AddChild("ChestName").At(UIAnchor.Top, 0, -175).Size(620, 90).AddBoldOutlinedText("", 60, UIPalette.TextGold);
         name.Wrap = false;
         panel.chestNameText = name;
 
         var shelf = root.AddChild("ChestShelf").At(UIAnchor.Bottom, 0, 420).Size(700, 220);
+        wide.Place(shelf, node => node.At(UIAnchor.Bottom, 0, WideShelfBottom).Scale(WideShelfZoom));
         shelf.AddImage(UISprites.Panel, UIPalette.Backdrop with { A = 0.72f }, raycastTarget: false);
         var content = shelf.AddChild("ChestContent").At(UIAnchor.Center).Size(680, 210);
         var row = content.AddHorizontalLayout(spacing: 24, alignment: TextAnchor.MiddleCenter);
@@ -61,8 +71,15 @@ internal static class ChestPanelTemplate
         panel.listContent = list;
 
         var buttons = root.AddChild("OpenBtns").StretchBottom(300, 0, 10);
+        GrowOnWideWindow(wide, buttons);
         panel.openBtns = BuildOpenButtons(buttons);
     }
+
+    /// <summary>
+    /// On a wide window, where the window's height fits the portrait frame and every unit is smaller, a row of controls
+    /// grows by the wide zoom from its pivot, so its texts read as on the phone; the stage around it keeps its size.
+    /// </summary>
+    public static void GrowOnWideWindow(WideDialogLayout wide, UIObject node) => wide.Place(node, grown => grown.Scale(WideDialogZoom.MaxZoom));
 
     /// <summary>The three draw buttons with their costs, the free draw's countdown and the guarantee tips.</summary>
     public static ChestOpenBtns BuildOpenButtons(UIObject area)
@@ -89,7 +106,7 @@ internal static class ChestPanelTemplate
 
         var tenTip = area.AddChild("TenDrawGuaranteeTip").At(UIAnchor.Bottom, 225, 292).Size(230, 48);
         tenTip.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.9f }, raycastTarget: false);
-        var tenText = tenTip.AddChild("Text").Stretch(8, 0, 8, 0).AddText("", 22, UIPalette.TextLight);
+        var tenText = tenTip.AddChild("Text").Stretch(8, 0, 8, 0).AddText("", 24, UIPalette.TextLight);
         tenText.Wrap = false;
         tenTip.SetActive(false);
         buttons.tenDrawGuaranteeTipGo = tenTip;
@@ -97,14 +114,16 @@ internal static class ChestPanelTemplate
         return buttons;
     }
 
-    private static void BuildTopBar(UIObject root, UIRandomChest panel)
+    private static void BuildTopBar(UIObject root, UIRandomChest panel, WideDialogLayout wide)
     {
         var bar = LobbyPanelParts.TopBar(root, Title, "CloseBtn", panel.OnCloseBtnClick);
         var inventory = LobbyPanelParts.BalanceChip(bar, "OpenInventoryItem", "", 150, 60, 30);
         ((UIObject)inventory.SceneObject).At(UIAnchor.Right, -24, 0).Pivot(1, 0.5f);
+        GrowOnWideWindow(wide, (UIObject)inventory.SceneObject);
         panel.openInventoryItem = inventory;
 
         var odds = root.AddChild("ProbabilityBtn").At(UIAnchor.TopRight, -24, -150).Pivot(1, 1).Size(120, 64);
+        GrowOnWideWindow(wide, odds);
         odds.AddButton("概率", panel.OnProbabilityBtnClick, UISprites.ButtonSecondary, 28);
         odds.AddComponent<BtnAnim>();
     }

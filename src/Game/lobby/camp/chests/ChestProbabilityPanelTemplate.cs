@@ -11,7 +11,8 @@ namespace Game.Lobby.Camp.Chests;
 /// <summary>The odds popup: a scrolling column of slot rows, each a quality label, a chance and a wrapping grid of hero cards.</summary>
 internal static class ChestProbabilityPanelTemplate
 {
-    public const float CardScale = HeroCardParts.SmallestScale;
+    /// <summary>Full size, three to a row: scaled down, the cards' names and badges drop below the legible size.</summary>
+    public const float CardScale = 1;
     private const float RowWidth = 580;
 
     public static void Build(UIObject root)
@@ -28,6 +29,7 @@ internal static class ChestProbabilityPanelTemplate
         panel.itemContent = column.Rect;
         panel.chestItemTemplate = new UITemplate("ChestProbabilityItem", BuildRow);
         DialogParts.ButtonRow(box, 28, 0, 260, ("CloseBtn", "关闭", panel.CloseUI, UISprites.ButtonSecondary));
+        LobbyPanelParts.WideDialog(root, box, new System.Numerics.Vector2(660, LobbyPanelParts.WideHeight));
         DialogParts.PopIn(root, group, box);
     }
 

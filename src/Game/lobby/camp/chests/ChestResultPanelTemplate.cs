@@ -3,6 +3,7 @@ using Base;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Framework.Layout;
 using Game.Lobby.Hero;
 
 namespace Game.Lobby.Camp.Chests;
@@ -11,7 +12,11 @@ namespace Game.Lobby.Camp.Chests;
 internal static class ChestResultPanelTemplate
 {
     public const string Title = "招募结果";
-    public const float CardScale = 0.85f;
+    /// <summary>As large as five cards in a row fit the phone's width: the names' ink stays 12 pixels high there.</summary>
+    public const float CardScale = 0.92f;
+
+    /// <summary>The lone card of a one-draw, which has the room to show its badges' lettering at full size.</summary>
+    public const float OneCardScale = 1.1f;
 
     private static readonly (int Quality, Color Color)[] QualityGlows =
     [
@@ -21,9 +26,22 @@ internal static class ChestResultPanelTemplate
 
     public static readonly IReadOnlyList<Vector2> TenDrawPos =
     [
-        new(-270, 155), new(-135, 155), new(0, 155), new(135, 155), new(270, 155),
-        new(-270, -25), new(-135, -25), new(0, -25), new(135, -25), new(270, -25),
+        new(-280, 160), new(-140, 160), new(0, 160), new(140, 160), new(280, 160),
+        new(-280, -22), new(-140, -22), new(0, -22), new(140, -22), new(280, -22),
     ];
+
+    /// <summary>
+    /// On a wide window the content grows by <see cref="WideCardsZoom"/> and the cards stand in two blocks beside the
+    /// stage, whose figures they would otherwise cover.
+    /// </summary>
+    public static readonly IReadOnlyList<Vector2> WideTenDrawPos =
+    [
+        new(-649, 94), new(-504, 94), new(-359, 94), new(-576, -94), new(-432, -94),
+        new(359, 94), new(504, 94), new(649, 94), new(432, -94), new(576, -94),
+    ];
+
+    /// <summary>Beside the stage there is room for cards whose badges' lettering reads as large as on a phone's lone card.</summary>
+    public const float WideCardsZoom = 1.5f;
 
     public static void Build(UIObject root)
     {
@@ -34,13 +52,20 @@ internal static class ChestResultPanelTemplate
         title.AddImage(UISprites.Header, raycastTarget: false);
         title.AddChild("Text").Stretch(0, 0, 0, 6).AddText(Title, 42, UIPalette.TextDark).Bold = true;
 
+        var wide = root.AddComponent<WideDialogLayout>();
         var content = root.AddChild("ResultContent").At(UIAnchor.Center, 0, 210).Size(700, 520);
+        wide.Place(content, node => node.At(UIAnchor.Center, 0, 0).Scale(WideCardsZoom));
         panel.resultContent = content.Rect;
         panel.resultItemTemplate = new UITemplate("RandomChestResultItem", BuildCard);
         panel.oneDrawPos = new Vector2(0, -40);
         panel.tenDrawPos = [.. TenDrawPos];
+        panel.oneDrawScale = OneCardScale;
+        panel.tenDrawScale = CardScale;
+        panel.wideOneDrawPos = new Vector2(0, 150);
+        panel.wideTenDrawPos = [.. WideTenDrawPos];
 
         var buttons = root.AddChild("OpenBtns").StretchBottom(330, 40, 10);
+        ChestPanelTemplate.GrowOnWideWindow(wide, buttons);
         panel.openBtns = ChestPanelTemplate.BuildOpenButtons(buttons);
 
         var close = root.AddChild("CloseBtn").At(UIAnchor.TopRight, -64, -86).Size(88, 88);

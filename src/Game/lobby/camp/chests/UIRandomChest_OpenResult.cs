@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Tasks;
 using Engine.UI;
 using Game.Data.Rewards;
+using Game.Framework.Layout;
 using Game.Framework.Scenes;
 using Game.Lobby.Camp.Stages;
 using Game.Lobby.Hero;
@@ -20,7 +21,17 @@ public sealed class UIRandomChest_OpenResult : UIPanelControl
 
     public Vector2 oneDrawPos;
 
+    /// <summary>The scale of a one-draw's lone card and of a ten-draw's cards.</summary>
+    public float oneDrawScale = 1;
+
+    public float tenDrawScale = 1;
+
     public List<Vector2> tenDrawPos = [];
+
+    /// <summary>Where the cards stand on a wide window: beside the stage, whose figures would otherwise sit behind the larger cards.</summary>
+    public Vector2 wideOneDrawPos;
+
+    public List<Vector2> wideTenDrawPos = [];
 
     public RectTransform? resultContent;
 
@@ -33,6 +44,8 @@ public sealed class UIRandomChest_OpenResult : UIPanelControl
     public List<InventoryHeroRewardConfig> rewardList = [];
 
     public List<RandomChestResultItem> resultItems = [];
+
+    private bool? placedWide;
 
     public void OnCloseBtnClick()
     {
@@ -75,11 +88,31 @@ public sealed class UIRandomChest_OpenResult : UIPanelControl
             return;
         }
 
-        HeroViewLists.Bind(rewardList, resultItems, resultItemTemplate, resultContent.SceneObject, (reward, card, i) =>
+        HeroViewLists.Bind(rewardList, resultItems, resultItemTemplate, resultContent.SceneObject, (reward, card, _) => card.Init(reward.id, reward.quality, reward.isNew));
+        PlaceCards();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsWide != placedWide)
         {
-            ((RectTransform)card.Transform).AnchoredPosition = rewardList.Count < 2 ? oneDrawPos : i < tenDrawPos.Count ? tenDrawPos[i] : Vector2.Zero;
-            card.Init(reward.id, reward.quality, reward.isNew);
-        });
+            PlaceCards();
+        }
+    }
+
+    private bool IsWide => Transform is RectTransform { ParentRect: { } parent } && WideDialogLayout.IsWide(parent.Size);
+
+    private void PlaceCards()
+    {
+        placedWide = IsWide;
+        var (one, ten) = placedWide == true ? (wideOneDrawPos, wideTenDrawPos) : (oneDrawPos, tenDrawPos);
+        for (var i = 0; i < rewardList.Count && i < resultItems.Count; i++)
+        {
+            var card = (RectTransform)resultItems[i].Transform;
+            card.AnchoredPosition = rewardList.Count < 2 ? one : i < ten.Count ? ten[i] : Vector2.Zero;
+            var scale = rewardList.Count < 2 ? oneDrawScale : tenDrawScale;
+            card.LocalScale = new Vector3(scale, scale, 1);
+        }
     }
 
     public sealed class UIData

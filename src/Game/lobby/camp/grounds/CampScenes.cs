@@ -8,6 +8,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Battle.Units.Control;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 using Game.Framework.Scenes;
 using Game.Lobby.Camp.Stages;
@@ -176,6 +177,7 @@ public static class CampScenes
         Trigger(npc, "QuickBtnTrigger", 2.6f, EnterTriggerFunc.TriggerType.QuickBtn, id, anchor.Transform);
 
         var label = UIBuilder.CreateWorldCanvas("NameLabel" + id, new Vector2(180, 46), npc.Transform, new Vector3(0, -0.45f, 0));
+        label.AddComponent<WideWorldCanvas>();
         label.AddImage(UISprites.Chip, new Color(0.08f, 0.1f, 0.16f, 0.72f), false);
         var text = label.AddChild("Name").Stretch().AddText(name, 26, UIPalette.TextGold);
         text.Bold = true;

@@ -38,7 +38,8 @@ internal static class AFKRewardPanelTemplate
         quick.AddComponent<QuickOpenUI>().uiPath = UIAFKQuickReward.PanelKey;
         panel.drawBtnGo = LobbyPanelParts.Button(buttons, "DrawBtn", "领取", UISprites.ButtonConfirm, panel.OnDrawBtnClick, 250, 100);
         DialogParts.PopIn(root, group, box);
-        DialogParts.ZoomOnWideWindow(root, box);
+        // On a wide window the well keeps one row of rewards, so the box grows to the phone's scale.
+        DialogParts.ShortenAndZoomOnWideWindow(root, box, 664, 30);
     }
 
     public static void BuildQuick(UIObject root)

@@ -27,6 +27,14 @@ internal static class LevelSelectPanelTemplate
 
     private const float Width = 660;
 
+    // A boss's well and, under it, its tag: together as tall as the reward area beside them.
+    private const float BossWellSize = 96;
+    private const float BossTagHeight = 40;
+    private const float BossCellHeight = BossWellSize + BossTagHeight;
+
+    // A win reward's icon, with its amount under it in the reward area's row.
+    private const float RewardIconSize = 56;
+
     // From the level box's bottom to the boss caption: the tabs' row and its gaps.
     private const float DifficultyBand = 104;
 
@@ -108,14 +116,14 @@ internal static class LevelSelectPanelTemplate
         var unselect = tab.AddChild("UnSelect").Stretch();
         unselect.AddImage(UISprites.Tab, raycastTarget: false);
         unselect.SetActive(false);
-        var name = tab.AddChild("Name").Stretch(0, 6, 0, 34).AddBoldOutlinedText("", 30, UIPalette.TextLight);
         var stars = CampPanelParts.Stars(tab, "Stars", 24, 2);
         ((RectTransform)tab.Find("Stars")!.Transform).AnchoredPosition = new System.Numerics.Vector2(0, -22);
         var locked = tab.AddChild("Lock").Stretch();
         locked.AddImage(UISprites.Tab, UIPalette.Grey, raycastTarget: false);
-        // Beside the difficulty's name, which stays readable on a locked tab.
+        // Beside the difficulty's name, which is drawn over the lock's cover and stays readable on a locked tab.
         locked.AddChild("Icon").At(UIAnchor.Left, 10, 10).Size(36, 36).AddImage(UISprites.IconLock, raycastTarget: false);
         locked.SetActive(false);
+        var name = tab.AddChild("Name").Stretch(0, 6, 0, 34).AddBoldOutlinedText("", 30, UIPalette.TextLight);
         btn.selectGo = select;
         btn.unselectGo = unselect;
         btn.lockGo = locked;
@@ -134,7 +142,7 @@ internal static class LevelSelectPanelTemplate
         details.AddComponent<BtnAnim>();
         panel.monsterBtnGo = details;
 
-        var content = box.AddChild("BossContent").At(UIAnchor.TopLeft, 30, -432).Size(290, 130);
+        var content = box.AddChild("BossContent").At(UIAnchor.TopLeft, 30, -432).Size(290, BossCellHeight);
         var layout = content.AddHorizontalLayout(spacing: 16, alignment: TextAnchor.MiddleLeft);
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
@@ -143,11 +151,12 @@ internal static class LevelSelectPanelTemplate
         noBoss.SceneObject.SetActive(false);
         panel.noBossGo = noBoss.SceneObject;
 
-        var cell = content.AddChild("MonsterItem").Size(124, 124);
-        cell.AddImage(UISprites.Well, raycastTarget: false);
-        cell.AddChild("Portrait").Stretch(14, 14, 14, 14).AddImage(UISprites.IconHero, UIPalette.RedLip, raycastTarget: false);
+        var cell = content.AddChild("MonsterItem").Size(124, BossCellHeight);
+        var well = cell.AddChild("Well").At(UIAnchor.Top).Size(BossWellSize, BossWellSize);
+        well.AddImage(UISprites.Well, raycastTarget: false);
+        well.AddChild("Portrait").Stretch(12, 12, 12, 12).AddImage(UISprites.IconHero, UIPalette.RedLip, raycastTarget: false);
         var item = cell.AddComponent<MonsterItem>();
-        var figure = cell.AddChild("Spine").At(UIAnchor.Bottom, 0, 10).Size(100, 100);
+        var figure = well.AddChild("Spine").At(UIAnchor.Bottom, 0, 8).Size(84, 84);
         item.spine = figure.AddComponent<SkeletonView>();
         item.spine.DrawInWorld = false;
         var graphic = figure.AddComponent<SkeletonGraphic>();
@@ -155,12 +164,13 @@ internal static class LevelSelectPanelTemplate
         graphic.UnitsTall = 2.6f;
         graphic.Flipped = true;
         figure.SetActive(false);
-        var element = cell.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(46, 46).AddImage(raycastTarget: false);
+        var element = well.AddChild("Element").At(UIAnchor.TopRight, 6, 6).Size(46, 46).AddImage(raycastTarget: false);
         element.SceneObject.SetActive(false);
         item.elementIcon = element;
-        // The badge sits on the cell's foot, inside it, so the row below keeps its own room.
-        cell.AddChild("BossTag").At(UIAnchor.Bottom, 0, 4).Size(84, 30).AddImage(UISprites.Badge, UIPalette.Red, raycastTarget: false);
-        var tag = cell.Find("BossTag")!.AddChild("Text").Stretch().AddText("BOSS", 27, UIPalette.TextLight);
+        // Under the well, off the portrait, inside the cell so the row below keeps its own room.
+        var badge = cell.AddChild("BossTag").At(UIAnchor.Bottom).Size(110, BossTagHeight);
+        badge.AddImage(UISprites.Chip, UIPalette.Red, raycastTarget: false);
+        var tag = badge.AddChild("Text").Stretch(10, 2, 10, 2).AddText("BOSS", LobbyPanelParts.CountSize, UIPalette.TextLight);
         tag.Bold = true;
         cell.SetActive(false);
         panel.monsterItem = item;
@@ -173,24 +183,27 @@ internal static class LevelSelectPanelTemplate
         var label = area.AddChild("Label").StretchTop(30, 4).AddText(WinRewardCaption, 24, UIPalette.TextMuted);
         label.Wrap = false;
         var row = area.AddChild("Row").Stretch(10, 34, 10, 6);
-        panel.winRewardContent = RewardRow(row, 84, 10);
+        panel.winRewardContent = RewardRow(row, 86, 8);
     }
 
-    /// <summary>A row of prop icons (frame, icon, amount) filled by a <see cref="RewardItemContent"/>.</summary>
-    private static RewardItemContent RewardRow(UIObject row, float size, float spacing)
+    /// <summary>
+    /// A row of prop icons, each in its well with its amount under it (a four-digit amount is wider than the icon's
+    /// corner), filled by a <see cref="RewardItemContent"/>.
+    /// </summary>
+    private static RewardItemContent RewardRow(UIObject row, float width, float spacing)
     {
         var layout = row.AddHorizontalLayout(spacing: spacing, alignment: TextAnchor.MiddleCenter);
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         var content = row.AddComponent<RewardItemContent>();
-        var cell = row.AddChild("PropItemView").Size(size, size);
-        cell.AddImage(UISprites.Well, raycastTarget: false);
+        var cell = row.AddChild("PropItemView").Size(width, RewardIconSize + LobbyPanelParts.CountSize + 4);
+        cell.AddImage(UISprites.White, Color.Clear, raycastTarget: false);
         var view = cell.AddComponent<PropItemView>();
-        view.icon = cell.AddChild("Icon").Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).AddImage(raycastTarget: false);
-        var countSize = MathF.Max(LobbyPanelParts.CountSize, size * 0.26f);
-        var count = cell.AddChild("Count").StretchBottom(countSize * 1.3f, 0, 4).AddText("", countSize, UIPalette.TextLight, TextAnchor.MiddleRight);
-        count.Outline = UIPalette.TextOutline;
-        count.SceneObject.AddComponent<UIOverlay>();
+        var frame = cell.AddChild("Frame").At(UIAnchor.Top).Size(RewardIconSize, RewardIconSize);
+        frame.AddImage(UISprites.Well, raycastTarget: false);
+        view.icon = frame.AddChild("Icon").Stretch(6, 6, 6, 6).AddImage(raycastTarget: false);
+        var count = cell.AddChild("Count").StretchBottom(LobbyPanelParts.CountSize + 4).AddText("", LobbyPanelParts.CountSize, UIPalette.TextLight);
+        count.Bold = true;
         count.Wrap = false;
         view.countText = count;
         view.showZero = false;

@@ -16,19 +16,20 @@ internal static class MonsterDetailPanelTemplate
     {
         var group = DialogParts.DimmedCover(root);
         var panel = root.AddComponent<UIMonsterDetail>();
-        var box = DialogParts.Box(root, 0, 640, 1060, 360, Title, 36);
+        // Low enough for a wide window to grow it to the phone's scale: three traits fit.
+        var box = DialogParts.Box(root, 0, 640, 900, 360, Title, 36);
         DialogParts.PopIn(root, group, box);
-        DialogParts.ZoomOnWideWindow(root, box);
+        DialogParts.ZoomOnWideWindow(root, box, 30);
         CampPanelParts.CloseButton(box, panel, UIAnchor.TopRight, 18, 18);
 
         var name = box.AddChild("Name").At(UIAnchor.Top, 0, -96).Size(560, 60).AddBoldOutlinedText("", 42, UIPalette.TextGold);
         panel.monsterNameText = name;
 
-        var stage = box.AddChild("Stage").At(UIAnchor.Top, 0, -170).Size(560, 380);
+        var stage = box.AddChild("Stage").At(UIAnchor.Top, 0, -170).Size(560, 320);
         stage.AddImage(UISprites.PanelInner, raycastTarget: false);
         stage.AddChild("Floor").At(UIAnchor.Bottom, 0, 30).Size(340, 60).AddImage(UISprites.Chip, UIPalette.RedBottom with { A = 0.6f }, raycastTarget: false);
-        stage.AddChild("Silhouette").At(UIAnchor.Center, 0, 20).Size(240, 240).AddImage(UISprites.IconHero, UIPalette.RedLip, raycastTarget: false);
-        var holder = stage.AddChild("Monster").At(UIAnchor.Bottom, 0, 60).Size(300, 300);
+        stage.AddChild("Silhouette").At(UIAnchor.Center, 0, 20).Size(200, 200).AddImage(UISprites.IconHero, UIPalette.RedLip, raycastTarget: false);
+        var holder = stage.AddChild("Monster").At(UIAnchor.Bottom, 0, 40).Size(260, 260);
         panel.monsterTransform = holder.Transform;
         var figure = holder.AddChild("Spine").Stretch();
         panel.spine = figure.AddComponent<SkeletonView>();
@@ -44,13 +45,13 @@ internal static class MonsterDetailPanelTemplate
         Arrow(stage, "PrevBtn", UISprites.IconBack, UIAnchor.Left, -40, panel, -1);
         Arrow(stage, "NextBtn", UISprites.IconNext, UIAnchor.Right, 40, panel, 1);
 
-        var story = box.AddChild("Story").At(UIAnchor.Top, 0, -566).Size(560, 130).AddText("", 27, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var story = box.AddChild("Story").At(UIAnchor.Top, 0, -506).Size(560, 130).AddText("", 27, UIPalette.TextLight, TextAnchor.UpperLeft);
         story.Wrap = true;
         story.LineSpacing = 1.2f;
         panel.monsterStoryText = story;
 
-        CampPanelParts.Caption(box, "TraitCaption", TraitCaption, -706, 560);
-        var content = box.AddChild("DescContent").At(UIAnchor.Top, 0, -760).Size(560, 260);
+        CampPanelParts.Caption(box, "TraitCaption", TraitCaption, -646, 560);
+        var content = box.AddChild("DescContent").At(UIAnchor.Top, 0, -700).Size(560, 188);
         content.AddVerticalLayout(spacing: 10, alignment: TextAnchor.UpperCenter).ChildControlHeight = false;
         panel.descContent = content;
         var line = content.AddChild("MonsterDescItem").Size(560, 56).LayoutSize(preferredHeight: 56);

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tasks;
 using Engine.UI;
+using Engine.UI.Layout;
 using Engine.UI.Widgets;
 using Game.Cloud;
 using Game.Cloud.Sdk;
@@ -286,6 +287,7 @@ public sealed class UIAvatar : UIPanelControl
         }
 
         var rows = table.DataList.Where(row => row.avatarType == type).ToList();
+        FitCells(avatarSelectItem);
         CommonUtils.InitListItem(rows, selectItems, avatarSelectItem, selectItemContent.SceneObject, (row, cell, _) =>
         {
             cell.InitAvatar(row.id, type);
@@ -303,6 +305,7 @@ public sealed class UIAvatar : UIPanelControl
             return;
         }
 
+        FitCells(heroSelectItem);
         CommonUtils.InitListItem(OwnedHeroIds(heroes.HeroStoreData), selectHeroItems, heroSelectItem, selectItemContent.SceneObject, (id, cell, _) =>
         {
             cell.SceneObject.GetComponentInChildren<HeroItemView>()?.Init(id, 0, 0, 0);
@@ -312,5 +315,14 @@ public sealed class UIAvatar : UIPanelControl
             cell.OnClickCb = OnCampHeroItemClick;
         }, false);
         SelectCampHeroItem(selectCampHero);
+    }
+
+    /// <summary>The grid lays its cells out at the size of the tab's cell template: hero cards are larger than avatars.</summary>
+    private void FitCells(AvatarSelectItem template)
+    {
+        if (selectItemContent?.SceneObject.GetComponent<GridLayoutGroup>() is { } grid && template.Transform is RectTransform cell)
+        {
+            grid.CellSize = cell.Size;
+        }
     }
 }

@@ -35,6 +35,7 @@ internal static class LvUpPanelTemplate
         panel.rewardContent = row.Rect;
 
         DialogParts.ButtonRow(box, 28, 0, 280, ("DrawBtn", "领取", panel.OnBtnClick, UISprites.ButtonConfirm));
+        LobbyPanelParts.WideDialog(root, box, box.Rect.Size);
         DialogParts.PopIn(root, group, box);
     }
 }

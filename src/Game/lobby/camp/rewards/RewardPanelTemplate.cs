@@ -18,6 +18,7 @@ internal static class RewardPanelTemplate
     public const float CellHeight = 180;
     private const float BoxWidth = 640;
     private const float BoxHeight = 740;
+    private const float CountStrip = 40;
 
     public static void Build(UIObject root)
     {
@@ -40,6 +41,7 @@ internal static class RewardPanelTemplate
         var grid = content.AddGrid(new Vector2(CellWidth, CellHeight), new Vector2(16, 16), new RectOffset(14, 14, 14, 14), TextAnchor.MiddleCenter);
 
         DialogParts.ButtonRow(box, 22, 0, 260, ("ConfirmBtn", "确定", reward.CloseUI, UISprites.ButtonPrimary));
+        LobbyPanelParts.WideDialog(root, box, box.Rect.Size);
 
         reward.listContent = list;
         reward.content = content.Rect;
@@ -57,9 +59,10 @@ internal static class RewardPanelTemplate
         prop.AddImage(UISprites.Card);
         var frame = prop.AddChild("Frame").At(UIAnchor.Top, 0, -10).Size(120, 120);
         frame.AddImage(UISprites.Well, raycastTarget: false);
-        var icon = frame.AddChild("Icon").Stretch(10, 10, 10, 10).AddImage(raycastTarget: false);
+        // The picture stands above the count's strip, so a long amount never runs across it.
+        var icon = frame.AddChild("Icon").Stretch(18, 8, 18, CountStrip).AddImage(raycastTarget: false);
         icon.PreserveAspect = true;
-        var count = LobbyPanelParts.CornerCount(frame, 34, LobbyPanelParts.CountSize);
+        var count = LobbyPanelParts.CornerCount(frame, CountStrip - 6, LobbyPanelParts.CountSize);
         var name = prop.AddChild("Name").StretchBottom(42, 6, 6).AddText("", 24, UIPalette.TextLight);
         name.Wrap = false;
         name.Overflow = TextOverflow.Ellipsis;
@@ -72,7 +75,8 @@ internal static class RewardPanelTemplate
         item.propItemView = view;
         var hero = cell.AddChild("HeroItem").Stretch();
         var heroItem = hero.AddComponent<HeroItem>();
-        var card = hero.AddChild("Card").At(UIAnchor.Top, 0, -2).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight).Scale(CellHeight / HeroCardParts.CellHeight);
+        // At its full size, a little taller than the cell: scaled down its badges' lettering would drop below the legible size.
+        var card = hero.AddChild("Card").At(UIAnchor.Center).Size(HeroCardParts.CellWidth, HeroCardParts.CellHeight);
         heroItem.heroIconView = HeroCardParts.Card(card, true);
         hero.AddImage(UISprites.White, Color.Clear);
         CampPanelParts.Bind(hero, heroItem, nameof(HeroItem.OnBtnClick));

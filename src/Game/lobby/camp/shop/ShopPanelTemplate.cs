@@ -51,7 +51,8 @@ internal static class ShopPanelTemplate
         shop.refreshTimeText = timeText;
         shop.shopCatalog = "DailyShop";
         DialogParts.PopIn(root, group, box);
-        DialogParts.ZoomOnWideWindow(root, box);
+        // The board scrolls: on a wide window a shorter box shows a row less at the phone's scale.
+        DialogParts.ShortenAndZoomOnWideWindow(root, box, 700);
     }
 
     private static void BuildCard(UIObject card)
@@ -71,9 +72,7 @@ internal static class ShopPanelTemplate
         icon.AddImage(UISprites.Well);
         var iconImage = icon.AddChild("Icon").Stretch(12, 12, 12, 12).AddImage(raycastTarget: false);
         iconImage.PreserveAspect = true;
-        var iconCount = icon.AddChild("Count").StretchBottom(34, 2, 8).AddText("", 27, UIPalette.TextLight, TextAnchor.MiddleRight);
-        iconCount.Outline = UIPalette.TextOutline;
-        iconCount.SceneObject.AddComponent<UIOverlay>();
+        var iconCount = LobbyPanelParts.CornerCount(icon, 34, LobbyPanelParts.CountSize);
         var iconView = icon.AddComponent<PropItemView>();
         iconView.icon = iconImage;
         iconView.countText = iconCount;

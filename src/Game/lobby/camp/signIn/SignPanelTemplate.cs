@@ -1,3 +1,4 @@
+using System.Numerics;
 using Base;
 using Engine.Rendering;
 using Engine.UI;
@@ -12,6 +13,7 @@ internal static class SignPanelTemplate
 {
     private const float CardWidth = 180;
     private const float CardHeight = 250;
+    private const float CardGap = 20;
 
     public static void Build(UIObject root)
     {
@@ -19,16 +21,22 @@ internal static class SignPanelTemplate
         var box = LobbyPanelParts.Dialog(root, 0, 660, 1040, "七日签到", panel.CloseUI, out var group);
         box.AddChild("Tip").StretchTop(44, 100, 40).AddText("每天登录领取一份奖励，第七天送英雄！", 26, UIPalette.TextGold);
 
+        // A wide window shows the six days in one row over the seventh.
+        var wide = LobbyPanelParts.WideDialog(root, box, new Vector2(6 * (CardWidth + CardGap) + 60, LobbyPanelParts.WideHeight));
         var grid = box.AddChild("Days").Stretch(30, 160, 30, 290);
+        wide.Place(grid, node => node.StretchTop(CardHeight + 20, 150, 30));
         for (var day = 1; day <= 6; day++)
         {
             var column = (day - 1) % 3;
             var row = (day - 1) / 3;
-            var card = grid.AddChild("Day" + day).At(UIAnchor.TopLeft, 10 + column * (CardWidth + 20), -10 - row * (CardHeight + 20)).Pivot(0, 1).Size(CardWidth, CardHeight);
+            var card = grid.AddChild("Day" + day).At(UIAnchor.TopLeft, 10 + column * (CardWidth + CardGap), -10 - row * (CardHeight + CardGap)).Pivot(0, 1).Size(CardWidth, CardHeight);
+            var x = 10 + (day - 1) * (CardWidth + CardGap);
+            wide.Place(card, node => node.At(UIAnchor.TopLeft, x, -10).Size(CardWidth, CardHeight));
             panel.daySignItems.Add(BuildDay(card, false));
         }
 
         var last = box.AddChild("Day7").StretchBottom(250, 40, 40);
+        wide.Place(last, node => node.At(UIAnchor.Bottom, 0, 40).Size(580, 250));
         panel.daySignItems.Add(BuildDay(last, true));
         DialogParts.PopIn(root, group, box);
     }
@@ -65,7 +73,7 @@ internal static class SignPanelTemplate
         var stamp = signed.AddChild("Stamp").At(UIAnchor.Center, 0, 0).Size(120, 120);
         stamp.AddImage(UISprites.Circle, UIPalette.GreenBottom, false);
         stamp.AddChild("Icon").Stretch(26, 20, 26, 40).AddImage(UISprites.IconCheck, raycastTarget: false);
-        stamp.AddChild("Label").At(UIAnchor.Bottom, 0, 8).Size(120, 32).AddText("已签到", 22, UIPalette.TextLight).Bold = true;
+        stamp.AddChild("Label").At(UIAnchor.Bottom, 0, 8).Size(120, 32).AddText("已签到", 24, UIPalette.TextLight).Bold = true;
         signed.SetActive(false);
         item.drawGo.Add(signed);
         return item;

@@ -157,10 +157,11 @@ public static class CampStageScene
         var label = UIBuilder.CreateWorldCanvas("SlotLabel" + (index + 1), new Vector2(120, 64), slot.Transform, new Vector3(0, -0.35f, 0), StageLabelOrder);
         label.Transform.SetParent(slot.Transform, true);
         label.GetComponent<Canvas>()!.Projector = projector;
-        var icon = label.AddChild("HeroType").At(UIAnchor.Center, -18, 0).Size(56, 56).AddImage(null, Color.White, false);
+        // Large enough for the class pictogram's lettering to stay readable on a wide window.
+        var icon = label.AddChild("HeroType").At(UIAnchor.Center, -20, 0).Size(60, 60).AddImage(null, Color.White, false);
         icon.SceneObject.SetActive(false);
         role.heroTypeImg = icon;
-        var s = label.AddChild("S").At(UIAnchor.Center, 30, 0).Size(44, 44);
+        var s = label.AddChild("S").At(UIAnchor.Center, 34, 0).Size(44, 44);
         s.AddImage(UISprites.Badge, UIPalette.QualityLegend, false);
         s.AddChild("Label").Stretch().AddText("S", 30, UIPalette.TextLight).Bold = true;
         s.SetActive(false);

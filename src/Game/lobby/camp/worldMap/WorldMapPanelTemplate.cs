@@ -89,8 +89,9 @@ internal static class WorldMapPanelTemplate
         view.starGoList = CampPanelParts.Stars(badge, "Stars", 34, 2);
         badge.Find("Stars")!.Transform.LocalPosition = new System.Numerics.Vector3(0, -44, 0);
 
-        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -19).Size(184, 50);
-        plate.AddImage(UISprites.Chip, UIPalette.Backdrop with { A = 0.85f }, raycastTarget: false);
+        // A plain box rather than a pill, so a long name's ends stay on its face.
+        var plate = badge.AddChild("NamePlate").At(UIAnchor.Bottom, 0, -19).Size(186, 50);
+        plate.AddImage(UISprites.White, UIPalette.Backdrop with { A = 0.85f }, raycastTarget: false);
         var name = plate.AddChild("Name").Stretch(2, 0, 2, 0).AddText("", 30, UIPalette.TextLight);
         name.Wrap = false;
         name.Outline = UIPalette.TextOutline;

@@ -31,11 +31,11 @@ internal static class BondCellTemplate
         var iconBg = node.AddChild("IconBg").At(UIAnchor.Left, 10, 0).Size(56, 56);
         iconBg.AddImage(UISprites.Circle, Color.Hex("#0E1322C0"), false);
         item.bondIcon = iconBg.AddChild("Icon").Stretch(4, 4, 4, 4).AddImage(raycastTarget: false);
-        // In the corner, off the element's lettering.
-        var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -12, 12).Size(28, 28);
+        // In the corner, off the element's lettering, and wide enough that the digit's box stays on the disc.
+        var count = iconBg.AddChild("CurCount").At(UIAnchor.TopLeft, -13, 13).Size(30, 30);
         count.AddImage(UISprites.Circle, UIPalette.GoldBottom, false);
         item.curCountGo = count;
-        item.curCountText = count.AddChild("Text").Stretch().AddText("", HeroCardParts.LvSize, UIPalette.TextDark);
+        item.curCountText = count.AddChild("Text").Stretch().AddText("", Camp.LobbyPanelParts.CountSize, UIPalette.TextDark);
         item.curCountText.Bold = true;
 
         var name = node.AddChild("Name").Stretch(74, 4, 8, 28).AddText("", 24, UIPalette.TextLight, TextAnchor.MiddleLeft);

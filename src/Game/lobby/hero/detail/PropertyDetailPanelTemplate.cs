@@ -17,7 +17,8 @@ internal static class PropertyDetailPanelTemplate
         close.AddImage(color: Color.Clear);
         close.AddComponent<Button>().OnClick.AddListener(panel.CloseUI);
 
-        var box = DialogParts.Box(root, 20, 640, 900, 360, "属性详情", 36);
+        // Low enough for a wide window to grow it to the phone's scale; nine rows fit.
+        var box = DialogParts.Box(root, 0, 640, 860, 360, "属性详情", 36);
         var power = box.AddChild("Power").StretchTop(80, 90, 40);
         power.AddImage(UISprites.PanelInner, raycastTarget: false);
         power.AddChild("Icon").At(UIAnchor.Left, 50, 0).Size(50, 50).AddImage(UISprites.IconSword, UIPalette.Gold, false);
@@ -27,7 +28,7 @@ internal static class PropertyDetailPanelTemplate
         panel.powerText = powerText;
 
         var rows = box.AddChild("Rows").Stretch(40, 190, 40, 40);
-        rows.AddVerticalLayout(10);
+        rows.AddVerticalLayout(6);
         panel.propertyContent = rows.Rect;
         panel.detailItemTemplate = new UITemplate("PropertyRow", Row);
         DialogParts.PopIn(root, group, box);

@@ -72,30 +72,31 @@ internal static class HeroMergePanelTemplates
         var group = DialogParts.DimmedCover(root);
         var panel = root.AddComponent<UIHeroMergeResult>();
         panel.showProperties = [.. ShowProperties];
-        var box = DialogParts.Box(root, 0, 660, 1000, 340, "进阶成功", 36);
-        var cards = box.AddChild("Cards").StretchTop(250, 100, 40);
+        // Low enough for a wide window to grow it to the phone's scale.
+        var box = DialogParts.Box(root, 0, 660, 900, 340, "进阶成功", 36);
+        var cards = box.AddChild("Cards").StretchTop(250, 96, 40);
         panel.oldItem = HeroCardParts.LargeCard(cards, "OldItem", -170);
         panel.newItem = HeroCardParts.LargeCard(cards, "NewItem", 170);
         cards.AddChild("Arrow").At(UIAnchor.Center).Size(70, 70).AddImage(UISprites.IconNext, UIPalette.Gold, false);
 
-        var rows = box.AddChild("LvUpContent").StretchTop(260, 370, 50);
+        var rows = box.AddChild("LvUpContent").StretchTop(246, 360, 50);
         rows.AddVerticalLayout(6);
         panel.lvUpContent = rows.Rect;
         panel.lvUpDetailTemplate = new UITemplate("LvUpDetail", CompareRow);
 
-        var skill = box.AddChild("QualitySkill").Stretch(40, 650, 40, 150);
+        var skill = box.AddChild("QualitySkill").Stretch(40, 616, 40, 144);
         skill.AddImage(UISprites.Well, raycastTarget: false);
         panel.qualityIcon = skill.AddChild("QualityIcon").At(UIAnchor.TopLeft, 24, -14).Size(48, 48).Hidden().AddImage(raycastTarget: false);
         var heading = skill.AddChild("QualitySkillName").At(UIAnchor.TopLeft, 84, -16).Size(400, 44).Hidden().AddText("", 28, UIPalette.TextGold, TextAnchor.MiddleLeft);
         heading.Bold = true;
         panel.qualitySkillNameText = heading;
-        var lines = skill.AddChild("NewQualitySkills").Stretch(24, 72, 24, 10).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
+        var lines = skill.AddChild("NewQualitySkills").Stretch(24, 64, 24, 8).AddText("", 24, UIPalette.TextLight, TextAnchor.UpperLeft);
         lines.Wrap = true;
         panel.newAddQualitySkillNameText = lines;
 
         DialogParts.ButtonRow(box, 30, 0, 260, ("ConfirmBtn", "确定", panel.CloseUI, UISprites.ButtonPrimary));
         DialogParts.PopIn(root, group, box);
-        DialogParts.ZoomOnWideWindow(root, box);
+        DialogParts.ZoomOnWideWindow(root, box, 30);
     }
 
     public static void BuildResultCombin(UIObject root)

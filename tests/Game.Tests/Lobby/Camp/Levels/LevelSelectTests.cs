@@ -158,6 +158,9 @@ public class LevelSelectTests
         Assert.Equal([false, false, true], tabs.Select(t => t.IsLock));
         Assert.Equal([true, false, false], tabs.Select(t => t.selectGo!.ActiveSelf));
         Assert.Equal(["普通", "困难", "噩梦"], tabs.Select(t => t.difficultyNameTexts[0].PlainText));
+        // A locked tab's name is drawn over its lock's cover, not hidden under it.
+        Assert.True(tabs[2].lockGo!.ActiveSelf);
+        Assert.True(tabs[2].difficultyNameTexts[0].SceneObject.SiblingIndex > tabs[2].lockGo!.SiblingIndex);
         Assert.Equal([true, true, false], tabs[0].starList.Select(s => s.ActiveSelf));
 
         f.Tap(tabs[2]);
