@@ -16,6 +16,7 @@ public sealed class BoneFollower : Component, IDeferredPlacement
     private int boneIndex = -1;
     private SkeletonView? skeleton;
     private SkeletonView? joined;
+    private bool placementDeferred;
 
     public SkeletonView? Skeleton
     {
@@ -89,14 +90,35 @@ public sealed class BoneFollower : Component, IDeferredPlacement
         }
     }
 
-    void IDeferredPlacement.Place() => Follow();
+    void IDeferredPlacement.Place()
+    {
+        EndDeferral();
+        Follow();
+    }
 
-    /// <summary>The skeleton has a new pose: the follower moves onto it when next read.</summary>
-    internal void Defer() => Transform.DeferPlacement(this);
+    /// <summary>The skeleton has a new pose: the follower moves onto it when next read; one not read since the last pose is left as it is.</summary>
+    internal void Defer()
+    {
+        if (!placementDeferred)
+        {
+            placementDeferred = true;
+            joined!.DeferredFollowers++;
+            Transform.DeferPlacement(this);
+        }
+    }
 
     protected override void OnEnable() => Rejoin();
 
     protected override void OnDisable() => Rejoin();
+
+    private void EndDeferral()
+    {
+        if (placementDeferred)
+        {
+            placementDeferred = false;
+            joined!.DeferredFollowers--;
+        }
+    }
 
     /// <summary>Listed with the skeleton while enabled; a follower that leaves it keeps its placement as it is.</summary>
     private void Rejoin()
@@ -109,6 +131,7 @@ public sealed class BoneFollower : Component, IDeferredPlacement
 
         if (joined is not null)
         {
+            EndDeferral();
             joined.Followers.Remove(this);
             Transform.CancelDeferredPlacement();
         }

@@ -44,6 +44,9 @@ public sealed class SkeletonView : Renderer
     /// <summary>The enabled bone followers on this skeleton, told of each new pose.</summary>
     internal List<BoneFollower> Followers { get; } = [];
 
+    /// <summary>How many of <see cref="Followers"/> wait for a read since an earlier pose; when all do, a new pose has nothing to tell.</summary>
+    internal int DeferredFollowers { get; set; }
+
     /// <summary>Drawn mirrored: the object's world x scale is negative.</summary>
     public bool IsFlipped => Transform.LossyScale.X < 0;
 
@@ -168,6 +171,11 @@ public sealed class SkeletonView : Renderer
 
     private void DeferFollowers()
     {
+        if (DeferredFollowers == Followers.Count)
+        {
+            return;
+        }
+
         for (var i = 0; i < Followers.Count; i++)
         {
             Followers[i].Defer();
