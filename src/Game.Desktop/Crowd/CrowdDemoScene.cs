@@ -78,7 +78,7 @@ public static class CrowdDemoScene
     private static void Stats()
     {
         var layer = UIBuilder.CreateCanvas("StatsCanvas", 10).AddChild("Layer").Stretch();
-        layer.AddComponent<WideLayerZoom>();
+        layer.AddComponent<WideWindowZoom>();
         var box = layer.AddChild("Stats").StretchTop(150, 16, 16);
         box.AddImage(UISprites.Well, Color.Hex("#141824CC"), false);
         var text = box.AddChild("Text").Stretch(18, 10, 18, 10).AddText("", 27, Color.Hex("#F0ECDC"), TextAnchor.MiddleLeft);

@@ -40,7 +40,7 @@ public static class LaunchScenes
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.AddImage(UISprites.White, UIPalette.Backdrop);
         var scene = PanelLayers.Install(canvas, canvas.AddComponent<UIManager>());
-        scene.AddComponent<WideLayerZoom>();
+        scene.AddComponent<WideWindowZoom>();
         Decorate(scene);
         Title(scene);
 

@@ -18,7 +18,7 @@ internal static class PropDescPanelTemplate
     public static void Build(UIObject root)
     {
         var panel = DialogParts.FullScreenPanel(root, UILayer.PanelCover);
-        root.AddComponent<WideLayerZoom>();
+        root.AddComponent<WideWindowZoom>();
         var group = root.AddCanvasGroup();
         var desc = root.AddComponent<UIPropItemDesc>();
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Runtime;
 using Engine.UI;
+using Game.Framework.Layout;
 
 namespace Game.Battle.Ui.Bars;
 

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Ui.Popups;
+using Game.Framework.Layout;
 
 namespace Game.Battle.Ui.Hud;
 

@@ -8,6 +8,7 @@ using Game.Battle.Ui.Bars;
 using Game.Battle.Ui.Popups;
 using Game.Battle.Ui.Results;
 using Game.Battle.Ui.Statistics;
+using Game.Framework.Layout;
 
 namespace Game.Battle.Ui.Hud;
 

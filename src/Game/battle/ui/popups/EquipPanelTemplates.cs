@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Game.Battle.Ui.Choices;
+using Game.Framework.Layout;
 
 namespace Game.Battle.Ui.Popups;
 

@@ -7,6 +7,7 @@ using Engine.UI.Widgets;
 using Game.Battle.Ui.Bars;
 using Game.Battle.Ui.Choices;
 using Game.Battle.Ui.Hud;
+using Game.Framework.Layout;
 using Game.Framework.Lists;
 
 namespace Game.Battle.Ui.Popups;

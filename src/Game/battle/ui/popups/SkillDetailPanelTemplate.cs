@@ -2,6 +2,7 @@ using Base;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Game.Framework.Layout;
 
 namespace Game.Battle.Ui.Popups;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Framework.Layout;
 
 namespace Game.Battle.Ui.Results;
 

@@ -2,6 +2,7 @@ using Base;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle.Ui;
+using Game.Framework.Layout;
 using Game.Framework.Panels;
 
 namespace Game.Battle.Units.Control;

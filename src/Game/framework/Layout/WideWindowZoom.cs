@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-namespace Game.Battle.Ui;
+namespace Game.Framework.Layout;
 
 /// <summary>
-/// Lets a stretched battle layer grow on a window wider than the phone: the window's height fits the 1280-unit
+/// Lets a stretched full-screen layer (a battle layer, the start-up scene, a tooltip) grow on a window wider than the phone: the window's height fits the 1280-unit
 /// reference frame, so on a wide window everything reads smaller than on a phone. The layer lays itself out in a
 /// frame <see cref="zoom"/> times smaller, as wide as the window allows, and is drawn <see cref="zoom"/> times larger;
 /// its corners stay in the window's corners. On a phone-shaped window nothing moves. A layer whose content needs
