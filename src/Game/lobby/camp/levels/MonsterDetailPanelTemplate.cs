@@ -28,7 +28,6 @@ internal static class MonsterDetailPanelTemplate
         var stage = box.AddChild("Stage").At(UIAnchor.Top, 0, -170).Size(560, 320);
         stage.AddImage(UISprites.PanelInner, raycastTarget: false);
         stage.AddChild("Floor").At(UIAnchor.Bottom, 0, 30).Size(340, 60).AddImage(UISprites.Chip, UIPalette.RedBottom with { A = 0.6f }, raycastTarget: false);
-        stage.AddChild("Silhouette").At(UIAnchor.Center, 0, 20).Size(200, 200).AddImage(UISprites.IconHero, UIPalette.RedLip, raycastTarget: false);
         var holder = stage.AddChild("Monster").At(UIAnchor.Bottom, 0, 40).Size(260, 260);
         panel.monsterTransform = holder.Transform;
         var figure = holder.AddChild("Spine").Stretch();
