@@ -36,16 +36,6 @@ public sealed class WideDialogZoom : Component
         }
 
         var zoom = ZoomFor(parent.Size, box.Rect.Height / 2 + MathF.Abs(box.AnchoredPosition.Y), margin);
-        var inset = parent.Size * (1 - 1 / zoom) / 2;
-        if (rect.LocalScale.X == zoom && rect.OffsetMin == inset && rect.OffsetMax == -inset && rect.AnchorMax == Vector2.One)
-        {
-            return;
-        }
-
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.Pivot = new Vector2(0.5f);
-        rect.OffsetMin = inset;
-        rect.OffsetMax = -inset;
-        rect.LocalScale = new Vector3(zoom, zoom, 1);
+        ZoomedFrame.Centred(rect, parent.Size, zoom);
     }
 }

@@ -63,14 +63,9 @@ public sealed class WidePage : Component
 
         fittedTo = parent.Size;
         IsWide = WideFor(parent.Size);
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.Pivot = new Vector2(0.5f);
         var column = IsWide ? 0 : MathF.Max(0, (parent.Width - Canvas.DefaultReferenceResolution.X) / 2);
         var inset = IsWide ? parent.Size * (1 - 1 / Zoom) / 2 : new Vector2(column, 0);
-        rect.OffsetMin = inset;
-        rect.OffsetMax = -inset;
-        var zoom = IsWide ? Zoom : 1;
-        rect.LocalScale = new Vector3(zoom, zoom, 1);
+        ZoomedFrame.Place(rect, inset, -inset, IsWide ? Zoom : 1);
         foreach (var child in spanning)
         {
             child.OffsetMin = new Vector2(-column, child.OffsetMin.Y);

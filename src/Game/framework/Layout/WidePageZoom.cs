@@ -60,11 +60,7 @@ public sealed class WidePageZoom : Component
         var inset = MathF.Max(0, (parent.X - columnWidth) / 2);
         var shift = extra * zoom / 2;
         var vertical = parent.Y * (1 - 1 / zoom) / 2;
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.Pivot = new Vector2(0.5f);
-        rect.OffsetMin = new Vector2(inset - shift, vertical);
-        rect.OffsetMax = new Vector2(-inset - shift, -vertical);
-        rect.LocalScale = new Vector3(zoom, zoom, 1);
+        ZoomedFrame.Place(rect, new Vector2(inset - shift, vertical), new Vector2(-inset - shift, -vertical), zoom);
 
         // The window's edges in the page's own units, from the column's edges.
         var reach = (parent.X / zoom - MathF.Min(columnWidth, parent.X)) / 2;

@@ -44,16 +44,6 @@ public sealed class WideWindowZoom : Component
             zoom = Math.Clamp(parent.Height / fitHeight, 1, zoom);
         }
 
-        var inset = parent.Size * (1 - 1 / zoom) / 2;
-        if (rect.LocalScale.X == zoom && rect.OffsetMin == inset && rect.OffsetMax == -inset && rect.AnchorMax == Vector2.One)
-        {
-            return;
-        }
-
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.Pivot = new Vector2(0.5f);
-        rect.OffsetMin = inset;
-        rect.OffsetMax = -inset;
-        rect.LocalScale = new Vector3(zoom, zoom, 1);
+        ZoomedFrame.Centred(rect, parent.Size, zoom);
     }
 }
