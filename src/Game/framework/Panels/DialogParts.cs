@@ -24,11 +24,7 @@ internal static class DialogParts
     /// </summary>
     public static UIObject ScreenPage(UIObject root, string title, Action close)
     {
-        var backdrop = Backdrop(root);
-        var header = ScreenHeader(root, title, close);
-        var column = root.AddComponent<ScreenColumn>();
-        column.spanning.Add(backdrop.Rect);
-        column.spanning.Add(header.Rect);
+        Page<ScreenColumn>(root, title, close, column => column.spanning, out var header);
         return header;
     }
 
@@ -36,28 +32,25 @@ internal static class DialogParts
     /// A full-screen page as <see cref="ScreenPage"/>, with a second layout for a wide window: the page's elements
     /// take their wide placements through the returned <see cref="WidePage"/>.
     /// </summary>
-    public static WidePage WideScreenPage(UIObject root, string title, Action close)
-    {
-        var backdrop = Backdrop(root);
-        var header = ScreenHeader(root, title, close);
-        var page = root.AddComponent<WidePage>();
-        page.spanning.Add(backdrop.Rect);
-        page.spanning.Add(header.Rect);
-        return page;
-    }
+    public static WidePage WideScreenPage(UIObject root, string title, Action close) =>
+        Page<WidePage>(root, title, close, page => page.spanning, out _);
 
     /// <summary>
     /// A full-screen page as <see cref="ScreenPage"/> builds it, that also grows on a wide window as a popup does; returns
     /// the component that grows it, where a page may name a part to stand beside its column.
     /// </summary>
-    public static WidePageZoom ZoomedScreenPage(UIObject root, string title, Action close, out UIObject header)
+    public static WidePageZoom ZoomedScreenPage(UIObject root, string title, Action close, out UIObject header) =>
+        Page<WidePageZoom>(root, title, close, zoom => zoom.spanning, out header);
+
+    /// <summary>The backdrop and header of a full-screen page, both spanning the screen past the page's own <typeparamref name="T"/> layout.</summary>
+    private static T Page<T>(UIObject root, string title, Action close, Func<T, List<RectTransform>> spanning, out UIObject header)
+        where T : Engine.Core.Component, new()
     {
         var backdrop = Backdrop(root);
         header = ScreenHeader(root, title, close);
-        var zoom = root.AddComponent<WidePageZoom>();
-        zoom.spanning.Add(backdrop.Rect);
-        zoom.spanning.Add(header.Rect);
-        return zoom;
+        var page = root.AddComponent<T>();
+        spanning(page).AddRange([backdrop.Rect, header.Rect]);
+        return page;
     }
 
     private static UIObject Backdrop(UIObject root)
