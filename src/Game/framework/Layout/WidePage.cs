@@ -15,7 +15,7 @@ namespace Game.Framework.Layout;
 /// </summary>
 public sealed class WidePage : Component
 {
-    public const float Zoom = 4f / 3f;
+    public const float Zoom = WideDialogZoom.MaxZoom;
 
     public const float WideHeight = 1280 / Zoom;
 

@@ -14,7 +14,7 @@ namespace Game.Framework.Layout;
 public sealed class WideWindowZoom : Component
 {
     /// <summary>The most it grows: a wide window then shows the layer's glyphs as large as a 540x960 phone does.</summary>
-    public const float MaxZoom = 4f / 3f;
+    public const float MaxZoom = WideDialogZoom.MaxZoom;
 
     /// <summary>The height the layer's content needs, in units; 0 when it holds any height.</summary>
     public float fitHeight;
